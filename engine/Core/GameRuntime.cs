@@ -1,0 +1,439 @@
+using System.Numerics;
+
+namespace SirenRush.Engine;
+
+/// <summary>
+/// One running game: the scene's objects and the frame loop that calls them. Both hosts drive the same
+/// <see cref="Frame"/>: the window with the wall clock, the headless host and tests with a fixed clock.
+/// </summary>
+public sealed class GameRuntime
+{
+    private readonly IFrameClock _clock;
+    private readonly List<GameObject> _pendingLive = [];
+    private readonly List<GameObject> _pendingDestroy = [];
+    private readonly Dictionary<Type, List<Component>> _tracked = [];
+    private readonly RawInput _raw = new();
+    private int _buildDepth;
+    private long _nextId;
+
+    public GameRuntime(Services services, IFrameClock clock, IInputSource? input = null, int seed = 0)
+    {
+        Services = services;
+        _clock = clock;
+        InputSource = input;
+        Random = new GameRandom(seed);
+        Time = new GameTime();
+        Input = new TouchInput();
+        Objects = new ObjectRegistry();
+        Lifecycle = new Lifecycle(this);
+        Messages = new Messages(this);
+        Timers = new TimedCalls(this);
+        Sequences = new Sequences(this);
+        Scenes = new SceneManager(this);
+        Gui = new Gui(this);
+    }
+
+    public Services Services { get; }
+
+    public GameTime Time { get; }
+
+    public TouchInput Input { get; }
+
+    public IInputSource? InputSource { get; set; }
+
+    /// <summary>Sees each frame's raw input after the source filled it (the recorder, autoplay overlays).</summary>
+    public event Action<RawInput>? RawInputPolled;
+
+    public GameRandom Random { get; }
+
+    public Gui Gui { get; }
+
+    public ObjectRegistry Objects { get; }
+
+    public Lifecycle Lifecycle { get; }
+
+    public Messages Messages { get; }
+
+    public TimedCalls Timers { get; }
+
+    public Sequences Sequences { get; }
+
+    public SceneManager Scenes { get; }
+
+    public Resources Resources { get; } = new();
+
+    /// <summary>The physics world stepped by the frame loop; none until a scene needs one.</summary>
+    public IPhysicsSimulation? Physics { get; set; }
+
+    /// <summary>Extra sections of the run report, by name, filled by the game.</summary>
+    public Dictionary<string, Func<object?>> ReportSections { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Raised at the very end of every frame, after destroys and scene loads.</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>Raised right after a scene finished building.</summary>
+    public event Action<string>? SceneLoaded;
+
+    public long FrameCount => Time.FrameCount;
+
+    /// <summary>Creates an object. Inside a template or scene build it joins the scene when the build ends.</summary>
+    public GameObject CreateObject(string name, Transform? parent = null, string? tag = null)
+    {
+        var go = new GameObject(this, name);
+        if (tag is not null)
+        {
+            go.Tag = tag;
+        }
+
+        if (parent is not null)
+        {
+            go.Transform.SetParent(parent, worldPositionStays: false);
+        }
+
+        if (_buildDepth > 0)
+        {
+            _pendingLive.Add(go);
+        }
+        else
+        {
+            Commit([go]);
+        }
+
+        return go;
+    }
+
+    /// <summary>Holds lifecycle calls back until the returned scope ends, so a tree is complete before it wakes.</summary>
+    public IDisposable BeginBuild()
+    {
+        _buildDepth++;
+        return new BuildScope(this);
+    }
+
+    public GameObject Instantiate(Template template) => Instantiate(template, null, null, null);
+
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Instantiate(template, position, rotation, parent, true);
+
+    /// <summary>Spawns a copy of a template; a copy that is active wakes at once, an inactive one at its first activation.</summary>
+    private GameObject Instantiate(Template template, Vector3? position, Quaternion? rotation, Transform? parent, bool _ = true)
+    {
+        GameObject root;
+        using (BeginBuild())
+        {
+            root = template.Build(this);
+            if (parent is not null)
+            {
+                root.Transform.SetParent(parent, worldPositionStays: false);
+            }
+
+            if (position is { } p)
+            {
+                root.Transform.Position = p;
+            }
+
+            if (rotation is { } r)
+            {
+                root.Transform.Rotation = r;
+            }
+        }
+
+        return root;
+    }
+
+    /// <summary>Destroys the object and its children at the end of this frame.</summary>
+    public void Destroy(GameObject go)
+    {
+        if (!go.IsDestroyed && !_pendingDestroy.Contains(go))
+        {
+            _pendingDestroy.Add(go);
+        }
+    }
+
+    /// <summary>Keeps a root object (and its children) alive across scene loads.</summary>
+    public void KeepAcrossLoads(GameObject go)
+    {
+        var root = go.Transform.Root.GameObject;
+        root.ForEachInTree(o =>
+        {
+            o.KeepAcrossLoads = true;
+            o.SceneName = string.Empty;
+        });
+    }
+
+    /// <summary>Runs one frame: input, physics steps, updates, timed calls and sequences, the GUI pass, then destroys and loads.</summary>
+    public void Frame()
+    {
+        var dt = _clock.NextFrameSeconds();
+        Time.BeginFrame(dt);
+
+        _raw.Clear();
+        InputSource?.Poll(Time.UnscaledTimeDouble, Services.Screen.Width, Services.Screen.Height, _raw);
+        RawInputPolled?.Invoke(_raw);
+        Input.Update(_raw, Time.UnscaledTimeDouble, Services.Screen.Width, Services.Screen.Height);
+
+        Lifecycle.RunStarts();
+        while (Time.NextFixedStep())
+        {
+            Time.InFixedStep = true;
+            Lifecycle.RunPhase(LifecyclePhase.FixedUpdate);
+            if (Physics is not null)
+            {
+                try
+                {
+                    Physics.Step(Time.FixedDeltaTime);
+                }
+                catch (Exception e)
+                {
+                    Lifecycle.Report(null, LifecyclePhase.FixedUpdate, e);
+                }
+            }
+
+            Time.InFixedStep = false;
+        }
+
+        Lifecycle.RunStarts();
+        Lifecycle.RunPhase(LifecyclePhase.Update);
+        Timers.RunDue();
+        Sequences.RunFrame();
+        Lifecycle.RunPhase(LifecyclePhase.LateUpdate);
+
+        Gui.BeginPass(Input, Services.Screen.Height);
+        foreach (var c in GetTracked<CanvasElement>())
+        {
+            if (c.Visible && c.GameObject.ActiveInHierarchy)
+            {
+                Gui.AddCanvas(c.ToCommand(Services.Screen.Width, Services.Screen.Height));
+            }
+        }
+
+        Lifecycle.RunPhase(LifecyclePhase.OnGui);
+        Sequences.RunEndOfFrame();
+        EndOfFrame();
+        FrameEnded?.Invoke();
+    }
+
+    /// <summary>Runs frames until the count is reached (tests).</summary>
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Frame();
+        }
+    }
+
+    /// <summary>Runs frames until the unscaled clock has advanced by the given seconds (tests).</summary>
+    public void RunFor(double seconds)
+    {
+        var end = Time.UnscaledTimeDouble + seconds - 1e-9;
+        while (Time.UnscaledTimeDouble < end)
+        {
+            Frame();
+        }
+    }
+
+    /// <summary>Delivers a contact to the behaviours of one object.</summary>
+    public void RaiseCollision(GameObject target, Collision collision)
+    {
+        foreach (var c in target.Components.ToArray())
+        {
+            if (c is Behaviour { IsActiveAndEnabled: true } b)
+            {
+                try
+                {
+                    b.OnCollisionEnter(collision);
+                }
+                catch (Exception e)
+                {
+                    Lifecycle.Report(b, LifecyclePhase.OnCollisionEnter, e);
+                }
+            }
+        }
+    }
+
+    /// <summary>Delivers a trigger entry to the behaviours of one object.</summary>
+    public void RaiseTrigger(GameObject target, Collider other)
+    {
+        foreach (var c in target.Components.ToArray())
+        {
+            if (c is Behaviour { IsActiveAndEnabled: true } b)
+            {
+                try
+                {
+                    b.OnTriggerEnter(other);
+                }
+                catch (Exception e)
+                {
+                    Lifecycle.Report(b, LifecyclePhase.OnTriggerEnter, e);
+                }
+            }
+        }
+    }
+
+    /// <summary>Live components of a tracked kind (renderers, cameras, lights, canvas elements, bodies).</summary>
+    public IReadOnlyList<T> GetTracked<T>()
+        where T : Component
+    {
+        return _tracked.TryGetValue(typeof(T), out var list) ? new TrackedView<T>(list) : [];
+    }
+
+    internal void Track(Component c)
+    {
+        for (var t = c.GetType(); t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            if (!_tracked.TryGetValue(t, out var list))
+            {
+                list = [];
+                _tracked[t] = list;
+            }
+
+            list.Add(c);
+        }
+    }
+
+    internal void Untrack(Component c)
+    {
+        for (var t = c.GetType(); t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            if (_tracked.TryGetValue(t, out var list))
+            {
+                list.Remove(c);
+            }
+        }
+    }
+
+    internal long NextObjectId() => _nextId++;
+
+    internal void UnloadScene()
+    {
+        _pendingDestroy.Clear();
+        var roots = Objects.All.Where(o => o.Transform.Parent is null && !o.KeepAcrossLoads).ToList();
+        foreach (var root in roots)
+        {
+            DestroyNow(root);
+        }
+
+        Objects.Compact();
+        Lifecycle.Compact();
+    }
+
+    private void EndOfFrame()
+    {
+        for (var i = 0; i < _pendingDestroy.Count; i++)
+        {
+            DestroyNow(_pendingDestroy[i]);
+        }
+
+        _pendingDestroy.Clear();
+        if (Scenes.ApplyPending())
+        {
+            SceneLoaded?.Invoke(Scenes.ActiveScene);
+        }
+
+        Objects.Compact();
+        Lifecycle.Compact();
+    }
+
+    private void DestroyNow(GameObject go)
+    {
+        if (go.IsDestroyed)
+        {
+            return;
+        }
+
+        var wasActive = go.ActiveInHierarchy;
+        go.IsDestroyed = true;
+        if (wasActive)
+        {
+            go.RefreshActive();
+        }
+
+        foreach (var child in go.Transform.Children.ToArray())
+        {
+            DestroyNow(child.GameObject);
+        }
+
+        if (go.IsLive)
+        {
+            Lifecycle.Destroyed(go);
+            Timers.RemoveOwnedBy(go);
+            Objects.MarkRemoved(go);
+        }
+
+        if (go.Transform.Parent is { } parent && !parent.GameObject.IsDestroyed)
+        {
+            go.Transform.SetParent(null, worldPositionStays: false);
+        }
+    }
+
+    private void EndBuild()
+    {
+        _buildDepth--;
+        if (_buildDepth > 0 || _pendingLive.Count == 0)
+        {
+            return;
+        }
+
+        var batch = _pendingLive.ToArray();
+        _pendingLive.Clear();
+        Commit(batch);
+    }
+
+    private void Commit(GameObject[] batch)
+    {
+        var scene = Scenes.ActiveScene;
+        foreach (var go in batch)
+        {
+            go.IsLive = true;
+            if (!go.KeepAcrossLoads)
+            {
+                go.SceneName = scene;
+            }
+
+            Objects.Add(go);
+            Lifecycle.Register(go);
+        }
+
+        foreach (var go in batch)
+        {
+            var parent = go.Transform.Parent;
+            if (parent is null || parent.GameObject.IsLive)
+            {
+                go.RefreshActive();
+            }
+        }
+    }
+
+    private sealed class BuildScope(GameRuntime runtime) : IDisposable
+    {
+        private bool _done;
+
+        public void Dispose()
+        {
+            if (_done)
+            {
+                return;
+            }
+
+            _done = true;
+            runtime.EndBuild();
+        }
+    }
+
+    private sealed class TrackedView<T>(List<Component> list) : IReadOnlyList<T>
+        where T : Component
+    {
+        public int Count => list.Count;
+
+        public T this[int index] => (T)list[index];
+
+        public IEnumerator<T> GetEnumerator()
+        {
+            for (var i = 0; i < list.Count; i++)
+            {
+                yield return (T)list[i];
+            }
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
+}

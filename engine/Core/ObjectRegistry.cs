@@ -1,0 +1,187 @@
+namespace SirenRush.Engine;
+
+/// <summary>Every live object of the runtime, indexed by tag for the find-by-tag calls the game makes each frame.</summary>
+public sealed class ObjectRegistry
+{
+    private readonly List<GameObject> _all = [];
+    private readonly Dictionary<string, List<GameObject>> _byTag = new(StringComparer.Ordinal);
+    private bool _compactPending;
+
+    public int Count => _all.Count - _destroyedInList;
+
+    private int _destroyedInList;
+
+    public IEnumerable<GameObject> All
+    {
+        get
+        {
+            foreach (var go in _all)
+            {
+                if (!go.IsDestroyed)
+                {
+                    yield return go;
+                }
+            }
+        }
+    }
+
+    public int ActiveCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var go in _all)
+            {
+                if (go.ActiveInHierarchy)
+                {
+                    n++;
+                }
+            }
+
+            return n;
+        }
+    }
+
+    /// <summary>The first active object carrying the tag, in creation order; null when none.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        if (!_byTag.TryGetValue(tag, out var list))
+        {
+            return null;
+        }
+
+        foreach (var go in list)
+        {
+            if (go.ActiveInHierarchy)
+            {
+                return go;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>All active objects carrying the tag, in creation order.</summary>
+    public GameObject[] FindAllWithTag(string tag)
+    {
+        if (!_byTag.TryGetValue(tag, out var list))
+        {
+            return [];
+        }
+
+        var n = 0;
+        foreach (var go in list)
+        {
+            if (go.ActiveInHierarchy)
+            {
+                n++;
+            }
+        }
+
+        var result = new GameObject[n];
+        var i = 0;
+        foreach (var go in list)
+        {
+            if (go.ActiveInHierarchy)
+            {
+                result[i++] = go;
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>Counts active objects with the tag without allocating.</summary>
+    public int CountWithTag(string tag)
+    {
+        if (!_byTag.TryGetValue(tag, out var list))
+        {
+            return 0;
+        }
+
+        var n = 0;
+        foreach (var go in list)
+        {
+            if (go.ActiveInHierarchy)
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>Finds an active root-level or nested object by name (slow; for set-up code).</summary>
+    public GameObject? FindByName(string name)
+    {
+        foreach (var go in _all)
+        {
+            if (go.ActiveInHierarchy && go.Name == name)
+            {
+                return go;
+            }
+        }
+
+        return null;
+    }
+
+    internal void Add(GameObject go)
+    {
+        _all.Add(go);
+        TagList(go.Tag).Add(go);
+    }
+
+    internal void Retag(GameObject go, string oldTag)
+    {
+        if (_byTag.TryGetValue(oldTag, out var list))
+        {
+            list.Remove(go);
+        }
+
+        var target = TagList(go.Tag);
+
+        // Keep creation order inside the tag list so "the first with the tag" stays stable.
+        var index = target.FindIndex(o => o.Id > go.Id);
+        if (index < 0)
+        {
+            target.Add(go);
+        }
+        else
+        {
+            target.Insert(index, go);
+        }
+    }
+
+    internal void MarkRemoved(GameObject go)
+    {
+        _destroyedInList++;
+        _compactPending = true;
+        if (_byTag.TryGetValue(go.Tag, out var list))
+        {
+            list.Remove(go);
+        }
+    }
+
+    internal void Compact()
+    {
+        if (!_compactPending)
+        {
+            return;
+        }
+
+        _all.RemoveAll(o => o.IsDestroyed);
+        _destroyedInList = 0;
+        _compactPending = false;
+    }
+
+    private List<GameObject> TagList(string tag)
+    {
+        if (!_byTag.TryGetValue(tag, out var list))
+        {
+            list = [];
+            _byTag[tag] = list;
+        }
+
+        return list;
+    }
+}

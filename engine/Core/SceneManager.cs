@@ -1,0 +1,71 @@
+namespace SirenRush.Engine;
+
+/// <summary>
+/// Scenes by name, each built from its editor data. A load asked for during a frame happens whole at
+/// the end of that frame: every object not kept across loads is destroyed, then the scene is built.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly GameRuntime _runtime;
+    private readonly Dictionary<string, Action<GameRuntime>> _scenes = new(StringComparer.Ordinal);
+    private readonly List<string> _loaded = [];
+    private string? _pending;
+
+    internal SceneManager(GameRuntime runtime)
+    {
+        _runtime = runtime;
+    }
+
+    public string ActiveScene { get; private set; } = string.Empty;
+
+    /// <summary>Names of the scenes loaded so far, in order.</summary>
+    public IReadOnlyList<string> Loaded => _loaded;
+
+    public string? PendingLoad => _pending;
+
+    public IEnumerable<string> Names => _scenes.Keys;
+
+    public void Register(string name, Action<GameRuntime> build) => _scenes[name] = build;
+
+    public bool Exists(string name) => _scenes.ContainsKey(name);
+
+    /// <summary>Asks for a scene; it replaces the current one at the end of this frame.</summary>
+    public void Load(string name)
+    {
+        if (!_scenes.ContainsKey(name))
+        {
+            _runtime.Services.Log.Error($"Scene '{name}' couldn't be loaded because it has not been added to the build settings.");
+            return;
+        }
+
+        _pending = name;
+    }
+
+    /// <summary>Loads a scene now (start-up and tests); game code uses <see cref="Load"/>.</summary>
+    public void LoadNow(string name)
+    {
+        Load(name);
+        ApplyPending();
+    }
+
+    internal bool ApplyPending()
+    {
+        if (_pending is null)
+        {
+            return false;
+        }
+
+        var name = _pending;
+        _pending = null;
+        _runtime.UnloadScene();
+        ActiveScene = name;
+        _loaded.Add(name);
+        _runtime.Services.Log.Info($"scene {name}");
+        using (_runtime.BeginBuild())
+        {
+            _scenes[name](_runtime);
+        }
+
+        return true;
+    }
+}

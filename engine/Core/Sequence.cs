@@ -1,0 +1,28 @@
+using System.Collections;
+
+namespace SirenRush.Engine;
+
+/// <summary>A running timed sequence (coroutine). It ends when its host object is deactivated or destroyed.</summary>
+public sealed class Sequence
+{
+    internal Sequence(Behaviour owner, IEnumerator routine)
+    {
+        Owner = owner;
+        Stack.Push(routine);
+    }
+
+    public Behaviour Owner { get; }
+
+    public bool IsRunning => !Finished;
+
+    internal Stack<IEnumerator> Stack { get; } = new();
+
+    internal bool Finished { get; set; }
+
+    internal double WaitUntil { get; set; } = double.NegativeInfinity;
+
+    internal bool WaitsForEndOfFrame { get; set; }
+
+    /// <summary>Frame in which it last ran, so a sequence started this frame waits for the next one.</summary>
+    internal long LastFrame { get; set; }
+}

@@ -1,0 +1,88 @@
+namespace SirenRush.Engine;
+
+/// <summary>
+/// Methods called by name after a delay in game seconds. They stand still while paused, run slower in
+/// slow motion, keep running while their object is inactive and end when it is destroyed.
+/// </summary>
+public sealed class TimedCalls
+{
+    private readonly GameRuntime _runtime;
+    private readonly List<Entry> _entries = [];
+    private long _sequence;
+
+    internal TimedCalls(GameRuntime runtime)
+    {
+        _runtime = runtime;
+    }
+
+    public int PendingCount => _entries.Count;
+
+    internal void Invoke(Behaviour owner, string methodName, float delay, float repeatRate)
+    {
+        if (MethodCache.FindNoArgs(owner.GetType(), methodName) is null)
+        {
+            _runtime.Services.Log.Warn($"Trying to invoke {owner.GetType().Name}.{methodName} but no such method exists.");
+            return;
+        }
+
+        _entries.Add(new Entry(owner, methodName, _runtime.Time.GameTimeDouble + Math.Max(0f, delay), repeatRate, _sequence++));
+    }
+
+    internal void Cancel(Behaviour owner, string? methodName) =>
+        _entries.RemoveAll(e => e.Owner == owner && (methodName is null || e.Method == methodName));
+
+    internal bool IsPending(Behaviour owner, string? methodName) =>
+        _entries.Exists(e => e.Owner == owner && (methodName is null || e.Method == methodName));
+
+    internal void RemoveOwnedBy(GameObject go) => _entries.RemoveAll(e => e.Owner.GameObject == go);
+
+    internal void RunDue()
+    {
+        var now = _runtime.Time.GameTimeDouble;
+        while (true)
+        {
+            // Earliest due first; calls due at the same moment run in the order they were made.
+            var index = -1;
+            for (var i = 0; i < _entries.Count; i++)
+            {
+                var e = _entries[i];
+                if (e.Due <= now && (index < 0 || e.Due < _entries[index].Due || (e.Due == _entries[index].Due && e.Sequence < _entries[index].Sequence)))
+                {
+                    index = i;
+                }
+            }
+
+            if (index < 0)
+            {
+                return;
+            }
+
+            var entry = _entries[index];
+            if (entry.Rate > 0f)
+            {
+                _entries[index] = entry with { Due = entry.Due + entry.Rate, Sequence = _sequence++ };
+            }
+            else
+            {
+                _entries.RemoveAt(index);
+            }
+
+            if (entry.Owner.GameObject.IsDestroyed)
+            {
+                continue;
+            }
+
+            var method = MethodCache.FindNoArgs(entry.Owner.GetType(), entry.Method);
+            try
+            {
+                method!.Invoke(entry.Owner, null);
+            }
+            catch (Exception e)
+            {
+                _runtime.Lifecycle.Report(entry.Owner, LifecyclePhase.TimedCall, e);
+            }
+        }
+    }
+
+    private readonly record struct Entry(Behaviour Owner, string Method, double Due, float Rate, long Sequence);
+}

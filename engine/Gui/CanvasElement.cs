@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace SirenRush.Engine;
+
+/// <summary>
+/// A retained element of the screen canvas, placed by an anchor point on the screen (fractions from the
+/// top-left), a pixel offset, a size and a pivot. Sizes and offsets are for a 720-pixel-high screen
+/// and scale with the screen height.
+/// </summary>
+public abstract class CanvasElement : Component
+{
+    public const float ReferenceHeight = 720f;
+
+    public bool Visible { get; set; } = true;
+
+    public Vector2 Anchor { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 Offset { get; set; }
+
+    public Vector2 Size { get; set; } = new(100, 30);
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Higher orders draw later (on top) within the canvas.</summary>
+    public int SortOrder { get; set; }
+
+    public Rect ScreenRect(int width, int height)
+    {
+        var k = height / ReferenceHeight;
+        var size = Size * k;
+        var point = new Vector2(Anchor.X * width, Anchor.Y * height) + (Offset * k) - (Pivot * size);
+        return new Rect(point.X, point.Y, size.X, size.Y);
+    }
+
+    internal abstract GuiCommand ToCommand(int width, int height);
+
+    protected internal override void OnAttached() => Runtime.Track(this);
+
+    protected internal override void OnDetached() => Runtime.Untrack(this);
+}

@@ -1,0 +1,10 @@
+namespace SirenRush.Engine;
+
+/// <summary>A canvas image: icons and panels of the screens.</summary>
+public sealed class CanvasImage : CanvasElement
+{
+    public Texture? Image { get; set; }
+
+    internal override GuiCommand ToCommand(int width, int height) =>
+        new(GuiCommandKind.CanvasImage, ScreenRect(width, height), null, Image, null, Color, SortOrder, 0, GameObject.Name);
+}

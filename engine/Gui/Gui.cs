@@ -1,0 +1,162 @@
+using System.Numerics;
+
+namespace SirenRush.Engine;
+
+/// <summary>
+/// The immediate-mode GUI. Behaviours draw boxes, buttons, labels and textures in their GUI pass; each
+/// pass records a draw list that the window host renders and tests read. A button acts in the pass
+/// that receives the click: a finger released inside its rectangle after coming down inside it.
+/// Lower <see cref="Depth"/> lies on top, as among the game's GUI layers.
+/// </summary>
+public sealed class Gui
+{
+    private readonly GameRuntime _runtime;
+    private readonly List<GuiCommand> _commands = [];
+    private readonly List<GuiCommand> _sorted = [];
+    private readonly Dictionary<int, Vector2> _pressStart = [];
+    private readonly List<(Vector2 Start, Vector2 End)> _releases = [];
+    private readonly List<Vector2> _held = [];
+    private readonly HashSet<int> _usedReleases = [];
+    private int _sequence;
+    private bool _sortedValid;
+    private string? _owner;
+
+    internal Gui(GameRuntime runtime)
+    {
+        _runtime = runtime;
+        DefaultStyle = new GuiStyle("default") { FontSize = 16 };
+    }
+
+    /// <summary>Tint for what is drawn next (alpha fades).</summary>
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Layer of the current behaviour's GUI; lower lies on top.</summary>
+    public int Depth { get; set; }
+
+    public GuiStyle DefaultStyle { get; }
+
+    /// <summary>Everything drawn this frame in render order: canvas elements, then the GUI by depth.</summary>
+    public IReadOnlyList<GuiCommand> DrawList
+    {
+        get
+        {
+            if (!_sortedValid)
+            {
+                _sorted.Clear();
+                _sorted.AddRange(_commands);
+                _sorted.Sort(static (a, b) =>
+                {
+                    var canvasA = a.Kind is GuiCommandKind.CanvasText or GuiCommandKind.CanvasImage;
+                    var canvasB = b.Kind is GuiCommandKind.CanvasText or GuiCommandKind.CanvasImage;
+                    if (canvasA != canvasB)
+                    {
+                        return canvasA ? -1 : 1;
+                    }
+
+                    var byDepth = canvasA ? a.Depth.CompareTo(b.Depth) : b.Depth.CompareTo(a.Depth);
+                    return byDepth != 0 ? byDepth : a.Sequence.CompareTo(b.Sequence);
+                });
+                _sortedValid = true;
+            }
+
+            return _sorted;
+        }
+    }
+
+    public void Box(Rect rect, string? text, GuiStyle? style = null) => Add(GuiCommandKind.Box, rect, text, null, style);
+
+    public void Box(Rect rect, Texture image, GuiStyle? style = null) => Add(GuiCommandKind.Box, rect, null, image, style);
+
+    public void Label(Rect rect, string? text, GuiStyle? style = null) => Add(GuiCommandKind.Label, rect, text, null, style);
+
+    public void DrawTexture(Rect rect, Texture image) => Add(GuiCommandKind.Texture, rect, null, image, null);
+
+    public bool Button(Rect rect, string? text, GuiStyle? style = null) => ButtonCore(rect, text, null, style);
+
+    public bool Button(Rect rect, Texture image, GuiStyle? style = null) => ButtonCore(rect, null, image, style);
+
+    /// <summary>Adds a retained canvas element (text or image) to this frame's list.</summary>
+    internal void AddCanvas(GuiCommand command)
+    {
+        _commands.Add(command with { Sequence = _sequence++ });
+        _sortedValid = false;
+    }
+
+    internal void BeginPass(TouchInput input, int screenHeight)
+    {
+        _commands.Clear();
+        _sortedValid = false;
+        _sequence = 0;
+        _releases.Clear();
+        _held.Clear();
+        _usedReleases.Clear();
+        Color = Color.White;
+        Depth = 0;
+        foreach (var t in input.Touches)
+        {
+            var p = new Vector2(t.Position.X, screenHeight - t.Position.Y);
+            switch (t.Phase)
+            {
+                case TouchPhase.Began:
+                    _pressStart[t.FingerId] = p;
+                    _held.Add(p);
+                    break;
+                case TouchPhase.Ended:
+                    _releases.Add((_pressStart.TryGetValue(t.FingerId, out var s) ? s : p, p));
+                    _pressStart.Remove(t.FingerId);
+                    break;
+                default:
+                    _held.Add(p);
+                    break;
+            }
+        }
+    }
+
+    internal void BeginBehaviour(Behaviour b)
+    {
+        Color = Color.White;
+        Depth = 0;
+        _owner = b.GetType().Name;
+    }
+
+    private bool ButtonCore(Rect rect, string? text, Texture? image, GuiStyle? style)
+    {
+        var clicked = false;
+        for (var i = 0; i < _releases.Count; i++)
+        {
+            var (start, end) = _releases[i];
+            if (!_usedReleases.Contains(i) && rect.Contains(start) && rect.Contains(end))
+            {
+                _usedReleases.Add(i);
+                clicked = true;
+                break;
+            }
+        }
+
+        var held = false;
+        foreach (var p in _held)
+        {
+            if (rect.Contains(p))
+            {
+                held = true;
+                break;
+            }
+        }
+
+        Add(GuiCommandKind.Button, rect, text, image, style, held);
+        return clicked;
+    }
+
+    private void Add(GuiCommandKind kind, Rect rect, string? text, Texture? image, GuiStyle? style, bool held = false)
+    {
+        var s = style ?? DefaultStyle;
+        _commands.Add(new GuiCommand(kind, rect, text, image, s, Color, Depth, _sequence++, _owner, held,
+            s.FontSize > 0 ? s.FontSize : DefaultStyle.FontSize, s.Alignment, s.TextColor));
+        _sortedValid = false;
+    }
+
+    /// <summary>Commands whose owner or text matches, for tests and the report.</summary>
+    public IEnumerable<GuiCommand> Find(Func<GuiCommand, bool> predicate) => DrawList.Where(predicate);
+
+    internal GameRuntime Runtime => _runtime;
+}

@@ -1,0 +1,11 @@
+namespace SirenRush.Engine;
+
+public enum GuiCommandKind
+{
+    Box,
+    Button,
+    Label,
+    Texture,
+    CanvasText,
+    CanvasImage,
+}

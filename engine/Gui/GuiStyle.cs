@@ -1,0 +1,38 @@
+namespace SirenRush.Engine;
+
+/// <summary>How a GUI box, button or label looks: background, text size, alignment and colour.</summary>
+public sealed class GuiStyle
+{
+    public GuiStyle(string name)
+    {
+        Name = name;
+    }
+
+    public string Name { get; }
+
+    public Texture? Background { get; set; }
+
+    /// <summary>Background while a finger holds the button down; the normal background when unset.</summary>
+    public Texture? ActiveBackground { get; set; }
+
+    /// <summary>Font size in pixels; 0 uses the GUI's default size.</summary>
+    public int FontSize { get; set; }
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+
+    public Color TextColor { get; set; } = Color.White;
+
+    public bool WordWrap { get; set; }
+
+    public GuiStyle Clone(string name) => new(name)
+    {
+        Background = Background,
+        ActiveBackground = ActiveBackground,
+        FontSize = FontSize,
+        Alignment = Alignment,
+        TextColor = TextColor,
+        WordWrap = WordWrap,
+    };
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,92 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+
+namespace SirenRush.Engine;
+
+/// <summary>Writes what was played as an input script with every frame's length, for an exact replay.</summary>
+public sealed class InputRecorder
+{
+    private readonly StringBuilder _text = new();
+    private readonly HashSet<Key> _keys = [];
+    private readonly Dictionary<int, Vector2> _fingers = [];
+
+    public InputRecorder(int seed)
+    {
+        _text.Append(CultureInfo.InvariantCulture, $"# recorded input; replay with --input and --seed {seed}\n");
+    }
+
+    /// <summary>Records one frame: its start time on the unscaled clock, its length and the raw input it saw.</summary>
+    public void Frame(double time, double length, RawInput raw, int width, int height)
+    {
+        var t = time.ToString("0.######", CultureInfo.InvariantCulture);
+        _text.Append(CultureInfo.InvariantCulture, $"{t} frame {length.ToString("0.########", CultureInfo.InvariantCulture)}\n");
+        for (var i = 0; i < raw.BackPresses; i++)
+        {
+            _text.Append(t).Append(" back\n");
+        }
+
+        var keys = new HashSet<Key>(raw.KeysDown);
+        if (raw.PadSteer < -0.35f)
+        {
+            keys.Add(Key.Left);
+        }
+        else if (raw.PadSteer > 0.35f)
+        {
+            keys.Add(Key.Right);
+        }
+
+        if (raw.PadBrake)
+        {
+            keys.Add(Key.Space);
+        }
+
+        foreach (var k in keys.Except(_keys).OrderBy(k => k))
+        {
+            _text.Append(CultureInfo.InvariantCulture, $"{t} key {k} down\n");
+        }
+
+        foreach (var k in _keys.Except(keys).OrderBy(k => k))
+        {
+            _text.Append(CultureInfo.InvariantCulture, $"{t} key {k} up\n");
+        }
+
+        _keys.Clear();
+        _keys.UnionWith(keys);
+
+        var fingers = new Dictionary<int, Vector2>(raw.Fingers);
+        if (raw.MouseDown && !fingers.ContainsKey(TouchInput.MouseFinger))
+        {
+            fingers[TouchInput.MouseFinger] = new Vector2(raw.MousePosition.X, height - raw.MousePosition.Y);
+        }
+
+        foreach (var (id, p) in fingers.OrderBy(f => f.Key))
+        {
+            var fx = Math.Clamp(p.X / Math.Max(1, width), 0f, 1f).ToString("0.#####", CultureInfo.InvariantCulture);
+            var fy = Math.Clamp(p.Y / Math.Max(1, height), 0f, 1f).ToString("0.#####", CultureInfo.InvariantCulture);
+            if (!_fingers.TryGetValue(id, out var before))
+            {
+                _text.Append(CultureInfo.InvariantCulture, $"{t} down {id} {fx} {fy}\n");
+            }
+            else if (before != p)
+            {
+                _text.Append(CultureInfo.InvariantCulture, $"{t} move {id} {fx} {fy}\n");
+            }
+        }
+
+        foreach (var id in _fingers.Keys.Where(id => !fingers.ContainsKey(id)).OrderBy(id => id))
+        {
+            _text.Append(CultureInfo.InvariantCulture, $"{t} up {id}\n");
+        }
+
+        _fingers.Clear();
+        foreach (var (id, p) in fingers)
+        {
+            _fingers[id] = p;
+        }
+    }
+
+    public string Text => _text.ToString();
+
+    public void Save(string path) => File.WriteAllText(path, Text);
+}

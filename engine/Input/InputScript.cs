@@ -1,0 +1,221 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace SirenRush.Engine;
+
+/// <summary>
+/// A played-back input script: one event a line, '#' starts a comment, times in seconds of the unscaled
+/// clock, positions as fractions of the screen from the bottom-left:
+/// <c>1.0 down 0 0.5 0.6</c>, <c>1.2 move 0 0.4 0.6</c>, <c>1.5 up 0</c>, <c>3.0 back</c>,
+/// <c>4.0 key Space down</c>, <c>5.0 key Space up</c>. Recorded scripts also carry <c>frame</c> lines
+/// (<c>0.016 frame 0.0166</c>) that give each frame's length for an exact replay.
+/// </summary>
+public sealed class InputScript : IInputSource
+{
+    private readonly List<ScriptEvent> _events;
+    private readonly Dictionary<int, Vector2> _fingers = [];
+    private readonly HashSet<Key> _keys = [];
+    private readonly HashSet<int> _downThisPoll = [];
+    private readonly List<int> _deferredUps = [];
+    private int _next;
+
+    private InputScript(List<ScriptEvent> events, List<double> frameTimes)
+    {
+        _events = events;
+        FrameTimes = frameTimes;
+    }
+
+    /// <summary>Frame lengths of a recording, in order; empty for a hand-written script.</summary>
+    public IReadOnlyList<double> FrameTimes { get; }
+
+    public int EventCount => _events.Count;
+
+    public static InputScript Parse(string text)
+    {
+        var events = new List<ScriptEvent>();
+        var frames = new List<double>();
+        var lineNumber = 0;
+        foreach (var rawLine in text.Split('\n'))
+        {
+            lineNumber++;
+            var hash = rawLine.IndexOf('#', StringComparison.Ordinal);
+            var line = (hash >= 0 ? rawLine[..hash] : rawLine).Trim();
+            if (line.Length == 0)
+            {
+                continue;
+            }
+
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            var time = Number(parts, 0, lineNumber, "time");
+            if (time < 0)
+            {
+                throw new FormatException($"line {lineNumber}: time must not be negative");
+            }
+
+            if (parts.Length < 2)
+            {
+                throw new FormatException($"line {lineNumber}: expected an event after the time");
+            }
+
+            switch (parts[1])
+            {
+                case "down" or "move":
+                    Expect(parts, 5, lineNumber);
+                    events.Add(new ScriptEvent(time, parts[1] == "down" ? ScriptAction.Down : ScriptAction.Move, Finger(parts, lineNumber),
+                        new Vector2(Fraction(parts, 3, lineNumber), Fraction(parts, 4, lineNumber)), default));
+                    break;
+                case "up":
+                    Expect(parts, 3, lineNumber);
+                    events.Add(new ScriptEvent(time, ScriptAction.Up, Finger(parts, lineNumber), default, default));
+                    break;
+                case "back":
+                    Expect(parts, 2, lineNumber);
+                    events.Add(new ScriptEvent(time, ScriptAction.Back, 0, default, default));
+                    break;
+                case "key":
+                    Expect(parts, 4, lineNumber);
+                    if (!Enum.TryParse<Key>(parts[2], ignoreCase: true, out var key) || int.TryParse(parts[2], out _))
+                    {
+                        throw new FormatException($"line {lineNumber}: unknown key '{parts[2]}' (keys: {string.Join(", ", Enum.GetNames<Key>())})");
+                    }
+
+                    var action = parts[3] switch
+                    {
+                        "down" => ScriptAction.KeyDown,
+                        "up" => ScriptAction.KeyUp,
+                        _ => throw new FormatException($"line {lineNumber}: key events end in 'down' or 'up', not '{parts[3]}'"),
+                    };
+                    events.Add(new ScriptEvent(time, action, 0, default, key));
+                    break;
+                case "frame":
+                    Expect(parts, 3, lineNumber);
+                    var length = Number(parts, 2, lineNumber, "frame length");
+                    if (length <= 0 || length > 10)
+                    {
+                        throw new FormatException($"line {lineNumber}: frame length must be in (0, 10] seconds");
+                    }
+
+                    frames.Add(length);
+                    break;
+                default:
+                    throw new FormatException($"line {lineNumber}: unknown event '{parts[1]}' (down, move, up, back, key, frame)");
+            }
+        }
+
+        // Events keep file order among equal times, so "down" then "up" at one moment stays a tap.
+        var ordered = events.Select((e, i) => (e, i)).OrderBy(p => p.e.Time).ThenBy(p => p.i).Select(p => p.e).ToList();
+        return new InputScript(ordered, frames);
+    }
+
+    public static InputScript Load(string path) => Parse(File.ReadAllText(path));
+
+    public void Poll(double unscaledTime, int screenWidth, int screenHeight, RawInput raw)
+    {
+        _downThisPoll.Clear();
+
+        // An "up" for a finger that came down in the same poll waits one frame, so the tap is seen.
+        foreach (var id in _deferredUps)
+        {
+            _fingers.Remove(id);
+        }
+
+        _deferredUps.Clear();
+        var backs = 0;
+        while (_next < _events.Count && _events[_next].Time <= unscaledTime + 1e-9)
+        {
+            var e = _events[_next++];
+            switch (e.Action)
+            {
+                case ScriptAction.Down:
+                    _fingers[e.Finger] = e.Position;
+                    _downThisPoll.Add(e.Finger);
+                    break;
+                case ScriptAction.Move:
+                    if (_fingers.ContainsKey(e.Finger))
+                    {
+                        _fingers[e.Finger] = e.Position;
+                    }
+
+                    break;
+                case ScriptAction.Up:
+                    if (_downThisPoll.Contains(e.Finger))
+                    {
+                        _deferredUps.Add(e.Finger);
+                    }
+                    else
+                    {
+                        _fingers.Remove(e.Finger);
+                    }
+
+                    break;
+                case ScriptAction.Back:
+                    backs++;
+                    break;
+                case ScriptAction.KeyDown:
+                    _keys.Add(e.Key);
+                    break;
+                case ScriptAction.KeyUp:
+                    _keys.Remove(e.Key);
+                    break;
+            }
+        }
+
+        raw.BackPresses += backs;
+        raw.KeysDown.UnionWith(_keys);
+        foreach (var (id, f) in _fingers)
+        {
+            raw.Fingers[id] = new Vector2(f.X * screenWidth, f.Y * screenHeight);
+        }
+    }
+
+    private static void Expect(string[] parts, int count, int line)
+    {
+        if (parts.Length != count)
+        {
+            throw new FormatException($"line {line}: '{parts[1]}' takes {count - 2} value(s), found {parts.Length - 2}");
+        }
+    }
+
+    private static double Number(string[] parts, int index, int line, string what)
+    {
+        if (!double.TryParse(parts[index], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !double.IsFinite(v))
+        {
+            throw new FormatException($"line {line}: {what} '{parts[index]}' is not a number");
+        }
+
+        return v;
+    }
+
+    private static int Finger(string[] parts, int line)
+    {
+        if (!int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) || id < 0 || id > 99)
+        {
+            throw new FormatException($"line {line}: finger '{parts[2]}' must be a whole number 0..99");
+        }
+
+        return id;
+    }
+
+    private static float Fraction(string[] parts, int index, int line)
+    {
+        var v = Number(parts, index, line, "position");
+        if (v < 0 || v > 1)
+        {
+            throw new FormatException($"line {line}: position {parts[index]} is outside the screen (0..1)");
+        }
+
+        return (float)v;
+    }
+
+    private enum ScriptAction
+    {
+        Down,
+        Move,
+        Up,
+        Back,
+        KeyDown,
+        KeyUp,
+    }
+
+    private readonly record struct ScriptEvent(double Time, ScriptAction Action, int Finger, Vector2 Position, Key Key);
+}

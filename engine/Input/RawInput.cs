@@ -1,0 +1,54 @@
+using System.Numerics;
+
+namespace SirenRush.Engine;
+
+/// <summary>
+/// What a host read from its devices for one frame, before mapping onto touches. Mouse positions
+/// are pixels from the top-left (as windows report them); direct fingers are from the bottom-left.
+/// </summary>
+public sealed class RawInput
+{
+    public bool MouseDown { get; set; }
+
+    public Vector2 MousePosition { get; set; }
+
+    public HashSet<Key> KeysDown { get; } = [];
+
+    /// <summary>Back presses since the previous frame (Esc, Backspace, a gamepad's back button).</summary>
+    public int BackPresses { get; set; }
+
+    /// <summary>Gamepad stick or d-pad, -1 (left) to 1 (right).</summary>
+    public float PadSteer { get; set; }
+
+    /// <summary>Gamepad trigger or face button held: the second finger.</summary>
+    public bool PadBrake { get; set; }
+
+    /// <summary>Fingers a script placed directly, by id, in pixels from the bottom-left.</summary>
+    public Dictionary<int, Vector2> Fingers { get; } = [];
+
+    public void Clear()
+    {
+        MouseDown = false;
+        KeysDown.Clear();
+        BackPresses = 0;
+        PadSteer = 0;
+        PadBrake = false;
+        Fingers.Clear();
+    }
+
+    public void CopyFrom(RawInput other)
+    {
+        MouseDown = other.MouseDown;
+        MousePosition = other.MousePosition;
+        KeysDown.Clear();
+        KeysDown.UnionWith(other.KeysDown);
+        BackPresses = other.BackPresses;
+        PadSteer = other.PadSteer;
+        PadBrake = other.PadBrake;
+        Fingers.Clear();
+        foreach (var (id, p) in other.Fingers)
+        {
+            Fingers[id] = p;
+        }
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+
+namespace SirenRush.Engine;
+
+/// <summary>
+/// Touches as a phone reports them, made from desktop devices: the left mouse button is a finger at the
+/// cursor; ←/A holds a finger on the left half and →/D on the right half; ↓/S/Space adds a second finger
+/// (two fingers brake and reverse); Esc and Backspace are the back key; a gamepad's stick or d-pad steers
+/// and its trigger brakes the same way.
+/// </summary>
+public sealed class TouchInput
+{
+    /// <summary>Finger ids the desktop mapping uses; script fingers keep the ids the script gives.</summary>
+    public const int MouseFinger = 0;
+    public const int SteerFinger = 10;
+    public const int BrakeFinger = 11;
+
+    private readonly List<Touch> _touches = [];
+    private readonly Dictionary<int, (Vector2 Position, double Time)> _previous = [];
+    private readonly Dictionary<int, Vector2> _current = [];
+    private readonly HashSet<Key> _keys = [];
+    private readonly HashSet<Key> _keysBefore = [];
+    private readonly RawInput _raw = new();
+
+    public int TouchCount => _touches.Count;
+
+    public IReadOnlyList<Touch> Touches => _touches;
+
+    /// <summary>True in the frame the back key went down.</summary>
+    public bool BackKeyDown { get; private set; }
+
+    /// <summary>What the devices held this frame, before mapping (the GUI and debugging read it).</summary>
+    public RawInput Raw => _raw;
+
+    public Touch GetTouch(int index) => _touches[index];
+
+    public bool GetKey(Key key) => _keys.Contains(key);
+
+    public bool GetKeyDown(Key key) => _keys.Contains(key) && !_keysBefore.Contains(key);
+
+    /// <summary>Maps this frame's raw input onto touches and works out each finger's phase.</summary>
+    public void Update(RawInput raw, double unscaledTime, int width, int height)
+    {
+        _raw.CopyFrom(raw);
+        _keysBefore.Clear();
+        _keysBefore.UnionWith(_keys);
+        _keys.Clear();
+        _keys.UnionWith(raw.KeysDown);
+        BackKeyDown = raw.BackPresses > 0;
+
+        _current.Clear();
+        foreach (var (id, p) in raw.Fingers)
+        {
+            _current[id] = p;
+        }
+
+        if (raw.MouseDown && !_current.ContainsKey(MouseFinger))
+        {
+            _current[MouseFinger] = new Vector2(raw.MousePosition.X, height - raw.MousePosition.Y);
+        }
+
+        var left = raw.KeysDown.Contains(Key.Left) || raw.KeysDown.Contains(Key.A) || raw.PadSteer < -0.35f;
+        var right = raw.KeysDown.Contains(Key.Right) || raw.KeysDown.Contains(Key.D) || raw.PadSteer > 0.35f;
+        if (left != right)
+        {
+            _current[SteerFinger] = new Vector2(left ? width * 0.25f : width * 0.75f, height * 0.5f);
+        }
+
+        var brake = raw.KeysDown.Contains(Key.Down) || raw.KeysDown.Contains(Key.S) || raw.KeysDown.Contains(Key.Space) || raw.PadBrake;
+        if (brake)
+        {
+            // A lone brake finger would steer; with nothing else down it pairs with a centre finger.
+            _current[BrakeFinger] = new Vector2(width * 0.5f, height * 0.75f);
+            if (_current.Count == 1)
+            {
+                _current[SteerFinger] = new Vector2(width * 0.5f, height * 0.25f);
+            }
+        }
+
+        _touches.Clear();
+        foreach (var (id, p) in _current)
+        {
+            if (_previous.TryGetValue(id, out var before))
+            {
+                var delta = p - before.Position;
+                var phase = delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+                _touches.Add(new Touch(id, p, phase, delta, (float)(unscaledTime - before.Time)));
+            }
+            else
+            {
+                _touches.Add(new Touch(id, p, TouchPhase.Began, Vector2.Zero, 0f));
+            }
+        }
+
+        foreach (var (id, before) in _previous)
+        {
+            if (!_current.ContainsKey(id))
+            {
+                _touches.Add(new Touch(id, before.Position, TouchPhase.Ended, Vector2.Zero, (float)(unscaledTime - before.Time)));
+            }
+        }
+
+        _touches.Sort(static (a, b) => a.FingerId.CompareTo(b.FingerId));
+        foreach (var t in _touches)
+        {
+            if (t.Phase == TouchPhase.Ended)
+            {
+                _previous.Remove(t.FingerId);
+            }
+            else if (t.Phase != TouchPhase.Stationary || !_previous.ContainsKey(t.FingerId))
+            {
+                _previous[t.FingerId] = (t.Position, unscaledTime);
+            }
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace SirenRush.Engine;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}

@@ -1,0 +1,18 @@
+namespace SirenRush.Engine;
+
+/// <summary>Draws a mesh with a material at its object's transform.</summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh? Mesh { get; set; }
+
+    public Material? Material { get; set; }
+
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Whether the renderer drops a shadow on the ground below it.</summary>
+    public bool CastShadow { get; set; } = true;
+
+    protected internal override void OnAttached() => Runtime.Track(this);
+
+    protected internal override void OnDetached() => Runtime.Untrack(this);
+}

@@ -1,0 +1,23 @@
+namespace SirenRush.Engine;
+
+/// <summary>
+/// Stored settings: integers and strings under case-sensitive keys. A missing key reads 0 or "".
+/// Every write goes through to durable storage at once and is seen by the next read in any scene.
+/// </summary>
+public interface IKeyValueStore
+{
+    int GetInt(string key);
+
+    void SetInt(string key, int value);
+
+    string GetString(string key);
+
+    void SetString(string key, string value);
+
+    bool HasKey(string key);
+
+    void DeleteKey(string key);
+
+    /// <summary>Every stored key with its value (int or string), for reports and diagnostics.</summary>
+    IReadOnlyDictionary<string, object> Snapshot();
+}

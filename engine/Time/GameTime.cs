@@ -1,0 +1,86 @@
+namespace SirenRush.Engine;
+
+/// <summary>
+/// The clocks of the frame loop. Game time is the unscaled frame time times <see cref="TimeScale"/>
+/// (0 pauses, below 1 is slow motion); the physics steps at <see cref="FixedDeltaTime"/> on game time.
+/// </summary>
+public sealed class GameTime
+{
+    private float _timeScale = 1f;
+    private float _fixedDeltaTime = 0.02f;
+
+    /// <summary>Longest game time one frame may cover, so a stall does not run an avalanche of physics steps.</summary>
+    public float MaximumDeltaTime { get; set; } = 0.1f;
+
+    /// <summary>Game seconds of this frame (the step length inside a physics step).</summary>
+    public float DeltaTime => InFixedStep ? _fixedDeltaTime : FrameDeltaTime;
+
+    /// <summary>Game seconds of this frame, even inside a physics step.</summary>
+    public float FrameDeltaTime { get; private set; }
+
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Game clock in seconds.</summary>
+    public float GameTimeSeconds => (float)GameTimeDouble;
+
+    public double GameTimeDouble { get; private set; }
+
+    public float UnscaledTime => (float)UnscaledTimeDouble;
+
+    public double UnscaledTimeDouble { get; private set; }
+
+    /// <summary>Game time at the current physics step.</summary>
+    public double FixedTime { get; private set; }
+
+    public long FrameCount { get; private set; }
+
+    public int FixedStepsThisFrame { get; private set; }
+
+    public bool InFixedStep { get; internal set; }
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = float.IsFinite(value) ? Math.Clamp(value, 0f, 100f) : 1f;
+    }
+
+    public float FixedDeltaTime
+    {
+        get => _fixedDeltaTime;
+        set => _fixedDeltaTime = float.IsFinite(value) && value >= 0.001f ? value : 0.02f;
+    }
+
+    private double _accumulator;
+
+    internal void BeginFrame(double unscaledDelta)
+    {
+        if (!double.IsFinite(unscaledDelta) || unscaledDelta < 0)
+        {
+            unscaledDelta = 0;
+        }
+
+        FrameCount++;
+        UnscaledDeltaTime = (float)unscaledDelta;
+        UnscaledTimeDouble += unscaledDelta;
+        var scaled = Math.Min(unscaledDelta, MaximumDeltaTime) * _timeScale;
+        FrameDeltaTime = (float)scaled;
+        GameTimeDouble += scaled;
+        _accumulator += scaled;
+        FixedStepsThisFrame = 0;
+    }
+
+    /// <summary>True while another physics step is due; advances the physics clock by one step.</summary>
+    internal bool NextFixedStep()
+    {
+        // A small tolerance keeps 0.02 s frames from drifting into an occasional double step.
+        if (_accumulator + 1e-9 < _fixedDeltaTime)
+        {
+            return false;
+        }
+
+        _accumulator -= _fixedDeltaTime;
+        FixedTime += _fixedDeltaTime;
+        FixedStepsThisFrame++;
+        return true;
+    }
+}
