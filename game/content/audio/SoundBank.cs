@@ -12,27 +12,27 @@ namespace SirenRush.Content;
 /// | "engine"        | each vehicle's engine sound      | 1.0 s   | yes   | idle rumble; pitch rises with speed          |
 /// | "siren"         | pursuers' `policeCarAudio`       | 1.6 s   | yes   | police wail 650–1350 Hz                      |
 /// | "sirenDown"     | a stopped siren                  | 2.4 s   | no    | the wail running down                        |
-/// | "explosion"     | "boemSound"                      | 2.9 s   | no    | blast: crack, roar, thump, debris, rumble    |
-/// | "explosion2"    | "boemSound" (variant)            | 3.2 s   | no    | brighter, longer blast                       |
-/// | "explosion3"    | "boemSound" (variant)            | 3.5 s   | no    | heaviest blast                               |
-/// | "coin"          | each coin's pickup source        | 0.4 s   | no    | two bright square notes                      |
+/// | "explosion"     | "boemSound"                      | 3.2 s   | no    | blast: crack, roar, thump, debris, rumble    |
+/// | "explosion2"    | "boemSound" (variant)            | 3.5 s   | no    | brighter, longer blast                       |
+/// | "explosion3"    | "boemSound" (variant)            | 3.8 s   | no    | heaviest blast                               |
+/// | "coin"          | each coin's pickup source        | 0.67 s  | no    | two bright square notes                      |
 /// | "click"         | "btnSound"                       | 0.07 s  | no    | menu button click                            |
 /// | "press"         | "btnPress"                       | 0.12 s  | no    | canvas button going in                       |
 /// | "release"       | "btnRelease"                     | 0.1 s   | no    | canvas button coming up                      |
 /// | "error"         | "btnPressError"                  | 0.34 s  | no    | two falling buzzes                           |
 /// | "slideIn"       | "slideInSound"                   | 0.42 s  | no    | whoosh of a sliding panel                    |
-/// | "wasted"        | "wastedSound"                    | 2.8 s   | no    | game-over brass sting                        |
-/// | "drumRoll"      | "drumRoll"                       | 2.3 s   | no    | 0.8 s snare roll, then kick and crash        |
+/// | "wasted"        | "wastedSound"                    | 4.0 s   | no    | game-over brass sting                        |
+/// | "drumRoll"      | "drumRoll"                       | 2.8 s   | no    | 0.8 s snare roll, then kick and crash        |
 /// | "moneyTick"     | "addMoneySound"                  | 0.07 s  | no    | coin-counter tick, repeats every frame       |
-/// | "thunder"       | "thunderSound"                   | 4.2 s   | no    | time-jump thunder                            |
+/// | "thunder"       | "thunderSound"                   | 5.2 s   | no    | time-jump thunder                            |
 /// | "rocket"        | "rocketSound"                    | 2.2 s   | no    | rocket launch                                |
-/// | "splash"        | "waterSound"                     | 1.5 s   | no    | car hitting water                            |
+/// | "splash"        | "waterSound"                     | 1.8 s   | no    | car hitting water                            |
 /// | "bubbles"       | "bubbleSound"                    | 1.9 s   | no    | sinking bubbles                              |
 /// | "bush"          | "bushSound"                      | 0.6 s   | no    | leaves and branches                          |
 /// | "tick"          | "tikSound"                       | 0.05 s  | no    | present drum and garage selection tick       |
 /// | "up"            | "upSound"                        | 0.3 s   | no    | machine button springing up                  |
 /// | "down"          | "downSound"                      | 0.22 s  | no    | machine button pushed down                   |
-/// | "open"          | "openSound"                      | 1.8 s   | no    | present opening / hooray                     |
+/// | "open"          | "openSound"                      | 2.4 s   | no    | present opening / hooray                     |
 /// | "blub"          | the oil car's `blubSound`        | 0.38 s  | no    | oil drop bloop                               |
 /// | "music"         | `gameMusic`                      | 38.4 s  | yes   | the chase music                              |
 /// </summary>
