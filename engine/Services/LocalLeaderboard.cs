@@ -21,7 +21,6 @@ public sealed class LocalLeaderboard : ILeaderboard
     private readonly Dictionary<string, List<LeaderboardEntry>> _boards;
     private readonly object _queueLock = new();
     private List<Action> _pending = [];
-    private List<Action> _delivering = [];
     private GameRuntime? _runtime;
 
     public LocalLeaderboard(string folder, ILog log, IDeviceClock? clock = null)
@@ -77,12 +76,19 @@ public sealed class LocalLeaderboard : ILeaderboard
     /// </summary>
     public void Pump()
     {
+        List<Action> batch;
         lock (_queueLock)
         {
-            (_pending, _delivering) = (_delivering, _pending);
+            if (_pending.Count == 0)
+            {
+                return;
+            }
+
+            batch = _pending;
+            _pending = [];
         }
 
-        foreach (var completion in _delivering)
+        foreach (var completion in batch)
         {
             try
             {
@@ -100,8 +106,6 @@ public sealed class LocalLeaderboard : ILeaderboard
                 }
             }
         }
-
-        _delivering.Clear();
     }
 
     public void SignIn(Action<bool> completion)
