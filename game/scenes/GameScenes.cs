@@ -13,5 +13,6 @@ public static class GameScenes
         runtime.Scenes.Register("bootScene", StandInScenes.bootScene);
         runtime.Scenes.Register("carSelectScene", StandInScenes.carSelectScene);
         runtime.Scenes.Register("carWinScene", StandInScenes.carWinScene);
+        runtime.Scenes.Register("renderTest", RenderTestScene.Build);
     }
 }
