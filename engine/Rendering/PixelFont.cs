@@ -132,12 +132,12 @@ public sealed class PixelFont
     /// that is wider than the rectangle on its own. Positions are rounded to whole screen pixels. No
     /// allocations beyond the list's own growth.
     /// </summary>
-    public TextLayout Layout(ReadOnlySpan<char> text, Rect rect, float fontSize, TextAnchor anchor, bool wordWrap = false, List<GlyphQuad>? quads = null)
+    public TextPlacement Layout(ReadOnlySpan<char> text, Rect rect, float fontSize, TextAnchor anchor, bool wordWrap = false, List<GlyphQuad>? quads = null)
     {
         var scale = PixelScale(fontSize);
         if (scale <= 0 || text.IsEmpty)
         {
-            return new TextLayout(new Rect(AnchorX(rect, anchor, 0), AnchorY(rect, anchor, 0), 0, 0), 0, scale);
+            return new TextPlacement(new Rect(AnchorX(rect, anchor, 0), AnchorY(rect, anchor, 0), 0, 0), 0, scale);
         }
 
         var maxUnits = wordWrap && rect.Width > 0 ? rect.Width / scale : float.PositiveInfinity;
@@ -180,7 +180,7 @@ public sealed class PixelFont
             line++;
         }
 
-        return new TextLayout(new Rect(minX, top, maxX - minX, blockHeight), lineCount, scale);
+        return new TextPlacement(new Rect(minX, top, maxX - minX, blockHeight), lineCount, scale);
     }
 
     private static float Snap(float v, float scale) => scale >= 1 ? MathF.Round(v) : v;
