@@ -136,6 +136,9 @@ public sealed class ParticleSystem : Component
     /// <summary>Length of a stretched particle per unit of speed, added to its size.</summary>
     public float StretchFactor { get; set; } = 0.05f;
 
+    /// <summary>Adds the emitter's heading (degrees about Y) to each particle's rotation at birth: ground marks follow the wheel.</summary>
+    public bool AlignWithEmitter { get; set; }
+
     /// <summary>Seed of this system's own random numbers (the game's random sequence is left alone).</summary>
     public uint Seed
     {
@@ -475,6 +478,12 @@ public sealed class ParticleSystem : Component
         p.StartSize = StartSize.Lerp(NextFloat());
         p.StartColor = StartColor2 is { } second ? Color.Lerp(StartColor, second, NextFloat()) : StartColor;
         p.Rotation = StartRotation.Lerp(NextFloat());
+        if (AlignWithEmitter)
+        {
+            var forward = Vector3.Transform(Vector3.UnitZ, frame.Rotation);
+            p.Rotation += MathF.Atan2(forward.X, forward.Z) * (180f / MathF.PI);
+        }
+
         p.AngularVelocity = AngularVelocity.Lerp(NextFloat());
         p.Size = p.StartSize;
         p.Color = p.StartColor;
