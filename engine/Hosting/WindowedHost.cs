@@ -161,6 +161,13 @@ public sealed class WindowedHost : IDisposable
         }
 
         Raylib.UnloadImage(image);
+
+        // The window shows colour only; GUI blending leaves partial alpha behind that a PNG viewer would show.
+        for (var i = 3; i < result.Pixels.Length; i += 4)
+        {
+            result.Pixels[i] = 255;
+        }
+
         return result;
     }
 
