@@ -7,10 +7,11 @@ public sealed class trafficStopper : Behaviour
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        var car = other.EventTarget;
-        if (car.CompareTag("_trafficCar"))
+        // The car's collider may sit on a child of the car; the tag and the behaviour are on the car itself.
+        var car = other.GameObject.GetComponentInParent<giveTrafficSpeed>();
+        if (car is not null && car.GameObject.CompareTag("_trafficCar"))
         {
-            car.GetComponent<giveTrafficSpeed>()?.release();
+            car.release();
         }
     }
 }
