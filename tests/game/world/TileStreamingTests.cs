@@ -205,6 +205,6 @@ public class TileStreamingTests
         return slot;
     }
 
-    internal static GameObject Piece(WorldFixture w, int left, int up = 0) =>
-        WorldTemplates.RoadPiece(w.Runtime, new RoadPieceSpec([up, 0, 0, left], RoadCatalogue.wegdeel[0].layout), "test piece", w.Manager.texGrass[0], active: false);
+    internal static GameObject Piece(WorldFixture w, int left, int up = 0, ShapeLayout? layout = null) =>
+        WorldTemplates.RoadPiece(w.Runtime, new RoadPieceSpec([up, 0, 0, left], layout ?? RoadCatalogue.wegdeel[0].layout), "test piece", w.Manager.texGrass[0], active: false);
 }
