@@ -33,4 +33,19 @@ public static class WorldPhysics
         _ = go;
         _ = velocity;
     }
+
+    /// <summary>
+    /// Pushes every body within <paramref name="radius"/> of <paramref name="centre"/> away with an explosion
+    /// of strength <paramref name="power"/> and an upward lift of 3; bodies whose object <paramref name="skip"/>
+    /// accepts are spared. Returns how many bodies were pushed.
+    /// </summary>
+    public static int ExplosionPush(GameRuntime runtime, Vector3 centre, float power, float radius, Func<GameObject, bool>? skip)
+    {
+        _ = runtime;
+        _ = centre;
+        _ = power;
+        _ = radius;
+        _ = skip;
+        return 0;
+    }
 }

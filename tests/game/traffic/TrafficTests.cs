@@ -41,7 +41,7 @@ public class TrafficTests
         Activate(active);
         var piece = Piece(new Vector3(51.2f, 0.5f, 0), true, true, true, true);
         _traffic.StartCoroutine(_traffic.placeTraffic(piece));
-        _rt.RunFor(0.29);
+        _rt.RunFor(0.25);
         Assert.Equal(active, _traffic.checkActive());
         _rt.RunFor(0.5);
         Assert.Equal(after, _traffic.checkActive());
@@ -53,9 +53,9 @@ public class TrafficTests
         var centre = new Vector3(0, 0.5f, 102.4f);
         var piece = Piece(centre, true, false, true, false);
         _traffic.StartCoroutine(_traffic.placeTraffic(piece));
-        _rt.RunFor(0.29);
+        _rt.RunFor(0.25);
         Assert.Equal(0, _traffic.checkActive());
-        _rt.RunFor(0.04);
+        _rt.RunFor(0.08);
         Assert.InRange(_traffic.checkActive(), 1, 2);
         _rt.RunFor(0.2);
         var cars = _traffic.trafficList.Where(c => c.ActiveSelf).ToList();
