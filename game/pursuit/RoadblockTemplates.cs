@@ -31,8 +31,8 @@ public static class RoadblockTemplates
             v.Transform.LocalPosition = new Vector3(x, 0, 0);
             v.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
             VehicleArt.BuildPursuer(rt, vehicleTag, v.Transform);
-            WorldPhysics.AddBox(v, new Vector3(2f, 1.6f, 4.4f), isTrigger: false);
-            WorldPhysics.AddBody(v, mass: 1200f, constraints: 0);
+            WorldPhysics.AddBox(v, new Vector3(2f, 1.6f, 4.4f), isTrigger: false, center: new Vector3(0, 0.8f, 0));
+            WorldPhysics.AddBody(v, mass: 1200f, constraints: RigidbodyConstraints.None);
             parts.Add(v);
         }
 
@@ -42,8 +42,8 @@ public static class RoadblockTemplates
             var cone = rt.CreateObject("pilon", root.Transform, "obstacle");
             cone.Transform.LocalPosition = new Vector3(x, 0, 0);
             WorldArt.BuildProp(rt, "roadblock", new Vector3(0.6f, 0.9f, 0.6f), cone.Transform);
-            WorldPhysics.AddBox(cone, new Vector3(0.6f, 0.9f, 0.6f), isTrigger: false);
-            WorldPhysics.AddBody(cone, mass: 8f, constraints: 0);
+            WorldPhysics.AddBox(cone, new Vector3(0.6f, 0.9f, 0.6f), isTrigger: false, center: new Vector3(0, 0.45f, 0));
+            WorldPhysics.AddBody(cone, mass: 8f, constraints: RigidbodyConstraints.None);
             parts.Add(cone);
             pilon ??= cone;
         }

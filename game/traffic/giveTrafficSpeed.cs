@@ -15,11 +15,36 @@ public sealed class giveTrafficSpeed : Behaviour
 
     public GameObject? mainCar;
 
-    /// <summary>The rigid body's movement limits (<see cref="Gliding"/> or <see cref="Free"/>).</summary>
-    public int constraints = Gliding;
+    private int _constraints = Gliding;
+    private Vector3 _velocity;
 
-    /// <summary>The rigid body's velocity; without a physics world the car coasts by it on its own.</summary>
-    public Vector3 velocity;
+    /// <summary>The rigid body's movement limits (<see cref="Gliding"/> or <see cref="Free"/>).</summary>
+    public int constraints
+    {
+        get => GetComponent<Rigidbody>() is { } body ? (int)body.Constraints : _constraints;
+        set
+        {
+            _constraints = value;
+            if (GetComponent<Rigidbody>() is { } body)
+            {
+                body.Constraints = (RigidbodyConstraints)value;
+            }
+        }
+    }
+
+    /// <summary>The rigid body's velocity; a car without a body coasts by it on its own.</summary>
+    public Vector3 velocity
+    {
+        get => GetComponent<Rigidbody>() is { } body ? body.Velocity : _velocity;
+        set
+        {
+            _velocity = value;
+            if (GetComponent<Rigidbody>() is { } body)
+            {
+                body.Velocity = value;
+            }
+        }
+    }
 
     protected override void OnEnable()
     {
@@ -34,9 +59,9 @@ public sealed class giveTrafficSpeed : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (Runtime.Physics is null)
+        if (GetComponent<Rigidbody>() is null)
         {
-            Transform.Position += velocity * Time.DeltaTime;
+            Transform.Position += _velocity * Time.DeltaTime;
         }
     }
 
@@ -57,6 +82,11 @@ public sealed class giveTrafficSpeed : Behaviour
     {
         constraints = Gliding;
         velocity = Vector3.Zero;
+        if (GetComponent<Rigidbody>() is { } body)
+        {
+            body.AngularVelocity = Vector3.Zero;
+        }
+
         GameObject.SetActive(false);
     }
 

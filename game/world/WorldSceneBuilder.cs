@@ -128,7 +128,7 @@ public static class WorldSceneBuilder
         t.startSpawnLanes = [.. lanes.Select((l, k) =>
         {
             var marker = rt.CreateObject($"startSpawnLane {k}");
-            marker.Transform.Position = new Vector3(l.x, 0.8f, 0f);
+            marker.Transform.Position = new Vector3(l.x, 1.2f, 0f);
             marker.Transform.EulerAngles = new Vector3(0, l.rotation, 0);
             return marker;
         })];

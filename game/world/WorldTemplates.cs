@@ -10,6 +10,9 @@ public static class WorldTemplates
     public const float SmallFootprint = 5.2f;
     public const float LargeFootprint = 11.6f;
 
+    /// <summary>From a road piece's pivot (0.5 above its slot) down to the ground surface.</summary>
+    public const float GroundDrop = -0.45f;
+
     /// <summary>
     /// A building. One-plot kinds stand centred on their pivot; a large one is shifted by (+3.2, 0, −3.2)
     /// so that at rotation 0 it covers its pivot plot and the plots to the right, below and below-right.
@@ -27,7 +30,8 @@ public static class WorldTemplates
         {
             var root = rt.CreateObject($"{theme} {kind} {variant}");
             var body = rt.CreateObject("body", root.Transform);
-            body.Transform.LocalPosition = large ? new Vector3(3.2f, 0, -3.2f) : Vector3.Zero;
+            // Plot centres lie at the piece's height (0.5); the ground's surface is at 0.05.
+            body.Transform.LocalPosition = new Vector3(large ? 3.2f : 0f, GroundDrop, large ? -3.2f : 0f);
             var size = new Vector3(footprint, height, footprint);
             WorldArt.BuildBuilding(rt, theme, kind, variant, size, body.Transform);
             var collider = rt.CreateObject("collider", body.Transform, "obstacle");
@@ -84,13 +88,15 @@ public static class WorldTemplates
                 }
             }
 
-            var renderer = piece.AddComponent<MeshRenderer>();
-            renderer.Mesh = BoxMesh.Get(new Vector3(omgevingManager.TileSize, 0.2f, omgevingManager.TileSize));
+            // The ground is the piece's first child, so texturing finds its renderer first; its surface and
+            // its collider's top lie at 0.05 above the slot.
+            var surface = rt.CreateObject("ground", piece.Transform);
+            surface.Transform.LocalPosition = new Vector3(0, GroundDrop - 0.05f, 0);
+            var renderer = surface.AddComponent<MeshRenderer>();
+            renderer.Mesh = BoxMesh.Get(new Vector3(omgevingManager.TileSize, 0.1f, omgevingManager.TileSize));
             renderer.Material = new Material("ground", ground);
             renderer.CastShadow = false;
-            var floor = rt.CreateObject("floor", piece.Transform);
-            floor.Transform.LocalPosition = new Vector3(0, -0.6f, 0);
-            WorldPhysics.AddBox(floor, new Vector3(omgevingManager.TileSize, 1f, omgevingManager.TileSize), isTrigger: false);
+            WorldPhysics.AddBox(surface, new Vector3(omgevingManager.TileSize, 1f, omgevingManager.TileSize), isTrigger: false, center: new Vector3(0, -0.45f, 0));
             WorldProps.Furnish(rt, piece, spec);
             piece.Transform.Position = new Vector3(0, 500, 0);
             if (!active)

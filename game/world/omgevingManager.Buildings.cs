@@ -111,7 +111,7 @@ public sealed partial class omgevingManager
             return;
         }
 
-        var renderer = piece.GetComponent<MeshRenderer>();
+        var renderer = piece.GetComponentInChildren<MeshRenderer>(includeInactive: true);
         var index = values.shape - 1;
         Texture[] set;
         string tag;

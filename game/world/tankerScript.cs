@@ -11,7 +11,7 @@ public sealed class tankerScript : Behaviour
     public Texture? blackTexture;
     public Texture? startTexture;
     public GameObject? boemSound;
-    public float power = 2000f;
+    public float power = 600_000f;
     public float radius = 12f;
     public bool isStarted;
     public bool hasExploded;

@@ -162,10 +162,10 @@ public class BuildingPlacementTests
         var shape = piece.GetComponent<omgevingValues>()!.shape;
         SetTheme(m, 1);
         m.giveTexture(piece);
-        Assert.Equal(("sand", m.texDessert[shape - 1]), (piece.Tag, piece.GetComponent<MeshRenderer>()!.Material!.MainTexture));
+        Assert.Equal(("sand", m.texDessert[shape - 1]), (piece.Tag, piece.GetComponentInChildren<MeshRenderer>()!.Material!.MainTexture));
         SetTheme(m, 2);
         m.giveTexture(piece);
-        Assert.Equal(("grass", m.texGrass[shape - 1]), (piece.Tag, piece.GetComponent<MeshRenderer>()!.Material!.MainTexture));
+        Assert.Equal(("grass", m.texGrass[shape - 1]), (piece.Tag, piece.GetComponentInChildren<MeshRenderer>()!.Material!.MainTexture));
     }
 
     [Fact]
