@@ -49,14 +49,15 @@ public static class WorldSceneBuilder
         }
 
         m.omgeving = slots;
-        m.newRoad = [.. RoadCatalogue.initial.Select((s, i) => WorldTemplates.RoadPiece(rt, s, $"start tile {i}", texGrass[s.shape - 1], active: true))];
+        var animals = new List<GameObject>();
+        m.newRoad = [.. RoadCatalogue.initial.Select((s, i) => WorldTemplates.RoadPiece(rt, s, $"start tile {i}", texGrass[s.shape - 1], active: true, i, animals))];
         foreach (var p in m.newRoad)
         {
             p.GetComponent<omgevingValues>()!.notAvailable = true;
         }
 
-        m.wegdeel = [.. RoadCatalogue.wegdeel.Select((s, i) => WorldTemplates.RoadPiece(rt, s, $"wegdeel {i}", texGrass[s.shape - 1], active: false))];
-        m.wegdeelStart = [.. RoadCatalogue.wegdeelStart.Select((s, i) => WorldTemplates.RoadPiece(rt, s, $"wegdeelStart {i}", texGrass[s.shape - 1], active: false))];
+        m.wegdeel = [.. RoadCatalogue.wegdeel.Select((s, i) => WorldTemplates.RoadPiece(rt, s, $"wegdeel {i}", texGrass[s.shape - 1], active: false, i, animals))];
+        m.wegdeelStart = [.. RoadCatalogue.wegdeelStart.Select((s, i) => WorldTemplates.RoadPiece(rt, s, $"wegdeelStart {i}", texGrass[s.shape - 1], active: false, i, animals))];
 
         var coins = new GameObject[options.coins];
         for (var k = 0; k < coins.Length; k++)
@@ -69,6 +70,8 @@ public static class WorldSceneBuilder
         var coinAnimator = rt.CreateObject("moveMunt").AddComponent<moveMunt>();
         coinAnimator.munt = coins;
         var animalAnimator = rt.CreateObject("animalScript").AddComponent<animalScript>();
+        animalAnimator.munt = [.. animals];
+        BuildEffects(rt);
 
         trafficManager? traffic = null;
         if (options.withTraffic)
@@ -90,6 +93,29 @@ public static class WorldSceneBuilder
         }
 
         return new WorldScene(m, slots, traffic, blocks, coinAnimator, animalAnimator);
+    }
+
+    /// <summary>The shared splash, bubble and snow effects and the world's sounds, found by their tags.</summary>
+    private static void BuildEffects(GameRuntime rt)
+    {
+        foreach (var (name, tag) in new[] { ("water splash", "waterParticles"), ("bubbles", "bubbleParticles") })
+        {
+            var fx = rt.CreateObject(name, null, tag).AddComponent<particleEffect>();
+            fx.duration = 2f;
+        }
+
+        foreach (var (name, tag) in new[] { ("water sound", "waterSound"), ("bubble sound", "bubbleSound"), ("bush sound", "bushSound"), ("boem sound", "boemSound") })
+        {
+            rt.CreateObject(name, null, tag).AddComponent<soundSource>().clip = name;
+        }
+
+        var snow = rt.CreateObject("sneeuw");
+        var flakes = snow.AddComponent<particleEffect>();
+        flakes.looping = true;
+        flakes.emissionEnabled = false;
+        flakes.Play();
+        snow.AddComponent<enableSneeuw>();
+        snow.AddComponent<stopParticles>();
     }
 
     private static void SetBuildings(omgevingManager m, float scale)

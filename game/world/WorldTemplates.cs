@@ -66,7 +66,7 @@ public static class WorldTemplates
     }
 
     /// <summary>One road piece with its editor values; pooled pieces are built inactive so they wake on their first laying.</summary>
-    public static GameObject RoadPiece(GameRuntime rt, RoadPieceSpec spec, string name, Texture ground, bool active)
+    public static GameObject RoadPiece(GameRuntime rt, RoadPieceSpec spec, string name, Texture ground, bool active, int index = 0, List<GameObject>? animals = null)
     {
         GameObject piece;
         using (rt.BeginBuild())
@@ -97,7 +97,7 @@ public static class WorldTemplates
             renderer.Material = new Material("ground", ground);
             renderer.CastShadow = false;
             WorldPhysics.AddBox(surface, new Vector3(omgevingManager.TileSize, 1f, omgevingManager.TileSize), isTrigger: false, center: new Vector3(0, -0.45f, 0));
-            WorldProps.Furnish(rt, piece, spec);
+            WorldProps.Furnish(rt, piece, spec, index, animals);
             piece.Transform.Position = new Vector3(0, 500, 0);
             if (!active)
             {
