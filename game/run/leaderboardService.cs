@@ -10,8 +10,8 @@ public sealed class leaderboardService : Behaviour
 {
     public const string tagName = "leaderboardService";
 
-    /// <summary>The service behind the leaderboard (the local table once it is attached); null until then.</summary>
-    public object? service;
+    /// <summary>The service behind the leaderboard (the local table on the desktop); null where none is set up.</summary>
+    public ILeaderboard? service;
 
     /// <summary>The template the run controller copies: one object with this behaviour, under the service tag.</summary>
     public static Template template { get; } = new("leaderboardService", rt =>
@@ -21,5 +21,9 @@ public sealed class leaderboardService : Behaviour
         return go;
     });
 
-    protected override void Awake() => DontDestroyOnLoad(GameObject);
+    protected override void Awake()
+    {
+        DontDestroyOnLoad(GameObject);
+        service ??= Runtime.Services.Leaderboard;
+    }
 }
