@@ -306,7 +306,7 @@ internal static class SoundEffects
 
         Kick(s, 0.8f, 1.1f);
         Snare(s, 0.8f, 1.1f, ref noise, 0.15f);
-        Crash(s, 0.8f, 0.7f, ref noise, 1.1f);
+        Crash(s, 0.8f, 0.55f, ref noise, 0.6f);
         var wet = Synth.WithReverb(s, 0.2f, 0.55f, 0.4f, 0.5f);
         return Synth.Normalize(Synth.Edges(wet, 0.001f, 0.3f), 0.85f);
     }
