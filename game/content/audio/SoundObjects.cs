@@ -16,6 +16,8 @@ public static class SoundObjects
     public const string EngineHum = "engineSound";
     public const string OilDrop = "blubSound";
     public const string GameMusic = "gameMusic";
+    public const string HelicopterRotor = "heliRotor";
+    public const string TankGun = "tankGun";
 
     /// <summary>Every sound object of the game by tag (or, for owned sounds, by the owner's field name).</summary>
     public static IReadOnlyDictionary<string, SoundSetting> Settings { get; } = new Dictionary<string, SoundSetting>(StringComparer.Ordinal)
@@ -52,6 +54,8 @@ public static class SoundObjects
         [EngineHum] = new(SoundBank.Engine, 0.35f, Loop: true),
         [OilDrop] = new(SoundBank.Blub, 0.7f),
         [GameMusic] = new(SoundBank.Music, 0.5f, Loop: true),
+        [HelicopterRotor] = new(SoundBank.Rotor, 0.4f, Loop: true),
+        [TankGun] = new(SoundBank.Cannon, 0.8f),
     };
 
     /// <summary>Creates the object with that tag (named after it) carrying its source.</summary>

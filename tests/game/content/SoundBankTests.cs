@@ -7,7 +7,7 @@ public class SoundBankTests
 {
     public static TheoryData<string> AllNames() => [.. SoundBank.Names];
 
-    public static TheoryData<string> LoopNames() => [SoundBank.Engine, SoundBank.Siren, SoundBank.Music];
+    public static TheoryData<string> LoopNames() => [SoundBank.Engine, SoundBank.Siren, SoundBank.Rotor, SoundBank.Music];
 
     [Theory]
     [MemberData(nameof(AllNames))]
