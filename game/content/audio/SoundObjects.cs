@@ -53,7 +53,7 @@ public static class SoundObjects
         [PoliceSiren] = new(SoundBank.Siren, 0.35f, Loop: true),
         [EngineHum] = new(SoundBank.Engine, 0.35f, Loop: true),
         [OilDrop] = new(SoundBank.Blub, 0.7f),
-        [GameMusic] = new(SoundBank.Music, 0.5f, Loop: true),
+        [GameMusic] = new(SoundBank.Music, 0.6f, Loop: true),
         [HelicopterRotor] = new(SoundBank.Rotor, 0.4f, Loop: true),
         [TankGun] = new(SoundBank.Cannon, 0.8f),
     };
