@@ -118,7 +118,15 @@ public static class SoundBank
             throw new KeyNotFoundException($"No sound named \"{name}\". Known: {string.Join(", ", Names)}.");
         }
 
-        return Cache.GetOrAdd(name, n => new Lazy<AudioClip>(() => new AudioClip(n, recipe.Make(), AudioClip.RateHigh, recipe.Loop))).Value;
+        return Cache.GetOrAdd(name, n => new Lazy<AudioClip>(() => new AudioClip(n, Finish(recipe.Make(), recipe.Loop), AudioClip.RateHigh, recipe.Loop))).Value;
+    }
+
+    // Thumps and saturation leave a little DC behind, which clicks when a sound starts or stops; every clip
+    // is centred here, and a one-off sound gets its last few milliseconds faded again afterwards.
+    private static float[] Finish(float[] samples, bool loop)
+    {
+        Synth.DcBlock(samples, loop);
+        return loop ? samples : Synth.Edges(samples, 0f, 0.005f);
     }
 
     public static bool Contains(string name) => Recipes.ContainsKey(name);
