@@ -8,5 +8,6 @@ public static class GameScenes
     public static void Register(GameRuntime runtime)
     {
         runtime.Scenes.Register("SceneBeforeBoot", rt => rt.CreateObject("stand-in gate"));
+        ShowroomScenes.Register(runtime);
     }
 }
