@@ -9,5 +9,6 @@ public static class GameScenes
     {
         runtime.Scenes.Register("SceneBeforeBoot", rt => rt.CreateObject("stand-in gate"));
         runtime.Scenes.Register("renderTest", RenderTestScene.Build);
+        runtime.Scenes.Register("skinTest", SkinTestScene.Build);
     }
 }
