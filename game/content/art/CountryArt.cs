@@ -43,7 +43,10 @@ internal static class CountryArt
                 foreach (var x in new[] { -hx + 1.3f, hx - 2.1f })
                 {
                     b.Box(new(x, 1.0f, -hz + 0.95f), new(x + 0.8f, 1.8f, -hz + 1.02f), Window);
-                    b.Box(new(x, 2.6f, -hz + 0.95f), new(x + 0.8f, 3.3f, -hz + 1.02f), Window);
+                    if (top > 3.4f)
+                    {
+                        b.Box(new(x, 2.6f, -hz + 0.95f), new(x + 0.8f, 3.3f, -hz + 1.02f), Window);
+                    }
                 }
 
                 break;
@@ -52,16 +55,19 @@ internal static class CountryArt
             case 1:
             {
                 // Red barn with a gambrel roof and white cross doors.
-                var top = Math.Min(h - 1.6f, 3.0f);
-                var w = hx - 0.5f;
+                var top = MathF.Min(h * 0.55f, 3.0f);
+                var kink = top + ((MathF.Min(h, 5f) - top) * 0.45f);
+                var ridge = MathF.Min(h, 5f);
+                var w = hx - 0.3f;
+                var door = MathF.Min(2.4f, top - 0.2f);
                 b.Box(new(-w, 0, -hz + 0.5f), new(w, top, hz - 0.5f), BarnRed);
-                b.Taper(new(-w - 0.1f, top, -hz + 0.4f), new(w + 0.1f, top + 1.0f, hz - 0.4f), 0, 0, 0.6f, 0.6f, BarnDark);
-                b.Taper(new(-w + 0.5f, top + 1.0f, -hz + 0.4f), new(w - 0.5f, top + 1.8f, hz - 0.4f), 0, 0, w - 0.5f, w - 0.5f, BarnDark);
-                b.Box(new(-1.1f, 0, -hz + 0.45f), new(1.1f, 2.4f, -hz + 0.5f), FenceWhite);
-                b.Box(new(-0.95f, 0.15f, -hz + 0.42f), new(0.95f, 2.25f, -hz + 0.46f), BarnRed);
-                b.Box(new(-0.08f, 0.15f, -hz + 0.4f), new(0.08f, 2.25f, -hz + 0.44f), FenceWhite);
-                b.Box(new(-0.95f, 1.15f, -hz + 0.4f), new(0.95f, 1.3f, -hz + 0.44f), FenceWhite);
-                b.Box(new(-0.4f, top + 0.6f, -hz + 0.42f), new(0.4f, top + 1.3f, -hz + 0.46f), Hay);
+                b.Taper(new(-w - 0.1f, top, -hz + 0.4f), new(w + 0.1f, kink, hz - 0.4f), 0, 0, 0.6f, 0.6f, BarnDark);
+                b.Taper(new(-w + 0.5f, kink, -hz + 0.4f), new(w - 0.5f, ridge, hz - 0.4f), 0, 0, w - 0.5f, w - 0.5f, BarnDark);
+                b.Box(new(-1.0f, 0, -hz + 0.45f), new(1.0f, door, -hz + 0.5f), FenceWhite);
+                b.Box(new(-0.85f, 0.15f, -hz + 0.42f), new(0.85f, door - 0.15f, -hz + 0.46f), BarnRed);
+                b.Box(new(-0.08f, 0.15f, -hz + 0.4f), new(0.08f, door - 0.15f, -hz + 0.44f), FenceWhite);
+                b.Box(new(-0.85f, (door / 2) - 0.07f, -hz + 0.4f), new(0.85f, (door / 2) + 0.07f, -hz + 0.44f), FenceWhite);
+                b.Box(new(-0.35f, top + 0.15f, -hz + 0.38f), new(0.35f, kink, -hz + 0.42f), Hay);
                 break;
             }
 
@@ -69,8 +75,9 @@ internal static class CountryArt
                 // Shed with a silo.
                 b.Box(new(-hx + 0.5f, 0, -hz + 0.5f), new(0.6f, 2.2f, hz - 0.5f), Wood);
                 CityArt.Gable(b, -hx + 0.3f, 0.8f, -hz + 0.3f, hz - 0.3f, 2.2f, 1.0f, RoofGrey, alongZ: true);
-                b.Prism(new(hx - 1.6f, Math.Min(h, 6f) / 2, 0), 1.2f, Math.Min(h, 6f), 1, 8, Stone);
-                b.Cone(new(hx - 1.6f, Math.Min(h, 6f) + 0.4f, 0), 1.3f, 0.1f, 0.8f, 1, 8, RoofGrey);
+                var silo = Math.Min(h, 6f) - 0.8f;
+                b.Prism(new(hx - 1.2f, silo / 2, 0), 1.0f, silo, 1, 8, Stone);
+                b.Cone(new(hx - 1.2f, silo + 0.4f, 0), 1.1f, 0.1f, 0.8f, 1, 8, RoofGrey);
                 b.Box(new(-hx + 0.4f, 0, -hz + 0.8f), new(-hx + 0.5f, 1.6f, -hz + 2.0f), Door);
                 break;
             default:
@@ -130,10 +137,11 @@ internal static class CountryArt
                 CityArt.Gable(b, -hx + 0.3f, hx - 3.8f, -hz + 0.3f, hz - 0.3f, top, Math.Min(2.5f, h - top), BarnDark, alongZ: true);
                 b.Box(new(-2.0f, 0, -hz + 0.45f), new(0.5f, 3.0f, -hz + 0.5f), FenceWhite);
                 b.Box(new(-1.85f, 0.15f, -hz + 0.42f), new(0.35f, 2.85f, -hz + 0.46f), BarnDark);
+                var silo = Math.Min(h, 8f) - 0.9f;
                 foreach (var z in new[] { -2.5f, 2.5f })
                 {
-                    b.Prism(new(hx - 2f, Math.Min(h, 8f) / 2, z), 1.3f, Math.Min(h, 8f), 1, 8, z < 0 ? Stone : MetalLight);
-                    b.Cone(new(hx - 2f, Math.Min(h, 8f) + 0.45f, z), 1.4f, 0.15f, 0.9f, 1, 8, RoofGrey);
+                    b.Prism(new(hx - 2f, silo / 2, z), 1.3f, silo, 1, 8, z < 0 ? Stone : MetalLight);
+                    b.Cone(new(hx - 2f, silo + 0.45f, z), 1.4f, 0.15f, 0.9f, 1, 8, RoofGrey);
                 }
 
                 break;

@@ -31,7 +31,7 @@ internal static class DesertArt
         var wall = v % 2 == 0 ? Adobe : AdobeLight;
         var w = hx * (v == 3 ? 0.6f : 0.75f);
         var d = hz * (v == 2 ? 0.55f : 0.7f);
-        var top = Math.Min(h, 2.8f);
+        var top = Math.Min(h - 0.3f, 2.8f);
 
         // Softened walls, vigas poking out under the roof line, a blue door and small deep windows.
         b.Taper(new(-w, 0, -d), new(w, top, d), 0.08f, 0.08f, 0.08f, 0.08f, wall);
@@ -45,13 +45,18 @@ internal static class DesertArt
         b.Box(new(w - 1.1f, 1.0f, -d - 0.02f), new(w - 0.5f, 1.6f, -d + 0.1f), GlassDark);
         b.Box(new(-w + 0.5f, 1.0f, -d - 0.02f), new(-w + 1.1f, 1.6f, -d + 0.1f), GlassDark);
         b.Box(new(w - 0.02f, 1.0f, -0.3f), new(w + 0.02f, 1.6f, 0.3f), GlassDark);
-        if (v == 1 && h > 4f)
+        var upper = Math.Min(2.1f, h - top - 0.5f);
+        if (v == 1 && upper >= 1.0f)
         {
             // Second storey set back, reached by a ladder.
-            b.Taper(new(-w + 0.3f, top + 0.25f, -d + 1.2f), new(w * 0.4f, top + 2.4f, d - 0.3f), 0.06f, 0.06f, 0.06f, 0.06f, wall);
-            b.Box(new(-w + 0.4f, top + 2.4f, -d + 1.3f), new((w * 0.4f) - 0.1f, top + 2.6f, d - 0.4f), AdobeDark);
-            b.Box(new(w * 0.5f, 0, -d - 0.5f), new((w * 0.5f) + 0.08f, top + 1.2f, -d - 0.42f), Beam2);
-            b.Box(new((w * 0.5f) + 0.5f, 0, -d - 0.5f), new((w * 0.5f) + 0.58f, top + 1.2f, -d - 0.42f), Beam2);
+            b.Taper(new(-w + 0.3f, top + 0.25f, -d + 1.0f), new(w * 0.4f, top + upper, d - 0.3f), 0.06f, 0.06f, 0.06f, 0.06f, wall);
+            b.Box(new(-w + 0.4f, top + upper, -d + 1.1f), new((w * 0.4f) - 0.1f, top + upper + 0.2f, d - 0.4f), AdobeDark);
+            b.Box(new(w * 0.5f, 0, -d - 0.3f), new((w * 0.5f) + 0.08f, top + 0.5f, -d - 0.22f), Beam2);
+            b.Box(new((w * 0.5f) + 0.5f, 0, -d - 0.3f), new((w * 0.5f) + 0.58f, top + 0.5f, -d - 0.22f), Beam2);
+            for (var y = 0.4f; y < top + 0.4f; y += 0.45f)
+            {
+                b.Box(new(w * 0.5f, y, -d - 0.3f), new((w * 0.5f) + 0.58f, y + 0.06f, -d - 0.24f), Beam2);
+            }
         }
 
         // Yard: cactus, pot, a wooden bench.
@@ -80,7 +85,7 @@ internal static class DesertArt
     private static void Mesa(VoxelMeshBuilder b, int v, float hx, float hz, float h)
     {
         // Layered rock table: each band a little narrower, striped in the desert's reds.
-        var top = Math.Min(h, v == 1 ? 5f : 8f);
+        var top = Math.Min(h - 0.25f, v == 1 ? 5f : 8f);
         var layers = 4;
         for (var i = 0; i < layers; i++)
         {

@@ -29,14 +29,29 @@ internal static class PropArt
             case "water":
                 WaterSurface(b, hx, hz, Math.Max(0.05f, size.Y));
                 break;
-            case "barrier" or "roadblock":
+            case "barrier":
                 Barrier(b, hx, hz, Math.Max(0.3f, size.Y));
+                break;
+            case "roadblock":
+                // Long footprints get a striped barrier, compact ones a heavy road pylon.
+                if (size.X > size.Z * 2 || size.Z > size.X * 2)
+                {
+                    Barrier(b, hx, hz, Math.Max(0.3f, size.Y));
+                }
+                else
+                {
+                    Pylon(b, size);
+                }
+
                 break;
             case "spikes":
                 Spikes(b, hx, hz, Math.Max(0.05f, size.Y));
                 break;
             case "flipper":
-                Flipper(m, size);
+                FlipperPlate(b, hx, hz, Math.Max(0.05f, size.Y));
+                break;
+            case "flipperBase":
+                FlipperBase(m, size);
                 break;
             case "tanker":
                 Fit(b, size, new Vector3(2.6f, 3.1f, 9.0f));
@@ -62,7 +77,7 @@ internal static class PropArt
                 break;
             case "coin":
                 // A fat gold coin standing up, with a raised star face on both sides.
-                Fit(b, size, new Vector3(1.0f, 1.0f, 1.0f));
+                Fit(b, size, new Vector3(1.0f, 1.0f, 0.24f));
                 b.Prism(new(0, 0.5f, 0), 0.48f, 0.16f, 2, 10, CoinGold);
                 b.Prism(new(0, 0.5f, 0), 0.36f, 0.2f, 2, 10, CoinDark);
                 b.Box(new(-0.08f, 0.28f, -0.12f), new(0.08f, 0.72f, 0.12f), CoinLight);
@@ -92,6 +107,15 @@ internal static class PropArt
                 b.Block(new(0, 0, 0), new(0.6f, 0.08f, 0.6f), Cone);
                 b.Cone(new(0, 0.44f, 0), 0.25f, 0.06f, 0.72f, 1, 6, Cone, 30f);
                 b.Cone(new(0, 0.45f, 0), 0.17f, 0.14f, 0.14f, 1, 6, White, 30f);
+                break;
+            case "policeMarker" when size.Y < 0.5f:
+                // A flat lay-by marking: a blue square with a white frame and a white "P".
+                b.Box(new(-size.X / 2, 0, -size.Z / 2), new(size.X / 2, size.Y * 0.5f, size.Z / 2), White);
+                b.Box(new(-size.X * 0.42f, 0, -size.Z * 0.42f), new(size.X * 0.42f, size.Y * 0.75f, size.Z * 0.42f), PoliceBlue);
+                b.Box(new(-size.X * 0.2f, 0, -size.Z * 0.3f), new(-size.X * 0.08f, size.Y, size.Z * 0.3f), White);
+                b.Box(new(-size.X * 0.08f, 0, size.Z * 0.18f), new(size.X * 0.2f, size.Y, size.Z * 0.3f), White);
+                b.Box(new(size.X * 0.08f, 0, 0), new(size.X * 0.2f, size.Y, size.Z * 0.18f), White);
+                b.Box(new(-size.X * 0.08f, 0, -size.Z * 0.02f), new(size.X * 0.08f, size.Y, size.Z * 0.1f), White);
                 break;
             case "policeMarker":
                 // Roadside lay-by: a police sign on a post and two cones.
@@ -218,9 +242,20 @@ internal static class PropArt
         }
     }
 
-    private static void Flipper(VoxelModelBuilder m, Vector3 size)
+    private static void FlipperPlate(VoxelMeshBuilder b, float hx, float hz, float h)
     {
-        // A steel frame in the road and the yellow plate that kicks up; the plate moves as its own part.
+        // The yellow kick plate with black chevrons; it is the part that jumps up.
+        b.Box(new(-hx, 0, -hz), new(hx, h * 0.7f, hz), PlateYellow);
+        b.Box(new(-hx - 0.001f, 0, -hz - 0.001f), new(hx + 0.001f, h * 0.3f, hz + 0.001f), PlateSteel);
+        for (var x = -hx + 0.25f; x < hx - 0.2f; x += 0.6f)
+        {
+            b.Box(new(x, h * 0.7f, -hz + 0.2f), new(x + 0.25f, h, hz - 0.2f), StripeBlack);
+        }
+    }
+
+    private static void FlipperBase(VoxelModelBuilder m, Vector3 size)
+    {
+        // A steel frame in the road with the plate as its own moving part "plate".
         var b = m.Root;
         var hx = size.X > 0 ? size.X / 2 : 1.5f;
         var hz = size.Z > 0 ? size.Z / 2 : 2.0f;
@@ -231,11 +266,16 @@ internal static class PropArt
         var pw = MathF.Min(hx - 0.5f, 1.2f);
         var pd = MathF.Min(hz - MathF.Abs(1.375f) - 0.05f, 0.5f);
         pd = pd > 0.1f ? pd : 0.4f;
-        plate.Box(new(-pw, -0.05f, -pd), new(pw, 0.05f, pd), PlateYellow);
-        for (var x = -pw + 0.2f; x < pw - 0.1f; x += 0.5f)
-        {
-            plate.Box(new(x, 0.05f, -pd + 0.1f), new(x + 0.2f, 0.08f, pd - 0.1f), StripeBlack);
-        }
+        FlipperPlate(plate, pw, pd, 0.1f);
+    }
+
+    private static void Pylon(VoxelMeshBuilder b, Vector3 size)
+    {
+        Fit(b, size, new Vector3(0.6f, 0.9f, 0.6f));
+        b.Block(new(0, 0, 0), new(0.6f, 0.1f, 0.6f), StripeBlack);
+        b.Cone(new(0, 0.5f, 0), 0.27f, 0.07f, 0.8f, 1, 6, Cone, 30f);
+        b.Cone(new(0, 0.38f, 0), 0.225f, 0.19f, 0.12f, 1, 6, White, 30f);
+        b.Cone(new(0, 0.62f, 0), 0.165f, 0.13f, 0.1f, 1, 6, White, 30f);
     }
 
     private static void Tanker(VoxelMeshBuilder b)

@@ -55,14 +55,14 @@ public static class WorldArt
                     break;
             }
 
-            return FitInto(m.Build(World), size);
+            return FitInto(m.Build(ArtPalette.World), size);
         });
     }
 
     /// <summary>
     /// A prop: "hek", "hekBig", "bush", "tanker", "explosive", "flipper", "coin", "animal", "policeMarker",
     /// "roadblock", "lane", "water"; also "barrel", "gasTank", "cow", "sheep", "chicken", "barrier",
-    /// "spikes", "cone", "oil", "shell" and "present0".."present3". A flipper's moving plate is its child "plate".
+    /// "spikes", "cone", "oil", "shell", "flipperBase" (a frame whose moving part is its child "plate") and "present0".."present3".
     /// </summary>
     public static GameObject BuildProp(GameRuntime runtime, string kind, Vector3 size, Transform parent) =>
         PropModel(kind, size).Instantiate(runtime, parent);
@@ -74,7 +74,7 @@ public static class WorldArt
         {
             var m = new VoxelModelBuilder(key);
             PropArt.Build(m, kind, size);
-            return m.Build(kind == "tanker" ? ArtPalette.For("tanker", Tanker) : World);
+            return m.Build(kind == "tanker" ? ArtPalette.For("tanker", Tanker) : ArtPalette.World);
         });
     }
 

@@ -23,6 +23,9 @@ public class WorldArtTests
                 var plot = kind == "large" ? 12.8f : 6.4f;
                 data.Add(theme, kind, plot, 12f);
                 data.Add(theme, kind, plot, 4f);
+
+                // The footprints the world lays them on.
+                data.Add(theme, kind, kind == "large" ? 11.6f : kind == "rock" ? 4.4f : 5.2f, theme == "city" ? 9f : 3f);
             }
         }
 
@@ -86,6 +89,10 @@ public class WorldArtTests
     [InlineData("chicken", 0.5f, 0.7f, 0.6f)]
     [InlineData("policeMarker", 2.4f, 2.6f, 2.4f)]
     [InlineData("roadblock", 3f, 1.1f, 0.5f)]
+    [InlineData("roadblock", 0.6f, 0.9f, 0.6f)]
+    [InlineData("flipper", 3f, 0.15f, 2.75f)]
+    [InlineData("policeMarker", 0.4f, 0.1f, 0.4f)]
+    [InlineData("coin", 0.9f, 0.9f, 0.2f)]
     [InlineData("barrier", 3f, 1.1f, 0.5f)]
     [InlineData("spikes", 4f, 0.15f, 0.5f)]
     [InlineData("lane", 0.3f, 0.02f, 3f)]
@@ -105,10 +112,10 @@ public class WorldArtTests
     }
 
     [Fact]
-    public void FlipperPlateIsItsOwnPartAtRest()
+    public void FlipperBasePlateIsItsOwnPartAtRest()
     {
         var rt = NewRuntime();
-        var flipper = WorldArt.BuildProp(rt, "flipper", new Vector3(3, 0.4f, 4), rt.CreateObject("holder").Transform);
+        var flipper = WorldArt.BuildProp(rt, "flipperBase", new Vector3(3, 0.4f, 4), rt.CreateObject("holder").Transform);
         var plate = flipper.Transform.Find("plate");
         Assert.NotNull(plate?.GameObject.GetComponent<MeshRenderer>());
         Assert.Equal(new Vector3(-0.025f, 0.25f, 1.375f), plate!.LocalPosition);
