@@ -2,5 +2,5 @@ namespace SirenRush;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args) => GameLauncher.Run(args);
 }

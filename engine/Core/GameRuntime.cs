@@ -198,11 +198,15 @@ public sealed class GameRuntime
         Lifecycle.RunPhase(LifecyclePhase.LateUpdate);
 
         Gui.BeginPass(Input, Services.Screen.Height);
-        foreach (var c in GetTracked<CanvasElement>())
+        if (_tracked.TryGetValue(typeof(CanvasElement), out var canvas))
         {
-            if (c.Visible && c.GameObject.ActiveInHierarchy)
+            for (var i = 0; i < canvas.Count; i++)
             {
-                Gui.AddCanvas(c.ToCommand(Services.Screen.Width, Services.Screen.Height));
+                var c = (CanvasElement)canvas[i];
+                if (c.Visible && c.GameObject.ActiveInHierarchy)
+                {
+                    Gui.AddCanvas(c.ToCommand(Services.Screen.Width, Services.Screen.Height));
+                }
             }
         }
 

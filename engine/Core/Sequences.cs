@@ -67,7 +67,7 @@ public sealed class Sequences
     /// <summary>Resumes every sequence whose frame or time wait is over (after the frame's updates).</summary>
     internal void RunFrame()
     {
-        var now = _runtime.Time.GameTimeDouble;
+        var now = _runtime.Time.GameTimeDouble + 1e-6;
         var frame = _runtime.Time.FrameCount;
         var count = _running.Count;
         for (var i = 0; i < count; i++)

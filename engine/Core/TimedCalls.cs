@@ -38,7 +38,8 @@ public sealed class TimedCalls
 
     internal void RunDue()
     {
-        var now = _runtime.Time.GameTimeDouble;
+        // A microsecond of slack keeps float delays from missing the frame they were meant for.
+        var now = _runtime.Time.GameTimeDouble + 1e-6;
         while (true)
         {
             // Earliest due first; calls due at the same moment run in the order they were made.

@@ -92,8 +92,9 @@ public sealed class Gui
         _usedReleases.Clear();
         Color = Color.White;
         Depth = 0;
-        foreach (var t in input.Touches)
+        for (var i = 0; i < input.TouchCount; i++)
         {
+            var t = input.GetTouch(i);
             var p = new Vector2(t.Position.X, screenHeight - t.Position.Y);
             switch (t.Phase)
             {

@@ -13,7 +13,7 @@ namespace SirenRush.Engine;
 public sealed class InputScript : IInputSource
 {
     private readonly List<ScriptEvent> _events;
-    private readonly Dictionary<int, Vector2> _fingers = [];
+    private readonly Dictionary<int, (double X, double Y)> _fingers = [];
     private readonly HashSet<Key> _keys = [];
     private readonly HashSet<int> _downThisPoll = [];
     private readonly List<int> _deferredUps = [];
@@ -62,7 +62,7 @@ public sealed class InputScript : IInputSource
                 case "down" or "move":
                     Expect(parts, 5, lineNumber);
                     events.Add(new ScriptEvent(time, parts[1] == "down" ? ScriptAction.Down : ScriptAction.Move, Finger(parts, lineNumber),
-                        new Vector2(Fraction(parts, 3, lineNumber), Fraction(parts, 4, lineNumber)), default));
+                        (Fraction(parts, 3, lineNumber), Fraction(parts, 4, lineNumber)), default));
                     break;
                 case "up":
                     Expect(parts, 3, lineNumber);
@@ -164,7 +164,7 @@ public sealed class InputScript : IInputSource
         raw.KeysDown.UnionWith(_keys);
         foreach (var (id, f) in _fingers)
         {
-            raw.Fingers[id] = new Vector2(f.X * screenWidth, f.Y * screenHeight);
+            raw.Fingers[id] = new Vector2((float)(f.X * screenWidth), (float)(f.Y * screenHeight));
         }
     }
 
@@ -196,7 +196,7 @@ public sealed class InputScript : IInputSource
         return id;
     }
 
-    private static float Fraction(string[] parts, int index, int line)
+    private static double Fraction(string[] parts, int index, int line)
     {
         var v = Number(parts, index, line, "position");
         if (v < 0 || v > 1)
@@ -204,7 +204,7 @@ public sealed class InputScript : IInputSource
             throw new FormatException($"line {line}: position {parts[index]} is outside the screen (0..1)");
         }
 
-        return (float)v;
+        return v;
     }
 
     private enum ScriptAction
@@ -217,5 +217,5 @@ public sealed class InputScript : IInputSource
         KeyUp,
     }
 
-    private readonly record struct ScriptEvent(double Time, ScriptAction Action, int Finger, Vector2 Position, Key Key);
+    private readonly record struct ScriptEvent(double Time, ScriptAction Action, int Finger, (double X, double Y) Position, Key Key);
 }

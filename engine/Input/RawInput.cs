@@ -41,7 +41,10 @@ public sealed class RawInput
         MouseDown = other.MouseDown;
         MousePosition = other.MousePosition;
         KeysDown.Clear();
-        KeysDown.UnionWith(other.KeysDown);
+        foreach (var k in other.KeysDown)
+        {
+            KeysDown.Add(k);
+        }
         BackPresses = other.BackPresses;
         PadSteer = other.PadSteer;
         PadBrake = other.PadBrake;

@@ -43,9 +43,16 @@ public sealed class TouchInput
     {
         _raw.CopyFrom(raw);
         _keysBefore.Clear();
-        _keysBefore.UnionWith(_keys);
+        foreach (var k in _keys)
+        {
+            _keysBefore.Add(k);
+        }
+
         _keys.Clear();
-        _keys.UnionWith(raw.KeysDown);
+        foreach (var k in raw.KeysDown)
+        {
+            _keys.Add(k);
+        }
         BackKeyDown = raw.BackPresses > 0;
 
         _current.Clear();

@@ -1,0 +1,32 @@
+using System.Diagnostics;
+
+namespace SirenRush.Engine;
+
+/// <summary>Runs frames until a frame or time limit, a quit request, or the host closing.</summary>
+public static class FrameLoop
+{
+    /// <param name="runtime">The game.</param>
+    /// <param name="stats">Collects wall time per frame.</param>
+    /// <param name="maxFrames">Stop after this many frames.</param>
+    /// <param name="maxSeconds">Stop once the unscaled clock reached this.</param>
+    /// <param name="afterFrame">The host's own work after each frame (rendering, audio).</param>
+    /// <param name="shouldClose">The host asks to stop (window closed).</param>
+    public static void Run(GameRuntime runtime, RunStatistics stats, long? maxFrames, double? maxSeconds, Action? afterFrame = null, Func<bool>? shouldClose = null)
+    {
+        while (!Done(runtime, stats, maxFrames, maxSeconds, shouldClose))
+        {
+            var start = Stopwatch.GetTimestamp();
+            runtime.Frame();
+            afterFrame?.Invoke();
+            stats.FrameDone(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+
+        stats.Stop();
+    }
+
+    private static bool Done(GameRuntime runtime, RunStatistics stats, long? maxFrames, double? maxSeconds, Func<bool>? shouldClose) =>
+        (maxFrames is { } f && stats.Frames >= f) ||
+        (maxSeconds is { } s && runtime.Time.UnscaledTimeDouble >= s - 1e-9) ||
+        runtime.Services.Application.QuitRequested ||
+        (shouldClose?.Invoke() ?? false);
+}

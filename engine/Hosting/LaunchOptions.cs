@@ -1,0 +1,148 @@
+using System.Globalization;
+
+namespace SirenRush.Engine;
+
+/// <summary>The command line. Tests, benchmarks and soak runs drive the game through these options, so their names stay.</summary>
+public sealed record LaunchOptions
+{
+    public const string Usage = """
+        usage: SirenRush [options]
+          --data-dir DIR     folder for settings, log and leaderboard (default: the per-user data folder)
+          --headless         run without a window, sound or OpenGL, on a fixed clock, as fast as possible
+          --dt S             headless frame time in seconds (default 1/60)
+          --frames N         stop after N frames
+          --seconds S        stop after S seconds of the unscaled clock
+          --scene NAME       first scene (default SceneBeforeBoot)
+          --seed N           seed of the random source (default: from the clock)
+          --input FILE       play an input script
+          --record FILE      windowed: write what was played, with frame times, for --input to replay
+          --autoplay         a built-in driver plays the game through the touch mapping
+          --report FILE      write a JSON report at exit
+          --screenshot FILE  windowed: save the last frame as PNG at exit
+          --windowed         play in a window (default)
+          --fullscreen       play full screen
+          --width W          window or headless screen width in pixels (default 1280)
+          --height H         window or headless screen height in pixels (default 720)
+          --help             show this text
+        """;
+
+    public string? DataDir { get; init; }
+
+    public bool Headless { get; init; }
+
+    public double Dt { get; init; } = 1.0 / 60.0;
+
+    public long? Frames { get; init; }
+
+    public double? Seconds { get; init; }
+
+    public string Scene { get; init; } = "SceneBeforeBoot";
+
+    public int? Seed { get; init; }
+
+    public string? InputFile { get; init; }
+
+    public string? RecordFile { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public string? ReportFile { get; init; }
+
+    public string? ScreenshotFile { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public bool Help { get; init; }
+
+    /// <summary>Parses the command line; throws <see cref="FormatException"/> with a message for the player on a bad one.</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        var windowedAsked = false;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    throw new FormatException($"{a} needs a value");
+                }
+
+                return args[++i];
+            }
+
+            o = a switch
+            {
+                "--data-dir" => o with { DataDir = NonEmpty(a, Value()) },
+                "--headless" => o with { Headless = true },
+                "--dt" => o with { Dt = Real(a, Value(), 0.0001, 1.0) },
+                "--frames" => o with { Frames = Whole(a, Value(), 1, long.MaxValue) },
+                "--seconds" => o with { Seconds = Real(a, Value(), 0.0, 1e7) },
+                "--scene" => o with { Scene = NonEmpty(a, Value()) },
+                "--seed" => o with { Seed = (int)Whole(a, Value(), int.MinValue, int.MaxValue) },
+                "--input" => o with { InputFile = NonEmpty(a, Value()) },
+                "--record" => o with { RecordFile = NonEmpty(a, Value()) },
+                "--autoplay" => o with { Autoplay = true },
+                "--report" => o with { ReportFile = NonEmpty(a, Value()) },
+                "--screenshot" => o with { ScreenshotFile = NonEmpty(a, Value()) },
+                "--windowed" => o with { Fullscreen = false },
+                "--fullscreen" => o with { Fullscreen = true },
+                "--width" => o with { Width = (int)Whole(a, Value(), 64, 16384) },
+                "--height" => o with { Height = (int)Whole(a, Value(), 64, 16384) },
+                "--help" or "-h" => o with { Help = true },
+                _ => throw new FormatException($"unknown option '{a}'"),
+            };
+            windowedAsked |= a == "--windowed";
+        }
+
+        if (o.Headless && (windowedAsked || o.Fullscreen))
+        {
+            throw new FormatException("--headless cannot be combined with --windowed or --fullscreen");
+        }
+
+        if (o.Headless && o.ScreenshotFile is not null)
+        {
+            throw new FormatException("--screenshot needs a window; drop --headless");
+        }
+
+        if (o.Headless && o.RecordFile is not null)
+        {
+            throw new FormatException("--record records what is played in a window; drop --headless");
+        }
+
+        if (o.InputFile is not null && o.RecordFile is not null)
+        {
+            throw new FormatException("--input and --record cannot be used together");
+        }
+
+        return o;
+    }
+
+    private static string NonEmpty(string option, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new FormatException($"{option} needs a value") : value;
+
+    private static double Real(string option, string value, double min, double max)
+    {
+        if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !double.IsFinite(v) || v < min || v > max)
+        {
+            throw new FormatException($"{option} takes a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, not '{value}'");
+        }
+
+        return v;
+    }
+
+    private static long Whole(string option, string value, long min, long max)
+    {
+        if (!long.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min || v > max)
+        {
+            throw new FormatException($"{option} takes a whole number from {min} to {max}, not '{value}'");
+        }
+
+        return v;
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace SirenRush.Engine;
+
+/// <summary>The window's mouse, keyboard and first gamepad as raw input.</summary>
+public sealed class RaylibInput : IInputSource
+{
+    private const float StickDeadZone = 0.25f;
+    private const float TriggerThreshold = 0.3f;
+
+    private static readonly (KeyboardKey Device, Key Game)[] HeldKeys =
+    [
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.A, Key.A), (KeyboardKey.D, Key.D), (KeyboardKey.W, Key.W), (KeyboardKey.S, Key.S),
+        (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Escape, Key.Escape),
+        (KeyboardKey.Backspace, Key.Backspace),
+    ];
+
+    internal RaylibInput()
+    {
+    }
+
+    public void Poll(double unscaledTime, int screenWidth, int screenHeight, RawInput raw)
+    {
+        raw.MouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var mouse = Raylib.GetMousePosition();
+        raw.MousePosition = new Vector2(Math.Clamp(mouse.X, 0, screenWidth), Math.Clamp(mouse.Y, 0, screenHeight));
+        foreach (var (device, game) in HeldKeys)
+        {
+            if (Raylib.IsKeyDown(device))
+            {
+                raw.KeysDown.Add(game);
+            }
+        }
+
+        raw.BackPresses = (Raylib.IsKeyPressed(KeyboardKey.Escape) ? 1 : 0) + (Raylib.IsKeyPressed(KeyboardKey.Backspace) ? 1 : 0);
+
+        const int pad = 0;
+        if (!Raylib.IsGamepadAvailable(pad))
+        {
+            return;
+        }
+
+        var stick = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
+        var steer = MathF.Abs(stick) >= StickDeadZone ? stick : 0f;
+        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft))
+        {
+            steer = -1f;
+        }
+        else if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight))
+        {
+            steer = 1f;
+        }
+
+        raw.PadSteer = Math.Clamp(steer, -1f, 1f);
+
+        // Triggers rest at -1 and read +1 when pulled all the way.
+        raw.PadBrake =
+            Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) > TriggerThreshold ||
+            Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) > TriggerThreshold ||
+            Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftTrigger2) ||
+            Raylib.IsGamepadButtonDown(pad, GamepadButton.RightTrigger2) ||
+            Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown) ||
+            Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceLeft);
+        if (Raylib.IsGamepadButtonPressed(pad, GamepadButton.MiddleLeft) || Raylib.IsGamepadButtonPressed(pad, GamepadButton.RightFaceRight))
+        {
+            raw.BackPresses++;
+        }
+    }
+}

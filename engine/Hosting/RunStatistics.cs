@@ -1,0 +1,75 @@
+using System.Diagnostics;
+
+namespace SirenRush.Engine;
+
+/// <summary>Wall time per frame and allocation figures for the run report and the benchmarks.</summary>
+public sealed class RunStatistics
+{
+    /// <summary>Frames after which allocation per frame is measured, so start-up and JIT warm-up do not count.</summary>
+    public const int WarmUpFrames = 300;
+
+    private readonly List<double> _frameMs = new(1 << 16);
+    private readonly long _startTimestamp = Stopwatch.GetTimestamp();
+    private readonly int _gen0AtStart = GC.CollectionCount(0);
+    private long _allocatedAtWarmUp = -1;
+    private long _framesAtWarmUp;
+
+    private long _allocatedAtStop = -1;
+    private double _wallAtStop = -1;
+
+    public long Frames { get; private set; }
+
+    public double WallSeconds => _wallAtStop >= 0 ? _wallAtStop : Stopwatch.GetElapsedTime(_startTimestamp).TotalSeconds;
+
+    /// <summary>Freezes the figures at the end of the loop, so writing the report does not count as a frame's work.</summary>
+    public void Stop()
+    {
+        _allocatedAtStop = GC.GetAllocatedBytesForCurrentThread();
+        _wallAtStop = Stopwatch.GetElapsedTime(_startTimestamp).TotalSeconds;
+    }
+
+    public int Gen0Collections => GC.CollectionCount(0) - _gen0AtStart;
+
+    public IReadOnlyList<double> FrameMilliseconds => _frameMs;
+
+    public void FrameDone(double milliseconds)
+    {
+        _frameMs.Add(milliseconds);
+        Frames++;
+        if (Frames == WarmUpFrames)
+        {
+            _allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+            _framesAtWarmUp = Frames;
+        }
+    }
+
+    /// <summary>Bytes allocated per frame after the warm-up, or null for shorter runs.</summary>
+    public double? AllocatedBytesPerFrame
+    {
+        get
+        {
+            if (_allocatedAtWarmUp < 0 || Frames <= _framesAtWarmUp)
+            {
+                return null;
+            }
+
+            var end = _allocatedAtStop >= 0 ? _allocatedAtStop : GC.GetAllocatedBytesForCurrentThread();
+            return (end - _allocatedAtWarmUp) / (double)(Frames - _framesAtWarmUp);
+        }
+    }
+
+    public double Percentile(double p)
+    {
+        if (_frameMs.Count == 0)
+        {
+            return 0;
+        }
+
+        var sorted = _frameMs.ToArray();
+        Array.Sort(sorted);
+        var rank = (int)Math.Ceiling(p / 100.0 * sorted.Length) - 1;
+        return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
+    }
+
+    public double Max => _frameMs.Count == 0 ? 0 : _frameMs.Max();
+}

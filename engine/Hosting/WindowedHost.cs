@@ -1,0 +1,247 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace SirenRush.Engine;
+
+/// <summary>
+/// The game in a desktop window: opens it, hands the runtime its screen, clock and input, and draws each
+/// frame (the scene through its main camera, the camera's filters and fade, then the GUI on top).
+/// </summary>
+public sealed class WindowedHost : IDisposable
+{
+    private readonly ILog _log;
+    private readonly WindowScreen _screen;
+    private readonly GlTextures _textures;
+    private readonly GlSceneRenderer _scene;
+    private readonly GlPostFilter _post;
+    private readonly GlGuiRenderer _gui;
+    private readonly GlParticleRenderer _particles;
+    private GameRuntime? _last;
+    private RenderTexture2D _capture;
+    private bool _disposed;
+
+    public WindowedHost(WindowOptions options, ILog log)
+        : this(options, log, hidden: false)
+    {
+    }
+
+    /// <summary>A host whose window can stay hidden (tests and benchmarks draw off-screen).</summary>
+    internal WindowedHost(WindowOptions options, ILog log, bool hidden)
+    {
+        _log = log;
+        var width = options.Width > 0 ? options.Width : 1280;
+        var height = options.Height > 0 ? options.Height : 720;
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Vsync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        if (hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, string.IsNullOrWhiteSpace(options.Title) ? "Siren Rush" : options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The game window could not be opened (no display or no OpenGL 3.3 driver).");
+        }
+
+        if (options.Fullscreen && !hidden)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        _log.Info($"window {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()}, OpenGL {Rlgl.GetVersion()}");
+        _screen = new WindowScreen(log, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _screen.TargetFrameRate = 60;
+        _textures = new GlTextures();
+        _scene = new GlSceneRenderer(log, _textures);
+        _post = new GlPostFilter(log);
+        _gui = new GlGuiRenderer(_textures, new GlText(_textures));
+        _particles = new GlParticleRenderer(_textures);
+        Clock = new WallClock();
+        Input = new RaylibInput();
+    }
+
+    public IScreen Screen => _screen;
+
+    public IFrameClock Clock { get; }
+
+    public IInputSource Input { get; }
+
+    public bool ShouldClose => Raylib.WindowShouldClose();
+
+    /// <summary>Instances, batches and culled renderers of the last frame.</summary>
+    internal (int Instances, int Batches, int Culled) LastStats => _scene.LastStats;
+
+    /// <summary>Draws one frame of the runtime and shows it.</summary>
+    public void Render(GameRuntime runtime)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _last = runtime;
+        Raylib.BeginDrawing();
+        DrawFrame(runtime, null);
+        Raylib.EndDrawing();
+        _textures.EndFrame();
+        _screen.Follow(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    /// <summary>Writes the last frame as a PNG file.</summary>
+    public void SaveScreenshot(string path)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var frame = CaptureFrame();
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir))
+        {
+            Directory.CreateDirectory(dir);
+        }
+
+        unsafe
+        {
+            fixed (byte* p = frame.Pixels)
+            {
+                var image = new Image { Data = p, Width = frame.Width, Height = frame.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                if (!Raylib.ExportImage(image, full))
+                {
+                    _log.Error($"could not write the screenshot {full}");
+                    return;
+                }
+            }
+        }
+
+        _log.Info($"screenshot {full} ({frame.Width} x {frame.Height})");
+    }
+
+    /// <summary>Draws the last frame again into an off-screen picture and reads it back (rows from the top).</summary>
+    internal Texture CaptureFrame()
+    {
+        var width = _screen.Width;
+        var height = _screen.Height;
+        if (_capture.Id == 0 || _capture.Texture.Width != width || _capture.Texture.Height != height)
+        {
+            if (_capture.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(_capture);
+            }
+
+            _capture = Raylib.LoadRenderTexture(width, height);
+        }
+
+        var result = new Texture("frame", width, height);
+        if (_capture.Id == 0)
+        {
+            _log.Error("could not make an off-screen picture for the screenshot");
+            return result;
+        }
+
+        Raylib.BeginTextureMode(_capture);
+        if (_last is null)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+        }
+        else
+        {
+            DrawFrame(_last, _capture);
+        }
+
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(_capture.Texture);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageFlipVertical(ref image);
+        unsafe
+        {
+            Marshal.Copy((nint)image.Data, result.Pixels, 0, Math.Min(result.Pixels.Length, width * height * 4));
+        }
+
+        Raylib.UnloadImage(image);
+
+        // The window shows colour only; GUI blending leaves partial alpha behind that a PNG viewer would show.
+        for (var i = 3; i < result.Pixels.Length; i += 4)
+        {
+            result.Pixels[i] = 255;
+        }
+
+        return result;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        if (_capture.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_capture);
+        }
+
+        _post.Dispose();
+        _scene.Dispose();
+        _textures.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void DrawFrame(GameRuntime runtime, RenderTexture2D? target)
+    {
+        var width = _screen.Width;
+        var height = _screen.Height;
+        var camera = GlSceneRenderer.MainCamera(runtime);
+        if (camera is null)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+        }
+        else
+        {
+            DrawScene(runtime, camera, width, height, target);
+        }
+
+        _gui.Draw(runtime.Gui.DrawList);
+    }
+
+    private void DrawScene(GameRuntime runtime, Camera camera, int width, int height, RenderTexture2D? target)
+    {
+        var background = GlText.ToRaylib(camera.BackgroundColor with { A = 1f });
+        var shadows = _screen.Preset.Shadows;
+        var scale = _screen.SceneScale();
+        var filtered = camera.GreyscaleFilter || camera.VintageFilter;
+        var offscreen = (filtered && _post.ShaderAvailable) || scale < 0.999f;
+        var sceneWidth = Math.Max(1, (int)(width * scale));
+        var sceneHeight = Math.Max(1, (int)(height * scale));
+        var picture = offscreen ? _post.Target(sceneWidth, sceneHeight) : null;
+        if (picture is { } rt)
+        {
+            Raylib.BeginTextureMode(rt);
+            Raylib.ClearBackground(background);
+            _scene.Draw(runtime, camera, sceneWidth, sceneHeight, shadows);
+            _particles.Draw(runtime, camera, sceneWidth, sceneHeight);
+            Raylib.EndTextureMode();
+            if (target is { } t)
+            {
+                Raylib.BeginTextureMode(t);
+            }
+
+            _post.Present(rt, width, height, camera.GreyscaleFilter ? 1f : 0f, camera.VintageFilter ? 1f : 0f);
+        }
+        else
+        {
+            Raylib.ClearBackground(background);
+            _scene.Draw(runtime, camera, width, height, shadows);
+            _particles.Draw(runtime, camera, width, height);
+        }
+
+        var fade = Math.Clamp(camera.FadeAlpha, 0f, 1f);
+        if (fade > 0f)
+        {
+            Raylib.DrawRectangle(0, 0, width, height, new Raylib_cs.Color(0, 0, 0, (int)MathF.Round(fade * 255f)));
+        }
+    }
+}

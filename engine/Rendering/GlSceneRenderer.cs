@@ -1,0 +1,621 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace SirenRush.Engine;
+
+/// <summary>
+/// Draws the scene's mesh renderers through a camera: everything the camera can see is grouped by mesh,
+/// texture and shading and drawn one instanced call per group, opaque first, then soft blob shadows on the
+/// ground under each caster, then see-through materials. Small meshes that occur only a few times (every
+/// building its own box, say) are transformed here and merged by texture into one stream, because on a
+/// software rasteriser each draw call costs more than the corners it saves.
+/// </summary>
+internal sealed unsafe class GlSceneRenderer : IDisposable
+{
+    private const int GlZero = 0;
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    private const float ShadowLift = 0.03f;
+
+    // Groups with fewer copies than this are cheaper merged into one stream than drawn call by call.
+    private const int MergeBelowInstances = 8;
+    private const int MergedFloats = 12;
+    private const float MinShadowHeight = 0.25f;
+    private const float MaxShadowFootprint = 60f;
+
+    private static readonly Vector3 DefaultToSun = Vector3.Normalize(new Vector3(-0.35f, 1f, -0.55f));
+
+    private readonly ILog _log;
+    private readonly GlTextures _textures;
+    private readonly Dictionary<BatchKey, Batch> _batches = [];
+    private readonly List<Batch> _active = [];
+    private readonly List<Mesh> _meshes = [];
+    private readonly Batch _shadows = new(default);
+    private readonly Texture _white = new("white", 1, 1, [255, 255, 255, 255]);
+    private readonly Texture _shadowTexture = MakeShadowTexture();
+    private readonly Mesh _shadowQuad = MakeGroundQuad();
+    private readonly GlSceneProgram? _opaque;
+    private readonly GlSceneProgram? _cutout;
+    private GlSceneProgram? _current;
+    private readonly Dictionary<MergeKey, MergeGroup> _mergeGroups = [];
+    private readonly List<MergeGroup> _activeMerges = [];
+    private float[] _mergeData = new float[MergedFloats * 4096];
+    private uint _mergeVao;
+    private uint _mergeBuffer;
+    private int _mergeCapacity;
+    private GlInstance[] _upload = new GlInstance[1024];
+    private uint _instanceBuffer;
+    private int _instanceCapacity;
+    private long _frame;
+
+    public GlSceneRenderer(ILog log, GlTextures textures)
+    {
+        _log = log;
+        _textures = textures;
+        _opaque = GlSceneProgram.Load(cutout: false);
+        _cutout = GlSceneProgram.Load(cutout: true);
+        IsAvailable = _opaque is not null && _cutout is not null;
+        if (!IsAvailable)
+        {
+            _log.Error("the scene shader did not compile on this graphics driver; the 3D picture is left out");
+        }
+    }
+
+    public bool IsAvailable { get; }
+
+    /// <summary>What the last frame drew, for the benchmark and the log.</summary>
+    public (int Instances, int Batches, int Culled) LastStats { get; private set; }
+
+    /// <summary>The camera the picture is drawn through: the highest depth among enabled cameras on active objects.</summary>
+    public static Camera? MainCamera(GameRuntime runtime)
+    {
+        Camera? best = null;
+        foreach (var c in runtime.GetTracked<Camera>())
+        {
+            if (c.Enabled && c.GameObject.ActiveInHierarchy && (best is null || c.Depth > best.Depth))
+            {
+                best = c;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>Draws into the bound target, which the caller has cleared to the camera's background.</summary>
+    public void Draw(GameRuntime runtime, Camera camera, int width, int height, bool shadows)
+    {
+        _frame++;
+        if (!IsAvailable || width <= 0 || height <= 0)
+        {
+            return;
+        }
+
+        var viewProjection = ViewMath.ViewProjection(camera, width, height);
+        var frustum = Frustum.FromViewProjection(viewProjection);
+        var (toSun, sunColor, ambient) = Lighting(runtime);
+        var shadowShift = new Vector2(-toSun.X, -toSun.Z) / MathF.Max(toSun.Y, 0.35f);
+
+        foreach (var b in _active)
+        {
+            b.Count = 0;
+            b.Merged = false;
+        }
+
+        _active.Clear();
+        _shadows.Count = 0;
+        var culled = 0;
+        foreach (var r in runtime.GetTracked<MeshRenderer>())
+        {
+            var mesh = r.Mesh;
+            if (!r.Enabled || mesh is null || mesh.Indices.Length == 0 || !r.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var model = r.Transform.LocalToWorldMatrix;
+            var (min, max) = ViewMath.TransformBounds(mesh.BoundsMin, mesh.BoundsMax, model);
+            var material = r.Material;
+            var tint = material?.Color ?? Color.White;
+            if (shadows && r.CastShadow && tint.A >= 0.99f)
+            {
+                AddShadow(min, max, shadowShift, frustum);
+            }
+
+            if (!frustum.Intersects(min, max))
+            {
+                culled++;
+                continue;
+            }
+
+            var key = new BatchKey(GpuMesh(mesh), material?.MainTexture ?? _white, material?.Unlit ?? false, tint.A < 0.99f);
+            if (!_batches.TryGetValue(key, out var batch))
+            {
+                batch = new Batch(key);
+                _batches[key] = batch;
+            }
+
+            if (batch.Count == 0)
+            {
+                _active.Add(batch);
+            }
+
+            batch.Add(new GlInstance { Model = model, Tint = new Vector4(tint.R, tint.G, tint.B, tint.A) });
+        }
+
+        PlanMerges();
+        var total = Upload();
+        var merged = UploadMerged();
+        var instanced = _active.Count(b => !b.Merged);
+        LastStats = (total + merged, instanced + _activeMerges.Count + (_shadows.Count > 0 ? 1 : 0), culled);
+        if (total == 0 && merged == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        _current = _opaque!;
+        _current.Use(viewProjection, toSun, sunColor, ambient);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        // The meshes wind their front faces clockwise as seen in the game's left-handed world; after the view's
+        // mirror into OpenGL they still are clockwise, so the counter-clockwise side is the one culled.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        Rlgl.DisableColorBlend();
+
+        foreach (var b in _active)
+        {
+            if (!b.Key.Transparent && !b.Merged)
+            {
+                DrawBatch(b);
+            }
+        }
+
+        DrawMerged(transparent: false);
+
+        // Blend colour only: the picture's alpha stays opaque, so an off-screen copy or a screenshot shows no holes.
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+
+        // Changing the blend mode flushes raylib's own batch, which leaves its program bound.
+        _current = _cutout!;
+        _current.Use(viewProjection, toSun, sunColor, ambient);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        if (_shadows.Count > 0)
+        {
+            DrawBatch(_shadows);
+        }
+
+        foreach (var b in _active)
+        {
+            if (b.Key.Transparent && !b.Merged)
+            {
+                DrawBatch(b);
+            }
+        }
+
+        DrawMerged(transparent: true);
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+        EvictMeshes();
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in _meshes)
+        {
+            (m.HostHandle as GlMesh)?.Dispose();
+            m.HostHandle = null;
+        }
+
+        _meshes.Clear();
+        if (_instanceBuffer != 0)
+        {
+            Rlgl.UnloadVertexBuffer(_instanceBuffer);
+        }
+
+        if (_mergeVao != 0)
+        {
+            Rlgl.UnloadVertexArray(_mergeVao);
+            Rlgl.UnloadVertexBuffer(_mergeBuffer);
+        }
+
+        _opaque?.Dispose();
+        _cutout?.Dispose();
+    }
+
+    private static (Vector3 ToSun, Vector3 SunColor, Vector3 Ambient) Lighting(GameRuntime runtime)
+    {
+        foreach (var l in runtime.GetTracked<Light>())
+        {
+            if (l.GameObject.ActiveInHierarchy)
+            {
+                var forward = l.Transform.Forward;
+                var toSun = forward.LengthSquared() > 1e-8f ? Vector3.Normalize(-forward) : DefaultToSun;
+                var c = l.Color * l.Intensity;
+                return (toSun, new Vector3(c.R, c.G, c.B), new Vector3(l.Ambient.R, l.Ambient.G, l.Ambient.B));
+            }
+        }
+
+        return (DefaultToSun, new Vector3(0.95f, 0.92f, 0.85f), new Vector3(0.45f, 0.47f, 0.55f));
+    }
+
+    private static Texture MakeShadowTexture()
+    {
+        const int size = 32;
+        var t = new Texture("blob shadow", size, size) { PointFilter = false };
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                // Rounded rectangle whose edge fades out over the outer quarter.
+                var dx = MathF.Abs(((x + 0.5f) / size * 2f) - 1f);
+                var dy = MathF.Abs(((y + 0.5f) / size * 2f) - 1f);
+                var d = MathF.Pow(MathF.Pow(dx, 4f) + MathF.Pow(dy, 4f), 0.25f);
+                var a = Math.Clamp((1f - d) / 0.3f, 0f, 1f);
+                t.SetPixel(x, y, new Color(0, 0, 0, a * a * (3f - (2f * a)) * 0.5f));
+            }
+        }
+
+        return t;
+    }
+
+    private static Mesh MakeGroundQuad() => new(
+        "shadow quad",
+        [new(-0.5f, 0, -0.5f), new(-0.5f, 0, 0.5f), new(0.5f, 0, 0.5f), new(0.5f, 0, -0.5f)],
+        [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
+        [new(0, 1), new(0, 0), new(1, 0), new(1, 1)],
+        [0, 1, 2, 0, 2, 3]);
+
+    private void AddShadow(Vector3 min, Vector3 max, Vector2 shift, Frustum frustum)
+    {
+        var size = max - min;
+        if (size.Y < MinShadowHeight || size.X > MaxShadowFootprint || size.Z > MaxShadowFootprint)
+        {
+            return;
+        }
+
+        // Things in the air throw their shadow onto the street level below them.
+        var ground = min.Y > 1.5f ? 0f : min.Y;
+        var height = max.Y - ground;
+        var offset = shift * height * 0.45f;
+        var sx = (size.X * 1.1f) + MathF.Abs(offset.X) + 0.3f;
+        var sz = (size.Z * 1.1f) + MathF.Abs(offset.Y) + 0.3f;
+        var centre = new Vector3(((min.X + max.X) * 0.5f) + (offset.X * 0.5f), ground + ShadowLift, ((min.Z + max.Z) * 0.5f) + (offset.Y * 0.5f));
+        var half = new Vector3(sx * 0.5f, 0.01f, sz * 0.5f);
+        if (!frustum.Intersects(centre - half, centre + half))
+        {
+            return;
+        }
+
+        _shadows.Add(new GlInstance { Model = Matrix4x4.CreateScale(sx, 1f, sz) * Matrix4x4.CreateTranslation(centre), Tint = Vector4.One });
+    }
+
+    private GlMesh GpuMesh(Mesh mesh)
+    {
+        if (mesh.HostHandle is not GlMesh gpu)
+        {
+            gpu = GlMesh.Upload(mesh);
+            mesh.HostHandle = gpu;
+            _meshes.Add(mesh);
+        }
+
+        gpu.LastUsedFrame = _frame;
+        return gpu;
+    }
+
+    private int Upload()
+    {
+        if (_shadows.Count > 0)
+        {
+            _shadows.Key = new BatchKey(GpuMesh(_shadowQuad), _shadowTexture, true, true);
+        }
+
+        var total = _shadows.Count;
+        foreach (var b in _active)
+        {
+            if (!b.Merged)
+            {
+                total += b.Count;
+            }
+        }
+
+        if (total == 0)
+        {
+            return 0;
+        }
+
+        if (_upload.Length < total)
+        {
+            _upload = new GlInstance[Math.Max(total, _upload.Length * 2)];
+        }
+
+        var at = 0;
+        foreach (var b in _active)
+        {
+            if (!b.Merged)
+            {
+                b.First = at;
+                Array.Copy(b.Items, 0, _upload, at, b.Count);
+                at += b.Count;
+            }
+        }
+
+        _shadows.First = at;
+        Array.Copy(_shadows.Items, 0, _upload, at, _shadows.Count);
+
+        var bytes = total * sizeof(GlInstance);
+        fixed (GlInstance* p = _upload)
+        {
+            if (_instanceBuffer == 0 || _instanceCapacity < total)
+            {
+                if (_instanceBuffer != 0)
+                {
+                    Rlgl.UnloadVertexBuffer(_instanceBuffer);
+                }
+
+                _instanceCapacity = Math.Max(total, _upload.Length);
+                _instanceBuffer = Rlgl.LoadVertexBuffer(null, _instanceCapacity * sizeof(GlInstance), true);
+            }
+
+            Rlgl.UpdateVertexBuffer(_instanceBuffer, p, bytes, 0);
+        }
+
+        return total;
+    }
+
+    private void DrawBatch(Batch b)
+    {
+        var texture = _textures.Get(b.Key.Texture);
+        Rlgl.EnableTexture(texture.Id);
+        _current!.SetUnlit(b.Key.Unlit);
+        b.Key.Mesh.BindInstances(_instanceBuffer, b.First);
+        Rlgl.DrawVertexArrayInstanced(0, b.Key.Mesh.VertexCount, b.Count);
+    }
+
+    private void PlanMerges()
+    {
+        foreach (var g in _activeMerges)
+        {
+            g.Batches.Clear();
+            g.Vertices = 0;
+        }
+
+        _activeMerges.Clear();
+        foreach (var b in _active)
+        {
+            if (b.Count >= MergeBelowInstances || b.Key.Mesh.Data is null)
+            {
+                continue;
+            }
+
+            var key = new MergeKey(b.Key.Texture, b.Key.Unlit, b.Key.Transparent);
+            if (!_mergeGroups.TryGetValue(key, out var g))
+            {
+                g = new MergeGroup(key);
+                _mergeGroups[key] = g;
+            }
+
+            if (g.Batches.Count == 0)
+            {
+                _activeMerges.Add(g);
+            }
+
+            b.Merged = true;
+            g.Batches.Add(b);
+            g.Vertices += b.Key.Mesh.VertexCount * b.Count;
+        }
+    }
+
+    /// <summary>Transforms every merged copy into world space (position, texture coordinate, normal, tint) and uploads the stream.</summary>
+    private int UploadMerged()
+    {
+        var vertices = 0;
+        foreach (var g in _activeMerges)
+        {
+            vertices += g.Vertices;
+        }
+
+        if (vertices == 0)
+        {
+            return 0;
+        }
+
+        if (_mergeData.Length < vertices * MergedFloats)
+        {
+            _mergeData = new float[Math.Max(vertices * MergedFloats, _mergeData.Length * 2)];
+        }
+
+        var d = _mergeData;
+        var o = 0;
+        var copies = 0;
+        foreach (var g in _activeMerges)
+        {
+            g.First = o / MergedFloats;
+            foreach (var b in g.Batches)
+            {
+                var src = b.Key.Mesh.Data!;
+                for (var i = 0; i < b.Count; i++)
+                {
+                    ref var inst = ref b.Items[i];
+                    var m = inst.Model;
+                    if (!Matrix4x4.Invert(m, out var inverse))
+                    {
+                        inverse = Matrix4x4.Identity;
+                    }
+
+                    var nm = Matrix4x4.Transpose(inverse);
+                    var tint = inst.Tint;
+                    for (var v = 0; v < src.Length; v += GlMesh.VertexFloats)
+                    {
+                        var p = Vector3.Transform(new Vector3(src[v], src[v + 1], src[v + 2]), m);
+                        var n = Vector3.TransformNormal(new Vector3(src[v + 5], src[v + 6], src[v + 7]), nm);
+                        d[o] = p.X;
+                        d[o + 1] = p.Y;
+                        d[o + 2] = p.Z;
+                        d[o + 3] = src[v + 3];
+                        d[o + 4] = src[v + 4];
+                        d[o + 5] = n.X;
+                        d[o + 6] = n.Y;
+                        d[o + 7] = n.Z;
+                        d[o + 8] = tint.X;
+                        d[o + 9] = tint.Y;
+                        d[o + 10] = tint.Z;
+                        d[o + 11] = tint.W;
+                        o += MergedFloats;
+                    }
+                }
+
+                copies += b.Count;
+            }
+        }
+
+        EnsureMergeBuffer(vertices);
+        fixed (float* p = d)
+        {
+            Rlgl.UpdateVertexBuffer(_mergeBuffer, p, vertices * MergedFloats * sizeof(float), 0);
+        }
+
+        return copies;
+    }
+
+    private void EnsureMergeBuffer(int vertices)
+    {
+        if (_mergeVao != 0 && _mergeCapacity >= vertices)
+        {
+            return;
+        }
+
+        if (_mergeVao != 0)
+        {
+            Rlgl.UnloadVertexArray(_mergeVao);
+            Rlgl.UnloadVertexBuffer(_mergeBuffer);
+        }
+
+        _mergeCapacity = Math.Max(vertices, _mergeData.Length / MergedFloats);
+        _mergeVao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_mergeVao);
+        _mergeBuffer = Rlgl.LoadVertexBuffer(null, _mergeCapacity * MergedFloats * sizeof(float), true);
+        const int stride = MergedFloats * sizeof(float);
+        Rlgl.SetVertexAttribute(GlShaderSource.PositionLocation, 3, GlMesh.FloatType, false, stride, 0);
+        Rlgl.EnableVertexAttribute(GlShaderSource.PositionLocation);
+        Rlgl.SetVertexAttribute(GlShaderSource.TexCoordLocation, 2, GlMesh.FloatType, false, stride, 3 * sizeof(float));
+        Rlgl.EnableVertexAttribute(GlShaderSource.TexCoordLocation);
+        Rlgl.SetVertexAttribute(GlShaderSource.NormalLocation, 3, GlMesh.FloatType, false, stride, 5 * sizeof(float));
+        Rlgl.EnableVertexAttribute(GlShaderSource.NormalLocation);
+        Rlgl.SetVertexAttribute(GlShaderSource.InstanceTintLocation, 4, GlMesh.FloatType, false, stride, 8 * sizeof(float));
+        Rlgl.EnableVertexAttribute(GlShaderSource.InstanceTintLocation);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+    }
+
+    private void DrawMerged(bool transparent)
+    {
+        var identitySet = false;
+        foreach (var g in _activeMerges)
+        {
+            if (g.Key.Transparent != transparent)
+            {
+                continue;
+            }
+
+            if (!identitySet)
+            {
+                // The merged stream is already in world space: the model matrix reads as identity.
+                Rlgl.EnableVertexArray(_mergeVao);
+                for (var c = 0; c < 4; c++)
+                {
+                    var column = new Vector4(c == 0 ? 1 : 0, c == 1 ? 1 : 0, c == 2 ? 1 : 0, c == 3 ? 1 : 0);
+                    Rlgl.SetVertexAttributeDefault(GlShaderSource.InstanceModelLocation + c, &column, (int)ShaderAttributeDataType.Vec4, 4);
+                }
+
+                identitySet = true;
+            }
+
+            var texture = _textures.Get(g.Key.Texture);
+            Rlgl.EnableTexture(texture.Id);
+            _current!.SetUnlit(g.Key.Unlit);
+            Rlgl.DrawVertexArray(g.First, g.Vertices);
+        }
+    }
+
+    /// <summary>Frees GPU copies of meshes nothing drew for a minute, so discarded procedural meshes do not pile up.</summary>
+    private void EvictMeshes()
+    {
+        if (_frame % 600 != 0)
+        {
+            return;
+        }
+
+        for (var i = _meshes.Count - 1; i >= 0; i--)
+        {
+            var m = _meshes[i];
+            if (m.HostHandle is GlMesh gpu && _frame - gpu.LastUsedFrame > 3600)
+            {
+                foreach (var key in _batches.Keys.Where(k => k.Mesh == gpu).ToList())
+                {
+                    _batches.Remove(key);
+                }
+
+                gpu.Dispose();
+                m.HostHandle = null;
+                _meshes.RemoveAt(i);
+            }
+        }
+    }
+
+    private readonly record struct BatchKey(GlMesh Mesh, Texture Texture, bool Unlit, bool Transparent);
+
+    private readonly record struct MergeKey(Texture Texture, bool Unlit, bool Transparent);
+
+    private sealed class MergeGroup(MergeKey key)
+    {
+        public MergeKey Key { get; } = key;
+
+        public List<Batch> Batches { get; } = [];
+
+        public int Vertices { get; set; }
+
+        public int First { get; set; }
+    }
+
+    private sealed class Batch(BatchKey key)
+    {
+        public BatchKey Key { get; set; } = key;
+
+        public GlInstance[] Items { get; private set; } = new GlInstance[16];
+
+        public int Count { get; set; }
+
+        public int First { get; set; }
+
+        public bool Merged { get; set; }
+
+        public void Add(GlInstance item)
+        {
+            if (Count == Items.Length)
+            {
+                var bigger = new GlInstance[Items.Length * 2];
+                Array.Copy(Items, bigger, Count);
+                Items = bigger;
+            }
+
+            Items[Count++] = item;
+        }
+    }
+}

@@ -1,0 +1,100 @@
+namespace SirenRush.Engine;
+
+/// <summary>GLSL 3.30 programs of the renderer.</summary>
+internal static class GlShaderSource
+{
+    public const int PositionLocation = 0;
+    public const int TexCoordLocation = 1;
+    public const int NormalLocation = 2;
+    public const int InstanceModelLocation = 8;
+    public const int InstanceTintLocation = 12;
+
+    /// <summary>Voxel meshes drawn in batches: each instance brings its own model matrix and tint.</summary>
+    public const string SceneVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 8) in mat4 instanceModel;
+        layout(location = 12) in vec4 instanceTint;
+        uniform mat4 viewProjection;
+        out vec2 fragTexCoord;
+        out vec4 fragTint;
+        out vec3 fragNormal;
+        void main()
+        {
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            fragTexCoord = vertexTexCoord;
+            fragTint = instanceTint;
+            fragNormal = transpose(inverse(mat3(instanceModel))) * vertexNormal;
+            gl_Position = viewProjection * world;
+        }
+        """;
+
+    /// <summary>
+    /// Sun plus ambient, one shade per face; unlit materials keep their own colour. Only the see-through
+    /// variant may discard: a discard anywhere in a program stops the early depth test that saves a
+    /// software rasteriser most of its work on hidden surfaces.
+    /// </summary>
+    public static string SceneFragment(bool cutout) => SceneFragmentSource.Replace("CUTOUT", cutout ? "if (colour.a < 0.02) discard;" : string.Empty, StringComparison.Ordinal);
+
+    private const string SceneFragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragTint;
+        in vec3 fragNormal;
+        uniform sampler2D palette;
+        uniform vec3 toSun;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform int unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 colour = texture(palette, fragTexCoord) * fragTint;
+            CUTOUT
+            if (unlit == 1)
+            {
+                finalColor = colour;
+                return;
+            }
+            vec3 n = normalize(fragNormal);
+            float direct = max(dot(n, toSun), 0.0);
+            // A little sky light from above keeps the walls facing away from the sun readable.
+            float sky = 0.5 + 0.5 * n.y;
+            vec3 light = ambient * (0.75 + 0.25 * sky) + sunColor * direct;
+            finalColor = vec4(colour.rgb * light, colour.a);
+        }
+        """;
+
+    /// <summary>Full-screen filters over the drawn scene: grey-scale, then the vintage look.</summary>
+    public const string FilterFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform float greyscale;
+        uniform float vintage;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 c = texture(texture0, fragTexCoord).rgb;
+            float luma = dot(c, vec3(0.299, 0.587, 0.114));
+            c = mix(c, vec3(luma), greyscale);
+            if (vintage > 0.0)
+            {
+                float l = dot(c, vec3(0.299, 0.587, 0.114));
+                vec3 sepia = clamp(vec3(l * 1.10 + 0.04, l * 0.88 + 0.02, l * 0.62), 0.0, 1.0);
+                vec3 v = mix(c, sepia, 0.8);
+                // Faded print: lifted blacks, softened whites.
+                v = mix(vec3(0.45, 0.40, 0.33), v, 0.78) + vec3(0.03, 0.02, 0.0);
+                vec2 d = fragTexCoord - vec2(0.5);
+                float vignette = 1.0 - smoothstep(0.28, 0.78, length(d * vec2(1.15, 1.0)));
+                v *= mix(0.45, 1.0, vignette);
+                c = mix(c, v, vintage);
+            }
+            finalColor = vec4(c, 1.0) * colDiffuse * fragColor;
+        }
+        """;
+}

@@ -1,0 +1,124 @@
+using SirenRush.Engine;
+
+namespace SirenRush;
+
+/// <summary>Turns the command line into a running game, headless or in a window, and writes the report at exit.</summary>
+public static class GameLauncher
+{
+    public static int Run(string[] args)
+    {
+        LaunchOptions options;
+        try
+        {
+            options = LaunchOptions.Parse(args);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine($"SirenRush: {e.Message}");
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+
+        InputScript? script = null;
+        if (options.InputFile is { } inputFile)
+        {
+            try
+            {
+                script = InputScript.Load(inputFile);
+            }
+            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"SirenRush: input script {inputFile}: {e.Message}");
+                return 2;
+            }
+        }
+
+        var dataDir = DataFolder.Resolve(options.DataDir);
+        using var log = new FileLog(Path.Combine(dataDir, "siren-rush.log"), quietInfo: options.Headless);
+        var seed = options.Seed ?? Environment.TickCount;
+        log.Info($"Siren Rush starting: scene {options.Scene}, seed {seed}, data in {dataDir}");
+        var store = new DurableStore(dataDir, log);
+
+        return options.Headless
+            ? RunHeadless(options, log, store, dataDir, seed, script)
+            : WindowedRun.Run(options, log, store, dataDir, seed, script);
+    }
+
+    /// <summary>Builds a runtime with every scene of the game registered; the caller loads the first one.</summary>
+    public static GameRuntime CreateRuntime(Services services, IFrameClock clock, IInputSource? input, int seed)
+    {
+        var runtime = new GameRuntime(services, clock, input, seed);
+        GameScenes.Register(runtime);
+        return runtime;
+    }
+
+    internal static IInputSource? ChooseInput(LaunchOptions options, InputScript? script, IInputSource? devices)
+    {
+        if (script is not null)
+        {
+            return script;
+        }
+
+        return devices;
+    }
+
+    internal static bool CheckScene(GameRuntime runtime, string scene)
+    {
+        if (runtime.Scenes.Exists(scene))
+        {
+            return true;
+        }
+
+        Console.Error.WriteLine($"SirenRush: unknown scene '{scene}'; scenes: {string.Join(", ", runtime.Scenes.Names.Order(StringComparer.Ordinal))}");
+        return false;
+    }
+
+    internal static void Finish(LaunchOptions options, GameRuntime runtime, RunStatistics stats, ILog log)
+    {
+        log.Info($"Siren Rush stopping after {stats.Frames} frames, {runtime.Lifecycle.ExceptionCount} exceptions, scene {runtime.Scenes.ActiveScene}");
+        if (options.ReportFile is { } report)
+        {
+            try
+            {
+                RunReport.Write(report, runtime, stats);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Error($"report {report} could not be written: {e.Message}");
+            }
+        }
+    }
+
+    private static int RunHeadless(LaunchOptions options, ILog log, IKeyValueStore store, string dataDir, int seed, InputScript? script)
+    {
+        var screen = new FixedScreen(options.Width, options.Height);
+        var leaderboard = new LocalLeaderboard(dataDir, log);
+        var services = new Services(log, store, screen, new SilentAudio(), new DesktopApplicationHost(log, launchBrowser: false), new SystemDeviceClock())
+        {
+            DataDirectory = dataDir,
+            Leaderboard = leaderboard,
+        };
+        IFrameClock clock = script is { FrameTimes.Count: > 0 } ? new ReplayClock(script.FrameTimes, options.Dt) : new FixedFrameClock(options.Dt);
+        var runtime = CreateRuntime(services, clock, ChooseInput(options, script, null), seed);
+        leaderboard.Attach(runtime);
+        if (!CheckScene(runtime, options.Scene))
+        {
+            return 2;
+        }
+
+        runtime.Scenes.LoadNow(options.Scene);
+        var stats = new RunStatistics();
+
+        // Without a limit a headless run would never end; a minute of game is the default.
+        var frames = options.Frames ?? (options.Seconds is null ? (long)Math.Ceiling(60 / options.Dt) : null);
+        FrameLoop.Run(runtime, stats, frames, options.Seconds);
+        Finish(options, runtime, stats, log);
+        return 0;
+    }
+}

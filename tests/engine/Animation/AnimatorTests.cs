@@ -1,0 +1,44 @@
+using SirenRush.Engine;
+using SirenRush.Tests.Engine.Core;
+
+namespace SirenRush.Tests.Engine.Animation;
+
+public class AnimatorTests
+{
+    [Fact]
+    public void TriggerPlaysTheClipAndCallsItsOperationsOnGameTime()
+    {
+        var runtime = TestRuntime.Create(dt: 0.1);
+        var go = runtime.CreateObject("mainCanvas");
+        var rec = go.AddComponent(new Recorder());
+        var animator = go.AddComponent<Animator>();
+        var alpha = 0f;
+        animator.AddClip("gameOverGui", new AnimationClip("slide", 1f).Event(0.5f, nameof(Recorder.Ping)).Track((_, t) => alpha = t));
+
+        animator.SetTrigger("gameOverGui");
+        runtime.Time.TimeScale = 0f;
+        runtime.Frames(20);
+        Assert.DoesNotContain("r.Ping", rec.Journal);
+
+        runtime.Time.TimeScale = 1f;
+        runtime.Frames(4);
+        Assert.DoesNotContain("r.Ping", rec.Journal);
+        runtime.Frames(1);
+        Assert.Single(rec.Journal, "r.Ping");
+        runtime.Frames(10);
+        Assert.Equal(1f, alpha);
+        Assert.False(animator.IsPlaying);
+        Assert.Single(rec.Journal, "r.Ping");
+    }
+
+    [Fact]
+    public void UnknownTriggerIsLoggedAndRemembered()
+    {
+        var log = new MemoryLog();
+        var runtime = TestRuntime.Create(log: log);
+        var animator = runtime.CreateObject("rocket").AddComponent<Animator>();
+        animator.SetTrigger("launchRocket");
+        Assert.Equal(["launchRocket"], animator.TriggersSet);
+        Assert.True(log.Contains("'launchRocket'"));
+    }
+}

@@ -1,0 +1,209 @@
+using System.Collections;
+using SirenRush.Engine;
+
+namespace SirenRush.Tests.Engine.Core;
+
+public class TimedCallTests
+{
+    [Fact]
+    public void InvokeCallsByNameAfterGameTimeAndStandsStillWhilePaused()
+    {
+        var runtime = TestRuntime.Create(dt: 0.1);
+        var rec = runtime.CreateObject("x").AddComponent(new Recorder());
+        rec.Invoke(nameof(Recorder.Ping), 1.0f);
+
+        runtime.Frames(5);
+        runtime.Time.TimeScale = 0f;
+        runtime.Frames(50);
+        Assert.DoesNotContain("r.Ping", rec.Journal);
+
+        runtime.Time.TimeScale = 0.5f;
+        runtime.Frames(9);
+        Assert.DoesNotContain("r.Ping", rec.Journal);
+        runtime.Frames(1);
+        Assert.Single(rec.Journal, "r.Ping");
+    }
+
+    [Fact]
+    public void RepeatingCallsReArmAndCancelStopsThem()
+    {
+        var runtime = TestRuntime.Create(dt: 0.1);
+        var rec = runtime.CreateObject("x").AddComponent(new Recorder());
+        rec.InvokeRepeating(nameof(Recorder.Ping), 0.2f, 0.3f);
+        runtime.Frames(11);
+        Assert.Equal(4, rec.Journal.Count(j => j == "r.Ping"));
+        Assert.True(rec.IsInvoking(nameof(Recorder.Ping)));
+
+        rec.CancelInvoke(nameof(Recorder.Ping));
+        runtime.Frames(10);
+        Assert.Equal(4, rec.Journal.Count(j => j == "r.Ping"));
+        Assert.False(rec.IsInvoking());
+    }
+
+    [Fact]
+    public void TimedCallsOutliveDeactivationButNotDestruction()
+    {
+        var runtime = TestRuntime.Create(dt: 0.1);
+        var a = runtime.CreateObject("a").AddComponent(new Recorder { Label = "a" });
+        var b = runtime.CreateObject("b").AddComponent(new Recorder { Label = "b" });
+        a.Invoke(nameof(Recorder.Ping), 0.5f);
+        b.Invoke(nameof(Recorder.Ping), 0.5f);
+        a.GameObject.SetActive(false);
+        runtime.Destroy(b.GameObject);
+        runtime.Frames(10);
+
+        Assert.Contains("a.Ping", a.Journal);
+        Assert.DoesNotContain("b.Ping", b.Journal);
+    }
+
+    [Fact]
+    public void UnknownMethodNameIsLoggedNotThrown()
+    {
+        var log = new MemoryLog();
+        var runtime = TestRuntime.Create(log: log);
+        var rec = runtime.CreateObject("x").AddComponent(new Recorder());
+        rec.Invoke("noSuchMethod", 0.1f);
+        runtime.Frames(20);
+        Assert.True(log.Contains("noSuchMethod"));
+    }
+
+    [Fact]
+    public void MessagesCallByNameWithOneArgumentOnEveryBehaviour()
+    {
+        var log = new MemoryLog();
+        var runtime = TestRuntime.Create(log: log);
+        var go = runtime.CreateObject("hud");
+        var first = go.AddComponent(new Recorder { Label = "a" });
+        var second = go.AddComponent(new Recorder { Label = "b", Journal = first.Journal });
+
+        go.SendMessage("gameOver", "arrested");
+        go.SendMessage("addScore", 30);
+        go.SendMessage("Ping");
+        go.SendMessage("nobodyListens", 1);
+
+        Assert.Equal(["a.gameOver arrested", "b.gameOver arrested", "a.addScore 30", "b.addScore 30", "a.Ping", "b.Ping"], first.Journal.Where(j => !j.Contains("Awake") && !j.Contains("OnEnable")));
+        Assert.True(log.Contains("'nobodyListens'"));
+        Assert.Same(first.Journal, second.Journal);
+    }
+}
+
+public class SequenceTests
+{
+    [Fact]
+    public void WaitsFollowGameTimeUnderPauseAndSlowMotion()
+    {
+        var runtime = TestRuntime.Create(dt: 0.1);
+        var host = runtime.CreateObject("host").AddComponent(new Recorder());
+        var marks = new List<double>();
+        IEnumerator Routine()
+        {
+            marks.Add(runtime.Time.UnscaledTimeDouble);
+            yield return Wait.Seconds(1f);
+            marks.Add(runtime.Time.UnscaledTimeDouble);
+            yield return Wait.Seconds(1f);
+            marks.Add(runtime.Time.UnscaledTimeDouble);
+        }
+
+        host.StartCoroutine(Routine());
+        Assert.Single(marks);
+        runtime.Frames(10);
+        Assert.Equal(2, marks.Count);
+        Assert.Equal(1.0, marks[1], 3);
+
+        runtime.Time.TimeScale = 0f;
+        runtime.Frames(30);
+        Assert.Equal(2, marks.Count);
+        runtime.Time.TimeScale = 0.2f;
+        runtime.Frames(50);
+        Assert.Equal(3, marks.Count);
+        Assert.Equal(9.0, marks[2], 3);
+    }
+
+    [Fact]
+    public void SequencesStartedTogetherInterleaveFrameByFrame()
+    {
+        var runtime = TestRuntime.Create();
+        var host = runtime.CreateObject("host").AddComponent(new Recorder());
+        var order = new List<string>();
+        IEnumerator Counting(string name)
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                order.Add($"{name}{i}");
+                yield return null;
+            }
+        }
+
+        host.StartCoroutine(Counting("a"));
+        host.StartCoroutine(Counting("b"));
+        runtime.Frames(3);
+        Assert.Equal(["a0", "b0", "a1", "b1", "a2", "b2"], order);
+    }
+
+    [Fact]
+    public void EndOfFrameWaitRunsAfterTheGuiPassOfTheSameFrame()
+    {
+        var runtime = TestRuntime.Create();
+        var host = runtime.CreateObject("host").AddComponent(new Recorder());
+        IEnumerator Routine()
+        {
+            yield return Wait.EndOfFrame;
+            host.Journal.Add("endOfFrame");
+        }
+
+        runtime.Frame();
+        host.Journal.Clear();
+        host.StartCoroutine(Routine());
+        runtime.Frame();
+        Assert.Equal(["r.FixedUpdate", "r.Update", "r.LateUpdate", "r.OnGui", "endOfFrame"], host.Journal);
+    }
+
+    [Fact]
+    public void SequenceEndsWhenItsHostIsDeactivated()
+    {
+        var runtime = TestRuntime.Create();
+        var host = runtime.CreateObject("host").AddComponent(new Recorder());
+        var steps = 0;
+        IEnumerator Forever()
+        {
+            while (true)
+            {
+                steps++;
+                yield return null;
+            }
+        }
+
+        var seq = host.StartCoroutine(Forever());
+        runtime.Frames(3);
+        host.GameObject.SetActive(false);
+        host.GameObject.SetActive(true);
+        runtime.Frames(3);
+        Assert.Equal(4, steps);
+        Assert.False(seq.IsRunning);
+    }
+
+    [Fact]
+    public void NestedRoutinesRunInline()
+    {
+        var runtime = TestRuntime.Create(dt: 0.1);
+        var host = runtime.CreateObject("host").AddComponent(new Recorder());
+        var log = new List<string>();
+        IEnumerator Inner()
+        {
+            log.Add("inner");
+            yield return Wait.Seconds(0.3f);
+        }
+
+        IEnumerator Outer()
+        {
+            yield return Inner();
+            log.Add("after");
+        }
+
+        host.StartCoroutine(Outer());
+        runtime.Frames(2);
+        Assert.Equal(["inner"], log);
+        runtime.Frames(2);
+        Assert.Equal(["inner", "after"], log);
+    }
+}

@@ -1,0 +1,32 @@
+using SirenRush.Engine;
+
+namespace SirenRush.Tests.Engine.Hosting;
+
+public class LaunchOptionsTests
+{
+    [Fact]
+    public void ReadsEveryOption()
+    {
+        var o = LaunchOptions.Parse(["--data-dir", "/tmp/d", "--headless", "--dt", "0.02", "--frames", "600", "--seconds", "40",
+            "--scene", "Scene1", "--seed", "-3", "--input", "in.txt", "--autoplay", "--report", "r.json", "--width", "800", "--height", "600"]);
+        Assert.Equal(new LaunchOptions
+        {
+            DataDir = "/tmp/d", Headless = true, Dt = 0.02, Frames = 600, Seconds = 40, Scene = "Scene1", Seed = -3,
+            InputFile = "in.txt", Autoplay = true, ReportFile = "r.json", Width = 800, Height = 600,
+        }, o);
+        Assert.Equal("SceneBeforeBoot", LaunchOptions.Parse([]).Scene);
+    }
+
+    [Theory]
+    [InlineData("--frobnicate")]
+    [InlineData("--frames")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "many")]
+    [InlineData("--dt", "NaN")]
+    [InlineData("--width", "10")]
+    [InlineData("--headless", "--fullscreen")]
+    [InlineData("--headless", "--screenshot", "x.png")]
+    [InlineData("--scene", "--headless")]
+    public void BadCommandLinesAreRefused(params string[] args) =>
+        Assert.Throws<FormatException>(() => LaunchOptions.Parse(args));
+}

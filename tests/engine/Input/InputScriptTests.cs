@@ -1,0 +1,114 @@
+using System.Numerics;
+using SirenRush.Engine;
+
+namespace SirenRush.Tests.Engine.Input;
+
+public class InputScriptTests
+{
+    [Fact]
+    public void ScriptedFingerGoesThroughItsPhasesInScreenPixels()
+    {
+        var script = InputScript.Parse("""
+            # a tap that moves
+            1.0 down 0 0.5 0.6
+            1.2 move 0 0.25 0.6
+            1.5 up 0
+            """);
+        var runtime = TestRuntime.Create(script);
+        var phases = new List<(TouchPhase Phase, Vector2 Position)>();
+        runtime.FrameEnded += () =>
+        {
+            if (runtime.Input.TouchCount > 0)
+            {
+                var t = runtime.Input.GetTouch(0);
+                phases.Add((t.Phase, t.Position));
+            }
+        };
+        runtime.RunFor(2.0);
+
+        Assert.Equal((TouchPhase.Began, new Vector2(640, 432)), phases[0]);
+        Assert.Contains(phases, p => p.Phase == TouchPhase.Moved && p.Position == new Vector2(320, 432));
+        Assert.Equal(TouchPhase.Ended, phases[^1].Phase);
+        Assert.Equal(1, phases.Count(p => p.Phase == TouchPhase.Began));
+        Assert.InRange(phases.Count, 29, 32);
+    }
+
+    [Fact]
+    public void TapWithinOneFrameIsStillSeenAsBeganThenEnded()
+    {
+        var runtime = TestRuntime.Create(InputScript.Parse("0.5 down 3 0.1 0.1\n0.5 up 3"), dt: 0.1);
+        var phases = new List<TouchPhase>();
+        runtime.FrameEnded += () =>
+        {
+            for (var i = 0; i < runtime.Input.TouchCount; i++)
+            {
+                phases.Add(runtime.Input.GetTouch(i).Phase);
+            }
+        };
+        runtime.RunFor(1.0);
+        Assert.Equal([TouchPhase.Began, TouchPhase.Ended], phases);
+    }
+
+    [Fact]
+    public void KeysMapOntoTouchesAndBackIsOneFrame()
+    {
+        var runtime = TestRuntime.Create(InputScript.Parse("0.1 key Left down\n0.2 key Space down\n0.3 back\n0.4 key Left up\n0.4 key Space up"), dt: 0.1);
+        var seen = new List<(int Count, bool Back, float FirstX)>();
+        runtime.FrameEnded += () => seen.Add((runtime.Input.TouchCount, runtime.Input.BackKeyDown,
+            runtime.Input.TouchCount > 0 ? runtime.Input.GetTouch(0).Position.X : -1));
+        runtime.RunFor(0.6);
+
+        Assert.Equal((1, false, 320f), seen[0]);
+        Assert.Equal(2, seen[1].Count);
+        Assert.True(seen[2].Back);
+        Assert.False(seen[3].Back);
+        Assert.Equal(0, seen[^1].Count);
+    }
+
+    [Theory]
+    [InlineData("1.0 down 0 0.5", "takes 3 value(s)")]
+    [InlineData("x down 0 0.5 0.5", "time 'x' is not a number")]
+    [InlineData("1.0 jump", "unknown event 'jump'")]
+    [InlineData("1.0 down 0 1.5 0.5", "outside the screen")]
+    [InlineData("1.0 key Hyper down", "unknown key 'Hyper'")]
+    [InlineData("1.0 key Space sideways", "'down' or 'up'")]
+    [InlineData("-1 back", "must not be negative")]
+    [InlineData("\n\n1.0 down -2 0.5 0.5", "line 3")]
+    public void BadScriptsSayWhatIsWrongAndWhere(string text, string message)
+    {
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse(text));
+        Assert.Contains(message, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void RecordingReplaysTheSameTouchesAndFrameTimes()
+    {
+        var recorder = new InputRecorder(seed: 5);
+        var raw = new RawInput();
+        var frames = new[] { 0.016, 0.017, 0.020, 0.016 };
+        var time = 0.0;
+        for (var i = 0; i < frames.Length; i++)
+        {
+            time += frames[i];
+            raw.Clear();
+            raw.MouseDown = i is 1 or 2;
+            raw.MousePosition = new Vector2(100 + (i * 10), 50);
+            if (i == 2)
+            {
+                raw.KeysDown.Add(Key.Left);
+            }
+
+            recorder.Frame(time, frames[i], raw, 1280, 720);
+        }
+
+        var replay = InputScript.Parse(recorder.Text);
+        Assert.Equal(frames, replay.FrameTimes);
+
+        var runtime = TestRuntime.Create(replay);
+        runtime = new GameRuntime(Services.ForTests(), new ReplayClock(replay.FrameTimes, 1 / 60.0), replay);
+        var touches = new List<string>();
+        runtime.FrameEnded += () => touches.Add(string.Join(",", runtime.Input.Touches.Select(t => $"{t.FingerId}:{t.Phase}:{t.Position.X:0}")));
+        runtime.Frames(5);
+        Assert.Equal(["", "0:Began:110", "0:Moved:120,10:Began:320", "0:Ended:120,10:Ended:320", ""], touches);
+    }
+}
