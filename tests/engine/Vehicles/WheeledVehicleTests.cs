@@ -101,6 +101,9 @@ public class WheeledVehicleTests
         PhysicsFixture.Ground(runtime, size: 1000f);
         var car = Car(runtime, new Vector3(0f, 0f, -400f));
         var tires = car.GameObject.AddComponent<TireEffects>();
+        var skid = runtime.CreateObject("skid", car.Transform).AddComponent<ParticleSystem>();
+        skid.EmissionEnabled = false;
+        tires.WheelEffects[2] = skid;
         car.Throttle = 1f;
         runtime.RunFor(4);
         Assert.False(tires.Sliding);
@@ -116,6 +119,7 @@ public class WheeledVehicleTests
         }
 
         Assert.True(slid);
+        Assert.True(skid.EmissionEnabled && skid.IsPlaying, "the rear-left skid mark shows");
         Assert.True(car.RearLeft.SlipSpeed > car.SlideThreshold);
     }
 
@@ -188,6 +192,7 @@ public class WheeledVehicleTests
         PhysicsFixture.Ground(runtime, size: 1000f);
         var car = Car(runtime, new Vector3(0f, 0f, -400f));
         var engine = car.GameObject.AddComponent<EngineSound>();
+        var loop = car.GameObject.AddComponent<AudioSource>();
         engine.MaximumPitch = 2.2f;
         var heard = 0f;
         engine.PitchChanged += p => heard = p;
@@ -198,5 +203,6 @@ public class WheeledVehicleTests
         Assert.True(engine.Pitch > idle + 0.5f);
         Assert.InRange(engine.Pitch, 1.5f, 2.2f);
         Assert.Equal(engine.Pitch, heard);
+        Assert.Equal(engine.Pitch, loop.Pitch, 4);
     }
 }
