@@ -87,7 +87,7 @@ public sealed partial class GUIScript
         {
             _scoreText.Anchor = new System.Numerics.Vector2(0.5f, 0f);
             _scoreText.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
-            _scoreText.Offset = new System.Numerics.Vector2(0f, 150f);
+            _scoreText.Offset = new System.Numerics.Vector2(0f, 64f);
             _scoreText.Alignment = TextAnchor.MiddleCenter;
         }
 
