@@ -36,8 +36,11 @@ public sealed class eventManager : Behaviour
     private GUIScript gui => _gui ??= GUIObject?.GetComponent<GUIScript>()
         ?? throw new InvalidOperationException("the run controller needs the HUD object with the run state");
 
-    /// <summary>Whether the world has started its run; the controller's own flag when no world answers.</summary>
-    private bool worldStarted => _world?.getBool("gameStarted", gameStarted) ?? gameStarted;
+    /// <summary>
+    /// Whether the world has started its run. Once the controller started it, it stays started for the scene,
+    /// so the world is asked only before that; with no world answering, the controller's own flag counts.
+    /// </summary>
+    private bool worldStarted => gameStarted || (_world?.getBool("gameStarted", false) ?? false);
 
     protected override void Start()
     {
