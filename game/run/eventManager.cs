@@ -76,7 +76,7 @@ public sealed class eventManager : Behaviour
         for (var i = 0; i < Input.TouchCount; i++)
         {
             var touch = Input.GetTouch(i);
-            if (touch.Phase == TouchPhase.Began && inStartZone((int)touch.Position.X, (int)touch.Position.Y) && !gui.settings)
+            if (touch.Phase == TouchPhase.Began && inStartZone(touch.Position.X, touch.Position.Y) && !gui.settings)
             {
                 startRun();
             }
@@ -88,10 +88,10 @@ public sealed class eventManager : Behaviour
     /// garage and settings buttons, plus a band in that strip between them. The band's right bound comes from
     /// the screen height, so on a landscape screen it ends well left of the settings button.
     /// </summary>
-    public static bool inStartZone(int px, int py, int x, int y) =>
+    public static bool inStartZone(float px, float py, int x, int y) =>
         (px > (x / 7) + (y / 50) && px < y - (y / 50) - (x / 7)) || py > (x / 14) + (y / 50);
 
-    public bool inStartZone(int px, int py) => inStartZone(px, py, X, Y);
+    public bool inStartZone(float px, float py) => inStartZone(px, py, X, Y);
 
     private void backKey()
     {
