@@ -45,20 +45,10 @@ public static class Scene1
     }
 
     /// <summary>The world manager ("omgevingManager"): the streamed tiles.</summary>
-    public static GameObject buildWorld(GameRuntime rt)
-    {
-        var go = rt.CreateObject("omgevingManager");
-        go.AddComponent<sceneStandIn>();
-        return go;
-    }
+    public static GameObject buildWorld(GameRuntime rt) => SirenRush.World.WorldSceneBuilder.BuildWorld(rt).manager.GameObject;
 
     /// <summary>The traffic manager ("trafficManager").</summary>
-    public static GameObject buildTraffic(GameRuntime rt)
-    {
-        var go = rt.CreateObject("trafficManager");
-        go.AddComponent<sceneStandIn>();
-        return go;
-    }
+    public static GameObject buildTraffic(GameRuntime rt) => SirenRush.World.WorldSceneBuilder.BuildTraffic(rt).GameObject;
 
     /// <summary>The player's car (tag "mainCar").</summary>
     public static GameObject buildPlayerCar(GameRuntime rt)

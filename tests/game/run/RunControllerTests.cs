@@ -53,8 +53,8 @@ public class RunControllerTests
 
         Assert.True(f.Gui.start);
         Assert.Equal(1, f.Gui.aantalSterren);
-        Assert.True(f.StandIn("omgevingManager").gameStarted);
-        Assert.True(f.StandIn("trafficManager").gameStarted);
+        Assert.True(f.Runtime.Objects.FindByName("omgevingManager")!.GetComponent<SirenRush.World.omgevingManager>()!.gameStarted);
+        Assert.True(f.Runtime.Objects.FindByName("trafficManager")!.GetComponent<SirenRush.Traffic.trafficManager>()!.gameStarted);
         Assert.Equal(2, car.setValuesCalls);
         Assert.Equal(2, f.StandIn("Main Camera").startGameCalls);
         Assert.True(f.PoliceCar.ActiveSelf);
