@@ -21,8 +21,7 @@ public static class Scene1
         var camera = buildCamera(rt);
         var world = buildWorld(rt);
         var traffic = buildTraffic(rt);
-        var car = buildPlayerCar(rt);
-        var police = buildPoliceCar(rt);
+        var (car, police) = SirenRush.Vehicles.VehicleSceneBuilder.build(rt, world);
         buildSounds(rt);
         var hud = buildHud(rt, camera);
         buildController(rt, world, hud, police, camera, car, traffic);
