@@ -39,12 +39,11 @@ public static class GameLauncher
             }
         }
 
-        var dataDir = options.DataDir ?? Path.Combine(Path.GetTempPath(), "SirenRush");
-        Directory.CreateDirectory(dataDir);
+        var dataDir = DataFolder.Resolve(options.DataDir);
         using var log = new FileLog(Path.Combine(dataDir, "siren-rush.log"), quietInfo: options.Headless);
         var seed = options.Seed ?? Environment.TickCount;
         log.Info($"Siren Rush starting: scene {options.Scene}, seed {seed}, data in {dataDir}");
-        IKeyValueStore store = new MemoryStore();
+        var store = new DurableStore(dataDir, log);
 
         return options.Headless
             ? RunHeadless(options, log, store, dataDir, seed, script)
@@ -99,12 +98,15 @@ public static class GameLauncher
     private static int RunHeadless(LaunchOptions options, ILog log, IKeyValueStore store, string dataDir, int seed, InputScript? script)
     {
         var screen = new FixedScreen(options.Width, options.Height);
+        var leaderboard = new LocalLeaderboard(dataDir, log);
         var services = new Services(log, store, screen, new SilentAudio(), new DesktopApplicationHost(log, launchBrowser: false), new SystemDeviceClock())
         {
             DataDirectory = dataDir,
+            Leaderboard = leaderboard,
         };
         IFrameClock clock = script is { FrameTimes.Count: > 0 } ? new ReplayClock(script.FrameTimes, options.Dt) : new FixedFrameClock(options.Dt);
         var runtime = CreateRuntime(services, clock, ChooseInput(options, script, null), seed);
+        leaderboard.Attach(runtime);
         if (!CheckScene(runtime, options.Scene))
         {
             return 2;

@@ -19,8 +19,8 @@ public sealed class InputRecorder
     /// <summary>Records one frame: its start time on the unscaled clock, its length and the raw input it saw.</summary>
     public void Frame(double time, double length, RawInput raw, int width, int height)
     {
-        var t = time.ToString("0.######", CultureInfo.InvariantCulture);
-        _text.Append(CultureInfo.InvariantCulture, $"{t} frame {length.ToString("0.########", CultureInfo.InvariantCulture)}\n");
+        var t = time.ToString("R", CultureInfo.InvariantCulture);
+        _text.Append(CultureInfo.InvariantCulture, $"{t} frame {length.ToString("R", CultureInfo.InvariantCulture)}\n");
         for (var i = 0; i < raw.BackPresses; i++)
         {
             _text.Append(t).Append(" back\n");

@@ -18,7 +18,9 @@ public sealed class GameTime
     /// <summary>Game seconds of this frame, even inside a physics step.</summary>
     public float FrameDeltaTime { get; private set; }
 
-    public float UnscaledDeltaTime { get; private set; }
+    public float UnscaledDeltaTime => (float)UnscaledDeltaTimeDouble;
+
+    public double UnscaledDeltaTimeDouble { get; private set; }
 
     /// <summary>Game clock in seconds.</summary>
     public float GameTimeSeconds => (float)GameTimeDouble;
@@ -60,7 +62,7 @@ public sealed class GameTime
         }
 
         FrameCount++;
-        UnscaledDeltaTime = (float)unscaledDelta;
+        UnscaledDeltaTimeDouble = unscaledDelta;
         UnscaledTimeDouble += unscaledDelta;
         var scaled = Math.Min(unscaledDelta, MaximumDeltaTime) * _timeScale;
         FrameDeltaTime = (float)scaled;

@@ -1,4 +1,5 @@
 using SirenRush.Engine;
+using SirenRush.Scenes;
 
 namespace SirenRush;
 
@@ -7,8 +8,13 @@ public static class GameScenes
 {
     public static void Register(GameRuntime runtime)
     {
-        runtime.Scenes.Register("SceneBeforeBoot", rt => rt.CreateObject("stand-in gate"));
+        runtime.Scenes.Register("Scene1", Scene1.Build);
+        runtime.Scenes.Register("SceneBeforeBoot", StandInScenes.SceneBeforeBoot);
+        runtime.Scenes.Register("bootScene", StandInScenes.bootScene);
+        runtime.Scenes.Register("carSelectScene", StandInScenes.carSelectScene);
+        runtime.Scenes.Register("carWinScene", StandInScenes.carWinScene);
         runtime.Scenes.Register("renderTest", RenderTestScene.Build);
         runtime.Scenes.Register("skinTest", SkinTestScene.Build);
+        ShowroomScenes.Register(runtime);
     }
 }

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace SirenRush.Engine;
+
+/// <summary>One body of the physics world: a rigid body component with its colliders, or one static collider.</summary>
+internal sealed class BodyEntry
+{
+    public BodyEntry(PhysicsWorld world, long id, RigidBody body, Rigidbody? component, PhysicsCollider? staticCollider)
+    {
+        World = world;
+        Id = id;
+        Body = body;
+        Component = component;
+        StaticCollider = staticCollider;
+    }
+
+    public PhysicsWorld World { get; }
+
+    /// <summary>Order of creation, so contact pairs are keyed and reported the same way on every run.</summary>
+    public long Id { get; }
+
+    public RigidBody Body { get; }
+
+    public Rigidbody? Component { get; }
+
+    public PhysicsCollider? StaticCollider { get; }
+
+    public List<ShapeEntry> Shapes { get; } = [];
+
+    /// <summary>Centre of mass in the owner's local axes; the simulated body sits there.</summary>
+    public Vector3 CenterOfMass { get; set; }
+
+    /// <summary>The owner's transform pose as last seen or written by the world; any other value is a teleport.</summary>
+    public Vector3 LastPosition { get; set; }
+
+    public Quaternion LastRotation { get; set; }
+
+    public Vector3 PreStepVelocity { get; set; }
+
+    public bool NeedsRebuild { get; set; }
+
+    public int ListIndex { get; set; } = -1;
+
+    public GameObject Owner => Component?.GameObject ?? StaticCollider!.GameObject;
+
+    public bool IsStatic => Component is null;
+}

@@ -1,0 +1,25 @@
+using Jitter2.Collision.Shapes;
+
+namespace SirenRush.Engine;
+
+/// <summary>A collider's shape inside its body.</summary>
+internal sealed class ShapeEntry
+{
+    public ShapeEntry(PhysicsCollider collider, BodyEntry owner, long id)
+    {
+        Collider = collider;
+        Owner = owner;
+        Id = id;
+    }
+
+    public PhysicsCollider Collider { get; }
+
+    public BodyEntry Owner { get; }
+
+    public long Id { get; }
+
+    public RigidBodyShape? Shape { get; set; }
+
+    /// <summary>Pose of a child collider relative to its body when the shape was built; null on the body's own object.</summary>
+    public System.Numerics.Matrix4x4? RelativePose { get; set; }
+}

@@ -1,0 +1,270 @@
+using System.Buffers;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace SirenRush.Engine;
+
+/// <summary>
+/// A small JSON file that survives crashes, power cuts and damage: written whole through <see cref="AtomicFile"/>
+/// (so the previous copy stays as the backup) and checked on loading by a checksum.
+/// <para>File format (UTF-8 JSON):</para>
+/// <code>
+/// {
+///   "format": 1,
+///   "sha256": "&lt;64 lowercase hex digits&gt;",
+///   "data": &lt;the owner's JSON value&gt;
+/// }
+/// </code>
+/// "sha256" is the SHA-256 of the exact bytes of the "data" value as they stand in the file. A copy is good when it
+/// parses, has format 1, its checksum matches and its owner accepts the data. Loading takes the file if it is good,
+/// else the backup. A damaged copy is renamed to "&lt;name&gt;.corrupt-&lt;UTC stamp&gt;" (kept for a look, never
+/// read again) and one log line says what happened. When the folder cannot be written, the owner keeps working
+/// from memory; the log says so once, and once more when saving works again.
+/// </summary>
+public sealed class DurableJsonFile
+{
+    private const int Format = 1;
+    private const long MaxBytes = 16 << 20;
+
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        NewLine = "\n",
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private readonly ILog _log;
+    private readonly string _what;
+
+    // False while the file on disk is a damaged copy that could not be moved aside: it must then not become the backup.
+    private bool _fileMayBecomeBackup = true;
+
+    /// <param name="path">The file; its folder is created on the first save.</param>
+    /// <param name="what">What the file holds, for log lines ("settings", "leaderboard").</param>
+    public DurableJsonFile(string path, string what, ILog log)
+    {
+        Atomic = new AtomicFile(path);
+        _what = what;
+        _log = log;
+    }
+
+    public string FilePath => Atomic.FilePath;
+
+    public string BackupPath => Atomic.BackupPath;
+
+    /// <summary>False after a save failed, until one succeeds again: the owner's values then live only in memory.</summary>
+    public bool LastSaveSucceeded { get; private set; } = true;
+
+    internal AtomicFile Atomic { get; }
+
+    /// <summary>
+    /// Loads the newest good copy. <paramref name="read"/> turns the data value into the owner's value, or returns
+    /// null when the data is not what the owner writes (the copy then counts as damaged); it must not keep the
+    /// element. Returns null when there is no good copy: a fresh install, or both copies damaged.
+    /// </summary>
+    public T? Load<T>(Func<JsonElement, T?> read)
+        where T : class
+    {
+        var (main, mainProblem) = ReadCopy(FilePath, read);
+        if (main is not null)
+        {
+            return main;
+        }
+
+        var (backup, backupProblem) = ReadCopy(BackupPath, read);
+        if (mainProblem is null && backupProblem is null)
+        {
+            if (backup is not null)
+            {
+                _log.Warn($"{_what}: {FilePath} is missing; loaded the backup {BackupPath}");
+            }
+
+            return backup;
+        }
+
+        var parts = new List<string>(2);
+        if (mainProblem is not null)
+        {
+            var aside = SetAside(FilePath);
+            _fileMayBecomeBackup = aside is not null;
+            parts.Add(Describe(FilePath, mainProblem, aside));
+        }
+
+        if (backupProblem is not null)
+        {
+            parts.Add(Describe(BackupPath, backupProblem, SetAside(BackupPath)));
+        }
+
+        var outcome = backup is not null ? $"loaded the backup {BackupPath}" : "starting empty";
+        _log.Warn($"{_what}: {string.Join("; ", parts)}; {outcome}");
+        return backup;
+    }
+
+    /// <summary>Writes the file whole with the data <paramref name="writeData"/> writes (one JSON value). False if it could not be saved.</summary>
+    public bool Save(Action<Utf8JsonWriter> writeData)
+    {
+        var bytes = Encode(writeData);
+        try
+        {
+            Atomic.Write(bytes, keepBackup: _fileMayBecomeBackup);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (LastSaveSucceeded)
+            {
+                _log.Warn($"{_what}: could not save to {FilePath} ({e.Message}); keeping them in memory");
+            }
+
+            LastSaveSucceeded = false;
+            return false;
+        }
+
+        _fileMayBecomeBackup = true;
+        if (!LastSaveSucceeded)
+        {
+            _log.Info($"{_what}: saved to {FilePath} again");
+        }
+
+        LastSaveSucceeded = true;
+        return true;
+    }
+
+    internal static byte[] Encode(Action<Utf8JsonWriter> writeData)
+    {
+        var data = new ArrayBufferWriter<byte>(1024);
+        using (var writer = new Utf8JsonWriter(data, WriterOptions))
+        {
+            writeData(writer);
+        }
+
+        // The data sits one level deep in the file; indenting its lines keeps the file readable. JSON strings
+        // never hold a raw newline, so every newline here is layout.
+        var raw = data.WrittenSpan;
+        var dataBytes = new byte[raw.Length + (2 * raw.Count((byte)'\n'))];
+        var at = 0;
+        foreach (var b in raw)
+        {
+            dataBytes[at++] = b;
+            if (b == (byte)'\n')
+            {
+                dataBytes[at++] = (byte)' ';
+                dataBytes[at++] = (byte)' ';
+            }
+        }
+
+        var head = Encoding.UTF8.GetBytes(
+            $"{{\n  \"format\": {Format.ToString(CultureInfo.InvariantCulture)},\n  \"sha256\": \"{Checksum(dataBytes)}\",\n  \"data\": ");
+        var tail = "\n}\n"u8;
+        var file = new byte[head.Length + dataBytes.Length + tail.Length];
+        head.CopyTo(file, 0);
+        dataBytes.CopyTo(file.AsSpan(head.Length));
+        tail.CopyTo(file.AsSpan(head.Length + dataBytes.Length));
+        return file;
+    }
+
+    private static string Checksum(ReadOnlySpan<byte> bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes));
+
+    /// <summary>The copy's value, or (null, null) when it does not exist, or (null, problem) when it is damaged.</summary>
+    private static (T? Value, string? Problem) ReadCopy<T>(string path, Func<JsonElement, T?> read)
+        where T : class
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return (null, null);
+            }
+
+            if (new FileInfo(path).Length > MaxBytes)
+            {
+                return (null, "far too large");
+            }
+
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return (null, $"unreadable: {e.Message}");
+        }
+
+        if (bytes.Length == 0)
+        {
+            return (null, "empty");
+        }
+
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object ||
+                !root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number ||
+                !format.TryGetInt32(out var version) || version != Format)
+            {
+                return (null, "unknown format");
+            }
+
+            if (!root.TryGetProperty("sha256", out var sum) || sum.ValueKind != JsonValueKind.String ||
+                !root.TryGetProperty("data", out var data))
+            {
+                return (null, "checksum or data missing");
+            }
+
+            if (!string.Equals(Checksum(JsonMarshal.GetRawUtf8Value(data)), sum.GetString(), StringComparison.OrdinalIgnoreCase))
+            {
+                return (null, "checksum mismatch");
+            }
+
+            var value = read(data);
+            return value is null ? (null, "unexpected content") : (value, null);
+        }
+        catch (JsonException)
+        {
+            return (null, "not valid JSON (truncated?)");
+        }
+        catch (Exception e) when (e is InvalidOperationException or FormatException or OverflowException or ArgumentException or KeyNotFoundException)
+        {
+            return (null, $"unexpected content ({e.Message})");
+        }
+    }
+
+    /// <summary>Renames a damaged copy out of the way; the new name, or null if it could not be moved.</summary>
+    private static string? SetAside(string path)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        for (var n = 1; n < 100; n++)
+        {
+            var aside = n == 1 ? $"{path}.corrupt-{stamp}" : $"{path}.corrupt-{stamp}-{n}";
+            try
+            {
+                if (File.Exists(aside))
+                {
+                    continue;
+                }
+
+                File.Move(path, aside);
+                return aside;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (File.Exists(aside))
+                {
+                    continue;
+                }
+
+                return null;
+            }
+        }
+
+        return null;
+    }
+
+    private static string Describe(string path, string problem, string? aside) =>
+        aside is not null
+            ? $"{Path.GetFileName(path)} is damaged ({problem}), kept as {Path.GetFileName(aside)}"
+            : $"{Path.GetFileName(path)} is damaged ({problem}) and could not be moved aside";
+}

@@ -1,0 +1,210 @@
+using System.Collections;
+using SirenRush.Engine;
+
+namespace SirenRush.Run;
+
+/// <summary>The end of a run: frozen score, best score, slow-motion reason text and the sliding game-over panel.</summary>
+public sealed partial class GUIScript
+{
+    public string gameOverText = string.Empty;
+    public bool showTextGameOver;
+    public bool gameOverGui1;
+    public bool gameOverGui2;
+    public bool gameOverGui4;
+    public bool hideSterren;
+    public bool canshowGameOverGui = true;
+    public float moveFloat1 = 1f;
+    public float moveFloat2 = 1f;
+    public float moveFloat3 = 1f;
+    public float moveFloat4;
+    public bool colorBool;
+
+    /// <summary>The camera with the chase camera and the vintage filter.</summary>
+    public GameObject? mainCam;
+
+    public GameObject? mainCanvas;
+    public GameObject? gameMusic;
+
+    // Styles of the game-over panel (scene data).
+    public GuiStyle? styleWin;
+    public GuiStyle? stylePlay;
+    public GuiStyle? styleLeaderboard;
+    public Texture? winOrange;
+    public Texture? winBLue;
+
+    /// <summary>Texts of the panel's buttons.</summary>
+    public string playText = "PLAY";
+    public string leaderboardText = "SCORES";
+
+    /// <summary>
+    /// Ends the run with its reason ("arrested", "wrecked", "wasted"). A second call in the same scene
+    /// replaces the reason text; the panel comes up only once.
+    /// </summary>
+    public void gameOver(string text)
+    {
+        // The music fade and the gift clock join here with the music and the free gift.
+        showTextGameOver = true;
+        if (score > bestScore)
+        {
+            bestScore = score;
+            storedSettings.writeInt(Store, settingsKeys.bestScore, score);
+            reportBestScore(score);
+        }
+
+        var chase = new sceneLink(mainCam ?? camm);
+        chase.setFloat("targetSize", 5f);
+        chase.setFloat("zoomSpeed", 1.2f);
+        gameOverText = text ?? string.Empty;
+        GameOver = true;
+        if ((mainCam ?? camm)?.GetComponent<Camera>() is { } camera)
+        {
+            camera.VintageFilter = true;
+        }
+
+        if (canshowGameOverGui)
+        {
+            StartCoroutine(showGameOverGui());
+            canshowGameOverGui = false;
+        }
+        else
+        {
+            Log.Info("unable to show gameoverGUI!!!");
+        }
+    }
+
+    /// <summary>A new best goes to the leaderboard only with consent and while the player is signed in.</summary>
+    private void reportBestScore(int best)
+    {
+        if (storedSettings.readInt(Store, settingsKeys.canCollectPi) != 1)
+        {
+            return;
+        }
+
+        var board = FindWithTag(leaderboardService.tagName)?.GetComponent<leaderboardService>()?.service ?? Runtime.Services.Leaderboard;
+        if (board is null || !board.IsSignedIn)
+        {
+            return;
+        }
+
+        var log = Log;
+        board.ReportScore(best, Runtime.Services.Configuration.LeaderboardId,
+            ok => log.Info(ok ? "Reported score successfully" : "Failed to report score"));
+    }
+
+    private IEnumerator showGameOverGui()
+    {
+        yield return Wait.Seconds(0.6f);
+        playSound(_wastedSound);
+        showTextGameOver = true;
+        moveFloat1 = 0f;
+        Time.TimeScale = 0.2f;
+        changeTextColor();
+        yield return Wait.Seconds(0.8f);
+
+        mainCanvas?.SendMessage("SetTrigger", "gameOverGui", requireReceiver: false);
+        if (_scoreText is not null)
+        {
+            _scoreText.Anchor = new System.Numerics.Vector2(0.5f, 0f);
+            _scoreText.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+            _scoreText.Offset = new System.Numerics.Vector2(0f, 64f);
+            _scoreText.Alignment = TextAnchor.MiddleCenter;
+        }
+
+        showTextGameOver = false;
+        gameOverGui1 = true;
+        Time.TimeScale = 1f;
+        hideSterren = true;
+        yield return Wait.Seconds(0.05f);
+        playSound(_slideInSound);
+        yield return Wait.Seconds(0.15f);
+        gameOverGui2 = true;
+        playSound(_slideInSound);
+        yield return Wait.Seconds(0.2f);
+        yield return Wait.Seconds(0.3f);
+        gameOverGui4 = true;
+    }
+
+    /// <summary>Colour blink of the panel texts and the prize button, every 0.4 s for the rest of the scene.</summary>
+    public void changeTextColor()
+    {
+        var was = colorBool;
+        colorBool = !colorBool;
+        if (guiColor1 is not null)
+        {
+            guiColor1.TextColor = was ? new Color(1f, 0.92f, 0.016f) : Color.Black;
+        }
+
+        setBackground(styleWin, was ? winBLue : winOrange);
+        Invoke(nameof(changeTextColor), 0.4f);
+    }
+
+    private void updatePanelSlides()
+    {
+        var dt = Time.DeltaTime;
+        if (gameOverGui1)
+        {
+            moveFloat2 = approach(moveFloat2, 0f, Math.Min(1f, 5f * dt));
+            moveFloat1 = approach(moveFloat1, 1f, Math.Min(1f, 3f * dt));
+        }
+
+        if (gameOverGui2)
+        {
+            moveFloat3 = approach(moveFloat3, 0f, Math.Min(1f, 5f * dt));
+        }
+
+        if (gameOverGui4)
+        {
+            moveFloat4 = approach(moveFloat4, 1f, Math.Min(1f, 10f * dt));
+        }
+    }
+
+    /// <summary>
+    /// The game-over panel: the reason, the best score and the bottom buttons. The prize and gift rows join
+    /// with the present machine and the free gift.
+    /// </summary>
+    private void drawGameOverPanel()
+    {
+        var reason = new Rect((X / 2) - (Y / 20), (Y / 2) - (Y / 10) - (moveFloat1 * X), Y / 20, Y / 10);
+        outlineText(reason, X / 150, X / 150, gameOverText, styleGameOverTextStroke, styleGameOverText);
+        if (!showTextGameOver)
+        {
+            var best = new Rect((X / 100) + (X / 2) - (Y / 40) - (moveFloat3 * ((X / 2) - (Y / 40))), Y / 6, Y / 20, Y / 10);
+            outlineText(best, X / 200, Y / 200, "top# " + bestScore.ToString(System.Globalization.CultureInfo.InvariantCulture), styleStroke2, styleScore);
+        }
+
+        var top = Y - (X / 10) + (moveFloat3 * (X / 10));
+        if (Gui.Button(new Rect((X / 2) - (X / 14), top, X / 7, X / 14), playText, stylePlay))
+        {
+            playSound(_btnSound);
+            StartCoroutine(RestartLevel());
+            Time.TimeScale = 1f;
+        }
+
+        if (Gui.Button(new Rect((X / 2) + (X / 6) - (X / 14), top, X / 7, X / 14), settingsButtonText, styleSettings))
+        {
+            playSound(_btnSound);
+            settings = true;
+        }
+
+        if (allowCollectionPI && Gui.Button(new Rect((X / 2) - (X / 6) - (X / 14), top, X / 7, X / 14), leaderboardText, styleLeaderboard))
+        {
+            playSound(_btnSound);
+        }
+    }
+
+    /// <summary>A text drawn six times in the outline style around its place, then once in its main style.</summary>
+    private void outlineText(Rect r, float dx, float dy, string text, GuiStyle? outline, GuiStyle? main)
+    {
+        if (outline is not null)
+        {
+            Gui.Label(r with { X = r.X - dx }, text, outline);
+            Gui.Label(r with { X = r.X - dx, Y = r.Y - dy }, text, outline);
+            Gui.Label(r with { X = r.X - dx, Y = r.Y + dy }, text, outline);
+            Gui.Label(r with { X = r.X + dx }, text, outline);
+            Gui.Label(r with { X = r.X + dx, Y = r.Y - dy }, text, outline);
+            Gui.Label(r with { X = r.X + dx, Y = r.Y + dy }, text, outline);
+        }
+
+        Gui.Label(r, text, main);
+    }
+}

@@ -1,0 +1,308 @@
+using SirenRush.Engine;
+
+namespace SirenRush.Run;
+
+/// <summary>The HUD of "Scene1": start screen, star row with its beacon lights, settings panel, pause overlay.</summary>
+public sealed partial class GUIScript
+{
+    /// <summary>What the game tells the player about its data when no privacy-policy address is configured.</summary>
+    public const string privacyNoticeText =
+        "Siren Rush keeps its settings, coins, cars and best score in a file on this computer. " +
+        "Nothing leaves this computer: no account, no tracking, no advertising, no data sent anywhere. " +
+        "Delete the game's data folder to remove everything it stored.";
+
+    // Styles and textures set in the scene.
+    public GuiStyle styleText1 = new("styleText1");
+    public GuiStyle styleText2 = new("styleText2");
+    public GuiStyle styleCar = new("styleCar");
+    public GuiStyle styleSettings = new("styleSettings");
+    public GuiStyle BtnL = new("BtnL");
+    public GuiStyle btnR = new("btnR");
+    public GuiStyle[] styleSterAnim = [new("ster0"), new("ster1"), new("ster2"), new("ster3"), new("ster4"), new("ster5")];
+    public Texture? redLight;
+    public Texture? blueLight;
+    public bool[] lightBool = [true, false, true, false];
+    public GuiStyle transGrey = new("transGrey");
+    public GuiStyle styleReturn = new("styleReturn");
+    public GuiStyle settingsText = new("settingsText");
+    public GuiStyle styleMute = new("styleMute");
+    public GuiStyle styleGraphics = new("styleGraphics");
+    public GuiStyle styleEmpty = new("styleEmpty");
+    public GuiStyle policyText = new("policyText");
+    public GuiStyle pauseBtn = new("pauseBtn");
+    public GuiStyle? privacyNoticeStyle;
+    public GuiStyle? privacyHeaderStyle;
+
+    /// <summary>The card behind the privacy notice.</summary>
+    public GuiStyle? privacyPanelStyle;
+    public Texture? carBlue;
+    public Texture? carOrange;
+    public Texture? orangeEmpty;
+    public Texture? blueEmpty;
+
+    /// <summary>Drawn inside each wanted star over its beacon colour.</summary>
+    public Texture? sterImage;
+
+    /// <summary>Drawn on the resume button of the pause overlay.</summary>
+    public Texture? pauseImage;
+
+    // Texts of the start screen and the panel (scene data).
+    public string titleUpper = "SIREN";
+    public string titleLower = "RUSH";
+    public string garageText = "GARAGE";
+    public string settingsButtonText = "SETTINGS";
+    public string leftBoxText = "TAP LEFT\nTO STEER";
+    public string rightBoxText = "TAP RIGHT\nTO STEER";
+
+    // Styles whose font sizes follow the screen; the game-over panel and the gift draw with them.
+    public GuiStyle? styleScore;
+    public GuiStyle? styleStroke2;
+    public GuiStyle? guiColor1;
+    public GuiStyle? guiColor1b;
+    public GuiStyle? styleGameOverText;
+    public GuiStyle? styleGameOverTextStroke;
+    public GuiStyle? styleWinStroke;
+    public GuiStyle? styleWinText;
+
+    public bool carSelBool;
+
+    /// <summary>The game's own privacy notice is open over the settings panel.</summary>
+    public bool showPrivacyNotice;
+
+    protected override void OnGui()
+    {
+        // 1. While the free gift is presented only its amount is drawn.
+        if (hideGui)
+        {
+            drawGiftAmount();
+            return;
+        }
+
+        // 2. The game-over panel, unless the settings panel covers it.
+        if (GameOver && !settings)
+        {
+            drawGameOverPanel();
+        }
+
+        // 3. The settings panel, or the title with, before the run, the start-screen buttons.
+        if (settings)
+        {
+            drawSettingsPanel();
+        }
+        else
+        {
+            showPrivacyNotice = false;
+            drawStartScreen();
+        }
+
+        // 4. The wanted stars.
+        if (showSterren && !hideSterren)
+        {
+            for (var i = 0; i < aantalSterren; i++)
+            {
+                var style = styleSterAnim[Math.Min(i, styleSterAnim.Length - 1)];
+                var rect = new Rect((X / 2) - (aantalSterren * Y / 20) + (i * Y / 10), 0, Y / 10, Y / 10);
+                if (sterImage is not null)
+                {
+                    Gui.Box(rect, sterImage, style);
+                }
+                else
+                {
+                    Gui.Box(rect, string.Empty, style);
+                }
+            }
+        }
+
+        // 5. The pause overlay.
+        if (pause)
+        {
+            Gui.Box(new Rect(0, 0, X, Y), string.Empty, transGrey);
+            var resume = new Rect((X / 2) - (X / 20), (Y / 2) - (X / 20), X / 10, X / 10);
+            if (pauseImage is not null ? Gui.Button(resume, pauseImage, pauseBtn) : Gui.Button(resume, "||", pauseBtn))
+            {
+                playSound(_btnSound);
+                togglePause();
+            }
+        }
+    }
+
+    private void drawStartScreen()
+    {
+        Gui.Box(new Rect(target + ((X / 2) - (Y / 6)), (Y / 3) - (Y / 13), Y / 3, Y / 12), titleUpper, styleText1);
+        Gui.Box(new Rect((X / 2) - (Y / 8) - target, Y / 3, Y / 4, Y / 12), titleLower, styleText2);
+        if (start)
+        {
+            return;
+        }
+
+        if (Gui.Button(new Rect(Y / 50, Y - (Y / 50) - (X / 14), X / 7, X / 14), garageText, styleCar))
+        {
+            playSound(_btnSound);
+            LoadScene("carSelectScene");
+        }
+
+        if (Gui.Button(new Rect(X - (Y / 50) - (X / 7), Y - (Y / 50) - (X / 14), X / 7, X / 14), settingsButtonText, styleSettings))
+        {
+            playSound(_btnSound);
+            settings = true;
+        }
+
+        Gui.Box(new Rect(Y / 50, (Y / 2) - (Y / 10), X / 6, X / 6), leftBoxText, BtnL);
+        Gui.Box(new Rect(X - (Y / 50) - (X / 6), (Y / 2) - (Y / 10), X / 6, X / 6), rightBoxText, btnR);
+    }
+
+    private void drawSettingsPanel()
+    {
+        Gui.Box(new Rect(0, 0, X, Y), string.Empty, transGrey);
+        if (showPrivacyNotice)
+        {
+            drawPrivacyNotice();
+            return;
+        }
+
+        if (Gui.Button(new Rect(Y / 50, Y / 50, X / 10, X / 20), "BACK", styleReturn))
+        {
+            playSound(_btnSound);
+            settings = false;
+            return;
+        }
+
+        var row = Y / 12;
+        Gui.Box(new Rect(0.5f * X, row, Y / 4, row), "mute", settingsText);
+        if (Gui.Button(new Rect((X / 5) + (X / 2), row, X / 10, X / 20), string.Empty, styleMute))
+        {
+            playSound(_btnSound);
+            toggleMute();
+        }
+
+        if (storedSettings.readInt(Store, settingsKeys.settings) == 0)
+        {
+            Gui.Box(new Rect(0.5f * X, row * 3, Y / 4, row), "battery saver", settingsText);
+            if (Gui.Button(new Rect((X / 5) + (X / 2), row * 3, X / 10, X / 20), string.Empty, styleGraphics))
+            {
+                playSound(_btnSound);
+                toggleBattery();
+            }
+        }
+
+        if (storedSettings.readInt(Store, settingsKeys.canCollectPi) == 1)
+        {
+            Gui.Box(new Rect(0.5f * X, row * 7, Y / 4, row), "Withdraw Consent", settingsText);
+            if (Gui.Button(new Rect((X / 5) + (X / 2), row * 7, X / 10, X / 20), string.Empty, styleEmpty))
+            {
+                // Leaving for the consent gate at once: no click.
+                storedSettings.writeInt(Store, settingsKeys.canCollectPi, 0);
+                LoadScene("SceneBeforeBoot");
+            }
+        }
+
+        if (Gui.Button(new Rect((X / 2) - (X / 20), Y - (X / 15), X / 10, X / 20), "privacy policy", policyText))
+        {
+            playSound(_btnSound);
+            openPrivacyPolicy();
+        }
+    }
+
+    /// <summary>
+    /// A configured https address opens in the browser; without one, or when it cannot be opened, the game
+    /// shows its own notice of what it keeps.
+    /// </summary>
+    public void openPrivacyPolicy()
+    {
+        var url = Runtime.Services.Configuration.PrivacyPolicyUrl;
+        if (!string.IsNullOrWhiteSpace(url) && Runtime.Services.Application.OpenUrl(url))
+        {
+            return;
+        }
+
+        showPrivacyNotice = true;
+    }
+
+    private void drawPrivacyNotice()
+    {
+        var w = Math.Min(X - (X / 10), Y * 3 / 2);
+        var h = Y * 2 / 5;
+        var x = (X - w) / 2;
+        var y = (Y - h) / 2;
+        if (privacyPanelStyle is not null)
+        {
+            var tint = Gui.Color;
+            Gui.Color = new Color(1f, 1f, 1f, 0.85f);
+            Gui.Box(new Rect(x - (Y / 40), y - (Y / 40), w + (Y / 20), h + (Y / 20)), string.Empty, privacyPanelStyle);
+            Gui.Color = tint;
+        }
+
+        var pad = Y / 30;
+        Gui.Box(new Rect(x, y, w, Y / 10), "Privacy", privacyHeaderStyle ?? settingsText);
+        Gui.Box(new Rect(x + pad, y + (Y / 10), w - (2 * pad), h - (Y / 10) - (X / 20)), privacyNoticeText, privacyNoticeStyle ?? policyText);
+        if (Gui.Button(new Rect((X / 2) - (X / 20), y + h - (X / 20), X / 10, X / 20), "OK", styleReturn))
+        {
+            playSound(_btnSound);
+            showPrivacyNotice = false;
+        }
+    }
+
+    /// <summary>The free gift's amount, drawn alone while the gift is presented.</summary>
+    private void drawGiftAmount()
+    {
+    }
+
+    private void setFontSizes()
+    {
+        setFontSize(styleScore, Y / 15);
+        setFontSize(styleStroke2, Y / 15);
+        setFontSize(guiColor1, Y / 15);
+        setFontSize(guiColor1b, Y / 15);
+        setFontSize(styleGameOverText, X / 15);
+        setFontSize(styleGameOverTextStroke, X / 15);
+        setFontSize(settingsText, Y / 20);
+        setFontSize(styleEmpty, Y / 20);
+        setFontSize(policyText, Y / 40);
+        setFontSize(styleWinStroke, Y / 8);
+        setFontSize(styleWinText, Y / 8);
+        setFontSize(privacyNoticeStyle, Y / 30);
+        setFontSize(privacyHeaderStyle, Y / 16);
+    }
+
+    private static void setFontSize(GuiStyle? style, int size)
+    {
+        if (style is not null)
+        {
+            style.FontSize = Math.Max(1, size);
+        }
+    }
+
+    /// <summary>Garage button blink: alternates its colour every 0.4 s until the run has started.</summary>
+    public void changeCarSelColor()
+    {
+        var was = carSelBool;
+        carSelBool = !carSelBool;
+        setBackground(styleCar, was ? carOrange : carBlue);
+        if (!start)
+        {
+            Invoke(nameof(changeCarSelColor), 0.4f);
+        }
+    }
+
+    // Four beacon timers with unrelated periods make the stars flicker like police lights.
+    public void animZwaailichtSet1() => beacon(0, 0, 4, nameof(animZwaailichtSet1), 0.5f);
+
+    public void animZwaailichtSet2() => beacon(1, 1, 5, nameof(animZwaailichtSet2), 0.4f);
+
+    public void animZwaailichtSet3() => beacon(2, 2, -1, nameof(animZwaailichtSet3), 0.45f);
+
+    public void animZwaailichtSet4() => beacon(3, 3, -1, nameof(animZwaailichtSet4), 0.35f);
+
+    private void beacon(int phase, int entry, int other, string name, float period)
+    {
+        var red = lightBool[phase];
+        setBackground(styleSterAnim[entry], red ? redLight : blueLight);
+        if (other >= 0)
+        {
+            setBackground(styleSterAnim[other], red ? blueLight : redLight);
+        }
+
+        lightBool[phase] = !red;
+        Invoke(name, period);
+    }
+}

@@ -1,0 +1,444 @@
+using System.Collections;
+using SirenRush.Engine;
+
+namespace SirenRush.Run;
+
+/// <summary>
+/// The run state on the HUD object of "Scene1" (tag "mainGui"): score, coins, the wanted level in stars and
+/// the flags that say where the scene stands (start screen, running, paused, settings open, game over). It
+/// counts a point a second while the run lasts, raises the wanted level at fixed scores, keeps the coin count
+/// in step with the stored coins and performs the restart. The same object draws the HUD (GUIScript.Hud.cs)
+/// and plays the end of the run (GUIScript.GameOver.cs).
+/// </summary>
+public sealed partial class GUIScript : Behaviour
+{
+    /// <summary>Tag of the HUD object that carries the run state.</summary>
+    public const string tagName = "mainGui";
+
+    /// <summary>Score needed for the next star, by the current star count (index); 0 = none from score.</summary>
+    private static readonly int[] StarThresholds = [0, 30, 80, 150, 250, 400];
+
+    // Run values and flags.
+    public int aantalSterren;
+    public int aantalFlashes;
+    public bool showSterren = true;
+    public int money;
+    public int score;
+    public int oldMoney;
+    public int oldScore;
+    public float scoreCounter;
+    public int bestScore;
+    public bool sound = true;
+    public bool battery;
+    public bool pause;
+    public bool settings;
+    public bool start;
+    public bool GameOver;
+    public bool hideGui;
+    public bool allowCollectionPI;
+    public bool moveGui;
+    public string moveDir = "out";
+    public float target;
+    public int X;
+    public int Y;
+
+    // Canvas star row: the star images, all children of one row object.
+    public GameObject[] stars = [];
+    public int starsAmount;
+    public int maxPossibleStars = 7;
+    public bool canAddStar = true;
+    public bool starsBlinking;
+
+    /// <summary>Horizontal spacing of the canvas stars, in canvas units.</summary>
+    public float starSpacing = 60f;
+
+    // References set in the scene.
+    public GameObject? scoreObj;
+    public GameObject? moneyObj;
+
+    /// <summary>The chase camera, for the restart fade.</summary>
+    public GameObject? camm;
+
+    private CanvasText? _scoreText;
+    private CanvasText? _moneyText;
+    private GameObject? _btnSound;
+    private GameObject? _slideInSound;
+    private GameObject? _wastedSound;
+    private GameObject? _addMoneySound;
+    private GameObject? _drumRoll;
+    private sceneLink? _cameraLink;
+
+    private sceneLink cameraLink => _cameraLink ??= new sceneLink(camm);
+
+    protected override void Awake()
+    {
+        _scoreText = scoreObj?.GetComponent<CanvasText>();
+        _moneyText = moneyObj?.GetComponent<CanvasText>();
+        Runtime.ReportSections["run"] = () => new Dictionary<string, object?>
+        {
+            ["score"] = score,
+            ["bestScore"] = bestScore,
+            ["stars"] = aantalSterren,
+            ["money"] = money,
+            ["start"] = start,
+            ["paused"] = pause,
+            ["gameOver"] = GameOver,
+            ["gameOverText"] = gameOverText,
+            ["settings"] = settings,
+            ["canvasStars"] = starsAmount,
+        };
+    }
+
+    protected override void OnDestroy()
+    {
+        // A later scene without a run must not report this one's values as current.
+        Runtime.ReportSections.Remove("run");
+    }
+
+    protected override void Start()
+    {
+        // 1. The beacon lights of the star row.
+        animZwaailichtSet1();
+        animZwaailichtSet2();
+        animZwaailichtSet3();
+        animZwaailichtSet4();
+
+        // 2. Consent as it stood when the scene started.
+        allowCollectionPI = storedSettings.readInt(Store, settingsKeys.canCollectPi) == 1;
+
+        // 3. Stored settings.
+        storedSettings.applyFirstGame(Store);
+        bestScore = storedSettings.readInt(Store, settingsKeys.bestScore);
+        if (storedSettings.readInt(Store, settingsKeys.mute) != 0)
+        {
+            sound = false;
+            setBackground(styleMute, orangeEmpty);
+        }
+        else
+        {
+            sound = true;
+        }
+
+        if (storedSettings.readInt(Store, settingsKeys.battery) == 1)
+        {
+            battery = true;
+            setBackground(styleGraphics, orangeEmpty);
+        }
+        else
+        {
+            battery = false;
+        }
+
+        // 4. Panel slides, screen metrics, font sizes, the count-in and the sounds.
+        moveFloat1 = 1f;
+        moveFloat2 = 1f;
+        moveFloat3 = 1f;
+        moveFloat4 = 0f;
+        X = Screen.Width;
+        Y = Screen.Height;
+        setFontSizes();
+        StartCoroutine(countIn());
+        _btnSound = FindWithTag("btnSound");
+        _slideInSound = FindWithTag("slideInSound");
+        _wastedSound = FindWithTag("wastedSound");
+        _addMoneySound = FindWithTag("addMoneySound");
+        _drumRoll = FindWithTag("drumRoll");
+
+        // 5. A restart from slow motion or pause must not carry its time scale into the new run.
+        Time.TimeScale = 1f;
+
+        // 6. The garage button blinks until the run starts.
+        changeCarSelColor();
+    }
+
+    protected override void Update()
+    {
+        // 1. The canvas counters are written only when their value changed.
+        if (money != oldMoney)
+        {
+            oldMoney = money;
+            if (_moneyText is not null)
+            {
+                _moneyText.Text = money.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
+
+        if (score != oldScore)
+        {
+            oldScore = score;
+            if (_scoreText is not null)
+            {
+                _scoreText.Text = score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
+
+        // 2. The free gift's present animation joins here.
+
+        // 3. The score clock: one point per second of game time, so it stands still while paused.
+        if (scoreCounter > 0f && Time.GameTimeSeconds - scoreCounter > 1f && !GameOver)
+        {
+            scoreCounter = Time.GameTimeSeconds;
+            addScore(1);
+        }
+
+        // 4. The title slides apart (out) or back together (in).
+        if (moveGui)
+        {
+            if (moveDir == "in")
+            {
+                target = approach(target, 0f, Math.Min(1f, 7f * Time.DeltaTime));
+            }
+            else
+            {
+                target = approach(target, X, Math.Min(1f, 2f * Time.DeltaTime));
+            }
+        }
+
+        // 5. The game-over panel's slide values.
+        updatePanelSlides();
+    }
+
+    /// <summary>approach(a, b, f) = a + (b − a) × f with f clamped to 0..1.</summary>
+    public static float approach(float a, float b, float f) => a + ((b - a) * Math.Clamp(f, 0f, 1f));
+
+    /// <summary>Adds points; the wanted level rises by at most one star per call. Ignored after the run ended.</summary>
+    public void addScore(int amount)
+    {
+        if (GameOver)
+        {
+            return;
+        }
+
+        score += amount;
+        if (aantalSterren >= 1 && aantalSterren < StarThresholds.Length && score >= StarThresholds[aantalSterren])
+        {
+            aantalSterren++;
+            startFlash();
+        }
+    }
+
+    /// <summary>A coin picked up: 5 for a five-coin, else 1, to the HUD and to the stored coins at once.</summary>
+    public void addMunt(int aantal)
+    {
+        var amount = aantal == 5 ? 5 : 1;
+        money += amount;
+        storedSettings.writeInt(Store, settingsKeys.money, storedSettings.readInt(Store, settingsKeys.money) + amount);
+    }
+
+    /// <summary>One more wanted star, with the flash of the star row.</summary>
+    public void addSter()
+    {
+        aantalSterren++;
+        startFlash();
+    }
+
+    /// <summary>One toggle of the star-row flash; re-arms itself while toggles remain.</summary>
+    public void flashSterren()
+    {
+        if (aantalFlashes > 0)
+        {
+            Invoke(nameof(flashSterren), 0.3f);
+            showSterren = !showSterren;
+            aantalFlashes--;
+        }
+    }
+
+    /// <summary>
+    /// A new star restarts the one flash chain from a visible row: eight toggles then leave it visible. Two
+    /// chains side by side would share the counter and could leave the row hidden until the next star.
+    /// </summary>
+    private void startFlash()
+    {
+        CancelInvoke(nameof(flashSterren));
+        showSterren = true;
+        aantalFlashes = 8;
+        flashSterren();
+    }
+
+    /// <summary>Slides the title out, marks the run started and starts the score clock.</summary>
+    public void moveOut()
+    {
+        scoreCounter = Time.GameTimeSeconds;
+        start = true;
+        moveDir = "out";
+        moveGui = true;
+        Invoke(nameof(moveFalse), 3f);
+    }
+
+    /// <summary>Slides the title back in from the far side.</summary>
+    public void moveIn()
+    {
+        moveDir = "in";
+        moveGui = true;
+        Invoke(nameof(moveFalse), 3f);
+        target = -X;
+    }
+
+    public void moveFalse() => moveGui = false;
+
+    /// <summary>Pause on or off: time and sound stop together.</summary>
+    public void togglePause()
+    {
+        pause = !pause;
+        if (pause)
+        {
+            Time.TimeScale = 0f;
+            Runtime.Services.Audio.MasterVolume = 0f;
+        }
+        else
+        {
+            Time.TimeScale = 1f;
+            if (storedSettings.readInt(Store, settingsKeys.mute) == 0)
+            {
+                Runtime.Services.Audio.MasterVolume = 1f;
+            }
+        }
+    }
+
+    public void toggleMute()
+    {
+        var wasOn = sound;
+        sound = !sound;
+        if (wasOn)
+        {
+            Runtime.Services.Audio.MasterVolume = 0f;
+            setBackground(styleMute, orangeEmpty);
+            storedSettings.writeInt(Store, settingsKeys.mute, 1);
+        }
+        else
+        {
+            Runtime.Services.Audio.MasterVolume = 1f;
+            setBackground(styleMute, blueEmpty);
+            storedSettings.writeInt(Store, settingsKeys.mute, 0);
+        }
+    }
+
+    public void toggleBattery()
+    {
+        var wasOn = battery;
+        battery = !battery;
+        if (wasOn)
+        {
+            storedSettings.writeInt(Store, settingsKeys.battery, 0);
+            Screen.QualityLevel = 1;
+            setBackground(styleGraphics, blueEmpty);
+        }
+        else
+        {
+            storedSettings.writeInt(Store, settingsKeys.battery, 1);
+            Screen.QualityLevel = 2;
+            setBackground(styleGraphics, orangeEmpty);
+        }
+    }
+
+    /// <summary>The restart: the title slides in, the picture fades to black, then "Scene1" loads afresh.</summary>
+    public IEnumerator RestartLevel()
+    {
+        moveIn();
+        GameOver = false;
+        var d = cameraLink.call("BeginFade", 1) is float f ? f : 0.8f;
+        yield return Wait.Seconds(d + 0.2f);
+        LoadScene(Runtime.Scenes.ActiveScene);
+    }
+
+    /// <summary>One more star in the canvas star row, with blinking; at most <see cref="maxPossibleStars"/>.</summary>
+    public void addStar()
+    {
+        if (starsAmount >= maxPossibleStars || !canAddStar)
+        {
+            return;
+        }
+
+        starsAmount++;
+        placeCanvasStars();
+        if (!starsBlinking)
+        {
+            starsBlinking = true;
+            Invoke(nameof(stopBlinking), 2.5f);
+            canvasStarRow?.SetActive(false);
+            Invoke(nameof(blinkON), 0.5f);
+        }
+
+        if (storedSettings.readInt(Store, settingsKeys.opdrachtNr) % 10 == 1)
+        {
+            storedSettings.writeInt(Store, settingsKeys.opdrachtProgress, storedSettings.readInt(Store, settingsKeys.opdrachtProgress) + 1);
+        }
+    }
+
+    public void stopBlinking() => starsBlinking = false;
+
+    public void blinkON()
+    {
+        canvasStarRow?.SetActive(true);
+        if (starsBlinking)
+        {
+            Invoke(nameof(blinkOFF), 0.5f);
+        }
+    }
+
+    public void blinkOFF()
+    {
+        canvasStarRow?.SetActive(false);
+        Invoke(nameof(blinkON), 0.5f);
+    }
+
+    /// <summary>The object that holds the canvas stars (the parent of the first).</summary>
+    public GameObject? canvasStarRow => stars.Length > 0 ? stars[0].Transform.Parent?.GameObject : null;
+
+    /// <summary>Horizontal anchored position of the canvas star row, centred for the stars shown.</summary>
+    public float canvasStarRowX { get; private set; }
+
+    private void placeCanvasStars()
+    {
+        canvasStarRowX = (starSpacing / 2f) * (1 - starsAmount);
+        for (var i = 0; i < stars.Length; i++)
+        {
+            if (i < starsAmount)
+            {
+                stars[i].SetActive(true);
+            }
+
+            if (stars[i].GetComponent<CanvasElement>() is { } image)
+            {
+                image.Offset = new System.Numerics.Vector2(canvasStarRowX + (i * starSpacing), image.Offset.Y);
+            }
+        }
+    }
+
+    /// <summary>The count-in: the score counts down from 10, then the coins count up to the stored amount.</summary>
+    private IEnumerator countIn()
+    {
+        var temp = storedSettings.readInt(Store, settingsKeys.money);
+        score = 10;
+        for (var s = 9; s >= 0; s--)
+        {
+            yield return Wait.Seconds(0.01f);
+            score = s;
+        }
+
+        yield return Wait.Seconds(0.01f);
+        for (var i = 0; i < 10; i++)
+        {
+            if (i > 0)
+            {
+                yield return Wait.Seconds(0.2f);
+            }
+
+            money += temp / 10;
+        }
+
+        yield return Wait.Seconds(0.2f);
+        money = storedSettings.readInt(Store, settingsKeys.money);
+    }
+
+    /// <summary>Plays the sound of a sound object (anything on it that answers "Play").</summary>
+    private static void playSound(GameObject? soundObject) => soundObject?.SendMessage("Play", null, requireReceiver: false);
+
+    private static void setBackground(GuiStyle? style, Texture? texture)
+    {
+        if (style is not null && texture is not null)
+        {
+            style.Background = texture;
+        }
+    }
+}

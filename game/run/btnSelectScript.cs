@@ -1,0 +1,61 @@
+using System.Numerics;
+using SirenRush.Engine;
+
+namespace SirenRush.Run;
+
+/// <summary>
+/// Press and release feedback of a canvas button: a sound, and the label sinking into the button while it
+/// is held. The four operations are bound to the button's press and release events by the scene.
+/// </summary>
+public sealed class btnSelectScript : Behaviour
+{
+    public static readonly Vector3 upPosition = new(0f, 0.75f, 0f);
+    public static readonly Vector3 downPosition = new(0f, -2.25f, 0f);
+
+    /// <summary>The button's label object.</summary>
+    public GameObject? btnChild;
+
+    private GameObject? _press;
+    private GameObject? _pressError;
+    private GameObject? _release;
+
+    protected override void Start()
+    {
+        _press = FindWithTag("btnPress");
+        _pressError = FindWithTag("btnPressError");
+        _release = FindWithTag("btnRelease");
+        moveLabel(upPosition);
+    }
+
+    public void onBtnSelect()
+    {
+        play(_press);
+        moveLabel(downPosition);
+    }
+
+    public void onBtnSelectError()
+    {
+        play(_pressError);
+        moveLabel(downPosition);
+    }
+
+    public void onBtnRelease()
+    {
+        play(_release);
+        moveLabel(upPosition);
+    }
+
+    public void onBtnReleaseError()
+    {
+    }
+
+    private void moveLabel(Vector3 p)
+    {
+        if (btnChild is not null)
+        {
+            btnChild.Transform.LocalPosition = p;
+        }
+    }
+
+    private static void play(GameObject? sound) => sound?.SendMessage("Play", null, requireReceiver: false);
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using SirenRush.Engine;
+
+namespace SirenRush.Run;
+
+/// <summary>
+/// The run controller of "Scene1": waits on the start screen for a touch in the start zone, then starts the
+/// run (world, traffic, the car's tuning, the title, the first star, the camera, the first police car). It
+/// owns the back key for the whole scene, chooses the physics step and makes sure the leaderboard service
+/// object exists.
+/// </summary>
+public sealed class eventManager : Behaviour
+{
+    /// <summary>Tag of the run controller (the roadside police car looks it up).</summary>
+    public const string tagName = "eventManager";
+
+    /// <summary>Copied once when no object carries <see cref="leaderboardService.tagName"/> yet.</summary>
+    public Template? leaderboardServiceTemplate;
+
+    public GameObject? omgevingManager;
+    public GameObject? GUIObject;
+    public GameObject? policeCar;
+    public GameObject? mainCamera;
+    public GameObject? mainCar;
+    public GameObject? trafficManager;
+    public bool gameStarted;
+    public int X;
+    public int Y;
+
+    private GUIScript? _gui;
+    private sceneLink? _world;
+    private sceneLink? _traffic;
+    private sceneLink? _car;
+    private sceneLink? _camera;
+
+    private GUIScript gui => _gui ??= GUIObject?.GetComponent<GUIScript>()
+        ?? throw new InvalidOperationException("the run controller needs the HUD object with the run state");
+
+    /// <summary>
+    /// Whether the world has started its run. Once the controller started it, it stays started for the scene,
+    /// so the world is asked only before that; with no world answering, the controller's own flag counts.
+    /// </summary>
+    private bool worldStarted => gameStarted || (_world?.getBool("gameStarted", false) ?? false);
+
+    protected override void Start()
+    {
+        X = Screen.Width;
+        Y = Screen.Height;
+        _world = new sceneLink(omgevingManager);
+        _traffic = new sceneLink(trafficManager);
+        _car = new sceneLink(mainCar);
+        _camera = new sceneLink(mainCamera);
+
+        if (FindWithTag(leaderboardService.tagName) is null && leaderboardServiceTemplate is not null)
+        {
+            Instantiate(leaderboardServiceTemplate);
+        }
+
+        // Chosen once per load: switching the battery saver mid-scene takes effect at the next load.
+        var saver = storedSettings.readInt(Store, settingsKeys.settings) == 1 || storedSettings.readInt(Store, settingsKeys.battery) == 1;
+        Time.FixedDeltaTime = saver ? 0.03f : 0.02f;
+    }
+
+    protected override void Update()
+    {
+        if (Input.BackKeyDown)
+        {
+            backKey();
+        }
+
+        if (worldStarted || gui.hideGui || Input.TouchCount == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < Input.TouchCount; i++)
+        {
+            var touch = Input.GetTouch(i);
+            if (touch.Phase == TouchPhase.Began && inStartZone(touch.Position.X, touch.Position.Y) && !gui.settings)
+            {
+                startRun();
+            }
+        }
+    }
+
+    /// <summary>
+    /// The start zone, from the bottom-left with integer divisions: everything above the strip that holds the
+    /// garage and settings buttons, plus a band in that strip between them. The band's right bound comes from
+    /// the screen height, so on a landscape screen it ends well left of the settings button.
+    /// </summary>
+    public static bool inStartZone(float px, float py, int x, int y) =>
+        (px > (x / 7) + (y / 50) && px < y - (y / 50) - (x / 7)) || py > (x / 14) + (y / 50);
+
+    public bool inStartZone(float px, float py) => inStartZone(px, py, X, Y);
+
+    private void backKey()
+    {
+        if (gui.GameOver && !gui.settings)
+        {
+            StartCoroutine(gui.RestartLevel());
+        }
+        else if (!worldStarted || gui.settings)
+        {
+            if (gui.settings)
+            {
+                gui.settings = false;
+            }
+            else
+            {
+                Runtime.Services.Application.Quit();
+            }
+        }
+        else
+        {
+            gui.togglePause();
+        }
+    }
+
+    private void startRun()
+    {
+        gameStarted = true;
+        _world?.setBool("gameStarted", true);
+        _car?.call("setValues");
+        if (!gui.start)
+        {
+            gui.moveOut();
+            gui.addSter();
+        }
+
+        _camera?.call("startGame");
+        if (policeCar is not null)
+        {
+            policeCar.SetActive(true);
+            var p = policeCar.Transform.Position;
+            var carZ = mainCar?.Transform.Position.Z ?? p.Z;
+            policeCar.Transform.Position = new Vector3(p.X, p.Y, carZ + 35f);
+        }
+
+        _traffic?.setBool("gameStarted", true);
+    }
+}

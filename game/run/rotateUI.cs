@@ -1,0 +1,13 @@
+using System.Numerics;
+using SirenRush.Engine;
+
+namespace SirenRush.Run;
+
+/// <summary>Spins a canvas element about its own z axis (rays behind a prize, a loading wheel).</summary>
+public sealed class rotateUI : Behaviour
+{
+    /// <summary>Degrees per second.</summary>
+    public float speed = 200f;
+
+    protected override void Update() => Transform.Rotate(Vector3.UnitZ, speed * Time.DeltaTime);
+}

@@ -1,0 +1,208 @@
+using System.Numerics;
+using SirenRush.Content;
+using SirenRush.Engine;
+using SirenRush.Run;
+using SirenRush.Scenes;
+
+namespace SirenRush;
+
+/// <summary>
+/// "Scene1", the chase: its HUD and menus, the run controller and the objects the controller starts. Each
+/// part of the scene is built by its own method below; the world, the traffic, the cars and the camera
+/// are stand-ins (<see cref="sceneStandIn"/>) that keep their names and tags when their real behaviours
+/// take their place.
+/// </summary>
+public static class Scene1
+{
+    public const string name = "Scene1";
+
+    public static void Build(GameRuntime rt)
+    {
+        var camera = buildCamera(rt);
+        var world = buildWorld(rt);
+        var traffic = buildTraffic(rt);
+        var car = buildPlayerCar(rt);
+        var police = buildPoliceCar(rt);
+        buildSounds(rt);
+        var hud = buildHud(rt, camera);
+        buildController(rt, world, hud, police, camera, car, traffic);
+    }
+
+    /// <summary>The chase camera (tag "MainCamera").</summary>
+    public static GameObject buildCamera(GameRuntime rt)
+    {
+        var go = rt.CreateObject("Main Camera", tag: "MainCamera");
+        go.Transform.Position = new Vector3(17f, 30f, -17f);
+        go.Transform.LocalEulerAngles = new Vector3(45f, -45f, 0f);
+        var cam = go.AddComponent<Camera>();
+        cam.OrthographicSize = 8f;
+        cam.FadeAlpha = 1f;
+        go.AddComponent<sceneStandIn>();
+        var sun = rt.CreateObject("Sun");
+        sun.Transform.LocalEulerAngles = new Vector3(50f, -30f, 0f);
+        sun.AddComponent<Light>();
+        return go;
+    }
+
+    /// <summary>The world manager ("omgevingManager"): the streamed tiles.</summary>
+    public static GameObject buildWorld(GameRuntime rt) => SirenRush.World.WorldSceneBuilder.BuildWorld(rt).manager.GameObject;
+
+    /// <summary>The traffic manager ("trafficManager").</summary>
+    public static GameObject buildTraffic(GameRuntime rt) => SirenRush.World.WorldSceneBuilder.BuildTraffic(rt).GameObject;
+
+    /// <summary>The player's car (tag "mainCar").</summary>
+    public static GameObject buildPlayerCar(GameRuntime rt)
+    {
+        var go = rt.CreateObject("mainCar", tag: "mainCar");
+        go.AddComponent<sceneStandIn>();
+        VehicleArt.BuildCar(rt, rt.Services.Store.GetInt(settingsKeys.collection), rt.Services.Store.GetInt(settingsKeys.car), go.Transform);
+        return go;
+    }
+
+    /// <summary>The first police car, waiting inactive until the run starts.</summary>
+    public static GameObject buildPoliceCar(GameRuntime rt)
+    {
+        var go = rt.CreateObject("policeCar", tag: "_policeCar");
+        go.Transform.Position = new Vector3(0f, 0f, -20f);
+        VehicleArt.BuildPursuer(rt, "_policeCar", go.Transform);
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>The HUD's sound objects, found by their tags.</summary>
+    public static void buildSounds(GameRuntime rt)
+    {
+        foreach (var tag in new[] { "btnSound", "slideInSound", "wastedSound", "addMoneySound", "drumRoll" })
+        {
+            rt.CreateObject(tag, tag: tag).AddComponent<soundStandIn>();
+        }
+    }
+
+    /// <summary>The HUD object (tag "mainGui") with the run state, its styles and its canvas texts.</summary>
+    public static GameObject buildHud(GameRuntime rt, GameObject camera)
+    {
+        var y = rt.Services.Screen.Height;
+        var go = rt.CreateObject("GUI", tag: GUIScript.tagName);
+
+        var scoreObj = rt.CreateObject("score", go.Transform);
+        var scoreText = scoreObj.AddComponent<CanvasText>();
+        scoreText.Text = "0";
+        scoreText.Anchor = new Vector2(0f, 0f);
+        scoreText.Pivot = new Vector2(0f, 0f);
+        scoreText.Offset = new Vector2(24f, 14f);
+        scoreText.Size = new Vector2(320f, 64f);
+        scoreText.FontSize = 56;
+        scoreText.Alignment = TextAnchor.MiddleLeft;
+        scoreText.OutlineWidth = 3f;
+
+        var moneyObj = rt.CreateObject("money", go.Transform);
+        var moneyText = moneyObj.AddComponent<CanvasText>();
+        moneyText.Text = "0";
+        moneyText.Anchor = new Vector2(1f, 0f);
+        moneyText.Pivot = new Vector2(1f, 0f);
+        moneyText.Offset = new Vector2(-24f, 14f);
+        moneyText.Size = new Vector2(320f, 64f);
+        moneyText.FontSize = 48;
+        moneyText.Alignment = TextAnchor.MiddleRight;
+        moneyText.Color = new Color(1f, 0.84f, 0.2f);
+        moneyText.OutlineWidth = 3f;
+
+        var row = rt.CreateObject("starRow", go.Transform);
+        var stars = new GameObject[7];
+        for (var i = 0; i < stars.Length; i++)
+        {
+            stars[i] = rt.CreateObject("star" + i, row.Transform);
+            var image = stars[i].AddComponent<CanvasImage>();
+            image.Image = GuiSkin.Texture("star");
+            image.Color = new Color(1f, 0.84f, 0.2f);
+            image.Anchor = new Vector2(0.5f, 0f);
+            image.Size = new Vector2(50f, 50f);
+            image.Offset = new Vector2(0f, 110f);
+            stars[i].SetActive(false);
+        }
+
+        var gui = go.AddComponent<GUIScript>();
+        gui.scoreObj = scoreObj;
+        gui.moneyObj = moneyObj;
+        gui.camm = camera;
+        gui.mainCam = camera;
+        gui.stars = stars;
+        styleHud(gui, y);
+        return go;
+    }
+
+    /// <summary>The run controller (tag "eventManager").</summary>
+    public static GameObject buildController(GameRuntime rt, GameObject world, GameObject hud, GameObject police, GameObject camera, GameObject car, GameObject traffic)
+    {
+        var go = rt.CreateObject("eventManager", tag: eventManager.tagName);
+        var em = go.AddComponent<eventManager>();
+        em.leaderboardServiceTemplate = leaderboardService.template;
+        em.omgevingManager = world;
+        em.GUIObject = hud;
+        em.policeCar = police;
+        em.mainCamera = camera;
+        em.mainCar = car;
+        em.trafficManager = traffic;
+        return go;
+    }
+
+    /// <summary>The HUD's look: styles on the skin's textures, font sizes for the screen height.</summary>
+    private static void styleHud(GUIScript gui, int y)
+    {
+        static GuiStyle style(string name, string? background, int fontSize, Color? text = null) => new(name)
+        {
+            Background = background is null ? null : GuiSkin.Texture(background),
+            FontSize = Math.Max(8, fontSize),
+            TextColor = text ?? Color.White,
+        };
+
+        gui.carBlue = GuiSkin.Texture("carBlue");
+        gui.carOrange = GuiSkin.Texture("carOrange");
+        gui.orangeEmpty = GuiSkin.Texture("orangeEmpty");
+        gui.blueEmpty = GuiSkin.Texture("blueEmpty");
+        gui.redLight = GuiSkin.Texture("redLight");
+        gui.blueLight = GuiSkin.Texture("blueLight");
+        gui.winOrange = GuiSkin.Texture("winOrange");
+        gui.winBLue = GuiSkin.Texture("winBLue");
+        gui.sterImage = GuiSkin.Texture("star");
+        gui.pauseImage = GuiSkin.Texture("iconPlay");
+
+        var titleInk = new Color(0.1f, 0.12f, 0.28f);
+        gui.styleText1 = style("styleText1", "titleLeft", y / 14, titleInk);
+        gui.styleText2 = style("styleText2", "titleRight", y / 14, titleInk);
+        gui.styleCar = style("styleCar", "carBlue", y / 30);
+        gui.styleSettings = style("styleSettings", "blueEmpty", y / 30);
+        gui.BtnL = style("BtnL", null, y / 30, new Color(1f, 1f, 1f, 0.8f));
+        gui.btnR = style("btnR", null, y / 30, new Color(1f, 1f, 1f, 0.8f));
+        gui.styleSterAnim = [.. Enumerable.Range(0, 6).Select(i => style("styleSterAnim" + i, "blueLight", y / 20))];
+        gui.lightBool = [true, false, false, true];
+        gui.transGrey = style("transGrey", "transGrey", y / 20);
+        gui.styleReturn = style("styleReturn", "blueEmpty", y / 30);
+        gui.settingsText = style("settingsText", null, y / 20);
+        gui.settingsText.Alignment = TextAnchor.MiddleRight;
+        gui.styleMute = style("styleMute", "blueEmpty", y / 20);
+        gui.styleGraphics = style("styleGraphics", "blueEmpty", y / 20);
+        gui.styleEmpty = style("styleEmpty", "blueEmpty", y / 20);
+        gui.policyText = style("policyText", null, y / 40);
+        gui.privacyNoticeStyle = style("privacyNotice", null, y / 30);
+        gui.privacyNoticeStyle.WordWrap = true;
+        gui.privacyNoticeStyle.Alignment = TextAnchor.UpperLeft;
+        gui.privacyHeaderStyle = style("privacyHeader", null, y / 16);
+        gui.privacyPanelStyle = style("privacyPanel", "black", y / 30);
+        gui.pauseBtn = style("pauseBtn", "blueEmpty", y / 14);
+
+        gui.styleGameOverText = style("styleGameOverText", null, y / 9, new Color(1f, 0.3f, 0.2f));
+        gui.styleGameOverTextStroke = style("styleGameOverTextStroke", null, y / 9, Color.Black);
+        gui.styleScore = style("styleScore", null, y / 15);
+        gui.styleScore.Alignment = TextAnchor.UpperCenter;
+        gui.styleStroke2 = style("styleStroke2", null, y / 15, Color.Black);
+        gui.styleStroke2.Alignment = TextAnchor.UpperCenter;
+        gui.guiColor1 = style("guiColor1", null, y / 15, Color.Black);
+        gui.guiColor1b = style("guiColor1b", null, y / 15, Color.Black);
+        gui.styleWinStroke = style("styleWinStroke", null, y / 8, Color.Black);
+        gui.styleWinText = style("styleWinText", null, y / 8);
+        gui.styleWin = style("styleWin", "winOrange", y / 20);
+        gui.stylePlay = style("stylePlay", "carOrange", y / 24);
+        gui.styleLeaderboard = style("styleLeaderboard", "blueEmpty", y / 24);
+    }
+}

@@ -1,0 +1,322 @@
+using System.Numerics;
+using SirenRush.Engine;
+using static SirenRush.Tests.Engine.Physics.PhysicsFixture;
+
+namespace SirenRush.Tests.Engine.Physics;
+
+public class PhysicsWorldTests
+{
+    [Fact]
+    public void BoxFallsAndRestsOnStaticGround()
+    {
+        var runtime = Runtime();
+        Ground(runtime);
+        var box = Box(runtime, new Vector3(0f, 5f, 0f), Vector3.One);
+        Assert.Same(runtime.Physics, PhysicsWorld.For(runtime));
+
+        runtime.RunFor(0.5);
+        Assert.True(box.Transform.Position.Y < 4.5f, "the box falls under gravity");
+        runtime.RunFor(3);
+
+        Assert.InRange(box.Transform.Position.Y, 0.45f, 0.56f);
+        Assert.True(box.Velocity.Length() < 0.05f);
+    }
+
+    [Fact]
+    public void ContactIsReportedOnceToBothSidesWithThePreStepRelativeVelocity()
+    {
+        var runtime = Runtime();
+        var wall = StaticBox(runtime, new Vector3(0f, 1f, 10f), new Vector3(4f, 2f, 0.5f), tag: "obstacle");
+        var wallEvents = wall.AddComponent<EventRecorder>();
+        var box = Box(runtime, new Vector3(0f, 1f, 0f), Vector3.One, tag: "mainCar");
+        box.UseGravity = false;
+        var boxEvents = box.GameObject.AddComponent<EventRecorder>();
+        box.Velocity = new Vector3(0f, 0f, 20f);
+
+        runtime.RunFor(2);
+
+        var hit = Assert.Single(boxEvents.Collisions);
+        Assert.Equal(wall, hit.GameObject);
+        Assert.Equal("obstacle", hit.GameObject.Tag);
+        Assert.InRange(hit.RelativeVelocity.Length(), 19.5f, 20.01f);
+        Assert.True(hit.Normal.Z < -0.9f, "the normal points from the wall toward the box");
+        var seen = Assert.Single(wallEvents.Collisions);
+        Assert.Equal(box.GameObject, seen.GameObject);
+        Assert.InRange(seen.RelativeVelocity.Z, 19.5f, 20.01f);
+        Assert.True(box.Velocity.Z < 5f, "the wall stopped the box");
+    }
+
+    [Fact]
+    public void ContactEventsGoToTheObjectCarryingTheBody()
+    {
+        var runtime = Runtime();
+        Ground(runtime);
+        var car = runtime.CreateObject("car", tag: "mainCar");
+        car.Transform.Position = new Vector3(0f, 3f, 0f);
+        var rb = car.AddComponent<Rigidbody>();
+        var events = car.AddComponent<EventRecorder>();
+        var child = runtime.CreateObject("hull", car.Transform, tag: "hullTag");
+        child.AddComponent<BoxCollider>().Size = new Vector3(2f, 1f, 4f);
+
+        runtime.RunFor(2);
+
+        Assert.NotEmpty(events.Collisions);
+        Assert.Equal("ground", events.Collisions[0].GameObject.Name);
+        Assert.InRange(car.Transform.Position.Y, 0.4f, 0.6f);
+        Assert.Same(rb, child.GetComponent<BoxCollider>()!.AttachedRigidbody);
+    }
+
+    [Fact]
+    public void TriggerEntersOncePerEntryOnBothSides()
+    {
+        var runtime = Runtime();
+        var coin = runtime.CreateObject("coin", tag: "coin");
+        coin.Transform.Position = new Vector3(0f, 1f, 5f);
+        var coinTrigger = coin.AddComponent<SphereCollider>();
+        coinTrigger.Radius = 1f;
+        coinTrigger.IsTrigger = true;
+        var coinEvents = coin.AddComponent<EventRecorder>();
+
+        var car = Box(runtime, new Vector3(0f, 1f, 0f), Vector3.One, tag: "mainCar");
+        car.UseGravity = false;
+        var carEvents = car.GameObject.AddComponent<EventRecorder>();
+        var sensor = runtime.CreateObject("sensor", car.Transform, tag: "carTrigger");
+        var sensorBox = sensor.AddComponent<BoxCollider>();
+        sensorBox.IsTrigger = true;
+        sensorBox.Size = new Vector3(2f, 2f, 2f);
+        car.Velocity = new Vector3(0f, 0f, 5f);
+
+        runtime.RunFor(1.2);
+        Assert.True(car.Transform.Position.Z > 4f);
+
+        // The car's solid box and its trigger both entered the coin: two entries for the coin, one per collider.
+        Assert.Equal(2, coinEvents.Triggers.Count);
+        Assert.Contains(coinEvents.Triggers, c => c.Tag == "carTrigger");
+        Assert.Contains(coinTrigger, carEvents.Triggers);
+        Assert.Empty(coinEvents.Collisions);
+        Assert.InRange(car.Velocity.Z, 4.99f, 5.01f);
+
+        runtime.RunFor(2);
+        Assert.Equal(2, coinEvents.Triggers.Count);
+
+        // Back through the coin: a new entry.
+        car.Velocity = new Vector3(0f, 0f, -5f);
+        runtime.RunFor(2);
+        Assert.Equal(4, coinEvents.Triggers.Count);
+    }
+
+    [Fact]
+    public void RaycastSkipsTriggersAndTheCasterAndReportsTheBodysObject()
+    {
+        var runtime = Runtime();
+        var caster = Box(runtime, new Vector3(0f, 1f, 0f), Vector3.One, name: "caster");
+        var trigger = StaticBox(runtime, new Vector3(0f, 1f, 3f), new Vector3(2f, 2f, 1f), name: "trigger");
+        trigger.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var target = runtime.CreateObject("traffic", tag: "_trafficCar");
+        target.Transform.Position = new Vector3(0f, 1f, 8f);
+        target.AddComponent<Rigidbody>().UseGravity = false;
+        var part = runtime.CreateObject("bumper", target.Transform);
+        part.Transform.LocalPosition = new Vector3(0f, 0f, -1f);
+        var bumper = part.AddComponent<BoxCollider>();
+
+        Assert.True(PhysicsWorld.For(runtime).Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, 50f, out var hit, caster));
+        Assert.Equal(target, hit.GameObject);
+        Assert.Equal("_trafficCar", hit.GameObject.Tag);
+        Assert.Same(bumper, hit.Collider);
+        Assert.InRange(hit.Distance, 6.49f, 6.51f);
+        Assert.InRange(hit.Point.Z, 6.49f, 6.51f);
+        Assert.True(hit.Normal.Z < -0.99f);
+
+        Assert.True(PhysicsWorld.For(runtime).Raycast(new Vector3(0f, 1f, -3f), Vector3.UnitZ, 50f, out var own));
+        Assert.Equal("caster", own.GameObject.Name);
+        Assert.False(PhysicsWorld.For(runtime).Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, 5f, out _, caster));
+        Assert.Equal(2, PhysicsWorld.For(runtime).RaycastAll(new Vector3(0f, 1f, -5f), Vector3.UnitZ, 50f).Length);
+    }
+
+    [Fact]
+    public void OverlapSphereFindsNearbyColliders()
+    {
+        var runtime = Runtime();
+        var near = Box(runtime, new Vector3(3f, 0.5f, 0f), Vector3.One, name: "near");
+        Box(runtime, new Vector3(12f, 0.5f, 0f), Vector3.One, name: "far");
+        var hits = PhysicsWorld.For(runtime).OverlapSphere(Vector3.Zero, 5f);
+        var only = Assert.Single(hits);
+        Assert.Same(near.GetComponent<BoxCollider>(), only);
+    }
+
+    [Fact]
+    public void ExplosionThrowsNearbyBodiesUpAndAwayAndSparesDistantOnes()
+    {
+        var runtime = Runtime();
+        Ground(runtime);
+        var near = Box(runtime, new Vector3(2f, 0.5f, 0f), new Vector3(2f, 1f, 4f), mass: 1000f);
+        var far = Box(runtime, new Vector3(20f, 0.5f, 0f), new Vector3(2f, 1f, 4f), mass: 1000f);
+        runtime.RunFor(0.5);
+
+        foreach (var c in PhysicsWorld.For(runtime).OverlapSphere(Vector3.Zero, 10f))
+        {
+            c.GameObject.GetComponent<Rigidbody>()?.AddExplosionForce(1_000_000f, Vector3.Zero, 10f, 3f);
+        }
+
+        runtime.Frames(2);
+        Assert.True(near.Velocity.Y > 5f, $"thrown up: {near.Velocity}");
+        Assert.True(near.Velocity.X > 0.5f, "and away from the blast");
+        Assert.True(near.Velocity.Y > near.Velocity.X, "the lifted centre throws it up more than sideways");
+        Assert.True(far.Velocity.Length() < 0.1f);
+        runtime.RunFor(0.3);
+        Assert.True(near.Transform.Position.Y > 1.5f);
+    }
+
+    [Fact]
+    public void GlidingBodyStaysInThePlaneAndTurnsOnlyAboutTheVertical()
+    {
+        var runtime = Runtime();
+        Ground(runtime);
+        var car = Box(runtime, new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1f, 4f), mass: 1000f, tag: "_trafficCar");
+        car.Constraints = (RigidbodyConstraints)84;
+        car.Friction = 0f;
+        runtime.RunFor(0.2);
+        car.Velocity = new Vector3(0f, 0f, 6f);
+        var ram = Box(runtime, new Vector3(-6f, 0.8f, 2f), Vector3.One, mass: 800f);
+        ram.Velocity = new Vector3(25f, 0f, 0f);
+        ram.UseGravity = false;
+
+        runtime.RunFor(2);
+
+        Assert.InRange(car.Transform.Position.Y, 0.49f, 0.51f);
+        var up = car.Transform.Up;
+        Assert.True(up.Y > 0.999f, $"no pitch or roll: {up}");
+        Assert.True(car.Transform.Position.Z > 3f, "it coasts");
+        Assert.True(car.Velocity.X > 0.5f || MathF.Abs(car.AngularVelocity.Y) > 0.05f, "the ram pushed or turned it in the plane");
+    }
+
+    [Fact]
+    public void InactiveBodyLeavesTheWorldAndReturnsWhereThePoolPutsIt()
+    {
+        var runtime = Runtime();
+        Ground(runtime);
+        var world = PhysicsWorld.For(runtime);
+        var box = Box(runtime, new Vector3(0f, 0.5f, 0f), Vector3.One);
+        runtime.RunFor(0.5);
+        var count = world.BodyCount;
+
+        box.GameObject.SetActive(false);
+        Assert.Equal(count - 1, world.BodyCount);
+        Assert.False(world.Raycast(new Vector3(0f, 0.5f, -5f), Vector3.UnitZ, 10f, out _));
+
+        box.Transform.Position = new Vector3(30f, 0.5f, 0f);
+        box.Velocity = Vector3.Zero;
+        box.GameObject.SetActive(true);
+        Assert.Equal(count, world.BodyCount);
+        Assert.True(world.Raycast(new Vector3(30f, 0.5f, -5f), Vector3.UnitZ, 10f, out var hit));
+        Assert.Equal(box.GameObject, hit.GameObject);
+
+        runtime.RunFor(0.5);
+        Assert.InRange(box.Transform.Position.X, 29.9f, 30.1f);
+
+        runtime.Destroy(box.GameObject);
+        runtime.Frames(1);
+        Assert.Equal(count - 1, world.BodyCount);
+    }
+
+    [Fact]
+    public void TeleportedBodyContinuesFromItsNewPlace()
+    {
+        var runtime = Runtime();
+        Ground(runtime);
+        var box = Box(runtime, new Vector3(0f, 0.5f, 0f), Vector3.One);
+        runtime.RunFor(0.5);
+        box.Transform.Position = new Vector3(50f, 3f, 50f);
+        runtime.RunFor(2);
+        Assert.InRange(box.Transform.Position.X, 49.9f, 50.1f);
+        Assert.InRange(box.Transform.Position.Y, 0.45f, 0.56f);
+    }
+
+    [Fact]
+    public void KinematicBodyMovesToItsTargetAndPushesOthers()
+    {
+        var runtime = Runtime();
+        Ground(runtime);
+        var pusher = Box(runtime, new Vector3(0f, 0.5f, 0f), Vector3.One, mass: 100f);
+        pusher.IsKinematic = true;
+        var box = Box(runtime, new Vector3(1.6f, 0.5f, 0f), Vector3.One, mass: 10f);
+        for (var i = 1; i <= 25; i++)
+        {
+            pusher.MovePosition(new Vector3(i * 0.1f, 0.5f, 0f));
+            runtime.Frames(1);
+        }
+
+        Assert.InRange(pusher.Transform.Position.X, 2.45f, 2.55f);
+        Assert.True(box.Transform.Position.X > 2.9f, "the moving kinematic body shoved the box");
+    }
+
+    [Fact]
+    public void ForceModesChangeVelocityAsExpected()
+    {
+        var runtime = Runtime();
+        var rb = Box(runtime, Vector3.Zero, Vector3.One, mass: 4f);
+        rb.UseGravity = false;
+        rb.AngularDrag = 0f;
+        rb.AddForce(new Vector3(8f, 0f, 0f), ForceMode.Impulse);
+        rb.AddForce(new Vector3(0f, 0f, 3f), ForceMode.VelocityChange);
+        rb.AddForce(new Vector3(0f, 200f, 0f));
+        runtime.Frames(1);
+        Assert.Equal(2f, rb.Velocity.X, 3);
+        Assert.Equal(3f, rb.Velocity.Z, 3);
+        Assert.Equal(200f * 0.02f / 4f, rb.Velocity.Y, 3);
+
+        rb.AddTorque(new Vector3(0f, 1f, 0f), ForceMode.Impulse);
+        runtime.Frames(1);
+        Assert.True(rb.AngularVelocity.Y > 0.1f);
+    }
+
+    [Fact]
+    public void CollidersOfAModelParentedUnderABodyJoinThatBody()
+    {
+        var runtime = Runtime();
+        Ground(runtime);
+        var car = runtime.CreateObject("car");
+        car.Transform.Position = new Vector3(0f, 2f, 0f);
+        var rb = car.AddComponent<Rigidbody>();
+        rb.Mass = 1000f;
+        runtime.Frames(1);
+
+        var model = runtime.CreateObject("model");
+        model.Transform.Position = new Vector3(40f, 0.5f, 0f);
+        var shell = model.AddComponent<BoxCollider>();
+        shell.Size = new Vector3(2f, 1f, 4f);
+        runtime.Frames(1);
+        Assert.Null(shell.AttachedRigidbody);
+
+        model.Transform.SetParent(car.Transform, worldPositionStays: false);
+        runtime.Frames(1);
+        model.Transform.LocalPosition = Vector3.Zero;
+        runtime.RunFor(2);
+
+        Assert.Same(rb, shell.AttachedRigidbody);
+        Assert.InRange(car.Transform.Position.Y, 0.45f, 0.56f);
+        Assert.False(PhysicsWorld.For(runtime).Raycast(new Vector3(40f, 3f, 0f), -Vector3.UnitY, 2.5f, out _), "no static copy stays behind");
+    }
+
+    [Fact]
+    public void SameSceneStepsTheSameWay()
+    {
+        static Vector3[] Run()
+        {
+            var runtime = Runtime();
+            Ground(runtime);
+            var bodies = new List<Rigidbody>();
+            for (var i = 0; i < 12; i++)
+            {
+                var b = Box(runtime, new Vector3(i % 3 * 0.6f, 1f + (i * 1.1f), i / 3 * 0.4f), new Vector3(1f, 0.5f, 1.5f), mass: 50f + i);
+                b.AngularVelocity = new Vector3(i * 0.3f, 0f, 1f);
+                bodies.Add(b);
+            }
+
+            runtime.RunFor(3);
+            return [.. bodies.Select(b => b.Transform.Position)];
+        }
+
+        Assert.Equal(Run(), Run());
+    }
+}

@@ -1,0 +1,214 @@
+using System.Text;
+using SirenRush.Engine;
+
+namespace SirenRush.Tests.Engine.Storage;
+
+public sealed class DurableStoreTests : IDisposable
+{
+    private readonly TempFolder _dir = new();
+    private readonly MemoryLog _log = new();
+
+    private string MainFile => _dir.File("settings.json");
+
+    private string BackupFile => _dir.File("settings.json.bak");
+
+    public void Dispose() => _dir.Dispose();
+
+    private DurableStore Open() => new(_dir.Path, _log);
+
+    [Fact]
+    public void ValuesSurviveANewStoreOnTheSameFolder()
+    {
+        string[] texts = ["", "say \"hi\"\\ \n\r\t{\"json\": [1]}", "Ünïcødé 東京 🚓🚨", "-8584453573478447104", "\u0001\u007f"];
+        var store = Open();
+        store.SetInt("money", 100);
+        store.SetInt("min", int.MinValue);
+        store.SetInt("max", int.MaxValue);
+        for (var i = 0; i < texts.Length; i++)
+        {
+            store.SetString("text" + i, texts[i]);
+        }
+
+        store.SetString("lone", "half \uD83D pair");
+        store.SetInt("retyped", 5);
+        store.SetString("retyped", "five");
+        store.SetInt("gone", 1);
+        store.DeleteKey("gone");
+
+        foreach (var s in new[] { store, Open() })
+        {
+            Assert.Equal(100, s.GetInt("money"));
+            Assert.Equal(int.MinValue, s.GetInt("min"));
+            Assert.Equal(int.MaxValue, s.GetInt("max"));
+            for (var i = 0; i < texts.Length; i++)
+            {
+                Assert.Equal(texts[i], s.GetString("text" + i));
+            }
+
+            Assert.True(s.HasKey("text0"));
+            Assert.Equal("half \uFFFD pair", s.GetString("lone"));
+            Assert.Equal("five", s.GetString("retyped"));
+            Assert.Equal(0, s.GetInt("retyped"));
+            Assert.False(s.HasKey("gone"));
+        }
+
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void MissingKeysReadAsZeroOrEmptyAndKeysAreCaseSensitive()
+    {
+        var store = Open();
+        Assert.Equal(0, store.GetInt("money"));
+        Assert.Equal(string.Empty, store.GetString("sysString"));
+        Assert.False(store.HasKey("money"));
+
+        store.SetInt("canCollectPi", 1);
+        store.SetString("sysString", "-1");
+        foreach (var s in new[] { store, Open() })
+        {
+            Assert.Equal(1, s.GetInt("canCollectPi"));
+            Assert.Equal(0, s.GetInt("canCollectPI"));
+            Assert.Equal(0, s.GetInt("cancollectpi"));
+            Assert.Equal(0, s.GetInt("sysString"));
+            Assert.Equal(string.Empty, s.GetString("canCollectPi"));
+        }
+    }
+
+    [Theory]
+    [InlineData("empty")]
+    [InlineData("truncated")]
+    [InlineData("garbage")]
+    [InlineData("altered")]
+    public void DamagedFileFallsBackToTheBackupAndIsKeptAside(string damage)
+    {
+        var store = Open();
+        store.SetInt("money", 1);
+        store.SetInt("money", 2);
+        var good = File.ReadAllBytes(MainFile);
+        var bad = damage switch
+        {
+            "empty" => [],
+            "truncated" => good[..(good.Length / 2)],
+            "garbage" => [0xFF, 0x00, 0x13, 0x37],
+            _ => Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(good).Replace("\"money\": 2", "\"money\": 9", StringComparison.Ordinal)),
+        };
+        Assert.NotEqual(good, bad);
+        File.WriteAllBytes(MainFile, bad);
+
+        var reopened = Open();
+
+        Assert.Equal(1, reopened.GetInt("money"));
+        var line = Assert.Single(_log.Lines);
+        Assert.Contains("settings.json is damaged", line, StringComparison.Ordinal);
+        Assert.Contains("loaded the backup", line, StringComparison.Ordinal);
+        var aside = Assert.Single(_dir.Files("settings.json.corrupt-*"));
+        Assert.Equal(bad, File.ReadAllBytes(aside));
+
+        // The next write must not push the good backup out for a damaged copy, and must itself stick.
+        reopened.SetInt("money", 3);
+        Assert.Equal(3, new DurableStore(_dir.Path, new MemoryLog()).GetInt("money"));
+        File.Delete(MainFile);
+        Assert.Equal(1, new DurableStore(_dir.Path, new MemoryLog()).GetInt("money"));
+        Assert.Single(_log.Lines);
+    }
+
+    [Fact]
+    public void BothCopiesDamagedStartsEmptyAndKeepsBothAside()
+    {
+        var store = Open();
+        store.SetInt("money", 1);
+        store.SetInt("money", 2);
+        File.WriteAllText(MainFile, "{\"format\": 1, \"sha2");
+        File.WriteAllBytes(BackupFile, []);
+
+        var reopened = Open();
+
+        Assert.Equal(0, reopened.GetInt("money"));
+        var line = Assert.Single(_log.Lines);
+        Assert.Contains("starting empty", line, StringComparison.Ordinal);
+        Assert.Single(_dir.Files("settings.json.corrupt-*"));
+        Assert.Single(_dir.Files("settings.json.bak.corrupt-*"));
+        reopened.SetInt("money", 7);
+        Assert.Equal(7, Open().GetInt("money"));
+    }
+
+    [Fact]
+    public void MissingFileWithAGoodBackupLoadsTheBackup()
+    {
+        var store = Open();
+        store.SetInt("money", 1);
+        store.SetInt("money", 2);
+        File.Delete(MainFile);
+
+        Assert.Equal(1, Open().GetInt("money"));
+        Assert.Contains("loaded the backup", Assert.Single(_log.Lines), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void LeftoverTemporaryFileIsNeverRead()
+    {
+        Open().SetInt("money", 5);
+        File.WriteAllText(MainFile + ".tmp", "{\"format\": 1, \"da");
+
+        var store = Open();
+        Assert.Equal(5, store.GetInt("money"));
+        store.SetInt("money", 6);
+        Assert.Equal(6, Open().GetInt("money"));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Theory]
+    [InlineData("HalfWritten")]
+    [InlineData("Flushed")]
+    public void WriteFailingMidwayLeavesTheGoodFileInPlace(string stage)
+    {
+        var store = Open();
+        store.SetInt("money", 1);
+        var before = File.ReadAllBytes(MainFile);
+        var failAt = Enum.Parse<AtomicWriteStage>(stage);
+        store.File.Atomic.Fault = s =>
+        {
+            if (s == failAt)
+            {
+                throw new IOException("simulated disk failure");
+            }
+        };
+
+        store.SetInt("money", 2);
+        store.SetInt("money", 3);
+
+        Assert.Equal(3, store.GetInt("money"));
+        Assert.False(store.IsPersisting);
+        Assert.Equal(before, File.ReadAllBytes(MainFile));
+        Assert.False(File.Exists(MainFile + ".tmp"));
+        Assert.Contains("simulated disk failure", Assert.Single(_log.Lines), StringComparison.Ordinal);
+        Assert.Equal(1, new DurableStore(_dir.Path, new MemoryLog()).GetInt("money"));
+
+        store.File.Atomic.Fault = null;
+        store.SetInt("coins", 4);
+        Assert.True(store.IsPersisting);
+        var reopened = new DurableStore(_dir.Path, new MemoryLog());
+        Assert.Equal(3, reopened.GetInt("money"));
+        Assert.Equal(4, reopened.GetInt("coins"));
+    }
+
+    [Fact]
+    public void UnwritableFolderKeepsWorkingInMemoryWithOneLogLine()
+    {
+        var blocker = _dir.File("not-a-folder");
+        File.WriteAllText(blocker, "a file where the data folder should be");
+        var store = new DurableStore(Path.Combine(blocker, "SirenRush"), _log);
+
+        for (var i = 1; i <= 5; i++)
+        {
+            store.SetInt("money", i);
+        }
+
+        store.SetString("sysString", "-42");
+        Assert.Equal(5, store.GetInt("money"));
+        Assert.Equal("-42", store.GetString("sysString"));
+        Assert.False(store.IsPersisting);
+        Assert.Contains("keeping them in memory", Assert.Single(_log.Lines), StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+using SirenRush.Engine;
+
+namespace SirenRush.Tests.Game.Run;
+
+/// <summary>Fingers and back presses set by a test between frames, in pixels from the bottom-left.</summary>
+public sealed class FakeTouches : IInputSource
+{
+    private readonly Dictionary<int, Vector2> _fingers = [];
+    private int _backPresses;
+
+    public void Down(int finger, float px, float py) => _fingers[finger] = new Vector2(px, py);
+
+    public void Up(int finger) => _fingers.Remove(finger);
+
+    public void Back() => _backPresses++;
+
+    public void Poll(double unscaledTime, int screenWidth, int screenHeight, RawInput raw)
+    {
+        foreach (var (id, p) in _fingers)
+        {
+            raw.Fingers[id] = p;
+        }
+
+        raw.BackPresses = _backPresses;
+        _backPresses = 0;
+    }
+}
