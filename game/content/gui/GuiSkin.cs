@@ -473,8 +473,11 @@ public static class GuiSkin
         var layer = new SkinPainter(s, s);
         var k = left ? -1f : 1f;
         var c = s / 2f;
-        Vector2 P(float x, float y) => new(c + (k * x), c + y);
-        layer.FillPolygon([P(13, 0), P(-1, -13), P(-1, -6), P(-13, -6), P(-13, 6), P(-1, 6), P(-1, 13)], Color.White);
+
+        // The arrow sits high in the box so a hint text can stand below it.
+        var cy = s * 0.4f;
+        Vector2 P(float x, float y) => new(c + (k * x), cy + y);
+        layer.FillPolygon([P(12, 0), P(0, -11), P(0, -5), P(-11, -5), P(-11, 5), P(0, 5), P(0, 11)], Color.White);
         StampWithOutline(p, layer);
         return p.ToTexture(name, Upscale);
     }
