@@ -163,32 +163,41 @@ public static class Scene1
         gui.blueLight = GuiSkin.Texture("blueLight");
         gui.winOrange = GuiSkin.Texture("winOrange");
         gui.winBLue = GuiSkin.Texture("winBLue");
-        gui.sterImage = GuiSkin.Texture("star");
-        gui.pauseImage = GuiSkin.Texture("iconPlay");
+        // The beacon textures are whole stars and the icons carry their own pictures, so no extra image or text goes on them.
+        gui.sterImage = null;
+        gui.pauseImage = GuiSkin.Texture("iconResume");
+        gui.titleUpper = string.Empty;
+        gui.titleLower = string.Empty;
+        gui.garageText = string.Empty;
+        gui.settingsButtonText = string.Empty;
+        gui.playText = string.Empty;
+        gui.leaderboardText = string.Empty;
 
         var titleInk = new Color(0.1f, 0.12f, 0.28f);
         gui.styleText1 = style("styleText1", "titleLeft", y / 14, titleInk);
         gui.styleText2 = style("styleText2", "titleRight", y / 14, titleInk);
         gui.styleCar = style("styleCar", "carBlue", y / 30);
-        gui.styleSettings = style("styleSettings", "blueEmpty", y / 30);
-        gui.BtnL = style("BtnL", null, y / 30, new Color(1f, 1f, 1f, 0.8f));
-        gui.btnR = style("btnR", null, y / 30, new Color(1f, 1f, 1f, 0.8f));
+        gui.styleSettings = style("styleSettings", "iconSettings", y / 30);
+        gui.BtnL = style("BtnL", "tapLeft", y / 36, new Color(1f, 1f, 1f, 0.9f));
+        gui.BtnL.Alignment = TextAnchor.LowerCenter;
+        gui.btnR = style("btnR", "tapRight", y / 36, new Color(1f, 1f, 1f, 0.9f));
+        gui.btnR.Alignment = TextAnchor.LowerCenter;
         gui.styleSterAnim = [.. Enumerable.Range(0, 6).Select(i => style("styleSterAnim" + i, "blueLight", y / 20))];
         gui.lightBool = [true, false, false, true];
         gui.transGrey = style("transGrey", "transGrey", y / 20);
-        gui.styleReturn = style("styleReturn", "blueEmpty", y / 30);
+        gui.styleReturn = style("styleReturn", "iconReturn", y / 30);
         gui.settingsText = style("settingsText", null, y / 20);
         gui.settingsText.Alignment = TextAnchor.MiddleRight;
         gui.styleMute = style("styleMute", "blueEmpty", y / 20);
         gui.styleGraphics = style("styleGraphics", "blueEmpty", y / 20);
-        gui.styleEmpty = style("styleEmpty", "blueEmpty", y / 20);
+        gui.styleEmpty = style("styleEmpty", "iconWithdraw", y / 20);
         gui.policyText = style("policyText", null, y / 40);
         gui.privacyNoticeStyle = style("privacyNotice", null, y / 30);
         gui.privacyNoticeStyle.WordWrap = true;
         gui.privacyNoticeStyle.Alignment = TextAnchor.UpperLeft;
         gui.privacyHeaderStyle = style("privacyHeader", null, y / 16);
         gui.privacyPanelStyle = style("privacyPanel", "black", y / 30);
-        gui.pauseBtn = style("pauseBtn", "blueEmpty", y / 14);
+        gui.pauseBtn = style("pauseBtn", null, y / 14);
 
         gui.styleGameOverText = style("styleGameOverText", null, y / 9, new Color(1f, 0.3f, 0.2f));
         gui.styleGameOverTextStroke = style("styleGameOverTextStroke", null, y / 9, Color.Black);
@@ -201,7 +210,7 @@ public static class Scene1
         gui.styleWinStroke = style("styleWinStroke", null, y / 8, Color.Black);
         gui.styleWinText = style("styleWinText", null, y / 8);
         gui.styleWin = style("styleWin", "winOrange", y / 20);
-        gui.stylePlay = style("stylePlay", "carOrange", y / 24);
-        gui.styleLeaderboard = style("styleLeaderboard", "blueEmpty", y / 24);
+        gui.stylePlay = style("stylePlay", "iconPlay", y / 24);
+        gui.styleLeaderboard = style("styleLeaderboard", "iconLeaderboard", y / 24);
     }
 }
