@@ -319,4 +319,56 @@ public class PhysicsWorldTests
 
         Assert.Equal(Run(), Run());
     }
+
+    [Fact]
+    public void FastBodyPassingBesideATriggerDoesNotEnterIt()
+    {
+        var runtime = Runtime();
+        var water = StaticBox(runtime, new Vector3(1.3f, 1f, 20f), new Vector3(1f, 2f, 6f), name: "water", tag: "water");
+        water.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var events = water.AddComponent<EventRecorder>();
+        var car = Box(runtime, new Vector3(0f, 1f, 0f), Vector3.One, tag: "mainCar");
+        car.UseGravity = false;
+        car.Velocity = new Vector3(0f, 0f, 40f);
+
+        runtime.RunFor(1.5);
+
+        Assert.True(car.Transform.Position.Z > 40f);
+        Assert.Empty(events.Triggers);
+    }
+
+    [Theory]
+    [InlineData("sphere", CapsuleAxis.Y, 0.5f)]
+    [InlineData("capsule", CapsuleAxis.Y, 1f)]
+    [InlineData("capsule", CapsuleAxis.Z, 0.4f)]
+    [InlineData("scaled box", CapsuleAxis.Y, 1f)]
+    public void ShapesRestAtTheirSize(string kind, CapsuleAxis axis, float restingHeight)
+    {
+        var runtime = Runtime();
+        Ground(runtime);
+        var go = runtime.CreateObject(kind);
+        go.Transform.Position = new Vector3(0f, 3f, 0f);
+        switch (kind)
+        {
+            case "sphere":
+                go.AddComponent<SphereCollider>().Radius = 0.5f;
+                break;
+            case "capsule":
+                var capsule = go.AddComponent<CapsuleCollider>();
+                capsule.Radius = 0.4f;
+                capsule.Height = 2f;
+                capsule.Axis = axis;
+                break;
+            default:
+                go.Transform.LocalScale = new Vector3(1f, 2f, 1f);
+                go.AddComponent<BoxCollider>();
+                break;
+        }
+
+        var rb = go.AddComponent<Rigidbody>();
+        rb.Mass = 20f;
+        rb.AngularDrag = 5f;
+        runtime.RunFor(3);
+        Assert.InRange(go.Transform.Position.Y, restingHeight - 0.04f, restingHeight + 0.04f);
+    }
 }
