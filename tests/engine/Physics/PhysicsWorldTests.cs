@@ -371,4 +371,25 @@ public class PhysicsWorldTests
         runtime.RunFor(3);
         Assert.InRange(go.Transform.Position.Y, restingHeight - 0.04f, restingHeight + 0.04f);
     }
+
+    [Fact]
+    public void BrokenPoseOrSizeIsLoggedAndLeftOutWithoutStoppingTheWorld()
+    {
+        var log = new MemoryLog();
+        var runtime = new GameRuntime(Services.ForTests(log: log), new FixedFrameClock(1 / 50.0));
+        Ground(runtime);
+        var box = Box(runtime, new Vector3(0f, 2f, 0f), Vector3.One);
+        var odd = runtime.CreateObject("odd");
+        odd.Transform.LocalScale = new Vector3(float.NaN, 1f, 1f);
+        odd.AddComponent<BoxCollider>();
+        runtime.RunFor(0.5);
+
+        box.Transform.Position = new Vector3(float.NaN, 0f, 0f);
+        runtime.RunFor(2);
+
+        Assert.Equal(0, runtime.Lifecycle.ExceptionCount);
+        Assert.InRange(box.Transform.Position.Y, 0.45f, 0.56f);
+        Assert.True(float.IsFinite(box.Transform.Position.X));
+        Assert.Contains(log.Lines, l => l.Contains("odd", StringComparison.Ordinal));
+    }
 }
