@@ -79,6 +79,14 @@ public sealed class WindowedHost : IDisposable
     /// <summary>Instances, batches and culled renderers of the last frame.</summary>
     internal (int Instances, int Batches, int Culled) LastStats => _scene.LastStats;
 
+    /// <summary>Resizes the window as a player dragging its corner would (tests).</summary>
+    internal void ResizeWindow(int width, int height)
+    {
+        Raylib.SetWindowSize(Math.Max(1, width), Math.Max(1, height));
+        Raylib.PollInputEvents();
+        _screen.Follow(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
     /// <summary>Draws one frame of the runtime and shows it.</summary>
     public void Render(GameRuntime runtime)
     {

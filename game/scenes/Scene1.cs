@@ -21,8 +21,7 @@ public static class Scene1
         var camera = buildCamera(rt);
         var world = buildWorld(rt);
         var traffic = buildTraffic(rt);
-        var car = buildPlayerCar(rt);
-        var police = buildPoliceCar(rt);
+        var (car, police) = SirenRush.Vehicles.VehicleSceneBuilder.build(rt, world);
         buildSounds(rt);
         var hud = buildHud(rt, camera);
         buildController(rt, world, hud, police, camera, car, traffic);
@@ -45,20 +44,10 @@ public static class Scene1
     }
 
     /// <summary>The world manager ("omgevingManager"): the streamed tiles.</summary>
-    public static GameObject buildWorld(GameRuntime rt)
-    {
-        var go = rt.CreateObject("omgevingManager");
-        go.AddComponent<sceneStandIn>();
-        return go;
-    }
+    public static GameObject buildWorld(GameRuntime rt) => SirenRush.World.WorldSceneBuilder.BuildWorld(rt).manager.GameObject;
 
     /// <summary>The traffic manager ("trafficManager").</summary>
-    public static GameObject buildTraffic(GameRuntime rt)
-    {
-        var go = rt.CreateObject("trafficManager");
-        go.AddComponent<sceneStandIn>();
-        return go;
-    }
+    public static GameObject buildTraffic(GameRuntime rt) => SirenRush.World.WorldSceneBuilder.BuildTraffic(rt).GameObject;
 
     /// <summary>The player's car (tag "mainCar").</summary>
     public static GameObject buildPlayerCar(GameRuntime rt)

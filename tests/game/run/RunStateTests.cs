@@ -46,6 +46,9 @@ public class RunStateTests
         f.StartRun();
         var gui = f.Gui;
         Assert.Equal(0, gui.score);
+
+        // Only the clock scores here: the first police car would ram the car for points.
+        f.PoliceCar.SetActive(false);
         f.Runtime.RunFor(10.5);
         Assert.InRange(gui.score, 10, 11);
 
