@@ -29,7 +29,8 @@ public sealed class HeadlessLaunchTests : IDisposable
         var first = Launch(data, 40, input, "r1.json");
         var run = first["run"]!;
         Assert.True(run["start"]!.GetValue<bool>());
-        Assert.InRange(run["score"]!.GetValue<int>(), 37, 39);
+        // A point a second from the touch on, plus whatever the pursuers' contacts add.
+        Assert.True(run["score"]!.GetValue<int>() >= 37);
         Assert.True(run["stars"]!.GetValue<int>() >= 2);
         Assert.Equal(0, first["exceptions"]!.GetValue<int>());
         var settings = first["settings"]!;
