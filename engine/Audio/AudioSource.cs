@@ -6,10 +6,11 @@ namespace SirenRush.Engine;
 /// <see cref="IsPlaying"/> after its length ÷ pitch seconds whether or not a device is listening.
 /// Slow motion does not slow sounds down by itself; the game sets pitches where it wants that.
 /// The window host's audio output reads every tracked source once per frame (<see cref="GetVoices"/>).
-/// A source stops when its object goes inactive or is destroyed and plays again on activation when
-/// <see cref="PlayOnAwake"/> is set.
+/// A source stops when its object goes inactive, when it is disabled or destroyed, and plays again on
+/// activation when <see cref="PlayOnAwake"/> is set. Being a behaviour, it answers the message "Play"
+/// (and "Stop", "Pause") sent to its object, the way game code plays a tagged sound object.
 /// </summary>
-public sealed class AudioSource : Component
+public sealed class AudioSource : Behaviour
 {
     /// <summary>At most this many one-shots sound at once per source; a new one replaces the oldest.</summary>
     public const int MaxOneShots = 8;
@@ -23,7 +24,6 @@ public sealed class AudioSource : Component
     private float _volume = 1f;
     private float _pitch = 1f;
     private float _pan;
-    private bool _enabled = true;
     private bool _playing;
     private bool _paused;
     private long _voiceId;
@@ -85,29 +85,6 @@ public sealed class AudioSource : Component
     /// <summary>Starts the main clip whenever the object becomes active (and when the source is enabled).</summary>
     public bool PlayOnAwake { get; set; }
 
-    /// <summary>A disabled source is stopped and ignores <see cref="Play"/>.</summary>
-    public bool Enabled
-    {
-        get => _enabled;
-        set
-        {
-            if (_enabled == value)
-            {
-                return;
-            }
-
-            _enabled = value;
-            if (!value)
-            {
-                Stop();
-            }
-            else if (PlayOnAwake && IsLiveAndActive)
-            {
-                Play();
-            }
-        }
-    }
-
     /// <summary>True while the main clip sounds (paused counts as not playing, like a paused record).</summary>
     public bool IsPlaying
     {
@@ -120,8 +97,8 @@ public sealed class AudioSource : Component
 
     public bool IsPaused => _playing && _paused;
 
-    /// <summary>Seconds into the main clip (0 when stopped).</summary>
-    public float Time
+    /// <summary>Seconds into the main clip (0 when stopped). A source has no use for the behaviour's game clock.</summary>
+    public new float Time
     {
         get
         {
@@ -140,14 +117,14 @@ public sealed class AudioSource : Component
         }
     }
 
-    private bool IsLiveAndActive => _owner is { IsDestroyed: false, ActiveInHierarchy: true };
+    private bool IsLiveAndActive => _owner is { IsDestroyed: false, ActiveInHierarchy: true } && Enabled;
 
     private double Now => _owner?.Runtime.Time.UnscaledTimeDouble ?? _stamp;
 
     /// <summary>Starts the main clip from its beginning (again, if it was already playing).</summary>
     public void Play()
     {
-        if (_clip is null || !_enabled || !IsLiveAndActive)
+        if (_clip is null || !IsLiveAndActive)
         {
             return;
         }
@@ -187,7 +164,7 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        if (!_enabled || !IsLiveAndActive)
+        if (!IsLiveAndActive)
         {
             return;
         }
@@ -226,15 +203,22 @@ public sealed class AudioSource : Component
         Runtime.Track(this);
     }
 
+    protected internal override void OnEnable()
+    {
+        if (PlayOnAwake)
+        {
+            Play();
+        }
+    }
+
+    protected internal override void OnDisable() => Stop();
+
+    // Covers deactivation before the source ever woke, too: nothing keeps sounding on an inactive object.
     protected internal override void OnActiveChanged(bool active)
     {
         if (!active)
         {
             Stop();
-        }
-        else if (PlayOnAwake && _enabled)
-        {
-            Play();
         }
     }
 

@@ -27,6 +27,7 @@ public sealed class ParticleSystem : Component
     private int _count;
     private int _maxParticles = 500;
     private bool _playing;
+    private bool _awakePending;
     private float _time;
     private int _burstIndex;
     private float _rateCarry;
@@ -136,6 +137,9 @@ public sealed class ParticleSystem : Component
     /// <summary>Length of a stretched particle per unit of speed, added to its size.</summary>
     public float StretchFactor { get; set; } = 0.05f;
 
+    /// <summary>Adds the emitter's heading (degrees about Y) to each particle's rotation at birth: ground marks follow the wheel.</summary>
+    public bool AlignWithEmitter { get; set; }
+
     /// <summary>Seed of this system's own random numbers (the game's random sequence is left alone).</summary>
     public uint Seed
     {
@@ -144,10 +148,10 @@ public sealed class ParticleSystem : Component
     }
 
     /// <summary>Playing: emitting until stopped (looping) or until its duration ends.</summary>
-    public bool IsPlaying => _playing;
+    public bool IsPlaying => _playing || AwaitsAutoPlay;
 
     /// <summary>Playing with emission on and within its duration: new particles are coming.</summary>
-    public bool IsEmitting => _playing && EmissionEnabled && (Looping || _time < Duration);
+    public bool IsEmitting => IsPlaying && EmissionEnabled && (Looping || _time < Duration);
 
     /// <summary>Still playing or still showing particles, this system or one on a child object.</summary>
     public bool IsAlive
@@ -185,7 +189,10 @@ public sealed class ParticleSystem : Component
         ? Math.Clamp(QualityPreset.For(Runtime.Services.Screen.QualityLevel).ParticleDensity, 0f, 1f)
         : 1f;
 
-    private bool IsAliveSelf => _count > 0 || (_playing && (Looping || _time < Duration));
+    private bool IsAliveSelf => _count > 0 || (IsPlaying && (Looping || _time < Duration));
+
+    // Activation only marks the system; it starts at its first step, so settings made right after adding it count.
+    private bool AwaitsAutoPlay => _awakePending && PlayOnAwake;
 
     /// <summary>Starts emitting from the start of a cycle (bursts at time 0 come on the next step); also plays child systems.</summary>
     public void Play(bool withChildren = true)
@@ -206,11 +213,13 @@ public sealed class ParticleSystem : Component
     public void Stop(bool withChildren = true)
     {
         _playing = false;
+        _awakePending = false;
         if (withChildren)
         {
             foreach (var c in _children)
             {
                 c._playing = false;
+                c._awakePending = false;
             }
         }
     }
@@ -269,6 +278,14 @@ public sealed class ParticleSystem : Component
 
         _lastEmitterPosition = frame.Position;
         _hasLastPosition = true;
+        if (_awakePending)
+        {
+            _awakePending = false;
+            if (PlayOnAwake && !_playing)
+            {
+                PlaySelf();
+            }
+        }
 
         Age(frame, dt);
         if (_playing)
@@ -285,21 +302,16 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnActiveChanged(bool active)
     {
-        if (!active)
-        {
-            _playing = false;
-            _count = 0;
-            _hasLastPosition = false;
-        }
-        else if (PlayOnAwake)
-        {
-            PlaySelf();
-        }
+        _playing = false;
+        _awakePending = active;
+        _count = 0;
+        _hasLastPosition = false;
     }
 
     private void PlaySelf()
     {
         _playing = true;
+        _awakePending = false;
         _time = 0;
         _burstIndex = 0;
         _rateCarry = 0;
@@ -343,7 +355,7 @@ public sealed class ParticleSystem : Component
 
     private void EmitFor(in EmitterFrame frame, float dt, Vector3 moved, Vector3 emitterVelocity)
     {
-        var start = _time;
+        var cycleStart = _time;
         _time += dt;
         var density = Density;
         if (!EmissionEnabled)
@@ -354,14 +366,14 @@ public sealed class ParticleSystem : Component
         }
 
         var end = Looping ? _time : MathF.Min(_time, Duration);
-        var active = MathF.Max(0, end - start);
+        var active = MathF.Max(0, end - cycleStart);
 
         // Bursts due in this step.
         while (_burstIndex < _bursts.Length && _bursts[_burstIndex].Time < _time && _bursts[_burstIndex].Time <= Duration)
         {
             var b = _bursts[_burstIndex++];
             var n = Scaled(b.Count, density);
-            var lateBy = MathF.Max(0, _time - MathF.Max(b.Time, start));
+            var lateBy = MathF.Max(0, _time - MathF.Max(b.Time, cycleStart));
             for (var k = 0; k < n; k++)
             {
                 Spawn(frame, frame.Position, emitterVelocity, MathF.Min(lateBy, dt));
@@ -369,23 +381,32 @@ public sealed class ParticleSystem : Component
         }
 
         _rateCarry += RateOverTime * density * active;
-        if (RateOverDistance > 0)
-        {
-            _distanceCarry += moved.Length() * RateOverDistance * density;
-        }
-
         var count = (int)_rateCarry;
         _rateCarry -= count;
-        var byDistance = (int)_distanceCarry;
-        _distanceCarry -= byDistance;
-        var total = count + byDistance;
 
-        // Spread the step's particles along the emitter's path and over the step, so fast emitters draw even trails.
-        for (var k = 0; k < total; k++)
+        // Spread the step's particles over the step and along the emitter's path, so fast emitters draw even trails.
+        for (var k = 0; k < count; k++)
         {
-            var f = (k + 1f) / total;
-            var at = frame.Position - (moved * (1f - f));
-            Spawn(frame, at, emitterVelocity, dt * (1f - f));
+            var f = (k + 1f) / count;
+            Spawn(frame, frame.Position - (moved * (1f - f)), emitterVelocity, dt * (1f - f));
+        }
+
+        var distance = moved.Length();
+        var perUnit = RateOverDistance * density;
+        if (perUnit > 0 && distance > 0 && active > 0)
+        {
+            // Marks at an even spacing along the path, carried over from step to step.
+            var spacing = 1f / perUnit;
+            var start = frame.Position - moved;
+            var along = moved / distance;
+            var d = spacing - _distanceCarry;
+            while (d <= distance)
+            {
+                Spawn(frame, start + (along * d), emitterVelocity, dt * (1f - (d / distance)));
+                d += spacing;
+            }
+
+            _distanceCarry = distance - (d - spacing);
         }
 
         WrapCycle();
@@ -475,6 +496,12 @@ public sealed class ParticleSystem : Component
         p.StartSize = StartSize.Lerp(NextFloat());
         p.StartColor = StartColor2 is { } second ? Color.Lerp(StartColor, second, NextFloat()) : StartColor;
         p.Rotation = StartRotation.Lerp(NextFloat());
+        if (AlignWithEmitter)
+        {
+            var forward = Vector3.Transform(Vector3.UnitZ, frame.Rotation);
+            p.Rotation += MathF.Atan2(forward.X, forward.Z) * (180f / MathF.PI);
+        }
+
         p.AngularVelocity = AngularVelocity.Lerp(NextFloat());
         p.Size = p.StartSize;
         p.Color = p.StartColor;

@@ -4,9 +4,11 @@ namespace SirenRush.Engine;
 
 /// <summary>
 /// The game's blocky bitmap font, drawn in code: printable ASCII plus '×' and '°'. Glyphs are 7 font pixels
-/// above the baseline and 2 below (<see cref="GlyphHeight"/> = 9). A font size in screen pixels maps to a
-/// whole number of screen pixels per font pixel (see <see cref="PixelScale"/>) so the letters stay crisp and
-/// outlined text (drawn seven times, shifted) keeps even edges.
+/// above the baseline and 2 below (<see cref="GlyphHeight"/> = 9). A font size in screen pixels covers
+/// <see cref="UnitsPerFontSize"/> font pixels and maps to a whole number of screen pixels per font pixel (see
+/// <see cref="PixelScale"/>), so the letters stay crisp. The font pixels are large for the size on purpose:
+/// the game outlines its big texts by drawing them shifted by about a font pixel (X/200 at size Y/15), and
+/// strokes at least as wide as the shift keep that outline closed.
 /// <para>
 /// Renderer use: for each text, call <see cref="Layout"/> with the command's rectangle, font size and
 /// alignment and a reusable list; draw every <see cref="GlyphQuad"/> from <see cref="Atlas"/> (white glyphs,
@@ -24,6 +26,9 @@ public sealed class PixelFont
 
     /// <summary>Font pixels from one baseline to the next.</summary>
     public const int LineHeightUnits = 10;
+
+    /// <summary>Font pixels a font size spans: the capital height and one more.</summary>
+    public const int UnitsPerFontSize = Ascent + 1;
 
     private const int CellWidth = 7;
     private const int CellHeight = GlyphHeight + 2;
@@ -89,8 +94,8 @@ public sealed class PixelFont
     public Texture Atlas { get; }
 
     /// <summary>
-    /// Screen pixels per font pixel for a font size (the height of a glyph cell, descender included, in
-    /// screen pixels). From 1.5 up it rounds to a whole number so every font pixel is equally wide.
+    /// Screen pixels per font pixel for a font size in screen pixels (size / <see cref="UnitsPerFontSize"/>).
+    /// From 1.5 up it rounds to a whole number so every font pixel is equally wide.
     /// </summary>
     public static float PixelScale(float fontSize)
     {
@@ -99,7 +104,7 @@ public sealed class PixelFont
             return 0;
         }
 
-        var raw = fontSize / GlyphHeight;
+        var raw = fontSize / UnitsPerFontSize;
         return raw >= 1.5f ? MathF.Floor(raw + 0.5f) : raw;
     }
 

@@ -211,6 +211,36 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void PlayMessageSentToTheObjectPlaysIt()
+    {
+        var (_, go, source) = Setup();
+        go.SendMessage("Play", null, requireReceiver: true);
+        Assert.True(source.IsPlaying);
+        go.SendMessage("Stop", null, requireReceiver: true);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void PooledObjectBuiltInactivePlaysOnItsFirstActivation()
+    {
+        var runtime = new GameRuntime(Services.ForTests(), new FixedFrameClock(0.1));
+        AudioSource source;
+        GameObject go;
+        using (runtime.BeginBuild())
+        {
+            go = runtime.CreateObject("coin");
+            go.SetActive(false);
+            source = go.AddComponent<AudioSource>();
+            source.Clip = Clip(1f);
+            source.PlayOnAwake = true;
+        }
+
+        Assert.False(source.IsPlaying);
+        go.SetActive(true);
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
     public void ChangingTheClipStopsTheOldOne()
     {
         var (_, _, source) = Setup();

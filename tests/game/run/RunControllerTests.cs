@@ -9,6 +9,7 @@ public class RunControllerTests
     [InlineData(1280, 720, 197, 50, true)]
     [InlineData(1280, 720, 523, 10, true)]
     [InlineData(1280, 720, 196, 50, false)]
+    [InlineData(1280, 720, 196.5f, 50, true)]
     [InlineData(1280, 720, 524, 50, false)]
     [InlineData(1280, 720, 800, 50, false)]
     [InlineData(1280, 720, 100, 50, false)]
@@ -23,7 +24,7 @@ public class RunControllerTests
     [InlineData(720, 1280, 640, 40, true)]
     [InlineData(720, 1280, 60, 76, false)]
     [InlineData(720, 1280, 60, 77, true)]
-    public void StartZoneFollowsTheScreenMetrics(int x, int y, int px, int py, bool starts)
+    public void StartZoneFollowsTheScreenMetrics(int x, int y, float px, float py, bool starts)
     {
         Assert.Equal(starts, eventManager.inStartZone(px, py, x, y));
 
@@ -52,8 +53,8 @@ public class RunControllerTests
 
         Assert.True(f.Gui.start);
         Assert.Equal(1, f.Gui.aantalSterren);
-        Assert.True(f.StandIn("omgevingManager").gameStarted);
-        Assert.True(f.StandIn("trafficManager").gameStarted);
+        Assert.True(f.Runtime.Objects.FindByName("omgevingManager")!.GetComponent<SirenRush.World.omgevingManager>()!.gameStarted);
+        Assert.True(f.Runtime.Objects.FindByName("trafficManager")!.GetComponent<SirenRush.Traffic.trafficManager>()!.gameStarted);
         Assert.True(car.gameStarted);
         Assert.Equal(2, f.StandIn("Main Camera").startGameCalls);
         Assert.True(f.PoliceCar.ActiveSelf);

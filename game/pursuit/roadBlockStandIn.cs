@@ -1,0 +1,40 @@
+using SirenRush.Engine;
+
+namespace SirenRush.Pursuit;
+
+/// <summary>
+/// Takes the world's roadblock requests while the pursuit manager is not in the scene: owns the pools and
+/// follows the wanted level read from the run state's `aantalSterren` when there is one.
+/// </summary>
+public sealed class roadBlockStandIn : Behaviour, IRoadBlockRequests
+{
+    public Template? roadBlockPolice;
+    public Template? roadBlockSwat;
+    public Template? roadBlockJeep;
+    public Template? roadBlockTank;
+    public int poolSize = 4;
+    public int stars;
+
+    public roadBlockPlacer placer { get; } = new();
+
+    public int roadblocksPlaced => placer.placed;
+
+    protected override void Awake()
+    {
+        placer.blockPoliceList = roadBlockPlacer.spawnPool(Runtime, roadBlockPolice, poolSize);
+        placer.blockSwatList = roadBlockPlacer.spawnPool(Runtime, roadBlockSwat, poolSize);
+        placer.blockJeepList = roadBlockPlacer.spawnPool(Runtime, roadBlockJeep, poolSize);
+        placer.blockTankList = roadBlockPlacer.spawnPool(Runtime, roadBlockTank, poolSize);
+    }
+
+    public void addRoadBlock(GameObject road, int rotation, int direction)
+    {
+        if (FindWithTag("mainGui")?.GetComponent<SirenRush.Run.GUIScript>() is { } gui)
+        {
+            stars = gui.aantalSterren;
+        }
+
+        placer.setCountsForStars(stars);
+        placer.addRoadBlock(road, rotation, direction, Log);
+    }
+}

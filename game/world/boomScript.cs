@@ -1,0 +1,38 @@
+using System.Numerics;
+using SirenRush.Engine;
+
+namespace SirenRush.World;
+
+/// <summary>An explosive prop: every contact blows it up again, until its blast has burnt out and the prop is gone.</summary>
+public sealed class boomScript : Behaviour
+{
+    public particleEffect? ps;
+    public float radius = 5f;
+    public float power = 10f;
+    public bool cantSelf;
+    public bool canDestroy;
+
+    protected override void Awake() => ps?.GameObject.SetActive(false);
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        WorldPhysics.ExplosionPush(Runtime, Transform.Position, power, radius, cantSelf ? go => go.CompareTag("mainCar") : null);
+        if (ps is not null)
+        {
+            var p = Transform.Position;
+            ps.Transform.Position = new Vector3(p.X, 1f, p.Z);
+            ps.GameObject.SetActive(true);
+            ps.Play();
+        }
+
+        canDestroy = true;
+    }
+
+    protected override void Update()
+    {
+        if (canDestroy && (ps is null || !ps.IsAlive()))
+        {
+            Destroy(GameObject);
+        }
+    }
+}

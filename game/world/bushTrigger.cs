@@ -1,0 +1,67 @@
+using SirenRush.Engine;
+
+namespace SirenRush.World;
+
+/// <summary>A bush the player's car flattens for 5 points; with full effects it stands again after 10 seconds.</summary>
+public sealed class bushTrigger : Behaviour
+{
+    public particleEffect? bushParticles;
+    public GameObject? treeMesh;
+    public int particles;
+    public GameObject? GuiObject;
+    public GameObject? bushSound;
+    public bool canTrigger = true;
+
+    protected override void Awake()
+    {
+        GuiObject = FindWithTag("mainGui");
+        bushSound = FindWithTag("bushSound");
+        particles = Store.GetInt("settings");
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!canTrigger)
+        {
+            return;
+        }
+
+        canTrigger = false;
+        var player = other.GameObject.CompareTag("carTrigger");
+        if (!player && !WorldTags.Is(other, "policeCar"))
+        {
+            return;
+        }
+
+        if (player)
+        {
+            GuiObject?.SendMessage("addScore", 5, requireReceiver: false);
+            bushSound?.GetComponent<soundSource>()?.Play();
+        }
+
+        SetMeshVisible(false);
+        if (particles == 0)
+        {
+            bushParticles?.Play();
+            Invoke("disableParticles", 2f);
+            Invoke("enableAgain", 10f);
+        }
+    }
+
+    public void disableParticles() => bushParticles?.GameObject.SetActive(false);
+
+    public void enableAgain()
+    {
+        SetMeshVisible(true);
+        bushParticles?.GameObject.SetActive(true);
+        canTrigger = true;
+    }
+
+    private void SetMeshVisible(bool visible)
+    {
+        foreach (var r in treeMesh?.GetComponentsInChildren<MeshRenderer>(includeInactive: true) ?? [])
+        {
+            r.Enabled = visible;
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+using SirenRush.Engine;
+
+namespace SirenRush.World;
+
+/// <summary>A flipper plate in the road that flings police cars, SWAT vans and jeeps into the air (not tanks, not the player).</summary>
+public sealed class flipperScript : Behaviour
+{
+    public static readonly Vector3 Down = new(-0.025f, 0.25f, 1.375f);
+    public static readonly Vector3 Up = new(-0.025f, 0.5f, 1.375f);
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!WorldTags.Is(other, "_policeCar", "_swat", "_armyJeep"))
+        {
+            return;
+        }
+
+        Transform.LocalPosition = Up;
+        Invoke("resetPosition", 0.5f);
+        WorldPhysics.ExplosionPush(Runtime, Transform.Position, 1_000_000f, 10f, go => go.CompareTag("mainCar"));
+    }
+
+    public void resetPosition() => Transform.LocalPosition = Down;
+}

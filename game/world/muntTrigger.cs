@@ -1,0 +1,57 @@
+using SirenRush.Engine;
+
+namespace SirenRush.World;
+
+/// <summary>A coin: the player's car trigger passing through it adds its worth to the run's money, then it returns to the pool a second later.</summary>
+public sealed class muntTrigger : Behaviour
+{
+    public GameObject? guiObject;
+    public GameObject? child;
+    public int factor = 1;
+
+    protected override void Awake()
+    {
+        guiObject = FindWithTag("mainGui");
+        if (Store.GetInt("car") == 29)
+        {
+            factor = 5;
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.GameObject.CompareTag("carTrigger"))
+        {
+            return;
+        }
+
+        if (FindWithTag("omgevingsManager")?.GetComponent<omgevingManager>() is { } world)
+        {
+            world.coinsPicked++;
+        }
+
+        guiObject?.SendMessage("addMunt", factor, requireReceiver: false);
+        GetComponent<soundSource>()?.Play();
+        SetChildVisible(false);
+        Invoke("reset", 1f);
+    }
+
+    public void reset()
+    {
+        SetChildVisible(true);
+        GameObject.SetActive(false);
+    }
+
+    private void SetChildVisible(bool visible)
+    {
+        if (child is null)
+        {
+            return;
+        }
+
+        foreach (var r in child.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            r.Enabled = visible;
+        }
+    }
+}

@@ -1,0 +1,449 @@
+using System.Collections;
+using System.Numerics;
+using SirenRush.Engine;
+
+namespace SirenRush.World;
+
+/// <summary>Themes, ground textures and the building pools and sequences of the world manager.</summary>
+public sealed partial class omgevingManager
+{
+    public Texture[] texDessert = [];
+    public Texture[] texGrass = [];
+    public bool[] omgevingSoort = new bool[3];
+    public float switchTime = 60f;
+    public float lastSwitch;
+    public int gebouwen1Amound = 400;
+    public int gebouwenhoek1Amound = 100;
+    public int gebouwenrecht1Amound = 100;
+    public int gebouwen4Amound = 100;
+    public int randomNrAmound = 1000;
+    public List<int> randomLijst = [];
+    public List<GameObject> gebouwen1 = [];
+    public List<GameObject> gebouwenhoek1 = [];
+    public List<GameObject> gebouwenrecht1 = [];
+    public List<GameObject> gebouwen4 = [];
+    public Template[] gebouw1 = [];
+    public Template[] gebouwhoek1 = [];
+    public Template[] gebouwrecht1 = [];
+    public Template[] gebouw4 = [];
+    public int gebouwen1AmoundWoestijn = 400;
+    public int gebouwen4AmoundWoestijn = 100;
+    public List<GameObject> gebouwen1Woestijn = [];
+    public List<GameObject> gebouwen4Woestijn = [];
+    public Template[] gebouw1Woestijn = [];
+    public Template[] gebouw1WoestijnRock = [];
+    public Template[] gebouw4Woestijn = [];
+    public int gebouwen1AmoundLand = 400;
+    public int gebouwen4AmoundLand = 100;
+    public List<GameObject> gebouwen1Land = [];
+    public List<GameObject> gebouwen4Land = [];
+    public Template[] gebouw1Land = [];
+    public Template[] gebouw1LandRock = [];
+    public Template[] gebouw4Land = [];
+    public int randomNr;
+    public int building4Nr;
+    public List<GameObject>[] gebruikteGebouwen = NewStandingLists();
+    public GameObject[] munt = [];
+
+    /// <summary>The theme in force, as the art names it: "city", "desert" or "country".</summary>
+    public string themeName => omgevingSoort.Length > 1 && omgevingSoort[1] ? "desert" : omgevingSoort.Length > 2 && omgevingSoort[2] ? "country" : "city";
+
+    public void switchOmgeving()
+    {
+        lastSwitch = Time.GameTimeSeconds;
+        for (var k = 0; k < omgevingSoort.Length; k++)
+        {
+            omgevingSoort[k] = false;
+        }
+
+        if (omgevingSoort.Length > 0)
+        {
+            omgevingSoort[Random.Range(0, omgevingSoort.Length)] = true;
+        }
+    }
+
+    public void checkToSwitchOmgeving()
+    {
+        if (Time.GameTimeSeconds > lastSwitch + switchTime)
+        {
+            switchOmgeving();
+        }
+    }
+
+    public void fillPools()
+    {
+        gebouwen1 = Spawn(gebouwen1Amound, () => Pick(gebouw1));
+        gebouwenhoek1 = Spawn(gebouwenhoek1Amound, () => Pick(gebouwhoek1));
+        gebouwenrecht1 = Spawn(gebouwenrecht1Amound, () => gebouwrecht1.Length > 0 ? gebouwrecht1[0] : null);
+        gebouwen4 = Spawn(gebouwen4Amound, () => Pick(gebouw4));
+        gebouwen1Woestijn = Spawn(gebouwen1AmoundWoestijn, () => Random.Range(0, 20) == 15 ? Pick(gebouw1WoestijnRock) : Pick(gebouw1Woestijn));
+        gebouwen4Woestijn = Spawn(gebouwen4AmoundWoestijn, () => Pick(gebouw4Woestijn));
+        gebouwen1Land = Spawn(gebouwen1AmoundLand, () => Random.Range(0, 20) == 15 ? Pick(gebouw1LandRock) : Pick(gebouw1Land));
+        gebouwen4Land = Spawn(gebouwen4AmoundLand, () => Pick(gebouw4Land));
+    }
+
+    private Template? Pick(Template[] templates) => templates.Length == 0 ? null : templates[Random.Range(0, templates.Length)];
+
+    private List<GameObject> Spawn(int amount, Func<Template?> choose)
+    {
+        var list = new List<GameObject>(Math.Max(0, amount));
+        for (var k = 0; k < amount; k++)
+        {
+            var template = choose();
+            if (template is null)
+            {
+                continue;
+            }
+
+            var go = Instantiate(template);
+            go.SetActive(false);
+            list.Add(go);
+        }
+
+        return list;
+    }
+
+    public void giveTexture(GameObject piece)
+    {
+        var values = piece.GetComponent<omgevingValues>();
+        if (values is null || values.shape == 0)
+        {
+            return;
+        }
+
+        var renderer = piece.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+        var index = values.shape - 1;
+        Texture[] set;
+        string tag;
+        if (omgevingSoort[0])
+        {
+            (set, tag) = (texGrass, "grass");
+        }
+        else if (omgevingSoort[1])
+        {
+            (set, tag) = (texDessert, "sand");
+        }
+        else if (omgevingSoort[2])
+        {
+            (set, tag) = (texGrass, "grass");
+        }
+        else
+        {
+            return;
+        }
+
+        if (renderer?.Material is { } material && index < set.Length)
+        {
+            material.MainTexture = set[index];
+        }
+
+        piece.Tag = tag;
+    }
+
+    /// <summary>Walks the piece's plots and puts a building of the theme in force on each free plot, one per frame once start-up is over.</summary>
+    public IEnumerator buildOmgeving(GameObject piece, int p)
+    {
+        var source = piece.GetComponent<omgevingValues>()!.bouwGrond;
+        var grid = (bool[,])source.Clone();
+        for (var i = 0; i < 8; i++)
+        {
+            for (var j = 0; j < 8; j++)
+            {
+                if (!grid[i, j])
+                {
+                    continue;
+                }
+
+                var n = randomLijst[randomNr];
+                randomNr++;
+                if (randomNr >= randomLijst.Count)
+                {
+                    randomNr = 0;
+                }
+
+                var d = decideBuilding(grid, i, j, n, omgevingSoort.Length > 1 && omgevingSoort[1]);
+                if (omgevingSoort[0])
+                {
+                    zetGebouwNeerStad(i, j, piece, p, d.grootte, d.rotation, d.xExtra, d.zExtra, d.hoek, d.recht);
+                }
+                else if (omgevingSoort[1])
+                {
+                    zetGebouwNeerWoestijn(i, j, piece, p, d.grootte, d.rotation, d.xExtra, d.zExtra, d.hoek, d.recht);
+                }
+                else if (omgevingSoort[2])
+                {
+                    zetGebouwNeerLand(i, j, piece, p, d.grootte, d.rotation, d.xExtra, d.zExtra, d.hoek, d.recht);
+                }
+
+                if (canYield)
+                {
+                    yield return Wait.EndOfFrame;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The building for plot (i, j) of the working grid with drawn number n; a large building marks the
+    /// three plots it also covers as open.
+    /// </summary>
+    public static BuildingChoice decideBuilding(bool[,] g, int i, int j, int n, bool desert)
+    {
+        bool Open(int r, int c) => r < 0 || r > 7 || c < 0 || c > 7 || !g[r, c];
+        bool Ground(int r, int c) => !Open(r, c);
+
+        if (i >= 1 && i <= 5 && j >= 1 && j <= 5 && n <= 4 && Ground(i + 1, j) && Ground(i, j + 1) && Ground(i + 1, j + 1))
+        {
+            var allowed = n >= 3 || !desert;
+            BuildingChoice? large = null;
+            if (allowed && Open(i, j + 2))
+            {
+                large = new BuildingChoice(4, -90, 0, -6.4f, false, false);
+            }
+            else if (allowed && Open(i, j - 1))
+            {
+                large = new BuildingChoice(4, 90, 6.4f, 0, false, false);
+            }
+            else if (allowed && Open(i + 2, j))
+            {
+                large = new BuildingChoice(4, 0, 0, 0, false, false);
+            }
+            else if (allowed && Open(i - 1, j))
+            {
+                large = new BuildingChoice(4, 180, 6.4f, -6.4f, false, false);
+            }
+
+            if (large is null)
+            {
+                return BuildingChoice.Plain;
+            }
+
+            g[i + 1, j] = false;
+            g[i, j + 1] = false;
+            g[i + 1, j + 1] = false;
+            return large;
+        }
+
+        if ((i == 0 || i == 7) && (j == 0 || j == 7))
+        {
+            return BuildingChoice.Plain;
+        }
+
+        if (i == 0 || i == 7)
+        {
+            var inward = i == 0 ? 1 : 6;
+            if (Open(i, j + 1) && Open(inward, j + 1))
+            {
+                return BuildingChoice.Straight(180);
+            }
+
+            if (Ground(i, j - 1))
+            {
+                return BuildingChoice.Plain;
+            }
+
+            return Open(inward, j - 1) ? BuildingChoice.Straight(0) : BuildingChoice.Plain;
+        }
+
+        if (j == 0)
+        {
+            if (Open(i + 1, 0) && Open(i + 1, 1))
+            {
+                return BuildingChoice.Straight(-90);
+            }
+
+            return Open(i - 1, 0) && Open(i - 1, 1) ? BuildingChoice.Straight(90) : BuildingChoice.Plain;
+        }
+
+        if (j == 7)
+        {
+            if (Open(i - 1, 7) && Open(i - 1, 6))
+            {
+                return BuildingChoice.Straight(-90);
+            }
+
+            return Open(i + 1, 7) && Open(i + 1, 6) ? BuildingChoice.Straight(90) : BuildingChoice.Plain;
+        }
+
+        bool up = Open(i - 1, j), down = Open(i + 1, j), left = Open(i, j - 1), right = Open(i, j + 1);
+        if (down && right)
+        {
+            return BuildingChoice.Corner(0);
+        }
+
+        if (down && left)
+        {
+            return BuildingChoice.Corner(90);
+        }
+
+        if (up && right)
+        {
+            return BuildingChoice.Corner(-90);
+        }
+
+        if (up && left)
+        {
+            return BuildingChoice.Corner(180);
+        }
+
+        if (Open(i + 1, j + 1) && !down && !right)
+        {
+            return BuildingChoice.Corner(180);
+        }
+
+        if (Open(i + 1, j - 1) && !down && !left)
+        {
+            return BuildingChoice.Corner(-90);
+        }
+
+        if (Open(i - 1, j + 1) && !up && !right)
+        {
+            return BuildingChoice.Corner(90);
+        }
+
+        if (Open(i - 1, j - 1) && !up && !left)
+        {
+            return BuildingChoice.Corner(0);
+        }
+
+        if (down)
+        {
+            return BuildingChoice.Straight(-90);
+        }
+
+        if (up)
+        {
+            return BuildingChoice.Straight(90);
+        }
+
+        if (right)
+        {
+            return BuildingChoice.Straight(180);
+        }
+
+        return left ? BuildingChoice.Straight(0) : BuildingChoice.Plain;
+    }
+
+    /// <summary>Centre of plot (row r, column c) of a piece standing at <paramref name="piece"/>.</summary>
+    public static Vector3 plotCentre(Vector3 piece, int r, int c) =>
+        new(piece.X + 3.2f + ((c - 4) * 6.4f), piece.Y, piece.Z - 3.2f - ((r - 4) * 6.4f));
+
+    public void zetGebouwNeerStad(int i, int j, GameObject piece, int p, int grootte, int rotation, float xExtra, float zExtra, bool hoek, bool recht)
+    {
+        var at = plotCentre(piece.Transform.Position, i, j) + new Vector3(xExtra, 0, zExtra);
+        if (grootte == 4)
+        {
+            for (var k = building4Nr; k < gebouwen4.Count; k++)
+            {
+                if (!gebouwen4[k].ActiveSelf)
+                {
+                    Stand(gebouwen4[k], at, rotation, p);
+                    break;
+                }
+            }
+
+            building4Nr = building4Nr > gebouwen4.Count - 1 ? 1 : building4Nr + 1;
+            return;
+        }
+
+        if (recht || hoek)
+        {
+            var free = FirstFree(recht ? gebouwenrecht1 : gebouwenhoek1);
+            if (free is not null)
+            {
+                Stand(free, at, rotation, p);
+            }
+
+            return;
+        }
+
+        var plain = FirstFree(gebouwen1);
+        if (plain is not null)
+        {
+            Stand(plain, at, null, p);
+        }
+    }
+
+    public void zetGebouwNeerWoestijn(int i, int j, GameObject piece, int p, int grootte, int rotation, float xExtra, float zExtra, bool hoek, bool recht) =>
+        PlaceSmallOrLarge(grootte == 4 ? gebouwen4Woestijn : gebouwen1Woestijn, i, j, piece, p, grootte, rotation, xExtra, zExtra);
+
+    public void zetGebouwNeerLand(int i, int j, GameObject piece, int p, int grootte, int rotation, float xExtra, float zExtra, bool hoek, bool recht) =>
+        PlaceSmallOrLarge(grootte == 4 ? gebouwen4Land : gebouwen1Land, i, j, piece, p, grootte, rotation, xExtra, zExtra);
+
+    private void PlaceSmallOrLarge(List<GameObject> pool, int i, int j, GameObject piece, int p, int grootte, int rotation, float xExtra, float zExtra)
+    {
+        var free = FirstFree(pool);
+        if (free is null)
+        {
+            return;
+        }
+
+        var at = plotCentre(piece.Transform.Position, i, j) + new Vector3(xExtra, 0, zExtra);
+        Stand(free, at, grootte == 4 ? rotation : null, p);
+    }
+
+    private void Stand(GameObject building, Vector3 at, int? rotation, int p)
+    {
+        building.Transform.Position = at;
+        if (rotation is { } r)
+        {
+            building.Transform.EulerAngles = new Vector3(0, r, 0);
+        }
+
+        building.SetActive(true);
+        gebruikteGebouwen[p].Add(building);
+    }
+
+    private static GameObject? FirstFree(List<GameObject> pool)
+    {
+        foreach (var b in pool)
+        {
+            if (!b.ActiveSelf)
+            {
+                return b;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Takes the buildings of slot p away one per frame; the slot's list is emptied at once for the next building sequence.</summary>
+    public IEnumerator removeOmgevingOld(int p)
+    {
+        var old = new List<GameObject>(gebruikteGebouwen[p]);
+        gebruikteGebouwen[p].Clear();
+        foreach (var b in old)
+        {
+            b.SetActive(false);
+            yield return Wait.EndOfFrame;
+        }
+    }
+
+    private int countBuildings(bool active)
+    {
+        var n = 0;
+        foreach (var pool in new[] { gebouwen1, gebouwenhoek1, gebouwenrecht1, gebouwen4, gebouwen1Woestijn, gebouwen4Woestijn, gebouwen1Land, gebouwen4Land })
+        {
+            foreach (var b in pool)
+            {
+                if (b.ActiveSelf == active)
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+
+    private static List<GameObject>[] NewStandingLists()
+    {
+        var lists = new List<GameObject>[9];
+        for (var i = 0; i < 9; i++)
+        {
+            lists[i] = [];
+        }
+
+        return lists;
+    }
+}

@@ -1,0 +1,63 @@
+using SirenRush.Engine;
+
+namespace SirenRush.World;
+
+/// <summary>A tanker truck that explodes once per placement when a car rams it, pushing everything around, and burns black.</summary>
+public sealed class tankerScript : Behaviour
+{
+    public particleEffect? explosie;
+    public particleEffect? fire;
+    public MeshRenderer? truckRenderer;
+    public Texture? blackTexture;
+    public Texture? startTexture;
+    public GameObject? boemSound;
+    public float power = 600_000f;
+    public float radius = 12f;
+    public bool isStarted;
+    public bool hasExploded;
+
+    protected override void Awake()
+    {
+        startTexture = truckRenderer?.Material?.MainTexture;
+        boemSound = FindWithTag("boemSound");
+        isStarted = true;
+    }
+
+    protected override void OnEnable()
+    {
+        hasExploded = false;
+        if (isStarted && truckRenderer?.Material is { } m)
+        {
+            m.MainTexture = startTexture;
+        }
+
+        if (fire is not null)
+        {
+            fire.emissionEnabled = false;
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (hasExploded || !WorldTags.Is(collision.GameObject, "mainCar", "_armyJeep", "_policeCar", "_swat", "_tank"))
+        {
+            return;
+        }
+
+        WorldPhysics.ExplosionPush(Runtime, Transform.Position, power, radius, skip: null);
+        if (fire is not null)
+        {
+            fire.emissionEnabled = true;
+            fire.Play();
+        }
+
+        explosie?.Play();
+        boemSound?.GetComponent<soundSource>()?.Play();
+        if (truckRenderer?.Material is { } m)
+        {
+            m.MainTexture = blackTexture;
+        }
+
+        hasExploded = true;
+    }
+}

@@ -1,0 +1,54 @@
+using SirenRush.Engine;
+
+namespace SirenRush.World;
+
+/// <summary>Water: the player's car driving in splashes, ends the run as "wasted" and stops the world streaming.</summary>
+public sealed class waterTrigger : Behaviour
+{
+    public GameObject? mainCamera;
+    public GameObject? waterSound;
+    public GameObject? bubbleSound;
+    public GameObject? waterParticles;
+    public GameObject? bubbleParticles;
+    public GameObject? mainGui;
+    public GameObject? omgevingsManager;
+
+    protected override void Awake()
+    {
+        mainCamera = FindWithTag("MainCamera");
+        waterSound = FindWithTag("waterSound");
+        bubbleSound = FindWithTag("bubbleSound");
+        waterParticles = FindWithTag("waterParticles");
+        bubbleParticles = FindWithTag("bubbleParticles");
+        mainGui = FindWithTag("mainGui");
+        omgevingsManager = FindWithTag("omgevingsManager");
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.GameObject.CompareTag("carTrigger"))
+        {
+            return;
+        }
+
+        var at = other.GameObject.Transform.Position;
+        foreach (var fx in new[] { waterParticles, bubbleParticles })
+        {
+            if (fx is not null)
+            {
+                fx.Transform.Position = at;
+                fx.GetComponent<particleEffect>()?.Play();
+            }
+        }
+
+        waterSound?.GetComponent<soundSource>()?.Play();
+        bubbleSound?.GetComponent<soundSource>()?.Play();
+        mainCamera?.SendMessage("stopMovement", null, requireReceiver: false);
+        Log.Info("valt in water");
+        mainGui?.SendMessage("gameOver", "wasted", requireReceiver: false);
+        if (omgevingsManager?.GetComponent<omgevingManager>() is { } world)
+        {
+            world.gameOver = true;
+        }
+    }
+}

@@ -1,0 +1,305 @@
+using System.Numerics;
+using SirenRush.Engine;
+using SirenRush.Run;
+using SirenRush.World;
+
+namespace SirenRush.Tests.Game.World;
+
+public class PropTests
+{
+    private readonly MemoryStore _store = new();
+    private readonly MemoryLog _log = new();
+    private readonly GameRuntime _rt;
+
+    public PropTests()
+    {
+        _rt = new GameRuntime(Services.ForTests(_store, log: _log), new FixedFrameClock(1 / 60.0));
+    }
+
+    [Fact]
+    public void WaterSplashesEndsTheRunAsWastedAndStopsStreaming()
+    {
+        var gui = GuiRecorder.Create(_rt);
+        var camera = _rt.CreateObject("camera", null, "MainCamera").AddComponent<CameraRecorder>();
+        var splash = _rt.CreateObject("splash", null, "waterParticles").AddComponent<particleEffect>();
+        var bubbles = _rt.CreateObject("bubbles", null, "bubbleParticles").AddComponent<particleEffect>();
+        var sound = _rt.CreateObject("sound", null, "waterSound").AddComponent<soundSource>();
+        var world = _rt.CreateObject("world", null, "omgevingsManager").AddComponent<omgevingManager>();
+        var water = _rt.CreateObject("water").AddComponent<waterTrigger>();
+        var carTrigger = TestCollider.On(_rt, "carTrigger");
+        carTrigger.Transform.Position = new Vector3(3, 0.5f, 7);
+
+        _rt.RaiseTrigger(water.GameObject, TestCollider.On(_rt, "_trafficCar"));
+        Assert.Empty(gui.gameOvers);
+
+        _rt.RaiseTrigger(water.GameObject, carTrigger);
+        Assert.Equal((1, 1, 1), (splash.plays, bubbles.plays, sound.plays));
+        Assert.Equal(carTrigger.Transform.Position, splash.Transform.Position);
+        Assert.Equal(1, camera.stops);
+        Assert.Equal(["wasted"], gui.gameOvers);
+        Assert.True(world.gameOver);
+        Assert.True(_log.Contains("valt in water"));
+    }
+
+    [Fact]
+    public void ABushGivesFivePointsOnceAndStandsAgainAfterTenSeconds()
+    {
+        var gui = GuiRecorder.Create(_rt);
+        var (bush, mesh) = Bush();
+        var car = TestCollider.On(_rt, "carTrigger");
+        _rt.RaiseTrigger(bush.GameObject, car);
+        _rt.RaiseTrigger(bush.GameObject, car);
+        Assert.Equal([5], gui.scores);
+        Assert.False(mesh.Enabled);
+        Assert.Equal(1, bush.bushParticles!.plays);
+        _rt.RunFor(2.1);
+        Assert.False(bush.bushParticles.GameObject.ActiveSelf);
+        _rt.RunFor(8);
+        Assert.True(mesh.Enabled);
+        Assert.True(bush.bushParticles.GameObject.ActiveSelf);
+        _rt.RaiseTrigger(bush.GameObject, car);
+        Assert.Equal([5, 5], gui.scores);
+    }
+
+    [Theory]
+    [InlineData("policeCar", true)]
+    [InlineData("_trafficCar", false)]
+    public void OtherTagsFlattenWithoutPointsOrDisarmTheBushForGood(string tag, bool flattened)
+    {
+        var gui = GuiRecorder.Create(_rt);
+        var (bush, mesh) = Bush();
+        _rt.RaiseTrigger(bush.GameObject, TestCollider.On(_rt, tag));
+        Assert.Empty(gui.scores);
+        Assert.Equal(!flattened, mesh.Enabled);
+        _rt.RunFor(11);
+        _rt.RaiseTrigger(bush.GameObject, TestCollider.On(_rt, "carTrigger"));
+        Assert.Equal(flattened ? [5] : [], gui.scores);
+    }
+
+    [Fact]
+    public void WithReducedEffectsABushStaysFlattened()
+    {
+        _store.SetInt("settings", 1);
+        GuiRecorder.Create(_rt);
+        var (bush, mesh) = Bush();
+        _rt.RaiseTrigger(bush.GameObject, TestCollider.On(_rt, "carTrigger"));
+        _rt.RunFor(11);
+        Assert.False(mesh.Enabled);
+        Assert.False(bush.canTrigger);
+    }
+
+    [Fact]
+    public void ATankerExplodesOncePerActivation()
+    {
+        var boom = _rt.CreateObject("boem", null, "boemSound").AddComponent<soundSource>();
+        GameObject truck;
+        MeshRenderer renderer;
+        var start = SolidTexture.Get(Color.Red);
+        using (_rt.BeginBuild())
+        {
+            truck = _rt.CreateObject("tanker");
+            renderer = truck.AddComponent<MeshRenderer>();
+            renderer.Material = new Material("truck", start);
+            var t = truck.AddComponent<tankerScript>();
+            t.truckRenderer = renderer;
+            t.blackTexture = SolidTexture.Get(Color.Black);
+            t.explosie = _rt.CreateObject("explosion", truck.Transform).AddComponent<particleEffect>();
+        }
+
+        var tanker = truck.GetComponent<tankerScript>()!;
+        var traffic = _rt.CreateObject("traffic", null, "_trafficCar");
+        var player = _rt.CreateObject("player", null, "mainCar");
+        _rt.RaiseCollision(truck, Hit(traffic));
+        Assert.False(tanker.hasExploded);
+        _rt.RaiseCollision(truck, Hit(player));
+        _rt.RaiseCollision(truck, Hit(player));
+        Assert.Equal(1, boom.plays);
+        Assert.Same(tanker.blackTexture, renderer.Material.MainTexture);
+
+        truck.SetActive(false);
+        truck.SetActive(true);
+        Assert.Same(start, renderer.Material.MainTexture);
+        _rt.RaiseCollision(truck, Hit(player));
+        Assert.Equal(2, boom.plays);
+    }
+
+    [Fact]
+    public void AnExplosivePropGoesOnceItsBlastIsOver()
+    {
+        GameObject prop;
+        using (_rt.BeginBuild())
+        {
+            prop = _rt.CreateObject("barrel");
+            var b = prop.AddComponent<boomScript>();
+            b.ps = _rt.CreateObject("blast", prop.Transform).AddComponent<particleEffect>();
+            b.ps.duration = 1f;
+        }
+
+        var boom = prop.GetComponent<boomScript>()!;
+        Assert.False(boom.ps!.GameObject.ActiveSelf);
+        _rt.RaiseCollision(prop, Hit(_rt.CreateObject("anything")));
+        Assert.True(boom.ps.GameObject.ActiveSelf);
+        Assert.Equal(1f, boom.ps.Transform.Position.Y);
+        _rt.RunFor(0.5);
+        Assert.False(prop.IsDestroyed);
+        _rt.RunFor(0.6);
+        Assert.True(prop.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData("_policeCar", true)]
+    [InlineData("_armyJeep", true)]
+    [InlineData("_tank", false)]
+    [InlineData("mainCar", false)]
+    public void TheFlipperPlateRisesOnlyForItsPursuers(string tag, bool flips)
+    {
+        var plate = _rt.CreateObject("flipper").AddComponent<flipperScript>();
+        plate.Transform.LocalPosition = flipperScript.Down;
+        _rt.RaiseTrigger(plate.GameObject, TestCollider.On(_rt, tag));
+        Assert.Equal(flips ? flipperScript.Up : flipperScript.Down, plate.Transform.LocalPosition);
+        _rt.RunFor(0.55);
+        Assert.Equal(flipperScript.Down, plate.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void ARoadsidePoliceCarIsSpawnedOnlyForActivationsAfterTheFirstTouch()
+    {
+        var controller = _rt.CreateObject("eventManager", null, "eventManager").AddComponent<eventManager>();
+        var spawned = 0;
+        var template = new Template("police", rt =>
+        {
+            spawned++;
+            return rt.CreateObject("police", null, "_policeCar");
+        });
+        var marker = _rt.CreateObject("marker");
+        marker.Transform.Position = new Vector3(5, 0, 9);
+        GameObject spot;
+        using (_rt.BeginBuild())
+        {
+            spot = _rt.CreateObject("roadside");
+            var r = spot.AddComponent<roadSideScript>();
+            r.policeCarTemplate = template;
+            r.policeCarTarget = marker;
+        }
+
+        Assert.Equal(0, spawned);
+        controller.gameStarted = true;
+        spot.SetActive(false);
+        spot.SetActive(true);
+        Assert.Equal(1, spawned);
+        Assert.Equal(marker.Transform.Position, spot.GetComponent<roadSideScript>()!.policeCar!.Transform.Position);
+    }
+
+    [Fact]
+    public void AResetSetPutsItsPartsBackOnePerFrameInListOrder()
+    {
+        GameObject root;
+        GameObject[] parts;
+        using (_rt.BeginBuild())
+        {
+            root = _rt.CreateObject("roadblock");
+            parts = [.. Enumerable.Range(0, 3).Select(k =>
+            {
+                var p = _rt.CreateObject($"part {k}", root.Transform);
+                p.Transform.LocalPosition = new Vector3(k, 0, 0);
+                return p;
+            })];
+            var reset = root.AddComponent<objectPositionReset>();
+            reset.objectToSet = parts;
+            reset.block = true;
+            reset.pilon = parts[2];
+        }
+
+        _rt.Frames(2);
+        foreach (var p in parts)
+        {
+            p.Transform.LocalPosition = new Vector3(50, 50, 50);
+        }
+
+        root.SetActive(false);
+        root.SetActive(true);
+        _rt.Frames(1);
+        Assert.Equal(new Vector3(0, 0, 0), parts[0].Transform.LocalPosition);
+        Assert.Equal(new Vector3(50, 50, 50), parts[1].Transform.LocalPosition);
+        _rt.Frames(1);
+        Assert.Equal(new Vector3(1, 0, 0), parts[1].Transform.LocalPosition);
+        _rt.Frames(1);
+        Assert.Equal(new Vector3(2, 0, 0), parts[2].Transform.LocalPosition);
+
+        parts[2].Transform.Position = new Vector3(0, -6, 0);
+        _rt.Frames(1);
+        Assert.False(root.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(0, 1, false)]
+    [InlineData(1, 0, false)]
+    public void SnowFallsOnlyForTheFirstCarOfTheFirstCollection(int collection, int car, bool snow)
+    {
+        _store.SetInt("collection", collection);
+        _store.SetInt("car", car);
+        var go = _rt.CreateObject("snow");
+        using (_rt.BeginBuild())
+        {
+            go.SetActive(false);
+            go.AddComponent<particleEffect>().emissionEnabled = false;
+            go.AddComponent<enableSneeuw>();
+        }
+
+        go.SetActive(true);
+        Assert.Equal(snow, go.GetComponent<particleEffect>()!.emissionEnabled);
+    }
+
+    [Fact]
+    public void ReducedEffectsTurnEmissionOffAndSpentEffectsAreRemoved()
+    {
+        _store.SetInt("settings", 1);
+        var smoke = _rt.CreateObject("smoke");
+        using (_rt.BeginBuild())
+        {
+            smoke.SetActive(false);
+            smoke.AddComponent<particleEffect>();
+            smoke.AddComponent<stopParticles>();
+        }
+
+        smoke.SetActive(true);
+        Assert.False(smoke.GetComponent<particleEffect>()!.emissionEnabled);
+
+        var spark = _rt.CreateObject("spark");
+        var fx = spark.AddComponent<particleEffect>();
+        fx.duration = 0.2f;
+        fx.Play();
+        spark.AddComponent<destroyParticles>();
+        _rt.RunFor(0.1);
+        Assert.False(spark.IsDestroyed);
+        _rt.RunFor(0.2);
+        Assert.True(spark.IsDestroyed);
+    }
+
+    private (bushTrigger bush, MeshRenderer mesh) Bush()
+    {
+        GameObject go;
+        MeshRenderer mesh;
+        using (_rt.BeginBuild())
+        {
+            go = _rt.CreateObject("bush");
+            var b = go.AddComponent<bushTrigger>();
+            var tree = _rt.CreateObject("tree", go.Transform);
+            mesh = tree.AddComponent<MeshRenderer>();
+            b.treeMesh = tree;
+            b.bushParticles = _rt.CreateObject("leaves", go.Transform).AddComponent<particleEffect>();
+        }
+
+        return (go.GetComponent<bushTrigger>()!, mesh);
+    }
+
+    private static Collision Hit(GameObject other) => new(other, null, Vector3.UnitX, Vector3.Zero, Vector3.UnitX);
+
+    private sealed class CameraRecorder : Behaviour
+    {
+        public int stops;
+
+        public void stopMovement() => stops++;
+    }
+}

@@ -1,0 +1,84 @@
+using SirenRush.World;
+
+namespace SirenRush.Tests.Game.World;
+
+public class RoadCatalogueTests
+{
+    /// <summary>
+    /// A moved slot lands on the far side of the block, so at most three of its sides have a neighbour.
+    /// For every such combination of codes the pool can show, enough free pieces must fit even with the
+    /// other eight slots holding pieces of the same kind.
+    /// </summary>
+    [Theory]
+    [InlineData("run")]
+    [InlineData("start")]
+    public void EveryNeighbourCombinationFindsEnoughPieces(string poolName)
+    {
+        var pool = poolName == "run" ? RoadCatalogue.wegdeel : RoadCatalogue.wegdeelStart;
+        var shown = new HashSet<int>[4];
+        for (var e = 0; e < 4; e++)
+        {
+            shown[e] = [.. pool.Concat(RoadCatalogue.initial).Select(p => p.codes[e])];
+        }
+
+        // Neighbour on side s shows its opposite edge; the candidate must carry the same code on edge s.
+        var combos = 0;
+        foreach (var u in Options(shown[2]))
+        {
+            foreach (var r in Options(shown[3]))
+            {
+                foreach (var d in Options(shown[0]))
+                {
+                    foreach (var l in Options(shown[1]))
+                    {
+                        int?[] want = [u, r, d, l];
+                        if (want.Count(c => c is not null) > 3)
+                        {
+                            continue;
+                        }
+
+                        combos++;
+                        var fits = pool.Count(p => Enumerable.Range(0, 4).All(e => want[e] is null || want[e] == p.codes[e]));
+                        Assert.True(fits >= RoadCatalogue.MinimumFits, $"{poolName}: up {u} right {r} down {d} left {l} fits {fits}");
+                    }
+                }
+            }
+        }
+
+        Assert.True(combos > 20);
+    }
+
+    [Fact]
+    public void RoadsLineUpWithTheirEdgeFlagsAndTheCentrePlotIsOpenOnEveryRoadPiece()
+    {
+        foreach (var p in RoadCatalogue.wegdeel.Concat(RoadCatalogue.wegdeelStart).Concat(RoadCatalogue.initial))
+        {
+            var l = p.layout;
+            Assert.Equal(p.codes[0] > 0, l.road[0, 3] && l.road[0, 4]);
+            Assert.Equal(p.codes[1] > 0, l.road[3, 7] && l.road[4, 7]);
+            Assert.Equal(p.codes[2] > 0, l.road[7, 3] && l.road[7, 4]);
+            Assert.Equal(p.codes[3] > 0, l.road[3, 0] && l.road[4, 0]);
+            if (l.anyRoad)
+            {
+                Assert.False(l.building[4, 4]);
+            }
+
+            Assert.InRange(p.shape, 1, RoadCatalogue.shapes.Count);
+            Assert.Same(RoadCatalogue.shapes[p.shape - 1], l);
+        }
+    }
+
+    [Fact]
+    public void TheStartRoadRunsUpTheMiddleColumnBetweenBlocks()
+    {
+        var initial = RoadCatalogue.initial;
+        for (var row = 0; row < 3; row++)
+        {
+            Assert.Equal([1, 0, 1, 0], initial[(row * 3) + 1].codes);
+            Assert.Equal([0, 0, 0, 0], initial[row * 3].codes);
+            Assert.Equal([0, 0, 0, 0], initial[(row * 3) + 2].codes);
+        }
+    }
+
+    private static IEnumerable<int?> Options(HashSet<int> codes) => codes.Select(c => (int?)c).Prepend(null);
+}

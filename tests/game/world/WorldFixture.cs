@@ -1,0 +1,32 @@
+using System.Numerics;
+using SirenRush.Engine;
+using SirenRush.World;
+
+namespace SirenRush.Tests.Game.World;
+
+/// <summary>A scene with the streamed world and a stand-in car tagged "mainCar" that tests move by hand.</summary>
+public sealed class WorldFixture
+{
+    public WorldFixture(WorldSceneOptions? options = null, int seed = 1, IKeyValueStore? store = null)
+    {
+        Log = new MemoryLog();
+        Runtime = new GameRuntime(Services.ForTests(store, log: Log), new FixedFrameClock(1 / 60.0), seed: seed);
+        Car = Runtime.CreateObject("car stand-in", null, "mainCar");
+        Scene = WorldSceneBuilder.Build(Runtime, options ?? new WorldSceneOptions { buildingPoolScale = 0.2f, withTraffic = false });
+        Runtime.Frames(1);
+    }
+
+    public GameRuntime Runtime { get; }
+
+    public MemoryLog Log { get; }
+
+    public GameObject Car { get; }
+
+    public WorldScene Scene { get; }
+
+    public omgevingManager Manager => Scene.manager;
+
+    public void MoveCar(float x, float z) => Car.Transform.Position = new Vector3(x, 0, z);
+
+    public Vector3 SlotPosition(int i) => Scene.slots[i].Transform.Position;
+}

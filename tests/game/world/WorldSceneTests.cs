@@ -1,0 +1,55 @@
+using System.Numerics;
+using SirenRush.World;
+
+namespace SirenRush.Tests.Game.World;
+
+public class WorldSceneTests
+{
+    [Fact]
+    public void AWholeSceneStreamsAMinuteOfDrivingWithoutFaultsAndReportsItsFigures()
+    {
+        var w = new WorldFixture(new WorldSceneOptions());
+        w.Manager.gameStarted = true;
+        w.Scene.traffic!.gameStarted = true;
+        w.Scene.roadblocks!.stars = 3;
+        for (var frame = 0; frame < 3600; frame++)
+        {
+            // A lazy S along +z at 30 m/s.
+            var t = frame / 60f;
+            w.MoveCar(40f * MathF.Sin(t / 6f), 30f * t);
+            w.Runtime.Frames(1);
+        }
+
+        Assert.Equal(0, w.Runtime.Lifecycle.ExceptionCount);
+        Assert.Equal(0, w.Manager.pieceSearchGaveUp);
+        var report = w.Runtime.ReportSections["world"]();
+        var figures = report!.GetType().GetProperties().ToDictionary(p => p.Name, p => p.GetValue(report));
+        Assert.True((int)figures["tilesMoved"]! >= 100, $"{figures["tilesMoved"]}");
+        Assert.True((int)figures["coinsPlaced"]! > 10);
+        Assert.True((int)figures["trafficActive"]! > 0);
+        Assert.True((int)figures["roadblocksPlaced"]! > 0);
+        Assert.Equal(1700, (int)figures["buildingsActive"]! + (int)figures["buildingsPooled"]!);
+        Assert.Contains((string)figures["theme"]!, new[] { "city", "desert", "country" });
+        Assert.InRange((int)figures["pieceSearchMaxTries"]!, 1, w.Manager.pieceSearchBound - 1);
+
+        // Every building standing is recorded on exactly one slot, and every active one near the car.
+        var standing = w.Manager.gebruikteGebouwen.SelectMany(l => l).ToList();
+        Assert.Equal(standing.Count, standing.Distinct().Count());
+        var car = w.Car.Transform.Position;
+        Assert.All(standing, b => Assert.True(Vector3.Distance(b.Transform.Position with { Y = 0 }, car with { Y = 0 }) < 160f));
+    }
+
+    [Fact]
+    public void DrivingIntoALakeEndsTheRunAndStopsTheWorld()
+    {
+        var w = new WorldFixture();
+        var gui = GuiRecorder.Create(w.Runtime);
+        var lake = w.Manager.wegdeel.First(p => p.Name.StartsWith("wegdeel", StringComparison.Ordinal) && p.Transform.Find("props")!.Find("water") is not null);
+        var water = lake.Transform.Find("props")!.Find("water")!.GameObject;
+        lake.SetActive(true);
+        var trigger = TestCollider.On(w.Runtime, "carTrigger");
+        w.Runtime.RaiseTrigger(water, trigger);
+        Assert.Equal(["wasted"], gui.gameOvers);
+        Assert.True(w.Manager.gameOver);
+    }
+}
