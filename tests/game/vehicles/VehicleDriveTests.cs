@@ -47,7 +47,9 @@ public sealed class VehicleDriveTests
 
         f.Touches.Down(0, 100, 300);
         f.Touches.Down(1, 1100, 300);
-        f.Runtime.RunFor(5);
+        f.Runtime.RunFor(4);
+        Assert.True(w.ForwardSpeed < 15f, $"speed {w.ForwardSpeed}");
+        f.Runtime.RunFor(4);
         Assert.True(w.ForwardSpeed < -2f, $"speed {w.ForwardSpeed}");
         Assert.True(v.carHealth > 0f);
     }
