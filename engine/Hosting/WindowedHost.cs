@@ -15,6 +15,7 @@ public sealed class WindowedHost : IDisposable
     private readonly GlSceneRenderer _scene;
     private readonly GlPostFilter _post;
     private readonly GlGuiRenderer _gui;
+    private readonly GlParticleRenderer _particles;
     private GameRuntime? _last;
     private RenderTexture2D _capture;
     private bool _disposed;
@@ -61,7 +62,8 @@ public sealed class WindowedHost : IDisposable
         _textures = new GlTextures();
         _scene = new GlSceneRenderer(log, _textures);
         _post = new GlPostFilter(log);
-        _gui = new GlGuiRenderer(_textures, new GlText());
+        _gui = new GlGuiRenderer(_textures, new GlText(_textures));
+        _particles = new GlParticleRenderer(_textures);
         Clock = new WallClock();
         Input = new RaylibInput();
     }
@@ -76,6 +78,14 @@ public sealed class WindowedHost : IDisposable
 
     /// <summary>Instances, batches and culled renderers of the last frame.</summary>
     internal (int Instances, int Batches, int Culled) LastStats => _scene.LastStats;
+
+    /// <summary>Resizes the window as a player dragging its corner would (tests).</summary>
+    internal void ResizeWindow(int width, int height)
+    {
+        Raylib.SetWindowSize(Math.Max(1, width), Math.Max(1, height));
+        Raylib.PollInputEvents();
+        _screen.Follow(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
 
     /// <summary>Draws one frame of the runtime and shows it.</summary>
     public void Render(GameRuntime runtime)
@@ -159,6 +169,13 @@ public sealed class WindowedHost : IDisposable
         }
 
         Raylib.UnloadImage(image);
+
+        // The window shows colour only; GUI blending leaves partial alpha behind that a PNG viewer would show.
+        for (var i = 3; i < result.Pixels.Length; i += 4)
+        {
+            result.Pixels[i] = 255;
+        }
+
         return result;
     }
 
@@ -213,6 +230,7 @@ public sealed class WindowedHost : IDisposable
             Raylib.BeginTextureMode(rt);
             Raylib.ClearBackground(background);
             _scene.Draw(runtime, camera, sceneWidth, sceneHeight, shadows);
+            _particles.Draw(runtime, camera, sceneWidth, sceneHeight);
             Raylib.EndTextureMode();
             if (target is { } t)
             {
@@ -225,6 +243,7 @@ public sealed class WindowedHost : IDisposable
         {
             Raylib.ClearBackground(background);
             _scene.Draw(runtime, camera, width, height, shadows);
+            _particles.Draw(runtime, camera, width, height);
         }
 
         var fade = Math.Clamp(camera.FadeAlpha, 0f, 1f);

@@ -122,6 +122,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
 
         Refresh();
         PushTeleports();
+        Refresh();
         ApplyForces(dt);
         for (var i = 0; i < _stepHooks.Count; i++)
         {
@@ -382,6 +383,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
                 ? raw
                 : new TransformedShape(raw, offset, JMatrix.CreateFromQuaternion(relRot));
             AddJitterShape(s, shape);
+            s.RelativePose = ct == t ? null : RelativePose(ct, t);
         }
 
         body.Position = position + Vector3.Transform(com.Value, rotation);
@@ -490,6 +492,17 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
         var t = c.Transform;
         var worldCentre = t.Position + Vector3.Transform(c.Center * t.LossyScale, t.Rotation);
         return Vector3.Transform(worldCentre - body.Position, Quaternion.Inverse(body.Rotation));
+    }
+
+    private static Matrix4x4 RelativePose(Transform child, Transform body) => child.LocalToWorldMatrix * body.WorldToLocalMatrix;
+
+    private static bool Near(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        const float E = 1e-4f;
+        return MathF.Abs(a.M11 - b.M11) < E && MathF.Abs(a.M12 - b.M12) < E && MathF.Abs(a.M13 - b.M13) < E &&
+               MathF.Abs(a.M21 - b.M21) < E && MathF.Abs(a.M22 - b.M22) < E && MathF.Abs(a.M23 - b.M23) < E &&
+               MathF.Abs(a.M31 - b.M31) < E && MathF.Abs(a.M32 - b.M32) < E && MathF.Abs(a.M33 - b.M33) < E &&
+               MathF.Abs(a.M41 - b.M41) < E && MathF.Abs(a.M42 - b.M42) < E && MathF.Abs(a.M43 - b.M43) < E;
     }
 
     private static bool IsIdentity(Quaternion q) => MathF.Abs(MathF.Abs(q.W) - 1f) < 1e-6f;
@@ -702,6 +715,20 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
                 e.Body.Orientation = r;
                 e.LastPosition = p;
                 e.LastRotation = r;
+            }
+
+            // A child collider that game code moved inside its body (a raised plate, a swapped model) is rebuilt.
+            Matrix4x4? inverse = null;
+            foreach (var s in e.Shapes)
+            {
+                if (s.RelativePose is { } was)
+                {
+                    inverse ??= t.WorldToLocalMatrix;
+                    if (!Near(s.Collider.Transform.LocalToWorldMatrix * inverse.Value, was))
+                    {
+                        MarkDirty(s.Collider);
+                    }
+                }
             }
         }
 

@@ -10,14 +10,21 @@ namespace SirenRush.Engine;
 internal sealed unsafe class GlMesh : IDisposable
 {
     public const int FloatType = 0x1406;
-    private const int VertexFloats = 8;
+    public const int VertexFloats = 8;
 
-    private GlMesh(uint vao, uint vbo, int vertexCount)
+    /// <summary>Meshes up to this many corners keep a copy in memory, to be merged with others that share their texture.</summary>
+    public const int MergeableVertices = 600;
+
+    private GlMesh(uint vao, uint vbo, int vertexCount, float[]? data)
     {
         Vao = vao;
         Vbo = vbo;
         VertexCount = vertexCount;
+        Data = data;
     }
+
+    /// <summary>Position, texture coordinate and normal of every corner (8 floats each), kept for small meshes only.</summary>
+    public float[]? Data { get; }
 
     public uint Vao { get; }
 
@@ -71,7 +78,7 @@ internal sealed unsafe class GlMesh : IDisposable
 
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
-        return new GlMesh(vao, vbo, indices.Length);
+        return new GlMesh(vao, vbo, indices.Length, indices.Length <= MergeableVertices ? data : null);
     }
 
     /// <summary>Points the instance attributes at one batch's run of the shared instance buffer.</summary>

@@ -6,13 +6,24 @@ namespace SirenRush.Engine;
 /// <summary>
 /// Draws the scene's mesh renderers through a camera: everything the camera can see is grouped by mesh,
 /// texture and shading and drawn one instanced call per group, opaque first, then soft blob shadows on the
-/// ground under each caster, then see-through materials.
+/// ground under each caster, then see-through materials. Small meshes that occur only a few times (every
+/// building its own box, say) are transformed here and merged by texture into one stream, because on a
+/// software rasteriser each draw call costs more than the corners it saves.
 /// </summary>
 internal sealed unsafe class GlSceneRenderer : IDisposable
 {
+    private const int GlZero = 0;
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
     private const int CullFront = 0;
     private const int CullBack = 1;
     private const float ShadowLift = 0.03f;
+
+    // Groups with fewer copies than this are cheaper merged into one stream than drawn call by call.
+    private const int MergeBelowInstances = 8;
+    private const int MergedFloats = 12;
     private const float MinShadowHeight = 0.25f;
     private const float MaxShadowFootprint = 60f;
 
@@ -27,13 +38,15 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
     private readonly Texture _white = new("white", 1, 1, [255, 255, 255, 255]);
     private readonly Texture _shadowTexture = MakeShadowTexture();
     private readonly Mesh _shadowQuad = MakeGroundQuad();
-    private Shader _shader;
-    private int _viewProjectionLoc;
-    private int _paletteLoc;
-    private int _toSunLoc;
-    private int _sunColorLoc;
-    private int _ambientLoc;
-    private int _unlitLoc;
+    private readonly GlSceneProgram? _opaque;
+    private readonly GlSceneProgram? _cutout;
+    private GlSceneProgram? _current;
+    private readonly Dictionary<MergeKey, MergeGroup> _mergeGroups = [];
+    private readonly List<MergeGroup> _activeMerges = [];
+    private float[] _mergeData = new float[MergedFloats * 4096];
+    private uint _mergeVao;
+    private uint _mergeBuffer;
+    private int _mergeCapacity;
     private GlInstance[] _upload = new GlInstance[1024];
     private uint _instanceBuffer;
     private int _instanceCapacity;
@@ -43,21 +56,13 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
     {
         _log = log;
         _textures = textures;
-        _shader = Raylib.LoadShaderFromMemory(GlShaderSource.SceneVertex, GlShaderSource.SceneFragment);
-        if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
+        _opaque = GlSceneProgram.Load(cutout: false);
+        _cutout = GlSceneProgram.Load(cutout: true);
+        IsAvailable = _opaque is not null && _cutout is not null;
+        if (!IsAvailable)
         {
             _log.Error("the scene shader did not compile on this graphics driver; the 3D picture is left out");
-            IsAvailable = false;
-            return;
         }
-
-        IsAvailable = true;
-        _viewProjectionLoc = Raylib.GetShaderLocation(_shader, "viewProjection");
-        _paletteLoc = Raylib.GetShaderLocation(_shader, "palette");
-        _toSunLoc = Raylib.GetShaderLocation(_shader, "toSun");
-        _sunColorLoc = Raylib.GetShaderLocation(_shader, "sunColor");
-        _ambientLoc = Raylib.GetShaderLocation(_shader, "ambient");
-        _unlitLoc = Raylib.GetShaderLocation(_shader, "unlit");
     }
 
     public bool IsAvailable { get; }
@@ -97,6 +102,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         foreach (var b in _active)
         {
             b.Count = 0;
+            b.Merged = false;
         }
 
         _active.Clear();
@@ -140,21 +146,19 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
             batch.Add(new GlInstance { Model = model, Tint = new Vector4(tint.R, tint.G, tint.B, tint.A) });
         }
 
+        PlanMerges();
         var total = Upload();
-        LastStats = (total, _active.Count + (_shadows.Count > 0 ? 1 : 0), culled);
-        if (total == 0)
+        var merged = UploadMerged();
+        var instanced = _active.Count(b => !b.Merged);
+        LastStats = (total + merged, instanced + _activeMerges.Count + (_shadows.Count > 0 ? 1 : 0), culled);
+        if (total == 0 && merged == 0)
         {
             return;
         }
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(_shader.Id);
-        Rlgl.SetUniformMatrix(_viewProjectionLoc, Matrix4x4.Transpose(viewProjection));
-        SetVec3(_toSunLoc, toSun);
-        SetVec3(_sunColorLoc, sunColor);
-        SetVec3(_ambientLoc, ambient);
-        var unit = 0;
-        Rlgl.SetUniform(_paletteLoc, &unit, (int)ShaderUniformDataType.Int, 1);
+        _current = _opaque!;
+        _current.Use(viewProjection, toSun, sunColor, ambient);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -166,14 +170,22 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
 
         foreach (var b in _active)
         {
-            if (!b.Key.Transparent)
+            if (!b.Key.Transparent && !b.Merged)
             {
                 DrawBatch(b);
             }
         }
 
+        DrawMerged(transparent: false);
+
+        // Blend colour only: the picture's alpha stays opaque, so an off-screen copy or a screenshot shows no holes.
         Rlgl.EnableColorBlend();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+
+        // Changing the blend mode flushes raylib's own batch, which leaves its program bound.
+        _current = _cutout!;
+        _current.Use(viewProjection, toSun, sunColor, ambient);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         if (_shadows.Count > 0)
@@ -183,16 +195,19 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
 
         foreach (var b in _active)
         {
-            if (b.Key.Transparent)
+            if (b.Key.Transparent && !b.Merged)
             {
                 DrawBatch(b);
             }
         }
 
+        DrawMerged(transparent: true);
+
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.SetCullFace(CullBack);
@@ -214,10 +229,14 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
             Rlgl.UnloadVertexBuffer(_instanceBuffer);
         }
 
-        if (IsAvailable)
+        if (_mergeVao != 0)
         {
-            Raylib.UnloadShader(_shader);
+            Rlgl.UnloadVertexArray(_mergeVao);
+            Rlgl.UnloadVertexBuffer(_mergeBuffer);
         }
+
+        _opaque?.Dispose();
+        _cutout?.Dispose();
     }
 
     private static (Vector3 ToSun, Vector3 SunColor, Vector3 Ambient) Lighting(GameRuntime runtime)
@@ -249,7 +268,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
                 var dy = MathF.Abs(((y + 0.5f) / size * 2f) - 1f);
                 var d = MathF.Pow(MathF.Pow(dx, 4f) + MathF.Pow(dy, 4f), 0.25f);
                 var a = Math.Clamp((1f - d) / 0.3f, 0f, 1f);
-                t.SetPixel(x, y, new Color(0, 0, 0, a * a * (3f - (2f * a)) * 0.42f));
+                t.SetPixel(x, y, new Color(0, 0, 0, a * a * (3f - (2f * a)) * 0.5f));
             }
         }
 
@@ -310,7 +329,10 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         var total = _shadows.Count;
         foreach (var b in _active)
         {
-            total += b.Count;
+            if (!b.Merged)
+            {
+                total += b.Count;
+            }
         }
 
         if (total == 0)
@@ -326,9 +348,12 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         var at = 0;
         foreach (var b in _active)
         {
-            b.First = at;
-            Array.Copy(b.Items, 0, _upload, at, b.Count);
-            at += b.Count;
+            if (!b.Merged)
+            {
+                b.First = at;
+                Array.Copy(b.Items, 0, _upload, at, b.Count);
+                at += b.Count;
+            }
         }
 
         _shadows.First = at;
@@ -358,13 +383,176 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
     {
         var texture = _textures.Get(b.Key.Texture);
         Rlgl.EnableTexture(texture.Id);
-        var unlit = b.Key.Unlit ? 1 : 0;
-        Rlgl.SetUniform(_unlitLoc, &unlit, (int)ShaderUniformDataType.Int, 1);
+        _current!.SetUnlit(b.Key.Unlit);
         b.Key.Mesh.BindInstances(_instanceBuffer, b.First);
         Rlgl.DrawVertexArrayInstanced(0, b.Key.Mesh.VertexCount, b.Count);
     }
 
-    private void SetVec3(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
+    private void PlanMerges()
+    {
+        foreach (var g in _activeMerges)
+        {
+            g.Batches.Clear();
+            g.Vertices = 0;
+        }
+
+        _activeMerges.Clear();
+        foreach (var b in _active)
+        {
+            if (b.Count >= MergeBelowInstances || b.Key.Mesh.Data is null)
+            {
+                continue;
+            }
+
+            var key = new MergeKey(b.Key.Texture, b.Key.Unlit, b.Key.Transparent);
+            if (!_mergeGroups.TryGetValue(key, out var g))
+            {
+                g = new MergeGroup(key);
+                _mergeGroups[key] = g;
+            }
+
+            if (g.Batches.Count == 0)
+            {
+                _activeMerges.Add(g);
+            }
+
+            b.Merged = true;
+            g.Batches.Add(b);
+            g.Vertices += b.Key.Mesh.VertexCount * b.Count;
+        }
+    }
+
+    /// <summary>Transforms every merged copy into world space (position, texture coordinate, normal, tint) and uploads the stream.</summary>
+    private int UploadMerged()
+    {
+        var vertices = 0;
+        foreach (var g in _activeMerges)
+        {
+            vertices += g.Vertices;
+        }
+
+        if (vertices == 0)
+        {
+            return 0;
+        }
+
+        if (_mergeData.Length < vertices * MergedFloats)
+        {
+            _mergeData = new float[Math.Max(vertices * MergedFloats, _mergeData.Length * 2)];
+        }
+
+        var d = _mergeData;
+        var o = 0;
+        var copies = 0;
+        foreach (var g in _activeMerges)
+        {
+            g.First = o / MergedFloats;
+            foreach (var b in g.Batches)
+            {
+                var src = b.Key.Mesh.Data!;
+                for (var i = 0; i < b.Count; i++)
+                {
+                    ref var inst = ref b.Items[i];
+                    var m = inst.Model;
+                    if (!Matrix4x4.Invert(m, out var inverse))
+                    {
+                        inverse = Matrix4x4.Identity;
+                    }
+
+                    var nm = Matrix4x4.Transpose(inverse);
+                    var tint = inst.Tint;
+                    for (var v = 0; v < src.Length; v += GlMesh.VertexFloats)
+                    {
+                        var p = Vector3.Transform(new Vector3(src[v], src[v + 1], src[v + 2]), m);
+                        var n = Vector3.TransformNormal(new Vector3(src[v + 5], src[v + 6], src[v + 7]), nm);
+                        d[o] = p.X;
+                        d[o + 1] = p.Y;
+                        d[o + 2] = p.Z;
+                        d[o + 3] = src[v + 3];
+                        d[o + 4] = src[v + 4];
+                        d[o + 5] = n.X;
+                        d[o + 6] = n.Y;
+                        d[o + 7] = n.Z;
+                        d[o + 8] = tint.X;
+                        d[o + 9] = tint.Y;
+                        d[o + 10] = tint.Z;
+                        d[o + 11] = tint.W;
+                        o += MergedFloats;
+                    }
+                }
+
+                copies += b.Count;
+            }
+        }
+
+        EnsureMergeBuffer(vertices);
+        fixed (float* p = d)
+        {
+            Rlgl.UpdateVertexBuffer(_mergeBuffer, p, vertices * MergedFloats * sizeof(float), 0);
+        }
+
+        return copies;
+    }
+
+    private void EnsureMergeBuffer(int vertices)
+    {
+        if (_mergeVao != 0 && _mergeCapacity >= vertices)
+        {
+            return;
+        }
+
+        if (_mergeVao != 0)
+        {
+            Rlgl.UnloadVertexArray(_mergeVao);
+            Rlgl.UnloadVertexBuffer(_mergeBuffer);
+        }
+
+        _mergeCapacity = Math.Max(vertices, _mergeData.Length / MergedFloats);
+        _mergeVao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_mergeVao);
+        _mergeBuffer = Rlgl.LoadVertexBuffer(null, _mergeCapacity * MergedFloats * sizeof(float), true);
+        const int stride = MergedFloats * sizeof(float);
+        Rlgl.SetVertexAttribute(GlShaderSource.PositionLocation, 3, GlMesh.FloatType, false, stride, 0);
+        Rlgl.EnableVertexAttribute(GlShaderSource.PositionLocation);
+        Rlgl.SetVertexAttribute(GlShaderSource.TexCoordLocation, 2, GlMesh.FloatType, false, stride, 3 * sizeof(float));
+        Rlgl.EnableVertexAttribute(GlShaderSource.TexCoordLocation);
+        Rlgl.SetVertexAttribute(GlShaderSource.NormalLocation, 3, GlMesh.FloatType, false, stride, 5 * sizeof(float));
+        Rlgl.EnableVertexAttribute(GlShaderSource.NormalLocation);
+        Rlgl.SetVertexAttribute(GlShaderSource.InstanceTintLocation, 4, GlMesh.FloatType, false, stride, 8 * sizeof(float));
+        Rlgl.EnableVertexAttribute(GlShaderSource.InstanceTintLocation);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+    }
+
+    private void DrawMerged(bool transparent)
+    {
+        var identitySet = false;
+        foreach (var g in _activeMerges)
+        {
+            if (g.Key.Transparent != transparent)
+            {
+                continue;
+            }
+
+            if (!identitySet)
+            {
+                // The merged stream is already in world space: the model matrix reads as identity.
+                Rlgl.EnableVertexArray(_mergeVao);
+                for (var c = 0; c < 4; c++)
+                {
+                    var column = new Vector4(c == 0 ? 1 : 0, c == 1 ? 1 : 0, c == 2 ? 1 : 0, c == 3 ? 1 : 0);
+                    Rlgl.SetVertexAttributeDefault(GlShaderSource.InstanceModelLocation + c, &column, (int)ShaderAttributeDataType.Vec4, 4);
+                }
+
+                identitySet = true;
+            }
+
+            var texture = _textures.Get(g.Key.Texture);
+            Rlgl.EnableTexture(texture.Id);
+            _current!.SetUnlit(g.Key.Unlit);
+            Rlgl.DrawVertexArray(g.First, g.Vertices);
+        }
+    }
 
     /// <summary>Frees GPU copies of meshes nothing drew for a minute, so discarded procedural meshes do not pile up.</summary>
     private void EvictMeshes()
@@ -393,6 +581,19 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
 
     private readonly record struct BatchKey(GlMesh Mesh, Texture Texture, bool Unlit, bool Transparent);
 
+    private readonly record struct MergeKey(Texture Texture, bool Unlit, bool Transparent);
+
+    private sealed class MergeGroup(MergeKey key)
+    {
+        public MergeKey Key { get; } = key;
+
+        public List<Batch> Batches { get; } = [];
+
+        public int Vertices { get; set; }
+
+        public int First { get; set; }
+    }
+
     private sealed class Batch(BatchKey key)
     {
         public BatchKey Key { get; set; } = key;
@@ -402,6 +603,8 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         public int Count { get; set; }
 
         public int First { get; set; }
+
+        public bool Merged { get; set; }
 
         public void Add(GlInstance item)
         {

@@ -31,8 +31,14 @@ internal static class GlShaderSource
         }
         """;
 
-    /// <summary>Sun plus ambient, one shade per face; unlit materials keep their own colour.</summary>
-    public const string SceneFragment = """
+    /// <summary>
+    /// Sun plus ambient, one shade per face; unlit materials keep their own colour. Only the see-through
+    /// variant may discard: a discard anywhere in a program stops the early depth test that saves a
+    /// software rasteriser most of its work on hidden surfaces.
+    /// </summary>
+    public static string SceneFragment(bool cutout) => SceneFragmentSource.Replace("CUTOUT", cutout ? "if (colour.a < 0.02) discard;" : string.Empty, StringComparison.Ordinal);
+
+    private const string SceneFragmentSource = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragTint;
@@ -46,7 +52,7 @@ internal static class GlShaderSource
         void main()
         {
             vec4 colour = texture(palette, fragTexCoord) * fragTint;
-            if (colour.a < 0.02) discard;
+            CUTOUT
             if (unlit == 1)
             {
                 finalColor = colour;

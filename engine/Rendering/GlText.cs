@@ -4,27 +4,24 @@ using Raylib_cs;
 namespace SirenRush.Engine;
 
 /// <summary>
-/// Every piece of GUI text goes through here: measuring, line breaking, alignment and the outline.
-/// Letters come from the built-in pixel font, scaled by whole steps so they stay sharp.
+/// Every piece of GUI text goes through here: the game's <see cref="PixelFont"/> lays it out (lines, wrapping,
+/// alignment, whole-pixel scale) and its glyphs are drawn from the font atlas; an outline is drawn around its
+/// place first.
 /// </summary>
 internal sealed class GlText
 {
-    private const int BaseSize = 10;
+    private readonly GlTextures _textures;
+    private readonly PixelFont _font = PixelFont.Default;
+    private readonly List<GlyphQuad> _quads = [];
 
-    private Font _font;
-
-    public GlText()
+    public GlText(GlTextures textures)
     {
-        _font = Raylib.GetFontDefault();
+        _textures = textures;
     }
 
-    public float LineHeight(int fontSize) => Snap(fontSize);
+    public float LineHeight(int fontSize) => PixelFont.LineHeight(fontSize);
 
-    public float Measure(string text, int fontSize)
-    {
-        var size = Snap(fontSize);
-        return Raylib.MeasureTextEx(_font, text, size, Spacing(size)).X;
-    }
+    public float Measure(string text, int fontSize) => _font.Measure(text, fontSize).X;
 
     /// <summary>Draws text aligned in a rectangle; with an outline it is drawn around its place first.</summary>
     public void Draw(string text, Rect rect, int fontSize, TextAnchor alignment, bool wrap, Color color, float outlineWidth = 0f, Color outlineColor = default)
@@ -34,44 +31,31 @@ internal sealed class GlText
             return;
         }
 
-        var size = Snap(fontSize);
-        var spacing = Spacing(size);
-        var lines = TextLayout.Lines(text, wrap, rect.Width, s => Raylib.MeasureTextEx(_font, s, size, spacing).X);
-        var lineHeight = size * 1.15f;
-        var blockHeight = (lineHeight * (lines.Count - 1)) + size;
-        var widths = new float[lines.Count];
-        var blockWidth = 0f;
-        for (var i = 0; i < lines.Count; i++)
+        _quads.Clear();
+        _font.Layout(text, rect, fontSize, alignment, wrap, _quads);
+        if (_quads.Count == 0)
         {
-            widths[i] = Raylib.MeasureTextEx(_font, lines[i], size, spacing).X;
-            blockWidth = MathF.Max(blockWidth, widths[i]);
+            return;
         }
 
-        var origin = TextLayout.Place(rect, new Vector2(blockWidth, blockHeight), alignment);
-        var h = TextLayout.HorizontalFactor(alignment);
-        var main = ToRaylib(color);
-        var outline = ToRaylib(outlineColor with { A = outlineColor.A * color.A });
-        var o = MathF.Max(1f, MathF.Round(outlineWidth));
-        for (var i = 0; i < lines.Count; i++)
+        var atlas = _textures.Get(_font.Atlas);
+        if (outlineWidth > 0f)
         {
-            var x = MathF.Round(origin.X + ((blockWidth - widths[i]) * h));
-            var y = MathF.Round(origin.Y + (i * lineHeight));
-            if (outlineWidth > 0f)
+            var outline = ToRaylib(outlineColor with { A = outlineColor.A * color.A });
+            var o = MathF.Max(1f, MathF.Round(outlineWidth));
+            for (var dy = -1; dy <= 1; dy++)
             {
-                for (var dy = -1; dy <= 1; dy++)
+                for (var dx = -1; dx <= 1; dx++)
                 {
-                    for (var dx = -1; dx <= 1; dx++)
+                    if (dx != 0 || dy != 0)
                     {
-                        if (dx != 0 || dy != 0)
-                        {
-                            Raylib.DrawTextEx(_font, lines[i], new Vector2(x + (dx * o), y + (dy * o)), size, spacing, outline);
-                        }
+                        DrawQuads(atlas, new Vector2(dx * o, dy * o), outline);
                     }
                 }
             }
-
-            Raylib.DrawTextEx(_font, lines[i], new Vector2(x, y), size, spacing, main);
         }
+
+        DrawQuads(atlas, Vector2.Zero, ToRaylib(color));
     }
 
     internal static Raylib_cs.Color ToRaylib(Color c)
@@ -80,7 +64,13 @@ internal sealed class GlText
         return new Raylib_cs.Color(r, g, b, a);
     }
 
-    private static float Snap(int fontSize) => Math.Max(1, (int)MathF.Round(Math.Max(fontSize, 1) / (float)BaseSize)) * BaseSize;
-
-    private static float Spacing(float size) => size / BaseSize;
+    private void DrawQuads(Texture2D atlas, Vector2 shift, Raylib_cs.Color colour)
+    {
+        foreach (var q in _quads)
+        {
+            var s = q.Source;
+            var d = q.Destination;
+            Raylib.DrawTexturePro(atlas, new Rectangle(s.X, s.Y, s.Width, s.Height), new Rectangle(d.X + shift.X, d.Y + shift.Y, d.Width, d.Height), Vector2.Zero, 0f, colour);
+        }
+    }
 }

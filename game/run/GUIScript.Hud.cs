@@ -31,6 +31,10 @@ public sealed partial class GUIScript
     public GuiStyle policyText = new("policyText");
     public GuiStyle pauseBtn = new("pauseBtn");
     public GuiStyle? privacyNoticeStyle;
+    public GuiStyle? privacyHeaderStyle;
+
+    /// <summary>The card behind the privacy notice.</summary>
+    public GuiStyle? privacyPanelStyle;
     public Texture? carBlue;
     public Texture? carOrange;
     public Texture? orangeEmpty;
@@ -217,12 +221,21 @@ public sealed partial class GUIScript
     private void drawPrivacyNotice()
     {
         var w = Math.Min(X - (X / 10), Y * 3 / 2);
-        var h = Y / 2;
+        var h = Y * 2 / 5;
         var x = (X - w) / 2;
         var y = (Y - h) / 2;
-        Gui.Box(new Rect(x, y, w, Y / 10), "Privacy", settingsText);
-        Gui.Box(new Rect(x, y + (Y / 10), w, h - (Y / 10)), privacyNoticeText, privacyNoticeStyle ?? policyText);
-        if (Gui.Button(new Rect((X / 2) - (X / 20), y + h + (Y / 40), X / 10, X / 20), "OK", styleReturn))
+        if (privacyPanelStyle is not null)
+        {
+            var tint = Gui.Color;
+            Gui.Color = new Color(1f, 1f, 1f, 0.85f);
+            Gui.Box(new Rect(x - (Y / 40), y - (Y / 40), w + (Y / 20), h + (Y / 20)), string.Empty, privacyPanelStyle);
+            Gui.Color = tint;
+        }
+
+        var pad = Y / 30;
+        Gui.Box(new Rect(x, y, w, Y / 10), "Privacy", privacyHeaderStyle ?? settingsText);
+        Gui.Box(new Rect(x + pad, y + (Y / 10), w - (2 * pad), h - (Y / 10) - (X / 20)), privacyNoticeText, privacyNoticeStyle ?? policyText);
+        if (Gui.Button(new Rect((X / 2) - (X / 20), y + h - (X / 20), X / 10, X / 20), "OK", styleReturn))
         {
             playSound(_btnSound);
             showPrivacyNotice = false;
@@ -248,6 +261,7 @@ public sealed partial class GUIScript
         setFontSize(styleWinStroke, Y / 8);
         setFontSize(styleWinText, Y / 8);
         setFontSize(privacyNoticeStyle, Y / 30);
+        setFontSize(privacyHeaderStyle, Y / 16);
     }
 
     private static void setFontSize(GuiStyle? style, int size)

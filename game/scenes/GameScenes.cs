@@ -14,5 +14,7 @@ public static class GameScenes
         runtime.Scenes.Register("carSelectScene", StandInScenes.carSelectScene);
         runtime.Scenes.Register("carWinScene", StandInScenes.carWinScene);
         runtime.Scenes.Register("renderTest", RenderTestScene.Build);
+        runtime.Scenes.Register("skinTest", SkinTestScene.Build);
+        ShowroomScenes.Register(runtime);
     }
 }

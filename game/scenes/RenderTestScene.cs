@@ -12,7 +12,7 @@ public static class RenderTestScene
     public static void Build(GameRuntime runtime)
     {
         var sun = runtime.CreateObject("sun");
-        sun.Transform.EulerAngles = new Vector3(55f, -35f, 0f);
+        sun.Transform.EulerAngles = new Vector3(50f, -110f, 0f);
         sun.AddComponent<Light>();
 
         var cameraObject = runtime.CreateObject("Main Camera", tag: "MainCamera");

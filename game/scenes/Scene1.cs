@@ -21,8 +21,7 @@ public static class Scene1
         var camera = buildCamera(rt);
         var world = buildWorld(rt);
         var traffic = buildTraffic(rt);
-        var car = buildPlayerCar(rt);
-        var police = buildPoliceCar(rt);
+        var (car, police) = SirenRush.Vehicles.VehicleSceneBuilder.build(rt, world);
         buildSounds(rt);
         var hud = buildHud(rt, camera);
         buildController(rt, world, hud, police, camera, car, traffic);
@@ -167,10 +166,11 @@ public static class Scene1
         gui.sterImage = GuiSkin.Texture("star");
         gui.pauseImage = GuiSkin.Texture("iconPlay");
 
-        gui.styleText1 = style("styleText1", "titleLeft", y / 14);
-        gui.styleText2 = style("styleText2", "titleRight", y / 14);
-        gui.styleCar = style("styleCar", "carBlue", y / 26);
-        gui.styleSettings = style("styleSettings", "blueEmpty", y / 26);
+        var titleInk = new Color(0.1f, 0.12f, 0.28f);
+        gui.styleText1 = style("styleText1", "titleLeft", y / 14, titleInk);
+        gui.styleText2 = style("styleText2", "titleRight", y / 14, titleInk);
+        gui.styleCar = style("styleCar", "carBlue", y / 30);
+        gui.styleSettings = style("styleSettings", "blueEmpty", y / 30);
         gui.BtnL = style("BtnL", null, y / 30, new Color(1f, 1f, 1f, 0.8f));
         gui.btnR = style("btnR", null, y / 30, new Color(1f, 1f, 1f, 0.8f));
         gui.styleSterAnim = [.. Enumerable.Range(0, 6).Select(i => style("styleSterAnim" + i, "blueLight", y / 20))];
@@ -178,13 +178,16 @@ public static class Scene1
         gui.transGrey = style("transGrey", "transGrey", y / 20);
         gui.styleReturn = style("styleReturn", "blueEmpty", y / 30);
         gui.settingsText = style("settingsText", null, y / 20);
-        gui.settingsText.Alignment = TextAnchor.MiddleLeft;
+        gui.settingsText.Alignment = TextAnchor.MiddleRight;
         gui.styleMute = style("styleMute", "blueEmpty", y / 20);
         gui.styleGraphics = style("styleGraphics", "blueEmpty", y / 20);
         gui.styleEmpty = style("styleEmpty", "blueEmpty", y / 20);
         gui.policyText = style("policyText", null, y / 40);
         gui.privacyNoticeStyle = style("privacyNotice", null, y / 30);
         gui.privacyNoticeStyle.WordWrap = true;
+        gui.privacyNoticeStyle.Alignment = TextAnchor.UpperLeft;
+        gui.privacyHeaderStyle = style("privacyHeader", null, y / 16);
+        gui.privacyPanelStyle = style("privacyPanel", "black", y / 30);
         gui.pauseBtn = style("pauseBtn", "blueEmpty", y / 14);
 
         gui.styleGameOverText = style("styleGameOverText", null, y / 9, new Color(1f, 0.3f, 0.2f));

@@ -269,4 +269,54 @@ public class PhysicsWorldTests
         runtime.Frames(1);
         Assert.True(rb.AngularVelocity.Y > 0.1f);
     }
+
+    [Fact]
+    public void CollidersOfAModelParentedUnderABodyJoinThatBody()
+    {
+        var runtime = Runtime();
+        Ground(runtime);
+        var car = runtime.CreateObject("car");
+        car.Transform.Position = new Vector3(0f, 2f, 0f);
+        var rb = car.AddComponent<Rigidbody>();
+        rb.Mass = 1000f;
+        runtime.Frames(1);
+
+        var model = runtime.CreateObject("model");
+        model.Transform.Position = new Vector3(40f, 0.5f, 0f);
+        var shell = model.AddComponent<BoxCollider>();
+        shell.Size = new Vector3(2f, 1f, 4f);
+        runtime.Frames(1);
+        Assert.Null(shell.AttachedRigidbody);
+
+        model.Transform.SetParent(car.Transform, worldPositionStays: false);
+        runtime.Frames(1);
+        model.Transform.LocalPosition = Vector3.Zero;
+        runtime.RunFor(2);
+
+        Assert.Same(rb, shell.AttachedRigidbody);
+        Assert.InRange(car.Transform.Position.Y, 0.45f, 0.56f);
+        Assert.False(PhysicsWorld.For(runtime).Raycast(new Vector3(40f, 3f, 0f), -Vector3.UnitY, 2.5f, out _), "no static copy stays behind");
+    }
+
+    [Fact]
+    public void SameSceneStepsTheSameWay()
+    {
+        static Vector3[] Run()
+        {
+            var runtime = Runtime();
+            Ground(runtime);
+            var bodies = new List<Rigidbody>();
+            for (var i = 0; i < 12; i++)
+            {
+                var b = Box(runtime, new Vector3(i % 3 * 0.6f, 1f + (i * 1.1f), i / 3 * 0.4f), new Vector3(1f, 0.5f, 1.5f), mass: 50f + i);
+                b.AngularVelocity = new Vector3(i * 0.3f, 0f, 1f);
+                bodies.Add(b);
+            }
+
+            runtime.RunFor(3);
+            return [.. bodies.Select(b => b.Transform.Position)];
+        }
+
+        Assert.Equal(Run(), Run());
+    }
 }

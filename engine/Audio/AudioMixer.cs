@@ -1,0 +1,267 @@
+namespace SirenRush.Engine;
+
+/// <summary>
+/// Mixes the voices of every audio source into interleaved stereo floats at 44.1 kHz. The main thread
+/// hands it the sources' state once per frame (<see cref="Sync(GameRuntime)"/>); the sound device's thread
+/// pulls samples (<see cref="Mix"/>). Gains glide over a few milliseconds so starts of volume changes,
+/// stops, pauses and restarts never click, and loops wrap sample-exactly. Knows nothing of any device.
+/// </summary>
+public sealed class AudioMixer
+{
+    public const int OutputRate = 44100;
+
+    // About 4 ms to settle: fast enough for a click to feel instant, slow enough not to be heard as a step.
+    private const float GainGlide = 0.0057f;
+    private const float Silent = 1e-4f;
+
+    private readonly object _gate = new();
+    private readonly Dictionary<long, MixVoice> _voices = [];
+    private readonly List<AudioVoice> _collected = [];
+    private readonly List<long> _dropped = [];
+    private float _master = 1f;
+
+    /// <summary>Voices the mixer holds, fading ones included.</summary>
+    public int VoiceCount
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _voices.Count;
+            }
+        }
+    }
+
+    /// <summary>Reads every tracked source of the runtime and the master volume of its audio service.</summary>
+    public void Sync(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        _collected.Clear();
+        var sources = runtime.GetTracked<AudioSource>();
+        for (var i = 0; i < sources.Count; i++)
+        {
+            sources[i].GetVoices(_collected);
+        }
+
+        Sync(_collected, runtime.Services.Audio.MasterVolume);
+    }
+
+    /// <summary>Takes the voices that should sound now; voices missing from the list fade out and go.</summary>
+    public void Sync(IReadOnlyList<AudioVoice> voices, float masterVolume)
+    {
+        ArgumentNullException.ThrowIfNull(voices);
+        lock (_gate)
+        {
+            _master = float.IsFinite(masterVolume) ? Math.Clamp(masterVolume, 0f, 1f) : 1f;
+            foreach (var v in _voices.Values)
+            {
+                v.Seen = false;
+            }
+
+            for (var i = 0; i < voices.Count; i++)
+            {
+                var voice = voices[i];
+                if (!_voices.TryGetValue(voice.Id, out var mix))
+                {
+                    mix = new MixVoice(voice.Clip);
+                    _voices[voice.Id] = mix;
+                    mix.Apply(voice);
+                    mix.StartGains(_master);
+                }
+                else
+                {
+                    mix.Apply(voice);
+                }
+
+                mix.Seen = true;
+            }
+
+            foreach (var (id, v) in _voices)
+            {
+                if (!v.Seen)
+                {
+                    if (v.Finished)
+                    {
+                        _dropped.Add(id);
+                    }
+                    else
+                    {
+                        v.Releasing = true;
+                    }
+                }
+            }
+
+            foreach (var id in _dropped)
+            {
+                _voices.Remove(id);
+            }
+
+            _dropped.Clear();
+        }
+    }
+
+    /// <summary>Fills interleaved stereo samples (left, right, left, ...), overwriting the buffer.</summary>
+    public void Mix(Span<float> stereo)
+    {
+        stereo.Clear();
+        var frames = stereo.Length / 2;
+        if (frames == 0)
+        {
+            return;
+        }
+
+        lock (_gate)
+        {
+            foreach (var (id, v) in _voices)
+            {
+                v.MixInto(stereo, frames, _master);
+                if (v.Releasing && v.IsSilent)
+                {
+                    _dropped.Add(id);
+                }
+            }
+
+            foreach (var id in _dropped)
+            {
+                _voices.Remove(id);
+            }
+
+            _dropped.Clear();
+        }
+
+        for (var i = 0; i < stereo.Length; i++)
+        {
+            stereo[i] = SoftClip(stereo[i]);
+        }
+    }
+
+    /// <summary>Drops every voice at once (device closing).</summary>
+    public void Clear()
+    {
+        lock (_gate)
+        {
+            _voices.Clear();
+        }
+    }
+
+    // Several loud sounds at once may sum past full scale; a soft knee above 0.8 keeps the peak under 1
+    // without touching the ordinary level.
+    internal static float SoftClip(float x)
+    {
+        const float Knee = 0.8f;
+        var a = MathF.Abs(x);
+        if (a <= Knee)
+        {
+            return x;
+        }
+
+        var over = (a - Knee) / (1f - Knee);
+        return MathF.CopySign(Knee + ((1f - Knee) * MathF.Tanh(over)), x);
+    }
+
+    private sealed class MixVoice(AudioClip clip)
+    {
+        private readonly AudioClip _clip = clip;
+        private double _position;
+        private float _step = -1f;
+        private float _targetStep;
+        private float _volume;
+        private float _pan;
+        private bool _loop;
+        private bool _paused;
+        private float _gainLeft;
+        private float _gainRight;
+
+        public bool Seen { get; set; }
+
+        public bool Releasing { get; set; }
+
+        public bool Finished { get; private set; }
+
+        public bool IsSilent => _gainLeft < Silent && _gainRight < Silent;
+
+        public void Apply(AudioVoice voice)
+        {
+            _volume = voice.Volume;
+            _pan = voice.Pan;
+            _loop = voice.Loop;
+            _paused = voice.Paused;
+            _targetStep = (float)_clip.SampleRate / OutputRate * voice.Pitch;
+            if (_step < 0)
+            {
+                _step = _targetStep;
+            }
+        }
+
+        public void StartGains(float master)
+        {
+            Target(master, out _gainLeft, out _gainRight);
+        }
+
+        public void MixInto(Span<float> stereo, int frames, float master)
+        {
+            if (Finished)
+            {
+                return;
+            }
+
+            Target(master, out var targetLeft, out var targetRight);
+            if (IsSilent && targetLeft < Silent && targetRight < Silent)
+            {
+                _gainLeft = 0f;
+                _gainRight = 0f;
+                _step = _targetStep;
+                return;
+            }
+
+            var data = _clip.Samples;
+            var count = data.Length;
+            var step = _step;
+            var stepDelta = (_targetStep - _step) / frames;
+            var held = _paused;
+            for (var f = 0; f < frames; f++)
+            {
+                _gainLeft += (targetLeft - _gainLeft) * GainGlide;
+                _gainRight += (targetRight - _gainRight) * GainGlide;
+                step += stepDelta;
+                var i = (int)_position;
+                var frac = (float)(_position - i);
+                var a = data[i];
+                var b = i + 1 < count ? data[i + 1] : (_loop ? data[0] : 0f);
+                var s = a + ((b - a) * frac);
+                stereo[2 * f] += s * _gainLeft;
+                stereo[(2 * f) + 1] += s * _gainRight;
+                if (held)
+                {
+                    continue;
+                }
+
+                _position += step;
+                if (_position >= count)
+                {
+                    if (_loop)
+                    {
+                        _position %= count;
+                    }
+                    else
+                    {
+                        Finished = true;
+                        _gainLeft = 0f;
+                        _gainRight = 0f;
+                        break;
+                    }
+                }
+            }
+
+            _step = _targetStep;
+        }
+
+        // Balance rather than constant power, so a centred sound plays at full level on both sides.
+        private void Target(float master, out float left, out float right)
+        {
+            var gain = Releasing || _paused || _targetStep <= 0f ? 0f : _volume * master;
+            left = gain * Math.Min(1f, 1f - _pan);
+            right = gain * Math.Min(1f, 1f + _pan);
+        }
+    }
+}

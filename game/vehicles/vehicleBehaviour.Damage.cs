@@ -1,0 +1,263 @@
+using System.Collections;
+using System.Numerics;
+using SirenRush.Engine;
+using SirenRush.Run;
+
+namespace SirenRush.Vehicles;
+
+/// <summary>Contact damage and scores, the damage effects, the overturn and busted checks, and destruction.</summary>
+public sealed partial class vehicleBehaviour
+{
+    /// <summary>Pursuer tags in the order the busted check gathers them.</summary>
+    public static readonly string[] pursuerTags = ["_policeCar", "_swat", "_armyJeep", "_tank"];
+
+    /// <summary>Lying on its side or roof: roll strictly between 85° and 275°.</summary>
+    public bool overturned => roll > 85f && roll < 275f;
+
+    /// <summary>Points for the player's car and damage factor for every vehicle, by the other side's tag.</summary>
+    public static (int Score, float Damage) contactRule(string tag) => tag switch
+    {
+        "_policeCar" => (15, 0.8f),
+        "_swat" => (15, 1f),
+        "_tank" => (15, 2f),
+        "_armyJeep" => (15, 1.2f),
+        "obstacle" => (0, 1f),
+        "mainCar" => (0, 3f),
+        "hek" => (2, 0f),
+        "hekBig" => (10, 0f),
+        _ => (0, 0f),
+    };
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (GameOver)
+        {
+            return;
+        }
+
+        var s = collision.RelativeVelocity.Length();
+        if (!(s > 10f))
+        {
+            return;
+        }
+
+        var (score, k) = contactRule(collision.GameObject.Tag);
+        if (score > 0 && !police && !hekFalse)
+        {
+            hekFalse = true;
+            guiObject?.GetComponent<GUIScript>()?.addScore(score);
+            Invoke("makeFalseHek", 0.1f);
+        }
+
+        if (k > 0f)
+        {
+            carHealth -= damageConstant * k * collision.RelativeVelocity.Length();
+            checkHealth();
+        }
+    }
+
+    /// <summary>"makeFalseHek": the contact score lock opens again.</summary>
+    public void makeFalseHek() => hekFalse = false;
+
+    /// <summary>Shows smoke from half health, heavier smoke from a quarter, fire below a tenth; below 0 the car is destroyed.</summary>
+    public void checkHealth()
+    {
+        if (particles)
+        {
+            var r = startHealth != 0f ? carHealth / startHealth : 1f;
+            var fire = r < 0.1f;
+            var heavy = !fire && r < 0.25f;
+            var smoke = !fire && !heavy && r < 0.5f;
+            setEmission(WLp, smoke);
+            setEmission(WRp, smoke);
+            setEmission(BLp, heavy);
+            setEmission(BRp, heavy);
+            setEmission(FLp, fire);
+            setEmission(FRp, fire);
+        }
+
+        if (carHealth < 0f && !carDestroyed)
+        {
+            destroyCar();
+        }
+    }
+
+    /// <summary>"checkRotation": 50 points off every half second while the vehicle lies on its side or roof.</summary>
+    public void checkRotation()
+    {
+        if (overturned)
+        {
+            carHealth -= 50f;
+        }
+
+        checkHealth();
+        Invoke("checkRotation", 0.5f);
+    }
+
+    /// <summary>Busted: slow for more than 1.3 s with an intact pursuer within 3 m (the rocket car and the boom bus answer first).</summary>
+    public void checkGameOver()
+    {
+        if (!(clock - gameoverTimer > 1.3f) || GameOver)
+        {
+            return;
+        }
+
+        policeCars = [];
+        foreach (var tag in pursuerTags)
+        {
+            policeCars.AddRange(FindAllWithTag(tag));
+        }
+
+        var busted = false;
+        foreach (var p in policeCars)
+        {
+            if (Vector3.Distance(p.Transform.Position, Transform.Position) >= 3f || p.GetComponent<vehicleBehaviour>() is { carDestroyed: true })
+            {
+                continue;
+            }
+
+            if (carCollection == 1 && carNr == 28 && !launchedRocket)
+            {
+                if (overturned)
+                {
+                    busted = true;
+                }
+                else if (!launchedRocket2)
+                {
+                    launchRocket();
+                }
+            }
+            else if (carCollection == 2 && carNr == 28 && !hasBoomed)
+            {
+                if (overturned)
+                {
+                    busted = true;
+                }
+                else
+                {
+                    boomBus();
+                }
+            }
+            else
+            {
+                busted = true;
+            }
+
+            if (busted && !GameOver)
+            {
+                gameOver("busted");
+            }
+        }
+    }
+
+    /// <summary>Ends the run for this vehicle once and tells the HUD why: "arrested" or "wrecked".</summary>
+    public void gameOver(string text)
+    {
+        Log.Info("sending gameover message");
+        if (GameOver)
+        {
+            return;
+        }
+
+        GameOver = true;
+        guiObject?.SendMessage("gameOver", text == "busted" ? "arrested" : "wrecked");
+    }
+
+    public void destroyCar()
+    {
+        if (!carDestroyed)
+        {
+            if (police)
+            {
+                if (GameObject.ActiveInHierarchy && policeCarAudio is not null)
+                {
+                    StartCoroutine(sirenWindDown());
+                }
+
+                guiObject?.SendMessage("addScore", 30);
+                carDestroyed = true;
+                setPoliceTexture(blackTex);
+                explosionParticles?.Play();
+                Invoke("destroyPolice", 5f);
+                if (carToFollow is not null && Vector3.Distance(carToFollow.Transform.Position, Transform.Position) < 10f)
+                {
+                    play(boemSound);
+                }
+            }
+            else
+            {
+                Invoke("explodeCar", 0.5f);
+                foreach (var r in GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+                {
+                    if (!r.GameObject.CompareTag("fire") && r.Material is { } m)
+                    {
+                        m.MainTexture = blackTex;
+                    }
+                }
+
+                play(boemSound);
+            }
+        }
+
+        if (!GameOver && !police)
+        {
+            gameOver("wasted");
+        }
+    }
+
+    /// <summary>"explodeCar": the player's wreck bursts half a second after it was destroyed.</summary>
+    public void explodeCar()
+    {
+        carDestroyed = true;
+        explosionParticles?.Play();
+    }
+
+    /// <summary>"destroyPolice": a burnt pursuer stands down, repaired, and waits in its pool.</summary>
+    public void destroyPolice()
+    {
+        canMove = false;
+        carDestroyed = false;
+        setPoliceTexture(startTex);
+        if (policeCarAudio is not null)
+        {
+            policeCarAudio.Pitch = 1f;
+        }
+
+        carHealth = startHealth;
+        GameObject.SetActive(false);
+    }
+
+    private IEnumerator sirenWindDown()
+    {
+        while (policeCarAudio is not null && policeCarAudio.Pitch > 0f)
+        {
+            var before = policeCarAudio.Pitch;
+            policeCarAudio.Pitch = Math.Max(0f, before - 0.1f);
+            if (policeCarAudio.Pitch >= before)
+            {
+                // The source's lowest pitch: silence it instead of winding forever.
+                policeCarAudio.Stop();
+                yield break;
+            }
+
+            yield return Wait.Seconds(0.1f);
+        }
+    }
+
+    private void setPoliceTexture(Texture? texture)
+    {
+        if (policeMesh is null)
+        {
+            return;
+        }
+
+        foreach (var r in policeMesh.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (r.Material is { } m)
+            {
+                // Restoring gives every part its own paint back, not the one texture of the main body.
+                m.MainTexture = texture == startTex && _startTextures.TryGetValue(r, out var own) ? own : texture;
+            }
+        }
+    }
+}

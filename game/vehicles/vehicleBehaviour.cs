@@ -1,0 +1,511 @@
+using SirenRush.Engine;
+using SirenRush.Run;
+
+namespace SirenRush.Vehicles;
+
+/// <summary>
+/// The one class that drives every wheeled vehicle of the chase: the player's car (<see cref="police"/> off,
+/// tag "mainCar") and every ground pursuer. It never computes wheel forces: it writes the wheeled-vehicle
+/// component's settings at set-up and run start and its steer, throttle, brake and handbrake every frame.
+/// This file holds the data, the first-frame set-up and <see cref="setValues"/>; driving, pursuit, damage and
+/// the special cars live in the other parts of the class.
+/// </summary>
+public sealed partial class vehicleBehaviour : Behaviour
+{
+    public const string playerTag = "mainCar";
+
+    // Role and identity.
+    public bool police;
+    public bool dontActivatePolice;
+    public int carCollection;
+    public int carNr;
+    public GameObject? theCar;
+
+    // Links to other objects.
+    public Rigidbody? rb;
+    public GameObject? guiObject;
+    public GameObject? carToFollow;
+    public GameObject? mainCam;
+    public GameObject? wheelFL;
+    public GameObject? wheelFR;
+    public GameObject? wheelBL;
+    public GameObject? wheelBR;
+    public GameObject? FR;
+    public GameObject? FL;
+    public GameObject? RR;
+    public GameObject? RL;
+    public GameObject? policeMesh;
+    public Texture? startTex;
+    public Texture? blackTex;
+    public AudioSource? policeCarAudio;
+    public GameObject? boemSound;
+    public GameObject? thunderSound;
+
+    // Tuning tables of the player's car, one entry per car number.
+    public float[] motorPower = [];
+    public float[] motorPower2 = [];
+    public float[] motorPower3 = [];
+    public float[] engineSound = [];
+    public float[] engineSound2 = [];
+    public float[] engineSound3 = [];
+    public float[] handlingBias1 = [];
+    public float[] handlingBias2 = [];
+    public float[] handlingBias3 = [];
+    public int[] healthAmount = [];
+    public int[] healthAmount2 = [];
+    public int[] healthAmount3 = [];
+
+    // Driving parameters.
+    public float brakeMultiplier = 1f;
+    public float handbrakeFactor = 1f;
+    public float handlingBiasBegin;
+    public float handlingBiasExtra = 0.05f;
+    public float tireFrictionSet;
+    public bool gameStarted;
+
+    // Sensor parameters (pursuers).
+    public float sensorLength = 5f;
+    public float frontSensorStartPoint = 5f;
+    public float frontSensorSideDistance = 1f;
+    public float frontSensorAngle = 30f;
+    public float sideWaySensorLenght = 2f;
+    public float avoidSpeed = 1f;
+    public int flag;
+
+    // Health and destruction.
+    public float startHealth;
+    public float carHealth;
+    public float damageConstant;
+    public bool carDestroyed;
+    public bool GameOver;
+    public bool canMove;
+    public bool hekFalse;
+    public bool counting;
+    public float timer;
+    public bool gameoverCounting;
+    public float gameoverTimer;
+    public bool turnCar;
+    public List<GameObject> policeCars = [];
+
+    // Effects.
+    public bool particles;
+    public ParticleSystem? WLp;
+    public ParticleSystem? WRp;
+    public ParticleSystem? BLp;
+    public ParticleSystem? BRp;
+    public ParticleSystem? FLp;
+    public ParticleSystem? FRp;
+    public ParticleSystem? explosionParticles;
+    public GameObject[] tireEffectParticles = [];
+
+    private readonly Dictionary<MeshRenderer, Texture?> _startTextures = [];
+    private IVehicleDrive? _drive;
+
+    /// <summary>The wheels and engine this class drives.</summary>
+    public IVehicleDrive drive => _drive ??= findDrive()
+        ?? throw new InvalidOperationException($"'{Name}' has no wheeled-vehicle component to drive");
+
+    /// <summary>The motor power table of the car's own collection; empty outside 0..2.</summary>
+    public float[] motorTable => carCollection switch
+    {
+        0 => motorPower,
+        1 => motorPower2,
+        2 => motorPower3,
+        _ => [],
+    };
+
+    /// <summary>M[car]: the motor power of the driven car, or 0 when the table has no entry.</summary>
+    public float motor => entry(motorTable, carNr);
+
+    public bool isPlayer => !police;
+
+    protected override void Awake()
+    {
+        _drive = findDrive();
+    }
+
+    protected override void OnEnable()
+    {
+        if (police && !dontActivatePolice)
+        {
+            Invoke("activatePolice", 1.3f);
+        }
+    }
+
+    protected override void Start()
+    {
+        thunderSound = FindWithTag("thunderSound");
+        damageConstant *= 0.5f;
+        if (storedSettings.readInt(Store, settingsKeys.settings) == 0)
+        {
+            particles = true;
+        }
+
+        setUpParticles();
+        boemSound = FindWithTag("boemSound");
+        rb ??= GetComponent<Rigidbody>();
+
+        if (police)
+        {
+            startPursuer();
+        }
+        else
+        {
+            startPlayer();
+        }
+
+        firstFrameSpecialCars();
+
+        // Touches on the start screen restore the grip the car was built with until the run sets its own.
+        if (!gameStarted)
+        {
+            tireFrictionSet = drive.tireFriction;
+        }
+    }
+
+    /// <summary>Switches the six damage effects off, then starts them playing when damage effects are on.</summary>
+    public void setUpParticles()
+    {
+        ParticleSystem?[] pairs = [WRp, WLp, BRp, BLp, FRp, FLp];
+        foreach (var p in pairs)
+        {
+            setEmission(p, false);
+        }
+
+        if (particles)
+        {
+            foreach (var p in pairs)
+            {
+                p?.Play();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Marks the run as started and applies the driven car's tuning: top speed, drive force, health, the
+    /// overturn check and the special cars' run-start set-up. Called once by the run controller.
+    /// </summary>
+    public void setValues()
+    {
+        gameStarted = true;
+        if (police)
+        {
+            return;
+        }
+
+        // The first collection's table whatever the collection: only collection 0 cars read it afterwards.
+        if (carNr >= 0 && carNr < motorPower.Length)
+        {
+            motorPower[carNr] *= 1.05f;
+        }
+
+        var d = drive;
+        var health = carCollection switch
+        {
+            0 => healthAmount,
+            1 => healthAmount2,
+            2 => healthAmount3,
+            _ => null,
+        };
+        if (health is not null)
+        {
+            d.maxForwardSpeed = motor * 45f;
+            d.maxDriveForce = motor * 12500f;
+            startHealth = carHealth = entry(health, carNr);
+        }
+
+        Invoke("checkRotation", 0.5f);
+        runStartSpecialCars();
+        tireFrictionSet = d.tireFriction;
+    }
+
+    private void startPursuer()
+    {
+        carToFollow = FindWithTag(playerTag);
+        policeMesh ??= GetComponentInChildren<MeshRenderer>(includeInactive: true)?.GameObject;
+        startTex = policeMesh?.GetComponent<MeshRenderer>()?.Material?.MainTexture;
+        foreach (var r in policeMesh?.GetComponentsInChildren<MeshRenderer>(includeInactive: true) ?? [])
+        {
+            _startTextures[r] = r.Material?.MainTexture;
+        }
+        Invoke("checkRotation", 0.5f);
+        guiObject = FindWithTag(GUIScript.tagName);
+    }
+
+    private void startPlayer()
+    {
+        rb = GetComponent<Rigidbody>();
+        guiObject ??= FindWithTag(GUIScript.tagName);
+        mainCam ??= FindWithTag("MainCamera");
+        Runtime.ReportSections["player"] = () => new Dictionary<string, object?>
+        {
+            ["collection"] = carCollection,
+            ["car"] = carNr,
+            ["health"] = MathF.Round(carHealth, 1),
+            ["speed"] = MathF.Round(rb?.Velocity.Length() ?? 0f, 2),
+            ["gameOver"] = GameOver,
+        };
+        var storedCollection = storedSettings.readInt(Store, settingsKeys.collection);
+        var storedCar = storedSettings.readInt(Store, settingsKeys.car);
+        carCollection = storedCollection;
+        carNr = storedCar;
+        var model = Runtime.Resources.Load(carModels.path(carCollection, carNr));
+        if (!carTuning.isKnownCar(carCollection, carNr) || carNr >= motorTable.Length || model is null)
+        {
+            // A stored car the garage cannot have written (an old or edited save) drives the first car
+            // instead; the stored choice is left alone so the garage can still show it.
+            Log.Warn($"stored car {storedCar} of collection {storedCollection} has no model or tuning; driving car 0 of collection 0");
+            carCollection = 0;
+            carNr = 0;
+            model = Runtime.Resources.Load(carModels.path(0, 0));
+        }
+
+        if (model is not null)
+        {
+            theCar = Instantiate(model, Transform.Position, Transform.Rotation, Transform);
+            theCar.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+            theCar.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        }
+
+        if (carNr == 27)
+        {
+            if (carCollection == 2)
+            {
+                Invoke("dropOil", 2f);
+            }
+            else if (carCollection == 1)
+            {
+                setupDelorean();
+            }
+        }
+
+        FR = theCar?.Transform.FindDeep("FR")?.GameObject;
+        FL = theCar?.Transform.FindDeep("FL")?.GameObject;
+        RR = theCar?.Transform.FindDeep("RR")?.GameObject;
+        RL = theCar?.Transform.FindDeep("RL")?.GameObject;
+        placeWheel(wheelFL, FL);
+        placeWheel(wheelFR, FR);
+        placeWheel(wheelBL, RL);
+        placeWheel(wheelBR, RR);
+
+        var d = drive;
+        d.maxForwardSpeed = 8f;
+        var sound = carCollection switch { 0 => engineSound, 1 => engineSound2, 2 => engineSound3, _ => null };
+        var bias = carCollection switch { 0 => handlingBias1, 1 => handlingBias2, 2 => handlingBias3, _ => null };
+        if (sound is not null && bias is not null)
+        {
+            d.engineMaxPitch = entry(sound, carNr);
+            d.handlingBias = entry(bias, carNr);
+            handlingBiasBegin = d.handlingBias;
+        }
+    }
+
+    private void firstFrameSpecialCars()
+    {
+        var d = drive;
+        if (carCollection == 0 && carNr == 12)
+        {
+            setGreyscale(true);
+        }
+
+        if (carCollection == 0 && carNr == 4)
+        {
+            d.centerOfMassPosition = 0.4f;
+        }
+
+        if (carCollection == 1 && carNr is 9 or 10)
+        {
+            setMass(1500f);
+            d.tireFriction = entry(motorPower2, carNr) * 1.1f;
+            d.centerOfMassPosition = 0.4f;
+        }
+
+        if (carCollection == 1 && carNr == 15)
+        {
+            d.centerOfMassPosition = 0.4f;
+        }
+
+        if (carCollection == 2 && carNr is 2 or 3 or 4 or 18)
+        {
+            d.centerOfMassPosition = 0.4f;
+        }
+    }
+
+    private void runStartSpecialCars()
+    {
+        var d = drive;
+        var m = motor;
+        switch (carCollection)
+        {
+            case 0:
+                switch (carNr)
+                {
+                    case 12:
+                        setGreyscale(true);
+                        d.tireFriction = m;
+                        break;
+                    case 19:
+                        d.maxSteeringAngle = 60f;
+                        d.tireFriction = m * 1.1f;
+                        break;
+                    case 22:
+                        d.maxSteeringAngle = 20f;
+                        d.tireFriction = m * 1.1f;
+                        break;
+                    case 23:
+                        d.tireFriction = 0.5f;
+                        silenceEngineAndTires();
+                        break;
+                    case 24:
+                        setMass(2500f);
+                        d.tireFriction = m * 1.1f;
+                        motorPower[carNr] = m * 1.2f;
+                        break;
+                    case 25:
+                        silenceEngineAndTires();
+                        d.maxSteeringAngle = 65f;
+                        d.maxForwardSpeed = 25f;
+                        d.tireFriction = m * 1.5f;
+                        break;
+                    case 26:
+                        brakeMultiplier = 2f;
+                        d.maxForwardSpeed = 20f;
+                        d.tireFriction = 0.5f;
+                        break;
+                    case 27:
+                        d.maxForwardSpeed = 15f;
+                        d.tireFriction = m;
+                        if (rb is not null)
+                        {
+                            rb.AngularDrag = 0f;
+                        }
+
+                        for (var w = 2; w < Math.Min(4, d.wheelCount); w++)
+                        {
+                            d.setWheelSteers(w, true);
+                        }
+
+                        d.maxSteeringAngle = 15f;
+                        setMass(7000f);
+                        break;
+                    default:
+                        d.tireFriction = m * 1.1f;
+                        break;
+                }
+
+                break;
+            case 1:
+                switch (carNr)
+                {
+                    case 10:
+                        Log.Info("QUAD");
+                        setMass(1500f);
+                        d.tireFriction = m * 1.1f;
+                        d.centerOfMassPosition = 0.4f;
+                        break;
+                    case 28:
+                        rocket = FindWithTag("rocketLauncher");
+                        setMass(4000f);
+                        d.tireFriction = m * 1.1f;
+                        break;
+                    case 29:
+                        setMass(2500f);
+                        d.maxForwardSpeed = 50f;
+                        d.tireFriction = m * 1.1f;
+                        handbrakeFactor = 0.2f;
+                        break;
+                    case 24:
+                        d.maxForwardSpeed = 20f;
+                        d.maxSteeringAngle = 15f;
+                        setMass(4000f);
+                        d.tireFriction = m * 1.5f;
+                        break;
+                    default:
+                        d.tireFriction = m * 1.1f;
+                        break;
+                }
+
+                break;
+            case 2:
+                switch (carNr)
+                {
+                    case 28:
+                        d.maxForwardSpeed = 45f;
+                        d.tireFriction = m * 1.2f;
+                        d.maxSteeringAngle = 60f;
+                        break;
+                    case 29:
+                        d.maxForwardSpeed = 35f;
+                        d.tireFriction = m * 1.1f;
+                        setMass(7000f);
+                        break;
+                    default:
+                        d.tireFriction = m * 1.1f;
+                        break;
+                }
+
+                break;
+        }
+    }
+
+    private void silenceEngineAndTires()
+    {
+        drive.engineSoundEnabled = false;
+        drive.tireEffectsEnabled = false;
+        foreach (var t in tireEffectParticles)
+        {
+            t.SetActive(false);
+        }
+    }
+
+    private void setMass(float mass)
+    {
+        if (rb is not null)
+        {
+            rb.Mass = mass;
+        }
+    }
+
+    private void setGreyscale(bool on)
+    {
+        if (mainCam?.GetComponent<Camera>() is { } cam)
+        {
+            cam.GreyscaleFilter = on;
+        }
+    }
+
+    private static void placeWheel(GameObject? wheel, GameObject? marker)
+    {
+        if (wheel is not null && marker is not null)
+        {
+            wheel.Transform.Position = marker.Transform.Position;
+        }
+    }
+
+    private static float entry(float[] table, int i) => i >= 0 && i < table.Length ? table[i] : 0f;
+
+    private static int entry(int[] table, int i) => i >= 0 && i < table.Length ? table[i] : 0;
+
+    private static void setEmission(ParticleSystem? p, bool on)
+    {
+        if (p is not null)
+        {
+            p.EmissionEnabled = on;
+        }
+    }
+
+    private static void play(GameObject? soundObject) => soundObject?.GetComponent<AudioSource>()?.Play();
+
+    private IVehicleDrive? findDrive()
+    {
+        foreach (var c in GameObject.Components)
+        {
+            if (c is IVehicleDrive d)
+            {
+                return d;
+            }
+        }
+
+        return GetComponent<WheeledVehicle>() is { } car ? new wheeledDrive(car) : null;
+    }
+}

@@ -1,0 +1,201 @@
+using System.Numerics;
+using SirenRush.Engine;
+
+namespace SirenRush.Tests.Engine.Rendering;
+
+/// <summary>Draws small scenes in a real OpenGL window and reads the pixels back.</summary>
+[Collection("OpenGL window")]
+public class GlRenderTests(GlWindowFixture fixture)
+{
+    private static readonly Color Neutral = new(0.5f, 0.5f, 0.5f);
+
+    private (GameRuntime Runtime, Camera Camera) Scene(Color floor, bool unlit = true)
+    {
+        var host = fixture.Host;
+        host.ResizeWindow(160, 120);
+        var log = new MemoryLog();
+        var services = new Services(log, new MemoryStore(), host.Screen, new SilentAudio(), new DesktopApplicationHost(log, launchBrowser: false), new ManualDeviceClock(DateTime.UnixEpoch, TimeSpan.Zero));
+        var runtime = new GameRuntime(services, new FixedFrameClock(1 / 60.0));
+
+        // Looking straight down at a floor that fills the view.
+        var cam = runtime.CreateObject("camera");
+        cam.Transform.Position = new Vector3(0, 10, 0);
+        cam.Transform.EulerAngles = new Vector3(90, 0, 0);
+        var camera = cam.AddComponent<Camera>();
+        camera.OrthographicSize = 5f;
+        camera.BackgroundColor = Color.Black;
+        AddBox(runtime, Vector3.Zero, new Vector3(40, 0.2f, 40), floor, unlit);
+        return (runtime, camera);
+    }
+
+    private static MeshRenderer AddBox(GameRuntime runtime, Vector3 position, Vector3 size, Color colour, bool unlit = true, Texture? texture = null)
+    {
+        var go = runtime.CreateObject("box");
+        go.Transform.Position = position;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = BoxMesh.Get(size);
+        r.Material = new Material("box", texture ?? SolidTexture.Get(colour)) { Unlit = unlit };
+        r.CastShadow = false;
+        return r;
+    }
+
+    private Texture Draw(GameRuntime runtime)
+    {
+        runtime.Frame();
+        fixture.Host.Render(runtime);
+        return fixture.Host.CaptureFrame();
+    }
+
+    private static (float R, float G, float B) Mean(Texture t, int x0, int y0, int w, int h)
+    {
+        double r = 0, g = 0, b = 0;
+        for (var y = y0; y < y0 + h; y++)
+        {
+            for (var x = x0; x < x0 + w; x++)
+            {
+                var c = t.GetPixel(x, y);
+                r += c.R;
+                g += c.G;
+                b += c.B;
+            }
+        }
+
+        var n = w * h;
+        return ((float)(r / n), (float)(g / n), (float)(b / n));
+    }
+
+    private static (float R, float G, float B) Centre(Texture t) => Mean(t, (t.Width / 2) - 8, (t.Height / 2) - 8, 16, 16);
+
+    [GlFact]
+    public void PlainSceneShowsTheMaterialColour()
+    {
+        var (runtime, _) = Scene(new Color(0.8f, 0.3f, 0.1f));
+        var frame = Draw(runtime);
+        Assert.Equal(160, frame.Width);
+        Assert.Equal(120, frame.Height);
+        var (r, g, b) = Centre(frame);
+        Assert.Equal(0.8f, r, 0.02f);
+        Assert.Equal(0.3f, g, 0.02f);
+        Assert.Equal(0.1f, b, 0.02f);
+    }
+
+    [GlFact]
+    public void GreyscaleFilterLeavesOnlyGrey()
+    {
+        var (runtime, camera) = Scene(new Color(0.9f, 0.2f, 0.1f));
+        AddBox(runtime, new Vector3(2, 0.5f, 0), Vector3.One, new Color(0.1f, 0.3f, 0.95f));
+        camera.GreyscaleFilter = true;
+        var frame = Draw(runtime);
+        var worst = 0;
+        for (var i = 0; i < frame.Pixels.Length; i += 4)
+        {
+            var p = frame.Pixels;
+            worst = Math.Max(worst, Math.Max(Math.Abs(p[i] - p[i + 1]), Math.Abs(p[i + 1] - p[i + 2])));
+        }
+
+        Assert.True(worst <= 2, $"channels differ by up to {worst}");
+        var (r, _, _) = Centre(frame);
+        Assert.InRange(r, 0.3f, 0.5f);
+    }
+
+    [GlFact]
+    public void VintageFilterTonesTowardSepiaAndDarkensTheCorners()
+    {
+        var (runtime, camera) = Scene(Neutral);
+        camera.VintageFilter = true;
+        var frame = Draw(runtime);
+        var (r, g, b) = Centre(frame);
+        Assert.True(r > g + 0.03f && g > b + 0.03f, $"centre {r:0.00} {g:0.00} {b:0.00} is not warm");
+        var corner = Mean(frame, 0, 0, 8, 8);
+        Assert.True(corner.R + corner.G + corner.B < (r + g + b) * 0.8f, "the vignette should darken the corners");
+    }
+
+    [GlFact]
+    public void FadeDarkensThePictureButNotTheGui()
+    {
+        var (runtime, camera) = Scene(Neutral);
+        var clear = Centre(Draw(runtime));
+
+        camera.FadeAlpha = 0.5f;
+        var half = Centre(Draw(runtime));
+        Assert.Equal(clear.R * 0.5f, half.R, 0.03f);
+
+        camera.FadeAlpha = 1f;
+        var gui = runtime.CreateObject("gui");
+        gui.AddComponent<WhiteBox>();
+        var black = Draw(runtime);
+        Assert.True(Centre(black).R < 0.01f, "a full fade is black");
+        Assert.True(Mean(black, 2, 2, 6, 6).R > 0.98f, "the GUI stays on top of the fade");
+    }
+
+    [GlFact]
+    public void WorldPlusXIsScreenRight()
+    {
+        var (runtime, camera) = Scene(Color.Black);
+
+        // Looking along +Z from behind, +X must land on the right half.
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        camera.Transform.EulerAngles = Vector3.Zero;
+        AddBox(runtime, new Vector3(3, 0, 0), Vector3.One, Color.Red);
+        AddBox(runtime, new Vector3(0, 3, 0), Vector3.One, Color.Green);
+        var frame = Draw(runtime);
+        var right = Mean(frame, 80, 50, 80, 20);
+        var left = Mean(frame, 0, 50, 80, 20);
+        var top = Mean(frame, 60, 0, 40, 60);
+        Assert.True(right.R > 0.05f && left.R < 0.01f, $"red box: right {right.R:0.000}, left {left.R:0.000}");
+        Assert.True(top.G > 0.05f, "the box at +Y shows in the upper half");
+    }
+
+    [GlFact]
+    public void LitFacesFollowTheSun()
+    {
+        var (runtime, _) = Scene(Neutral, unlit: false);
+        var sun = runtime.CreateObject("sun");
+        sun.AddComponent<Light>().Ambient = new Color(0.2f, 0.2f, 0.2f);
+
+        sun.Transform.EulerAngles = new Vector3(90, 0, 0);
+        var overhead = Centre(Draw(runtime)).R;
+        sun.Transform.EulerAngles = new Vector3(10, 0, 0);
+        var low = Centre(Draw(runtime)).R;
+        Assert.True(overhead > low + 0.1f, $"overhead sun {overhead:0.00}, low sun {low:0.00}");
+    }
+
+    [GlFact]
+    public void ChangedTextureIsUploadedAgain()
+    {
+        var (runtime, _) = Scene(Color.Black);
+        var palette = new Texture("palette", 1, 1);
+        palette.Fill(Color.Red);
+        AddBox(runtime, new Vector3(0, 0.5f, 0), new Vector3(6, 1, 6), Color.White, texture: palette);
+        Assert.True(Centre(Draw(runtime)).R > 0.95f);
+
+        palette.Fill(Color.Blue);
+        palette.Touch();
+        var (r, _, b) = Centre(Draw(runtime));
+        Assert.True(r < 0.05f && b > 0.95f);
+    }
+
+    [GlFact]
+    public void TinyAndResizedWindowsKeepDrawing()
+    {
+        var (runtime, camera) = Scene(Neutral);
+        camera.VintageFilter = true;
+        foreach (var (w, h) in new[] { (200, 150), (64, 48), (320, 90) })
+        {
+            fixture.Host.ResizeWindow(w, h);
+            var frame = Draw(runtime);
+            Assert.Equal(fixture.Host.Screen.Width, frame.Width);
+            Assert.Equal(fixture.Host.Screen.Height, frame.Height);
+            Assert.True(Centre(frame).R > 0.2f);
+        }
+
+        Assert.DoesNotContain(fixture.Log.Lines, l => l.StartsWith("error:", StringComparison.Ordinal));
+    }
+
+    private sealed class WhiteBox : Behaviour
+    {
+        private readonly GuiStyle _style = new("white") { Background = SolidTexture.Get(Color.White) };
+
+        protected internal override void OnGui() => Gui.Box(new Rect(0, 0, 10, 10), (string?)null, _style);
+    }
+}
