@@ -148,6 +148,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
         StepCount++;
         WriteBack();
         GatherContacts();
+        FindKinematicTriggerOverlaps();
         GatherTriggers();
         Deliver();
     }
@@ -942,6 +943,52 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// Jitter2 never pairs a kinematic body with a static one, so a kinematic trigger (the player's car
+    /// volume, moved along with the car) would pass through static triggers (coins) unseen. Those pairs
+    /// are tested here, after the step, against the tree.
+    /// </summary>
+    private void FindKinematicTriggerOverlaps()
+    {
+        foreach (var e in _moving)
+        {
+            if (e.Body.MotionType != MotionType.Kinematic || !e.Body.IsActive)
+            {
+                continue;
+            }
+
+            foreach (var s in e.Shapes)
+            {
+                if (s.Shape is not { } shape)
+                {
+                    continue;
+                }
+
+                _queryHits.Clear();
+                _world.DynamicTree.Query(_queryHits, shape.WorldBoundingBox);
+                foreach (var proxy in _queryHits)
+                {
+                    if (proxy is not RigidBodyShape other || other.RigidBody is not { MotionType: MotionType.Static } otherBody ||
+                        FindShape(other) is not { } otherEntry || (!s.Collider.IsTrigger && !otherEntry.Collider.IsTrigger))
+                    {
+                        continue;
+                    }
+
+                    var orientationA = e.Body.Orientation;
+                    var orientationB = otherBody.Orientation;
+                    var positionA = e.Body.Position;
+                    var positionB = otherBody.Position;
+                    if (NarrowPhase.Overlap(shape, other, in orientationA, in orientationB, in positionA, in positionB))
+                    {
+                        RecordOverlap(s, otherEntry);
+                    }
+                }
+            }
+        }
+
+        _queryHits.Clear();
     }
 
     private void GatherTriggers()
