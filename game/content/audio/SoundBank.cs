@@ -131,6 +131,12 @@ public static class SoundBank
 
     public static bool Contains(string name) => Recipes.ContainsKey(name);
 
+    /// <summary>
+    /// Starts <see cref="WarmUp"/> on a worker thread, for the launcher to call before the first scene; a
+    /// <see cref="Get"/> that comes first simply waits for its own clip.
+    /// </summary>
+    public static Task<TimeSpan> WarmUpInBackground() => Task.Run(WarmUp);
+
     /// <summary>Makes every clip now, spread over the cores; returns how long it took.</summary>
     public static TimeSpan WarmUp()
     {

@@ -184,9 +184,9 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void WarmUpMakesEverything()
+    public async Task WarmUpMakesEverything()
     {
-        SoundBank.WarmUp();
+        await SoundBank.WarmUpInBackground();
         Assert.All(SoundBank.Names, n => Assert.True(SoundBank.Get(n).SampleCount > 0));
     }
 }

@@ -42,9 +42,9 @@ public class RunControllerTests
     {
         var f = new RunFixture();
         f.Frames(2);
-        var car = f.StandIn("mainCar");
-        car.Transform.Position = new System.Numerics.Vector3(3f, 0f, 12f);
+        var car = f.Runtime.Objects.FindWithTag("mainCar")!.GetComponent<SirenRush.Vehicles.vehicleBehaviour>()!;
         var policeX = f.PoliceCar.Transform.Position.X;
+        var policeY = f.PoliceCar.Transform.Position.Y;
         Assert.False(f.PoliceCar.ActiveSelf);
 
         f.Touches.Down(0, 640, 400);
@@ -55,17 +55,17 @@ public class RunControllerTests
         Assert.Equal(1, f.Gui.aantalSterren);
         Assert.True(f.Runtime.Objects.FindByName("omgevingManager")!.GetComponent<SirenRush.World.omgevingManager>()!.gameStarted);
         Assert.True(f.Runtime.Objects.FindByName("trafficManager")!.GetComponent<SirenRush.Traffic.trafficManager>()!.gameStarted);
-        Assert.Equal(2, car.setValuesCalls);
-        Assert.Equal(2, f.StandIn("Main Camera").startGameCalls);
+        Assert.True(car.gameStarted);
+        Assert.True(f.Camera.gameStarted);
         Assert.True(f.PoliceCar.ActiveSelf);
-        Assert.Equal(new System.Numerics.Vector3(policeX, 0f, 47f), f.PoliceCar.Transform.Position);
+        Assert.Equal(new System.Numerics.Vector3(policeX, policeY, car.Transform.Position.Z + 35f), f.PoliceCar.Transform.Position);
 
         // Later touches start nothing more.
         f.Touches.Up(0);
         f.Touches.Up(1);
         f.Frames(1);
         f.Tap(640, 400);
-        Assert.Equal(2, car.setValuesCalls);
+        Assert.True(car.gameStarted);
         Assert.Equal(1, f.Gui.aantalSterren);
     }
 
@@ -102,8 +102,9 @@ public class RunControllerTests
         f.Back();
         Assert.True(f.App.QuitRequested);
 
+        // The camera's fade-in sets the sound level until it is done, so the pause comes after it.
         f = new RunFixture();
-        f.Frames(2);
+        f.Runtime.RunFor(1.5);
         f.StartRun();
         f.Back();
         Assert.True(f.Gui.pause);
@@ -122,7 +123,7 @@ public class RunControllerTests
         f.Back();
         Assert.False(f.Gui.GameOver);
         Assert.Equal("in", f.Gui.moveDir);
-        Assert.Equal(1f, f.StandIn("Main Camera").fadeDir);
+        Assert.Equal(1, f.Camera.fadeDir);
 
         // The fade takes 0.8 s, then 0.2 s more, before "Scene1" loads afresh.
         f.Runtime.RunFor(0.9);

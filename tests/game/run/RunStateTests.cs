@@ -46,6 +46,9 @@ public class RunStateTests
         f.StartRun();
         var gui = f.Gui;
         Assert.Equal(0, gui.score);
+
+        // Only the clock scores here: the first police car would ram the car for points.
+        f.PoliceCar.SetActive(false);
         f.Runtime.RunFor(10.5);
         Assert.InRange(gui.score, 10, 11);
 
@@ -200,7 +203,7 @@ public class RunStateTests
         gui.gameOver("wasted");
         Assert.Equal("wasted", gui.gameOverText);
         Assert.True(f.Log.Contains("unable to show gameoverGUI!!!"));
-        Assert.Equal(5f, f.StandIn("Main Camera").targetSize);
+        Assert.Equal(5f, f.Camera.targetSize);
 
         var g = new RunFixture(store: store);
         g.Runtime.RunFor(3);
