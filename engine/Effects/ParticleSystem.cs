@@ -244,6 +244,13 @@ public sealed class ParticleSystem : Component
             return;
         }
 
+        // Idle systems (a car's damage effects before the damage) cost nothing but this test.
+        if (!_playing && !_awakePending && _count == 0)
+        {
+            _hasLastPosition = false;
+            return;
+        }
+
         var frame = EmitterFrame.Of(Transform);
         var emitterVelocity = Vector3.Zero;
         var moved = Vector3.Zero;
