@@ -39,6 +39,8 @@ public static class GameLauncher
             }
         }
 
+        // The sounds take a few hundred milliseconds to synthesize; start now so the first scene finds them made.
+        _ = SirenRush.Content.SoundBank.WarmUpInBackground();
         var dataDir = DataFolder.Resolve(options.DataDir);
         using var log = new FileLog(Path.Combine(dataDir, "siren-rush.log"), quietInfo: options.Headless);
         var seed = options.Seed ?? Environment.TickCount;

@@ -19,9 +19,10 @@ internal static class WindowedRun
         }
 
         using (host)
+        using (var audio = RaylibAudio.Open(log))
         {
             var leaderboard = new LocalLeaderboard(dataDir, log);
-            var services = new Services(log, store, host.Screen, new SilentAudio(), new DesktopApplicationHost(log, launchBrowser: true), new SystemDeviceClock())
+            var services = new Services(log, store, host.Screen, audio, new DesktopApplicationHost(log, launchBrowser: true), new SystemDeviceClock())
             {
                 DataDirectory = dataDir,
                 Leaderboard = leaderboard,
@@ -45,7 +46,11 @@ internal static class WindowedRun
 
             runtime.Scenes.LoadNow(options.Scene);
             var stats = new RunStatistics();
-            FrameLoop.Run(runtime, stats, options.Frames, options.Seconds, () => host.Render(runtime), () => host.ShouldClose);
+            FrameLoop.Run(runtime, stats, options.Frames, options.Seconds, () =>
+            {
+                host.Render(runtime);
+                audio.Sync(runtime);
+            }, () => host.ShouldClose);
 
             if (options.ScreenshotFile is { } shot)
             {

@@ -23,6 +23,7 @@ public static class Scene1
         var traffic = buildTraffic(rt);
         var (car, police) = SirenRush.Vehicles.VehicleSceneBuilder.build(rt, world);
         buildSounds(rt);
+        SirenRush.Pursuit.PursuitSceneBuilder.build(rt, world, car);
         var hud = buildHud(rt, camera);
         buildController(rt, world, hud, police, camera, car, traffic);
     }
@@ -35,8 +36,7 @@ public static class Scene1
         go.Transform.LocalEulerAngles = new Vector3(45f, -45f, 0f);
         var cam = go.AddComponent<Camera>();
         cam.OrthographicSize = 8f;
-        cam.FadeAlpha = 1f;
-        go.AddComponent<sceneStandIn>();
+        go.AddComponent(new SirenRush.Vehicles.cameraScript { mainScene = true, afstandX = -20f, afstandZ = 20f });
         var sun = rt.CreateObject("Sun");
         sun.Transform.LocalEulerAngles = new Vector3(50f, -30f, 0f);
         sun.AddComponent<Light>();
@@ -54,7 +54,7 @@ public static class Scene1
     {
         foreach (var tag in new[] { "btnSound", "slideInSound", "wastedSound", "addMoneySound", "drumRoll" })
         {
-            rt.CreateObject(tag, tag: tag).AddComponent<soundStandIn>();
+            SoundObjects.Build(rt, tag);
         }
     }
 
