@@ -52,7 +52,7 @@ public sealed class HeadlessLaunchTests : IDisposable
     {
         var report = Path.Combine(_dir, reportName);
         List<string> args = ["--headless", "--scene", "Scene1", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--report", report, "--data-dir", data];
+            "--report", report, "--data-dir", data, "--seed", "7"];
         if (input is not null)
         {
             args.AddRange(["--input", input]);
