@@ -51,9 +51,11 @@ public sealed partial class GUIScript
             reportBestScore(score);
         }
 
-        var chase = new sceneLink(mainCam ?? camm);
-        chase.setFloat("targetSize", 5f);
-        chase.setFloat("zoomSpeed", 1.2f);
+        if (chaseCamera is { } chase)
+        {
+            chase.targetSize = 5f;
+            chase.zoomSpeed = 1.2f;
+        }
         gameOverText = text ?? string.Empty;
         GameOver = true;
         if ((mainCam ?? camm)?.GetComponent<Camera>() is { } camera)

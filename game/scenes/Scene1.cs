@@ -8,9 +8,8 @@ namespace SirenRush;
 
 /// <summary>
 /// "Scene1", the chase: its HUD and menus, the run controller and the objects the controller starts. Each
-/// part of the scene is built by its own method below (the world, the traffic and the vehicles by their
-/// own builders); the chase camera is still a stand-in (<see cref="sceneStandIn"/>) that keeps its name
-/// and tag when its real behaviour takes its place.
+/// part of the scene is built by its own method below, the world, the traffic, the vehicles and the pursuit
+/// by their subsystems' own builders.
 /// </summary>
 public static class Scene1
 {
