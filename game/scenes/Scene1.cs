@@ -110,6 +110,7 @@ public static class Scene1
         gui.scoreObj = scoreObj;
         gui.moneyObj = moneyObj;
         gui.camm = camera;
+        gui.gameMusic = SoundObjects.Add(rt.CreateObject(SoundObjects.GameMusic, go.Transform), SoundObjects.GameMusic, playOnAwake: true);
         gui.mainCam = camera;
         gui.stars = stars;
         styleHud(gui, y);
