@@ -57,7 +57,27 @@ public static class ShowroomScenes
         }
 
         // The diagonal view sees the grid's diagonal; its half is what has to fit the picture's height.
-        View(rt, (width + depth) * 0.3f, title, Vector3.Zero);
+        var size = (width + depth) * 0.3f;
+        var camera = View(rt, size, title, Vector3.Zero);
+        if (count > CarCatalogue.CarsPerCollection)
+        {
+            return;
+        }
+
+        // Name plates under the cars: the orthographic view maps world units to screen pixels linearly.
+        string[] tiers = ["common", "rare", "epic", "legendary"];
+        var pixelsPerUnit = CanvasElement.ReferenceHeight / (2 * size);
+        for (var i = 0; i < count; i++)
+        {
+            var (c, n) = Math.DivRem(from + i, CarCatalogue.CarsPerCollection);
+            var at = new Vector3(((i % columns) - ((columns - 1) / 2f)) * Dx, 0, (((rows - 1) / 2f) - (i / columns)) * Dz) - camera.Position;
+            var label = rt.CreateObject($"label {c}/{n}");
+            var text = label.AddComponent<CanvasText>();
+            text.Text = $"{n} {VehicleArt.Describe(c, n).Name} ({tiers[CarCatalogue.Tier(n)]})";
+            text.FontSize = count > 10 ? 11 : 16;
+            text.Size = new Vector2(260, 24);
+            text.Offset = new Vector2(Vector3.Dot(at, camera.Right) * pixelsPerUnit, (-Vector3.Dot(at, camera.Up) * pixelsPerUnit) + (count > 10 ? 22 : 40));
+        }
     }
 
     private static void Vehicles(GameRuntime rt, Vector3 focus, float orthographicSize)
@@ -140,7 +160,7 @@ public static class ShowroomScenes
         r.CastShadow = false;
     }
 
-    private static void View(GameRuntime rt, float orthographicSize, string title, Vector3 focus)
+    private static Transform View(GameRuntime rt, float orthographicSize, string title, Vector3 focus)
     {
         var sun = rt.CreateObject("sun");
         sun.Transform.LocalEulerAngles = new Vector3(55, -35, 0);
@@ -160,5 +180,6 @@ public static class ShowroomScenes
         text.FontSize = 28;
         text.Anchor = new Vector2(0.5f, 0.04f);
         text.Size = new Vector2(900, 40);
+        return cam.Transform;
     }
 }

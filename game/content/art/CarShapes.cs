@@ -210,6 +210,21 @@ internal static class CarShapes
             case CarKind.TimeJump:
                 TimeJumpParts(c, hl, hw, belt, roof, cabR);
                 break;
+            case CarKind.Beetle:
+                // Round fenders standing proud over every wheel, running boards, louvres on the engine lid.
+                foreach (var (x, z) in c.WheelSpots)
+                {
+                    var sx = MathF.Sign(x);
+                    b.Taper(new(sx < 0 ? -hw - 0.1f : hw - 0.1f, bottom + 0.05f, z - 0.5f), new(sx < 0 ? -hw + 0.1f : hw + 0.1f, belt - 0.05f, z + 0.5f), 0.2f, 0.2f, sx < 0 ? 0.08f : 0, sx > 0 ? 0.08f : 0, Paint);
+                }
+
+                b.Box(new(-hw - 0.06f, bottom - 0.02f, c.RearZ + 0.5f), new(hw + 0.06f, bottom + 0.06f, c.FrontZ - 0.5f), BlackTrim);
+                for (var i = 0; i < 3; i++)
+                {
+                    b.Box(new(-0.3f, belt - 0.02f, -hl + 0.25f + (i * 0.12f)), new(0.3f, belt + 0.02f, -hl + 0.3f + (i * 0.12f)), BlackTrim);
+                }
+
+                break;
             case CarKind.OilCar:
                 // An oil drum on the boot with a drip pipe behind.
                 b.Prism(new(0, belt + 0.35f, -hl + 0.55f), 0.35f, 1.3f, 0, 8, OilBlack);
