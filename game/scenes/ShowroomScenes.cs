@@ -12,6 +12,11 @@ namespace SirenRush;
 /// </summary>
 public static class ShowroomScenes
 {
+    private static readonly Color[] TierColours =
+    [
+        Color.FromHex("#56705a"), Color.FromHex("#566688"), Color.FromHex("#6e5a84"), Color.FromHex("#8c7a48"),
+    ];
+
     public static void Register(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -54,6 +59,14 @@ public static class ShowroomScenes
             stand.Transform.LocalPosition = new Vector3(((i % columns) - ((columns - 1) / 2f)) * Dx, 0, (((rows - 1) / 2f) - (i / columns)) * Dz);
             stand.Transform.LocalEulerAngles = new Vector3(0, 200, 0);
             VehicleArt.BuildCar(rt, c, n, stand.Transform);
+
+            // A plinth in the colour of the car's rarity tier.
+            var plinth = rt.CreateObject("plinth", stand.Transform);
+            plinth.Transform.LocalPosition = new Vector3(0, 0.01f, 0);
+            var r = plinth.AddComponent<MeshRenderer>();
+            r.Mesh = BoxMesh.Get(new Vector3(Dx - 1.5f, 0.02f, Dz - 1.5f));
+            r.Material = new Material("plinth", SolidTexture.Get(TierColours[CarCatalogue.Tier(n)]));
+            r.CastShadow = false;
         }
 
         // The diagonal view sees the grid's diagonal; its half is what has to fit the picture's height.
