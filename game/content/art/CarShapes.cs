@@ -312,6 +312,8 @@ internal static class CarShapes
         else
         {
             b.Taper(new(-hw + 0.05f, belt, cabRear), new(hw - 0.05f, cabTop - 0.08f, cabFront), 0.3f, 0.02f, 0.06f, 0.06f, Glass);
+            b.Box(new(-hw - 0.14f, belt + 0.1f, cabFront - 0.2f), new(-hw + 0.02f, belt + 0.45f, cabFront - 0.1f), BlackTrim);
+            b.Box(new(hw - 0.02f, belt + 0.1f, cabFront - 0.2f), new(hw + 0.14f, belt + 0.45f, cabFront - 0.1f), BlackTrim);
             b.Box(new(-hw + 0.1f, cabTop - 0.08f, cabRear + 0.02f), new(hw - 0.1f, cabTop, cabFront - 0.3f), Paint);
             b.Box(new(-hw + 0.02f, belt, cabRear), new(hw - 0.02f, cabTop - 0.08f, cabRear + 0.12f), Paint);
         }
@@ -920,6 +922,10 @@ internal static class CarShapes
             }
 
             Body.Taper(new(-hw + 0.1f, belt, rear), new(hw - 0.1f, roof, front), rakeF, rakeR, 0.1f, 0.1f, Glass);
+
+            // Door mirrors at the foot of the windscreen.
+            Body.Box(new(-hw - 0.1f, belt + 0.02f, front - 0.3f), new(-hw + 0.02f, belt + 0.14f, front - 0.18f), Trim);
+            Body.Box(new(hw - 0.02f, belt + 0.02f, front - 0.3f), new(hw + 0.1f, belt + 0.14f, front - 0.18f), Trim);
             Body.Box(new(-hw + 0.18f, roof, rear + rakeR), new(hw - 0.18f, roof + 0.06f, front - rakeF), Design.Extras.HasFlag(CarExtras.TwoTone) ? Second : Paint);
             var mid = (rear + rakeR + front - rakeF) / 2;
             Body.Box(new(-hw + 0.13f, belt, mid - 0.07f), new(hw - 0.13f, roof, mid + 0.07f), Design.Extras.HasFlag(CarExtras.TwoTone) ? Second : Paint);
