@@ -30,7 +30,8 @@ internal static class WindowedRun
 
             // A replayed recording brings its own frame lengths, so the replay matches the run it recorded.
             IFrameClock clock = script is { FrameTimes.Count: > 0 } ? new ReplayClock(script.FrameTimes, 1 / 60.0) : host.Clock;
-            var runtime = GameLauncher.CreateRuntime(services, clock, GameLauncher.ChooseInput(options, script, host.Input), seed);
+            var runtime = GameLauncher.CreateRuntime(services, clock, null, seed);
+            GameLauncher.ChooseInput(runtime, options, script, host.Input);
             leaderboard.Attach(runtime);
             if (!GameLauncher.CheckScene(runtime, options.Scene))
             {
