@@ -36,6 +36,11 @@ public abstract class Component
     {
     }
 
+    /// <summary>Called when the owning object, or one of its parents, was moved under another parent.</summary>
+    protected internal virtual void OnTransformParentChanged()
+    {
+    }
+
     /// <summary>Called when the owning object is destroyed.</summary>
     protected internal virtual void OnDetached()
     {

@@ -234,6 +234,13 @@ public sealed class GameObject
         if (IsLive)
         {
             RefreshActive();
+            ForEachInTree(o =>
+            {
+                foreach (var c in o._components.ToArray())
+                {
+                    c.OnTransformParentChanged();
+                }
+            });
         }
     }
 

@@ -27,6 +27,7 @@ public sealed class ParticleSystem : Component
     private int _count;
     private int _maxParticles = 500;
     private bool _playing;
+    private bool _awakePending;
     private float _time;
     private int _burstIndex;
     private float _rateCarry;
@@ -34,7 +35,6 @@ public sealed class ParticleSystem : Component
     private Vector3 _lastEmitterPosition;
     private bool _hasLastPosition;
     private uint _random = 0x9E3779B9u;
-    private ParticleSystem[] _children = [];
     private ParticleBurst[] _bursts = [];
 
     /// <summary>Starts playing when its object becomes active (the default, as for effects placed in a scene).</summary>
@@ -147,10 +147,10 @@ public sealed class ParticleSystem : Component
     }
 
     /// <summary>Playing: emitting until stopped (looping) or until its duration ends.</summary>
-    public bool IsPlaying => _playing;
+    public bool IsPlaying => _playing || AwaitsAutoPlay;
 
     /// <summary>Playing with emission on and within its duration: new particles are coming.</summary>
-    public bool IsEmitting => _playing && EmissionEnabled && (Looping || _time < Duration);
+    public bool IsEmitting => IsPlaying && EmissionEnabled && (Looping || _time < Duration);
 
     /// <summary>Still playing or still showing particles, this system or one on a child object.</summary>
     public bool IsAlive
@@ -162,15 +162,9 @@ public sealed class ParticleSystem : Component
                 return true;
             }
 
-            foreach (var c in _children)
-            {
-                if (c != this && c.IsAliveSelf)
-                {
-                    return true;
-                }
-            }
-
-            return false;
+            var alive = false;
+            VisitChildren(Transform, TreeAction.CheckAlive, ref alive);
+            return alive;
         }
     }
 
@@ -188,33 +182,31 @@ public sealed class ParticleSystem : Component
         ? Math.Clamp(QualityPreset.For(Runtime.Services.Screen.QualityLevel).ParticleDensity, 0f, 1f)
         : 1f;
 
-    private bool IsAliveSelf => _count > 0 || (_playing && (Looping || _time < Duration));
+    private bool IsAliveSelf => _count > 0 || (IsPlaying && (Looping || _time < Duration));
+
+    // Activation only marks the system; it starts at its first step, so settings made right after adding it count.
+    private bool AwaitsAutoPlay => _awakePending && PlayOnAwake;
 
     /// <summary>Starts emitting from the start of a cycle (bursts at time 0 come on the next step); also plays child systems.</summary>
     public void Play(bool withChildren = true)
     {
+        PlaySelf();
         if (withChildren)
         {
-            RefreshChildren();
-            foreach (var c in _children)
-            {
-                c.PlaySelf();
-            }
+            var unused = false;
+            VisitChildren(Transform, TreeAction.Play, ref unused);
         }
-
-        PlaySelf();
     }
 
     /// <summary>Stops emitting; live particles finish their lives. Also stops child systems.</summary>
     public void Stop(bool withChildren = true)
     {
         _playing = false;
+        _awakePending = false;
         if (withChildren)
         {
-            foreach (var c in _children)
-            {
-                c._playing = false;
-            }
+            var unused = false;
+            VisitChildren(Transform, TreeAction.Stop, ref unused);
         }
     }
 
@@ -224,10 +216,8 @@ public sealed class ParticleSystem : Component
         _count = 0;
         if (withChildren)
         {
-            foreach (var c in _children)
-            {
-                c._count = 0;
-            }
+            var unused = false;
+            VisitChildren(Transform, TreeAction.Clear, ref unused);
         }
     }
 
@@ -272,6 +262,14 @@ public sealed class ParticleSystem : Component
 
         _lastEmitterPosition = frame.Position;
         _hasLastPosition = true;
+        if (_awakePending)
+        {
+            _awakePending = false;
+            if (PlayOnAwake && !_playing)
+            {
+                PlaySelf();
+            }
+        }
 
         Age(frame, dt);
         if (_playing)
@@ -288,31 +286,60 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnActiveChanged(bool active)
     {
-        if (!active)
-        {
-            _playing = false;
-            _count = 0;
-            _hasLastPosition = false;
-        }
-        else if (PlayOnAwake)
-        {
-            PlaySelf();
-        }
+        _playing = false;
+        _awakePending = active;
+        _count = 0;
+        _hasLastPosition = false;
     }
 
     private void PlaySelf()
     {
         _playing = true;
+        _awakePending = false;
         _time = 0;
         _burstIndex = 0;
         _rateCarry = 0;
         _distanceCarry = 0;
     }
 
-    private void RefreshChildren()
+    /// <summary>Applies an action to the systems on every object below this one, without allocating.</summary>
+    private static void VisitChildren(Transform t, TreeAction action, ref bool alive)
     {
-        var all = GameObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
-        _children = all.Length <= 1 ? [] : Array.FindAll(all, c => c != this);
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            var components = child.GameObject.Components;
+            for (var k = 0; k < components.Count; k++)
+            {
+                if (components[k] is not ParticleSystem ps)
+                {
+                    continue;
+                }
+
+                switch (action)
+                {
+                    case TreeAction.Play:
+                        if (ps.GameObject.ActiveInHierarchy)
+                        {
+                            ps.PlaySelf();
+                        }
+
+                        break;
+                    case TreeAction.Stop:
+                        ps._playing = false;
+                        ps._awakePending = false;
+                        break;
+                    case TreeAction.Clear:
+                        ps._count = 0;
+                        break;
+                    default:
+                        alive |= ps.IsAliveSelf;
+                        break;
+                }
+            }
+
+            VisitChildren(child, action, ref alive);
+        }
     }
 
     private void Age(in EmitterFrame frame, float dt)
@@ -346,7 +373,7 @@ public sealed class ParticleSystem : Component
 
     private void EmitFor(in EmitterFrame frame, float dt, Vector3 moved, Vector3 emitterVelocity)
     {
-        var start = _time;
+        var cycleStart = _time;
         _time += dt;
         var density = Density;
         if (!EmissionEnabled)
@@ -357,14 +384,14 @@ public sealed class ParticleSystem : Component
         }
 
         var end = Looping ? _time : MathF.Min(_time, Duration);
-        var active = MathF.Max(0, end - start);
+        var active = MathF.Max(0, end - cycleStart);
 
         // Bursts due in this step.
         while (_burstIndex < _bursts.Length && _bursts[_burstIndex].Time < _time && _bursts[_burstIndex].Time <= Duration)
         {
             var b = _bursts[_burstIndex++];
             var n = Scaled(b.Count, density);
-            var lateBy = MathF.Max(0, _time - MathF.Max(b.Time, start));
+            var lateBy = MathF.Max(0, _time - MathF.Max(b.Time, cycleStart));
             for (var k = 0; k < n; k++)
             {
                 Spawn(frame, frame.Position, emitterVelocity, MathF.Min(lateBy, dt));
@@ -372,23 +399,32 @@ public sealed class ParticleSystem : Component
         }
 
         _rateCarry += RateOverTime * density * active;
-        if (RateOverDistance > 0)
-        {
-            _distanceCarry += moved.Length() * RateOverDistance * density;
-        }
-
         var count = (int)_rateCarry;
         _rateCarry -= count;
-        var byDistance = (int)_distanceCarry;
-        _distanceCarry -= byDistance;
-        var total = count + byDistance;
 
-        // Spread the step's particles along the emitter's path and over the step, so fast emitters draw even trails.
-        for (var k = 0; k < total; k++)
+        // Spread the step's particles over the step and along the emitter's path, so fast emitters draw even trails.
+        for (var k = 0; k < count; k++)
         {
-            var f = (k + 1f) / total;
-            var at = frame.Position - (moved * (1f - f));
-            Spawn(frame, at, emitterVelocity, dt * (1f - f));
+            var f = (k + 1f) / count;
+            Spawn(frame, frame.Position - (moved * (1f - f)), emitterVelocity, dt * (1f - f));
+        }
+
+        var distance = moved.Length();
+        var perUnit = RateOverDistance * density;
+        if (perUnit > 0 && distance > 0 && active > 0)
+        {
+            // Marks at an even spacing along the path, carried over from step to step.
+            var spacing = 1f / perUnit;
+            var start = frame.Position - moved;
+            var along = moved / distance;
+            var d = spacing - _distanceCarry;
+            while (d <= distance)
+            {
+                Spawn(frame, start + (along * d), emitterVelocity, dt * (1f - (d / distance)));
+                d += spacing;
+            }
+
+            _distanceCarry = distance - (d - spacing);
         }
 
         WrapCycle();
@@ -554,6 +590,14 @@ public sealed class ParticleSystem : Component
         x ^= x << 5;
         _random = x;
         return (x >> 8) * (1f / 16777216f);
+    }
+
+    private enum TreeAction
+    {
+        Play,
+        Stop,
+        Clear,
+        CheckAlive,
     }
 
     private readonly record struct EmitterFrame(Vector3 Position, Quaternion Rotation, Vector3 Scale)

@@ -64,5 +64,7 @@ public abstract class PhysicsCollider : Collider
 
     protected internal override void OnDetached() => World?.MarkDirty(this);
 
+    protected internal override void OnTransformParentChanged() => World?.MarkDirty(this);
+
     protected static float Positive(float v) => float.IsFinite(v) && v > 1e-3f ? v : 1e-3f;
 }

@@ -122,6 +122,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
 
         Refresh();
         PushTeleports();
+        Refresh();
         ApplyForces(dt);
         for (var i = 0; i < _stepHooks.Count; i++)
         {
@@ -336,7 +337,15 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
         var floor = mass * 1e-4f;
         var tensor = new JSymmetricMatrix(
             MathF.Max(inertia.M11, floor), inertia.M12, inertia.M13, MathF.Max(inertia.M22, floor), inertia.M23, MathF.Max(inertia.M33, floor));
-        entry.Body.SetMassInertia(tensor, mass, false);
+        try
+        {
+            entry.Body.SetMassInertia(tensor, mass, false);
+        }
+        catch (ArgumentException)
+        {
+            // A degenerate layout of shapes: fall back to a solid ball's inertia.
+            entry.Body.SetMassInertia(new JSymmetricMatrix(mass * 0.1f, 0f, 0f, mass * 0.1f, 0f, mass * 0.1f), mass, false);
+        }
     }
 
     /// <summary>Re-creates every shape of a body (after its colliders or centre of mass changed), keeping its pose.</summary>
@@ -350,8 +359,8 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
         }
 
         var t = rb.Transform;
-        var position = t.Position;
-        var rotation = t.Rotation;
+        var position = IsFinite(t.Position) ? t.Position : Vector3.Zero;
+        var rotation = float.IsFinite(t.Rotation.X + t.Rotation.Y + t.Rotation.Z + t.Rotation.W) ? t.Rotation : Quaternion.Identity;
         var inverse = Quaternion.Inverse(rotation);
         var com = rb.CenterOfMassOverride;
         if (com is null)
@@ -371,17 +380,23 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
             com = total > 1e-9f ? sum / total : Vector3.Zero;
         }
 
+        if (!IsFinite(com.Value))
+        {
+            com = Vector3.Zero;
+        }
+
         entry.CenterOfMass = com.Value;
         foreach (var s in entry.Shapes)
         {
             var ct = s.Collider.Transform;
-            var raw = s.Collider.CreateShape(ct.LossyScale);
             var offset = LocalShapeCentre(t, s.Collider) - com.Value;
             var relRot = Quaternion.Normalize(inverse * ct.Rotation);
-            RigidBodyShape shape = IsIdentity(relRot) && offset.LengthSquared() < 1e-12f
-                ? raw
-                : new TransformedShape(raw, offset, JMatrix.CreateFromQuaternion(relRot));
-            AddJitterShape(s, shape);
+            if (TryCreateShape(s.Collider, offset, relRot, out var shape))
+            {
+                AddJitterShape(s, shape);
+            }
+
+            s.RelativePose = ct == t ? null : RelativePose(ct, t);
         }
 
         body.Position = position + Vector3.Transform(com.Value, rotation);
@@ -492,6 +507,45 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
         return Vector3.Transform(worldCentre - body.Position, Quaternion.Inverse(body.Rotation));
     }
 
+    private static Matrix4x4 RelativePose(Transform child, Transform body) => child.LocalToWorldMatrix * body.WorldToLocalMatrix;
+
+    private static bool Near(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        const float E = 1e-4f;
+        return MathF.Abs(a.M11 - b.M11) < E && MathF.Abs(a.M12 - b.M12) < E && MathF.Abs(a.M13 - b.M13) < E &&
+               MathF.Abs(a.M21 - b.M21) < E && MathF.Abs(a.M22 - b.M22) < E && MathF.Abs(a.M23 - b.M23) < E &&
+               MathF.Abs(a.M31 - b.M31) < E && MathF.Abs(a.M32 - b.M32) < E && MathF.Abs(a.M33 - b.M33) < E &&
+               MathF.Abs(a.M41 - b.M41) < E && MathF.Abs(a.M42 - b.M42) < E && MathF.Abs(a.M43 - b.M43) < E;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    /// <summary>Builds a collider's shape at an offset and turn inside its body; a broken pose or size is logged and left out.</summary>
+    private bool TryCreateShape(PhysicsCollider c, Vector3 offset, Quaternion rotation, out RigidBodyShape shape)
+    {
+        shape = null!;
+        var scale = c.Transform.LossyScale;
+        if (!IsFinite(scale) || !IsFinite(offset) || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W))
+        {
+            _runtime.Services.Log.Warn($"physics: collider on '{c.GameObject.Name}' has a pose or scale that is not a number; left out");
+            return false;
+        }
+
+        try
+        {
+            var raw = c.CreateShape(scale);
+            shape = IsIdentity(rotation) && offset.LengthSquared() < 1e-12f
+                ? raw
+                : new TransformedShape(raw, offset, JMatrix.CreateFromQuaternion(rotation));
+            return true;
+        }
+        catch (ArgumentException e)
+        {
+            _runtime.Services.Log.Warn($"physics: collider on '{c.GameObject.Name}' could not be built ({e.Message}); left out");
+            return false;
+        }
+    }
+
     private static bool IsIdentity(Quaternion q) => MathF.Abs(MathF.Abs(q.W) - 1f) < 1e-6f;
 
     private static bool TryRay(Vector3 origin, Vector3 direction, float maxDistance, out Vector3 dir, out float max)
@@ -597,15 +651,16 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
         body.Friction = c.Friction;
         body.Restitution = c.Restitution;
         var t = c.Transform;
-        var scale = t.LossyScale;
-        var raw = c.CreateShape(scale);
-        var offset = c.Center * scale;
         var shapeEntry = new ShapeEntry(c, entry, _nextId++);
-        AddJitterShape(shapeEntry, offset.LengthSquared() < 1e-12f ? raw : new TransformedShape(raw, offset));
+        if (TryCreateShape(c, c.Center * t.LossyScale, Quaternion.Identity, out var shape))
+        {
+            AddJitterShape(shapeEntry, shape);
+        }
+
         entry.Shapes.Add(shapeEntry);
         c.Entry = shapeEntry;
-        body.Position = t.Position;
-        body.Orientation = t.Rotation;
+        body.Position = IsFinite(t.Position) ? t.Position : Vector3.Zero;
+        body.Orientation = float.IsFinite(t.Rotation.X + t.Rotation.Y + t.Rotation.Z + t.Rotation.W) ? t.Rotation : Quaternion.Identity;
         entry.LastPosition = t.Position;
         entry.LastRotation = t.Rotation;
         entry.ListIndex = _static.Count;
@@ -698,10 +753,32 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
             var r = t.Rotation;
             if (p != e.LastPosition || r != e.LastRotation)
             {
+                if (!IsFinite(p) || !float.IsFinite(r.X + r.Y + r.Z + r.W))
+                {
+                    _runtime.Services.Log.Warn($"physics: '{e.Owner.Name}' was moved to a place that is not a number; kept where it was");
+                    t.Position = e.LastPosition;
+                    t.Rotation = e.LastRotation;
+                    continue;
+                }
+
                 e.Body.Position = p + Vector3.Transform(e.CenterOfMass, r);
                 e.Body.Orientation = r;
                 e.LastPosition = p;
                 e.LastRotation = r;
+            }
+
+            // A child collider that game code moved inside its body (a raised plate, a swapped model) is rebuilt.
+            Matrix4x4? inverse = null;
+            foreach (var s in e.Shapes)
+            {
+                if (s.RelativePose is { } was)
+                {
+                    inverse ??= t.WorldToLocalMatrix;
+                    if (!Near(s.Collider.Transform.LocalToWorldMatrix * inverse.Value, was))
+                    {
+                        MarkDirty(s.Collider);
+                    }
+                }
             }
         }
 
@@ -712,6 +789,11 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
             var r = t.Rotation;
             if (p != e.LastPosition || r != e.LastRotation)
             {
+                if (!IsFinite(p) || !float.IsFinite(r.X + r.Y + r.Z + r.W))
+                {
+                    continue;
+                }
+
                 e.Body.Position = p;
                 e.Body.Orientation = r;
                 e.LastPosition = p;

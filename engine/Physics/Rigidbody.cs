@@ -494,6 +494,8 @@ public class Rigidbody : Component
 
     protected internal override void OnDetached() => World?.MarkDirty(this);
 
+    protected internal override void OnTransformParentChanged() => World?.MarkDirty(this);
+
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private void ApplyKinematicMove(RigidBody body, float dt)

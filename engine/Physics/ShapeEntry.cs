@@ -19,4 +19,7 @@ internal sealed class ShapeEntry
     public long Id { get; }
 
     public RigidBodyShape? Shape { get; set; }
+
+    /// <summary>Pose of a child collider relative to its body when the shape was built; null on the body's own object.</summary>
+    public System.Numerics.Matrix4x4? RelativePose { get; set; }
 }

@@ -18,6 +18,9 @@ public sealed class EngineSound : Behaviour
 
     public float Pitch { get; private set; } = 0.8f;
 
+    /// <summary>The engine loop whose pitch follows; unset, the audio source on the same object.</summary>
+    public AudioSource? Source { get; set; }
+
     /// <summary>Raised every frame with the pitch to play.</summary>
     public event Action<float>? PitchChanged;
 
@@ -41,6 +44,12 @@ public sealed class EngineSound : Behaviour
         var target = low + ((high - low) * MathF.Min(1f, ratio + (0.1f * throttle)));
         var f = Math.Clamp(Responsiveness * Time.DeltaTime, 0f, 1f);
         Pitch += (target - Pitch) * f;
+        var source = Source ?? GetComponent<AudioSource>();
+        if (source is not null)
+        {
+            source.Pitch = Pitch;
+        }
+
         PitchChanged?.Invoke(Pitch);
     }
 }

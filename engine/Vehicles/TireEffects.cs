@@ -2,12 +2,16 @@ namespace SirenRush.Engine;
 
 /// <summary>
 /// Skid marks and tire smoke of a <see cref="WheeledVehicle"/> on the same object: follows which wheels slide
-/// and tells the effects through <see cref="SlidingChanged"/> and <see cref="WheelSlidingChanged"/>. Disabled, it
-/// reports nothing and counts as not sliding.
+/// and switches the emission of each wheel's effect in <see cref="WheelEffects"/> (skid marks, smoke) on while it
+/// slides; <see cref="SlidingChanged"/> and <see cref="WheelSlidingChanged"/> tell anything else. Disabled, it
+/// counts as not sliding and every effect stops emitting.
 /// </summary>
 public sealed class TireEffects : Behaviour
 {
     private readonly bool[] _wheelSliding = new bool[4];
+
+    /// <summary>Effect per wheel in FL, FR, RL, RR order (null for none), emitting while that wheel slides.</summary>
+    public ParticleSystem?[] WheelEffects { get; } = new ParticleSystem?[4];
 
     /// <summary>True while any wheel on the ground slides.</summary>
     public bool Sliding { get; private set; }
@@ -53,6 +57,15 @@ public sealed class TireEffects : Behaviour
         if (_wheelSliding[i] != sliding)
         {
             _wheelSliding[i] = sliding;
+            if (WheelEffects[i] is { } effect)
+            {
+                effect.EmissionEnabled = sliding;
+                if (sliding && !effect.IsPlaying)
+                {
+                    effect.Play();
+                }
+            }
+
             WheelSlidingChanged?.Invoke(i, sliding);
         }
     }

@@ -91,6 +91,27 @@ public sealed class WheeledVehicle : Behaviour
     /// <summary>Extra sideways grip over <see cref="TireFriction"/>: arcade cars corner harder than real ones.</summary>
     public float CorneringGrip { get; set; } = 1.6f;
 
+    /// <summary>Fastest turn the steering asks for, radians per second (about 140° a second).</summary>
+    public float MaximumYawRate { get; set; } = 2.4f;
+
+    /// <summary>
+    /// How hard the steering turns the body toward the yaw rate its wheels ask for, per second; the tires then
+    /// drag the travel round or let the car slide. 0 leaves turning to tire grip alone.
+    /// </summary>
+    public float SteeringAssist { get; set; } = 5f;
+
+    /// <summary>
+    /// How fast the travel swings round to where the nose points, radians per second, on top of tire grip;
+    /// the handbrake takes most of it away so the tail slides. 0 leaves it to the tires.
+    /// </summary>
+    public float TractionAssist { get; set; } = 2f;
+
+    /// <summary>Fastest yaw the steering may ask for, as a multiple of what the tires' sideways grip sustains at this speed.</summary>
+    public float YawGripFactor { get; set; } = 1.6f;
+
+    /// <summary>How hard a car with its wheels straight stops turning, per second.</summary>
+    public float StraighteningAssist { get; set; } = 3f;
+
     /// <summary>Where grip pushes: 0 at the tire contact, 1 at the height of the centre of mass.</summary>
     public float GripHeight { get; set; } = 0.6f;
 
@@ -187,6 +208,40 @@ public sealed class WheeledVehicle : Behaviour
         (m.M11 * v.X) + (m.M12 * v.Y) + (m.M13 * v.Z),
         (m.M12 * v.X) + (m.M22 * v.Y) + (m.M23 * v.Z),
         (m.M13 * v.X) + (m.M23 * v.Y) + (m.M33 * v.Z));
+
+    private void AlignTravel(RigidBody body, Vector3 up, Vector3 forward, Vector3 right, int grounded, float handbrake, float grip, float dt)
+    {
+        // Slippery tires (oil, the drift cars) keep less of the pull.
+        var rate = AtLeast(TractionAssist, 0f, 2f) * (1f - (0.8f * handbrake)) * grip * (grounded / 4f);
+        if (rate <= 0f || grounded < 2)
+        {
+            return;
+        }
+
+        var v = (Vector3)body.Velocity;
+        var vertical = up * Vector3.Dot(v, up);
+        var flat = v - vertical;
+        var a = Vector3.Dot(flat, forward);
+        var b = Vector3.Dot(flat, right);
+        var speed = MathF.Sqrt((a * a) + (b * b));
+        if (speed < 1f)
+        {
+            return;
+        }
+
+        // Rolling backward the tail leads: align with the reversed heading.
+        var sign = a >= 0f ? 1f : -1f;
+        var angle = MathF.Atan2(b, a * sign);
+        if (MathF.Abs(angle) > MathF.PI * 0.45f)
+        {
+            return;
+        }
+
+        var turned = Math.Sign(angle) * MathF.Max(0f, MathF.Abs(angle) - (rate * dt));
+        var along = forward * (sign * MathF.Cos(turned) * speed);
+        var across = right * (MathF.Sin(turned) * speed);
+        body.Velocity = along + across + vertical + (flat - ((forward * a) + (right * b)));
+    }
 
     private void ClearContacts()
     {
@@ -501,6 +556,24 @@ public sealed class WheeledVehicle : Behaviour
                 body.ApplyImpulse(_impulses[i], _impulsePoints[i], true);
             }
         }
+
+        // Arcade steering: turn the body toward the rate the steered wheels ask for, as far as the ground
+        // holds it (all wheels down gives the full pull). Without steering only a gentle pull straightens the
+        // car, so a crash still spins it for a moment.
+        if (grounded >= 2)
+        {
+            var wheelbase = MathF.Max(0.5f, MathF.Abs(((_wheels[0].LocalPosition.Z + _wheels[1].LocalPosition.Z) - (_wheels[2].LocalPosition.Z + _wheels[3].LocalPosition.Z)) * 0.5f));
+            var speedNow = Vector3.Dot((Vector3)body.Velocity, forward);
+            var gripYaw = friction * AtLeast(CorneringGrip, 0f, 1.6f) * Gravity * AtLeast(YawGripFactor, 0f, 1.6f) / MathF.Max(1f, MathF.Abs(speedNow));
+            var maxYaw = MathF.Min(AtLeast(MaximumYawRate, 0f, 2.4f), gripYaw);
+            var wanted = Math.Clamp(speedNow / wheelbase * MathF.Tan(steerAngle * MathF.PI / 180f), -maxYaw, maxYaw);
+            var yaw = Vector3.Dot((Vector3)body.AngularVelocity, up);
+            var strength = MathF.Abs(steer) > 0.02f ? AtLeast(SteeringAssist, 0f, 5f) : AtLeast(StraighteningAssist, 0f, 3f);
+            var pull = Math.Clamp(strength * dt * MathF.Min(1f, friction), 0f, 1f) * (grounded / 4f);
+            body.AngularVelocity += up * ((wanted - yaw) * pull);
+        }
+
+        AlignTravel(body, up, forward, right, grounded, handbrake, MathF.Min(1f, friction), dt);
 
         Stepped?.Invoke(this);
     }

@@ -29,6 +29,11 @@ public sealed class roadBlockStandIn : Behaviour, IRoadBlockRequests
 
     public void addRoadBlock(GameObject road, int rotation, int direction)
     {
+        if (FindWithTag("mainGui")?.GetComponent<SirenRush.Run.GUIScript>() is { } gui)
+        {
+            stars = gui.aantalSterren;
+        }
+
         placer.setCountsForStars(stars);
         placer.addRoadBlock(road, rotation, direction, Log);
     }

@@ -32,9 +32,9 @@ public sealed partial class GUIScript
     public Texture? winOrange;
     public Texture? winBLue;
 
-    /// <summary>Texts of the panel's buttons.</summary>
-    public string playText = "PLAY";
-    public string leaderboardText = "SCORES";
+    /// <summary>Captions of the panel's buttons (empty where the skin's icons say it).</summary>
+    public string playText = string.Empty;
+    public string leaderboardText = string.Empty;
 
     /// <summary>
     /// Ends the run with its reason ("arrested", "wrecked", "wasted"). A second call in the same scene
@@ -42,13 +42,13 @@ public sealed partial class GUIScript
     /// </summary>
     public void gameOver(string text)
     {
-        // The music fade, the gift clock and the leaderboard report join here with the music, the free
-        // gift and the leaderboard service.
+        // The music fade and the gift clock join here with the music and the free gift.
         showTextGameOver = true;
         if (score > bestScore)
         {
             bestScore = score;
             storedSettings.writeInt(Store, settingsKeys.bestScore, score);
+            reportBestScore(score);
         }
 
         var chase = new sceneLink(mainCam ?? camm);
@@ -72,6 +72,25 @@ public sealed partial class GUIScript
         }
     }
 
+    /// <summary>A new best goes to the leaderboard only with consent and while the player is signed in.</summary>
+    private void reportBestScore(int best)
+    {
+        if (storedSettings.readInt(Store, settingsKeys.canCollectPi) != 1)
+        {
+            return;
+        }
+
+        var board = FindWithTag(leaderboardService.tagName)?.GetComponent<leaderboardService>()?.service ?? Runtime.Services.Leaderboard;
+        if (board is null || !board.IsSignedIn)
+        {
+            return;
+        }
+
+        var log = Log;
+        board.ReportScore(best, Runtime.Services.Configuration.LeaderboardId,
+            ok => log.Info(ok ? "Reported score successfully" : "Failed to report score"));
+    }
+
     private IEnumerator showGameOverGui()
     {
         yield return Wait.Seconds(0.6f);
@@ -87,7 +106,7 @@ public sealed partial class GUIScript
         {
             _scoreText.Anchor = new System.Numerics.Vector2(0.5f, 0f);
             _scoreText.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
-            _scoreText.Offset = new System.Numerics.Vector2(0f, 150f);
+            _scoreText.Offset = new System.Numerics.Vector2(0f, 64f);
             _scoreText.Alignment = TextAnchor.MiddleCenter;
         }
 

@@ -31,24 +31,28 @@ public sealed partial class GUIScript
     public GuiStyle policyText = new("policyText");
     public GuiStyle pauseBtn = new("pauseBtn");
     public GuiStyle? privacyNoticeStyle;
+    public GuiStyle? privacyHeaderStyle;
+
+    /// <summary>The card behind the privacy notice.</summary>
+    public GuiStyle? privacyPanelStyle;
     public Texture? carBlue;
     public Texture? carOrange;
     public Texture? orangeEmpty;
     public Texture? blueEmpty;
 
-    /// <summary>Drawn inside each wanted star over its beacon colour.</summary>
+    /// <summary>Optional picture inside each wanted star, over its beacon colour.</summary>
     public Texture? sterImage;
 
-    /// <summary>Drawn on the resume button of the pause overlay.</summary>
-    public Texture? pauseImage;
+    // Captions of the start screen (scene data; the skin's pictures carry the words, so they stay empty).
+    public string titleUpper = string.Empty;
+    public string titleLower = string.Empty;
+    public string garageText = string.Empty;
+    public string settingsButtonText = string.Empty;
+    public string leftBoxText = string.Empty;
+    public string rightBoxText = string.Empty;
 
-    // Texts of the start screen and the panel (scene data).
-    public string titleUpper = "SIREN";
-    public string titleLower = "RUSH";
-    public string garageText = "GARAGE";
-    public string settingsButtonText = "SETTINGS";
-    public string leftBoxText = "TAP LEFT\nTO STEER";
-    public string rightBoxText = "TAP RIGHT\nTO STEER";
+    /// <summary>The privacy notice's close button.</summary>
+    public GuiStyle? privacyOkStyle;
 
     // Styles whose font sizes follow the screen; the game-over panel and the gift draw with them.
     public GuiStyle? styleScore;
@@ -114,7 +118,7 @@ public sealed partial class GUIScript
         {
             Gui.Box(new Rect(0, 0, X, Y), string.Empty, transGrey);
             var resume = new Rect((X / 2) - (X / 20), (Y / 2) - (X / 20), X / 10, X / 10);
-            if (pauseImage is not null ? Gui.Button(resume, pauseImage, pauseBtn) : Gui.Button(resume, "||", pauseBtn))
+            if (Gui.Button(resume, string.Empty, pauseBtn))
             {
                 playSound(_btnSound);
                 togglePause();
@@ -156,7 +160,7 @@ public sealed partial class GUIScript
             return;
         }
 
-        if (Gui.Button(new Rect(Y / 50, Y / 50, X / 10, X / 20), "BACK", styleReturn))
+        if (Gui.Button(new Rect(Y / 50, Y / 50, X / 10, X / 20), string.Empty, styleReturn))
         {
             playSound(_btnSound);
             settings = false;
@@ -217,12 +221,21 @@ public sealed partial class GUIScript
     private void drawPrivacyNotice()
     {
         var w = Math.Min(X - (X / 10), Y * 3 / 2);
-        var h = Y / 2;
+        var h = Y * 2 / 5;
         var x = (X - w) / 2;
         var y = (Y - h) / 2;
-        Gui.Box(new Rect(x, y, w, Y / 10), "Privacy", settingsText);
-        Gui.Box(new Rect(x, y + (Y / 10), w, h - (Y / 10)), privacyNoticeText, privacyNoticeStyle ?? policyText);
-        if (Gui.Button(new Rect((X / 2) - (X / 20), y + h + (Y / 40), X / 10, X / 20), "OK", styleReturn))
+        if (privacyPanelStyle is not null)
+        {
+            var tint = Gui.Color;
+            Gui.Color = new Color(1f, 1f, 1f, 0.85f);
+            Gui.Box(new Rect(x - (Y / 40), y - (Y / 40), w + (Y / 20), h + (Y / 20)), string.Empty, privacyPanelStyle);
+            Gui.Color = tint;
+        }
+
+        var pad = Y / 30;
+        Gui.Box(new Rect(x, y, w, Y / 10), "Privacy", privacyHeaderStyle ?? settingsText);
+        Gui.Box(new Rect(x + pad, y + (Y / 10), w - (2 * pad), h - (Y / 10) - (X / 20)), privacyNoticeText, privacyNoticeStyle ?? policyText);
+        if (Gui.Button(new Rect((X / 2) - (X / 20), y + h - (X / 20), X / 10, X / 20), "OK", privacyOkStyle ?? styleReturn))
         {
             playSound(_btnSound);
             showPrivacyNotice = false;
@@ -248,6 +261,7 @@ public sealed partial class GUIScript
         setFontSize(styleWinStroke, Y / 8);
         setFontSize(styleWinText, Y / 8);
         setFontSize(privacyNoticeStyle, Y / 30);
+        setFontSize(privacyHeaderStyle, Y / 16);
     }
 
     private static void setFontSize(GuiStyle? style, int size)

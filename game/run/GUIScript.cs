@@ -89,6 +89,12 @@ public sealed partial class GUIScript : Behaviour
         };
     }
 
+    protected override void OnDestroy()
+    {
+        // A later scene without a run must not report this one's values as current.
+        Runtime.ReportSections.Remove("run");
+    }
+
     protected override void Start()
     {
         // 1. The beacon lights of the star row.

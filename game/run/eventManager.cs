@@ -36,8 +36,11 @@ public sealed class eventManager : Behaviour
     private GUIScript gui => _gui ??= GUIObject?.GetComponent<GUIScript>()
         ?? throw new InvalidOperationException("the run controller needs the HUD object with the run state");
 
-    /// <summary>Whether the world has started its run; the controller's own flag when no world answers.</summary>
-    private bool worldStarted => _world?.getBool("gameStarted", gameStarted) ?? gameStarted;
+    /// <summary>
+    /// Whether the world has started its run. Once the controller started it, it stays started for the scene,
+    /// so the world is asked only before that; with no world answering, the controller's own flag counts.
+    /// </summary>
+    private bool worldStarted => gameStarted || (_world?.getBool("gameStarted", false) ?? false);
 
     protected override void Start()
     {
@@ -73,7 +76,7 @@ public sealed class eventManager : Behaviour
         for (var i = 0; i < Input.TouchCount; i++)
         {
             var touch = Input.GetTouch(i);
-            if (touch.Phase == TouchPhase.Began && inStartZone((int)touch.Position.X, (int)touch.Position.Y) && !gui.settings)
+            if (touch.Phase == TouchPhase.Began && inStartZone(touch.Position.X, touch.Position.Y) && !gui.settings)
             {
                 startRun();
             }
@@ -85,10 +88,10 @@ public sealed class eventManager : Behaviour
     /// garage and settings buttons, plus a band in that strip between them. The band's right bound comes from
     /// the screen height, so on a landscape screen it ends well left of the settings button.
     /// </summary>
-    public static bool inStartZone(int px, int py, int x, int y) =>
+    public static bool inStartZone(float px, float py, int x, int y) =>
         (px > (x / 7) + (y / 50) && px < y - (y / 50) - (x / 7)) || py > (x / 14) + (y / 50);
 
-    public bool inStartZone(int px, int py) => inStartZone(px, py, X, Y);
+    public bool inStartZone(float px, float py) => inStartZone(px, py, X, Y);
 
     private void backKey()
     {

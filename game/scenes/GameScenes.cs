@@ -15,5 +15,6 @@ public static class GameScenes
         runtime.Scenes.Register("carWinScene", StandInScenes.carWinScene);
         runtime.Scenes.Register("renderTest", RenderTestScene.Build);
         runtime.Scenes.Register("skinTest", SkinTestScene.Build);
+        ShowroomScenes.Register(runtime);
     }
 }

@@ -235,6 +235,16 @@ public sealed partial class vehicleBehaviour : Behaviour
     private void startPlayer()
     {
         rb = GetComponent<Rigidbody>();
+        guiObject ??= FindWithTag(GUIScript.tagName);
+        mainCam ??= FindWithTag("MainCamera");
+        Runtime.ReportSections["player"] = () => new Dictionary<string, object?>
+        {
+            ["collection"] = carCollection,
+            ["car"] = carNr,
+            ["health"] = MathF.Round(carHealth, 1),
+            ["speed"] = MathF.Round(rb?.Velocity.Length() ?? 0f, 2),
+            ["gameOver"] = GameOver,
+        };
         var storedCollection = storedSettings.readInt(Store, settingsKeys.collection);
         var storedCar = storedSettings.readInt(Store, settingsKeys.car);
         carCollection = storedCollection;
@@ -484,7 +494,23 @@ public sealed partial class vehicleBehaviour : Behaviour
         }
     }
 
-    private static void play(GameObject? soundObject) => soundObject?.GetComponent<AudioSource>()?.Play();
+    /// <summary>Plays the sound of a tagged sound object, whichever player it carries.</summary>
+    private static void play(GameObject? soundObject)
+    {
+        if (soundObject is null)
+        {
+            return;
+        }
+
+        if (soundObject.GetComponent<AudioSource>() is { } source)
+        {
+            source.Play();
+        }
+        else
+        {
+            soundObject.SendMessage("Play", null, false);
+        }
+    }
 
     private IVehicleDrive? findDrive()
     {

@@ -64,6 +64,18 @@ public static class GroundTextures
             return RoadPixel(l, arms, x, y, r, c, n);
         }
 
+        if (l.water[r, c] && l.look == PieceLook.Lake)
+        {
+            // A round lake inside its square of water plots, with a bank around it.
+            var d2 = ((x - 63.5f) * (x - 63.5f)) + ((y - 63.5f) * (y - 63.5f));
+            if (d2 > 31f * 31f)
+            {
+                return d2 > 33f * 33f ? (desert ? Color.FromHex("#e0c88e") : Color.FromHex("#6cae4a")) : (desert ? Color.FromHex("#b99a62") : Color.FromHex("#4f6e33"));
+            }
+
+            return ((x * 7) + (y * 3) + (y / 5 * 11)) % 23 == 0 ? Ripple : Water * (0.94f + (0.06f * n));
+        }
+
         if (l.water[r, c])
         {
             var bank = Touches(l.water, r, c, x, y, 1, water: false);
@@ -113,14 +125,16 @@ public static class GroundTextures
             if (arms >= 3)
             {
                 // Zebra crossings on the sides of the junction that lead to an arm.
-                if ((l.roads[0] && y is >= 49 and < 54) || (l.roads[2] && y is >= 74 and < 79))
+                var acrossX = x is >= 51 and < 77;
+                var acrossY = y is >= 51 and < 77;
+                if (acrossX && ((l.roads[0] && y is >= 48 and < 56) || (l.roads[2] && y is >= 72 and < 80)))
                 {
-                    return x % 6 < 3 ? Zebra : asphalt;
+                    return (x - 51) % 4 < 2 ? Zebra : asphalt;
                 }
 
-                if ((l.roads[3] && x is >= 49 and < 54) || (l.roads[1] && x is >= 74 and < 79))
+                if (acrossY && ((l.roads[3] && x is >= 48 and < 56) || (l.roads[1] && x is >= 72 and < 80)))
                 {
-                    return y % 6 < 3 ? Zebra : asphalt;
+                    return (y - 51) % 4 < 2 ? Zebra : asphalt;
                 }
 
                 return asphalt;

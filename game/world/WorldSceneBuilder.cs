@@ -20,7 +20,27 @@ public static class WorldSceneBuilder
 
     public static Texture[] texDessert => Grounds.Value.sand;
 
+    /// <summary>The whole world with its traffic, linked (tests and benchmarks).</summary>
     public static WorldScene Build(GameRuntime rt, WorldSceneOptions? options = null)
+    {
+        options ??= new WorldSceneOptions();
+        using var scope = rt.BeginBuild();
+        var world = BuildWorld(rt, options);
+        if (!options.withTraffic)
+        {
+            return world;
+        }
+
+        var traffic = BuildTraffic(rt, options.trafficAmount);
+        world.manager.trafficManager = traffic.GameObject;
+        return world with { traffic = traffic };
+    }
+
+    /// <summary>
+    /// The world manager with its slots, pieces, buildings, coins, animals, effects and the roadblock
+    /// stand-in; the traffic manager is found by its name "trafficManager" when the world wakes.
+    /// </summary>
+    public static WorldScene BuildWorld(GameRuntime rt, WorldSceneOptions? options = null)
     {
         options ??= new WorldSceneOptions();
         using var scope = rt.BeginBuild();
@@ -73,13 +93,6 @@ public static class WorldSceneBuilder
         animalAnimator.munt = [.. animals];
         BuildEffects(rt);
 
-        trafficManager? traffic = null;
-        if (options.withTraffic)
-        {
-            traffic = BuildTraffic(rt, options.trafficAmount);
-            m.trafficManager = traffic.GameObject;
-        }
-
         roadBlockStandIn? blocks = null;
         if (options.withRoadblocks)
         {
@@ -92,7 +105,7 @@ public static class WorldSceneBuilder
             m.policeArmyManager = blockObject;
         }
 
-        return new WorldScene(m, slots, traffic, blocks, coinAnimator, animalAnimator);
+        return new WorldScene(m, slots, null, blocks, coinAnimator, animalAnimator);
     }
 
     /// <summary>The shared splash, bubble and snow effects and the world's sounds, found by their tags.</summary>
@@ -141,7 +154,8 @@ public static class WorldSceneBuilder
         m.gebouw4Land = WorldTemplates.Buildings("country", "large", 6f, 8f);
     }
 
-    private static trafficManager BuildTraffic(GameRuntime rt, int amount)
+    /// <summary>The traffic manager with its car templates, the start road's lane markers and its start position.</summary>
+    public static trafficManager BuildTraffic(GameRuntime rt, int amount = 50)
     {
         var go = rt.CreateObject("trafficManager");
         var t = go.AddComponent<trafficManager>();

@@ -66,6 +66,7 @@ public sealed partial class omgevingManager : Behaviour
     protected override void Start()
     {
         mainCar ??= FindWithTag("mainCar");
+        trafficManager ??= Runtime.Objects.FindByName("trafficManager");
         startUp();
     }
 

@@ -113,7 +113,10 @@ internal static class ChaseMusic
         Fold(loop, send, 1f);
         Fold(loop, verb, 0.22f);
         Synth.DcBlock(loop, loop: true);
-        Synth.Drive(loop, 1.25f);
+
+        // A gentle tape-like saturation on the whole mix glues it and tames the kick's peaks.
+        Synth.Normalize(loop, 1f);
+        Synth.Drive(loop, 1.4f);
         return Synth.Normalize(loop, 0.72f);
     }
 

@@ -34,6 +34,8 @@ namespace SirenRush.Content;
 /// | "down"          | "downSound"                      | 0.22 s  | no    | machine button pushed down                   |
 /// | "open"          | "openSound"                      | 2.4 s   | no    | present opening / hooray                     |
 /// | "blub"          | the oil car's `blubSound`        | 0.38 s  | no    | oil drop bloop                               |
+/// | "rotor"         | helicopters                      | 1.0 s   | yes   | blade slaps over a turbine whine             |
+/// | "cannon"        | the tank gun                     | 1.9 s   | no    | tank gun blast with echo                     |
 /// | "music"         | `gameMusic`                      | 38.4 s  | yes   | the chase music                              |
 /// </summary>
 public static class SoundBank
@@ -63,6 +65,8 @@ public static class SoundBank
     public const string Down = "down";
     public const string Open = "open";
     public const string Blub = "blub";
+    public const string Rotor = "rotor";
+    public const string Cannon = "cannon";
     public const string Music = "music";
 
     private static readonly Dictionary<string, (Func<float[]> Make, bool Loop)> Recipes = new(StringComparer.Ordinal)
@@ -92,6 +96,8 @@ public static class SoundBank
         [Down] = (SoundEffects.Down, false),
         [Open] = (SoundEffects.Open, false),
         [Blub] = (SoundEffects.Blub, false),
+        [Rotor] = (SoundEffects.Rotor, true),
+        [Cannon] = (SoundEffects.Cannon, false),
         [Music] = (ChaseMusic.Render, true),
     };
 
@@ -112,10 +118,24 @@ public static class SoundBank
             throw new KeyNotFoundException($"No sound named \"{name}\". Known: {string.Join(", ", Names)}.");
         }
 
-        return Cache.GetOrAdd(name, n => new Lazy<AudioClip>(() => new AudioClip(n, recipe.Make(), AudioClip.RateHigh, recipe.Loop))).Value;
+        return Cache.GetOrAdd(name, n => new Lazy<AudioClip>(() => new AudioClip(n, Finish(recipe.Make(), recipe.Loop), AudioClip.RateHigh, recipe.Loop))).Value;
+    }
+
+    // Thumps and saturation leave a little DC behind, which clicks when a sound starts or stops; every clip
+    // is centred here, and a one-off sound gets its last few milliseconds faded again afterwards.
+    private static float[] Finish(float[] samples, bool loop)
+    {
+        Synth.DcBlock(samples, loop);
+        return loop ? samples : Synth.Edges(samples, 0f, 0.005f);
     }
 
     public static bool Contains(string name) => Recipes.ContainsKey(name);
+
+    /// <summary>
+    /// Starts <see cref="WarmUp"/> on a worker thread, for the launcher to call before the first scene; a
+    /// <see cref="Get"/> that comes first simply waits for its own clip.
+    /// </summary>
+    public static Task<TimeSpan> WarmUpInBackground() => Task.Run(WarmUp);
 
     /// <summary>Makes every clip now, spread over the cores; returns how long it took.</summary>
     public static TimeSpan WarmUp()

@@ -306,7 +306,7 @@ internal static class SoundEffects
 
         Kick(s, 0.8f, 1.1f);
         Snare(s, 0.8f, 1.1f, ref noise, 0.15f);
-        Crash(s, 0.8f, 0.7f, ref noise, 1.1f);
+        Crash(s, 0.8f, 0.55f, ref noise, 0.6f);
         var wet = Synth.WithReverb(s, 0.2f, 0.55f, 0.4f, 0.5f);
         return Synth.Normalize(Synth.Edges(wet, 0.001f, 0.3f), 0.85f);
     }
@@ -558,6 +558,63 @@ internal static class SoundEffects
         Bubble(s, 0.09f, 260f, 0.05f, 0.5f);
         Bubble(s, 0.17f, 360f, 0.035f, 0.25f);
         return Synth.Normalize(Synth.Edges(s), 0.7f);
+    }
+
+    /// <summary>
+    /// Helicopter overhead: fourteen blade slaps a second over a turbine whine; the slaps fall on the
+    /// same beat of every second, so the crossfaded loop keeps its rhythm across the seam.
+    /// </summary>
+    public static float[] Rotor()
+    {
+        const float Chops = 14f;
+        var rendered = Synth.Buffer(1.1f);
+        var noise = new Noise(151);
+        for (var k = 0; k < 16; k++)
+        {
+            var at = k / Chops;
+            var first = Synth.Samples(at);
+            var band = new Svf();
+            var count = Math.Min(Synth.Samples(0.06f), rendered.Length - first);
+            var level = k % 2 == 0 ? 1f : 0.8f;
+            for (var i = 0; i < count; i++)
+            {
+                var t = (float)i / Synth.Rate;
+                band.Process(noise.Next(), 320f, 0.5f);
+                rendered[first + i] += level * ((band.Band * 1.2f) + (0.6f * MathF.Sin(Tau * 75f * t))) * Synth.Perc(t, 0.003f, 0.018f);
+            }
+        }
+
+        var hiss = new Svf();
+        for (var i = 0; i < rendered.Length; i++)
+        {
+            var t = (float)i / Synth.Rate;
+            hiss.Process(noise.Next(), 1800f, 0.2f);
+            rendered[i] += (0.05f * MathF.Sin(Tau * 2200f * t)) + (0.025f * MathF.Sin(Tau * 3300f * t)) + (0.08f * hiss.Band);
+        }
+
+        Synth.Drive(rendered, 1.5f);
+        return Synth.Normalize(Synth.CrossfadeLoop(rendered, Synth.Samples(0.1f)), 0.6f);
+    }
+
+    /// <summary>Tank gun: a hard, short blast with a deep punch, echoing off the buildings.</summary>
+    public static float[] Cannon()
+    {
+        var s = Synth.Buffer(0.9f);
+        var noise = new Noise(163);
+        var blast = new Svf();
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = (float)i / Synth.Rate;
+            var n = noise.Next();
+            var cutoff = 200f + (5000f * MathF.Exp(-t / 0.04f));
+            s[i] = blast.Process(n, cutoff, 0.1f) * Synth.Perc(t, 0.001f, 0.12f) * 1.3f;
+        }
+
+        Synth.Sweep(s, 0f, 140f, 48f, 0.025f, 0.0005f, 0.15f, 1.2f, 0.6f);
+        Tick(s, 0f, 3000f, 0.004f, 0.8f, 167);
+        Synth.Drive(s, 2.5f);
+        var echoed = Synth.Echo(s, 0.16f, 0.3f, 0.3f, 0.6f);
+        return Synth.Normalize(Synth.Edges(Synth.WithReverb(echoed, 0.2f, 0.6f, 0.4f, 0.4f), 0.0003f, 0.2f), 0.9f);
     }
 
     // A bubble sings a sine whose pitch rises quickly as it closes.

@@ -101,6 +101,9 @@ public class WheeledVehicleTests
         PhysicsFixture.Ground(runtime, size: 1000f);
         var car = Car(runtime, new Vector3(0f, 0f, -400f));
         var tires = car.GameObject.AddComponent<TireEffects>();
+        var skid = runtime.CreateObject("skid", car.Transform).AddComponent<ParticleSystem>();
+        skid.EmissionEnabled = false;
+        tires.WheelEffects[2] = skid;
         car.Throttle = 1f;
         runtime.RunFor(4);
         Assert.False(tires.Sliding);
@@ -116,6 +119,7 @@ public class WheeledVehicleTests
         }
 
         Assert.True(slid);
+        Assert.True(skid.EmissionEnabled && skid.IsPlaying, "the rear-left skid mark shows");
         Assert.True(car.RearLeft.SlipSpeed > car.SlideThreshold);
     }
 
@@ -188,6 +192,7 @@ public class WheeledVehicleTests
         PhysicsFixture.Ground(runtime, size: 1000f);
         var car = Car(runtime, new Vector3(0f, 0f, -400f));
         var engine = car.GameObject.AddComponent<EngineSound>();
+        var loop = car.GameObject.AddComponent<AudioSource>();
         engine.MaximumPitch = 2.2f;
         var heard = 0f;
         engine.PitchChanged += p => heard = p;
@@ -198,5 +203,79 @@ public class WheeledVehicleTests
         Assert.True(engine.Pitch > idle + 0.5f);
         Assert.InRange(engine.Pitch, 1.5f, 2.2f);
         Assert.Equal(engine.Pitch, heard);
+        Assert.Equal(engine.Pitch, loop.Pitch, 4);
+    }
+
+    [Fact]
+    public void HandbrakeTurnAtTopSpeedSwingsTheCarRoundWithoutRollingIt()
+    {
+        var runtime = PhysicsFixture.Runtime();
+        PhysicsFixture.Ground(runtime, size: 2000f);
+        var car = Car(runtime, new Vector3(0f, 0f, -900f));
+        car.Throttle = 1f;
+        runtime.RunFor(6);
+        var start = Heading(car);
+
+        car.Throttle = 0.1f;
+        car.Handbrake = 1f;
+        car.Steer = 0.8f;
+        car.Brake = 0.3f;
+        runtime.RunFor(1.5);
+
+        var turned = Turned(start, Heading(car));
+        Assert.InRange(turned, 45f, 120f);
+        Assert.True(car.Transform.Up.Y > 0.95f);
+        Assert.True(car.ForwardSpeed < 40f, "the slide scrubs speed");
+
+        car.Steer = 0f;
+        car.Handbrake = 0f;
+        car.Brake = 0f;
+        runtime.RunFor(1);
+        Assert.True(MathF.Abs(car.Body!.AngularVelocity.Y) < 0.1f, "it straightens once the wheel is let go");
+    }
+
+    [Fact]
+    public void RamOnTheRearCornerShovesAndSpinsTheCar()
+    {
+        var runtime = PhysicsFixture.Runtime();
+        PhysicsFixture.Ground(runtime);
+        var car = Car(runtime, Vector3.Zero);
+        runtime.RunFor(1);
+        var ram = PhysicsFixture.Box(runtime, new Vector3(-6f, 0.8f, -1.6f), new Vector3(1.8f, 1.2f, 1.8f), mass: 1500f);
+        ram.Velocity = new Vector3(20f, 0f, 0f);
+
+        var spin = 0f;
+        for (var i = 0; i < 40; i++)
+        {
+            runtime.Frames(1);
+            spin = MathF.Max(spin, MathF.Abs(car.Body!.AngularVelocity.Y));
+        }
+
+        Assert.True(spin > 1f, $"spun at {spin} rad/s");
+        Assert.True(car.Body!.Velocity.X > 2f || car.Transform.Position.X > 1f, "and shoved sideways");
+    }
+
+    [Fact]
+    public void SlipperyTiresTurnWiderThanGrippyOnes()
+    {
+        static float TravelTurned(float friction)
+        {
+            var runtime = PhysicsFixture.Runtime();
+            PhysicsFixture.Ground(runtime, size: 1000f);
+            var car = Car(runtime, new Vector3(0f, 0f, -400f));
+            car.MaximumForwardSpeed = 25f;
+            car.Throttle = 1f;
+            runtime.RunFor(4);
+            car.TireFriction = friction;
+            car.Steer = 1f;
+            runtime.RunFor(1);
+            var v = car.Body!.Velocity;
+            return MathF.Atan2(v.X, v.Z) * 180f / MathF.PI;
+        }
+
+        var grippy = TravelTurned(1.1f);
+        var oily = TravelTurned(0.2f);
+        Assert.True(grippy > 40f, $"grippy {grippy}");
+        Assert.True(oily < grippy * 0.5f, $"oily {oily} vs grippy {grippy}");
     }
 }

@@ -217,8 +217,9 @@ public class HudTests
         f.Runtime.RunFor(3);
         f.StartRun();
         f.Gui.gameOver("wrecked");
-        f.Runtime.RunFor(6);
+        f.Runtime.RunFor(8);
         Assert.NotEmpty(f.Drawn("wrecked"));
+        Assert.Equal(new Rect(549, 592, 182, 91), f.RectOf("stylePlay"));
         f.Gui.settings = true;
         f.Frames(1);
         Assert.Empty(f.Drawn("wrecked"));

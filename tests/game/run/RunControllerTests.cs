@@ -9,6 +9,7 @@ public class RunControllerTests
     [InlineData(1280, 720, 197, 50, true)]
     [InlineData(1280, 720, 523, 10, true)]
     [InlineData(1280, 720, 196, 50, false)]
+    [InlineData(1280, 720, 196.5f, 50, true)]
     [InlineData(1280, 720, 524, 50, false)]
     [InlineData(1280, 720, 800, 50, false)]
     [InlineData(1280, 720, 100, 50, false)]
@@ -23,7 +24,7 @@ public class RunControllerTests
     [InlineData(720, 1280, 640, 40, true)]
     [InlineData(720, 1280, 60, 76, false)]
     [InlineData(720, 1280, 60, 77, true)]
-    public void StartZoneFollowsTheScreenMetrics(int x, int y, int px, int py, bool starts)
+    public void StartZoneFollowsTheScreenMetrics(int x, int y, float px, float py, bool starts)
     {
         Assert.Equal(starts, eventManager.inStartZone(px, py, x, y));
 
@@ -41,9 +42,9 @@ public class RunControllerTests
     {
         var f = new RunFixture();
         f.Frames(2);
-        var car = f.StandIn("mainCar");
-        car.Transform.Position = new System.Numerics.Vector3(3f, 0f, 12f);
+        var car = f.Runtime.Objects.FindWithTag("mainCar")!.GetComponent<SirenRush.Vehicles.vehicleBehaviour>()!;
         var policeX = f.PoliceCar.Transform.Position.X;
+        var policeY = f.PoliceCar.Transform.Position.Y;
         Assert.False(f.PoliceCar.ActiveSelf);
 
         f.Touches.Down(0, 640, 400);
@@ -52,19 +53,19 @@ public class RunControllerTests
 
         Assert.True(f.Gui.start);
         Assert.Equal(1, f.Gui.aantalSterren);
-        Assert.True(f.StandIn("omgevingManager").gameStarted);
-        Assert.True(f.StandIn("trafficManager").gameStarted);
-        Assert.Equal(2, car.setValuesCalls);
-        Assert.Equal(2, f.StandIn("Main Camera").startGameCalls);
+        Assert.True(f.Runtime.Objects.FindByName("omgevingManager")!.GetComponent<SirenRush.World.omgevingManager>()!.gameStarted);
+        Assert.True(f.Runtime.Objects.FindByName("trafficManager")!.GetComponent<SirenRush.Traffic.trafficManager>()!.gameStarted);
+        Assert.True(car.gameStarted);
+        Assert.True(f.Camera.gameStarted);
         Assert.True(f.PoliceCar.ActiveSelf);
-        Assert.Equal(new System.Numerics.Vector3(policeX, 0f, 47f), f.PoliceCar.Transform.Position);
+        Assert.Equal(new System.Numerics.Vector3(policeX, policeY, car.Transform.Position.Z + 35f), f.PoliceCar.Transform.Position);
 
         // Later touches start nothing more.
         f.Touches.Up(0);
         f.Touches.Up(1);
         f.Frames(1);
         f.Tap(640, 400);
-        Assert.Equal(2, car.setValuesCalls);
+        Assert.True(car.gameStarted);
         Assert.Equal(1, f.Gui.aantalSterren);
     }
 
@@ -101,8 +102,9 @@ public class RunControllerTests
         f.Back();
         Assert.True(f.App.QuitRequested);
 
+        // The camera's fade-in sets the sound level until it is done, so the pause comes after it.
         f = new RunFixture();
-        f.Frames(2);
+        f.Runtime.RunFor(1.5);
         f.StartRun();
         f.Back();
         Assert.True(f.Gui.pause);
@@ -121,7 +123,7 @@ public class RunControllerTests
         f.Back();
         Assert.False(f.Gui.GameOver);
         Assert.Equal("in", f.Gui.moveDir);
-        Assert.Equal(1f, f.StandIn("Main Camera").fadeDir);
+        Assert.Equal(1, f.Camera.fadeDir);
 
         // The fade takes 0.8 s, then 0.2 s more, before "Scene1" loads afresh.
         f.Runtime.RunFor(0.9);

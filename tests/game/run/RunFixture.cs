@@ -7,7 +7,7 @@ namespace SirenRush.Tests.Game.Run;
 /// <summary>"Scene1" on a headless runtime, driven frame by frame with fake touches.</summary>
 public sealed class RunFixture
 {
-    public RunFixture(int width = 1280, int height = 720, IKeyValueStore? store = null, string privacyUrl = "")
+    public RunFixture(int width = 1280, int height = 720, IKeyValueStore? store = null, string privacyUrl = "", ILeaderboard? leaderboard = null)
     {
         Store = store ?? new MemoryStore();
         Log = new MemoryLog();
@@ -18,6 +18,7 @@ public sealed class RunFixture
             new ManualDeviceClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc), TimeSpan.Zero))
         {
             Configuration = new GameConfiguration { PrivacyPolicyUrl = privacyUrl },
+            Leaderboard = leaderboard,
         };
         Runtime = new GameRuntime(services, new FixedFrameClock(1 / 60.0), Touches);
         GameScenes.Register(Runtime);
@@ -50,7 +51,9 @@ public sealed class RunFixture
 
     public GameObject PoliceCar => Controller.policeCar!;
 
-    public int ClickSounds => Runtime.Objects.FindWithTag("btnSound")!.GetComponent<soundStandIn>()!.plays;
+    public SirenRush.Vehicles.cameraScript Camera => Runtime.Objects.FindByName("Main Camera")!.GetComponent<SirenRush.Vehicles.cameraScript>()!;
+
+    public int ClickSounds => Runtime.Objects.FindWithTag("btnSound")!.GetComponent<AudioSource>()!.PlayCount;
 
     public void Frames(int n) => Runtime.Frames(n);
 

@@ -46,6 +46,9 @@ public class RunStateTests
         f.StartRun();
         var gui = f.Gui;
         Assert.Equal(0, gui.score);
+
+        // Only the clock scores here: the first police car would ram the car for points.
+        f.PoliceCar.SetActive(false);
         f.Runtime.RunFor(10.5);
         Assert.InRange(gui.score, 10, 11);
 
@@ -200,7 +203,7 @@ public class RunStateTests
         gui.gameOver("wasted");
         Assert.Equal("wasted", gui.gameOverText);
         Assert.True(f.Log.Contains("unable to show gameoverGUI!!!"));
-        Assert.Equal(5f, f.StandIn("Main Camera").targetSize);
+        Assert.Equal(5f, f.Camera.targetSize);
 
         var g = new RunFixture(store: store);
         g.Runtime.RunFor(3);
@@ -230,5 +233,25 @@ public class RunStateTests
 
         Assert.Contains("\"start\":true", json, StringComparison.Ordinal);
         Assert.Contains("\"stars\":1", json, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(1, true, 151, true)]
+    [InlineData(1, true, 120, false)]
+    [InlineData(0, true, 151, false)]
+    [InlineData(1, false, 151, false)]
+    public void OnlyANewBestWithConsentWhileSignedInIsReported(int consent, bool signedIn, int score, bool reported)
+    {
+        var store = new MemoryStore();
+        store.SetInt("bestScore", 150);
+        store.SetInt("canCollectPi", consent);
+        var board = new FakeLeaderboard { IsSignedIn = signedIn };
+        var f = new RunFixture(store: store, leaderboard: board);
+        f.Runtime.RunFor(3);
+        f.StartRun();
+        f.Gui.score = score;
+        f.Gui.gameOver("arrested");
+        Assert.Equal(reported ? [(151L, "siren-rush-best-score")] : [], board.Reports);
+        Assert.Equal(reported, f.Log.Contains("Reported score successfully"));
     }
 }

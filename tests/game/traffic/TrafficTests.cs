@@ -141,6 +141,19 @@ public class TrafficTests
     }
 
     [Fact]
+    public void APlacedCarCoastsAlongItsLaneWithoutTipping()
+    {
+        var car = _traffic.trafficList[0];
+        car.Transform.Position = new Vector3(2f, 0.8f, 10f);
+        car.SetActive(true);
+        _rt.RunFor(1.0);
+        var p = car.Transform.Position;
+        Assert.InRange(p.Z - 10f, 5f, 6.5f);
+        Assert.Equal(0.8f, p.Y, 2);
+        Assert.Equal(2f, p.X, 2);
+    }
+
+    [Fact]
     public void AContactOrAReleaseTriggerFreesTheCarAndParkingMakesItGlideAgain()
     {
         var car = _traffic.trafficList[0];

@@ -1,0 +1,273 @@
+using System.Collections;
+using System.Numerics;
+using SirenRush.Engine;
+using SirenRush.Run;
+
+namespace SirenRush.Pursuit;
+
+/// <summary>
+/// Decides how many pursuers of each kind are on the road. Every 2 seconds it reads the wanted level from
+/// the run state and tops each ground kind up from its pool (one vehicle per frame and sequence) at the next
+/// spawn corner around the player; helicopters are new copies. It never takes a pursuer away: vehicles
+/// leave the road by deactivating themselves. It also owns the roadblock pools the world asks for.
+/// </summary>
+public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
+{
+    public GameObject? mainCar;
+    public Template? police;
+    public Template? policeHeli;
+    public Template? swat;
+    public Template? armyJeep;
+    public Template? armyHeli;
+    public Template? tank;
+    public Template? roadBlockPolice;
+    public Template? roadBlockSwat;
+    public Template? roadBlockJeep;
+    public Template? roadBlockTank;
+
+    public List<GameObject> policeList = [];
+    public List<GameObject> swatList = [];
+    public List<GameObject> jeepList = [];
+    public List<GameObject> tankList = [];
+
+    public int policeMax = 5;
+    public int swatMax = 5;
+    public int jeepMax = 5;
+    public int tankMax = 4;
+    public int blockPoliceMax = 3;
+    public int blockSwatMax = 3;
+    public int blockJeepMax = 3;
+    public int blockTankMax = 3;
+
+    public int xDir = 1;
+    public int zDir = 1;
+
+    public int policeAmount;
+    public int policeHeliAmount;
+    public int swatAmount;
+    public int armyJeepAmount;
+    public int armyHeliAmount;
+    public int tankAmount;
+
+    public GameObject? GuiObject;
+
+    private readonly roadBlockPlacer _blocks = new();
+    private int _spawned;
+    private int _helicoptersSpawned;
+
+    // The four roadblock counts live with the placer; these keep the manager's own field names.
+    public int blockPoliceAmount { get => _blocks.blockPoliceAmount; set => _blocks.blockPoliceAmount = value; }
+
+    public int blockSwatAmount { get => _blocks.blockSwatAmount; set => _blocks.blockSwatAmount = value; }
+
+    public int blockJeepAmount { get => _blocks.blockJeepAmount; set => _blocks.blockJeepAmount = value; }
+
+    public int blockTankAmount { get => _blocks.blockTankAmount; set => _blocks.blockTankAmount = value; }
+
+    public List<GameObject> blockPoliceList => _blocks.blockPoliceList;
+
+    public List<GameObject> blockSwatList => _blocks.blockSwatList;
+
+    public List<GameObject> blockJeepList => _blocks.blockJeepList;
+
+    public List<GameObject> blockTankList => _blocks.blockTankList;
+
+    public int roadblocksPlaced => _blocks.placed;
+
+    /// <summary>Ground pursuers placed and helicopters spawned since the scene started (run report).</summary>
+    public int spawned => _spawned + _helicoptersSpawned;
+
+    protected override void Awake()
+    {
+        Runtime.ReportSections["pursuit"] = reportSection;
+    }
+
+    protected override void Start()
+    {
+        GuiObject = FindWithTag("mainGui");
+        cacheVehicles();
+        checkValues();
+    }
+
+    public void cacheVehicles()
+    {
+        policeList = spawnPool(police, policeMax);
+        swatList = spawnPool(swat, swatMax);
+        jeepList = spawnPool(armyJeep, jeepMax);
+        tankList = spawnPool(tank, tankMax);
+        _blocks.blockPoliceList = spawnPool(roadBlockPolice, blockPoliceMax);
+        _blocks.blockSwatList = spawnPool(roadBlockSwat, blockSwatMax);
+        _blocks.blockJeepList = spawnPool(roadBlockJeep, blockJeepMax);
+        _blocks.blockTankList = spawnPool(roadBlockTank, blockTankMax);
+    }
+
+    public void checkValues()
+    {
+        var stars = GuiObject?.GetComponent<GUIScript>()?.aantalSterren ?? 0;
+        switch (stars)
+        {
+            case 1:
+                policeAmount = 2;
+                StartCoroutine(getPoliceCarAmount(2));
+                break;
+            case 2:
+                policeAmount = 4;
+                policeHeliAmount = 1;
+                blockPoliceAmount = 1;
+                getPoliceHeliAmount(1);
+                StartCoroutine(getPoliceCarAmount(policeAmount));
+                break;
+            case 3:
+                swatAmount = 2;
+                blockPoliceAmount = 0;
+                blockSwatAmount = 1;
+                StartCoroutine(getSwatAmount(2));
+                getPoliceHeliAmount(policeHeliAmount);
+                StartCoroutine(getPoliceCarAmount(policeAmount));
+                break;
+            case 4:
+                policeAmount = 3;
+                swatAmount = 4;
+                StartCoroutine(getSwatAmount(4));
+                getPoliceHeliAmount(policeHeliAmount);
+                StartCoroutine(getPoliceCarAmount(3));
+                break;
+            case 5:
+                policeAmount = 0;
+                policeHeliAmount = 0;
+                swatAmount = 2;
+                armyJeepAmount = 4;
+                armyHeliAmount = 1;
+                blockSwatAmount = 0;
+                blockJeepAmount = 1;
+                StartCoroutine(getSwatAmount(2));
+                StartCoroutine(getArmyJeepAmount(armyJeepAmount));
+                getArmyHeliAmount(armyHeliAmount);
+                break;
+            case 6:
+                armyJeepAmount = 4;
+                tankAmount = 3;
+                blockJeepAmount = 0;
+                blockTankAmount = 1;
+                StartCoroutine(getSwatAmount(swatAmount));
+                StartCoroutine(getArmyJeepAmount(armyJeepAmount));
+                getArmyHeliAmount(armyHeliAmount);
+                StartCoroutine(getTankAmount(tankAmount));
+                break;
+        }
+
+        Invoke(nameof(checkValues), 2f);
+    }
+
+    public IEnumerator getPoliceCarAmount(int amount) => topUp("_policeCar", policeList, amount);
+
+    public IEnumerator getSwatAmount(int amount) => topUp("_swat", swatList, amount);
+
+    public IEnumerator getArmyJeepAmount(int amount) => topUp("_armyJeep", jeepList, amount);
+
+    public IEnumerator getTankAmount(int amount) => topUp("_tank", tankList, amount);
+
+    public void getPoliceHeliAmount(int amount) => spawnHelicopters("_heliPolice", policeHeli, amount);
+
+    public void getArmyHeliAmount(int amount)
+    {
+        spawnHelicopters("_heliArmy", armyHeli, amount);
+        if (FindWithTag("_heliPolice") is { } old)
+        {
+            Destroy(old);
+        }
+    }
+
+    /// <summary>The next diagonal corner 20 units from the player; every call moves on to the next corner.</summary>
+    public Vector3 getSpawnPoint()
+    {
+        if ((xDir == -1 && zDir == 1) || (xDir == 1 && zDir == -1))
+        {
+            xDir = -xDir;
+        }
+        else
+        {
+            zDir = -zDir;
+        }
+
+        var player = mainCar?.Transform.LocalPosition ?? Vector3.Zero;
+        return new Vector3(player.X + (20 * xDir), 0.29f, player.Z + (20 * zDir));
+    }
+
+    public void addRoadBlock(GameObject road, int rotation, int direction) => _blocks.addRoadBlock(road, rotation, direction, Log);
+
+    private IEnumerator topUp(string tag, List<GameObject> pool, int amount)
+    {
+        var remaining = amount - Runtime.Objects.CountWithTag(tag);
+        for (var step = 0; step < remaining; step++)
+        {
+            foreach (var entry in pool)
+            {
+                if (entry.ActiveInHierarchy)
+                {
+                    continue;
+                }
+
+                var p = getSpawnPoint();
+                entry.Transform.Position = new Vector3(p.X, p.Y, p.Z - 10f);
+                entry.Transform.EulerAngles = Vector3.Zero;
+                entry.SetActive(true);
+                _spawned++;
+                break;
+            }
+
+            yield return Wait.EndOfFrame;
+        }
+    }
+
+    private void spawnHelicopters(string tag, Template? template, int amount)
+    {
+        var missing = amount - Runtime.Objects.CountWithTag(tag);
+        while (missing > 0 && template is not null)
+        {
+            var p = getSpawnPoint();
+            Instantiate(template, new Vector3(p.X, p.Y, p.Z - 10f), Quaternion.Identity);
+            _helicoptersSpawned++;
+            missing--;
+        }
+    }
+
+    private List<GameObject> spawnPool(Template? template, int size)
+    {
+        var list = new List<GameObject>(size);
+        for (var k = 0; template is not null && k < size; k++)
+        {
+            var copy = Instantiate(template);
+            copy.SetActive(false);
+            list.Add(copy);
+        }
+
+        return list;
+    }
+
+    private object reportSection()
+    {
+        var active = new Dictionary<string, int>();
+        foreach (var tag in (string[])["_policeCar", "_swat", "_armyJeep", "_tank", "_heliPolice", "_heliArmy"])
+        {
+            active[tag] = Runtime.Objects.CountWithTag(tag);
+        }
+
+        var destroyed = 0;
+        foreach (var pool in (List<GameObject>[])[policeList, swatList, jeepList, tankList])
+        {
+            foreach (var v in pool)
+            {
+                destroyed += v.GetComponent<IPursuerStats>()?.timesDestroyed ?? 0;
+            }
+        }
+
+        return new Dictionary<string, object>
+        {
+            ["active"] = active,
+            ["spawned"] = spawned,
+            ["destroyed"] = destroyed,
+            ["roadblocksPlaced"] = roadblocksPlaced,
+        };
+    }
+}

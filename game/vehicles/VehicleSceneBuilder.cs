@@ -1,0 +1,92 @@
+using System.Numerics;
+using SirenRush.Engine;
+using SirenRush.Run;
+using SirenRush.Scenes;
+
+namespace SirenRush.Vehicles;
+
+/// <summary>
+/// Puts the vehicles into "Scene1": the player's car (tag "mainCar"), whose body model is loaded from the
+/// stored car on its first frame, its trigger volume (tag "carTrigger"), and the first police car, waiting
+/// inactive until the run controller brings it in at the first touch.
+/// </summary>
+public static class VehicleSceneBuilder
+{
+    /// <summary>Hull of the player's car until its model is loaded; the garage cars share this footprint.</summary>
+    public static readonly Vector3 playerHull = new(1.8f, 1.2f, 4f);
+
+    /// <summary>Builds the vehicles; returns the player's car and the first police car.</summary>
+    public static (GameObject Car, GameObject Police) build(GameRuntime rt, GameObject? world = null)
+    {
+        carModels.register(rt);
+        var car = buildPlayerCar(rt);
+        buildCarTrigger(rt, car);
+        var police = buildFirstPoliceCar(rt);
+        if (world?.GetComponent<sceneStandIn>() is not null)
+        {
+            // No streamed world in this build of the scene: a plain ground keeps the cars on their wheels.
+            buildStandInGround(rt, car);
+        }
+
+        return (car, police);
+    }
+
+    public static GameObject buildPlayerCar(GameRuntime rt)
+    {
+        var go = rt.CreateObject("mainCar", tag: vehicleBehaviour.playerTag);
+        go.Transform.Position = new Vector3(0f, 0.1f, 0f);
+        var v = vehicleRig.build(rt, go, playerHull, 1200f, 8f, 12500f, 1.1f, 35f);
+        vehicleRig.addEngineSound(rt, go);
+        v.police = false;
+        v.damageConstant = 2f;
+        v.startHealth = 100f;
+        v.carHealth = 100f;
+        v.motorPower = carTuning.motorPower(0);
+        v.motorPower2 = carTuning.motorPower(1);
+        v.motorPower3 = carTuning.motorPower(2);
+        v.engineSound = carTuning.engineSound(0);
+        v.engineSound2 = carTuning.engineSound(1);
+        v.engineSound3 = carTuning.engineSound(2);
+        v.handlingBias1 = carTuning.handlingBias(0);
+        v.handlingBias2 = carTuning.handlingBias(1);
+        v.handlingBias3 = carTuning.handlingBias(2);
+        v.healthAmount = carTuning.healthAmount(0);
+        v.healthAmount2 = carTuning.healthAmount(1);
+        v.healthAmount3 = carTuning.healthAmount(2);
+        return go;
+    }
+
+    /// <summary>The first police car: a pool-free copy of the police template, placed by the run controller.</summary>
+    public static GameObject buildFirstPoliceCar(GameRuntime rt)
+    {
+        var go = rt.Instantiate(PursuerTemplates.Get("_policeCar"), new Vector3(0f, 0.29f, -20f), Quaternion.Identity);
+        go.Name = "policeCar";
+        go.SetActive(false);
+        return go;
+    }
+
+    private static void buildCarTrigger(GameRuntime rt, GameObject car)
+    {
+        // Its own kinematic body, so sensors and triggers see the tag "carTrigger" and not the car's.
+        var go = rt.CreateObject("carTrigger", tag: "carTrigger");
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(playerHull.X + 1f, playerHull.Y, playerHull.Z + 1f);
+        box.Center = new Vector3(0f, 0.9f, 0f);
+        var body = go.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        go.AddComponent<carTriggerFollow>().car = car;
+    }
+
+    private static void buildStandInGround(GameRuntime rt, GameObject car)
+    {
+        var go = rt.CreateObject("ground");
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2000f, 1f, 2000f);
+        box.Center = new Vector3(0f, -0.5f, 0f);
+        var follow = go.AddComponent<carTriggerFollow>();
+        follow.car = car;
+        follow.flat = true;
+    }
+}

@@ -1,0 +1,104 @@
+using SirenRush.Engine;
+using SirenRush.Run;
+
+namespace SirenRush.Vehicles;
+
+/// <summary>Sand, grass and the special surfaces "sh1" to "sh4" raise their effects behind the rear wheels.</summary>
+public sealed class checkGroundmaterial : Behaviour
+{
+    public VehicleWheel? RR;
+    public VehicleWheel? RL;
+    public ParticleSystem? RRs2;
+    public ParticleSystem? RLs2;
+    public ParticleSystem? RRg2;
+    public ParticleSystem? RLg2;
+    public ParticleSystem? SH1;
+    public ParticleSystem? SH2;
+    public ParticleSystem? SH3;
+    public ParticleSystem? SH4;
+    public ParticleSystem? RRs;
+    public ParticleSystem? RLs;
+    public ParticleSystem? RRg;
+    public ParticleSystem? RLg;
+    public int particles;
+
+    protected override void OnEnable()
+    {
+        foreach (var p in (ParticleSystem?[])[RRg, RLg, RRg2, RLg2, RRs, RLs, RRs2, RLs2])
+        {
+            emit(p, false);
+        }
+    }
+
+    protected override void Start() => particles = storedSettings.readInt(Store, settingsKeys.settings);
+
+    protected override void Update()
+    {
+        if (particles != 0)
+        {
+            return;
+        }
+
+        if (RR is { IsGrounded: true, GroundCollider: { } right })
+        {
+            switch (right.GameObject.Tag)
+            {
+                case "sand":
+                    emit(RRs2, true);
+                    emit(RRg2, false);
+                    break;
+                case "grass":
+                    emit(RRg2, true);
+                    emit(RRs2, false);
+                    break;
+                case "water":
+                    break;
+                case "sh1" or "sh2" or "sh3" or "sh4":
+                    var sh = right.GameObject.Tag switch { "sh1" => SH1, "sh2" => SH2, "sh3" => SH3, _ => SH4 };
+                    if (sh is not null && !sh.IsPlaying)
+                    {
+                        sh.Play();
+                    }
+
+                    emit(sh, true);
+                    break;
+                default:
+                    foreach (var p in (ParticleSystem?[])[RRg2, RRs2, SH1, SH2, SH3, SH4])
+                    {
+                        emit(p, false);
+                    }
+
+                    break;
+            }
+        }
+
+        if (RL is { IsGrounded: true, GroundCollider: { } left })
+        {
+            switch (left.GameObject.Tag)
+            {
+                case "sand":
+                    emit(RLs2, true);
+                    emit(RLg2, false);
+                    break;
+                case "grass":
+                    emit(RLg2, true);
+                    emit(RLs2, false);
+                    break;
+                case "water":
+                    break;
+                default:
+                    emit(RLs2, false);
+                    emit(RLg2, false);
+                    break;
+            }
+        }
+    }
+
+    private static void emit(ParticleSystem? p, bool on)
+    {
+        if (p is not null)
+        {
+            p.EmissionEnabled = on;
+        }
+    }
+}
