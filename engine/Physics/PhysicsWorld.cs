@@ -42,6 +42,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private readonly List<Action<float>> _stepHooks = [];
+    private readonly List<(RigidBody Body, Vector3 Impulse, Vector3 Offset)> _spread = [];
     private BodyEntry? _rayIgnore;
     private bool _rayHitTriggers;
     private HashSet<RigidBodyShape>? _rayExclude;
@@ -58,6 +59,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
             SubstepCount = 2,
         };
         _world.NarrowPhaseFilter = new TriggerFilter(this);
+        _world.PreSubStep += _ => ApplySpread();
         _rayPre = RayPre;
         _rayPost = RayPost;
     }
@@ -113,6 +115,12 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
 
     public void RemoveStepHook(Action<float> hook) => _stepHooks.Remove(hook);
 
+    /// <summary>
+    /// From a step hook: an impulse spread evenly over the step's substeps, acting at a point given relative to
+    /// the body's centre of mass (it travels with the body), so springs push as smoothly as gravity pulls.
+    /// </summary>
+    internal void AddSpreadImpulse(RigidBody body, Vector3 impulse, Vector3 offsetFromCentre) => _spread.Add((body, impulse, offsetFromCentre));
+
     public void Step(float dt)
     {
         if (!float.IsFinite(dt) || dt <= 0f)
@@ -145,6 +153,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
 
         _overlaps.Clear();
         _world.Step(dt, false);
+        _spread.Clear();
         StepCount++;
         WriteBack();
         GatherContacts();
@@ -741,6 +750,25 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
         foreach (var key in _endedPairs)
         {
             _pairs.Remove(key);
+        }
+    }
+
+    private void ApplySpread()
+    {
+        if (_spread.Count == 0)
+        {
+            return;
+        }
+
+        var share = 1f / _world.SubstepCount;
+        foreach (var (body, impulse, offset) in _spread)
+        {
+            if (body.MotionType == MotionType.Dynamic)
+            {
+                JVector j = impulse * share;
+                JVector at = (Vector3)body.Position + offset;
+                body.ApplyImpulse(j, at, true);
+            }
         }
     }
 

@@ -20,7 +20,7 @@ public class WheeledVehicleTests
         Assert.True(car.Transform.Up.Y > 0.999f);
         Assert.Equal("sand", car.RearLeft.GroundCollider!.Tag);
         Assert.Equal("sand", car.RearRight.GroundCollider!.Tag);
-        Assert.True(car.Body!.Velocity.Length() < 0.05f);
+        Assert.True(car.Body!.Velocity.Length() < 0.01f, $"at rest: {car.Body.Velocity}");
     }
 
     [Theory]
