@@ -614,7 +614,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
         body.Tag = entry;
         body.Damping = (0f, 0f);
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        body.AffectedByGravity = rb.UseGravity;
+        body.AffectedByGravity = rb.UseGravity && !rb.IsSleeping;
         body.AllowedMotion = Rigidbody.ToMotionAxes(rb.Constraints);
         body.Friction = rb.Friction;
         body.Restitution = rb.Restitution;
@@ -872,6 +872,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
                 body.AngularVelocity = JVector.Zero;
             }
 
+            rb.CheckSleep(body);
             var r = Quaternion.Normalize(body.Orientation);
             var position = (Vector3)body.Position - Vector3.Transform(e.CenterOfMass, r);
             var t = rb.Transform;
