@@ -128,6 +128,13 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
             return;
         }
 
+        // Substeps of at most about a hundredth of a second, whatever step the game runs (0.03 s saves battery).
+        var substeps = Math.Clamp((int)MathF.Ceiling(dt / 0.0101f), 1, 8);
+        if (_world.SubstepCount != substeps)
+        {
+            _world.SubstepCount = substeps;
+        }
+
         Refresh();
         PushTeleports();
         Refresh();

@@ -7,10 +7,13 @@ namespace SirenRush.Tests.Engine.Vehicles;
 
 public class WheeledVehicleTests
 {
-    [Fact]
-    public void RestsOnItsWheelsAtTheMarkers()
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(0.03f)]
+    public void RestsOnItsWheelsAtTheMarkers(float step)
     {
         var runtime = PhysicsFixture.Runtime();
+        runtime.Time.FixedDeltaTime = step;
         PhysicsFixture.Ground(runtime, tag: "sand");
         var car = Car(runtime, new Vector3(0f, 0.3f, 0f));
         runtime.RunFor(2);
