@@ -81,9 +81,10 @@ public static class PursuerTemplates
         v.avoidSpeed = k.avoidSpeed;
         v.carCollection = -1;
         v.carNr = -1;
-        var siren = root.AddComponent<AudioSource>();
-        siren.Loop = true;
-        v.policeCarAudio = siren;
+        if (k.tag is "_policeCar" or "_swat")
+        {
+            v.policeCarAudio = vehicleRig.addSiren(rt, root);
+        }
         return root;
     }
 }

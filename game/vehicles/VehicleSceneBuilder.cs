@@ -36,6 +36,7 @@ public static class VehicleSceneBuilder
         var go = rt.CreateObject("mainCar", tag: vehicleBehaviour.playerTag);
         go.Transform.Position = new Vector3(0f, 0.1f, 0f);
         var v = vehicleRig.build(rt, go, playerHull, 1200f, 8f, 12500f, 1.1f, 35f);
+        vehicleRig.addEngineSound(rt, go);
         v.police = false;
         v.damageConstant = 2f;
         v.startHealth = 100f;

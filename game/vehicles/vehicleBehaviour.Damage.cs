@@ -45,7 +45,7 @@ public sealed partial class vehicleBehaviour
         if (score > 0 && !police && !hekFalse)
         {
             hekFalse = true;
-            guiObject?.GetComponent<GUIScript>()?.addScore(score);
+            guiObject?.SendMessage("addScore", score);
             Invoke("makeFalseHek", 0.1f);
         }
 

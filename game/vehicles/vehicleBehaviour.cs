@@ -494,7 +494,23 @@ public sealed partial class vehicleBehaviour : Behaviour
         }
     }
 
-    private static void play(GameObject? soundObject) => soundObject?.GetComponent<AudioSource>()?.Play();
+    /// <summary>Plays the sound of a tagged sound object, whichever player it carries.</summary>
+    private static void play(GameObject? soundObject)
+    {
+        if (soundObject is null)
+        {
+            return;
+        }
+
+        if (soundObject.GetComponent<AudioSource>() is { } source)
+        {
+            source.Play();
+        }
+        else
+        {
+            soundObject.SendMessage("Play", null, false);
+        }
+    }
 
     private IVehicleDrive? findDrive()
     {

@@ -23,18 +23,41 @@ public static class vehicleRig
         car.MaximumDriveForce = driveForce;
         car.TireFriction = tireFriction;
         car.MaximumSteeringAngle = steeringAngle;
-        root.AddComponent<EngineSound>();
         root.AddComponent<TireEffects>();
 
         var v = root.AddComponent<vehicleBehaviour>();
         v.rb = body;
         v.blackTex = VehicleArt.BlackTex;
-        var half = hullSize.X * 0.5f;
-        var front = hullSize.Z * 0.35f;
-        (v.WLp, v.WRp) = vehicleEffects.damagePair(rt, root.Transform, "white", half, front);
-        (v.BLp, v.BRp) = vehicleEffects.damagePair(rt, root.Transform, "black", half, front);
-        (v.FLp, v.FRp) = vehicleEffects.damagePair(rt, root.Transform, "fire", half, front);
-        v.explosionParticles = vehicleEffects.explosion(rt, root.Transform);
+        var x = hullSize.X * 0.25f;
+        var bonnet = new Vector3(0f, hullSize.Y * 0.8f, hullSize.Z * 0.35f);
+        (v.WLp, v.WRp) = (damage(rt, root, "whiteSmoke", bonnet - new Vector3(x, 0f, 0f)), damage(rt, root, "whiteSmoke", bonnet + new Vector3(x, 0f, 0f)));
+        (v.BLp, v.BRp) = (damage(rt, root, "blackSmoke", bonnet - new Vector3(x, 0f, 0f)), damage(rt, root, "blackSmoke", bonnet + new Vector3(x, 0f, 0f)));
+        (v.FLp, v.FRp) = (damage(rt, root, "fire", bonnet - new Vector3(x, 0f, 0f)), damage(rt, root, "fire", bonnet + new Vector3(x, 0f, 0f)));
+        v.explosionParticles = ParticlePresets.Create(rt, "explosion", root.Transform, new Vector3(0f, hullSize.Y * 0.6f, 0f));
+        v.explosionParticles.PlayOnAwake = false;
         return v;
+    }
+
+    /// <summary>The engine note: its own looping source, so a siren on the same car keeps its own pitch.</summary>
+    public static void addEngineSound(GameRuntime rt, GameObject root)
+    {
+        var engine = root.AddComponent<EngineSound>();
+        var hum = rt.CreateObject(SoundObjects.EngineHum, root.Transform);
+        engine.Source = SoundObjects.Add(hum, SoundObjects.EngineHum, playOnAwake: true);
+    }
+
+    /// <summary>The siren of a police car or SWAT van, started by "activatePolice".</summary>
+    public static AudioSource addSiren(GameRuntime rt, GameObject root)
+    {
+        var siren = rt.CreateObject(SoundObjects.PoliceSiren, root.Transform);
+        return SoundObjects.Add(siren, SoundObjects.PoliceSiren);
+    }
+
+    private static ParticleSystem damage(GameRuntime rt, GameObject root, string preset, Vector3 at)
+    {
+        var p = ParticlePresets.Create(rt, preset, root.Transform, at);
+        p.PlayOnAwake = false;
+        p.EmissionEnabled = false;
+        return p;
     }
 }

@@ -51,7 +51,9 @@ public sealed class RunFixture
 
     public GameObject PoliceCar => Controller.policeCar!;
 
-    public int ClickSounds => Runtime.Objects.FindWithTag("btnSound")!.GetComponent<soundStandIn>()!.plays;
+    public SirenRush.Vehicles.cameraScript Camera => Runtime.Objects.FindByName("Main Camera")!.GetComponent<SirenRush.Vehicles.cameraScript>()!;
+
+    public int ClickSounds => Runtime.Objects.FindWithTag("btnSound")!.GetComponent<AudioSource>()!.PlayCount;
 
     public void Frames(int n) => Runtime.Frames(n);
 

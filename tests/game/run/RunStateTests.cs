@@ -203,7 +203,7 @@ public class RunStateTests
         gui.gameOver("wasted");
         Assert.Equal("wasted", gui.gameOverText);
         Assert.True(f.Log.Contains("unable to show gameoverGUI!!!"));
-        Assert.Equal(5f, f.StandIn("Main Camera").targetSize);
+        Assert.Equal(5f, f.Camera.targetSize);
 
         var g = new RunFixture(store: store);
         g.Runtime.RunFor(3);

@@ -1,0 +1,257 @@
+using System.Numerics;
+using SirenRush.Engine;
+using SirenRush.Run;
+
+namespace SirenRush.Vehicles;
+
+/// <summary>
+/// A driver that plays the game through the touch screen, for long unattended runs and as an attract mode. It
+/// taps the start zone, then looks ahead with a fan of rays from the player's car and holds a thumb on the
+/// half of the screen that turns it toward the most open road, preferring headings along the road grid; when
+/// the car is stuck it backs off with two fingers. After a run ends it presses the back key to play again.
+/// </summary>
+public sealed class AutoplayDriver : IInputSource
+{
+    private const int SteerFinger = 100;
+    private const int SecondFinger = 101;
+    private const float LookAhead = 28f;
+    private const float DeadZoneDegrees = 6f;
+
+    // The fan, in degrees off the car's nose, nearest first so ties keep the car straight.
+    private static readonly float[] Fan = [0f, -12f, 12f, -25f, 25f, -40f, 40f, -60f, 60f, -85f, 85f];
+
+    private readonly GameRuntime _runtime;
+    private GameObject? _car;
+    private vehicleBehaviour? _vehicle;
+    private double _sceneSeen = double.NaN;
+    private long _sceneLoads;
+    private double _slowSince = double.NaN;
+    private double _reverseUntil = double.NaN;
+    private double _gameOverSince = double.NaN;
+    private double _lastBack = double.NaN;
+    private bool _tapped;
+    private int _turnSign;
+
+    public AutoplayDriver(GameRuntime runtime)
+    {
+        _runtime = runtime;
+        _runtime.SceneLoaded += _ => _sceneLoads++;
+    }
+
+    /// <summary>The driver as the launcher's input source for "--autoplay".</summary>
+    public static IInputSource Create(GameRuntime runtime) => new AutoplayDriver(runtime);
+
+    /// <summary>What the driver is doing, for the report and for tests.</summary>
+    public string state { get; private set; } = "waiting";
+
+    public int runsStarted { get; private set; }
+
+    public int restarts { get; private set; }
+
+    public void Poll(double unscaledTime, int screenWidth, int screenHeight, RawInput raw)
+    {
+        if (!findCar())
+        {
+            state = "no car";
+            return;
+        }
+
+        if (double.IsNaN(_sceneSeen) || _sceneLoads > 0)
+        {
+            _sceneLoads = 0;
+            _sceneSeen = unscaledTime;
+            _tapped = false;
+            _slowSince = _reverseUntil = _gameOverSince = double.NaN;
+        }
+
+        var v = _vehicle!;
+        var gui = _runtime.Objects.FindWithTag(GUIScript.tagName)?.GetComponent<GUIScript>();
+        if (gui is { pause: true })
+        {
+            // Not ours to pause: resume.
+            raw.BackPresses = 1;
+            return;
+        }
+
+        if (v.GameOver || gui is { GameOver: true })
+        {
+            state = "game over";
+            restartAfterGameOver(unscaledTime, raw);
+            return;
+        }
+
+        _gameOverSince = double.NaN;
+        if (!v.gameStarted)
+        {
+            state = "start screen";
+            startRun(unscaledTime, screenWidth, screenHeight, raw);
+            return;
+        }
+
+        drive(unscaledTime, screenWidth, screenHeight, raw, v);
+    }
+
+    private bool findCar()
+    {
+        if (_car is { IsDestroyed: false } && _vehicle is not null)
+        {
+            return true;
+        }
+
+        _car = _runtime.Objects.FindWithTag(vehicleBehaviour.playerTag);
+        _vehicle = _car?.GetComponent<vehicleBehaviour>();
+        return _vehicle is not null;
+    }
+
+    private void startRun(double now, int w, int h, RawInput raw)
+    {
+        // A short look at the title first, then one tap in the middle of the start zone.
+        if (now - _sceneSeen < 1.5)
+        {
+            return;
+        }
+
+        if (!_tapped)
+        {
+            raw.Fingers[SteerFinger] = new Vector2(w / 2f, h * 0.6f);
+            _tapped = true;
+            runsStarted++;
+        }
+        else if (now - _sceneSeen > 4)
+        {
+            // The tap did not start the run (a panel was in the way): try again.
+            _tapped = false;
+            _sceneSeen = now - 1.5;
+        }
+    }
+
+    private void restartAfterGameOver(double now, RawInput raw)
+    {
+        if (double.IsNaN(_gameOverSince))
+        {
+            _gameOverSince = now;
+        }
+
+        // Let the reason and the panel play out, then the back key plays again (and again if it was missed).
+        if (now - _gameOverSince > 7 && (double.IsNaN(_lastBack) || now - _lastBack > 3))
+        {
+            raw.BackPresses = 1;
+            _lastBack = now;
+            restarts++;
+        }
+    }
+
+    private void drive(double now, int w, int h, RawInput raw, vehicleBehaviour v)
+    {
+        var t = v.Transform;
+        var speed = v.rb?.Velocity.Length() ?? 0f;
+        var world = PhysicsWorld.For(_runtime);
+        var eye = t.Position + new Vector3(0f, 0.8f, 0f);
+        var nose = flat(t.Forward);
+        var ahead = clearance(world, v, eye, nose, LookAhead);
+
+        // Stuck against something: back off with two fingers for a moment, turning the other way.
+        if (speed < 1.5f)
+        {
+            if (double.IsNaN(_slowSince))
+            {
+                _slowSince = now;
+            }
+        }
+        else
+        {
+            _slowSince = double.NaN;
+        }
+
+        if (double.IsNaN(_reverseUntil) && !double.IsNaN(_slowSince) && now - _slowSince > 0.8 && ahead < 6f)
+        {
+            _reverseUntil = now + 1.2;
+            _turnSign = _turnSign > 0 ? -1 : 1;
+        }
+
+        if (!double.IsNaN(_reverseUntil))
+        {
+            if (now < _reverseUntil)
+            {
+                state = "backing off";
+                var x = _turnSign > 0 ? w * 0.8f : w * 0.2f;
+                raw.Fingers[SteerFinger] = new Vector2(x, h * 0.5f);
+                raw.Fingers[SecondFinger] = new Vector2(w - x, h * 0.5f);
+                return;
+            }
+
+            _reverseUntil = double.NaN;
+            _slowSince = double.NaN;
+        }
+
+        var best = 0f;
+        var bestScore = float.NegativeInfinity;
+        var heading = v.heading;
+        foreach (var angle in Fan)
+        {
+            var dir = Vector3.Transform(nose, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathF.PI / 180f));
+            var open = clearance(world, v, eye, dir, LookAhead);
+            var gridOff = offGrid(heading + angle);
+            var score = open - (MathF.Abs(angle) * 0.08f) - (gridOff * 0.15f);
+            if (score > bestScore + 0.5f)
+            {
+                bestScore = score;
+                best = angle;
+            }
+        }
+
+        // With the road open, settle onto the grid instead of weaving.
+        if (ahead >= LookAhead - 0.01f && MathF.Abs(best) < 13f)
+        {
+            best = 0f;
+        }
+
+        state = best switch
+        {
+            > DeadZoneDegrees => "steering right",
+            < -DeadZoneDegrees => "steering left",
+            _ => "cruising",
+        };
+        if (best > DeadZoneDegrees)
+        {
+            raw.Fingers[SteerFinger] = new Vector2(w * 0.8f, h * 0.5f);
+        }
+        else if (best < -DeadZoneDegrees)
+        {
+            raw.Fingers[SteerFinger] = new Vector2(w * 0.2f, h * 0.5f);
+        }
+
+        // Far too fast toward a wall: both fingers brake.
+        if (ahead < 8f && speed > 18f && MathF.Abs(best) > 30f)
+        {
+            raw.Fingers[SecondFinger] = new Vector2(w * 0.5f, h * 0.7f);
+        }
+    }
+
+    /// <summary>Distance along a ray to the first solid thing that is not ground.</summary>
+    private static float clearance(PhysicsWorld world, vehicleBehaviour v, Vector3 from, Vector3 dir, float length)
+    {
+        foreach (var hit in world.RaycastAll(from, dir, length, v.rb))
+        {
+            if (hit.Normal.Y < 0.7f)
+            {
+                return hit.Distance;
+            }
+        }
+
+        return length;
+    }
+
+    /// <summary>Degrees from the nearest world axis (roads run along the axes).</summary>
+    private static float offGrid(float heading)
+    {
+        var h = ((heading % 90f) + 90f) % 90f;
+        return MathF.Min(h, 90f - h);
+    }
+
+    private static Vector3 flat(Vector3 v)
+    {
+        var f = new Vector3(v.X, 0f, v.Z);
+        return f.LengthSquared() > 1e-6f ? Vector3.Normalize(f) : Vector3.UnitZ;
+    }
+}
