@@ -980,8 +980,55 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
         return false;
     }
 
+    /// <summary>The solver never pairs kinematic bodies with static ones, so their trigger overlaps are looked up here.</summary>
+    private void KinematicOverlaps()
+    {
+        foreach (var e in _moving)
+        {
+            if (e.Body.MotionType != MotionType.Kinematic)
+            {
+                continue;
+            }
+
+            foreach (var s in e.Shapes)
+            {
+                if (s.Shape is not { } mine)
+                {
+                    continue;
+                }
+
+                _queryHits.Clear();
+                _world.DynamicTree.Query(_queryHits, mine.WorldBoundingBox);
+                foreach (var proxy in _queryHits)
+                {
+                    if (proxy is not RigidBodyShape theirs || FindShape(theirs) is not { } other || !other.Owner.IsStatic)
+                    {
+                        continue;
+                    }
+
+                    if (!s.Collider.IsTrigger && !other.Collider.IsTrigger)
+                    {
+                        continue;
+                    }
+
+                    var qa = e.Body.Orientation;
+                    var qb = other.Owner.Body.Orientation;
+                    var pa = e.Body.Position;
+                    var pb = other.Owner.Body.Position;
+                    if (NarrowPhase.Overlap(mine, theirs, qa, qb, pa, pb))
+                    {
+                        RecordOverlap(s, other);
+                    }
+                }
+            }
+        }
+
+        _queryHits.Clear();
+    }
+
     private void GatherTriggers()
     {
+        KinematicOverlaps();
         foreach (var (key, pair) in _overlaps)
         {
             if (!_previousOverlaps.ContainsKey(key))

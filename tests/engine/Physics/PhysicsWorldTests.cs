@@ -420,4 +420,22 @@ public class PhysicsWorldTests
         runtime.RunFor(1);
         Assert.False(box.IsSleeping, "a hit wakes it");
     }
+
+    [Fact]
+    public void KinematicBodyEntersAStaticTrigger()
+    {
+        var runtime = Runtime();
+        var zone = StaticBox(runtime, new Vector3(0f, 1f, 5f), new Vector3(3f, 2f, 3f), name: "zone");
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var events = zone.AddComponent<EventRecorder>();
+        var mover = Box(runtime, new Vector3(0f, 1f, 0f), Vector3.One, name: "mover");
+        mover.IsKinematic = true;
+        for (var i = 1; i <= 50; i++)
+        {
+            mover.MovePosition(new Vector3(0f, 1f, i * 0.2f));
+            runtime.Frames(1);
+        }
+
+        Assert.Single(events.Triggers);
+    }
 }
