@@ -164,6 +164,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
         StepCount++;
         WriteBack();
         GatherContacts();
+        FindKinematicTriggerOverlaps();
         GatherTriggers();
         Deliver();
     }
@@ -980,44 +981,44 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
         return false;
     }
 
-    /// <summary>The solver never pairs kinematic bodies with static ones, so their trigger overlaps are looked up here.</summary>
-    private void KinematicOverlaps()
+    /// <summary>
+    /// Jitter2 never pairs a kinematic body with a static one, so a kinematic trigger (the player's car
+    /// volume, moved along with the car) would pass through static triggers (coins) unseen. Those pairs
+    /// are tested here, after the step, against the tree.
+    /// </summary>
+    private void FindKinematicTriggerOverlaps()
     {
         foreach (var e in _moving)
         {
-            if (e.Body.MotionType != MotionType.Kinematic)
+            if (e.Body.MotionType != MotionType.Kinematic || !e.Body.IsActive)
             {
                 continue;
             }
 
             foreach (var s in e.Shapes)
             {
-                if (s.Shape is not { } mine)
+                if (s.Shape is not { } shape)
                 {
                     continue;
                 }
 
                 _queryHits.Clear();
-                _world.DynamicTree.Query(_queryHits, mine.WorldBoundingBox);
+                _world.DynamicTree.Query(_queryHits, shape.WorldBoundingBox);
                 foreach (var proxy in _queryHits)
                 {
-                    if (proxy is not RigidBodyShape theirs || FindShape(theirs) is not { } other || !other.Owner.IsStatic)
+                    if (proxy is not RigidBodyShape other || other.RigidBody is not { MotionType: MotionType.Static } otherBody ||
+                        FindShape(other) is not { } otherEntry || (!s.Collider.IsTrigger && !otherEntry.Collider.IsTrigger))
                     {
                         continue;
                     }
 
-                    if (!s.Collider.IsTrigger && !other.Collider.IsTrigger)
+                    var orientationA = e.Body.Orientation;
+                    var orientationB = otherBody.Orientation;
+                    var positionA = e.Body.Position;
+                    var positionB = otherBody.Position;
+                    if (NarrowPhase.Overlap(shape, other, in orientationA, in orientationB, in positionA, in positionB))
                     {
-                        continue;
-                    }
-
-                    var qa = e.Body.Orientation;
-                    var qb = other.Owner.Body.Orientation;
-                    var pa = e.Body.Position;
-                    var pb = other.Owner.Body.Position;
-                    if (NarrowPhase.Overlap(mine, theirs, qa, qb, pa, pb))
-                    {
-                        RecordOverlap(s, other);
+                        RecordOverlap(s, otherEntry);
                     }
                 }
             }
@@ -1028,7 +1029,6 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
 
     private void GatherTriggers()
     {
-        KinematicOverlaps();
         foreach (var (key, pair) in _overlaps)
         {
             if (!_previousOverlaps.ContainsKey(key))

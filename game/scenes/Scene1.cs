@@ -8,9 +8,9 @@ namespace SirenRush;
 
 /// <summary>
 /// "Scene1", the chase: its HUD and menus, the run controller and the objects the controller starts. Each
-/// part of the scene is built by its own method below; the world, the traffic, the cars and the camera
-/// are stand-ins (<see cref="sceneStandIn"/>) that keep their names and tags when their real behaviours
-/// take their place.
+/// part of the scene is built by its own method below (the world, the traffic and the vehicles by their
+/// own builders); the chase camera is still a stand-in (<see cref="sceneStandIn"/>) that keeps its name
+/// and tag when its real behaviour takes its place.
 /// </summary>
 public static class Scene1
 {
@@ -48,25 +48,6 @@ public static class Scene1
 
     /// <summary>The traffic manager ("trafficManager").</summary>
     public static GameObject buildTraffic(GameRuntime rt) => SirenRush.World.WorldSceneBuilder.BuildTraffic(rt).GameObject;
-
-    /// <summary>The player's car (tag "mainCar").</summary>
-    public static GameObject buildPlayerCar(GameRuntime rt)
-    {
-        var go = rt.CreateObject("mainCar", tag: "mainCar");
-        go.AddComponent<sceneStandIn>();
-        VehicleArt.BuildCar(rt, rt.Services.Store.GetInt(settingsKeys.collection), rt.Services.Store.GetInt(settingsKeys.car), go.Transform);
-        return go;
-    }
-
-    /// <summary>The first police car, waiting inactive until the run starts.</summary>
-    public static GameObject buildPoliceCar(GameRuntime rt)
-    {
-        var go = rt.CreateObject("policeCar", tag: "_policeCar");
-        go.Transform.Position = new Vector3(0f, 0f, -20f);
-        VehicleArt.BuildPursuer(rt, "_policeCar", go.Transform);
-        go.SetActive(false);
-        return go;
-    }
 
     /// <summary>The HUD's sound objects, found by their tags.</summary>
     public static void buildSounds(GameRuntime rt)

@@ -34,9 +34,11 @@ public sealed class HeadlessLaunchTests : IDisposable
         Assert.True(run["stars"]!.GetValue<int>() >= 2);
         Assert.Equal(0, first["exceptions"]!.GetValue<int>());
         var settings = first["settings"]!;
-        // Coins picked up on the way count on top of the first game's 100.
+
+        // The first game's 100 coins, plus any the car drove through on the way.
         var money = settings["money"]!.GetValue<int>();
         Assert.True(money >= 100, $"money {money}");
+        Assert.Equal(money, run["money"]!.GetValue<int>());
         Assert.Equal(1, settings["firstGame"]!.GetValue<int>());
         Assert.Equal(1, settings["carLock0"]!.GetValue<int>());
 
@@ -50,7 +52,7 @@ public sealed class HeadlessLaunchTests : IDisposable
     {
         var report = Path.Combine(_dir, reportName);
         List<string> args = ["--headless", "--scene", "Scene1", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--report", report, "--data-dir", data];
+            "--report", report, "--data-dir", data, "--seed", "7"];
         if (input is not null)
         {
             args.AddRange(["--input", input]);
