@@ -29,6 +29,7 @@ public sealed class AutoplayDriver : IInputSource
     private double _reverseUntil = double.NaN;
     private double _gameOverSince = double.NaN;
     private double _lastBack = double.NaN;
+    private double _runStartedAt;
     private bool _tapped;
     private int _turnSign;
 
@@ -116,6 +117,7 @@ public sealed class AutoplayDriver : IInputSource
             raw.Fingers[SteerFinger] = new Vector2(w / 2f, h * 0.6f);
             _tapped = true;
             runsStarted++;
+            _runStartedAt = now;
         }
         else if (now - _sceneSeen > 4)
         {
@@ -130,6 +132,8 @@ public sealed class AutoplayDriver : IInputSource
         if (double.IsNaN(_gameOverSince))
         {
             _gameOverSince = now;
+            var gui = _runtime.Objects.FindWithTag(GUIScript.tagName)?.GetComponent<GUIScript>();
+            _runtime.Services.Log.Info($"autoplay: run {runsStarted} ended \"{gui?.gameOverText}\" with score {gui?.score} after {now - _runStartedAt:0.0} s");
         }
 
         // Let the reason and the panel play out, then the back key plays again (and again if it was missed).
