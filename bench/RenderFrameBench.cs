@@ -7,7 +7,7 @@ namespace SirenRush.Bench;
 
 /// <summary>
 /// Cost of one windowed frame of a full city screen: 600 buildings, 50 traffic cars and 15 pursuers on
-/// the move, seen through the chase camera's diagonal. Needs a display (run it under Xvfb without one).
+/// the move with dust, smoke and burning wrecks, seen through the chase camera's diagonal. Needs a display (run it under Xvfb without one).
 /// </summary>
 public sealed class RenderFrameBench : IBenchmark
 {
@@ -64,6 +64,7 @@ public sealed class RenderFrameBench : IBenchmark
 
         var samples = new double[frames];
         var drawn = 0L;
+        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         for (var i = 0; i < frames; i++)
         {
             var start = Stopwatch.GetTimestamp();
@@ -73,6 +74,7 @@ public sealed class RenderFrameBench : IBenchmark
             drawn += host.LastStats.Instances;
         }
 
+        var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
         var (_, batches, culled) = host.LastStats;
         var shot = Path.Combine(Path.GetTempPath(), label + ".png");
         host.SaveScreenshot(shot);
@@ -83,6 +85,7 @@ public sealed class RenderFrameBench : IBenchmark
         Console.WriteLine($"{label} frameMs p50: {Percentile(samples, 0.50):0.00} ms");
         Console.WriteLine($"{label} frameMs p95: {Percentile(samples, 0.95):0.00} ms");
         Console.WriteLine($"{label} frameMs p99: {Percentile(samples, 0.99):0.00} ms");
+        Console.WriteLine($"{label} cpuMs per frame: {cpu:0.00} ms (all threads, the software rasteriser's included)");
         Console.WriteLine($"{label} screenshot: {shot}");
     }
 
@@ -96,7 +99,9 @@ public sealed class RenderFrameBench : IBenchmark
 
         var player = runtime.CreateObject("player car", tag: "mainCar");
         VehicleArt.BuildCar(runtime, 0, 3, player.Transform);
-        player.AddComponent<Drive>().Speed = 20f;
+        var playerDrive = player.AddComponent<Drive>();
+        playerDrive.Speed = 20f;
+        playerDrive.Range = 35f;
 
         var cam = runtime.CreateObject("Main Camera", tag: "MainCamera");
         var camera = cam.AddComponent<Camera>();
@@ -152,7 +157,21 @@ public sealed class RenderFrameBench : IBenchmark
             var c = runtime.CreateObject($"pursuer {i}", tag: kinds[i % kinds.Length]);
             c.Transform.Position = new Vector3(-4f + (i % 3 * 4f), 0, -12f - (i * 5f));
             VehicleArt.BuildPursuer(runtime, kinds[i % kinds.Length], c.Transform);
-            c.AddComponent<Drive>().Speed = 19f;
+            var chase = c.AddComponent<Drive>();
+            chase.Speed = 19f;
+            chase.Range = 35f;
+            ParticlePresets.Create(runtime, "dust", c.Transform, new Vector3(0, 0.2f, -2f));
+        }
+
+        ParticlePresets.Create(runtime, "whiteSmoke", player.Transform, new Vector3(0, 0.5f, -2f));
+        ParticlePresets.Create(runtime, "skidMarks", player.Transform, new Vector3(0, 0, -1.5f));
+        for (var i = 0; i < 3; i++)
+        {
+            var wreck = runtime.CreateObject($"wreck {i}");
+            wreck.Transform.Position = new Vector3(-5f + (i * 5f), 0, 10f + (i * 12f));
+            VehicleArt.BuildPursuer(runtime, "_policeCar", wreck.Transform);
+            ParticlePresets.Create(runtime, "fire", wreck.Transform, new Vector3(0, 1f, 0));
+            ParticlePresets.Create(runtime, "blackSmoke", wreck.Transform, new Vector3(0, 1.5f, 0));
         }
     }
 
@@ -171,16 +190,18 @@ public sealed class RenderFrameBench : IBenchmark
     {
         public float Speed { get; set; }
 
+        public float Range { get; set; } = 110f;
+
         protected internal override void Update()
         {
             var p = Transform.Position + new Vector3(0, 0, Speed * Time.DeltaTime);
-            if (p.Z > 110f)
+            if (p.Z > Range)
             {
-                p.Z -= 220f;
+                p.Z -= 2f * Range;
             }
-            else if (p.Z < -110f)
+            else if (p.Z < -Range)
             {
-                p.Z += 220f;
+                p.Z += 2f * Range;
             }
 
             Transform.Position = p;

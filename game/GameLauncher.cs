@@ -39,6 +39,8 @@ public static class GameLauncher
             }
         }
 
+        // The sounds take a few hundred milliseconds to synthesize; start now so the first scene finds them made.
+        _ = SirenRush.Content.SoundBank.WarmUpInBackground();
         var dataDir = DataFolder.Resolve(options.DataDir);
         using var log = new FileLog(Path.Combine(dataDir, "siren-rush.log"), quietInfo: options.Headless);
         var seed = options.Seed ?? Environment.TickCount;
@@ -53,20 +55,15 @@ public static class GameLauncher
     /// <summary>Builds a runtime with every scene of the game registered; the caller loads the first one.</summary>
     public static GameRuntime CreateRuntime(Services services, IFrameClock clock, IInputSource? input, int seed)
     {
+        SirenRush.Content.GuiSkin.Log ??= services.Log;
         var runtime = new GameRuntime(services, clock, input, seed);
         GameScenes.Register(runtime);
         return runtime;
     }
 
-    internal static IInputSource? ChooseInput(LaunchOptions options, InputScript? script, IInputSource? devices)
-    {
-        if (script is not null)
-        {
-            return script;
-        }
-
-        return devices;
-    }
+    /// <summary>Autoplay drives through the same touch mapping as a player; else a script; else the devices.</summary>
+    internal static void ChooseInput(GameRuntime runtime, LaunchOptions options, InputScript? script, IInputSource? devices) =>
+        runtime.InputSource = options.Autoplay ? SirenRush.Vehicles.AutoplayDriver.Create(runtime) : script ?? devices;
 
     internal static bool CheckScene(GameRuntime runtime, string scene)
     {
@@ -105,7 +102,8 @@ public static class GameLauncher
             Leaderboard = leaderboard,
         };
         IFrameClock clock = script is { FrameTimes.Count: > 0 } ? new ReplayClock(script.FrameTimes, options.Dt) : new FixedFrameClock(options.Dt);
-        var runtime = CreateRuntime(services, clock, ChooseInput(options, script, null), seed);
+        var runtime = CreateRuntime(services, clock, null, seed);
+        ChooseInput(runtime, options, script, null);
         leaderboard.Attach(runtime);
         if (!CheckScene(runtime, options.Scene))
         {

@@ -19,9 +19,10 @@ internal static class WindowedRun
         }
 
         using (host)
+        using (var audio = RaylibAudio.Open(log))
         {
             var leaderboard = new LocalLeaderboard(dataDir, log);
-            var services = new Services(log, store, host.Screen, new SilentAudio(), new DesktopApplicationHost(log, launchBrowser: true), new SystemDeviceClock())
+            var services = new Services(log, store, host.Screen, audio, new DesktopApplicationHost(log, launchBrowser: true), new SystemDeviceClock())
             {
                 DataDirectory = dataDir,
                 Leaderboard = leaderboard,
@@ -29,7 +30,8 @@ internal static class WindowedRun
 
             // A replayed recording brings its own frame lengths, so the replay matches the run it recorded.
             IFrameClock clock = script is { FrameTimes.Count: > 0 } ? new ReplayClock(script.FrameTimes, 1 / 60.0) : host.Clock;
-            var runtime = GameLauncher.CreateRuntime(services, clock, GameLauncher.ChooseInput(options, script, host.Input), seed);
+            var runtime = GameLauncher.CreateRuntime(services, clock, null, seed);
+            GameLauncher.ChooseInput(runtime, options, script, host.Input);
             leaderboard.Attach(runtime);
             if (!GameLauncher.CheckScene(runtime, options.Scene))
             {
@@ -45,7 +47,11 @@ internal static class WindowedRun
 
             runtime.Scenes.LoadNow(options.Scene);
             var stats = new RunStatistics();
-            FrameLoop.Run(runtime, stats, options.Frames, options.Seconds, () => host.Render(runtime), () => host.ShouldClose);
+            FrameLoop.Run(runtime, stats, options.Frames, options.Seconds, () =>
+            {
+                host.Render(runtime);
+                audio.Sync(runtime);
+            }, () => host.ShouldClose);
 
             if (options.ScreenshotFile is { } shot)
             {

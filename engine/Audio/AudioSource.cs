@@ -121,9 +121,17 @@ public sealed class AudioSource : Behaviour
 
     private double Now => _owner?.Runtime.Time.UnscaledTimeDouble ?? _stamp;
 
+    /// <summary>How many times <see cref="Play"/> was asked for while the source could play (diagnostics and tests).</summary>
+    public int PlayCount { get; private set; }
+
     /// <summary>Starts the main clip from its beginning (again, if it was already playing).</summary>
     public void Play()
     {
+        if (IsLiveAndActive)
+        {
+            PlayCount++;
+        }
+
         if (_clip is null || !IsLiveAndActive)
         {
             return;

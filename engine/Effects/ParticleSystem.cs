@@ -35,7 +35,6 @@ public sealed class ParticleSystem : Component
     private Vector3 _lastEmitterPosition;
     private bool _hasLastPosition;
     private uint _random = 0x9E3779B9u;
-    private ParticleSystem[] _children = [];
     private ParticleBurst[] _bursts = [];
 
     /// <summary>Starts playing when its object becomes active (the default, as for effects placed in a scene).</summary>
@@ -163,15 +162,9 @@ public sealed class ParticleSystem : Component
                 return true;
             }
 
-            foreach (var c in _children)
-            {
-                if (c != this && c.IsAliveSelf)
-                {
-                    return true;
-                }
-            }
-
-            return false;
+            var alive = false;
+            VisitChildren(Transform, TreeAction.CheckAlive, ref alive);
+            return alive;
         }
     }
 
@@ -197,16 +190,12 @@ public sealed class ParticleSystem : Component
     /// <summary>Starts emitting from the start of a cycle (bursts at time 0 come on the next step); also plays child systems.</summary>
     public void Play(bool withChildren = true)
     {
+        PlaySelf();
         if (withChildren)
         {
-            RefreshChildren();
-            foreach (var c in _children)
-            {
-                c.PlaySelf();
-            }
+            var unused = false;
+            VisitChildren(Transform, TreeAction.Play, ref unused);
         }
-
-        PlaySelf();
     }
 
     /// <summary>Stops emitting; live particles finish their lives. Also stops child systems.</summary>
@@ -216,11 +205,8 @@ public sealed class ParticleSystem : Component
         _awakePending = false;
         if (withChildren)
         {
-            foreach (var c in _children)
-            {
-                c._playing = false;
-                c._awakePending = false;
-            }
+            var unused = false;
+            VisitChildren(Transform, TreeAction.Stop, ref unused);
         }
     }
 
@@ -230,10 +216,8 @@ public sealed class ParticleSystem : Component
         _count = 0;
         if (withChildren)
         {
-            foreach (var c in _children)
-            {
-                c._count = 0;
-            }
+            var unused = false;
+            VisitChildren(Transform, TreeAction.Clear, ref unused);
         }
     }
 
@@ -257,6 +241,13 @@ public sealed class ParticleSystem : Component
     {
         if (!float.IsFinite(dt) || dt <= 0)
         {
+            return;
+        }
+
+        // Idle systems (a car's damage effects before the damage) cost nothing but this test.
+        if (!_playing && !_awakePending && _count == 0)
+        {
+            _hasLastPosition = false;
             return;
         }
 
@@ -302,8 +293,15 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnActiveChanged(bool active)
     {
+        if (active)
+        {
+            // A Play made before the object woke (while a scene or template was being built) still counts.
+            _awakePending = true;
+            return;
+        }
+
         _playing = false;
-        _awakePending = active;
+        _awakePending = false;
         _count = 0;
         _hasLastPosition = false;
     }
@@ -318,10 +316,40 @@ public sealed class ParticleSystem : Component
         _distanceCarry = 0;
     }
 
-    private void RefreshChildren()
+    /// <summary>Applies an action to the systems on every object below this one, without allocating.</summary>
+    private static void VisitChildren(Transform t, TreeAction action, ref bool alive)
     {
-        var all = GameObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
-        _children = all.Length <= 1 ? [] : Array.FindAll(all, c => c != this);
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            var components = child.GameObject.Components;
+            for (var k = 0; k < components.Count; k++)
+            {
+                if (components[k] is not ParticleSystem ps)
+                {
+                    continue;
+                }
+
+                switch (action)
+                {
+                    case TreeAction.Play:
+                        ps.PlaySelf();
+                        break;
+                    case TreeAction.Stop:
+                        ps._playing = false;
+                        ps._awakePending = false;
+                        break;
+                    case TreeAction.Clear:
+                        ps._count = 0;
+                        break;
+                    default:
+                        alive |= ps.IsAliveSelf;
+                        break;
+                }
+            }
+
+            VisitChildren(child, action, ref alive);
+        }
     }
 
     private void Age(in EmitterFrame frame, float dt)
@@ -572,6 +600,14 @@ public sealed class ParticleSystem : Component
         x ^= x << 5;
         _random = x;
         return (x >> 8) * (1f / 16777216f);
+    }
+
+    private enum TreeAction
+    {
+        Play,
+        Stop,
+        Clear,
+        CheckAlive,
     }
 
     private readonly record struct EmitterFrame(Vector3 Position, Quaternion Rotation, Vector3 Scale)

@@ -115,6 +115,11 @@ public sealed record LaunchOptions
             throw new FormatException("--record records what is played in a window; drop --headless");
         }
 
+        if (o.Autoplay && o.InputFile is not null)
+        {
+            throw new FormatException("--autoplay and --input cannot be used together");
+        }
+
         if (o.InputFile is not null && o.RecordFile is not null)
         {
             throw new FormatException("--input and --record cannot be used together");

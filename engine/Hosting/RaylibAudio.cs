@@ -48,6 +48,13 @@ public sealed unsafe class RaylibAudio : IAudioOut, IDisposable
     {
         ArgumentNullException.ThrowIfNull(log);
         var audio = new RaylibAudio(log);
+        if (!LinuxSoundServiceLikely())
+        {
+            // Opening a device that is not there makes the sound library print screenfuls of errors.
+            log.Warn("audio: no sound device; playing silently");
+            return audio;
+        }
+
         try
         {
             audio.OpenDevice();
@@ -59,6 +66,27 @@ public sealed unsafe class RaylibAudio : IAudioOut, IDisposable
         }
 
         return audio;
+    }
+
+    /// <summary>
+    /// On Linux, whether a sound card or a sound server is there to open; elsewhere always true. A machine
+    /// with neither (a server, a container, CI) then stays silent without probing the device.
+    /// </summary>
+    internal static bool LinuxSoundServiceLikely()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return true;
+        }
+
+        if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd").Any(e => Path.GetFileName(e).StartsWith("pcm", StringComparison.Ordinal)))
+        {
+            return true;
+        }
+
+        var runtimeDir = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return Environment.GetEnvironmentVariable("PULSE_SERVER") is not null ||
+               (runtimeDir is not null && (File.Exists(Path.Combine(runtimeDir, "pulse", "native")) || File.Exists(Path.Combine(runtimeDir, "pipewire-0"))));
     }
 
     /// <summary>Hands the mixer what every tracked source sounds this frame. Call once per frame after the runtime's frame.</summary>

@@ -148,6 +148,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
         StepCount++;
         WriteBack();
         GatherContacts();
+        FindKinematicTriggerOverlaps();
         GatherTriggers();
         Deliver();
     }
@@ -337,7 +338,15 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
         var floor = mass * 1e-4f;
         var tensor = new JSymmetricMatrix(
             MathF.Max(inertia.M11, floor), inertia.M12, inertia.M13, MathF.Max(inertia.M22, floor), inertia.M23, MathF.Max(inertia.M33, floor));
-        entry.Body.SetMassInertia(tensor, mass, false);
+        try
+        {
+            entry.Body.SetMassInertia(tensor, mass, false);
+        }
+        catch (ArgumentException)
+        {
+            // A degenerate layout of shapes: fall back to a solid ball's inertia.
+            entry.Body.SetMassInertia(new JSymmetricMatrix(mass * 0.1f, 0f, 0f, mass * 0.1f, 0f, mass * 0.1f), mass, false);
+        }
     }
 
     /// <summary>Re-creates every shape of a body (after its colliders or centre of mass changed), keeping its pose.</summary>
@@ -351,8 +360,8 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
         }
 
         var t = rb.Transform;
-        var position = t.Position;
-        var rotation = t.Rotation;
+        var position = IsFinite(t.Position) ? t.Position : Vector3.Zero;
+        var rotation = float.IsFinite(t.Rotation.X + t.Rotation.Y + t.Rotation.Z + t.Rotation.W) ? t.Rotation : Quaternion.Identity;
         var inverse = Quaternion.Inverse(rotation);
         var com = rb.CenterOfMassOverride;
         if (com is null)
@@ -372,17 +381,22 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
             com = total > 1e-9f ? sum / total : Vector3.Zero;
         }
 
+        if (!IsFinite(com.Value))
+        {
+            com = Vector3.Zero;
+        }
+
         entry.CenterOfMass = com.Value;
         foreach (var s in entry.Shapes)
         {
             var ct = s.Collider.Transform;
-            var raw = s.Collider.CreateShape(ct.LossyScale);
             var offset = LocalShapeCentre(t, s.Collider) - com.Value;
             var relRot = Quaternion.Normalize(inverse * ct.Rotation);
-            RigidBodyShape shape = IsIdentity(relRot) && offset.LengthSquared() < 1e-12f
-                ? raw
-                : new TransformedShape(raw, offset, JMatrix.CreateFromQuaternion(relRot));
-            AddJitterShape(s, shape);
+            if (TryCreateShape(s.Collider, offset, relRot, out var shape))
+            {
+                AddJitterShape(s, shape);
+            }
+
             s.RelativePose = ct == t ? null : RelativePose(ct, t);
         }
 
@@ -505,6 +519,34 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
                MathF.Abs(a.M41 - b.M41) < E && MathF.Abs(a.M42 - b.M42) < E && MathF.Abs(a.M43 - b.M43) < E;
     }
 
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    /// <summary>Builds a collider's shape at an offset and turn inside its body; a broken pose or size is logged and left out.</summary>
+    private bool TryCreateShape(PhysicsCollider c, Vector3 offset, Quaternion rotation, out RigidBodyShape shape)
+    {
+        shape = null!;
+        var scale = c.Transform.LossyScale;
+        if (!IsFinite(scale) || !IsFinite(offset) || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W))
+        {
+            _runtime.Services.Log.Warn($"physics: collider on '{c.GameObject.Name}' has a pose or scale that is not a number; left out");
+            return false;
+        }
+
+        try
+        {
+            var raw = c.CreateShape(scale);
+            shape = IsIdentity(rotation) && offset.LengthSquared() < 1e-12f
+                ? raw
+                : new TransformedShape(raw, offset, JMatrix.CreateFromQuaternion(rotation));
+            return true;
+        }
+        catch (ArgumentException e)
+        {
+            _runtime.Services.Log.Warn($"physics: collider on '{c.GameObject.Name}' could not be built ({e.Message}); left out");
+            return false;
+        }
+    }
+
     private static bool IsIdentity(Quaternion q) => MathF.Abs(MathF.Abs(q.W) - 1f) < 1e-6f;
 
     private static bool TryRay(Vector3 origin, Vector3 direction, float maxDistance, out Vector3 dir, out float max)
@@ -610,15 +652,16 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
         body.Friction = c.Friction;
         body.Restitution = c.Restitution;
         var t = c.Transform;
-        var scale = t.LossyScale;
-        var raw = c.CreateShape(scale);
-        var offset = c.Center * scale;
         var shapeEntry = new ShapeEntry(c, entry, _nextId++);
-        AddJitterShape(shapeEntry, offset.LengthSquared() < 1e-12f ? raw : new TransformedShape(raw, offset));
+        if (TryCreateShape(c, c.Center * t.LossyScale, Quaternion.Identity, out var shape))
+        {
+            AddJitterShape(shapeEntry, shape);
+        }
+
         entry.Shapes.Add(shapeEntry);
         c.Entry = shapeEntry;
-        body.Position = t.Position;
-        body.Orientation = t.Rotation;
+        body.Position = IsFinite(t.Position) ? t.Position : Vector3.Zero;
+        body.Orientation = float.IsFinite(t.Rotation.X + t.Rotation.Y + t.Rotation.Z + t.Rotation.W) ? t.Rotation : Quaternion.Identity;
         entry.LastPosition = t.Position;
         entry.LastRotation = t.Rotation;
         entry.ListIndex = _static.Count;
@@ -711,6 +754,14 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
             var r = t.Rotation;
             if (p != e.LastPosition || r != e.LastRotation)
             {
+                if (!IsFinite(p) || !float.IsFinite(r.X + r.Y + r.Z + r.W))
+                {
+                    _runtime.Services.Log.Warn($"physics: '{e.Owner.Name}' was moved to a place that is not a number; kept where it was");
+                    t.Position = e.LastPosition;
+                    t.Rotation = e.LastRotation;
+                    continue;
+                }
+
                 e.Body.Position = p + Vector3.Transform(e.CenterOfMass, r);
                 e.Body.Orientation = r;
                 e.LastPosition = p;
@@ -739,6 +790,11 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
             var r = t.Rotation;
             if (p != e.LastPosition || r != e.LastRotation)
             {
+                if (!IsFinite(p) || !float.IsFinite(r.X + r.Y + r.Z + r.W))
+                {
+                    continue;
+                }
+
                 e.Body.Position = p;
                 e.Body.Orientation = r;
                 e.LastPosition = p;
@@ -887,6 +943,52 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// Jitter2 never pairs a kinematic body with a static one, so a kinematic trigger (the player's car
+    /// volume, moved along with the car) would pass through static triggers (coins) unseen. Those pairs
+    /// are tested here, after the step, against the tree.
+    /// </summary>
+    private void FindKinematicTriggerOverlaps()
+    {
+        foreach (var e in _moving)
+        {
+            if (e.Body.MotionType != MotionType.Kinematic || !e.Body.IsActive)
+            {
+                continue;
+            }
+
+            foreach (var s in e.Shapes)
+            {
+                if (s.Shape is not { } shape)
+                {
+                    continue;
+                }
+
+                _queryHits.Clear();
+                _world.DynamicTree.Query(_queryHits, shape.WorldBoundingBox);
+                foreach (var proxy in _queryHits)
+                {
+                    if (proxy is not RigidBodyShape other || other.RigidBody is not { MotionType: MotionType.Static } otherBody ||
+                        FindShape(other) is not { } otherEntry || (!s.Collider.IsTrigger && !otherEntry.Collider.IsTrigger))
+                    {
+                        continue;
+                    }
+
+                    var orientationA = e.Body.Orientation;
+                    var orientationB = otherBody.Orientation;
+                    var positionA = e.Body.Position;
+                    var positionB = otherBody.Position;
+                    if (NarrowPhase.Overlap(shape, other, in orientationA, in orientationB, in positionA, in positionB))
+                    {
+                        RecordOverlap(s, otherEntry);
+                    }
+                }
+            }
+        }
+
+        _queryHits.Clear();
     }
 
     private void GatherTriggers()

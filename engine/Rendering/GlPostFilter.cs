@@ -76,8 +76,13 @@ internal sealed class GlPostFilter : IDisposable
             Raylib.SetShaderValue(_shader, _vintageLoc, vintage, ShaderUniformDataType.Float);
         }
 
+        // Copied, not blended: whatever the picture's alpha, it replaces the window's old contents.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         var src = new Rectangle(0, 0, source.Texture.Width, -source.Texture.Height);
         Raylib.DrawTexturePro(source.Texture, src, new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         if (useShader)
         {
             Raylib.EndShaderMode();

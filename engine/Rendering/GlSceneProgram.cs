@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace SirenRush.Engine;
 
-/// <summary>One compiled variant of the scene shader with its uniform locations.</summary>
+/// <summary>The compiled scene shader with its uniform locations.</summary>
 internal sealed unsafe class GlSceneProgram : IDisposable
 {
     private readonly Shader _shader;
@@ -25,10 +25,10 @@ internal sealed unsafe class GlSceneProgram : IDisposable
         _unlit = Raylib.GetShaderLocation(shader, "unlit");
     }
 
-    /// <summary>Compiles a variant; null when the driver refuses it.</summary>
-    public static GlSceneProgram? Load(bool cutout)
+    /// <summary>Compiles the program; null when the driver refuses it.</summary>
+    public static GlSceneProgram? Load()
     {
-        var shader = Raylib.LoadShaderFromMemory(GlShaderSource.SceneVertex, GlShaderSource.SceneFragment(cutout));
+        var shader = Raylib.LoadShaderFromMemory(GlShaderSource.SceneVertex, GlShaderSource.SceneFragment);
         return shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault() ? null : new GlSceneProgram(shader);
     }
 

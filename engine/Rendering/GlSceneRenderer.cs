@@ -38,9 +38,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
     private readonly Texture _white = new("white", 1, 1, [255, 255, 255, 255]);
     private readonly Texture _shadowTexture = MakeShadowTexture();
     private readonly Mesh _shadowQuad = MakeGroundQuad();
-    private readonly GlSceneProgram? _opaque;
-    private readonly GlSceneProgram? _cutout;
-    private GlSceneProgram? _current;
+    private readonly GlSceneProgram? _program;
     private readonly Dictionary<MergeKey, MergeGroup> _mergeGroups = [];
     private readonly List<MergeGroup> _activeMerges = [];
     private float[] _mergeData = new float[MergedFloats * 4096];
@@ -56,9 +54,8 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
     {
         _log = log;
         _textures = textures;
-        _opaque = GlSceneProgram.Load(cutout: false);
-        _cutout = GlSceneProgram.Load(cutout: true);
-        IsAvailable = _opaque is not null && _cutout is not null;
+        _program = GlSceneProgram.Load();
+        IsAvailable = _program is not null;
         if (!IsAvailable)
         {
             _log.Error("the scene shader did not compile on this graphics driver; the 3D picture is left out");
@@ -98,11 +95,14 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         var frustum = Frustum.FromViewProjection(viewProjection);
         var (toSun, sunColor, ambient) = Lighting(runtime);
         var shadowShift = new Vector2(-toSun.X, -toSun.Z) / MathF.Max(toSun.Y, 0.35f);
+        var eye = camera.Transform.Position;
+        var ahead = camera.Transform.Forward;
 
         foreach (var b in _active)
         {
             b.Count = 0;
             b.Merged = false;
+            b.KeySum = 0;
         }
 
         _active.Clear();
@@ -143,7 +143,9 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
                 _active.Add(batch);
             }
 
-            batch.Add(new GlInstance { Model = model, Tint = new Vector4(tint.R, tint.G, tint.B, tint.A) });
+            // Tall things nearest the camera first, the ground last: the depth test then skips hidden pixels early.
+            var top = new Vector3((min.X + max.X) * 0.5f, max.Y, (min.Z + max.Z) * 0.5f);
+            batch.Add(new GlInstance { Model = model, Tint = new Vector4(tint.R, tint.G, tint.B, tint.A) }, Vector3.Dot(top - eye, ahead));
         }
 
         PlanMerges();
@@ -157,8 +159,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
-        _current = _opaque!;
-        _current.Use(viewProjection, toSun, sunColor, ambient);
+        _program!.Use(viewProjection, toSun, sunColor, ambient);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -168,6 +169,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
         Rlgl.DisableColorBlend();
 
+        DrawMerged(transparent: false);
         foreach (var b in _active)
         {
             if (!b.Key.Transparent && !b.Merged)
@@ -176,16 +178,13 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
             }
         }
 
-        DrawMerged(transparent: false);
-
         // Blend colour only: the picture's alpha stays opaque, so an off-screen copy or a screenshot shows no holes.
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
 
         // Changing the blend mode flushes raylib's own batch, which leaves its program bound.
-        _current = _cutout!;
-        _current.Use(viewProjection, toSun, sunColor, ambient);
+        _program.Use(viewProjection, toSun, sunColor, ambient);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         if (_shadows.Count > 0)
@@ -235,8 +234,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
             Rlgl.UnloadVertexBuffer(_mergeBuffer);
         }
 
-        _opaque?.Dispose();
-        _cutout?.Dispose();
+        _program?.Dispose();
     }
 
     private static (Vector3 ToSun, Vector3 SunColor, Vector3 Ambient) Lighting(GameRuntime runtime)
@@ -383,7 +381,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
     {
         var texture = _textures.Get(b.Key.Texture);
         Rlgl.EnableTexture(texture.Id);
-        _current!.SetUnlit(b.Key.Unlit);
+        _program!.SetUnlit(b.Key.Unlit);
         b.Key.Mesh.BindInstances(_instanceBuffer, b.First);
         Rlgl.DrawVertexArrayInstanced(0, b.Key.Mesh.VertexCount, b.Count);
     }
@@ -392,8 +390,9 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
     {
         foreach (var g in _activeMerges)
         {
-            g.Batches.Clear();
+            g.Items.Clear();
             g.Vertices = 0;
+            g.KeySum = 0;
         }
 
         _activeMerges.Clear();
@@ -411,15 +410,28 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
                 _mergeGroups[key] = g;
             }
 
-            if (g.Batches.Count == 0)
+            if (g.Items.Count == 0)
             {
                 _activeMerges.Add(g);
             }
 
             b.Merged = true;
-            g.Batches.Add(b);
+            for (var i = 0; i < b.Count; i++)
+            {
+                g.Items.Add(new MergeItem(b, i, b.Keys[i]));
+            }
+
+            g.KeySum += b.KeySum;
             g.Vertices += b.Key.Mesh.VertexCount * b.Count;
         }
+
+        foreach (var g in _activeMerges)
+        {
+            g.Items.Sort(static (x, y) => x.Key.CompareTo(y.Key));
+        }
+
+        _activeMerges.Sort(static (x, y) => x.MeanKey.CompareTo(y.MeanKey));
+        _active.Sort(static (x, y) => x.MeanKey.CompareTo(y.MeanKey));
     }
 
     /// <summary>Transforms every merged copy into world space (position, texture coordinate, normal, tint) and uploads the stream.</summary>
@@ -447,12 +459,12 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         foreach (var g in _activeMerges)
         {
             g.First = o / MergedFloats;
-            foreach (var b in g.Batches)
+            foreach (var item in g.Items)
             {
+                var b = item.Batch;
                 var src = b.Key.Mesh.Data!;
-                for (var i = 0; i < b.Count; i++)
                 {
-                    ref var inst = ref b.Items[i];
+                    ref var inst = ref b.Items[item.Index];
                     var m = inst.Model;
                     if (!Matrix4x4.Invert(m, out var inverse))
                     {
@@ -481,7 +493,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
                     }
                 }
 
-                copies += b.Count;
+                copies++;
             }
         }
 
@@ -549,7 +561,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
 
             var texture = _textures.Get(g.Key.Texture);
             Rlgl.EnableTexture(texture.Id);
-            _current!.SetUnlit(g.Key.Unlit);
+            _program!.SetUnlit(g.Key.Unlit);
             Rlgl.DrawVertexArray(g.First, g.Vertices);
         }
     }
@@ -583,11 +595,17 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
 
     private readonly record struct MergeKey(Texture Texture, bool Unlit, bool Transparent);
 
+    private readonly record struct MergeItem(Batch Batch, int Index, float Key);
+
     private sealed class MergeGroup(MergeKey key)
     {
         public MergeKey Key { get; } = key;
 
-        public List<Batch> Batches { get; } = [];
+        public List<MergeItem> Items { get; } = [];
+
+        public double KeySum { get; set; }
+
+        public float MeanKey => Items.Count == 0 ? 0f : (float)(KeySum / Items.Count);
 
         public int Vertices { get; set; }
 
@@ -606,15 +624,27 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
 
         public bool Merged { get; set; }
 
-        public void Add(GlInstance item)
+        /// <summary>Distance of each copy's top from the camera, for drawing near things first.</summary>
+        public float[] Keys { get; private set; } = new float[16];
+
+        public double KeySum { get; set; }
+
+        public float MeanKey => Count == 0 ? 0f : (float)(KeySum / Count);
+
+        public void Add(GlInstance item, float key = 0f)
         {
             if (Count == Items.Length)
             {
                 var bigger = new GlInstance[Items.Length * 2];
                 Array.Copy(Items, bigger, Count);
                 Items = bigger;
+                var keys = new float[Keys.Length * 2];
+                Array.Copy(Keys, keys, Count);
+                Keys = keys;
             }
 
+            Keys[Count] = key;
+            KeySum += key;
             Items[Count++] = item;
         }
     }

@@ -32,11 +32,11 @@ internal static class GlShaderSource
         """;
 
     /// <summary>
-    /// Sun plus ambient, one shade per face; unlit materials keep their own colour. Only the see-through
-    /// variant may discard: a discard anywhere in a program stops the early depth test that saves a
-    /// software rasteriser most of its work on hidden surfaces.
+    /// Sun plus ambient, one shade per face; unlit materials keep their own colour. There is no discard:
+    /// blending already hides what is see-through, and a discard would stop the early depth test that saves
+    /// a software rasteriser most of its work on hidden surfaces (shadow blobs under buildings, say).
     /// </summary>
-    public static string SceneFragment(bool cutout) => SceneFragmentSource.Replace("CUTOUT", cutout ? "if (colour.a < 0.02) discard;" : string.Empty, StringComparison.Ordinal);
+    public const string SceneFragment = SceneFragmentSource;
 
     private const string SceneFragmentSource = """
         #version 330
@@ -52,7 +52,6 @@ internal static class GlShaderSource
         void main()
         {
             vec4 colour = texture(palette, fragTexCoord) * fragTint;
-            CUTOUT
             if (unlit == 1)
             {
                 finalColor = colour;

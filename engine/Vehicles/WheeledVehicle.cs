@@ -209,9 +209,10 @@ public sealed class WheeledVehicle : Behaviour
         (m.M12 * v.X) + (m.M22 * v.Y) + (m.M23 * v.Z),
         (m.M13 * v.X) + (m.M23 * v.Y) + (m.M33 * v.Z));
 
-    private void AlignTravel(RigidBody body, Vector3 up, Vector3 forward, Vector3 right, int grounded, float handbrake, float dt)
+    private void AlignTravel(RigidBody body, Vector3 up, Vector3 forward, Vector3 right, int grounded, float handbrake, float grip, float dt)
     {
-        var rate = AtLeast(TractionAssist, 0f, 2f) * (1f - (0.8f * handbrake)) * (grounded / 4f);
+        // Slippery tires (oil, the drift cars) keep less of the pull.
+        var rate = AtLeast(TractionAssist, 0f, 2f) * (1f - (0.8f * handbrake)) * grip * (grounded / 4f);
         if (rate <= 0f || grounded < 2)
         {
             return;
@@ -568,11 +569,11 @@ public sealed class WheeledVehicle : Behaviour
             var wanted = Math.Clamp(speedNow / wheelbase * MathF.Tan(steerAngle * MathF.PI / 180f), -maxYaw, maxYaw);
             var yaw = Vector3.Dot((Vector3)body.AngularVelocity, up);
             var strength = MathF.Abs(steer) > 0.02f ? AtLeast(SteeringAssist, 0f, 5f) : AtLeast(StraighteningAssist, 0f, 3f);
-            var pull = Math.Clamp(strength * dt, 0f, 1f) * (grounded / 4f);
+            var pull = Math.Clamp(strength * dt * MathF.Min(1f, friction), 0f, 1f) * (grounded / 4f);
             body.AngularVelocity += up * ((wanted - yaw) * pull);
         }
 
-        AlignTravel(body, up, forward, right, grounded, handbrake, dt);
+        AlignTravel(body, up, forward, right, grounded, handbrake, MathF.Min(1f, friction), dt);
 
         Stepped?.Invoke(this);
     }

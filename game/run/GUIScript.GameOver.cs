@@ -32,9 +32,9 @@ public sealed partial class GUIScript
     public Texture? winOrange;
     public Texture? winBLue;
 
-    /// <summary>Texts of the panel's buttons.</summary>
-    public string playText = "PLAY";
-    public string leaderboardText = "SCORES";
+    /// <summary>Captions of the panel's buttons (empty where the skin's icons say it).</summary>
+    public string playText = string.Empty;
+    public string leaderboardText = string.Empty;
 
     /// <summary>
     /// Ends the run with its reason ("arrested", "wrecked", "wasted"). A second call in the same scene
@@ -51,9 +51,11 @@ public sealed partial class GUIScript
             reportBestScore(score);
         }
 
-        var chase = new sceneLink(mainCam ?? camm);
-        chase.setFloat("targetSize", 5f);
-        chase.setFloat("zoomSpeed", 1.2f);
+        if (chaseCamera is { } chase)
+        {
+            chase.targetSize = 5f;
+            chase.zoomSpeed = 1.2f;
+        }
         gameOverText = text ?? string.Empty;
         GameOver = true;
         if ((mainCam ?? camm)?.GetComponent<Camera>() is { } camera)

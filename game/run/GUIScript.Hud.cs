@@ -40,19 +40,19 @@ public sealed partial class GUIScript
     public Texture? orangeEmpty;
     public Texture? blueEmpty;
 
-    /// <summary>Drawn inside each wanted star over its beacon colour.</summary>
+    /// <summary>Optional picture inside each wanted star, over its beacon colour.</summary>
     public Texture? sterImage;
 
-    /// <summary>Drawn on the resume button of the pause overlay.</summary>
-    public Texture? pauseImage;
+    // Captions of the start screen (scene data; the skin's pictures carry the words, so they stay empty).
+    public string titleUpper = string.Empty;
+    public string titleLower = string.Empty;
+    public string garageText = string.Empty;
+    public string settingsButtonText = string.Empty;
+    public string leftBoxText = string.Empty;
+    public string rightBoxText = string.Empty;
 
-    // Texts of the start screen and the panel (scene data).
-    public string titleUpper = "SIREN";
-    public string titleLower = "RUSH";
-    public string garageText = "GARAGE";
-    public string settingsButtonText = "SETTINGS";
-    public string leftBoxText = "TAP LEFT\nTO STEER";
-    public string rightBoxText = "TAP RIGHT\nTO STEER";
+    /// <summary>The privacy notice's close button.</summary>
+    public GuiStyle? privacyOkStyle;
 
     // Styles whose font sizes follow the screen; the game-over panel and the gift draw with them.
     public GuiStyle? styleScore;
@@ -118,7 +118,7 @@ public sealed partial class GUIScript
         {
             Gui.Box(new Rect(0, 0, X, Y), string.Empty, transGrey);
             var resume = new Rect((X / 2) - (X / 20), (Y / 2) - (X / 20), X / 10, X / 10);
-            if (pauseImage is not null ? Gui.Button(resume, pauseImage, pauseBtn) : Gui.Button(resume, "||", pauseBtn))
+            if (Gui.Button(resume, string.Empty, pauseBtn))
             {
                 playSound(_btnSound);
                 togglePause();
@@ -160,7 +160,7 @@ public sealed partial class GUIScript
             return;
         }
 
-        if (Gui.Button(new Rect(Y / 50, Y / 50, X / 10, X / 20), "BACK", styleReturn))
+        if (Gui.Button(new Rect(Y / 50, Y / 50, X / 10, X / 20), string.Empty, styleReturn))
         {
             playSound(_btnSound);
             settings = false;
@@ -235,7 +235,7 @@ public sealed partial class GUIScript
         var pad = Y / 30;
         Gui.Box(new Rect(x, y, w, Y / 10), "Privacy", privacyHeaderStyle ?? settingsText);
         Gui.Box(new Rect(x + pad, y + (Y / 10), w - (2 * pad), h - (Y / 10) - (X / 20)), privacyNoticeText, privacyNoticeStyle ?? policyText);
-        if (Gui.Button(new Rect((X / 2) - (X / 20), y + h - (X / 20), X / 10, X / 20), "OK", styleReturn))
+        if (Gui.Button(new Rect((X / 2) - (X / 20), y + h - (X / 20), X / 10, X / 20), "OK", privacyOkStyle ?? styleReturn))
         {
             playSound(_btnSound);
             showPrivacyNotice = false;

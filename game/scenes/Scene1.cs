@@ -8,9 +8,8 @@ namespace SirenRush;
 
 /// <summary>
 /// "Scene1", the chase: its HUD and menus, the run controller and the objects the controller starts. Each
-/// part of the scene is built by its own method below; the world, the traffic, the cars and the camera
-/// are stand-ins (<see cref="sceneStandIn"/>) that keep their names and tags when their real behaviours
-/// take their place.
+/// part of the scene is built by its own method below, the world, the traffic, the vehicles and the pursuit
+/// by their subsystems' own builders.
 /// </summary>
 public static class Scene1
 {
@@ -23,6 +22,7 @@ public static class Scene1
         var traffic = buildTraffic(rt);
         var (car, police) = SirenRush.Vehicles.VehicleSceneBuilder.build(rt, world);
         buildSounds(rt);
+        SirenRush.Pursuit.PursuitSceneBuilder.build(rt, world, car);
         var hud = buildHud(rt, camera);
         buildController(rt, world, hud, police, camera, car, traffic);
     }
@@ -35,8 +35,7 @@ public static class Scene1
         go.Transform.LocalEulerAngles = new Vector3(45f, -45f, 0f);
         var cam = go.AddComponent<Camera>();
         cam.OrthographicSize = 8f;
-        cam.FadeAlpha = 1f;
-        go.AddComponent<sceneStandIn>();
+        go.AddComponent(new SirenRush.Vehicles.cameraScript { mainScene = true, afstandX = -20f, afstandZ = 20f });
         var sun = rt.CreateObject("Sun");
         sun.Transform.LocalEulerAngles = new Vector3(50f, -30f, 0f);
         sun.AddComponent<Light>();
@@ -49,31 +48,12 @@ public static class Scene1
     /// <summary>The traffic manager ("trafficManager").</summary>
     public static GameObject buildTraffic(GameRuntime rt) => SirenRush.World.WorldSceneBuilder.BuildTraffic(rt).GameObject;
 
-    /// <summary>The player's car (tag "mainCar").</summary>
-    public static GameObject buildPlayerCar(GameRuntime rt)
-    {
-        var go = rt.CreateObject("mainCar", tag: "mainCar");
-        go.AddComponent<sceneStandIn>();
-        VehicleArt.BuildCar(rt, rt.Services.Store.GetInt(settingsKeys.collection), rt.Services.Store.GetInt(settingsKeys.car), go.Transform);
-        return go;
-    }
-
-    /// <summary>The first police car, waiting inactive until the run starts.</summary>
-    public static GameObject buildPoliceCar(GameRuntime rt)
-    {
-        var go = rt.CreateObject("policeCar", tag: "_policeCar");
-        go.Transform.Position = new Vector3(0f, 0f, -20f);
-        VehicleArt.BuildPursuer(rt, "_policeCar", go.Transform);
-        go.SetActive(false);
-        return go;
-    }
-
     /// <summary>The HUD's sound objects, found by their tags.</summary>
     public static void buildSounds(GameRuntime rt)
     {
         foreach (var tag in new[] { "btnSound", "slideInSound", "wastedSound", "addMoneySound", "drumRoll" })
         {
-            rt.CreateObject(tag, tag: tag).AddComponent<soundStandIn>();
+            SoundObjects.Build(rt, tag);
         }
     }
 
@@ -99,12 +79,19 @@ public static class Scene1
         moneyText.Text = "0";
         moneyText.Anchor = new Vector2(1f, 0f);
         moneyText.Pivot = new Vector2(1f, 0f);
-        moneyText.Offset = new Vector2(-24f, 14f);
+        moneyText.Offset = new Vector2(-88f, 14f);
         moneyText.Size = new Vector2(320f, 64f);
         moneyText.FontSize = 48;
         moneyText.Alignment = TextAnchor.MiddleRight;
         moneyText.Color = new Color(1f, 0.84f, 0.2f);
         moneyText.OutlineWidth = 3f;
+
+        var coin = rt.CreateObject("coinIcon", go.Transform).AddComponent<CanvasImage>();
+        coin.Image = GuiSkin.Texture("iconCoin");
+        coin.Anchor = new Vector2(1f, 0f);
+        coin.Pivot = new Vector2(1f, 0f);
+        coin.Offset = new Vector2(-24f, 18f);
+        coin.Size = new Vector2(56f, 56f);
 
         var row = rt.CreateObject("starRow", go.Transform);
         var stars = new GameObject[7];
@@ -113,7 +100,6 @@ public static class Scene1
             stars[i] = rt.CreateObject("star" + i, row.Transform);
             var image = stars[i].AddComponent<CanvasImage>();
             image.Image = GuiSkin.Texture("star");
-            image.Color = new Color(1f, 0.84f, 0.2f);
             image.Anchor = new Vector2(0.5f, 0f);
             image.Size = new Vector2(50f, 50f);
             image.Offset = new Vector2(0f, 110f);
@@ -145,7 +131,7 @@ public static class Scene1
         return go;
     }
 
-    /// <summary>The HUD's look: styles on the skin's textures, font sizes for the screen height.</summary>
+    /// <summary>The HUD's look: styles on the skin's pictures, font sizes for the screen height.</summary>
     private static void styleHud(GUIScript gui, int y)
     {
         static GuiStyle style(string name, string? background, int fontSize, Color? text = null) => new(name)
@@ -155,6 +141,14 @@ public static class Scene1
             TextColor = text ?? Color.White,
         };
 
+        // A button shows the skin's pressed picture while a finger holds it.
+        static GuiStyle button(string name, string background, int fontSize)
+        {
+            var s = style(name, background, fontSize);
+            s.ActiveBackground = GuiSkin.Texture(background + "Down");
+            return s;
+        }
+
         gui.carBlue = GuiSkin.Texture("carBlue");
         gui.carOrange = GuiSkin.Texture("carOrange");
         gui.orangeEmpty = GuiSkin.Texture("orangeEmpty");
@@ -163,32 +157,30 @@ public static class Scene1
         gui.blueLight = GuiSkin.Texture("blueLight");
         gui.winOrange = GuiSkin.Texture("winOrange");
         gui.winBLue = GuiSkin.Texture("winBLue");
-        gui.sterImage = GuiSkin.Texture("star");
-        gui.pauseImage = GuiSkin.Texture("iconPlay");
 
-        var titleInk = new Color(0.1f, 0.12f, 0.28f);
-        gui.styleText1 = style("styleText1", "titleLeft", y / 14, titleInk);
-        gui.styleText2 = style("styleText2", "titleRight", y / 14, titleInk);
-        gui.styleCar = style("styleCar", "carBlue", y / 30);
-        gui.styleSettings = style("styleSettings", "blueEmpty", y / 30);
-        gui.BtnL = style("BtnL", null, y / 30, new Color(1f, 1f, 1f, 0.8f));
-        gui.btnR = style("btnR", null, y / 30, new Color(1f, 1f, 1f, 0.8f));
+        gui.styleText1 = style("styleText1", "titleLeft", y / 14);
+        gui.styleText2 = style("styleText2", "titleRight", y / 14);
+        gui.styleCar = button("styleCar", "carBlue", y / 30);
+        gui.styleSettings = button("styleSettings", "iconSettings", y / 30);
+        gui.BtnL = style("BtnL", "tapLeft", y / 30);
+        gui.btnR = style("btnR", "tapRight", y / 30);
         gui.styleSterAnim = [.. Enumerable.Range(0, 6).Select(i => style("styleSterAnim" + i, "blueLight", y / 20))];
         gui.lightBool = [true, false, false, true];
         gui.transGrey = style("transGrey", "transGrey", y / 20);
-        gui.styleReturn = style("styleReturn", "blueEmpty", y / 30);
+        gui.styleReturn = button("styleReturn", "iconReturn", y / 30);
         gui.settingsText = style("settingsText", null, y / 20);
         gui.settingsText.Alignment = TextAnchor.MiddleRight;
-        gui.styleMute = style("styleMute", "blueEmpty", y / 20);
-        gui.styleGraphics = style("styleGraphics", "blueEmpty", y / 20);
-        gui.styleEmpty = style("styleEmpty", "blueEmpty", y / 20);
+        gui.styleMute = button("styleMute", "blueEmpty", y / 20);
+        gui.styleGraphics = button("styleGraphics", "blueEmpty", y / 20);
+        gui.styleEmpty = button("styleEmpty", "iconWithdraw", y / 20);
         gui.policyText = style("policyText", null, y / 40);
         gui.privacyNoticeStyle = style("privacyNotice", null, y / 30);
         gui.privacyNoticeStyle.WordWrap = true;
         gui.privacyNoticeStyle.Alignment = TextAnchor.UpperLeft;
         gui.privacyHeaderStyle = style("privacyHeader", null, y / 16);
-        gui.privacyPanelStyle = style("privacyPanel", "black", y / 30);
-        gui.pauseBtn = style("pauseBtn", "blueEmpty", y / 14);
+        gui.privacyPanelStyle = style("privacyPanel", "panel", y / 30);
+        gui.privacyOkStyle = button("privacyOk", "buttonBlue", y / 24);
+        gui.pauseBtn = button("pauseBtn", "iconResume", y / 14);
 
         gui.styleGameOverText = style("styleGameOverText", null, y / 9, new Color(1f, 0.3f, 0.2f));
         gui.styleGameOverTextStroke = style("styleGameOverTextStroke", null, y / 9, Color.Black);
@@ -200,8 +192,8 @@ public static class Scene1
         gui.guiColor1b = style("guiColor1b", null, y / 15, Color.Black);
         gui.styleWinStroke = style("styleWinStroke", null, y / 8, Color.Black);
         gui.styleWinText = style("styleWinText", null, y / 8);
-        gui.styleWin = style("styleWin", "winOrange", y / 20);
-        gui.stylePlay = style("stylePlay", "carOrange", y / 24);
-        gui.styleLeaderboard = style("styleLeaderboard", "blueEmpty", y / 24);
+        gui.styleWin = button("styleWin", "winOrange", y / 20);
+        gui.stylePlay = button("stylePlay", "iconPlay", y / 24);
+        gui.styleLeaderboard = button("styleLeaderboard", "iconLeaderboard", y / 24);
     }
 }

@@ -7,48 +7,60 @@ namespace SirenRush;
 
 /// <summary>
 /// Look-at scenes for the art: "showroom" lines up all 90 cars, "showroom0".."showroom2" one collection
-/// each at a closer zoom, "vehicleShowroom" the pursuers, traffic, props and a street of each theme.
+/// each at a closer zoom, "showroom0p0".."showroom2p2" ten cars at a time up close, "vehicleShowroom" the
+/// pursuers, traffic, props and a street of each theme.
 /// </summary>
 public static class ShowroomScenes
 {
     public static void Register(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        runtime.Scenes.Register("showroom", rt => Cars(rt, 0, 3));
+        runtime.Scenes.Register("showroom", rt => Cars(rt, 0, 90, 10, "All 90 cars"));
         for (var c = 0; c < CarCatalogue.Collections; c++)
         {
-            var collection = c;
-            runtime.Scenes.Register("showroom" + c.ToString(CultureInfo.InvariantCulture), rt => Cars(rt, collection, collection + 1));
-        }
-
-        runtime.Scenes.Register("vehicleShowroom", Vehicles);
-    }
-
-    private static void Cars(GameRuntime rt, int first, int last)
-    {
-        const int Columns = 10;
-        const float Dx = 7.5f;
-        const float Dz = 9f;
-        var rows = (last - first) * (CarCatalogue.CarsPerCollection / Columns);
-        var width = Columns * Dx;
-        var depth = rows * Dz;
-        Floor(rt, width + 10, depth + 10);
-        for (var c = first; c < last; c++)
-        {
-            for (var n = 0; n < CarCatalogue.CarsPerCollection; n++)
+            var first = c * CarCatalogue.CarsPerCollection;
+            var name = "showroom" + c.ToString(CultureInfo.InvariantCulture);
+            runtime.Scenes.Register(name, rt => Cars(rt, first, first + CarCatalogue.CarsPerCollection, 6, $"Collection {first / CarCatalogue.CarsPerCollection}"));
+            for (var page = 0; page < 3; page++)
             {
-                var row = ((c - first) * (CarCatalogue.CarsPerCollection / Columns)) + (n / Columns);
-                var stand = rt.CreateObject($"stand {c}/{n}");
-                stand.Transform.LocalPosition = new Vector3(((n % Columns) - ((Columns - 1) / 2f)) * Dx, 0, (((rows - 1) / 2f) - row) * Dz);
-                stand.Transform.LocalEulerAngles = new Vector3(0, 200, 0);
-                VehicleArt.BuildCar(rt, c, n, stand.Transform);
+                var from = first + (page * 10);
+                runtime.Scenes.Register($"{name}p{page}", rt => Cars(rt, from, from + 10, 5, $"Collection {from / CarCatalogue.CarsPerCollection}, cars {from % CarCatalogue.CarsPerCollection} to {(from % CarCatalogue.CarsPerCollection) + 9}"));
             }
         }
 
-        View(rt, MathF.Max(width, depth) * 0.55f, first == 0 && last == 3 ? "All 90 cars" : $"Collection {first}");
+        runtime.Scenes.Register("vehicleShowroom", rt => Vehicles(rt, Vector3.Zero, 48));
+
+        // Close-ups of the same floor: pursuers and traffic, props, and the three streets.
+        runtime.Scenes.Register("vehicleShowroomPursuers", rt => Vehicles(rt, new Vector3(-8, 0, 22), 14));
+        runtime.Scenes.Register("vehicleShowroomProps", rt => Vehicles(rt, new Vector3(-16, 0, 4), 9));
+        runtime.Scenes.Register("vehicleShowroomCity", rt => Vehicles(rt, new Vector3(-18, 0, -10), 14));
+        runtime.Scenes.Register("vehicleShowroomCountry", rt => Vehicles(rt, new Vector3(-20, 0, -34), 16));
     }
 
-    private static void Vehicles(GameRuntime rt)
+    // Cars by running number (collection × 30 + car), laid out in rows of the given width.
+    private static void Cars(GameRuntime rt, int from, int to, int columns, string title)
+    {
+        const float Dx = 7.5f;
+        const float Dz = 9f;
+        var count = to - from;
+        var rows = (count + columns - 1) / columns;
+        var width = columns * Dx;
+        var depth = rows * Dz;
+        Floor(rt, width + 6, depth + 6);
+        for (var i = 0; i < count; i++)
+        {
+            var (c, n) = Math.DivRem(from + i, CarCatalogue.CarsPerCollection);
+            var stand = rt.CreateObject($"stand {c}/{n}");
+            stand.Transform.LocalPosition = new Vector3(((i % columns) - ((columns - 1) / 2f)) * Dx, 0, (((rows - 1) / 2f) - (i / columns)) * Dz);
+            stand.Transform.LocalEulerAngles = new Vector3(0, 200, 0);
+            VehicleArt.BuildCar(rt, c, n, stand.Transform);
+        }
+
+        // The diagonal view sees the grid's diagonal; its half is what has to fit the picture's height.
+        View(rt, (width + depth) * 0.3f, title, Vector3.Zero);
+    }
+
+    private static void Vehicles(GameRuntime rt, Vector3 focus, float orthographicSize)
     {
         Floor(rt, 120, 90);
 
@@ -115,7 +127,7 @@ public static class ShowroomScenes
             }
         }
 
-        View(rt, 48, "Pursuers, traffic, props and buildings");
+        View(rt, orthographicSize, "Pursuers, traffic, props and buildings", focus);
     }
 
     private static void Floor(GameRuntime rt, float width, float depth)
@@ -128,7 +140,7 @@ public static class ShowroomScenes
         r.CastShadow = false;
     }
 
-    private static void View(GameRuntime rt, float orthographicSize, string title)
+    private static void View(GameRuntime rt, float orthographicSize, string title, Vector3 focus)
     {
         var sun = rt.CreateObject("sun");
         sun.Transform.LocalEulerAngles = new Vector3(55, -35, 0);
@@ -136,7 +148,7 @@ public static class ShowroomScenes
 
         var cam = rt.CreateObject("Main Camera", tag: "MainCamera");
         cam.Transform.LocalEulerAngles = new Vector3(45, 45, 0);
-        cam.Transform.LocalPosition = -cam.Transform.Forward * 200f;
+        cam.Transform.LocalPosition = focus - (cam.Transform.Forward * 200f);
         var camera = cam.AddComponent<Camera>();
         camera.OrthographicSize = orthographicSize;
         camera.FarClip = 600f;

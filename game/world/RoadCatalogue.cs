@@ -71,19 +71,13 @@ public static class RoadCatalogue
             }
         }
 
-        // Start pool: the start road runs along +z, so only up/down roads of code 1 and blocks; mostly
-        // straights and blocks, with enough dead ends that every up/down pairing still fits.
+        // Start pool: before the first touch the car crawls straight along +z, so the start road only
+        // ever needs straights along z and blocks; no dead end can cut the road the car is crawling on.
         var start = new List<RoadPieceSpec>();
         for (var k = 0; k < 3 * MinimumFits; k++)
         {
             start.Add(Piece(1, 0, 1, 0));
             start.Add(Piece(0, 0, 0, 0, k % 3 == 2 ? PieceLook.Park : PieceLook.Built));
-        }
-
-        for (var k = 0; k < MinimumFits; k++)
-        {
-            start.Add(Piece(1, 0, 0, 0));
-            start.Add(Piece(0, 0, 1, 0));
         }
 
         var initial = new List<RoadPieceSpec>();

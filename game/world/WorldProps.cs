@@ -11,15 +11,8 @@ namespace SirenRush.World;
 /// </summary>
 public static class WorldProps
 {
-    /// <summary>What the roadside police spawn; the scene's police car template.</summary>
-    public static Template policeCarTemplate { get; set; } = new("roadside police car", rt =>
-    {
-        var car = rt.CreateObject("policeCar", null, "_policeCar");
-        VehicleArt.BuildPursuer(rt, "_policeCar", car.Transform);
-        WorldPhysics.AddBox(car, new Vector3(1.9f, 1.3f, 4.2f), isTrigger: false, center: new Vector3(0, 0.95f, 0));
-        WorldPhysics.AddBody(car, 1200f, RigidbodyConstraints.None);
-        return car;
-    });
+    /// <summary>What the roadside police spawn: a police car that joins the chase.</summary>
+    public static Template policeCarTemplate => SirenRush.Vehicles.PursuerTemplates.Get("_policeCar");
 
     public static void Furnish(GameRuntime rt, GameObject piece, RoadPieceSpec spec, int index, List<GameObject>? animals)
     {

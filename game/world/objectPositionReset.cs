@@ -18,6 +18,9 @@ public sealed class objectPositionReset : Behaviour
 
     private bool _recorded;
 
+    // While a reset is under way the cone may still lie where it fell last time; it only counts once put back.
+    private bool _pilonBack = true;
+
     protected override void Awake()
     {
         // Recorded once the whole tree is built; the sequence started on enabling waits until the end of the frame.
@@ -36,13 +39,17 @@ public sealed class objectPositionReset : Behaviour
 
     protected override void Update()
     {
-        if (block && pilon is not null && pilon.Transform.Position.Y < -5f)
+        if (block && _pilonBack && pilon is not null && pilon.Transform.Position.Y < -5f)
         {
             GameObject.SetActive(false);
         }
     }
 
-    public void setPositions() => StartCoroutine(resetAll());
+    public void setPositions()
+    {
+        _pilonBack = pilon is null || Array.IndexOf(objectToSet, pilon) < 0;
+        StartCoroutine(resetAll());
+    }
 
     private IEnumerator resetAll()
     {
@@ -56,6 +63,11 @@ public sealed class objectPositionReset : Behaviour
             if (block)
             {
                 part.SetActive(true);
+            }
+
+            if (part == pilon)
+            {
+                _pilonBack = true;
             }
 
             yield return Wait.EndOfFrame;

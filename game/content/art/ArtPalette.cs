@@ -239,7 +239,7 @@ public static class ArtPalette
         c[14] = Hex("#808080");
         c[15] = Hex("#c0c0c0");
 
-        string[] row1 = ["#7fb8d8", "#2d4a5e", "#1c1c1e", "#9a9ea4", "#e4e8ee", "#f2c230", "#fff6c8", "#ff3020", "#ff9a1a", "#1e2024", "#3a3c40", "#f0f0e0", "#2a2a2e", "#505458", "#ff2a2a", "#2a6cff"];
+        string[] row1 = ["#4e7894", "#263e50", "#1c1c1e", "#9a9ea4", "#e4e8ee", "#f2c230", "#fff6c8", "#ff3020", "#ff9a1a", "#1e2024", "#3a3c40", "#f0f0e0", "#2a2a2e", "#505458", "#ff2a2a", "#2a6cff"];
         string[] row2 = ["#f0c09a", "#c8202a", "#f4f4f4", "#e8e8e8", "#222222", "#d8242c", "#2a9a3a", "#f0c020", "#3060d0", "#40e8ff", "#ff7a10", "#ffd83a", "#eeeeee", "#d02a20", "#0e0e10", "#b81818"];
         string[] row3 = ["#f4f6f8", "#1c3c9c", "#16181c", "#202226", "#4a4e56", "#56663a", "#38432a", "#a89a6a", "#6e7a48", "#fff2b0", "#6a6e74", "#3a3e44", "#a4a8ae", "#2850b0", "#fff6c0", "#f4c820"];
         string[] walls = ["#b0523a", "#8a3e2e", "#e8dcc0", "#d2bc94", "#a0a4a8", "#c8ccd0", "#6e7278", "#5a86b0", "#4a9a98", "#e8a8b0", "#a8d0a0", "#a0c0e0", "#f0f0ec", "#d8b880", "#8a6a4a", "#c8704a"];

@@ -193,8 +193,11 @@ internal static class CarShapes
                 b.Block(new(0, roof + 0.1f, ((cabR + cabF) / 2) - 0.16f), new(0.5f, 0.1f, 0.02f), BlackTrim);
                 break;
             case CarKind.Police:
+                // Black and white: white doors and roof, a blue stripe, the light bar on top.
                 c.Beacons(roof + 0.06f, (cabR + cabF) / 2, 1.2f);
-                b.Box(new(-hw - 0.01f, bottom + 0.2f, -0.9f), new(hw + 0.01f, belt - 0.2f, 0.7f), White);
+                b.Box(new(-hw - 0.01f, bottom + 0.04f, -1.05f), new(hw + 0.01f, belt - 0.02f, 0.85f), White);
+                b.Box(new(-hw - 0.02f, bottom + 0.22f, -1.05f), new(hw + 0.02f, bottom + 0.3f, 0.85f), PoliceBlue);
+                b.Box(new(-hw + 0.17f, roof + 0.01f, cabR + rakeR + 0.01f), new(hw - 0.17f, roof + 0.065f, cabF - rakeF - 0.01f), White);
                 break;
             case CarKind.SnowCar:
                 // A cap of snow and icicles on the roof and the bonnet, skis on the roof rack.
@@ -682,10 +685,13 @@ internal static class CarShapes
 
     private static void Sleigh(Ctx c)
     {
+        // Drawn at 1.3 times its sketch so the figure reads from the chase camera.
+        const float k = 1.3f;
         var d = c.Design;
-        c.Frame(3.8f + d.Length, 1.8f + d.Width, 0.3f, 0.3f, 1.1f, -1.1f);
+        c.Frame((3.8f + d.Length) * k, (1.8f + d.Width) * k, 0.3f * k, 0.3f * k, 1.1f * k, -1.1f * k);
         c.WheelIndex = Gold;
         var b = c.Body;
+        b.Scale = k;
 
         // Runners curling up at the front, a high red body with gold trim, a sack of presents behind the driver.
         b.Box(new(-0.85f, 0.05f, -1.8f), new(-0.7f, 0.15f, 1.5f), Gold);
@@ -704,7 +710,8 @@ internal static class CarShapes
         b.Block(new(-0.25f, 2.1f, -0.95f), new(0.3f, 0.3f, 0.3f), PresentGreen);
         b.Block(new(0.25f, 2.1f, -1.0f), new(0.3f, 0.25f, 0.3f), PresentGold);
         b.Block(new(0, 2.35f, -0.9f), new(0.25f, 0.2f, 0.25f), PresentBlue);
-        SantaFigure(c, new(0, 1.1f, -0.1f));
+        b.Scale = 1;
+        SantaFigure(c, new Vector3(0, 1.1f, -0.1f) * k, k);
     }
 
     private static void Bumper(Ctx c)
@@ -773,10 +780,11 @@ internal static class CarShapes
         }
     }
 
-    private static void SantaFigure(Ctx c, Vector3 at)
+    private static void SantaFigure(Ctx c, Vector3 at, float scale)
     {
         // The figure stands on the body; its arms swing about the shoulders (0 = hanging, 90 = raised).
         var santa = c.Model.Part("santa", at, "body");
+        santa.Scale = scale;
         santa.Block(new(0, 0, 0), new(0.7f, 0.55f, 0.5f), SantaRed);
         santa.Block(new(0, 0.1f, 0), new(0.74f, 0.1f, 0.54f), Boot);
         santa.Block(new(0, 0.55f, 0), new(0.6f, 0.1f, 0.45f), White);
@@ -790,7 +798,8 @@ internal static class CarShapes
         foreach (var (name, x) in new[] { ("armL", -0.42f), ("armR", 0.42f) })
         {
             // Arm hangs down and back; turned 90 degrees about x it points up and back, waving.
-            var arm = c.Model.Part(name, at + new Vector3(x, 0.5f, 0), "body");
+            var arm = c.Model.Part(name, at + (new Vector3(x, 0.5f, 0) * scale), "body");
+            arm.Scale = scale;
             arm.Box(new(-0.09f, -0.45f, -0.09f), new(0.09f, 0.05f, 0.09f), SantaRed);
             arm.Box(new(-0.1f, -0.58f, -0.1f), new(0.1f, -0.45f, 0.1f), White);
         }

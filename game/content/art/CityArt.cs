@@ -52,8 +52,8 @@ internal static class CityArt
 
             case 1:
                 // Corner store: glass ground floor under awnings, one floor of flats, a sign on the roof.
-                Shop(b, -hx, hx, -hz, hz, AwningRed, allSides: true);
-                Block(b, -hx, hx, -hz, hz, FloorHeight * 1.2f, Math.Min(h, FloorHeight * 2.4f), WallFirst + 3, Window);
+                var (sx0, sx1, sz0, sz1) = Shop(b, -hx, hx, -hz, hz, AwningRed, allSides: true);
+                Block(b, sx0, sx1, sz0, sz1, FloorHeight * 1.2f, Math.Min(h, FloorHeight * 2.4f), WallFirst + 3, Window);
                 b.Box(new(-1.5f, Math.Min(h, FloorHeight * 2.4f) + 0.1f, -0.1f), new(1.5f, Math.Min(h, FloorHeight * 2.4f) + 0.8f, 0.1f), Sign);
                 break;
             case 2:
@@ -78,15 +78,17 @@ internal static class CityArt
         // Shop fronts on the two road sides (+x and -z), entrance on the corner.
         var awning = v switch { 0 => AwningRed, 1 => AwningGreen, _ => AwningBlue };
         var wall = v switch { 0 => WallFirst, 1 => WallFirst + 13, _ => WallFirst + 5 };
-        Shop(b, -hx, hx, -hz, hz, awning, allSides: false);
+        var (sx0, sx1, sz0, sz1) = Shop(b, -hx, hx, -hz, hz, awning, allSides: false);
         var top = v == 2 ? h : Math.Min(h, FloorHeight * (3 + v));
-        Block(b, -hx, hx, -hz, hz, FloorHeight * 1.2f, top, wall, v == 1 ? WindowLit : Window);
-        b.Box(new(hx - 1.7f, 0, -hz + 0.8f), new(hx - 0.75f, 2.2f, -hz + 1.75f), GlassDark);
+        Block(b, sx0, sx1, sz0, sz1, FloorHeight * 1.2f, top, wall, v == 1 ? WindowLit : Window);
+        b.Box(new(sx1 - 0.9f, 0, sz0 - 0.03f), new(sx1 + 0.03f, 2.2f, sz0 + 0.9f), GlassDark);
+        hx = sx1;
+        hz = -sz0;
         if (v == 1)
         {
             for (var i = 0; i < 3; i++)
             {
-                b.Box(new(hx + 0.05f, 0, -hz + 1.5f + (i * 1.5f)), new(hx + 0.3f, FloorHeight * 1.2f, -hz + 1.8f + (i * 1.5f)), FrameLight);
+                b.Box(new(hx + 0.05f, 0, -hz + 1.2f + (i * 1.2f)), new(hx + 0.3f, FloorHeight * 1.2f, -hz + 1.5f + (i * 1.2f)), FrameLight);
             }
         }
 
@@ -102,8 +104,8 @@ internal static class CityArt
                 b.Box(new(-hx + 0.8f, 0, -hz), new(hx, FloorHeight * 1.2f, hz), WallFirst + 6);
                 b.Box(new(-hx + 0.77f, 0.3f, -hz + 0.4f), new(-hx + 0.9f, 2.2f, hz - 0.4f), Window);
                 Awning(b, -hx + 0.8f, -hz + 0.3f, hz - 0.3f, AwningGreen);
-                Block(b, -hx, hx, -hz, hz, FloorHeight * 1.2f, Math.Min(h, FloorHeight * 3.2f), WallFirst + 14, Window);
-                b.Box(new(-hx - 0.12f, FloorHeight * 1.2f + 0.1f, -2f), new(-hx - 0.02f, FloorHeight * 1.2f + 0.8f, 2f), Sign);
+                Block(b, -hx + 0.8f, hx, -hz, hz, FloorHeight * 1.2f, Math.Min(h, FloorHeight * 3.2f), WallFirst + 14, Window);
+                b.Box(new(-hx + 0.55f, FloorHeight * 1.2f + 0.1f, -hz + 0.6f), new(-hx + 0.7f, FloorHeight * 1.2f + 0.8f, hz - 0.6f), Sign);
                 break;
             case 1:
             {
@@ -300,9 +302,9 @@ internal static class CityArt
         }
     }
 
-    private static void Shop(VoxelMeshBuilder b, float x0, float x1, float z0, float z1, int awning, bool allSides)
+    private static (float X0, float X1, float Z0, float Z1) Shop(VoxelMeshBuilder b, float x0, float x1, float z0, float z1, int awning, bool allSides)
     {
-        // The shop floor is set back under the floors above, so its awnings stay inside the plot.
+        // The building stands back from the road sides so its awnings stay inside the plot.
         var top = FloorHeight * 1.2f;
         var ix0 = allSides ? x0 + 0.8f : x0;
         var ix1 = x1 - 0.8f;
@@ -313,22 +315,15 @@ internal static class CityArt
         b.Box(new(ix0 + 0.4f, 0.2f, iz0 - 0.03f), new(ix1 - 0.4f, top - 0.3f, iz0 + 0.05f), Window);
         Awning(b, iz0, ix0 + 0.3f, ix1 - 0.3f, awning, alongX: true);
         Awning(b, ix1, iz0 + 0.3f, iz1 - 0.3f, awning, facingPlus: true);
-        b.Box(new(x1 - 0.3f, 0, z0), new(x1, top, z0 + 0.3f), FrameDark);
         if (allSides)
         {
             b.Box(new(ix0 - 0.03f, 0.2f, iz0 + 0.4f), new(ix0 + 0.05f, top - 0.3f, iz1 - 0.4f), Window);
             b.Box(new(ix0 + 0.4f, 0.2f, iz1 - 0.05f), new(ix1 - 0.4f, top - 0.3f, iz1 + 0.03f), Window);
             Awning(b, ix0, iz0 + 0.3f, iz1 - 0.3f, awning);
             Awning(b, iz1, ix0 + 0.3f, ix1 - 0.3f, awning, alongX: true, facingPlus: true);
-            b.Box(new(x0, 0, z0), new(x0 + 0.3f, top, z0 + 0.3f), FrameDark);
-            b.Box(new(x0, 0, z1 - 0.3f), new(x0 + 0.3f, top, z1), FrameDark);
-            b.Box(new(x1 - 0.3f, 0, z1 - 0.3f), new(x1, top, z1), FrameDark);
         }
-        else
-        {
-            b.Box(new(x0, 0, z0), new(x0 + 0.3f, top, z0 + 0.3f), FrameDark);
-            b.Box(new(x1 - 0.3f, 0, z1 - 0.3f), new(x1, top, z1), FrameDark);
-        }
+
+        return (ix0, ix1, iz0, iz1);
     }
 
     private static void Awning(VoxelMeshBuilder b, float face, float from, float to, int index, bool alongX = false, bool facingPlus = false)

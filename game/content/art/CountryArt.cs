@@ -105,11 +105,15 @@ internal static class CountryArt
 
     private static void Rocks(VoxelMeshBuilder b, int v, float hx, float hz, float h)
     {
-        var top = Math.Min(h, 2.2f + (v * 0.6f));
-        b.Taper(new(-hx * 0.7f, 0, -hz * 0.6f), new(hx * 0.5f, top, hz * 0.7f), 0.6f, 0.5f, 0.5f, 0.7f, Stone);
-        b.Taper(new(hx * 0.1f, 0, -hz * 0.8f), new(hx * 0.8f, top * 0.6f, 0), 0.3f, 0.2f, 0.3f, 0.2f, StoneDark);
-        b.Box(new(-hx * 0.4f, top - 0.05f, -hz * 0.2f), new(hx * 0.1f, top + 0.05f, hz * 0.3f), Leaf);
-        b.Block(new(-hx * 0.7f, 0, hz * 0.7f), new(1.0f, 0.6f, 1.0f), Leaf);
+        // Grey field stones half in the grass, moss on their shoulders.
+        var top = Math.Min(h, 1.6f + (v * 0.6f));
+        b.Box(new(-hx, 0, -hz), new(hx, 0.06f, hz), Grass);
+        b.Taper(new(-hx * 0.8f, 0, -hz * 0.55f), new(hx * 0.4f, top, hz * 0.65f), 0.5f, 0.4f, 0.45f, 0.55f, Stone);
+        b.Box(new(-hx * 0.45f, top * 0.6f, hz * 0.1f), new(-hx * 0.05f, top * 0.68f, hz * 0.62f), Leaf);
+        b.Taper(new(hx * 0.1f, 0, -hz * 0.9f), new(hx * 0.85f, top * 0.55f, -hz * 0.1f), 0.25f, 0.2f, 0.3f, 0.2f, StoneDark);
+        b.Taper(new(-hx * 0.9f, 0, hz * 0.5f), new(-hx * 0.4f, top * 0.3f, hz * 0.95f), 0.15f, 0.1f, 0.1f, 0.15f, Stone);
+        b.Block(new(hx * 0.6f, 0.06f, hz * 0.6f), new(hx * 0.5f, 0.4f, hz * 0.5f), Leaf);
+        b.Block(new(hx * 0.55f, 0.46f, hz * 0.55f), new(hx * 0.3f, 0.25f, hz * 0.3f), LeafDark);
     }
 
     private static void Farm(VoxelMeshBuilder b, int v, float hx, float hz, float h)

@@ -71,37 +71,49 @@ internal static class DesertArt
 
     private static void Rocks(VoxelMeshBuilder b, int v, float hx, float hz, float h)
     {
-        var top = Math.Min(h, 3.2f + v);
-        b.Taper(new(-hx * 0.8f, 0, -hz * 0.7f), new(hx * 0.6f, top, hz * 0.6f), 0.8f, 0.5f, 0.6f, 0.9f, v == 1 ? RockLight : RockRed);
-        b.Taper(new(hx * 0.1f, 0, -hz * 0.9f), new(hx * 0.9f, top * 0.55f, hz * 0.1f), 0.4f, 0.3f, 0.3f, 0.3f, RockDark);
-        b.Taper(new(-hx * 0.9f, 0, hz * 0.2f), new(-hx * 0.2f, top * 0.4f, hz * 0.9f), 0.2f, 0.3f, 0.3f, 0.2f, RockLight);
-        b.Box(new(hx * 0.3f, 0, hz * 0.5f), new(hx * 0.6f, 0.3f, hz * 0.8f), DryGrass);
+        // A cluster of wind-cut boulders of different sizes.
+        var top = Math.Min(h, 2.4f + (v * 0.8f));
+        b.Taper(new(-hx * 0.85f, 0, -hz * 0.6f), new(hx * 0.35f, top, hz * 0.55f), 0.55f, 0.35f, 0.45f, 0.6f, v == 1 ? RockLight : RockRed);
+        b.Box(new(-hx * 0.6f, top * 0.45f, -hz * 0.62f), new(hx * 0.2f, top * 0.52f, hz * 0.5f), MesaBand);
+        b.Taper(new(hx * 0.05f, 0, -hz * 0.95f), new(hx * 0.95f, top * 0.5f, -hz * 0.05f), 0.35f, 0.2f, 0.25f, 0.3f, RockDark);
+        b.Taper(new(-hx * 0.95f, 0, hz * 0.25f), new(-hx * 0.15f, top * 0.35f, hz * 0.95f), 0.2f, 0.3f, 0.3f, 0.2f, RockLight);
+        b.Taper(new(hx * 0.4f, 0, hz * 0.2f), new(hx * 0.9f, top * 0.22f, hz * 0.7f), 0.15f, 0.1f, 0.1f, 0.15f, RockRed);
+        b.Box(new(hx * 0.1f, 0, hz * 0.6f), new(hx * 0.45f, 0.25f, hz * 0.9f), DryGrass);
         if (v == 2)
         {
-            CactusPlant(b, new(hx * 0.7f, 0, hz * 0.6f), 0.8f);
+            CactusPlant(b, new(hx * 0.7f, 0, hz * 0.8f), 0.7f);
         }
     }
 
     private static void Mesa(VoxelMeshBuilder b, int v, float hx, float hz, float h)
     {
-        // Layered rock table: each band a little narrower, striped in the desert's reds.
-        var top = Math.Min(h - 0.25f, v == 1 ? 5f : 8f);
-        var layers = 4;
-        for (var i = 0; i < layers; i++)
+        // A table mountain: a scree skirt, sheer striped cliffs and a flat top with a lip.
+        var top = Math.Min(h - 0.3f, v == 1 ? 5f : 8f);
+        b.Taper(new(-hx, 0, -hz), new(hx, top * 0.25f, hz), 1.2f, 1.0f, 1.1f, 0.9f, RockDark);
+        var cx0 = -hx + 1.4f;
+        var cx1 = hx - (v == 2 ? 3.5f : 1.3f);
+        var cz0 = -hz + 1.3f;
+        var cz1 = hz - 1.4f;
+        b.Taper(new(cx0, top * 0.2f, cz0), new(cx1, top - 0.35f, cz1), 0.25f, 0.2f, 0.3f, 0.2f, RockRed);
+        for (var i = 1; i <= 3; i++)
         {
-            var y0 = top * i / layers;
-            var y1 = top * (i + 1) / layers;
-            var inset = 0.5f + (i * 0.55f);
-            var index = i % 2 == 0 ? RockRed : MesaBand;
-            var skew = v == 2 ? i * 0.4f : 0;
-            b.Taper(new(-hx + inset + skew, y0, -hz + inset), new(hx - inset + skew, y1, hz - inset - skew), 0.35f, 0.35f, 0.35f, 0.35f, index);
+            var y = top * (0.2f + (0.2f * i));
+            var t = 0.25f * ((y - (top * 0.2f)) / (top * 0.8f));
+            b.Box(new(cx0 + t - 0.05f, y, cz0 + t - 0.05f), new(cx1 - t + 0.05f, y + (top * 0.05f), cz1 - t + 0.05f), MesaBand);
         }
 
-        b.Taper(new(-hx, 0, -hz), new(-hx + 3f, 1.2f, -hz + 4f), 0.6f, 0.4f, 0.3f, 0.8f, RockDark);
-        b.Taper(new(hx - 3.5f, 0, hz - 3f), new(hx, 1.6f, hz), 0.5f, 0.6f, 0.8f, 0.3f, RockDark);
-        CactusPlant(b, new(hx - 1.2f, 0, -hz + 1.2f), 1.3f);
-        CactusPlant(b, new(-hx + 1.0f, 0, hz - 1.0f), 1.0f);
-        b.Box(new(-hx + 1.3f + (layers * 0.55f), top, -hz + 1.3f + (layers * 0.55f)), new(-hx + 2.3f + (layers * 0.55f), top + 0.2f, -hz + 2.5f + (layers * 0.55f)), DryGrass);
+        b.Box(new(cx0 + 0.05f, top - 0.35f, cz0 + 0.05f), new(cx1 - 0.05f, top, cz1 - 0.05f), RockLight);
+        b.Box(new(cx0 + 0.8f, top, cz0 + 0.8f), new(cx0 + 2.4f, top + 0.2f, cz0 + 1.8f), DryGrass);
+        if (v == 2)
+        {
+            // A lone butte beside the table.
+            b.Taper(new(hx - 3.0f, 0, -1.5f), new(hx - 0.6f, top * 0.85f, 1.0f), 0.3f, 0.2f, 0.3f, 0.4f, RockRed);
+            b.Box(new(hx - 2.8f, top * 0.5f, -1.35f), new(hx - 0.9f, top * 0.55f, 0.75f), MesaBand);
+        }
+
+        b.Taper(new(-hx + 0.2f, 0, hz - 3f), new(-hx + 2.6f, 1.1f, hz - 0.4f), 0.5f, 0.4f, 0.4f, 0.6f, RockRed);
+        CactusPlant(b, new(hx - 1.0f, 0, -hz + 1.0f), 1.2f);
+        CactusPlant(b, new(-hx + 0.9f, 0, -hz + 2.6f), 0.9f);
     }
 
     internal static void CactusPlant(VoxelMeshBuilder b, Vector3 at, float s)

@@ -233,21 +233,26 @@ public static class GuiSkin
         }
     }
 
+    /// <summary>A trophy cup with handles on a stepped base, a "1" on its bowl.</summary>
     private static void DrawPodium(SkinPainter p, (int X, int Y, int W, int H) r)
     {
-        var bw = Math.Max(4, r.H / 3);
-        var cx = r.X + (r.W / 2);
-        var baseY = r.Y + r.H - 1;
+        var h = r.H;
+        var cx = r.X + (r.W / 2f);
+        var top = r.Y + 0.5f;
         var white = Color.White;
-        var steps = new (int X, int Height, string Label)[] { (cx - (bw / 2) - bw, r.H * 5 / 11, "2"), (cx - (bw / 2), r.H * 8 / 11, "1"), (cx + (bw / 2), r.H * 4 / 11, "3") };
-        foreach (var (x, height, label) in steps)
-        {
-            p.FillRect(x, baseY - height, bw, height, white);
-            p.FillRect(x, baseY - height, bw, 1, Color.FromHex("#fff6c8"));
-            p.Text(label, x + ((bw - 5) / 2) + (label == "1" ? 0 : 0), baseY - height + 2, 1, Color.FromHex("#c07800"));
-        }
+        var cupW = h * 0.78f;
+        Vector2 P(float fx, float fy) => new(cx + (fx * cupW / 2), top + (fy * h));
 
-        p.FillStar(cx, baseY - (r.H * 8 / 11) - 3, 3.2f, 1.4f, white);
+        // Handles first, so the bowl covers their inner half.
+        p.FillCircle(P(-0.78f, 0.28f).X, P(0, 0.28f).Y, h * 0.17f, white);
+        p.FillCircle(P(0.78f, 0.28f).X, P(0, 0.28f).Y, h * 0.17f, white);
+        p.EraseCircle(P(-0.78f, 0.28f).X, P(0, 0.28f).Y, h * 0.08f);
+        p.EraseCircle(P(0.78f, 0.28f).X, P(0, 0.28f).Y, h * 0.08f);
+        p.FillPolygon([P(-1f, 0f), P(1f, 0f), P(0.8f, 0.42f), P(0.3f, 0.62f), P(-0.3f, 0.62f), P(-0.8f, 0.42f)], white);
+        p.FillRect((int)(cx - (h * 0.08f)), (int)P(0, 0.6f).Y, (int)MathF.Ceiling(h * 0.16f), (int)(h * 0.18f), white);
+        p.FillRect((int)(cx - (h * 0.3f)), (int)P(0, 0.76f).Y, (int)(h * 0.6f), (int)(h * 0.1f), white);
+        p.FillRect((int)(cx - (h * 0.38f)), (int)P(0, 0.86f).Y, (int)(h * 0.76f), (int)(h * 0.12f), white);
+        p.Text("1", (int)cx - 2, (int)P(0, 0.06f).Y, 1, Color.FromHex("#d08a00"));
     }
 
     private static void DrawCar(SkinPainter p, (int X, int Y, int W, int H) r)
@@ -262,8 +267,9 @@ public static class GuiSkin
         p.FillPolygon([P(0.04f, 0.45f), P(0.96f, 0.45f), P(0.98f, 0.62f), P(0.96f, 0.78f), P(0.04f, 0.78f), P(0.02f, 0.6f)], white);
         p.FillPolygon([P(0.33f, 0.4f), P(0.4f, 0.2f), P(0.5f, 0.2f), P(0.5f, 0.4f)], Color.FromHex("#9fd8ff"));
         p.FillPolygon([P(0.54f, 0.4f), P(0.54f, 0.2f), P(0.63f, 0.2f), P(0.72f, 0.4f)], Color.FromHex("#9fd8ff"));
-        p.FillRect((int)P(0.46f, 0f).X, (int)P(0, 0.04f).Y, 3, 2, Color.FromHex("#ff4030"));
-        p.FillRect((int)P(0.46f, 0f).X + 3, (int)P(0, 0.04f).Y, 3, 2, Color.FromHex("#40a0ff"));
+        // A getaway car: racing stripe and spoiler rather than a light bar.
+        p.FillPolygon([P(0.86f, 0.3f), P(0.97f, 0.3f), P(0.97f, 0.46f), P(0.9f, 0.46f)], white);
+        p.FillRect((int)P(0.06f, 0f).X, (int)P(0, 0.55f).Y, (int)(w * 0.88f), 2, Color.FromHex("#ff4030"));
         foreach (var fx in new[] { 0.25f, 0.75f })
         {
             var c = P(fx, 0.8f);
@@ -468,8 +474,11 @@ public static class GuiSkin
         var layer = new SkinPainter(s, s);
         var k = left ? -1f : 1f;
         var c = s / 2f;
-        Vector2 P(float x, float y) => new(c + (k * x), c + y);
-        layer.FillPolygon([P(13, 0), P(-1, -13), P(-1, -6), P(-13, -6), P(-13, 6), P(-1, 6), P(-1, 13)], Color.White);
+
+        // The arrow sits high in the box so a hint text can stand below it.
+        var cy = s * 0.4f;
+        Vector2 P(float x, float y) => new(c + (k * x), cy + y);
+        layer.FillPolygon([P(12, 0), P(0, -11), P(0, -5), P(-11, -5), P(-11, 5), P(0, 5), P(0, 11)], Color.White);
         StampWithOutline(p, layer);
         return p.ToTexture(name, Upscale);
     }

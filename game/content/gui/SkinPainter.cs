@@ -97,6 +97,23 @@ internal sealed class SkinPainter
         }
     }
 
+    /// <summary>Cuts a round hole: the pixels become fully transparent.</summary>
+    public void EraseCircle(float cx, float cy, float r)
+    {
+        for (var j = (int)MathF.Floor(cy - r); j <= (int)MathF.Ceiling(cy + r); j++)
+        {
+            for (var i = (int)MathF.Floor(cx - r); i <= (int)MathF.Ceiling(cx + r); i++)
+            {
+                var dx = i + 0.5f - cx;
+                var dy = j + 0.5f - cy;
+                if (Inside(i, j) && (dx * dx) + (dy * dy) <= r * r)
+                {
+                    this[i, j] = Color.Clear;
+                }
+            }
+        }
+    }
+
     /// <summary>Fills a polygon (even-odd rule) given in art pixels.</summary>
     public void FillPolygon(ReadOnlySpan<Vector2> points, Color c)
     {

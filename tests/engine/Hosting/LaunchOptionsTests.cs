@@ -8,11 +8,11 @@ public class LaunchOptionsTests
     public void ReadsEveryOption()
     {
         var o = LaunchOptions.Parse(["--data-dir", "/tmp/d", "--headless", "--dt", "0.02", "--frames", "600", "--seconds", "40",
-            "--scene", "Scene1", "--seed", "-3", "--input", "in.txt", "--autoplay", "--report", "r.json", "--width", "800", "--height", "600"]);
+            "--scene", "Scene1", "--seed", "-3", "--input", "in.txt", "--report", "r.json", "--width", "800", "--height", "600"]);
         Assert.Equal(new LaunchOptions
         {
             DataDir = "/tmp/d", Headless = true, Dt = 0.02, Frames = 600, Seconds = 40, Scene = "Scene1", Seed = -3,
-            InputFile = "in.txt", Autoplay = true, ReportFile = "r.json", Width = 800, Height = 600,
+            InputFile = "in.txt", ReportFile = "r.json", Width = 800, Height = 600,
         }, o);
         Assert.Equal("SceneBeforeBoot", LaunchOptions.Parse([]).Scene);
     }
@@ -27,6 +27,7 @@ public class LaunchOptionsTests
     [InlineData("--headless", "--fullscreen")]
     [InlineData("--headless", "--screenshot", "x.png")]
     [InlineData("--scene", "--headless")]
+    [InlineData("--autoplay", "--input", "in.txt")]
     public void BadCommandLinesAreRefused(params string[] args) =>
         Assert.Throws<FormatException>(() => LaunchOptions.Parse(args));
 }

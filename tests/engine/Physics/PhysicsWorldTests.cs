@@ -319,4 +319,77 @@ public class PhysicsWorldTests
 
         Assert.Equal(Run(), Run());
     }
+
+    [Fact]
+    public void FastBodyPassingBesideATriggerDoesNotEnterIt()
+    {
+        var runtime = Runtime();
+        var water = StaticBox(runtime, new Vector3(1.3f, 1f, 20f), new Vector3(1f, 2f, 6f), name: "water", tag: "water");
+        water.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var events = water.AddComponent<EventRecorder>();
+        var car = Box(runtime, new Vector3(0f, 1f, 0f), Vector3.One, tag: "mainCar");
+        car.UseGravity = false;
+        car.Velocity = new Vector3(0f, 0f, 40f);
+
+        runtime.RunFor(1.5);
+
+        Assert.True(car.Transform.Position.Z > 40f);
+        Assert.Empty(events.Triggers);
+    }
+
+    [Theory]
+    [InlineData("sphere", CapsuleAxis.Y, 0.5f)]
+    [InlineData("capsule", CapsuleAxis.Y, 1f)]
+    [InlineData("capsule", CapsuleAxis.Z, 0.4f)]
+    [InlineData("scaled box", CapsuleAxis.Y, 1f)]
+    public void ShapesRestAtTheirSize(string kind, CapsuleAxis axis, float restingHeight)
+    {
+        var runtime = Runtime();
+        Ground(runtime);
+        var go = runtime.CreateObject(kind);
+        go.Transform.Position = new Vector3(0f, 3f, 0f);
+        switch (kind)
+        {
+            case "sphere":
+                go.AddComponent<SphereCollider>().Radius = 0.5f;
+                break;
+            case "capsule":
+                var capsule = go.AddComponent<CapsuleCollider>();
+                capsule.Radius = 0.4f;
+                capsule.Height = 2f;
+                capsule.Axis = axis;
+                break;
+            default:
+                go.Transform.LocalScale = new Vector3(1f, 2f, 1f);
+                go.AddComponent<BoxCollider>();
+                break;
+        }
+
+        var rb = go.AddComponent<Rigidbody>();
+        rb.Mass = 20f;
+        rb.AngularDrag = 5f;
+        runtime.RunFor(3);
+        Assert.InRange(go.Transform.Position.Y, restingHeight - 0.04f, restingHeight + 0.04f);
+    }
+
+    [Fact]
+    public void BrokenPoseOrSizeIsLoggedAndLeftOutWithoutStoppingTheWorld()
+    {
+        var log = new MemoryLog();
+        var runtime = new GameRuntime(Services.ForTests(log: log), new FixedFrameClock(1 / 50.0));
+        Ground(runtime);
+        var box = Box(runtime, new Vector3(0f, 2f, 0f), Vector3.One);
+        var odd = runtime.CreateObject("odd");
+        odd.Transform.LocalScale = new Vector3(float.NaN, 1f, 1f);
+        odd.AddComponent<BoxCollider>();
+        runtime.RunFor(0.5);
+
+        box.Transform.Position = new Vector3(float.NaN, 0f, 0f);
+        runtime.RunFor(2);
+
+        Assert.Equal(0, runtime.Lifecycle.ExceptionCount);
+        Assert.InRange(box.Transform.Position.Y, 0.45f, 0.56f);
+        Assert.True(float.IsFinite(box.Transform.Position.X));
+        Assert.Contains(log.Lines, l => l.Contains("odd", StringComparison.Ordinal));
+    }
 }

@@ -254,4 +254,28 @@ public class WheeledVehicleTests
         Assert.True(spin > 1f, $"spun at {spin} rad/s");
         Assert.True(car.Body!.Velocity.X > 2f || car.Transform.Position.X > 1f, "and shoved sideways");
     }
+
+    [Fact]
+    public void SlipperyTiresTurnWiderThanGrippyOnes()
+    {
+        static float TravelTurned(float friction)
+        {
+            var runtime = PhysicsFixture.Runtime();
+            PhysicsFixture.Ground(runtime, size: 1000f);
+            var car = Car(runtime, new Vector3(0f, 0f, -400f));
+            car.MaximumForwardSpeed = 25f;
+            car.Throttle = 1f;
+            runtime.RunFor(4);
+            car.TireFriction = friction;
+            car.Steer = 1f;
+            runtime.RunFor(1);
+            var v = car.Body!.Velocity;
+            return MathF.Atan2(v.X, v.Z) * 180f / MathF.PI;
+        }
+
+        var grippy = TravelTurned(1.1f);
+        var oily = TravelTurned(0.2f);
+        Assert.True(grippy > 40f, $"grippy {grippy}");
+        Assert.True(oily < grippy * 0.5f, $"oily {oily} vs grippy {grippy}");
+    }
 }

@@ -56,7 +56,7 @@ public class RunControllerTests
         Assert.True(f.Runtime.Objects.FindByName("omgevingManager")!.GetComponent<SirenRush.World.omgevingManager>()!.gameStarted);
         Assert.True(f.Runtime.Objects.FindByName("trafficManager")!.GetComponent<SirenRush.Traffic.trafficManager>()!.gameStarted);
         Assert.True(car.gameStarted);
-        Assert.Equal(2, f.StandIn("Main Camera").startGameCalls);
+        Assert.True(f.Camera.gameStarted);
         Assert.True(f.PoliceCar.ActiveSelf);
         Assert.Equal(new System.Numerics.Vector3(policeX, policeY, car.Transform.Position.Z + 35f), f.PoliceCar.Transform.Position);
 
@@ -102,8 +102,9 @@ public class RunControllerTests
         f.Back();
         Assert.True(f.App.QuitRequested);
 
+        // The camera's fade-in sets the sound level until it is done, so the pause comes after it.
         f = new RunFixture();
-        f.Frames(2);
+        f.Runtime.RunFor(1.5);
         f.StartRun();
         f.Back();
         Assert.True(f.Gui.pause);
@@ -122,7 +123,7 @@ public class RunControllerTests
         f.Back();
         Assert.False(f.Gui.GameOver);
         Assert.Equal("in", f.Gui.moveDir);
-        Assert.Equal(1f, f.StandIn("Main Camera").fadeDir);
+        Assert.Equal(1, f.Camera.fadeDir);
 
         // The fade takes 0.8 s, then 0.2 s more, before "Scene1" loads afresh.
         f.Runtime.RunFor(0.9);

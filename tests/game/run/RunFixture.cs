@@ -47,11 +47,11 @@ public sealed class RunFixture
 
     public eventManager Controller => Runtime.Objects.FindWithTag(eventManager.tagName)!.GetComponent<eventManager>()!;
 
-    public sceneStandIn StandIn(string name) => Runtime.Objects.FindByName(name)!.GetComponent<sceneStandIn>()!;
-
     public GameObject PoliceCar => Controller.policeCar!;
 
-    public int ClickSounds => Runtime.Objects.FindWithTag("btnSound")!.GetComponent<soundStandIn>()!.plays;
+    public SirenRush.Vehicles.cameraScript Camera => Runtime.Objects.FindByName("Main Camera")!.GetComponent<SirenRush.Vehicles.cameraScript>()!;
+
+    public int ClickSounds => Runtime.Objects.FindWithTag("btnSound")!.GetComponent<AudioSource>()!.PlayCount;
 
     public void Frames(int n) => Runtime.Frames(n);
 

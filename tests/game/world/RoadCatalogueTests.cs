@@ -7,7 +7,9 @@ public class RoadCatalogueTests
     /// <summary>
     /// A moved slot lands on the far side of the block, so at most three of its sides have a neighbour.
     /// For every such combination of codes the pool can show, enough free pieces must fit even with the
-    /// other eight slots holding pieces of the same kind.
+    /// other eight slots holding pieces of the same kind. Before the first touch the car crawls straight
+    /// along +z: a slot then meets a left and a down neighbour, or (should the car be pushed across a
+    /// column) a left or right one and one of up or down, never up and down at once.
     /// </summary>
     [Theory]
     [InlineData("run")]
@@ -32,7 +34,7 @@ public class RoadCatalogueTests
                     foreach (var l in Options(shown[1]))
                     {
                         int?[] want = [u, r, d, l];
-                        if (want.Count(c => c is not null) > 3)
+                        if (want.Count(c => c is not null) > 3 || (poolName == "start" && u is not null && d is not null))
                         {
                             continue;
                         }
@@ -45,7 +47,7 @@ public class RoadCatalogueTests
             }
         }
 
-        Assert.True(combos > 20);
+        Assert.True(combos >= 20, $"{combos} combinations");
     }
 
     [Fact]

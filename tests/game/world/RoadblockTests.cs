@@ -53,6 +53,30 @@ public class RoadblockTests
         Assert.Equal(2, blocks.roadblocksPlaced);
     }
 
+    [Fact]
+    public void ARoadblockThatFellOffTheWorldStandsWholeWhenPlacedAgain()
+    {
+        var rt = new GameRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0));
+        var blocks = StandIn(rt, poolSize: 1);
+        rt.Frames(1);
+        blocks.stars = 2;
+        var slot = rt.CreateObject("slot");
+        blocks.addRoadBlock(slot, 0, 20);
+        var block = blocks.placer.blockPoliceList[0];
+
+        // Nothing underneath: the parts fall and the block goes back to its pool.
+        rt.RunFor(3);
+        Assert.False(block.ActiveSelf);
+
+        var ground = rt.CreateObject("ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(100, 1, 100);
+        blocks.addRoadBlock(slot, 0, 20);
+        rt.RunFor(1);
+        Assert.True(block.ActiveSelf);
+        Assert.All(block.GetComponent<objectPositionReset>()!.objectToSet, p => Assert.InRange(p.Transform.Position.Y, -0.2f, 1f));
+    }
+
     [Theory]
     [InlineData(29.9f, true)]
     [InlineData(30f, false)]

@@ -50,6 +50,21 @@ public class TileStreamingTests
     }
 
     [Fact]
+    public void DrivingDiagonallyMovesACornerSlotAlongXThenZInOneFrame()
+    {
+        var w = new WorldFixture();
+        var order = new List<(int slot, Vector3 at)>();
+        w.Manager.moved += i => order.Add((i, w.SlotPosition(i)));
+        w.MoveCar(26f, -26f);
+        w.Runtime.Frames(1);
+        var corner = order.Where(o => o.slot == 0).ToList();
+        Assert.Equal(2, corner.Count);
+        Assert.Equal((102.4f, 51.2f), (MathF.Round(corner[0].at.X, 3), MathF.Round(corner[0].at.Z, 3)));
+        Assert.Equal((102.4f, -102.4f), (MathF.Round(corner[1].at.X, 3), MathF.Round(corner[1].at.Z, 3)));
+        Assert.Equal([0, 0, 1, 2, 3, 6], order.Select(o => o.slot));
+    }
+
+    [Fact]
     public void NewRowsFitTheirNeighboursAcrossEveryEdge()
     {
         var w = new WorldFixture();

@@ -40,6 +40,25 @@ public class WorldSceneTests
     }
 
     [Fact]
+    public void AMovedTileBringsItsGroundAndBuildingsToTheNewPlace()
+    {
+        var w = new WorldFixture();
+        w.MoveCar(26f, 0);
+        w.Runtime.Frames(120);
+        var physics = (SirenRush.Engine.PhysicsWorld)w.Runtime.Physics!;
+        var centre = w.SlotPosition(3);
+        Assert.True(physics.Raycast(centre + new Vector3(3.2f, 20f, 3.2f), -Vector3.UnitY, 40f, out var hit));
+        Assert.Equal(0.05f, hit.Point.Y, 2);
+        var building = w.Manager.gebruikteGebouwen[3].FirstOrDefault();
+        if (building is not null)
+        {
+            var top = building.Transform.Position + new Vector3(0, 40f, 0);
+            Assert.True(physics.Raycast(top, -Vector3.UnitY, 60f, out var roof));
+            Assert.Equal("obstacle", roof.Collider.GameObject.Tag);
+        }
+    }
+
+    [Fact]
     public void DrivingIntoALakeEndsTheRunAndStopsTheWorld()
     {
         var w = new WorldFixture();

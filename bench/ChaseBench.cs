@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using System.Numerics;
+using SirenRush.Engine;
+using SirenRush.Pursuit;
+
+namespace SirenRush.Bench;
+
+/// <summary>Headless real-time factor of a chase in "Scene1" with 15 pursuers on the road.</summary>
+public sealed class ChaseBench : IBenchmark
+{
+    public string Name => "chase-15";
+
+    public string Description => "headless Scene1 chase with 15 active ground pursuers: real-time factor and frame cost";
+
+    public void Run(string[] args)
+    {
+        var script = InputScript.Parse("1.0 down 0 0.5 0.6\n1.1 up 0\n");
+        var runtime = GameLauncher.CreateRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0), script, seed: 3);
+        runtime.Scenes.LoadNow("Scene1");
+        runtime.RunFor(3.0);
+
+        var manager = runtime.Objects.FindByName("policeAndArmyManager")!.GetComponent<policeAndArmyManager>()!;
+        var car = runtime.Objects.FindWithTag("mainCar")!;
+        var tags = new[] { "_policeCar", "_swat", "_armyJeep", "_tank" };
+        var placed = 0;
+        var wanted = 15 - tags.Sum(runtime.Objects.CountWithTag);
+        foreach (var pool in new[] { manager.policeList, manager.swatList, manager.jeepList })
+        {
+            foreach (var v in pool)
+            {
+                if (placed >= wanted || v.ActiveInHierarchy)
+                {
+                    continue;
+                }
+
+                var angle = placed * MathF.Tau / 15f;
+                v.Transform.Position = car.Transform.Position + new Vector3(MathF.Cos(angle) * 25f, 0.29f, MathF.Sin(angle) * 25f);
+                v.SetActive(true);
+                placed++;
+            }
+        }
+
+        // Keep the level where it is so the schedule neither adds nor replaces during the measurement.
+        var frames = 60 * 60;
+        var samples = new double[frames];
+        var start = Stopwatch.GetTimestamp();
+        var gameStart = runtime.Time.GameTimeDouble;
+        for (var i = 0; i < frames; i++)
+        {
+            var t = Stopwatch.GetTimestamp();
+            runtime.Frame();
+            samples[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        }
+
+        var wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        var game = runtime.Time.GameTimeDouble - gameStart;
+        Array.Sort(samples);
+        var active = tags.Sum(runtime.Objects.CountWithTag);
+        Console.WriteLine($"chase-15 pursuers at the start: 15 ({placed} placed), still active at the end: {active}, exceptions: {runtime.Lifecycle.ExceptionCount}");
+        Console.WriteLine($"chase-15 real-time factor: {game / wall:0.0}x ({game:0} game s in {wall:0.00} wall s)");
+        Console.WriteLine($"chase-15 frame p50: {samples[frames / 2]:0.000} ms, p99: {samples[(int)(frames * 0.99)]:0.000} ms, max: {samples[^1]:0.000} ms");
+    }
+}

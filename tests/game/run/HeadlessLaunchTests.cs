@@ -1,0 +1,64 @@
+using System.Text.Json.Nodes;
+
+namespace SirenRush.Tests.Game.Run;
+
+public sealed class HeadlessLaunchTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "siren-run-" + Guid.NewGuid().ToString("N"));
+
+    public HeadlessLaunchTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_dir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Fact]
+    public void ATouchMidScreenStartsTheRunAndTheCoinsSurviveASecondLaunch()
+    {
+        var input = Path.Combine(_dir, "touch.txt");
+        File.WriteAllText(input, "1.0 down 0 0.5 0.6\n1.1 up 0\n");
+        var data = Path.Combine(_dir, "data");
+
+        var first = Launch(data, 40, input, "r1.json");
+        var run = first["run"]!;
+        Assert.True(run["start"]!.GetValue<bool>());
+        // A point a second from the touch on, plus whatever the pursuers' contacts add.
+        Assert.True(run["score"]!.GetValue<int>() >= 37);
+        Assert.True(run["stars"]!.GetValue<int>() >= 2);
+        Assert.Equal(0, first["exceptions"]!.GetValue<int>());
+        var settings = first["settings"]!;
+
+        // The first game's 100 coins, plus any the car drove through on the way.
+        var money = settings["money"]!.GetValue<int>();
+        Assert.True(money >= 100, $"money {money}");
+        Assert.Equal(money, run["money"]!.GetValue<int>());
+        Assert.Equal(1, settings["firstGame"]!.GetValue<int>());
+        Assert.Equal(1, settings["carLock0"]!.GetValue<int>());
+
+        var second = Launch(data, 5, null, "r2.json");
+        Assert.False(second["run"]!["start"]!.GetValue<bool>());
+        Assert.Equal(money, second["run"]!["money"]!.GetValue<int>());
+        Assert.Equal(money, second["settings"]!["money"]!.GetValue<int>());
+    }
+
+    private JsonNode Launch(string data, int seconds, string? input, string reportName)
+    {
+        var report = Path.Combine(_dir, reportName);
+        List<string> args = ["--headless", "--scene", "Scene1", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--report", report, "--data-dir", data, "--seed", "7"];
+        if (input is not null)
+        {
+            args.AddRange(["--input", input]);
+        }
+
+        Assert.Equal(0, GameLauncher.Run([.. args]));
+        return JsonNode.Parse(File.ReadAllText(report))!;
+    }
+}
