@@ -1,4 +1,5 @@
 using System.Numerics;
+using SirenRush.Content;
 using SirenRush.Engine;
 using SirenRush.Run;
 using SirenRush.Scenes;
@@ -37,6 +38,7 @@ public static class VehicleSceneBuilder
         go.Transform.Position = new Vector3(0f, 0.1f, 0f);
         var v = vehicleRig.build(rt, go, playerHull, 1200f, 8f, 12500f, 1.1f, 35f);
         vehicleRig.addEngineSound(rt, go);
+        addGroundEffects(rt, go);
         v.police = false;
         v.damageConstant = 2f;
         v.startHealth = 100f;
@@ -54,6 +56,34 @@ public static class VehicleSceneBuilder
         v.healthAmount2 = carTuning.healthAmount(1);
         v.healthAmount3 = carTuning.healthAmount(2);
         return go;
+    }
+
+    /// <summary>Sand dust and grass behind the rear wheels; the special surfaces puff smoke, sparks, splash and leaves.</summary>
+    private static void addGroundEffects(GameRuntime rt, GameObject car)
+    {
+        var wheels = car.GetComponent<WheeledVehicle>()!;
+        var rearX = playerHull.X * 0.4f;
+        var rearZ = -playerHull.Z * 0.33f;
+        ParticleSystem effect(string preset, float side)
+        {
+            var p = ParticlePresets.Create(rt, preset, car.Transform, new Vector3(side * rearX, 0.1f, rearZ));
+            p.EmissionEnabled = false;
+            return p;
+        }
+
+        car.AddComponent(new checkGroundmaterial
+        {
+            RR = wheels.RearRight,
+            RL = wheels.RearLeft,
+            RRs2 = effect("dust", 1f),
+            RLs2 = effect("dust", -1f),
+            RRg2 = effect("grass", 1f),
+            RLg2 = effect("grass", -1f),
+            SH1 = effect("whiteSmoke", 1f),
+            SH2 = effect("sparks", 1f),
+            SH3 = effect("waterSplash", 1f),
+            SH4 = effect("bushLeaves", 1f),
+        });
     }
 
     /// <summary>The first police car: a pool-free copy of the police template, placed by the run controller.</summary>
