@@ -23,12 +23,6 @@ public static class VehicleSceneBuilder
         var car = buildPlayerCar(rt);
         buildCarTrigger(rt, car);
         var police = buildFirstPoliceCar(rt);
-        if (world?.GetComponent<sceneStandIn>() is not null)
-        {
-            // No streamed world in this build of the scene: a plain ground keeps the cars on their wheels.
-            buildStandInGround(rt, car);
-        }
-
         return (car, police);
     }
 
@@ -107,16 +101,5 @@ public static class VehicleSceneBuilder
         body.IsKinematic = true;
         body.UseGravity = false;
         go.AddComponent<carTriggerFollow>().car = car;
-    }
-
-    private static void buildStandInGround(GameRuntime rt, GameObject car)
-    {
-        var go = rt.CreateObject("ground");
-        var box = go.AddComponent<BoxCollider>();
-        box.Size = new Vector3(2000f, 1f, 2000f);
-        box.Center = new Vector3(0f, -0.5f, 0f);
-        var follow = go.AddComponent<carTriggerFollow>();
-        follow.car = car;
-        follow.flat = true;
     }
 }
