@@ -20,7 +20,7 @@ public static class Scene1
         var camera = buildCamera(rt);
         var world = buildWorld(rt);
         var traffic = buildTraffic(rt);
-        var (car, police) = SirenRush.Vehicles.VehicleSceneBuilder.build(rt, world);
+        var (car, police) = SirenRush.Vehicles.VehicleSceneBuilder.build(rt);
         buildSounds(rt);
         SirenRush.Pursuit.PursuitSceneBuilder.build(rt, world, car);
         var hud = buildHud(rt, camera);

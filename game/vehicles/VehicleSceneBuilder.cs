@@ -2,7 +2,6 @@ using System.Numerics;
 using SirenRush.Content;
 using SirenRush.Engine;
 using SirenRush.Run;
-using SirenRush.Scenes;
 
 namespace SirenRush.Vehicles;
 
@@ -17,7 +16,7 @@ public static class VehicleSceneBuilder
     public static readonly Vector3 playerHull = new(1.8f, 1.2f, 4f);
 
     /// <summary>Builds the vehicles; returns the player's car and the first police car.</summary>
-    public static (GameObject Car, GameObject Police) build(GameRuntime rt, GameObject? world = null)
+    public static (GameObject Car, GameObject Police) build(GameRuntime rt)
     {
         carModels.register(rt);
         var car = buildPlayerCar(rt);
