@@ -43,8 +43,8 @@ public sealed partial class GUIScript
     /// </summary>
     public void gameOver(string text)
     {
-        // The gift clock joins here with the free gift.
         StartCoroutine(fadeMusic());
+        updateGiftClock();
         showTextGameOver = true;
         if (score > bestScore)
         {
