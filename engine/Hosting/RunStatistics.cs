@@ -34,7 +34,7 @@ public sealed class RunStatistics
 
     public IReadOnlyList<double> FrameMilliseconds => _frameMs;
 
-    /// <summary>Frames in which a scene was loaded (their cost is mostly the load).</summary>
+    /// <summary>Frames that loaded a scene or were among the first two of a new one (their cost is mostly the load).</summary>
     public IReadOnlyList<double> LoadFrameMilliseconds => _loadFrameMs;
 
     public void FrameDone(double milliseconds, bool sceneLoaded = false)
