@@ -151,7 +151,12 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         PlanMerges();
         var total = Upload();
         var merged = UploadMerged();
-        var instanced = _active.Count(b => !b.Merged);
+        var instanced = 0;
+        foreach (var b in _active)
+        {
+            instanced += b.Merged ? 0 : 1;
+        }
+
         LastStats = (total + merged, instanced + _activeMerges.Count + (_shadows.Count > 0 ? 1 : 0), culled);
         if (total == 0 && merged == 0)
         {
