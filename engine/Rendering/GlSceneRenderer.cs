@@ -390,7 +390,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         Rlgl.EnableTexture(texture.Id);
         _program!.SetUnlit(b.Key.Unlit);
         b.Key.Mesh.BindInstances(_instanceBuffer, b.First);
-        Rlgl.DrawVertexArrayInstanced(0, b.Key.Mesh.VertexCount, b.Count);
+        b.Key.Mesh.DrawInstanced(b.Count);
     }
 
     private void PlanMerges()
