@@ -16,9 +16,10 @@ public static class FrameLoop
         while (!Done(runtime, stats, maxFrames, maxSeconds, shouldClose))
         {
             var start = Stopwatch.GetTimestamp();
+            var loads = runtime.Scenes.Loaded.Count;
             runtime.Frame();
             afterFrame?.Invoke();
-            stats.FrameDone(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            stats.FrameDone(Stopwatch.GetElapsedTime(start).TotalMilliseconds, runtime.Scenes.Loaded.Count != loads);
         }
 
         stats.Stop();
