@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace SirenRush.Engine;
@@ -18,13 +19,25 @@ internal sealed unsafe class GlMesh : IDisposable
 
     private const int MaxIndexedVertices = ushort.MaxValue;
 
-    private GlMesh(uint vao, uint vbo, uint ebo, int vertexCount, float[]? data)
+    /// <summary>Every face direction may be seen: the whole index list.</summary>
+    public const int AllFaces = 63;
+
+    // Face classes: 0..5 are -x, +x, -y, +y, -z, +z; anything slanted is always drawn.
+    private const byte Slanted = 6;
+
+    private readonly ushort[]? _indices;
+    private readonly byte[]? _triangleClass;
+    private readonly (uint Ebo, int Count)[] _visible = new (uint, int)[AllFaces + 1];
+
+    private GlMesh(uint vao, uint vbo, uint ebo, int vertexCount, float[]? data, ushort[]? indices, byte[]? triangleClass)
     {
         Vao = vao;
         Vbo = vbo;
         Ebo = ebo;
         VertexCount = vertexCount;
         Data = data;
+        _indices = indices;
+        _triangleClass = triangleClass;
     }
 
     /// <summary>Position, texture coordinate and normal of every triangle corner (8 floats each), kept for small meshes only.</summary>
@@ -57,9 +70,13 @@ internal sealed unsafe class GlMesh : IDisposable
         }
 
         uint ebo = 0;
+        ushort[]? kept = null;
+        byte[]? classes = null;
         if (indexed)
         {
+            classes = Classify(mesh);
             var shorts = new ushort[indices.Length];
+            kept = shorts;
             for (var i = 0; i < indices.Length; i++)
             {
                 shorts[i] = (ushort)indices[i];
@@ -86,7 +103,7 @@ internal sealed unsafe class GlMesh : IDisposable
 
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
-        return new GlMesh(vao, vbo, ebo, indices.Length, indices.Length <= MergeableVertices ? corners : null);
+        return new GlMesh(vao, vbo, ebo, indices.Length, indices.Length <= MergeableVertices ? corners : null, kept, classes);
     }
 
     /// <summary>Points the instance attributes at one batch's run of the shared instance buffer.</summary>
@@ -104,12 +121,45 @@ internal sealed unsafe class GlMesh : IDisposable
         Rlgl.SetVertexAttribute(GlShaderSource.InstanceTintLocation, 4, FloatType, false, stride, offset + 64);
     }
 
-    /// <summary>Draws the bound batch's copies of this mesh.</summary>
-    public void DrawInstanced(int instances)
+    /// <summary>
+    /// The face classes (bit per axis direction, see <see cref="Slanted"/>) whose outside can face a
+    /// camera looking along <paramref name="toCamera"/>, given in the model's own space. Faces turned
+    /// away would be shaded and then culled; leaving them out halves a box model's corners.
+    /// </summary>
+    public static int FacingMask(Vector3 toCamera)
+    {
+        var tolerance = toCamera.Length() * 1e-3f;
+        var mask = 0;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var c = axis == 0 ? toCamera.X : axis == 1 ? toCamera.Y : toCamera.Z;
+            if (c > -tolerance)
+            {
+                mask |= 1 << ((axis * 2) + 1);
+            }
+
+            if (c < tolerance)
+            {
+                mask |= 1 << (axis * 2);
+            }
+        }
+
+        return mask;
+    }
+
+    /// <summary>Draws the bound batch's copies of this mesh, only the faces of the given classes.</summary>
+    public void DrawInstanced(int instances, int facing = AllFaces)
     {
         if (Ebo != 0)
         {
-            Rlgl.DrawVertexArrayElementsInstanced(0, VertexCount, null, instances);
+            var (ebo, count) = Visible(facing);
+            if (count == 0)
+            {
+                return;
+            }
+
+            Rlgl.EnableVertexBufferElement(ebo);
+            Rlgl.DrawVertexArrayElementsInstanced(0, count, null, instances);
         }
         else
         {
@@ -125,6 +175,85 @@ internal sealed unsafe class GlMesh : IDisposable
         {
             Rlgl.UnloadVertexBuffer(Ebo);
         }
+
+        foreach (var (ebo, _) in _visible)
+        {
+            if (ebo != 0 && ebo != Ebo)
+            {
+                Rlgl.UnloadVertexBuffer(ebo);
+            }
+        }
+    }
+
+    private static byte[] Classify(Mesh mesh)
+    {
+        var indices = mesh.Indices;
+        var classes = new byte[indices.Length / 3];
+        for (var t = 0; t < classes.Length; t++)
+        {
+            var n = mesh.Normals[indices[t * 3]];
+            classes[t] = Slanted;
+            for (var axis = 0; axis < 3; axis++)
+            {
+                var c = axis == 0 ? n.X : axis == 1 ? n.Y : n.Z;
+                var others = (n.X * n.X) + (n.Y * n.Y) + (n.Z * n.Z) - (c * c);
+                if (MathF.Abs(c) > 0.999f && others < 1e-6f)
+                {
+                    classes[t] = (byte)((axis * 2) + (c > 0 ? 1 : 0));
+                }
+            }
+        }
+
+        return classes;
+    }
+
+    /// <summary>The index list of the faces in the given classes, made the first time it is asked for.</summary>
+    private (uint Ebo, int Count) Visible(int facing)
+    {
+        facing &= AllFaces;
+        if (facing == AllFaces || _indices is null || _triangleClass is null)
+        {
+            return (Ebo, VertexCount);
+        }
+
+        ref var slot = ref _visible[facing];
+        if (slot.Count < 0)
+        {
+            return (0, 0);
+        }
+
+        if (slot.Ebo != 0)
+        {
+            return slot;
+        }
+
+        var list = new List<ushort>(_indices.Length);
+        for (var t = 0; t < _triangleClass.Length; t++)
+        {
+            var c = _triangleClass[t];
+            if (c == Slanted || (facing & (1 << c)) != 0)
+            {
+                list.Add(_indices[t * 3]);
+                list.Add(_indices[(t * 3) + 1]);
+                list.Add(_indices[(t * 3) + 2]);
+            }
+        }
+
+        if (list.Count == 0)
+        {
+            slot = (0, -1);
+            return (0, 0);
+        }
+
+        // The element buffer binding belongs to the bound vertex array: bind ours so no other one is touched.
+        Rlgl.EnableVertexArray(Vao);
+        var shorts = list.ToArray();
+        fixed (ushort* ptr = shorts)
+        {
+            slot = (Rlgl.LoadVertexBufferElement(ptr, shorts.Length * sizeof(ushort), false), shorts.Length);
+        }
+
+        return slot;
     }
 
     private static float[] Interleave(Mesh mesh)

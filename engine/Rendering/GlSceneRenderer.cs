@@ -52,6 +52,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
     private uint _instanceBuffer;
     private int _instanceCapacity;
     private long _frame;
+    private Vector3 _toCamera;
 
     public GlSceneRenderer(ILog log, GlTextures textures)
     {
@@ -100,6 +101,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         var shadowShift = new Vector2(-toSun.X, -toSun.Z) / MathF.Max(toSun.Y, 0.35f);
         var eye = camera.Transform.Position;
         var ahead = camera.Transform.Forward;
+        _toCamera = -ahead;
 
         foreach (var b in _active)
         {
@@ -134,7 +136,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
                 continue;
             }
 
-            var key = new BatchKey(GpuMesh(mesh), material?.MainTexture ?? _white, material?.Unlit ?? false, tint.A < 0.99f);
+            var key = new BatchKey(GpuMesh(mesh), material?.MainTexture ?? _white, material?.Unlit ?? false, tint.A < 0.99f, Facing(model));
             if (!_batches.TryGetValue(key, out var batch))
             {
                 batch = new Batch(key);
@@ -314,6 +316,20 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         _shadows.Add(new GlInstance { Model = Matrix4x4.CreateScale(sx, 1f, sz) * Matrix4x4.CreateTranslation(centre), Tint = Vector4.One });
     }
 
+    /// <summary>
+    /// Which face directions of a model can face the camera. The camera is orthographic, so one direction
+    /// holds for every corner; a mirrored model winds its faces the other way, so it keeps them all.
+    /// </summary>
+    private int Facing(in Matrix4x4 model)
+    {
+        if (model.GetDeterminant() <= 0f || !Matrix4x4.Invert(model, out var inverse))
+        {
+            return GlMesh.AllFaces;
+        }
+
+        return GlMesh.FacingMask(Vector3.TransformNormal(_toCamera, inverse));
+    }
+
     private GlMesh GpuMesh(Mesh mesh)
     {
         if (mesh.HostHandle is not GlMesh gpu)
@@ -393,7 +409,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         Rlgl.EnableTexture(texture.Id);
         _program!.SetUnlit(b.Key.Unlit);
         b.Key.Mesh.BindInstances(_instanceBuffer, b.First);
-        b.Key.Mesh.DrawInstanced(b.Count);
+        b.Key.Mesh.DrawInstanced(b.Count, b.Key.Facing);
     }
 
     private void PlanMerges()
@@ -490,9 +506,21 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
                     }
 
                     var nm = Matrix4x4.Transpose(inverse);
+                    var mirrored = m.GetDeterminant() <= 0f;
                     var tint = inst.Tint;
                     for (var v = 0; v < src.Length; v += GlMesh.VertexFloats)
                     {
+                        // Faces are flat: a triangle whose first corner's normal looks away is culled anyway.
+                        if (!mirrored && (v / GlMesh.VertexFloats) % 3 == 0)
+                        {
+                            var fn = Vector3.TransformNormal(new Vector3(src[v + 5], src[v + 6], src[v + 7]), nm);
+                            if (Vector3.Dot(fn, _toCamera) < -1e-3f * fn.Length())
+                            {
+                                v += 2 * GlMesh.VertexFloats;
+                                continue;
+                            }
+                        }
+
                         var p = Vector3.Transform(new Vector3(src[v], src[v + 1], src[v + 2]), m);
                         var n = Vector3.TransformNormal(new Vector3(src[v + 5], src[v + 6], src[v + 7]), nm);
                         d[o] = p.X;
@@ -513,7 +541,11 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
 
                 copies++;
             }
+
+            g.Emitted = (o / MergedFloats) - g.First;
         }
+
+        vertices = o / MergedFloats;
 
         EnsureMergeBuffer(vertices);
         fixed (float* p = d)
@@ -581,7 +613,10 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
             var texture = _textures.Get(g.Key.Texture);
             Rlgl.EnableTexture(texture.Id);
             _program!.SetUnlit(g.Key.Unlit);
-            Rlgl.DrawVertexArray(g.First, g.Vertices);
+            if (g.Emitted > 0)
+            {
+                Rlgl.DrawVertexArray(g.First, g.Emitted);
+            }
         }
     }
 
@@ -610,7 +645,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         }
     }
 
-    private readonly record struct BatchKey(GlMesh Mesh, Texture Texture, bool Unlit, bool Transparent);
+    private readonly record struct BatchKey(GlMesh Mesh, Texture Texture, bool Unlit, bool Transparent, int Facing = GlMesh.AllFaces);
 
     private readonly record struct MergeKey(Texture Texture, bool Unlit, bool Transparent);
 
@@ -629,6 +664,9 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         public int Vertices { get; set; }
 
         public int First { get; set; }
+
+        /// <summary>Corners actually in the stream: faces turned away from the camera are left out.</summary>
+        public int Emitted { get; set; }
     }
 
     private sealed class Batch(BatchKey key)
