@@ -143,8 +143,8 @@ public static class WorldProps
         b.treeMesh = tree;
         var leaves = rt.CreateObject("leaves", bush.Transform);
         leaves.Transform.LocalPosition = new Vector3(0, 1f, 0);
-        b.bushParticles = leaves.AddComponent<particleEffect>();
-        b.bushParticles.duration = 1.2f;
+        b.bushParticles = leaves.AddComponent<ParticleSystem>();
+        ParticlePresets.Configure(b.bushParticles, "bushLeaves");
         leaves.AddComponent<stopParticles>();
         WorldPhysics.AddBox(bush, new Vector3(2.4f, 2f, 2.4f), isTrigger: true, center: new Vector3(0, 1f, 0));
     }
@@ -179,9 +179,22 @@ public static class WorldProps
         }
 
         t.blackTexture = VehicleArt.BlackTex;
-        t.explosie = Effect(rt, truck, "explosion", 1.5f);
-        t.fire = Effect(rt, truck, "fire", 4f);
-        t.fire.looping = true;
+        t.explosie = Effect(rt, truck, "explosion", new Vector3(0, 1.8f, 0));
+        t.fire = Effect(rt, truck, "fire", new Vector3(0, 3.1f, 0));
+
+        // A whole tank burns, not a car's bonnet: flames along the tank with black smoke above them.
+        t.fire.ShapeRadius = 1.1f;
+        t.fire.ShapeScale = new Vector3(1f, 0.3f, 3.4f);
+        t.fire.StartSize = new FloatRange(0.45f, 0.8f);
+        t.fire.RateOverTime = 70f;
+        t.fire.MaxParticles = 160;
+        var smoke = ParticlePresets.Create(rt, "blackSmoke", t.fire.Transform, new Vector3(0, 0.6f, 0));
+        smoke.PlayOnAwake = false;
+        smoke.ShapeRadius = 1f;
+        smoke.ShapeScale = new Vector3(1f, 0.3f, 3f);
+        smoke.StartSize = new FloatRange(0.6f, 1f);
+        smoke.RateOverTime = 26f;
+        smoke.MaxParticles = 120;
         return truck;
     }
 
@@ -196,7 +209,7 @@ public static class WorldProps
         b.power = 400_000f;
         b.radius = 8f;
         b.cantSelf = false;
-        b.ps = Effect(rt, barrel, "blast", 1.6f);
+        b.ps = Effect(rt, barrel, "explosion", new Vector3(0, 1f, 0));
     }
 
     private static void Flipper(GameRuntime rt, GameObject parent, Vector3 at)
@@ -223,13 +236,11 @@ public static class WorldProps
         r.policeCarTarget = marker;
     }
 
-    private static particleEffect Effect(GameRuntime rt, GameObject parent, string name, float duration)
+    /// <summary>A preset effect on a prop, quietened by the reduced-effects setting.</summary>
+    private static ParticleSystem Effect(GameRuntime rt, GameObject parent, string preset, Vector3 at)
     {
-        var go = rt.CreateObject(name, parent.Transform);
-        go.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
-        var fx = go.AddComponent<particleEffect>();
-        fx.duration = duration;
-        go.AddComponent<stopParticles>();
+        var fx = ParticlePresets.Create(rt, preset, parent.Transform, at);
+        fx.GameObject.AddComponent<stopParticles>();
         return fx;
     }
 }

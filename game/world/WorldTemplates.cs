@@ -57,7 +57,9 @@ public static class WorldTemplates
     {
         var coin = rt.CreateObject($"munt {index}");
         var trigger = coin.AddComponent<muntTrigger>();
-        coin.AddComponent<soundSource>().clip = "coin";
+        SoundObjects.Add(coin, SoundObjects.CoinPickup);
+        trigger.sparkle = ParticlePresets.Create(rt, "coinSparkle", coin.Transform);
+        trigger.sparkle.GameObject.AddComponent<stopParticles>();
         var child = rt.CreateObject("visible", coin.Transform);
         WorldArt.BuildProp(rt, "coin", new Vector3(0.9f, 0.9f, 0.2f), child.Transform);
         trigger.child = child;

@@ -46,7 +46,8 @@ public class CoinTests
         Assert.Empty(gui.munt);
         rt.RaiseTrigger(coin, TestCollider.On(rt, "carTrigger"));
         Assert.Equal([worth], gui.munt);
-        Assert.Equal(1, coin.GetComponent<soundSource>()!.plays);
+        Assert.True(coin.GetComponent<AudioSource>()!.IsPlaying);
+        Assert.True(coin.GetComponent<muntTrigger>()!.sparkle!.IsPlaying);
         Assert.False(coin.GetComponentInChildren<MeshRenderer>()!.Enabled);
         rt.RunFor(0.9);
         Assert.True(coin.ActiveSelf);
