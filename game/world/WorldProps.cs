@@ -28,7 +28,8 @@ public static class WorldProps
         {
             case PieceLook.Lake:
                 Water(rt, props, new Vector3(0, 0, 0), new Vector3(22f, 1.2f, 22f));
-                foreach (var (x, z) in new[] { (-19f, -19f), (19f, 19f), (-19f, 17f) })
+                // On the banks: the grass corners the cross-shaped lake leaves free, clear of the houses' ring.
+                foreach (var (x, z) in new[] { (-9.6f, 9.6f), (9.6f, 9.6f), (9.6f, -9.6f) })
                 {
                     Bush(rt, props, new Vector3(x, 0, z));
                 }
@@ -56,7 +57,8 @@ public static class WorldProps
 
                 break;
             case PieceLook.Country:
-                foreach (var (x, z) in new[] { (-14f, 4f), (8f, -16f), (18f, 10f) })
+                // Bushes, animals and the paddock keep to plots the scattered farms leave free.
+                foreach (var (x, z) in new[] { (-14f, 4f), (8f, -16f), (18f, 4f) })
                 {
                     Bush(rt, props, new Vector3(x, 0, z));
                 }
@@ -72,7 +74,7 @@ public static class WorldProps
                 // A paddock fence of big fence panels.
                 for (var k = 0; k < 5; k++)
                 {
-                    movable.Add(Fence(rt, props, new Vector3(-14f + (k * 3.2f), 0, -12f), 0, big: true));
+                    movable.Add(Fence(rt, props, new Vector3(-6f + (k * 3.2f), 0, -12f), 0, big: true));
                 }
 
                 break;
@@ -84,13 +86,14 @@ public static class WorldProps
 
                 if ((straightUp || straightSide) && index % 3 == 2)
                 {
-                    // A row of fence panels along the left-hand kerb of the straight.
+                    // A row of fence panels along the left-hand kerb of the straight, each panel running with
+                    // the kerb, on the strip between the asphalt and the house fronts.
                     for (var k = 0; k < 6; k++)
                     {
                         var along = -20f + (k * 2.4f);
                         movable.Add(straightUp
-                            ? Fence(rt, props, new Vector3(-6.9f, 0, along), 0, big: false)
-                            : Fence(rt, props, new Vector3(along, 0, 6.9f), 90, big: false));
+                            ? Fence(rt, props, new Vector3(-6.7f, 0, along), 90, big: false)
+                            : Fence(rt, props, new Vector3(along, 0, 6.7f), 0, big: false));
                     }
                 }
 
@@ -112,7 +115,9 @@ public static class WorldProps
 
                 if ((straightUp || straightSide) && index % 7 == 3)
                 {
-                    RoadsidePolice(rt, props, straightUp ? new Vector3(9f, 0, 4f) : new Vector3(4f, 0, 9f), straightUp ? 180 : -90);
+                    // Parked on the road's edge, facing the way that side's traffic goes, so it pulls out
+                    // onto the road rather than out of a house.
+                    RoadsidePolice(rt, props, straightUp ? new Vector3(-4.35f, 0, 4f) : new Vector3(4f, 0, 4.35f), straightUp ? 180 : -90);
                 }
 
                 break;

@@ -48,6 +48,7 @@ public static class WorldSceneBuilder
         var m = managerObject.AddComponent<omgevingManager>();
         m.texGrass = texGrass;
         m.texDessert = texDessert;
+        m.startOmgeving = options.startTheme;
         SetBuildings(m, options.buildingPoolScale);
 
         var slots = new GameObject[9];

@@ -11,6 +11,9 @@ public sealed partial class omgevingManager
     public Texture[] texGrass = [];
     public bool[] omgevingSoort = new bool[3];
     public float switchTime = 60f;
+
+    /// <summary>Theme of the start, by index into <see cref="omgevingSoort"/>; −1 (the game's setting) draws it at random.</summary>
+    public int startOmgeving = -1;
     public float lastSwitch;
     public int gebouwen1Amound = 400;
     public int gebouwenhoek1Amound = 100;

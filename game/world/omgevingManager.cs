@@ -88,6 +88,12 @@ public sealed partial class omgevingManager : Behaviour
 
         _started = true;
         switchOmgeving();
+        if (startOmgeving >= 0 && startOmgeving < omgevingSoort.Length)
+        {
+            Array.Clear(omgevingSoort);
+            omgevingSoort[startOmgeving] = true;
+        }
+
         fillPools();
         randomLijst = new List<int>(randomNrAmound);
         gebruikteGebouwen = new List<GameObject>[9];
