@@ -7,7 +7,8 @@ namespace SirenRush.World;
 /// Look-at scenes for the world's art: one pooled road piece of a kind (a lake, a river, a straight with a
 /// tanker and fences, a dead end with a barrel, a crossing with a flipper plate, a roadside police spot,
 /// a park, open country) laid in the middle of the start block and furnished by the world manager in the
-/// chosen theme, seen from the chase camera's angle. Named "world" + kind + theme, e.g. "worldLakeDesert".
+/// chosen theme, seen from the chase camera's angle. Named "world" + kind + theme, e.g. "worldLakeDesert";
+/// "worldBlast" + theme rams the tanker piece and "worldSplash" + theme drives into the lake, to show the effects.
 /// </summary>
 public static class WorldShowcaseScenes
 {
@@ -37,9 +38,16 @@ public static class WorldShowcaseScenes
                 runtime.Scenes.Register($"world{name}{themes[t]}", rt => Build(rt, fits, theme, $"{name}, {themes[theme].ToLowerInvariant()}"));
             }
         }
+
+        for (var t = 0; t < themes.Length; t++)
+        {
+            var theme = t;
+            runtime.Scenes.Register($"worldBlast{themes[t]}", rt => Build(rt, kinds[2].fits, theme, "Rammed tanker", setOff: true));
+            runtime.Scenes.Register($"worldSplash{themes[t]}", rt => Build(rt, kinds[0].fits, theme, "Into the lake", setOff: true));
+        }
     }
 
-    public static void Build(GameRuntime rt, Func<GameObject, bool> fits, int theme, string title)
+    public static void Build(GameRuntime rt, Func<GameObject, bool> fits, int theme, string title, bool setOff = false)
     {
         ArgumentNullException.ThrowIfNull(rt);
 
@@ -53,6 +61,10 @@ public static class WorldShowcaseScenes
             m.newRoad[4].SetActive(false);
             m.newRoad[4] = piece;
             piece.GetComponent<omgevingValues>()!.notAvailable = true;
+            if (setOff)
+            {
+                rt.CreateObject("showcase trigger").AddComponent<showcaseTrigger>().piece = piece;
+            }
         }
 
         var sun = rt.CreateObject("Sun");
