@@ -29,14 +29,14 @@ public static class WorldTemplates
         return new Template($"{theme} {kind} {variant}", rt =>
         {
             var root = rt.CreateObject($"{theme} {kind} {variant}");
-            var body = rt.CreateObject("body", root.Transform);
+            // The body carries the collider itself: about 1,700 copies stand in the pools, and every object
+            // fewer per building is one fewer to spawn at start-up and to tear down with the scene.
+            var body = rt.CreateObject("body", root.Transform, "obstacle");
             // Plot centres lie at the piece's height (0.5); the ground's surface is at 0.05.
             body.Transform.LocalPosition = new Vector3(large ? 3.2f : 0f, GroundDrop, large ? -3.2f : 0f);
             var size = new Vector3(footprint, height, footprint);
             WorldArt.BuildBuilding(rt, theme, kind, variant, size, body.Transform);
-            var collider = rt.CreateObject("collider", body.Transform, "obstacle");
-            collider.Transform.LocalPosition = new Vector3(0, height / 2, 0);
-            WorldPhysics.AddBox(collider, size, isTrigger: false);
+            WorldPhysics.AddBox(body, size, isTrigger: false, center: new Vector3(0, height / 2, 0));
             return root;
         });
     }
