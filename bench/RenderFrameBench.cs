@@ -65,6 +65,8 @@ public sealed class RenderFrameBench : IBenchmark
         var samples = new double[frames];
         var drawn = 0L;
         var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var collections = GC.CollectionCount(0);
         for (var i = 0; i < frames; i++)
         {
             var start = Stopwatch.GetTimestamp();
@@ -75,6 +77,8 @@ public sealed class RenderFrameBench : IBenchmark
         }
 
         var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
+        allocated = (GC.GetAllocatedBytesForCurrentThread() - allocated) / frames;
+        collections = GC.CollectionCount(0) - collections;
         var (_, batches, culled) = host.LastStats;
         var shot = Path.Combine(Path.GetTempPath(), label + ".png");
         host.SaveScreenshot(shot);
@@ -86,6 +90,7 @@ public sealed class RenderFrameBench : IBenchmark
         Console.WriteLine($"{label} frameMs p95: {Percentile(samples, 0.95):0.00} ms");
         Console.WriteLine($"{label} frameMs p99: {Percentile(samples, 0.99):0.00} ms");
         Console.WriteLine($"{label} cpuMs per frame: {cpu:0.00} ms (all threads, the software rasteriser's included)");
+        Console.WriteLine($"{label} allocated: {allocated} bytes/frame, {collections} gen-0 collections");
         Console.WriteLine($"{label} screenshot: {shot}");
     }
 

@@ -55,6 +55,7 @@ public static class GameLauncher
     /// <summary>Builds a runtime with every scene of the game registered; the caller loads the first one.</summary>
     public static GameRuntime CreateRuntime(Services services, IFrameClock clock, IInputSource? input, int seed)
     {
+        SirenRush.Content.GuiSkin.Log ??= services.Log;
         var runtime = new GameRuntime(services, clock, input, seed);
         GameScenes.Register(runtime);
         return runtime;

@@ -5,6 +5,9 @@ namespace SirenRush.Engine;
 /// <summary>A node of the scene: name, tag, active flag, transform and components.</summary>
 public sealed class GameObject
 {
+    [ThreadStatic]
+    private static Stack<List<GameObject>>? ThreadChangeLists;
+
     private readonly List<Component> _components = [];
     private string _tag = "Untagged";
     private bool _activeSelf = true;
@@ -19,6 +22,8 @@ public sealed class GameObject
     }
 
     public GameRuntime Runtime { get; }
+
+    private static Stack<List<GameObject>> ChangeLists => ThreadChangeLists ??= new Stack<List<GameObject>>();
 
     public long Id { get; }
 
@@ -186,10 +191,12 @@ public sealed class GameObject
 
     internal void RefreshActive()
     {
-        var changed = new List<GameObject>();
+        // Lists are reused: activations nest (an Awake may switch other objects), so each level takes its own.
+        var changed = ChangeLists.Count > 0 ? ChangeLists.Pop() : new List<GameObject>();
         CollectActiveChanges(changed);
         if (changed.Count == 0)
         {
+            ChangeLists.Push(changed);
             return;
         }
 
@@ -205,6 +212,9 @@ public sealed class GameObject
                 Runtime.Lifecycle.Deactivated(go);
             }
         }
+
+        changed.Clear();
+        ChangeLists.Push(changed);
     }
 
     private void CollectActiveChanges(List<GameObject> changed)

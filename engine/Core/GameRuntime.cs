@@ -236,42 +236,12 @@ public sealed class GameRuntime
     }
 
     /// <summary>Delivers a contact to the behaviours of one object.</summary>
-    public void RaiseCollision(GameObject target, Collision collision)
-    {
-        foreach (var c in target.Components.ToArray())
-        {
-            if (c is Behaviour { IsActiveAndEnabled: true } b)
-            {
-                try
-                {
-                    b.OnCollisionEnter(collision);
-                }
-                catch (Exception e)
-                {
-                    Lifecycle.Report(b, LifecyclePhase.OnCollisionEnter, e);
-                }
-            }
-        }
-    }
+    public void RaiseCollision(GameObject target, Collision collision) =>
+        Raise(target, collision, LifecyclePhase.OnCollisionEnter, static (b, c) => b.OnCollisionEnter(c));
 
     /// <summary>Delivers a trigger entry to the behaviours of one object.</summary>
-    public void RaiseTrigger(GameObject target, Collider other)
-    {
-        foreach (var c in target.Components.ToArray())
-        {
-            if (c is Behaviour { IsActiveAndEnabled: true } b)
-            {
-                try
-                {
-                    b.OnTriggerEnter(other);
-                }
-                catch (Exception e)
-                {
-                    Lifecycle.Report(b, LifecyclePhase.OnTriggerEnter, e);
-                }
-            }
-        }
-    }
+    public void RaiseTrigger(GameObject target, Collider other) =>
+        Raise(target, other, LifecyclePhase.OnTriggerEnter, static (b, o) => b.OnTriggerEnter(o));
 
     /// <summary>Live components of a tracked kind (renderers, cameras, lights, canvas elements, bodies).</summary>
     public IReadOnlyList<T> GetTracked<T>()
@@ -306,6 +276,25 @@ public sealed class GameRuntime
     }
 
     internal long NextObjectId() => _nextId++;
+
+    private void Raise<T>(GameObject target, T argument, LifecyclePhase phase, Action<Behaviour, T> call)
+    {
+        // A copy, since a handler may add or remove components of its own object.
+        foreach (var c in target.Components.ToArray())
+        {
+            if (c is Behaviour { IsActiveAndEnabled: true } b)
+            {
+                try
+                {
+                    call(b, argument);
+                }
+                catch (Exception e)
+                {
+                    Lifecycle.Report(b, phase, e);
+                }
+            }
+        }
+    }
 
     internal void UnloadScene()
     {

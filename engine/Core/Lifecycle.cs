@@ -64,14 +64,17 @@ public sealed class Lifecycle
 
     internal void Activated(GameObject go)
     {
-        foreach (var c in go.Components.ToArray())
+        // By index with the count fixed up front: a callback may add components, which wake by themselves.
+        var components = go.Components;
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
         {
-            c.OnActiveChanged(true);
+            components[i].OnActiveChanged(true);
         }
 
-        foreach (var c in go.Components.ToArray())
+        for (var i = 0; i < count && i < components.Count; i++)
         {
-            if (c is Behaviour b && go.ActiveInHierarchy)
+            if (components[i] is Behaviour b && go.ActiveInHierarchy)
             {
                 AwakeAndEnable(b);
             }
@@ -81,18 +84,20 @@ public sealed class Lifecycle
     internal void Deactivated(GameObject go)
     {
         _runtime.Sequences.StopAllOn(go);
-        foreach (var c in go.Components.ToArray())
+        var components = go.Components;
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
         {
-            if (c is Behaviour { EnableCalled: true } b)
+            if (components[i] is Behaviour { EnableCalled: true } b)
             {
                 b.EnableCalled = false;
                 Call(b, LifecyclePhase.OnDisable);
             }
         }
 
-        foreach (var c in go.Components.ToArray())
+        for (var i = 0; i < count && i < components.Count; i++)
         {
-            c.OnActiveChanged(false);
+            components[i].OnActiveChanged(false);
         }
     }
 

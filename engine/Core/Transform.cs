@@ -192,9 +192,10 @@ public sealed class Transform
             }
         }
 
-        var position = Position;
-        var rotation = Rotation;
-        var lossy = LossyScale;
+        // Only a move that keeps the world pose needs the old pose; template builds parent hundreds of objects.
+        var position = worldPositionStays ? Position : default;
+        var rotation = worldPositionStays ? Rotation : default;
+        var lossy = worldPositionStays ? LossyScale : default;
         var wasActive = GameObject.ActiveInHierarchy;
         Parent?._children.Remove(this);
         Parent = parent;

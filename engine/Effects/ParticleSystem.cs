@@ -244,6 +244,13 @@ public sealed class ParticleSystem : Component
             return;
         }
 
+        // Idle systems (a car's damage effects before the damage) cost nothing but this test.
+        if (!_playing && !_awakePending && _count == 0)
+        {
+            _hasLastPosition = false;
+            return;
+        }
+
         var frame = EmitterFrame.Of(Transform);
         var emitterVelocity = Vector3.Zero;
         var moved = Vector3.Zero;
@@ -286,8 +293,15 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnActiveChanged(bool active)
     {
+        if (active)
+        {
+            // A Play made before the object woke (while a scene or template was being built) still counts.
+            _awakePending = true;
+            return;
+        }
+
         _playing = false;
-        _awakePending = active;
+        _awakePending = false;
         _count = 0;
         _hasLastPosition = false;
     }
@@ -319,11 +333,7 @@ public sealed class ParticleSystem : Component
                 switch (action)
                 {
                     case TreeAction.Play:
-                        if (ps.GameObject.ActiveInHierarchy)
-                        {
-                            ps.PlaySelf();
-                        }
-
+                        ps.PlaySelf();
                         break;
                     case TreeAction.Stop:
                         ps._playing = false;

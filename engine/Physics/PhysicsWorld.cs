@@ -42,6 +42,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private readonly List<Action<float>> _stepHooks = [];
+    private readonly List<(RigidBody Body, Vector3 Impulse, Vector3 Offset)> _spread = [];
     private BodyEntry? _rayIgnore;
     private bool _rayHitTriggers;
     private HashSet<RigidBodyShape>? _rayExclude;
@@ -58,6 +59,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
             SubstepCount = 2,
         };
         _world.NarrowPhaseFilter = new TriggerFilter(this);
+        _world.PreSubStep += _ => ApplySpread();
         _rayPre = RayPre;
         _rayPost = RayPost;
     }
@@ -113,11 +115,24 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
 
     public void RemoveStepHook(Action<float> hook) => _stepHooks.Remove(hook);
 
+    /// <summary>
+    /// From a step hook: an impulse spread evenly over the step's substeps, acting at a point given relative to
+    /// the body's centre of mass (it travels with the body), so springs push as smoothly as gravity pulls.
+    /// </summary>
+    internal void AddSpreadImpulse(RigidBody body, Vector3 impulse, Vector3 offsetFromCentre) => _spread.Add((body, impulse, offsetFromCentre));
+
     public void Step(float dt)
     {
         if (!float.IsFinite(dt) || dt <= 0f)
         {
             return;
+        }
+
+        // Substeps of at most about a hundredth of a second, whatever step the game runs (0.03 s saves battery).
+        var substeps = Math.Clamp((int)MathF.Ceiling(dt / 0.0101f), 1, 8);
+        if (_world.SubstepCount != substeps)
+        {
+            _world.SubstepCount = substeps;
         }
 
         Refresh();
@@ -145,9 +160,11 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
 
         _overlaps.Clear();
         _world.Step(dt, false);
+        _spread.Clear();
         StepCount++;
         WriteBack();
         GatherContacts();
+        FindKinematicTriggerOverlaps();
         GatherTriggers();
         Deliver();
     }
@@ -605,7 +622,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
         body.Tag = entry;
         body.Damping = (0f, 0f);
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        body.AffectedByGravity = rb.UseGravity;
+        body.AffectedByGravity = rb.UseGravity && !rb.IsSleeping;
         body.AllowedMotion = Rigidbody.ToMotionAxes(rb.Constraints);
         body.Friction = rb.Friction;
         body.Restitution = rb.Restitution;
@@ -744,6 +761,25 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
         }
     }
 
+    private void ApplySpread()
+    {
+        if (_spread.Count == 0)
+        {
+            return;
+        }
+
+        var share = 1f / _world.SubstepCount;
+        foreach (var (body, impulse, offset) in _spread)
+        {
+            if (body.MotionType == MotionType.Dynamic)
+            {
+                JVector j = impulse * share;
+                JVector at = (Vector3)body.Position + offset;
+                body.ApplyImpulse(j, at, true);
+            }
+        }
+    }
+
     private void PushTeleports()
     {
         foreach (var e in _moving)
@@ -844,6 +880,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
                 body.AngularVelocity = JVector.Zero;
             }
 
+            rb.CheckSleep(body);
             var r = Quaternion.Normalize(body.Orientation);
             var position = (Vector3)body.Position - Vector3.Transform(e.CenterOfMass, r);
             var t = rb.Transform;
@@ -942,6 +979,52 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// Jitter2 never pairs a kinematic body with a static one, so a kinematic trigger (the player's car
+    /// volume, moved along with the car) would pass through static triggers (coins) unseen. Those pairs
+    /// are tested here, after the step, against the tree.
+    /// </summary>
+    private void FindKinematicTriggerOverlaps()
+    {
+        foreach (var e in _moving)
+        {
+            if (e.Body.MotionType != MotionType.Kinematic || !e.Body.IsActive)
+            {
+                continue;
+            }
+
+            foreach (var s in e.Shapes)
+            {
+                if (s.Shape is not { } shape)
+                {
+                    continue;
+                }
+
+                _queryHits.Clear();
+                _world.DynamicTree.Query(_queryHits, shape.WorldBoundingBox);
+                foreach (var proxy in _queryHits)
+                {
+                    if (proxy is not RigidBodyShape other || other.RigidBody is not { MotionType: MotionType.Static } otherBody ||
+                        FindShape(other) is not { } otherEntry || (!s.Collider.IsTrigger && !otherEntry.Collider.IsTrigger))
+                    {
+                        continue;
+                    }
+
+                    var orientationA = e.Body.Orientation;
+                    var orientationB = otherBody.Orientation;
+                    var positionA = e.Body.Position;
+                    var positionB = otherBody.Position;
+                    if (NarrowPhase.Overlap(shape, other, in orientationA, in orientationB, in positionA, in positionB))
+                    {
+                        RecordOverlap(s, otherEntry);
+                    }
+                }
+            }
+        }
+
+        _queryHits.Clear();
     }
 
     private void GatherTriggers()

@@ -72,6 +72,11 @@ public class Rigidbody : Component
             }
 
             _velocity = value;
+            if (value != Vector3.Zero)
+            {
+                WakeUp();
+            }
+
             if (Entry is { } e && e.Body.MotionType != MotionType.Static)
             {
                 e.Body.Velocity = value;
@@ -91,6 +96,11 @@ public class Rigidbody : Component
             }
 
             _angularVelocity = value;
+            if (value != Vector3.Zero)
+            {
+                WakeUp();
+            }
+
             if (Entry is { } e && e.Body.MotionType != MotionType.Static)
             {
                 e.Body.AngularVelocity = value;
@@ -164,7 +174,7 @@ public class Rigidbody : Component
             _useGravity = value;
             if (Entry is { } e)
             {
-                e.Body.AffectedByGravity = value;
+                e.Body.AffectedByGravity = value && !IsSleeping;
             }
         }
     }
@@ -211,14 +221,37 @@ public class Rigidbody : Component
         }
     }
 
-    public bool IsSleeping => Entry is { } e && !e.Body.IsActive;
-
     /// <summary>Speed of the body, m/s.</summary>
     public float Speed => Velocity.Length();
 
-    public void Sleep() => Entry?.Body.SetActivationState(false);
+    /// <summary>A sleeping body holds still, ignoring gravity, until it is pushed, hit, given a velocity or woken.</summary>
+    public bool IsSleeping { get; private set; }
 
-    public void WakeUp() => Entry?.Body.SetActivationState(true);
+    public void Sleep()
+    {
+        IsSleeping = true;
+        _velocity = _angularVelocity = Vector3.Zero;
+        if (Entry is { } e && e.Body.MotionType == MotionType.Dynamic)
+        {
+            e.Body.Velocity = JVector.Zero;
+            e.Body.AngularVelocity = JVector.Zero;
+            e.Body.AffectedByGravity = false;
+        }
+    }
+
+    public void WakeUp()
+    {
+        if (!IsSleeping)
+        {
+            return;
+        }
+
+        IsSleeping = false;
+        if (Entry is { } e)
+        {
+            e.Body.AffectedByGravity = _useGravity;
+        }
+    }
 
     /// <summary>Adds a force (or impulse, by mode) through the centre of mass.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
@@ -244,6 +277,7 @@ public class Rigidbody : Component
                 break;
         }
 
+        WakeUp();
         World?.QueueForces(this);
     }
 
@@ -271,6 +305,7 @@ public class Rigidbody : Component
                 break;
         }
 
+        WakeUp();
         World?.QueueForces(this);
     }
 
@@ -418,6 +453,26 @@ public class Rigidbody : Component
         _pendingForce = _pendingTorque = _pendingImpulse = _pendingAngularImpulse = Vector3.Zero;
         _movePosition = null;
         _moveRotation = null;
+    }
+
+    /// <summary>After a step: a sleeping body that something knocked wakes up; otherwise it stays put.</summary>
+    internal void CheckSleep(RigidBody body)
+    {
+        if (!IsSleeping || body.MotionType != MotionType.Dynamic)
+        {
+            return;
+        }
+
+        // Above what one step of left-over gravity gives: something hit it.
+        if (((Vector3)body.Velocity).LengthSquared() > 0.25f || ((Vector3)body.AngularVelocity).LengthSquared() > 0.25f)
+        {
+            WakeUp();
+        }
+        else
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+        }
     }
 
     internal void ApplyDrag(RigidBody body, float dt)

@@ -55,6 +55,18 @@ internal sealed class GlParticleRenderer
                 }
 
                 Rlgl.SetBlendMode(s.Blend == ParticleBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
+
+                // Voxel cubes hide each other like the scene's boxes; flat sprites blend without writing depth.
+                var solid = s.RenderMode == ParticleRenderMode.Cube && s.Blend == ParticleBlend.Alpha;
+                if (solid)
+                {
+                    Rlgl.EnableDepthMask();
+                }
+                else
+                {
+                    Rlgl.DisableDepthMask();
+                }
+
                 var texture = _textures.Get(s.Texture ?? _white);
                 Rlgl.SetTexture(texture.Id);
                 foreach (ref readonly var p in s.Particles)

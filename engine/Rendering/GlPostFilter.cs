@@ -13,7 +13,7 @@ internal sealed class GlPostFilter : IDisposable
     private int _greyLoc;
     private int _vintageLoc;
     private RenderTexture2D _target;
-    private bool _targetFailed;
+    private (int Width, int Height) _failedSize;
 
     public GlPostFilter(ILog log)
     {
@@ -36,7 +36,7 @@ internal sealed class GlPostFilter : IDisposable
     /// <summary>The off-screen picture of the given size, made on demand; null when the driver refuses one.</summary>
     public RenderTexture2D? Target(int width, int height)
     {
-        if (_targetFailed)
+        if (_failedSize == (width, height))
         {
             return null;
         }
@@ -55,8 +55,8 @@ internal sealed class GlPostFilter : IDisposable
         var t = Raylib.LoadRenderTexture(width, height);
         if (t.Id == 0 || !Raylib.IsRenderTextureValid(t))
         {
-            _log.Error($"could not make a {width} x {height} off-screen picture; image filters and the lower drawing resolution are off");
-            _targetFailed = true;
+            _log.Error($"could not make a {width} x {height} off-screen picture; image filters and the lower drawing resolution are off at this size");
+            _failedSize = (width, height);
             return null;
         }
 

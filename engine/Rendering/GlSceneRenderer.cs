@@ -192,15 +192,17 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
             DrawBatch(_shadows);
         }
 
-        foreach (var b in _active)
+        Rlgl.EnableBackfaceCulling();
+
+        DrawMerged(transparent: true);
+        for (var i = _active.Count - 1; i >= 0; i--)
         {
+            var b = _active[i];
             if (b.Key.Transparent && !b.Merged)
             {
                 DrawBatch(b);
             }
         }
-
-        DrawMerged(transparent: true);
 
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
@@ -427,7 +429,15 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
 
         foreach (var g in _activeMerges)
         {
-            g.Items.Sort(static (x, y) => x.Key.CompareTo(y.Key));
+            // See-through things blend correctly only from the back to the front.
+            if (g.Key.Transparent)
+            {
+                g.Items.Sort(static (x, y) => y.Key.CompareTo(x.Key));
+            }
+            else
+            {
+                g.Items.Sort(static (x, y) => x.Key.CompareTo(y.Key));
+            }
         }
 
         _activeMerges.Sort(static (x, y) => x.MeanKey.CompareTo(y.MeanKey));
@@ -539,8 +549,9 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
     private void DrawMerged(bool transparent)
     {
         var identitySet = false;
-        foreach (var g in _activeMerges)
+        for (var i = 0; i < _activeMerges.Count; i++)
         {
+            var g = _activeMerges[transparent ? _activeMerges.Count - 1 - i : i];
             if (g.Key.Transparent != transparent)
             {
                 continue;

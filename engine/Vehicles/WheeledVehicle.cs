@@ -482,11 +482,11 @@ public sealed class WheeledVehicle : Behaviour
             w.Load = load;
             if (load > 0f)
             {
-                body.ApplyImpulse(up * (load * dt), mount, true);
+                world.AddSpreadImpulse(body, up * (load * dt), mount - com);
             }
         }
 
-        // Tires all judge the same motion (after the springs), so one wheel's push is not read as slip by the next.
+        // Tires all judge the same motion, so one wheel's push is not read as slip by the next.
         velocity = (Vector3)body.Velocity;
         angular = (Vector3)body.AngularVelocity;
         for (var i = 0; i < 4; i++)
@@ -553,7 +553,7 @@ public sealed class WheeledVehicle : Behaviour
         {
             if (_grounded[i] && _impulses[i] != Vector3.Zero)
             {
-                body.ApplyImpulse(_impulses[i], _impulsePoints[i], true);
+                world.AddSpreadImpulse(body, _impulses[i], _impulsePoints[i] - com);
             }
         }
 

@@ -23,7 +23,8 @@ public sealed partial class GUIScript
     public GameObject? mainCam;
 
     public GameObject? mainCanvas;
-    public GameObject? gameMusic;
+    /// <summary>The music of the run; it fades out over 5 game seconds once the run ends.</summary>
+    public AudioSource? gameMusic;
 
     // Styles of the game-over panel (scene data).
     public GuiStyle? styleWin;
@@ -42,7 +43,8 @@ public sealed partial class GUIScript
     /// </summary>
     public void gameOver(string text)
     {
-        // The music fade and the gift clock join here with the music and the free gift.
+        StartCoroutine(fadeMusic());
+        updateGiftClock();
         showTextGameOver = true;
         if (score > bestScore)
         {
@@ -51,9 +53,11 @@ public sealed partial class GUIScript
             reportBestScore(score);
         }
 
-        var chase = new sceneLink(mainCam ?? camm);
-        chase.setFloat("targetSize", 5f);
-        chase.setFloat("zoomSpeed", 1.2f);
+        if (chaseCamera is { } chase)
+        {
+            chase.targetSize = 5f;
+            chase.zoomSpeed = 1.2f;
+        }
         gameOverText = text ?? string.Empty;
         GameOver = true;
         if ((mainCam ?? camm)?.GetComponent<Camera>() is { } camera)
@@ -69,6 +73,16 @@ public sealed partial class GUIScript
         else
         {
             Log.Info("unable to show gameoverGUI!!!");
+        }
+    }
+
+    /// <summary>Lowers the music by frame time / 5 each frame until it is silent; a second game over runs a second fade beside it.</summary>
+    private IEnumerator fadeMusic()
+    {
+        while (gameMusic is { Volume: > 0f } music)
+        {
+            music.Volume = Math.Max(0f, music.Volume - (Time.DeltaTime / 5f));
+            yield return null;
         }
     }
 

@@ -66,9 +66,9 @@ public sealed partial class GUIScript : Behaviour
     private GameObject? _wastedSound;
     private GameObject? _addMoneySound;
     private GameObject? _drumRoll;
-    private sceneLink? _cameraLink;
+    private SirenRush.Vehicles.cameraScript? _chaseCamera;
 
-    private sceneLink cameraLink => _cameraLink ??= new sceneLink(camm);
+    private SirenRush.Vehicles.cameraScript? chaseCamera => _chaseCamera ??= (mainCam ?? camm)?.GetComponent<SirenRush.Vehicles.cameraScript>();
 
     protected override void Awake()
     {
@@ -336,7 +336,7 @@ public sealed partial class GUIScript : Behaviour
     {
         moveIn();
         GameOver = false;
-        var d = cameraLink.call("BeginFade", 1) is float f ? f : 0.8f;
+        var d = chaseCamera?.BeginFade(1) ?? 0.8f;
         yield return Wait.Seconds(d + 0.2f);
         LoadScene(Runtime.Scenes.ActiveScene);
     }

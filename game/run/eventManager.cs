@@ -28,10 +28,10 @@ public sealed class eventManager : Behaviour
     public int Y;
 
     private GUIScript? _gui;
-    private sceneLink? _world;
-    private sceneLink? _traffic;
-    private sceneLink? _car;
-    private sceneLink? _camera;
+    private SirenRush.World.omgevingManager? _world;
+    private SirenRush.Traffic.trafficManager? _traffic;
+    private SirenRush.Vehicles.vehicleBehaviour? _car;
+    private SirenRush.Vehicles.cameraScript? _camera;
 
     private GUIScript gui => _gui ??= GUIObject?.GetComponent<GUIScript>()
         ?? throw new InvalidOperationException("the run controller needs the HUD object with the run state");
@@ -40,16 +40,16 @@ public sealed class eventManager : Behaviour
     /// Whether the world has started its run. Once the controller started it, it stays started for the scene,
     /// so the world is asked only before that; with no world answering, the controller's own flag counts.
     /// </summary>
-    private bool worldStarted => gameStarted || (_world?.getBool("gameStarted", false) ?? false);
+    private bool worldStarted => gameStarted || (_world?.gameStarted ?? false);
 
     protected override void Start()
     {
         X = Screen.Width;
         Y = Screen.Height;
-        _world = new sceneLink(omgevingManager);
-        _traffic = new sceneLink(trafficManager);
-        _car = new sceneLink(mainCar);
-        _camera = new sceneLink(mainCamera);
+        _world = omgevingManager?.GetComponent<SirenRush.World.omgevingManager>();
+        _traffic = trafficManager?.GetComponent<SirenRush.Traffic.trafficManager>();
+        _car = mainCar?.GetComponent<SirenRush.Vehicles.vehicleBehaviour>();
+        _camera = mainCamera?.GetComponent<SirenRush.Vehicles.cameraScript>();
 
         if (FindWithTag(leaderboardService.tagName) is null && leaderboardServiceTemplate is not null)
         {
@@ -119,15 +119,19 @@ public sealed class eventManager : Behaviour
     private void startRun()
     {
         gameStarted = true;
-        _world?.setBool("gameStarted", true);
-        _car?.call("setValues");
+        if (_world is not null)
+        {
+            _world.gameStarted = true;
+        }
+
+        _car?.setValues();
         if (!gui.start)
         {
             gui.moveOut();
             gui.addSter();
         }
 
-        _camera?.call("startGame");
+        _camera?.startGame();
         if (policeCar is not null)
         {
             policeCar.SetActive(true);
@@ -136,6 +140,9 @@ public sealed class eventManager : Behaviour
             policeCar.Transform.Position = new Vector3(p.X, p.Y, carZ + 35f);
         }
 
-        _traffic?.setBool("gameStarted", true);
+        if (_traffic is not null)
+        {
+            _traffic.gameStarted = true;
+        }
     }
 }

@@ -8,9 +8,8 @@ namespace SirenRush;
 
 /// <summary>
 /// "Scene1", the chase: its HUD and menus, the run controller and the objects the controller starts. Each
-/// part of the scene is built by its own method below; the world, the traffic, the cars and the camera
-/// are stand-ins (<see cref="sceneStandIn"/>) that keep their names and tags when their real behaviours
-/// take their place.
+/// part of the scene is built by its own method below, the world, the traffic, the vehicles and the pursuit
+/// by their subsystems' own builders.
 /// </summary>
 public static class Scene1
 {
@@ -21,7 +20,7 @@ public static class Scene1
         var camera = buildCamera(rt);
         var world = buildWorld(rt);
         var traffic = buildTraffic(rt);
-        var (car, police) = SirenRush.Vehicles.VehicleSceneBuilder.build(rt, world);
+        var (car, police) = SirenRush.Vehicles.VehicleSceneBuilder.build(rt);
         buildSounds(rt);
         SirenRush.Pursuit.PursuitSceneBuilder.build(rt, world, car);
         var hud = buildHud(rt, camera);
@@ -48,25 +47,6 @@ public static class Scene1
 
     /// <summary>The traffic manager ("trafficManager").</summary>
     public static GameObject buildTraffic(GameRuntime rt) => SirenRush.World.WorldSceneBuilder.BuildTraffic(rt).GameObject;
-
-    /// <summary>The player's car (tag "mainCar").</summary>
-    public static GameObject buildPlayerCar(GameRuntime rt)
-    {
-        var go = rt.CreateObject("mainCar", tag: "mainCar");
-        go.AddComponent<sceneStandIn>();
-        VehicleArt.BuildCar(rt, rt.Services.Store.GetInt(settingsKeys.collection), rt.Services.Store.GetInt(settingsKeys.car), go.Transform);
-        return go;
-    }
-
-    /// <summary>The first police car, waiting inactive until the run starts.</summary>
-    public static GameObject buildPoliceCar(GameRuntime rt)
-    {
-        var go = rt.CreateObject("policeCar", tag: "_policeCar");
-        go.Transform.Position = new Vector3(0f, 0f, -20f);
-        VehicleArt.BuildPursuer(rt, "_policeCar", go.Transform);
-        go.SetActive(false);
-        return go;
-    }
 
     /// <summary>The HUD's sound objects, found by their tags.</summary>
     public static void buildSounds(GameRuntime rt)
@@ -130,6 +110,7 @@ public static class Scene1
         gui.scoreObj = scoreObj;
         gui.moneyObj = moneyObj;
         gui.camm = camera;
+        gui.gameMusic = SoundObjects.Add(rt.CreateObject(SoundObjects.GameMusic, go.Transform), SoundObjects.GameMusic, playOnAwake: true);
         gui.mainCam = camera;
         gui.stars = stars;
         styleHud(gui, y);

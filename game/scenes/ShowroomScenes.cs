@@ -12,6 +12,11 @@ namespace SirenRush;
 /// </summary>
 public static class ShowroomScenes
 {
+    private static readonly Color[] TierColours =
+    [
+        Color.FromHex("#56705a"), Color.FromHex("#566688"), Color.FromHex("#6e5a84"), Color.FromHex("#8c7a48"),
+    ];
+
     public static void Register(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -54,10 +59,38 @@ public static class ShowroomScenes
             stand.Transform.LocalPosition = new Vector3(((i % columns) - ((columns - 1) / 2f)) * Dx, 0, (((rows - 1) / 2f) - (i / columns)) * Dz);
             stand.Transform.LocalEulerAngles = new Vector3(0, 200, 0);
             VehicleArt.BuildCar(rt, c, n, stand.Transform);
+
+            // A plinth in the colour of the car's rarity tier.
+            var plinth = rt.CreateObject("plinth", stand.Transform);
+            plinth.Transform.LocalPosition = new Vector3(0, 0.01f, 0);
+            var r = plinth.AddComponent<MeshRenderer>();
+            r.Mesh = BoxMesh.Get(new Vector3(Dx - 1.5f, 0.02f, Dz - 1.5f));
+            r.Material = new Material("plinth", SolidTexture.Get(TierColours[CarCatalogue.Tier(n)]));
+            r.CastShadow = false;
         }
 
         // The diagonal view sees the grid's diagonal; its half is what has to fit the picture's height.
-        View(rt, (width + depth) * 0.3f, title, Vector3.Zero);
+        var size = (width + depth) * 0.3f;
+        var camera = View(rt, size, title, Vector3.Zero);
+        if (count > CarCatalogue.CarsPerCollection)
+        {
+            return;
+        }
+
+        // Name plates under the cars: the orthographic view maps world units to screen pixels linearly.
+        string[] tiers = ["common", "rare", "epic", "legendary"];
+        var pixelsPerUnit = CanvasElement.ReferenceHeight / (2 * size);
+        for (var i = 0; i < count; i++)
+        {
+            var (c, n) = Math.DivRem(from + i, CarCatalogue.CarsPerCollection);
+            var at = new Vector3(((i % columns) - ((columns - 1) / 2f)) * Dx, 0, (((rows - 1) / 2f) - (i / columns)) * Dz) - camera.Position;
+            var label = rt.CreateObject($"label {c}/{n}");
+            var text = label.AddComponent<CanvasText>();
+            text.Text = $"{n} {VehicleArt.Describe(c, n).Name} ({tiers[CarCatalogue.Tier(n)]})";
+            text.FontSize = count > 10 ? 11 : 16;
+            text.Size = new Vector2(260, 24);
+            text.Offset = new Vector2(Vector3.Dot(at, camera.Right) * pixelsPerUnit, (-Vector3.Dot(at, camera.Up) * pixelsPerUnit) + (count > 10 ? 22 : 40));
+        }
     }
 
     private static void Vehicles(GameRuntime rt, Vector3 focus, float orthographicSize)
@@ -140,7 +173,7 @@ public static class ShowroomScenes
         r.CastShadow = false;
     }
 
-    private static void View(GameRuntime rt, float orthographicSize, string title, Vector3 focus)
+    private static Transform View(GameRuntime rt, float orthographicSize, string title, Vector3 focus)
     {
         var sun = rt.CreateObject("sun");
         sun.Transform.LocalEulerAngles = new Vector3(55, -35, 0);
@@ -160,5 +193,6 @@ public static class ShowroomScenes
         text.FontSize = 28;
         text.Anchor = new Vector2(0.5f, 0.04f);
         text.Size = new Vector2(900, 40);
+        return cam.Transform;
     }
 }

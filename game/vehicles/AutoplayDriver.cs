@@ -29,6 +29,7 @@ public sealed class AutoplayDriver : IInputSource
     private double _reverseUntil = double.NaN;
     private double _gameOverSince = double.NaN;
     private double _lastBack = double.NaN;
+    private double _runStartedAt;
     private bool _tapped;
     private int _turnSign;
 
@@ -116,6 +117,7 @@ public sealed class AutoplayDriver : IInputSource
             raw.Fingers[SteerFinger] = new Vector2(w / 2f, h * 0.6f);
             _tapped = true;
             runsStarted++;
+            _runStartedAt = now;
         }
         else if (now - _sceneSeen > 4)
         {
@@ -130,6 +132,8 @@ public sealed class AutoplayDriver : IInputSource
         if (double.IsNaN(_gameOverSince))
         {
             _gameOverSince = now;
+            var gui = _runtime.Objects.FindWithTag(GUIScript.tagName)?.GetComponent<GUIScript>();
+            _runtime.Services.Log.Info($"autoplay: run {runsStarted} ended \"{gui?.gameOverText}\" with score {gui?.score} after {now - _runStartedAt:0.0} s");
         }
 
         // Let the reason and the panel play out, then the back key plays again (and again if it was missed).
@@ -163,20 +167,26 @@ public sealed class AutoplayDriver : IInputSource
             _slowSince = double.NaN;
         }
 
-        if (double.IsNaN(_reverseUntil) && !double.IsNaN(_slowSince) && now - _slowSince > 0.8 && ahead < 6f)
+        var blocked = ahead < 3.5f && speed < 6f;
+        if (double.IsNaN(_reverseUntil) && ((!double.IsNaN(_slowSince) && now - _slowSince > 0.6 && ahead < 8f) || blocked))
         {
-            _reverseUntil = now + 1.2;
-            _turnSign = _turnSign > 0 ? -1 : 1;
+            _reverseUntil = now + 1.5;
+
+            // Backing with the wheels turned away from the open side swings the nose toward it.
+            _turnSign = sideClearance(world, v, eye, nose, 1f) >= sideClearance(world, v, eye, nose, -1f) ? 1 : -1;
         }
 
         if (!double.IsNaN(_reverseUntil))
         {
-            if (now < _reverseUntil)
+            var behind = clearance(world, v, eye, -nose, 6f);
+            if (now < _reverseUntil && behind > 2.5f && (ahead < 10f || now < _reverseUntil - 0.9))
             {
                 state = "backing off";
-                var x = _turnSign > 0 ? w * 0.8f : w * 0.2f;
-                raw.Fingers[SteerFinger] = new Vector2(x, h * 0.5f);
-                raw.Fingers[SecondFinger] = new Vector2(w - x, h * 0.5f);
+
+                // With two fingers down the last one reported steers: it goes on the half opposite the open side.
+                var steerX = _turnSign > 0 ? w * 0.2f : w * 0.8f;
+                raw.Fingers[SteerFinger] = new Vector2(w - steerX, h * 0.5f);
+                raw.Fingers[SecondFinger] = new Vector2(steerX, h * 0.5f);
                 return;
             }
 
@@ -240,6 +250,19 @@ public sealed class AutoplayDriver : IInputSource
         }
 
         return length;
+    }
+
+    /// <summary>How open one side is: the sum of the clearances at 40°, 65° and 90° off the nose.</summary>
+    private static float sideClearance(PhysicsWorld world, vehicleBehaviour v, Vector3 eye, Vector3 nose, float side)
+    {
+        var sum = 0f;
+        foreach (var a in (ReadOnlySpan<float>)[40f, 65f, 90f])
+        {
+            var dir = Vector3.Transform(nose, Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * a * MathF.PI / 180f));
+            sum += clearance(world, v, eye, dir, LookAhead);
+        }
+
+        return sum;
     }
 
     /// <summary>Degrees from the nearest world axis (roads run along the axes).</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
+using SirenRush.Content;
 using SirenRush.Engine;
 using SirenRush.Run;
-using SirenRush.Scenes;
 
 namespace SirenRush.Vehicles;
 
@@ -16,18 +16,12 @@ public static class VehicleSceneBuilder
     public static readonly Vector3 playerHull = new(1.8f, 1.2f, 4f);
 
     /// <summary>Builds the vehicles; returns the player's car and the first police car.</summary>
-    public static (GameObject Car, GameObject Police) build(GameRuntime rt, GameObject? world = null)
+    public static (GameObject Car, GameObject Police) build(GameRuntime rt)
     {
         carModels.register(rt);
         var car = buildPlayerCar(rt);
         buildCarTrigger(rt, car);
         var police = buildFirstPoliceCar(rt);
-        if (world?.GetComponent<sceneStandIn>() is not null)
-        {
-            // No streamed world in this build of the scene: a plain ground keeps the cars on their wheels.
-            buildStandInGround(rt, car);
-        }
-
         return (car, police);
     }
 
@@ -37,6 +31,7 @@ public static class VehicleSceneBuilder
         go.Transform.Position = new Vector3(0f, 0.1f, 0f);
         var v = vehicleRig.build(rt, go, playerHull, 1200f, 8f, 12500f, 1.1f, 35f);
         vehicleRig.addEngineSound(rt, go);
+        addGroundEffects(rt, go);
         v.police = false;
         v.damageConstant = 2f;
         v.startHealth = 100f;
@@ -54,6 +49,34 @@ public static class VehicleSceneBuilder
         v.healthAmount2 = carTuning.healthAmount(1);
         v.healthAmount3 = carTuning.healthAmount(2);
         return go;
+    }
+
+    /// <summary>Sand dust and grass behind the rear wheels; the special surfaces puff smoke, sparks, splash and leaves.</summary>
+    private static void addGroundEffects(GameRuntime rt, GameObject car)
+    {
+        var wheels = car.GetComponent<WheeledVehicle>()!;
+        var rearX = playerHull.X * 0.4f;
+        var rearZ = -playerHull.Z * 0.33f;
+        ParticleSystem effect(string preset, float side)
+        {
+            var p = ParticlePresets.Create(rt, preset, car.Transform, new Vector3(side * rearX, 0.1f, rearZ));
+            p.EmissionEnabled = false;
+            return p;
+        }
+
+        car.AddComponent(new checkGroundmaterial
+        {
+            RR = wheels.RearRight,
+            RL = wheels.RearLeft,
+            RRs2 = effect("dust", 1f),
+            RLs2 = effect("dust", -1f),
+            RRg2 = effect("grass", 1f),
+            RLg2 = effect("grass", -1f),
+            SH1 = effect("whiteSmoke", 1f),
+            SH2 = effect("sparks", 1f),
+            SH3 = effect("waterSplash", 1f),
+            SH4 = effect("bushLeaves", 1f),
+        });
     }
 
     /// <summary>The first police car: a pool-free copy of the police template, placed by the run controller.</summary>
@@ -77,16 +100,5 @@ public static class VehicleSceneBuilder
         body.IsKinematic = true;
         body.UseGravity = false;
         go.AddComponent<carTriggerFollow>().car = car;
-    }
-
-    private static void buildStandInGround(GameRuntime rt, GameObject car)
-    {
-        var go = rt.CreateObject("ground");
-        var box = go.AddComponent<BoxCollider>();
-        box.Size = new Vector3(2000f, 1f, 2000f);
-        box.Center = new Vector3(0f, -0.5f, 0f);
-        var follow = go.AddComponent<carTriggerFollow>();
-        follow.car = car;
-        follow.flat = true;
     }
 }

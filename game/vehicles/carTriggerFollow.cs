@@ -1,36 +1,17 @@
-using System.Numerics;
 using SirenRush.Engine;
 
 namespace SirenRush.Vehicles;
 
-/// <summary>Keeps an object on the player's car every physics step (its trigger volume), or a flat ground under it.</summary>
+/// <summary>Keeps the player's car trigger volume on the car every physics step.</summary>
 public sealed class carTriggerFollow : Behaviour
 {
     public GameObject? car;
 
-    /// <summary>Follow on the ground plane only, staying level at height 0.</summary>
-    public bool flat;
-
     protected override void FixedUpdate()
     {
-        if (car is null)
+        if (car is not null && GetComponent<Rigidbody>() is { } body)
         {
-            return;
-        }
-
-        var p = car.Transform.Position;
-        if (flat)
-        {
-            // A static plane re-centred now and then by a jump: it never moves under the wheels in a step.
-            var here = Transform.Position;
-            if (MathF.Abs(p.X - here.X) > 500f || MathF.Abs(p.Z - here.Z) > 500f)
-            {
-                Transform.Position = new Vector3(p.X, 0f, p.Z);
-            }
-        }
-        else if (GetComponent<Rigidbody>() is { } body)
-        {
-            body.MovePosition(p);
+            body.MovePosition(car.Transform.Position);
             body.MoveRotation(car.Transform.Rotation);
         }
     }

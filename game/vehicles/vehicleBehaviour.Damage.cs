@@ -85,12 +85,18 @@ public sealed partial class vehicleBehaviour
     /// <summary>"checkRotation": 50 points off every half second while the vehicle lies on its side or roof.</summary>
     public void checkRotation()
     {
-        if (overturned)
+        // A pursuer waiting in its pool is skipped: one that fell off on its side would otherwise burn and
+        // score 30 points over and over while nobody sees it.
+        if (GameObject.ActiveInHierarchy)
         {
-            carHealth -= 50f;
+            if (overturned)
+            {
+                carHealth -= 50f;
+            }
+
+            checkHealth();
         }
 
-        checkHealth();
         Invoke("checkRotation", 0.5f);
     }
 

@@ -126,6 +126,13 @@ public sealed partial class vehicleBehaviour : Behaviour
 
     protected override void OnEnable()
     {
+        if (police && rb is not null)
+        {
+            // A pursuer taken from its pool starts at rest, not with the spin it had when it stood down.
+            rb.Velocity = System.Numerics.Vector3.Zero;
+            rb.AngularVelocity = System.Numerics.Vector3.Zero;
+        }
+
         if (police && !dontActivatePolice)
         {
             Invoke("activatePolice", 1.3f);

@@ -23,7 +23,7 @@ public static class vehicleRig
         car.MaximumDriveForce = driveForce;
         car.TireFriction = tireFriction;
         car.MaximumSteeringAngle = steeringAngle;
-        root.AddComponent<TireEffects>();
+        var tires = root.AddComponent<TireEffects>();
 
         var v = root.AddComponent<vehicleBehaviour>();
         v.rb = body;
@@ -33,6 +33,13 @@ public static class vehicleRig
         (v.WLp, v.WRp) = (damage(rt, root, "whiteSmoke", bonnet - new Vector3(x, 0f, 0f)), damage(rt, root, "whiteSmoke", bonnet + new Vector3(x, 0f, 0f)));
         (v.BLp, v.BRp) = (damage(rt, root, "blackSmoke", bonnet - new Vector3(x, 0f, 0f)), damage(rt, root, "blackSmoke", bonnet + new Vector3(x, 0f, 0f)));
         (v.FLp, v.FRp) = (damage(rt, root, "fire", bonnet - new Vector3(x, 0f, 0f)), damage(rt, root, "fire", bonnet + new Vector3(x, 0f, 0f)));
+        var rearX = hullSize.X * 0.4f;
+        var rearZ = -hullSize.Z * 0.33f;
+        var skidLeft = ParticlePresets.Create(rt, "skidMarks", root.Transform, new Vector3(-rearX, 0.05f, rearZ));
+        var skidRight = ParticlePresets.Create(rt, "skidMarks", root.Transform, new Vector3(rearX, 0.05f, rearZ));
+        tires.WheelEffects[2] = skidLeft;
+        tires.WheelEffects[3] = skidRight;
+        v.tireEffectParticles = [skidLeft.GameObject, skidRight.GameObject];
         v.explosionParticles = ParticlePresets.Create(rt, "explosion", root.Transform, new Vector3(0f, hullSize.Y * 0.6f, 0f));
         v.explosionParticles.PlayOnAwake = false;
         return v;

@@ -148,10 +148,12 @@ public static class WorldSceneBuilder
         m.gebouwen4AmoundWoestijn = Scaled(100);
         m.gebouwen1AmoundLand = Scaled(400);
         m.gebouwen4AmoundLand = Scaled(100);
-        m.gebouw1 = WorldTemplates.Buildings("city", "plain", 7f, 10f, 13f, 16f);
-        m.gebouwhoek1 = WorldTemplates.Buildings("city", "corner", 9f, 12f);
-        m.gebouwrecht1 = WorldTemplates.Buildings("city", "straight", 8f, 11f);
-        m.gebouw4 = WorldTemplates.Buildings("city", "large", 18f, 24f, 14f);
+        // Seen from the diagonal, a building hides the ground behind it as far as it is tall; city blocks stay
+        // low enough that a car on the road behind one is never lost from sight for long.
+        m.gebouw1 = WorldTemplates.Buildings("city", "plain", 5f, 6.5f, 8f, 9.5f);
+        m.gebouwhoek1 = WorldTemplates.Buildings("city", "corner", 6f, 7.5f);
+        m.gebouwrecht1 = WorldTemplates.Buildings("city", "straight", 5.5f, 7f);
+        m.gebouw4 = WorldTemplates.Buildings("city", "large", 10f, 12f, 8.5f);
         m.gebouw1Woestijn = WorldTemplates.Buildings("desert", "small", 3.5f, 4.5f, 2.5f);
         m.gebouw1WoestijnRock = WorldTemplates.Buildings("desert", "rock", 3f, 5f);
         m.gebouw4Woestijn = WorldTemplates.Buildings("desert", "large", 5f, 7f);

@@ -51,7 +51,7 @@ public sealed class VoxelModel
             {
                 var renderer = go.AddComponent<MeshRenderer>();
                 renderer.Mesh = mesh;
-                renderer.Material = new Material(part.Name, texture) { Unlit = part.Unlit };
+                renderer.Material = new Material(part.Name, texture) { Unlit = part.Unlit, Color = Color.White.WithAlpha(part.Alpha) };
                 renderer.CastShadow = part.CastShadow;
             }
 

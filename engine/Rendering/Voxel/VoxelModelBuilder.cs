@@ -25,12 +25,15 @@ public sealed class VoxelModelBuilder
     /// A part with a mesh of its own, under the named part (the root when null). Coordinates given to its
     /// builder are in the part's own space, whose origin sits at <paramref name="localPosition"/>.
     /// </summary>
-    public VoxelMeshBuilder Part(string name, Vector3 localPosition, string? parent = null, string? tag = null, bool unlit = false, Vector3 eulerAngles = default, bool castShadow = true)
+    public VoxelMeshBuilder Part(string name, Vector3 localPosition, string? parent = null, string? tag = null, bool unlit = false, Vector3 eulerAngles = default, bool castShadow = true, float alpha = 1f)
     {
         var mesh = new VoxelMeshBuilder();
-        _parts.Add(new PartDraft(name, tag, IndexOf(parent), localPosition, eulerAngles, mesh, unlit, castShadow));
+        _parts.Add(new PartDraft(name, tag, IndexOf(parent), localPosition, eulerAngles, mesh, unlit, castShadow) { Alpha = alpha });
         return mesh;
     }
+
+    /// <summary>See-through root (water surfaces); 1 is opaque.</summary>
+    public float RootAlpha { get; set; } = 1f;
 
     /// <summary>A part that shares an already built mesh (four wheels, one wheel mesh).</summary>
     public void Shared(string name, Vector3 localPosition, Mesh mesh, string? parent = null, string? tag = null, Vector3 eulerAngles = default, bool unlit = false)
@@ -47,10 +50,11 @@ public sealed class VoxelModelBuilder
     public VoxelModel Build(Texture palette)
     {
         var parts = new List<VoxelPart>(_parts.Count);
-        foreach (var p in _parts)
+        for (var i = 0; i < _parts.Count; i++)
         {
+            var p = _parts[i];
             var mesh = p.Built ?? (p.Mesh is { IsEmpty: false } m ? m.Build($"{Name}/{p.Name}") : null);
-            parts.Add(new VoxelPart(p.Name, p.Tag, p.Parent, p.Position, p.Euler, mesh, p.Unlit, p.CastShadow));
+            parts.Add(new VoxelPart(p.Name, p.Tag, p.Parent, p.Position, p.Euler, mesh, p.Unlit, p.CastShadow, i == 0 ? RootAlpha : p.Alpha));
         }
 
         return new VoxelModel(Name, parts, palette);
@@ -77,5 +81,7 @@ public sealed class VoxelModelBuilder
     private sealed record PartDraft(string Name, string? Tag, int Parent, Vector3 Position, Vector3 Euler, VoxelMeshBuilder? Mesh, bool Unlit, bool CastShadow)
     {
         public Mesh? Built { get; init; }
+
+        public float Alpha { get; init; } = 1f;
     }
 }

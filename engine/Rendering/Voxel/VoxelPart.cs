@@ -4,7 +4,7 @@ namespace SirenRush.Engine;
 
 /// <summary>
 /// One object of a voxel model: a mesh (or none, for a marker), where it sits under its parent part,
-/// and the name and tag game code finds it by.
+/// and the name and tag game code finds it by. An alpha below 1 draws the part see-through (beams, water).
 /// </summary>
 public sealed record VoxelPart(
     string Name,
@@ -14,4 +14,5 @@ public sealed record VoxelPart(
     Vector3 LocalEulerAngles,
     Mesh? Mesh,
     bool Unlit = false,
-    bool CastShadow = true);
+    bool CastShadow = true,
+    float Alpha = 1f);

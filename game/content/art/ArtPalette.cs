@@ -258,8 +258,6 @@ public static class ArtPalette
             }
         }
 
-        c[Beam] = c[Beam] with { A = 0.35f };
-        c[Water] = c[Water] with { A = 0.9f };
         return c;
     }
 }

@@ -53,7 +53,7 @@ public static class CarCatalogue
 
     private static CarDesign[] City() =>
     [
-        new("Snowdrop", "A little hatch that brings the winter with it.", SnowCar, P("#e8f0f8", "#b0c8e0", trim: "#6a7a8a"), RoofRack),
+        new("Snowdrop", "A little hatch that brings the winter with it.", SnowCar, P("#5aa8e0", "#2a6ab0", trim: "#e8f0f8", rim: "#e8f0f8")),
         new("Corsa Red", "Your first set of wheels. Honest and red.", Sedan, P("#c8282a", "#8a1a1a")),
         new("Yellow Cab", "Knows every shortcut in town.", Taxi, P("#f2c230", "#1e2024"), Checker),
         new("Bluebird", "A tidy hatch for tidy getaways.", Hatch, P("#2a6ac8", "#1a3a80")),

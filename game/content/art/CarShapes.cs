@@ -210,6 +210,21 @@ internal static class CarShapes
             case CarKind.TimeJump:
                 TimeJumpParts(c, hl, hw, belt, roof, cabR);
                 break;
+            case CarKind.Beetle:
+                // Round fenders standing proud over every wheel, running boards, louvres on the engine lid.
+                foreach (var (x, z) in c.WheelSpots)
+                {
+                    var sx = MathF.Sign(x);
+                    b.Taper(new(sx < 0 ? -hw - 0.1f : hw - 0.1f, bottom + 0.05f, z - 0.5f), new(sx < 0 ? -hw + 0.1f : hw + 0.1f, belt - 0.05f, z + 0.5f), 0.2f, 0.2f, sx < 0 ? 0.08f : 0, sx > 0 ? 0.08f : 0, Paint);
+                }
+
+                b.Box(new(-hw - 0.06f, bottom - 0.02f, c.RearZ + 0.5f), new(hw + 0.06f, bottom + 0.06f, c.FrontZ - 0.5f), BlackTrim);
+                for (var i = 0; i < 3; i++)
+                {
+                    b.Box(new(-0.3f, belt - 0.02f, -hl + 0.25f + (i * 0.12f)), new(0.3f, belt + 0.02f, -hl + 0.3f + (i * 0.12f)), BlackTrim);
+                }
+
+                break;
             case CarKind.OilCar:
                 // An oil drum on the boot with a drip pipe behind.
                 b.Prism(new(0, belt + 0.35f, -hl + 0.55f), 0.35f, 1.3f, 0, 8, OilBlack);
@@ -297,6 +312,8 @@ internal static class CarShapes
         else
         {
             b.Taper(new(-hw + 0.05f, belt, cabRear), new(hw - 0.05f, cabTop - 0.08f, cabFront), 0.3f, 0.02f, 0.06f, 0.06f, Glass);
+            b.Box(new(-hw - 0.14f, belt + 0.1f, cabFront - 0.2f), new(-hw + 0.02f, belt + 0.45f, cabFront - 0.1f), BlackTrim);
+            b.Box(new(hw - 0.02f, belt + 0.1f, cabFront - 0.2f), new(hw + 0.14f, belt + 0.45f, cabFront - 0.1f), BlackTrim);
             b.Box(new(-hw + 0.1f, cabTop - 0.08f, cabRear + 0.02f), new(hw - 0.1f, cabTop, cabFront - 0.3f), Paint);
             b.Box(new(-hw + 0.02f, belt, cabRear), new(hw - 0.02f, cabTop - 0.08f, cabRear + 0.12f), Paint);
         }
@@ -905,6 +922,10 @@ internal static class CarShapes
             }
 
             Body.Taper(new(-hw + 0.1f, belt, rear), new(hw - 0.1f, roof, front), rakeF, rakeR, 0.1f, 0.1f, Glass);
+
+            // Door mirrors at the foot of the windscreen.
+            Body.Box(new(-hw - 0.1f, belt + 0.02f, front - 0.3f), new(-hw + 0.02f, belt + 0.14f, front - 0.18f), Trim);
+            Body.Box(new(hw - 0.02f, belt + 0.02f, front - 0.3f), new(hw + 0.1f, belt + 0.14f, front - 0.18f), Trim);
             Body.Box(new(-hw + 0.18f, roof, rear + rakeR), new(hw - 0.18f, roof + 0.06f, front - rakeF), Design.Extras.HasFlag(CarExtras.TwoTone) ? Second : Paint);
             var mid = (rear + rakeR + front - rakeF) / 2;
             Body.Box(new(-hw + 0.13f, belt, mid - 0.07f), new(hw - 0.13f, roof, mid + 0.07f), Design.Extras.HasFlag(CarExtras.TwoTone) ? Second : Paint);

@@ -53,7 +53,7 @@ internal static class CityArt
             case 1:
                 // Corner store: glass ground floor under awnings, one floor of flats, a sign on the roof.
                 var (sx0, sx1, sz0, sz1) = Shop(b, -hx, hx, -hz, hz, AwningRed, allSides: true);
-                Block(b, sx0, sx1, sz0, sz1, FloorHeight * 1.2f, Math.Min(h, FloorHeight * 2.4f), WallFirst + 3, Window);
+                Block(b, sx0, sx1, sz0, sz1, FloorHeight * 1.2f, Math.Min(h, FloorHeight * 2.4f), WallFirst + 9, Window);
                 b.Box(new(-1.5f, Math.Min(h, FloorHeight * 2.4f) + 0.1f, -0.1f), new(1.5f, Math.Min(h, FloorHeight * 2.4f) + 0.8f, 0.1f), Sign);
                 break;
             case 2:
@@ -77,7 +77,7 @@ internal static class CityArt
     {
         // Shop fronts on the two road sides (+x and -z), entrance on the corner.
         var awning = v switch { 0 => AwningRed, 1 => AwningGreen, _ => AwningBlue };
-        var wall = v switch { 0 => WallFirst, 1 => WallFirst + 13, _ => WallFirst + 5 };
+        var wall = v switch { 0 => WallFirst + 8, 1 => WallFirst + 13, _ => WallFirst + 10 };
         var (sx0, sx1, sz0, sz1) = Shop(b, -hx, hx, -hz, hz, awning, allSides: false);
         var top = v == 2 ? h : Math.Min(h, FloorHeight * (3 + v));
         Block(b, sx0, sx1, sz0, sz1, FloorHeight * 1.2f, top, wall, v == 1 ? WindowLit : Window);
@@ -101,10 +101,10 @@ internal static class CityArt
         switch (v)
         {
             case 0:
-                b.Box(new(-hx + 0.8f, 0, -hz), new(hx, FloorHeight * 1.2f, hz), WallFirst + 6);
+                b.Box(new(-hx + 0.8f, 0, -hz), new(hx, FloorHeight * 1.2f, hz), WallFirst + 1);
                 b.Box(new(-hx + 0.77f, 0.3f, -hz + 0.4f), new(-hx + 0.9f, 2.2f, hz - 0.4f), Window);
                 Awning(b, -hx + 0.8f, -hz + 0.3f, hz - 0.3f, AwningGreen);
-                Block(b, -hx + 0.8f, hx, -hz, hz, FloorHeight * 1.2f, Math.Min(h, FloorHeight * 3.2f), WallFirst + 14, Window);
+                Block(b, -hx + 0.8f, hx, -hz, hz, FloorHeight * 1.2f, Math.Min(h, FloorHeight * 3.2f), WallFirst + 2, Window);
                 b.Box(new(-hx + 0.55f, FloorHeight * 1.2f + 0.1f, -hz + 0.6f), new(-hx + 0.7f, FloorHeight * 1.2f + 0.8f, hz - 0.6f), Sign);
                 break;
             case 1:
@@ -281,7 +281,21 @@ internal static class CityArt
 
     internal static void FlatRoof(VoxelMeshBuilder b, float x0, float x1, float z0, float z1, float y, int parapet)
     {
-        b.Box(new(x0 + 0.15f, y, z0 + 0.15f), new(x1 - 0.15f, y + 0.06f, z1 - 0.15f), RoofGrey);
+        // Seen from above the roofs are most of the city, so they vary with the walls: tar, gravel, tiles, gardens.
+        var roof = (parapet % 5) switch { 0 => RoofGrey, 1 => RoofDark, 2 => RoofRed, 3 => Grass, _ => FrameLight };
+        b.Box(new(x0 + 0.15f, y, z0 + 0.15f), new(x1 - 0.15f, y + 0.06f, z1 - 0.15f), roof);
+        if (roof == Grass)
+        {
+            var cx = (x0 + x1) / 2;
+            var cz = (z0 + z1) / 2;
+            b.Block(new(cx - ((x1 - x0) * 0.2f), y + 0.06f, cz), new(0.8f, 0.5f, 0.8f), Leaf);
+            b.Block(new(cx + ((x1 - x0) * 0.2f), y + 0.06f, cz + ((z1 - z0) * 0.15f)), new(0.6f, 0.4f, 0.6f), LeafDark);
+        }
+        else if (roof != RoofRed)
+        {
+            b.Block(new(x0 + ((x1 - x0) * 0.3f), y + 0.06f, z0 + ((z1 - z0) * 0.65f)), new(0.9f, 0.45f, 0.7f), Machinery);
+        }
+
         b.Box(new(x0, y, z0), new(x1, y + 0.35f, z0 + 0.15f), parapet);
         b.Box(new(x0, y, z1 - 0.15f), new(x1, y + 0.35f, z1), parapet);
         b.Box(new(x0, y, z0 + 0.15f), new(x0 + 0.15f, y + 0.35f, z1 - 0.15f), parapet);

@@ -75,9 +75,10 @@ internal static class CountryArt
                 // Shed with a silo.
                 b.Box(new(-hx + 0.5f, 0, -hz + 0.5f), new(0.6f, 2.2f, hz - 0.5f), Wood);
                 CityArt.Gable(b, -hx + 0.3f, 0.8f, -hz + 0.3f, hz - 0.3f, 2.2f, 1.0f, RoofGrey, alongZ: true);
-                var silo = Math.Min(h, 6f) - 0.8f;
-                b.Prism(new(hx - 1.2f, silo / 2, 0), 1.0f, silo, 1, 8, Stone);
-                b.Cone(new(hx - 1.2f, silo + 0.4f, 0), 1.1f, 0.1f, 0.8f, 1, 8, RoofGrey);
+                var silo = Math.Min(h, 4.6f) - 0.7f;
+                b.Prism(new(hx - 1.0f, silo / 2, 0.6f), 0.8f, silo, 1, 8, Stone);
+                b.Cone(new(hx - 1.0f, silo + 0.35f, 0.6f), 0.9f, 0.1f, 0.7f, 1, 8, RoofGrey);
+                b.Box(new(hx - 1.85f, 0, -1.2f), new(hx - 0.4f, 0.9f, -0.3f), Hay);
                 b.Box(new(-hx + 0.4f, 0, -hz + 0.8f), new(-hx + 0.5f, 1.6f, -hz + 2.0f), Door);
                 break;
             default:

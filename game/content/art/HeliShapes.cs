@@ -69,7 +69,7 @@ internal static class HeliShapes
         var lamp = m.Part("searchlight", new(0, -0.75f, 1.4f), "body");
         lamp.Box(new(-0.18f, -0.18f, -0.2f), new(0.18f, 0.18f, 0.2f), MetalDark);
         lamp.Box(new(-0.14f, -0.14f, 0.2f), new(0.14f, 0.14f, 0.23f), SearchGlow);
-        var beam = m.Part("beam", Vector3.Zero, "searchlight", unlit: true, castShadow: false);
+        var beam = m.Part("beam", Vector3.Zero, "searchlight", unlit: true, castShadow: false, alpha: 0.35f);
         beam.Cone(new(0, 0, 3.1f), 0.14f, 1.1f, 5.7f, 2, 8, Beam);
         return m.Build(palette);
     }

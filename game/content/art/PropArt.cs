@@ -27,6 +27,7 @@ internal static class PropArt
                 b.Box(new(-hx, 0, -hz), new(hx, Math.Max(0.01f, size.Y), hz), LaneWhite);
                 break;
             case "water":
+                m.RootAlpha = 0.85f;
                 WaterSurface(b, hx, hz, Math.Max(0.05f, size.Y));
                 break;
             case "barrier":

@@ -52,7 +52,12 @@ public static class VehicleArt
             for (var n = 0; n < CarCatalogue.CarsPerCollection; n++)
             {
                 var (collection, car) = (c, n);
-                resources.Register(ResourcePath(c, n), new Template(ResourcePath(c, n), rt => BuildCar(rt, collection, car, null!)));
+                resources.Register(ResourcePath(c, n), new Template(ResourcePath(c, n), rt =>
+                {
+                    var root = rt.CreateObject("car" + car.ToString(CultureInfo.InvariantCulture));
+                    BuildCar(rt, collection, car, root.Transform);
+                    return root;
+                }));
             }
         }
     }

@@ -130,13 +130,13 @@ public static class ParticlePresets
         ps.StartColor = Color.White;
         ps.ColorOverLife = new(
             (0f, new Color(1f, 0.95f, 0.55f, 1f)),
-            (0.3f, new Color(1f, 0.6f, 0.12f, 0.95f)),
-            (0.7f, new Color(0.85f, 0.18f, 0.05f, 0.7f)),
-            (1f, new Color(0.3f, 0.08f, 0.05f, 0f)));
+            (0.3f, new Color(1f, 0.6f, 0.12f, 1f)),
+            (0.7f, new Color(0.88f, 0.2f, 0.05f, 0.95f)),
+            (1f, new Color(0.35f, 0.1f, 0.06f, 0.5f)));
         ps.StartRotation = new(0f, 360f);
         ps.AngularVelocity = new(-180f, 180f);
+        // Solid voxel flames: they read on pale sand as well as on the dark road, where added light would vanish.
         ps.RenderMode = ParticleRenderMode.Cube;
-        ps.Blend = ParticleBlend.Additive;
         ps.InheritVelocity = 0.2f;
         ps.MaxParticles = 80;
     }
@@ -153,23 +153,23 @@ public static class ParticlePresets
         ps.Drag = 4f;
         ps.GravityModifier = -0.1f;
         ps.StartSize = new(0.6f, 1.1f);
-        ps.SizeOverLife = new((0f, 0.6f), (0.15f, 1.2f), (1f, 0.3f));
+        ps.SizeOverLife = new((0f, 0.6f), (0.15f, 1.2f), (1f, 0.05f));
         ps.ColorOverLife = new(
-            (0f, new Color(1f, 1f, 0.8f, 1f)),
-            (0.2f, new Color(1f, 0.75f, 0.2f, 1f)),
-            (0.6f, new Color(0.95f, 0.3f, 0.05f, 0.8f)),
-            (1f, new Color(0.35f, 0.1f, 0.05f, 0f)));
+            (0f, new Color(1f, 0.98f, 0.75f, 1f)),
+            (0.2f, new Color(1f, 0.72f, 0.15f, 1f)),
+            (0.6f, new Color(0.92f, 0.28f, 0.06f, 1f)),
+            (1f, new Color(0.3f, 0.1f, 0.06f, 0.6f)));
         ps.StartRotation = new(0f, 360f);
         ps.AngularVelocity = new(-200f, 200f);
         ps.RenderMode = ParticleRenderMode.Cube;
-        ps.Blend = ParticleBlend.Additive;
         ps.MaxParticles = 60;
     }
 
     private static void ExplosionSmoke(ParticleSystem ps)
     {
         OneShot(ps, 1f);
-        ps.Bursts = [new ParticleBurst(0.05f, 22)];
+        // The smoke rolls out of the fireball a moment later, so it does not cover the flash.
+        ps.Bursts = [new ParticleBurst(0.18f, 22)];
         ps.StartLifetime = new(1.4f, 2.4f);
         ps.StartSpeed = new(1.2f, 3.2f);
         ps.Spread = 70f;
@@ -177,7 +177,7 @@ public static class ParticlePresets
         ps.Drag = 1.6f;
         ps.GravityModifier = -0.08f;
         ps.StartSize = new(0.55f, 0.9f);
-        ps.SizeOverLife = new((0f, 0.6f), (0.3f, 1.2f), (0.7f, 1f), (1f, 0.05f));
+        ps.SizeOverLife = new((0f, 0.2f), (0.35f, 1.2f), (0.75f, 1f), (1f, 0.05f));
         ps.StartColor = new Color(0.2f, 0.19f, 0.2f, 0.95f);
         ps.StartColor2 = new Color(0.4f, 0.38f, 0.38f, 0.95f);
         ps.ColorOverLife = new((0f, Color.White), (0.85f, Color.White), (1f, Color.White.WithAlpha(0.3f)));
@@ -374,7 +374,6 @@ public static class ParticlePresets
         ps.SizeOverLife = FloatCurve.Linear(1f, 0.3f);
         ps.ColorOverLife = new((0f, new Color(1f, 1f, 0.8f)), (0.5f, new Color(1f, 0.7f, 0.2f, 0.9f)), (1f, new Color(1f, 0.3f, 0.05f, 0f)));
         ps.RenderMode = ParticleRenderMode.Cube;
-        ps.Blend = ParticleBlend.Additive;
         ps.MaxParticles = 20;
     }
 

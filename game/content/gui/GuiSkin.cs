@@ -267,8 +267,9 @@ public static class GuiSkin
         p.FillPolygon([P(0.04f, 0.45f), P(0.96f, 0.45f), P(0.98f, 0.62f), P(0.96f, 0.78f), P(0.04f, 0.78f), P(0.02f, 0.6f)], white);
         p.FillPolygon([P(0.33f, 0.4f), P(0.4f, 0.2f), P(0.5f, 0.2f), P(0.5f, 0.4f)], Color.FromHex("#9fd8ff"));
         p.FillPolygon([P(0.54f, 0.4f), P(0.54f, 0.2f), P(0.63f, 0.2f), P(0.72f, 0.4f)], Color.FromHex("#9fd8ff"));
-        p.FillRect((int)P(0.46f, 0f).X, (int)P(0, 0.04f).Y, 3, 2, Color.FromHex("#ff4030"));
-        p.FillRect((int)P(0.46f, 0f).X + 3, (int)P(0, 0.04f).Y, 3, 2, Color.FromHex("#40a0ff"));
+        // A getaway car: racing stripe and spoiler rather than a light bar.
+        p.FillPolygon([P(0.86f, 0.3f), P(0.97f, 0.3f), P(0.97f, 0.46f), P(0.9f, 0.46f)], white);
+        p.FillRect((int)P(0.06f, 0f).X, (int)P(0, 0.55f).Y, (int)(w * 0.88f), 2, Color.FromHex("#ff4030"));
         foreach (var fx in new[] { 0.25f, 0.75f })
         {
             var c = P(fx, 0.8f);

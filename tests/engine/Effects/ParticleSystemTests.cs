@@ -182,6 +182,29 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void APlayMadeWhileASceneIsBuiltSurvivesTheObjectWaking()
+    {
+        var runtime = TestRuntime.Create();
+        ParticleSystem? ps = null;
+        ParticleSystem? child = null;
+        runtime.Scenes.Register("effects", rt =>
+        {
+            var go = rt.CreateObject("explosion");
+            ps = go.AddComponent<ParticleSystem>();
+            OneShotBurst(ps, 5, 2f);
+            ps.PlayOnAwake = false;
+            child = rt.CreateObject("smoke", go.Transform).AddComponent<ParticleSystem>();
+            OneShotBurst(child, 3, 2f);
+            child.PlayOnAwake = false;
+            ps.Play();
+        });
+        runtime.Scenes.LoadNow("effects");
+        runtime.Frames(1);
+        Assert.Equal(5, ps!.ParticleCount);
+        Assert.Equal(3, child!.ParticleCount);
+    }
+
+    [Fact]
     public void PlayStopAndAliveReachTheSystemsOnChildObjects()
     {
         var runtime = TestRuntime.Create();

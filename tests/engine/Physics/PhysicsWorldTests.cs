@@ -392,4 +392,50 @@ public class PhysicsWorldTests
         Assert.True(float.IsFinite(box.Transform.Position.X));
         Assert.Contains(log.Lines, l => l.Contains("odd", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void SleepingBodyHoldsStillUntilWoken()
+    {
+        var runtime = Runtime();
+        var box = Box(runtime, new Vector3(0f, 10f, 0f), Vector3.One);
+        runtime.Frames(2);
+        box.Velocity = Vector3.Zero;
+        box.Sleep();
+        runtime.RunFor(1);
+        Assert.True(box.IsSleeping);
+        var y = box.Transform.Position.Y;
+        runtime.RunFor(1);
+        Assert.Equal(y, box.Transform.Position.Y);
+
+        box.WakeUp();
+        runtime.RunFor(0.5);
+        Assert.False(box.IsSleeping);
+        Assert.True(box.Transform.Position.Y < y - 0.5f);
+
+        box.Sleep();
+        runtime.Frames(2);
+        var hit = Box(runtime, box.Transform.Position + new Vector3(-3f, 0f, 0f), Vector3.One);
+        hit.UseGravity = false;
+        hit.Velocity = new Vector3(10f, 0f, 0f);
+        runtime.RunFor(1);
+        Assert.False(box.IsSleeping, "a hit wakes it");
+    }
+
+    [Fact]
+    public void KinematicBodyEntersAStaticTrigger()
+    {
+        var runtime = Runtime();
+        var zone = StaticBox(runtime, new Vector3(0f, 1f, 5f), new Vector3(3f, 2f, 3f), name: "zone");
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var events = zone.AddComponent<EventRecorder>();
+        var mover = Box(runtime, new Vector3(0f, 1f, 0f), Vector3.One, name: "mover");
+        mover.IsKinematic = true;
+        for (var i = 1; i <= 50; i++)
+        {
+            mover.MovePosition(new Vector3(0f, 1f, i * 0.2f));
+            runtime.Frames(1);
+        }
+
+        Assert.Single(events.Triggers);
+    }
 }

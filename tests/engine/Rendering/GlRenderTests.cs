@@ -176,6 +176,27 @@ public class GlRenderTests(GlWindowFixture fixture)
     }
 
     [GlFact]
+    public void SeeThroughMaterialsBlendOverWhatLiesBehind()
+    {
+        var (runtime, _) = Scene(Color.Black);
+        var glass = AddBox(runtime, new Vector3(0, 1f, 0), new Vector3(6, 1, 6), Color.White);
+        glass.Material!.Color = new Color(1, 1, 1, 0.5f);
+        var (r, _, _) = Centre(Draw(runtime));
+        Assert.Equal(0.5f, r, 0.03f);
+    }
+
+    [GlFact]
+    public void WithoutACameraTheGuiStillDraws()
+    {
+        var (runtime, camera) = Scene(Neutral);
+        camera.Enabled = false;
+        runtime.CreateObject("gui").AddComponent<WhiteBox>();
+        var frame = Draw(runtime);
+        Assert.True(Centre(frame).R < 0.01f);
+        Assert.True(Mean(frame, 2, 2, 6, 6).R > 0.98f);
+    }
+
+    [GlFact]
     public void TinyAndResizedWindowsKeepDrawing()
     {
         var (runtime, camera) = Scene(Neutral);

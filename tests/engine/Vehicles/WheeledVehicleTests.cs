@@ -7,10 +7,13 @@ namespace SirenRush.Tests.Engine.Vehicles;
 
 public class WheeledVehicleTests
 {
-    [Fact]
-    public void RestsOnItsWheelsAtTheMarkers()
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(0.03f)]
+    public void RestsOnItsWheelsAtTheMarkers(float step)
     {
         var runtime = PhysicsFixture.Runtime();
+        runtime.Time.FixedDeltaTime = step;
         PhysicsFixture.Ground(runtime, tag: "sand");
         var car = Car(runtime, new Vector3(0f, 0.3f, 0f));
         runtime.RunFor(2);
@@ -20,7 +23,7 @@ public class WheeledVehicleTests
         Assert.True(car.Transform.Up.Y > 0.999f);
         Assert.Equal("sand", car.RearLeft.GroundCollider!.Tag);
         Assert.Equal("sand", car.RearRight.GroundCollider!.Tag);
-        Assert.True(car.Body!.Velocity.Length() < 0.05f);
+        Assert.True(car.Body!.Velocity.Length() < 0.01f, $"at rest: {car.Body.Velocity}");
     }
 
     [Theory]

@@ -136,6 +136,7 @@ public class VehicleArtTests
             if (model.Transform.FindDeep(lit) is { } light)
             {
                 Assert.True(light.GameObject.GetComponent<MeshRenderer>()!.Material!.Unlit, $"{tag}/{lit} should glow");
+                Assert.Equal(lit == "beam", light.GameObject.GetComponent<MeshRenderer>()!.Material!.Color.A < 1f);
             }
         }
     }

@@ -75,10 +75,10 @@ public class CanvasWidgetTests
     public void ButtonLabelSinksWhilePressedWithItsSounds()
     {
         var rt = new GameRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0));
-        var sounds = new Dictionary<string, SirenRush.Scenes.soundStandIn>();
+        var sounds = new Dictionary<string, AudioSource>();
         foreach (var tag in new[] { "btnPress", "btnPressError", "btnRelease" })
         {
-            sounds[tag] = rt.CreateObject(tag, tag: tag).AddComponent<SirenRush.Scenes.soundStandIn>();
+            sounds[tag] = SirenRush.Content.SoundObjects.Build(rt, tag);
         }
 
         var go = rt.CreateObject("button");
@@ -94,7 +94,7 @@ public class CanvasWidgetTests
         b.onBtnSelectError();
         b.onBtnReleaseError();
         Assert.Equal(new Vector3(0f, -2.25f, 0f), label.Transform.LocalPosition);
-        Assert.Equal((1, 1, 1), (sounds["btnPress"].plays, sounds["btnPressError"].plays, sounds["btnRelease"].plays));
+        Assert.Equal((1, 1, 1), (sounds["btnPress"].PlayCount, sounds["btnPressError"].PlayCount, sounds["btnRelease"].PlayCount));
     }
 
     [Fact]

@@ -34,21 +34,25 @@ public sealed class HeadlessLaunchTests : IDisposable
         Assert.True(run["stars"]!.GetValue<int>() >= 2);
         Assert.Equal(0, first["exceptions"]!.GetValue<int>());
         var settings = first["settings"]!;
-        Assert.Equal(100, settings["money"]!.GetValue<int>());
+
+        // The first game's 100 coins, plus any the car drove through on the way.
+        var money = settings["money"]!.GetValue<int>();
+        Assert.True(money >= 100, $"money {money}");
+        Assert.Equal(money, run["money"]!.GetValue<int>());
         Assert.Equal(1, settings["firstGame"]!.GetValue<int>());
         Assert.Equal(1, settings["carLock0"]!.GetValue<int>());
 
         var second = Launch(data, 5, null, "r2.json");
         Assert.False(second["run"]!["start"]!.GetValue<bool>());
-        Assert.Equal(100, second["run"]!["money"]!.GetValue<int>());
-        Assert.Equal(100, second["settings"]!["money"]!.GetValue<int>());
+        Assert.Equal(money, second["run"]!["money"]!.GetValue<int>());
+        Assert.Equal(money, second["settings"]!["money"]!.GetValue<int>());
     }
 
     private JsonNode Launch(string data, int seconds, string? input, string reportName)
     {
         var report = Path.Combine(_dir, reportName);
         List<string> args = ["--headless", "--scene", "Scene1", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--report", report, "--data-dir", data];
+            "--report", report, "--data-dir", data, "--seed", "7"];
         if (input is not null)
         {
             args.AddRange(["--input", input]);

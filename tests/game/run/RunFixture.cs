@@ -47,8 +47,6 @@ public sealed class RunFixture
 
     public eventManager Controller => Runtime.Objects.FindWithTag(eventManager.tagName)!.GetComponent<eventManager>()!;
 
-    public sceneStandIn StandIn(string name) => Runtime.Objects.FindByName(name)!.GetComponent<sceneStandIn>()!;
-
     public GameObject PoliceCar => Controller.policeCar!;
 
     public SirenRush.Vehicles.cameraScript Camera => Runtime.Objects.FindByName("Main Camera")!.GetComponent<SirenRush.Vehicles.cameraScript>()!;

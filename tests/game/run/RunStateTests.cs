@@ -47,29 +47,46 @@ public class RunStateTests
         var gui = f.Gui;
         Assert.Equal(0, gui.score);
 
-        // Only the clock scores here: the first police car would ram the car for points.
-        f.PoliceCar.SetActive(false);
-        f.Runtime.RunFor(10.5);
-        Assert.InRange(gui.score, 10, 11);
-
-        // Pause right after a point; the next point comes one game second later, not at once on resume.
-        while (gui.score == 10)
+        // The clock's own ticks, apart from the points the chase adds by contact.
+        var ticks = new List<float>();
+        void Watch(double seconds)
         {
-            f.Frames(1);
+            var end = f.Runtime.Time.UnscaledTimeDouble + seconds;
+            while (f.Runtime.Time.UnscaledTimeDouble < end)
+            {
+                var before = gui.scoreCounter;
+                f.Frames(1);
+                if (gui.scoreCounter != before)
+                {
+                    ticks.Add(gui.scoreCounter);
+                }
+            }
         }
 
-        var lastPoint = gui.scoreCounter;
-        f.Frames(30);
-        gui.togglePause();
-        f.Runtime.RunFor(5);
-        Assert.Equal(11, gui.score);
-        gui.togglePause();
-        while (gui.score == 11)
+        var started = gui.scoreCounter;
+        Watch(10.5);
+        Assert.Equal(10, ticks.Count);
+        Assert.InRange(ticks[0] - started, 1f, 1.02f);
+        Assert.All(ticks.Zip(ticks.Skip(1)), p => Assert.InRange(p.Second - p.First, 1f, 1.02f));
+
+        // Pause half a second after a tick: nothing counts while paused, and after resuming the next
+        // tick comes one game second after the last, not at once.
+        while (ticks.Count == 10)
         {
-            f.Frames(1);
+            Watch(1 / 60.0);
         }
 
-        Assert.InRange(gui.scoreCounter - lastPoint, 1f, 1.05f);
+        Watch(0.5);
+        gui.togglePause();
+        Watch(5);
+        Assert.Equal(11, ticks.Count);
+        gui.togglePause();
+        while (ticks.Count == 11)
+        {
+            Watch(1 / 60.0);
+        }
+
+        Assert.InRange(ticks[11] - ticks[10], 1f, 1.02f);
     }
 
     [Fact]

@@ -174,4 +174,23 @@ public sealed class DamageTests
         f.Runtime.RunFor(1.02);
         Assert.Equal(health - 100f, v.carHealth, 3);
     }
+
+    [Fact]
+    public void PursuerLyingOnItsSideInItsPoolNeverBurnsOrScores()
+    {
+        var f = new VehicleTestFixture();
+        var p = f.FakePursuer(Vector3.Zero);
+        f.Frames(1);
+        p.Transform.EulerAngles = new Vector3(0f, 0f, 90f);
+        p.GameObject.SetActive(false);
+        f.Runtime.RunFor(5);
+        Assert.False(p.carDestroyed);
+        Assert.Empty(f.Hud.scores);
+
+        // Active again it burns in three checks: 100, 50, exactly 0 (still intact), then below 0.
+        p.GameObject.SetActive(true);
+        f.Runtime.RunFor(1.8);
+        Assert.True(p.carDestroyed);
+        Assert.Equal([30], f.Hud.scores);
+    }
 }

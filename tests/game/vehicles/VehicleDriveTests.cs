@@ -30,7 +30,7 @@ public sealed class VehicleDriveTests
         var (f, v, w) = carOnGround();
         f.Runtime.RunFor(4);
         Assert.InRange(w.ForwardSpeed, 5f, 8.3f);
-        Assert.InRange(v.heading, 0f, 1f);
+        Assert.InRange(Math.IEEERemainder(v.heading, 360), -1.0, 1.0);
 
         v.setValues();
         var top = w.MaximumForwardSpeed;

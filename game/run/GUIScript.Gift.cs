@@ -1,0 +1,49 @@
+using SirenRush.Engine;
+
+namespace SirenRush.Run;
+
+/// <summary>The free gift's clock: started by the first game over ever, due five whole hours after the last gift.</summary>
+public sealed partial class GUIScript
+{
+    public bool freeGift;
+    public int timeleftHour;
+    public int timeleftMinute;
+    public string timeleftMin = "00";
+    public DateTime currentDate;
+
+    /// <summary>Works out at game over whether the gift is due and how long is left; the panel shows the result.</summary>
+    public void updateGiftClock()
+    {
+        var clock = Runtime.Services.DeviceClock;
+        if (storedSettings.readInt(Store, settingsKeys.firstPlay) == 0)
+        {
+            storedMoment.writeNow(Store, clock);
+            storedSettings.writeInt(Store, settingsKeys.firstPlay, 1);
+        }
+
+        currentDate = clock.LocalNow;
+        if (storedSettings.readInt(Store, settingsKeys.firstPlay) == 1)
+        {
+            // A stored moment that cannot be read (a damaged value) is replaced by now: the clock starts over
+            // and runs from there, instead of never coming due.
+            if (!storedMoment.tryRead(Store, clock, out var stored))
+            {
+                Log.Warn("gift clock: the stored moment could not be read; starting the clock again");
+                storedMoment.writeNow(Store, clock);
+                stored = currentDate;
+            }
+
+            var elapsed = currentDate - stored;
+            var h = (int)elapsed.TotalHours;
+            var m = elapsed.Minutes;
+            timeleftHour = 4 - h;
+            timeleftMinute = 59 - m;
+            if (timeleftHour < 0 || (timeleftHour == 0 && timeleftMinute < 0))
+            {
+                freeGift = true;
+            }
+        }
+
+        timeleftMin = timeleftMinute > 9 ? timeleftMinute.ToString(System.Globalization.CultureInfo.InvariantCulture) : "0" + timeleftMinute.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}

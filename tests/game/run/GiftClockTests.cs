@@ -1,0 +1,46 @@
+using SirenRush.Engine;
+using SirenRush.Run;
+
+namespace SirenRush.Tests.Game.Run;
+
+public class GiftClockTests
+{
+    [Theory]
+    [InlineData(0, 0, false, 4, 59, "59")]
+    [InlineData(4, 52, false, 0, 7, "07")]
+    [InlineData(4, 59, false, 0, 0, "00")]
+    [InlineData(5, 0, true, -1, 59, "59")]
+    [InlineData(30, 10, true, -26, 49, "49")]
+    public void TheGiftIsDueOnceFiveWholeHoursHavePassed(int hours, int minutes, bool due, int hoursLeft, int minutesLeft, string shown)
+    {
+        var f = new RunFixture();
+        var clock = (ManualDeviceClock)f.Runtime.Services.DeviceClock;
+        f.Runtime.Frames(2);
+        f.Gui.updateGiftClock();
+        Assert.Equal(1, f.Runtime.Services.Store.GetInt("firstPlay"));
+        var first = f.Runtime.Services.Store.GetString("sysString");
+        Assert.StartsWith("-", first, StringComparison.Ordinal);
+
+        clock.UtcNow += new TimeSpan(hours, minutes, 0);
+        f.Gui.updateGiftClock();
+        Assert.Equal(first, f.Runtime.Services.Store.GetString("sysString"));
+        Assert.Equal((due, hoursLeft, minutesLeft, shown), (f.Gui.freeGift, f.Gui.timeleftHour, f.Gui.timeleftMinute, f.Gui.timeleftMin));
+    }
+
+    [Fact]
+    public void ADamagedStoredMomentStartsTheCountdownAfresh()
+    {
+        var f = new RunFixture();
+        f.Runtime.Services.Store.SetInt("firstPlay", 1);
+        f.Runtime.Services.Store.SetString("sysString", "not a moment");
+        f.Runtime.Frames(2);
+        f.Gui.updateGiftClock();
+        Assert.Equal((false, 4, 59), (f.Gui.freeGift, f.Gui.timeleftHour, f.Gui.timeleftMinute));
+        Assert.True(storedMoment.tryRead(f.Runtime.Services.Store, f.Runtime.Services.DeviceClock, out _));
+        Assert.True(f.Log.Contains("gift clock"));
+
+        ((ManualDeviceClock)f.Runtime.Services.DeviceClock).UtcNow += TimeSpan.FromHours(6);
+        f.Gui.updateGiftClock();
+        Assert.True(f.Gui.freeGift);
+    }
+}
