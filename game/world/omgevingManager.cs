@@ -94,7 +94,7 @@ public sealed partial class omgevingManager : Behaviour
             omgevingSoort[startOmgeving] = true;
         }
 
-        fillPools();
+        fillPoolsSpread();
         randomLijst = new List<int>(randomNrAmound);
         gebruikteGebouwen = new List<GameObject>[9];
         for (var i = 0; i < 9; i++)

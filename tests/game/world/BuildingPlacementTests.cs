@@ -173,8 +173,24 @@ public class BuildingPlacementTests
     {
         var w = new WorldFixture(new WorldSceneOptions { withTraffic = false });
         var m = w.Manager;
-        var total = new[] { m.gebouwen1, m.gebouwenhoek1, m.gebouwenrecht1, m.gebouwen4, m.gebouwen1Woestijn, m.gebouwen4Woestijn, m.gebouwen1Land, m.gebouwen4Land }.Sum(p => p.Count);
-        Assert.Equal(1700, total);
+        List<GameObject>[] pools = [m.gebouwen1, m.gebouwenhoek1, m.gebouwenrecht1, m.gebouwen4, m.gebouwen1Woestijn, m.gebouwen4Woestijn, m.gebouwen1Land, m.gebouwen4Land];
+        int[] theme = [0, 0, 0, 0, 1, 1, 2, 2];
+        int[] full = [400, 100, 100, 100, 400, 100, 400, 100];
+
+        // The theme in force is complete at once, since the start tiles are built from it; the others
+        // follow at most one frame's share at a time.
+        var inForce = Array.IndexOf(m.omgevingSoort, true);
+        for (var k = 0; k < pools.Length; k++)
+        {
+            Assert.Equal(theme[k] == inForce ? full[k] : 0, pools[k].Count);
+        }
+
+        var before = pools.Sum(p => p.Count);
+        w.Runtime.Frames(1);
+        Assert.InRange(pools.Sum(p => p.Count) - before, 1, m.poolSpawnPerFrame);
+        w.Runtime.Frames(30);
+        Assert.Equal(full, pools.Select(p => p.Count));
+        Assert.Equal(1700, pools.Sum(p => p.Count));
         Assert.Equal(1000, m.randomLijst.Count);
         Assert.All(m.randomLijst, n => Assert.InRange(n, 0, 19));
     }
