@@ -130,7 +130,15 @@ public sealed class RenderFrameBench : IBenchmark
             }
         }
 
-        // 600 buildings packed along the roads, densest around the start so most of a screen is city.
+        // 600 buildings from the city's catalogue (the looks and heights its pools are built from), packed
+        // along the roads and densest around the start, so most of a screen is city.
+        (string Kind, float Footprint, float[] Heights)[] catalogue =
+        [
+            ("plain", 5.2f, [7f, 10f, 13f, 16f]),
+            ("corner", 5.2f, [9f, 12f]),
+            ("straight", 5.2f, [8f, 11f]),
+            ("large", 11.6f, [18f, 24f, 14f]),
+        ];
         var rng = runtime.Random;
         for (var i = 0; i < 600; i++)
         {
@@ -140,12 +148,14 @@ public sealed class RenderFrameBench : IBenchmark
             {
                 p = new Vector3(rng.Range(-ring, ring), 0, rng.Range(-ring, ring));
             }
-            while (MathF.Abs(p.X % tile) < 9f || MathF.Abs(p.Z % tile) < 9f);
+            while (MathF.Abs(p.X % tile) < 12f || MathF.Abs(p.Z % tile) < 12f);
 
+            var (kind, footprint, heights) = catalogue[i % 10 == 0 ? 3 : rng.Range(0, 3)];
+            var variant = rng.Range(0, heights.Length);
             var b = runtime.CreateObject($"building {i}");
             b.Transform.Position = p;
             b.Transform.EulerAngles = new Vector3(0, rng.Range(0, 4) * 90f, 0);
-            WorldArt.BuildBuilding(runtime, "city", "plain", i, new Vector3(rng.Range(4f, 9f), rng.Range(3f, 16f), rng.Range(4f, 9f)), b.Transform);
+            WorldArt.BuildBuilding(runtime, "city", kind, variant, new Vector3(footprint, heights[variant], footprint), b.Transform);
         }
 
         for (var i = 0; i < 50; i++)

@@ -13,12 +13,20 @@ public static class FrameLoop
     /// <param name="shouldClose">The host asks to stop (window closed).</param>
     public static void Run(GameRuntime runtime, RunStatistics stats, long? maxFrames, double? maxSeconds, Action? afterFrame = null, Func<bool>? shouldClose = null)
     {
+        // The first frames of a scene wake every object in it (Start calls, pools, the first screen of the
+        // world) and run the first physics step over all its new bodies, so they count with the load, like
+        // the frame at whose end a load happened.
+        const int StartFrames = 2;
+        var sceneFrames = 0;
         while (!Done(runtime, stats, maxFrames, maxSeconds, shouldClose))
         {
             var start = Stopwatch.GetTimestamp();
+            var loads = runtime.Scenes.Loaded.Count;
             runtime.Frame();
             afterFrame?.Invoke();
-            stats.FrameDone(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            var loaded = runtime.Scenes.Loaded.Count != loads;
+            stats.FrameDone(Stopwatch.GetElapsedTime(start).TotalMilliseconds, loaded || sceneFrames < StartFrames);
+            sceneFrames = loaded ? 0 : sceneFrames + 1;
         }
 
         stats.Stop();

@@ -37,6 +37,14 @@ public static class RunReport
                 ["p99"] = Math.Round(stats.Percentile(99), 3),
                 ["max"] = Math.Round(stats.Max, 3),
             },
+            ["frameMsWithoutLoads"] = new JsonObject
+            {
+                ["p50"] = Math.Round(stats.PlayPercentile(50), 3),
+                ["p95"] = Math.Round(stats.PlayPercentile(95), 3),
+                ["p99"] = Math.Round(stats.PlayPercentile(99), 3),
+                ["max"] = Math.Round(stats.PlayMax, 3),
+            },
+            ["sceneLoadFrameMs"] = new JsonArray([.. stats.LoadFrameMilliseconds.Select(ms => (JsonNode)JsonValue.Create(Math.Round(ms, 3))!)]),
             ["gcGen0"] = stats.Gen0Collections,
             ["allocatedBytesPerFrame"] = stats.AllocatedBytesPerFrame is { } a ? Math.Round(a, 1) : null,
             ["seed"] = runtime.Random.Seed,

@@ -9,6 +9,8 @@ public sealed class RunStatistics
     public const int WarmUpFrames = 300;
 
     private readonly List<double> _frameMs = new(1 << 16);
+    private readonly List<double> _playFrameMs = new(1 << 16);
+    private readonly List<double> _loadFrameMs = [];
     private readonly long _startTimestamp = Stopwatch.GetTimestamp();
     private readonly int _gen0AtStart = GC.CollectionCount(0);
     private long _allocatedAtWarmUp = -1;
@@ -32,9 +34,13 @@ public sealed class RunStatistics
 
     public IReadOnlyList<double> FrameMilliseconds => _frameMs;
 
-    public void FrameDone(double milliseconds)
+    /// <summary>Frames that loaded a scene or were among the first two of a new one (their cost is mostly the load).</summary>
+    public IReadOnlyList<double> LoadFrameMilliseconds => _loadFrameMs;
+
+    public void FrameDone(double milliseconds, bool sceneLoaded = false)
     {
         _frameMs.Add(milliseconds);
+        (sceneLoaded ? _loadFrameMs : _playFrameMs).Add(milliseconds);
         Frames++;
         if (Frames == WarmUpFrames)
         {
@@ -58,14 +64,21 @@ public sealed class RunStatistics
         }
     }
 
-    public double Percentile(double p)
+    public double Percentile(double p) => Percentile(_frameMs, p);
+
+    /// <summary>A percentile of the frames without a scene load.</summary>
+    public double PlayPercentile(double p) => Percentile(_playFrameMs, p);
+
+    public double PlayMax => _playFrameMs.Count == 0 ? 0 : _playFrameMs.Max();
+
+    private static double Percentile(List<double> frames, double p)
     {
-        if (_frameMs.Count == 0)
+        if (frames.Count == 0)
         {
             return 0;
         }
 
-        var sorted = _frameMs.ToArray();
+        var sorted = frames.ToArray();
         Array.Sort(sorted);
         var rank = (int)Math.Ceiling(p / 100.0 * sorted.Length) - 1;
         return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];

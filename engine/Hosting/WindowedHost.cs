@@ -42,6 +42,11 @@ public sealed class WindowedHost : IDisposable
             flags |= ConfigFlags.HiddenWindow;
         }
 
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            throw new InvalidOperationException($"The game window could not be opened: {problem}.");
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, string.IsNullOrWhiteSpace(options.Title) ? "Siren Rush" : options.Title);

@@ -21,6 +21,9 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
     private const int CullBack = 1;
     private const float ShadowLift = 0.03f;
 
+    // The street level the world's tiles are laid at; things in the air throw their shadow onto it.
+    private const float StreetLevel = 0.05f;
+
     // Groups with fewer copies than this are cheaper merged into one stream than drawn call by call.
     private const int MergeBelowInstances = 8;
     private const int MergedFloats = 12;
@@ -151,7 +154,12 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         PlanMerges();
         var total = Upload();
         var merged = UploadMerged();
-        var instanced = _active.Count(b => !b.Merged);
+        var instanced = 0;
+        foreach (var b in _active)
+        {
+            instanced += b.Merged ? 0 : 1;
+        }
+
         LastStats = (total + merged, instanced + _activeMerges.Count + (_shadows.Count > 0 ? 1 : 0), culled);
         if (total == 0 && merged == 0)
         {
@@ -291,7 +299,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         }
 
         // Things in the air throw their shadow onto the street level below them.
-        var ground = min.Y > 1.5f ? 0f : min.Y;
+        var ground = min.Y > 1.5f ? StreetLevel : min.Y;
         var height = max.Y - ground;
         var offset = shift * height * 0.45f;
         var sx = (size.X * 1.1f) + MathF.Abs(offset.X) + 0.3f;
@@ -385,7 +393,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         Rlgl.EnableTexture(texture.Id);
         _program!.SetUnlit(b.Key.Unlit);
         b.Key.Mesh.BindInstances(_instanceBuffer, b.First);
-        Rlgl.DrawVertexArrayInstanced(0, b.Key.Mesh.VertexCount, b.Count);
+        b.Key.Mesh.DrawInstanced(b.Count);
     }
 
     private void PlanMerges()

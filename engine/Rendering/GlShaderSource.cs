@@ -26,7 +26,8 @@ internal static class GlShaderSource
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
             fragTexCoord = vertexTexCoord;
             fragTint = instanceTint;
-            fragNormal = transpose(inverse(mat3(instanceModel))) * vertexNormal;
+            // Rotation and (per-axis) scale keep voxel normals on their axes; the shader normalises them.
+            fragNormal = mat3(instanceModel) * vertexNormal;
             gl_Position = viewProjection * world;
         }
         """;

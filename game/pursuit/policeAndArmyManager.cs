@@ -253,13 +253,11 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
             active[tag] = Runtime.Objects.CountWithTag(tag);
         }
 
+        // Every pursuer counts, pooled or not (the first police car and roadside police are not in the pools).
         var destroyed = 0;
-        foreach (var pool in (List<GameObject>[])[policeList, swatList, jeepList, tankList])
+        foreach (var go in Runtime.Objects.All)
         {
-            foreach (var v in pool)
-            {
-                destroyed += v.GetComponent<IPursuerStats>()?.timesDestroyed ?? 0;
-            }
+            destroyed += go.GetComponent<IPursuerStats>()?.timesDestroyed ?? 0;
         }
 
         return new Dictionary<string, object>

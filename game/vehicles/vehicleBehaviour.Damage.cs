@@ -6,8 +6,11 @@ using SirenRush.Run;
 namespace SirenRush.Vehicles;
 
 /// <summary>Contact damage and scores, the damage effects, the overturn and busted checks, and destruction.</summary>
-public sealed partial class vehicleBehaviour
+public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
 {
+    /// <summary>How often this pursuer burnt out in the scene (pooled vehicles come back repaired).</summary>
+    public int timesDestroyed { get; private set; }
+
     /// <summary>Pursuer tags in the order the busted check gathers them.</summary>
     public static readonly string[] pursuerTags = ["_policeCar", "_swat", "_armyJeep", "_tank"];
 
@@ -182,6 +185,7 @@ public sealed partial class vehicleBehaviour
 
                 guiObject?.SendMessage("addScore", 30);
                 carDestroyed = true;
+                timesDestroyed++;
                 setPoliceTexture(blackTex);
                 explosionParticles?.Play();
                 Invoke("destroyPolice", 5f);

@@ -60,4 +60,37 @@ public class ScreenAndCameraTests
         high.GameObject.SetActive(false);
         Assert.Same(low, GlSceneRenderer.MainCamera(runtime));
     }
+
+    [Theory]
+    [InlineData(null, null, true, "no display")]
+    [InlineData("", "wayland-0", false, null)]
+    [InlineData(":99", null, true, null)]
+    [InlineData(":99.0", null, true, null)]
+    [InlineData("unix:3", null, true, null)]
+    [InlineData(":7", null, false, "no X server is running on display :7")]
+    [InlineData(":x", null, true, "not valid")]
+    [InlineData("remote.example:0", null, false, null)]
+    public void DisplayProbeRefusesOnlyWhatCannotWork(string? display, string? wayland, bool socketThere, string? problem)
+    {
+        var seen = new List<string>();
+        var result = DisplayProbe.Problem(display, wayland, path =>
+        {
+            seen.Add(path);
+            return socketThere;
+        });
+
+        if (problem is null)
+        {
+            Assert.Null(result);
+        }
+        else
+        {
+            Assert.Contains(problem, result);
+        }
+
+        if (display is ":99.0")
+        {
+            Assert.Equal(["/tmp/.X11-unix/X99"], seen);
+        }
+    }
 }
