@@ -14,9 +14,9 @@ public static class WorldProps
     /// <summary>What the roadside police spawn: a police car that joins the chase.</summary>
     public static Template policeCarTemplate => SirenRush.Vehicles.PursuerTemplates.Get("_policeCar");
 
-    public static void Furnish(GameRuntime rt, GameObject piece, RoadPieceSpec spec, int index, List<GameObject>? animals)
+    public static void Furnish(GameRuntime rt, GameObject piece, RoadPieceDesign design, int index, List<GameObject>? animals)
     {
-        var l = spec.layout;
+        var l = design.layout;
         var props = rt.CreateObject("props", piece.Transform);
         props.Transform.LocalPosition = new Vector3(0, WorldTemplates.GroundDrop, 0);
         var movable = new List<GameObject>();

@@ -59,11 +59,11 @@ public static class WorldSceneBuilder
             slot.Transform.Position = new Vector3((col - 1) * omgevingManager.TileSize, 0, (1 - row) * omgevingManager.TileSize);
             var values = slot.AddComponent<omgevingValues>();
             values.omgeving = true;
-            var spec = RoadCatalogue.initial[i];
+            var design = RoadCatalogue.initial[i];
             for (var k = 0; k < 4; k++)
             {
-                values.connectedTo[k] = spec.codes[k] > 0;
-                values.connectedTo2[k] = spec.codes[k];
+                values.connectedTo[k] = design.codes[k] > 0;
+                values.connectedTo2[k] = design.codes[k];
             }
 
             slots[i] = slot;

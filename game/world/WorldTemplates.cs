@@ -68,25 +68,25 @@ public static class WorldTemplates
     }
 
     /// <summary>One road piece with its editor values; pooled pieces are built inactive so they wake on their first laying.</summary>
-    public static GameObject RoadPiece(GameRuntime rt, RoadPieceSpec spec, string name, Texture ground, bool active, int index = 0, List<GameObject>? animals = null)
+    public static GameObject RoadPiece(GameRuntime rt, RoadPieceDesign design, string name, Texture ground, bool active, int index = 0, List<GameObject>? animals = null)
     {
         GameObject piece;
         using (rt.BeginBuild())
         {
             piece = rt.CreateObject(name, null, "grass");
             var values = piece.AddComponent<omgevingValues>();
-            values.shape = spec.shape;
+            values.shape = design.shape;
             for (var k = 0; k < 4; k++)
             {
-                values.connectedTo[k] = spec.codes[k] > 0;
-                values.connectedTo2[k] = spec.codes[k];
+                values.connectedTo[k] = design.codes[k] > 0;
+                values.connectedTo2[k] = design.codes[k];
             }
 
             for (var r = 0; r < 8; r++)
             {
                 for (var c = 0; c < 8; c++)
                 {
-                    values.hokjesLijst[r].hokje[c] = spec.layout.building[r, c];
+                    values.hokjesLijst[r].hokje[c] = design.layout.building[r, c];
                 }
             }
 
@@ -99,7 +99,7 @@ public static class WorldTemplates
             renderer.Material = new Material("ground", ground);
             renderer.CastShadow = false;
             WorldPhysics.AddBox(surface, new Vector3(omgevingManager.TileSize, 1f, omgevingManager.TileSize), isTrigger: false, center: new Vector3(0, -0.45f, 0));
-            WorldProps.Furnish(rt, piece, spec, index, animals);
+            WorldProps.Furnish(rt, piece, design, index, animals);
             piece.Transform.Position = new Vector3(0, 500, 0);
             if (!active)
             {
