@@ -14,6 +14,9 @@ public static class WorldProps
     /// <summary>What the roadside police spawn: a police car that joins the chase.</summary>
     public static Template policeCarTemplate => SirenRush.Vehicles.PursuerTemplates.Get("_policeCar");
 
+    /// <summary>From an animal's pivot down to its hooves: the ground's surface (0.05) less the hop's low point (0.8).</summary>
+    public const float AnimalHang = 0.05f - 0.8f;
+
     public static void Furnish(GameRuntime rt, GameObject piece, RoadPieceDesign design, int index, List<GameObject>? animals)
     {
         var l = design.layout;
@@ -67,7 +70,11 @@ public static class WorldProps
                 {
                     var animal = rt.CreateObject("animal", props.Transform, "obstacle");
                     animal.Transform.LocalPosition = new Vector3(-6f + (k * 9f), 0.8f, -6f + (k * 3f));
-                    WorldArt.BuildProp(rt, "animal", new Vector3(1.0f, 0.9f, 1.6f), animal.Transform);
+                    // The hop sets the animal's world height between 0.8 and 1.3; its look hangs so that
+                    // at the low point the hooves stand on the ground (0.05) instead of hovering above it.
+                    var look = rt.CreateObject("look", animal.Transform);
+                    look.Transform.LocalPosition = new Vector3(0, AnimalHang, 0);
+                    WorldArt.BuildProp(rt, "animal", new Vector3(1.0f, 0.9f, 1.6f), look.Transform);
                     animals?.Add(animal);
                 }
 

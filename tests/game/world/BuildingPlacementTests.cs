@@ -87,6 +87,31 @@ public class BuildingPlacementTests
         Assert.Equal((kind, rotation), (d.kind, d.rotation));
     }
 
+    [Theory]
+    [InlineData(0, 3, "0,4 1,4", "straight", 180)]
+    [InlineData(0, 3, "0,4", "plain", 0)]
+    [InlineData(0, 3, "0,2 1,2", "straight", 0)]
+    [InlineData(0, 3, "1,2", "plain", 0)]
+    [InlineData(0, 3, "0,2", "plain", 0)]
+    [InlineData(7, 3, "7,4 6,4", "straight", 180)]
+    [InlineData(7, 3, "7,2 6,2", "straight", 0)]
+    [InlineData(7, 3, "6,2", "plain", 0)]
+    [InlineData(3, 0, "4,0 4,1", "straight", -90)]
+    [InlineData(3, 0, "2,0 2,1", "straight", 90)]
+    [InlineData(3, 0, "4,0 2,1", "plain", 0)]
+    [InlineData(3, 7, "2,7 2,6", "straight", -90)]
+    [InlineData(3, 7, "4,7 4,6", "straight", 90)]
+    [InlineData(3, 7, "4,7 2,6", "plain", 0)]
+    [InlineData(7, 7, "7,6 6,7 6,6", "plain", 0)]
+    public void BorderPlotsTurnTheirStraightBuildingsTowardsTheOpenSide(int i, int j, string open, string kind, int rotation)
+    {
+        // Every plot building ground but the listed ones ("row,column" pairs).
+        var opened = open.Split(' ').Select(p => p.Split(',')).Select(p => (int.Parse(p[0]), int.Parse(p[1]))).ToHashSet();
+        var grid = Grid((r, c) => !opened.Contains((r, c)));
+        var d = omgevingManager.decideBuilding(grid, i, j, 9, desert: false);
+        Assert.Equal((kind, rotation), (d.kind, d.rotation));
+    }
+
     [Fact]
     public void TheLargeSearchStartCyclesBackToOneAndSkipsAPlotWhenAtTheCount()
     {
