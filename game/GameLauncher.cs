@@ -76,6 +76,17 @@ public static class GameLauncher
         return false;
     }
 
+    /// <summary>The local leaderboard, naming each row after the car it was driven with.</summary>
+    internal static LocalLeaderboard NewLeaderboard(string dataDir, ILog log, IKeyValueStore store) => new(dataDir, log)
+    {
+        CarName = () =>
+        {
+            var collection = store.GetInt("collection");
+            var car = store.GetInt("car");
+            return collection is >= 0 and < 3 && car is >= 0 and < 30 ? SirenRush.Content.VehicleArt.Describe(collection, car).Name : string.Empty;
+        },
+    };
+
     internal static void Finish(LaunchOptions options, GameRuntime runtime, RunStatistics stats, ILog log)
     {
         log.Info($"Siren Rush stopping after {stats.Frames} frames, {runtime.Lifecycle.ExceptionCount} exceptions, scene {runtime.Scenes.ActiveScene}");
@@ -95,7 +106,7 @@ public static class GameLauncher
     private static int RunHeadless(LaunchOptions options, ILog log, IKeyValueStore store, string dataDir, int seed, InputScript? script)
     {
         var screen = new FixedScreen(options.Width, options.Height);
-        var leaderboard = new LocalLeaderboard(dataDir, log);
+        var leaderboard = NewLeaderboard(dataDir, log, store);
         var services = new Services(log, store, screen, new SilentAudio(), new DesktopApplicationHost(log, launchBrowser: false), new SystemDeviceClock())
         {
             DataDirectory = dataDir,

@@ -21,7 +21,7 @@ internal static class WindowedRun
         using (host)
         using (var audio = RaylibAudio.Open(log))
         {
-            var leaderboard = new LocalLeaderboard(dataDir, log);
+            var leaderboard = GameLauncher.NewLeaderboard(dataDir, log, store);
             var services = new Services(log, store, host.Screen, audio, new DesktopApplicationHost(log, launchBrowser: true), new SystemDeviceClock())
             {
                 DataDirectory = dataDir,

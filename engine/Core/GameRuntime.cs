@@ -14,6 +14,7 @@ public sealed class GameRuntime
     private readonly Dictionary<Type, List<Component>> _tracked = [];
     private readonly RawInput _raw = new();
     private int _buildDepth;
+    private bool _untrackPending;
     private long _nextId;
 
     public GameRuntime(Services services, IFrameClock clock, IInputSource? input = null, int seed = 0)
@@ -266,6 +267,14 @@ public sealed class GameRuntime
 
     internal void Untrack(Component c)
     {
+        // A live component leaves at once; one whose object is being destroyed leaves with the rest of the
+        // frame's destroyed objects in one pass (a scene unload untracks thousands).
+        if (c.GameObject.IsDestroyed)
+        {
+            _untrackPending = true;
+            return;
+        }
+
         for (var t = c.GetType(); t is not null && t != typeof(Component); t = t.BaseType)
         {
             if (_tracked.TryGetValue(t, out var list))
@@ -273,6 +282,22 @@ public sealed class GameRuntime
                 list.Remove(c);
             }
         }
+    }
+
+    private void ForgetDestroyed()
+    {
+        Timers.RemoveDestroyedOwners();
+        if (!_untrackPending)
+        {
+            return;
+        }
+
+        foreach (var list in _tracked.Values)
+        {
+            list.RemoveAll(static c => c.GameObject.IsDestroyed);
+        }
+
+        _untrackPending = false;
     }
 
     internal long NextObjectId() => _nextId++;
@@ -307,6 +332,7 @@ public sealed class GameRuntime
 
         Objects.Compact();
         Lifecycle.Compact();
+        ForgetDestroyed();
     }
 
     private void EndOfFrame()
@@ -324,6 +350,7 @@ public sealed class GameRuntime
 
         Objects.Compact();
         Lifecycle.Compact();
+        ForgetDestroyed();
     }
 
     private void DestroyNow(GameObject go)
@@ -348,7 +375,6 @@ public sealed class GameRuntime
         if (go.IsLive)
         {
             Lifecycle.Destroyed(go);
-            Timers.RemoveOwnedBy(go);
             Objects.MarkRemoved(go);
         }
 

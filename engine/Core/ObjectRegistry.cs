@@ -152,14 +152,15 @@ public sealed class ObjectRegistry
         }
     }
 
+    /// <summary>
+    /// A destroyed object leaves the lists at the next <see cref="Compact"/>, in one pass: removing each of
+    /// thousands of objects one by one (a scene unload) would cost a search of the whole list each. Until
+    /// then lookups skip it, since a destroyed object is never active.
+    /// </summary>
     internal void MarkRemoved(GameObject go)
     {
         _destroyedInList++;
         _compactPending = true;
-        if (_byTag.TryGetValue(go.Tag, out var list))
-        {
-            list.Remove(go);
-        }
     }
 
     internal void Compact()
@@ -169,7 +170,12 @@ public sealed class ObjectRegistry
             return;
         }
 
-        _all.RemoveAll(o => o.IsDestroyed);
+        _all.RemoveAll(static o => o.IsDestroyed);
+        foreach (var list in _byTag.Values)
+        {
+            list.RemoveAll(static o => o.IsDestroyed);
+        }
+
         _destroyedInList = 0;
         _compactPending = false;
     }

@@ -34,7 +34,8 @@ public sealed class TimedCalls
     internal bool IsPending(Behaviour owner, string? methodName) =>
         _entries.Exists(e => e.Owner == owner && (methodName is null || e.Method == methodName));
 
-    internal void RemoveOwnedBy(GameObject go) => _entries.RemoveAll(e => e.Owner.GameObject == go);
+    /// <summary>Drops the calls of destroyed objects, all at once at the end of the frame that destroyed them.</summary>
+    internal void RemoveDestroyedOwners() => _entries.RemoveAll(static e => e.Owner.GameObject.IsDestroyed);
 
     internal void RunDue()
     {

@@ -26,12 +26,6 @@ public static class PursuitSceneBuilder
 
         if (world.GetComponent<omgevingManager>() is { } m)
         {
-            // The world's own stand-in for roadblocks steps aside for the real manager.
-            if (m.policeArmyManager is { } standIn && standIn != go)
-            {
-                rt.Destroy(standIn);
-            }
-
             m.policeArmyManager = go;
         }
 

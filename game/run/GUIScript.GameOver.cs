@@ -94,7 +94,7 @@ public sealed partial class GUIScript
             return;
         }
 
-        var board = FindWithTag(leaderboardService.tagName)?.GetComponent<leaderboardService>()?.service ?? Runtime.Services.Leaderboard;
+        var board = leaderboard;
         if (board is null || !board.IsSignedIn)
         {
             return;
@@ -104,6 +104,56 @@ public sealed partial class GUIScript
         board.ReportScore(best, Runtime.Services.Configuration.LeaderboardId,
             ok => log.Info(ok ? "Reported score successfully" : "Failed to report score"));
     }
+
+    /// <summary>
+    /// The leaderboard button: with consent still given, the leaderboard comes up at once for a signed-in
+    /// player and after a sign-in otherwise; consent withdrawn since the scene started leaves only the click.
+    /// </summary>
+    public void openLeaderboard()
+    {
+        if (storedSettings.readInt(Store, settingsKeys.canCollectPi) != 1)
+        {
+            return;
+        }
+
+        if (leaderboard is { IsSignedIn: true } board)
+        {
+            board.ShowLeaderboard();
+        }
+        else
+        {
+            authenticatePlayerForLeaderboards();
+        }
+    }
+
+    /// <summary>Signs the local player in and, once that worked, brings up the leaderboard screen.</summary>
+    public void authenticatePlayerForLeaderboards()
+    {
+        // The desktop service needs no client configuration or platform activation: signing in is the step.
+        var board = leaderboard;
+        var log = Log;
+        if (board is null)
+        {
+            log.Info("Login failed for some reason");
+            return;
+        }
+
+        board.SignIn(ok =>
+        {
+            if (ok)
+            {
+                log.Info("You've successfully logged in");
+                board.ShowLeaderboard();
+            }
+            else
+            {
+                log.Info("Login failed for some reason");
+            }
+        });
+    }
+
+    private ILeaderboard? leaderboard =>
+        FindWithTag(leaderboardService.tagName)?.GetComponent<leaderboardService>()?.service ?? Runtime.Services.Leaderboard;
 
     private IEnumerator showGameOverGui()
     {
@@ -203,6 +253,7 @@ public sealed partial class GUIScript
         if (allowCollectionPI && Gui.Button(new Rect((X / 2) - (X / 6) - (X / 14), top, X / 7, X / 14), leaderboardText, styleLeaderboard))
         {
             playSound(_btnSound);
+            openLeaderboard();
         }
     }
 

@@ -95,6 +95,13 @@ public sealed class eventManager : Behaviour
 
     private void backKey()
     {
+        // The leaderboard screen lies over everything: the back key only closes it.
+        if (FindWithTag(leaderboardService.tagName)?.GetComponent<leaderboardService>() is { showing: true } board)
+        {
+            board.close();
+            return;
+        }
+
         if (gui.GameOver && !gui.settings)
         {
             StartCoroutine(gui.RestartLevel());

@@ -16,5 +16,6 @@ public static class GameScenes
         runtime.Scenes.Register("renderTest", RenderTestScene.Build);
         runtime.Scenes.Register("skinTest", SkinTestScene.Build);
         ShowroomScenes.Register(runtime);
+        SirenRush.World.WorldShowcaseScenes.Register(runtime);
     }
 }

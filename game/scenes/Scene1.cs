@@ -43,7 +43,7 @@ public static class Scene1
     }
 
     /// <summary>The world manager ("omgevingManager"): the streamed tiles.</summary>
-    public static GameObject buildWorld(GameRuntime rt) => SirenRush.World.WorldSceneBuilder.BuildWorld(rt).manager.GameObject;
+    public static GameObject buildWorld(GameRuntime rt) => SirenRush.World.WorldSceneBuilder.BuildWorld(rt, new SirenRush.World.WorldSceneOptions { withRoadblocks = false }).manager.GameObject;
 
     /// <summary>The traffic manager ("trafficManager").</summary>
     public static GameObject buildTraffic(GameRuntime rt) => SirenRush.World.WorldSceneBuilder.BuildTraffic(rt).GameObject;

@@ -17,12 +17,16 @@ public sealed class AutoplayDriver : IInputSource
     private const float LookAhead = 28f;
     private const float DeadZoneDegrees = 6f;
 
+    // Half the width of a car whose hull the driver cannot measure (the player's hulls are about 1.7 m wide).
+    private const float DefaultHalfWidth = 0.9f;
+
     // The fan, in degrees off the car's nose, nearest first so ties keep the car straight.
     private static readonly float[] Fan = [0f, -12f, 12f, -25f, 25f, -40f, 40f, -60f, 60f, -85f, 85f];
 
     private readonly GameRuntime _runtime;
     private GameObject? _car;
     private vehicleBehaviour? _vehicle;
+    private float _halfWidth = DefaultHalfWidth;
     private double _sceneSeen = double.NaN;
     private long _sceneLoads;
     private double _slowSince = double.NaN;
@@ -101,6 +105,11 @@ public sealed class AutoplayDriver : IInputSource
 
         _car = _runtime.Objects.FindWithTag(vehicleBehaviour.playerTag);
         _vehicle = _car?.GetComponent<vehicleBehaviour>();
+        if (_vehicle is not null)
+        {
+            _halfWidth = halfWidthOf(_vehicle);
+        }
+
         return _vehicle is not null;
     }
 
@@ -152,7 +161,7 @@ public sealed class AutoplayDriver : IInputSource
         var world = PhysicsWorld.For(_runtime);
         var eye = t.Position + new Vector3(0f, 0.8f, 0f);
         var nose = flat(t.Forward);
-        var ahead = clearance(world, v, eye, nose, LookAhead);
+        var ahead = clearance(world, v, _halfWidth, eye, nose, LookAhead);
 
         // Stuck against something: back off with two fingers for a moment, turning the other way.
         if (speed < 1.5f)
@@ -173,12 +182,14 @@ public sealed class AutoplayDriver : IInputSource
             _reverseUntil = now + 1.5;
 
             // Backing with the wheels turned away from the open side swings the nose toward it.
-            _turnSign = sideClearance(world, v, eye, nose, 1f) >= sideClearance(world, v, eye, nose, -1f) ? 1 : -1;
+            _turnSign = sideClearance(world, v, _halfWidth, eye, nose, 1f) >= sideClearance(world, v, _halfWidth, eye, nose, -1f) ? 1 : -1;
         }
 
         if (!double.IsNaN(_reverseUntil))
         {
-            var behind = clearance(world, v, eye, -nose, 6f);
+            // Straight back down the middle only: backing slowly past a corner is fine, and a car that waited for
+            // a lane as wide as itself would sit pressed against the wall while traffic brushes its tail.
+            var behind = clearance(world, v, 0f, eye, -nose, 6f);
             if (now < _reverseUntil && behind > 2.5f && (ahead < 10f || now < _reverseUntil - 0.9))
             {
                 state = "backing off";
@@ -200,7 +211,7 @@ public sealed class AutoplayDriver : IInputSource
         foreach (var angle in Fan)
         {
             var dir = Vector3.Transform(nose, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathF.PI / 180f));
-            var open = clearance(world, v, eye, dir, LookAhead);
+            var open = clearance(world, v, _halfWidth, eye, dir, LookAhead);
             var gridOff = offGrid(heading + angle);
             var score = open - (MathF.Abs(angle) * 0.08f) - (gridOff * 0.15f);
             if (score > bestScore + 0.5f)
@@ -238,8 +249,23 @@ public sealed class AutoplayDriver : IInputSource
         }
     }
 
-    /// <summary>Distance along a ray to the first solid thing that is not ground.</summary>
-    private static float clearance(PhysicsWorld world, vehicleBehaviour v, Vector3 from, Vector3 dir, float length)
+    /// <summary>
+    /// How far the car could drive along a direction: the nearest solid thing that is not ground in a lane as
+    /// wide as the car. One ray down the middle slips through the gap between two neighbouring houses, a gap the
+    /// car cannot pass, and the driver would ram it again and again after every reverse; the rays along both
+    /// edges of the lane see those walls.
+    /// </summary>
+    private static float clearance(PhysicsWorld world, vehicleBehaviour v, float halfWidth, Vector3 from, Vector3 dir, float length)
+    {
+        var edge = Vector3.Cross(Vector3.UnitY, dir);
+        edge = edge.LengthSquared() > 1e-6f ? Vector3.Normalize(edge) * halfWidth : Vector3.Zero;
+        var d = ray(world, v, from, dir, length);
+        d = MathF.Min(d, ray(world, v, from - edge, dir, d));
+        return MathF.Min(d, ray(world, v, from + edge, dir, d));
+    }
+
+    /// <summary>Distance along one ray to the first solid thing that is not ground.</summary>
+    private static float ray(PhysicsWorld world, vehicleBehaviour v, Vector3 from, Vector3 dir, float length)
     {
         foreach (var hit in world.RaycastAll(from, dir, length, v.rb))
         {
@@ -253,16 +279,39 @@ public sealed class AutoplayDriver : IInputSource
     }
 
     /// <summary>How open one side is: the sum of the clearances at 40°, 65° and 90° off the nose.</summary>
-    private static float sideClearance(PhysicsWorld world, vehicleBehaviour v, Vector3 eye, Vector3 nose, float side)
+    private static float sideClearance(PhysicsWorld world, vehicleBehaviour v, float halfWidth, Vector3 eye, Vector3 nose, float side)
     {
         var sum = 0f;
         foreach (var a in (ReadOnlySpan<float>)[40f, 65f, 90f])
         {
             var dir = Vector3.Transform(nose, Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * a * MathF.PI / 180f));
-            sum += clearance(world, v, eye, dir, LookAhead);
+            sum += clearance(world, v, halfWidth, eye, dir, LookAhead);
         }
 
         return sum;
+    }
+
+    /// <summary>Half the width of the car's solid hull across its own axes, the widest of its boxes.</summary>
+    private static float halfWidthOf(vehicleBehaviour v)
+    {
+        var t = v.Transform;
+        var half = 0f;
+        foreach (var box in v.GetComponentsInChildren<BoxCollider>())
+        {
+            if (box.IsTrigger)
+            {
+                continue;
+            }
+
+            var bt = box.Transform;
+            for (var i = 0; i < 8; i++)
+            {
+                var corner = box.Center + (box.Size * 0.5f * new Vector3((i & 1) == 0 ? -1f : 1f, (i & 2) == 0 ? -1f : 1f, (i & 4) == 0 ? -1f : 1f));
+                half = MathF.Max(half, MathF.Abs(Vector3.Dot(bt.TransformPoint(corner) - t.Position, t.Right)));
+            }
+        }
+
+        return half > 0.1f && float.IsFinite(half) ? half : DefaultHalfWidth;
     }
 
     /// <summary>Degrees from the nearest world axis (roads run along the axes).</summary>

@@ -36,18 +36,7 @@ public static class VehicleSceneBuilder
         v.damageConstant = 2f;
         v.startHealth = 100f;
         v.carHealth = 100f;
-        v.motorPower = carTuning.motorPower(0);
-        v.motorPower2 = carTuning.motorPower(1);
-        v.motorPower3 = carTuning.motorPower(2);
-        v.engineSound = carTuning.engineSound(0);
-        v.engineSound2 = carTuning.engineSound(1);
-        v.engineSound3 = carTuning.engineSound(2);
-        v.handlingBias1 = carTuning.handlingBias(0);
-        v.handlingBias2 = carTuning.handlingBias(1);
-        v.handlingBias3 = carTuning.handlingBias(2);
-        v.healthAmount = carTuning.healthAmount(0);
-        v.healthAmount2 = carTuning.healthAmount(1);
-        v.healthAmount3 = carTuning.healthAmount(2);
+        carTuning.give(v);
         return go;
     }
 

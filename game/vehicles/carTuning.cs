@@ -43,4 +43,21 @@ public static class carTuning
     public static bool isKnownCar(int collection, int car) => collection is >= 0 and < collections && car >= 0 && car < carsPerCollection;
 
     private static float[] copy(float[] source) => [.. source];
+
+    /// <summary>Hands a player's car the twelve tables (three collections × motor, engine pitch, handling, health).</summary>
+    public static void give(vehicleBehaviour v)
+    {
+        v.motorPower = motorPower(0);
+        v.motorPower2 = motorPower(1);
+        v.motorPower3 = motorPower(2);
+        v.engineSound = engineSound(0);
+        v.engineSound2 = engineSound(1);
+        v.engineSound3 = engineSound(2);
+        v.handlingBias1 = handlingBias(0);
+        v.handlingBias2 = handlingBias(1);
+        v.handlingBias3 = handlingBias(2);
+        v.healthAmount = healthAmount(0);
+        v.healthAmount2 = healthAmount(1);
+        v.healthAmount3 = healthAmount(2);
+    }
 }

@@ -15,14 +15,14 @@ public static class RoadCatalogue
     /// <summary>Every ground layout, index = `shape` − 1.</summary>
     public static IReadOnlyList<ShapeLayout> shapes => Data.Value.Shapes;
 
-    public static IReadOnlyList<RoadPieceSpec> wegdeel => Data.Value.Run;
+    public static IReadOnlyList<RoadPieceDesign> wegdeel => Data.Value.Run;
 
-    public static IReadOnlyList<RoadPieceSpec> wegdeelStart => Data.Value.Start;
+    public static IReadOnlyList<RoadPieceDesign> wegdeelStart => Data.Value.Start;
 
     /// <summary>The nine pieces on the slots at scene start, index = slot index (row × 3 + column, row 0 at +z).</summary>
-    public static IReadOnlyList<RoadPieceSpec> initial => Data.Value.Initial;
+    public static IReadOnlyList<RoadPieceDesign> initial => Data.Value.Initial;
 
-    private sealed record Catalogue(List<ShapeLayout> Shapes, List<RoadPieceSpec> Run, List<RoadPieceSpec> Start, List<RoadPieceSpec> Initial);
+    private sealed record Catalogue(List<ShapeLayout> Shapes, List<RoadPieceDesign> Run, List<RoadPieceDesign> Start, List<RoadPieceDesign> Initial);
 
     private static Catalogue Build()
     {
@@ -42,12 +42,12 @@ public static class RoadCatalogue
             return made;
         }
 
-        RoadPieceSpec Piece(int u, int r, int d, int l, PieceLook look = PieceLook.Built) =>
+        RoadPieceDesign Piece(int u, int r, int d, int l, PieceLook look = PieceLook.Built) =>
             new([u, r, d, l], Layout([u > 0, r > 0, d > 0, l > 0], look));
 
         // Run pool: three pieces of each of the 81 code patterns; the patterns without roads and the
         // straights get their other looks among the three.
-        var run = new List<RoadPieceSpec>();
+        var run = new List<RoadPieceDesign>();
         for (var u = 0; u < 3; u++)
         {
             for (var r = 0; r < 3; r++)
@@ -73,14 +73,14 @@ public static class RoadCatalogue
 
         // Start pool: before the first touch the car crawls straight along +z, so the start road only
         // ever needs straights along z and blocks; no dead end can cut the road the car is crawling on.
-        var start = new List<RoadPieceSpec>();
+        var start = new List<RoadPieceDesign>();
         for (var k = 0; k < 3 * MinimumFits; k++)
         {
             start.Add(Piece(1, 0, 1, 0));
             start.Add(Piece(0, 0, 0, 0, k % 3 == 2 ? PieceLook.Park : PieceLook.Built));
         }
 
-        var initial = new List<RoadPieceSpec>();
+        var initial = new List<RoadPieceDesign>();
         for (var row = 0; row < 3; row++)
         {
             initial.Add(Piece(0, 0, 0, 0));

@@ -14,9 +14,12 @@ public static class WorldProps
     /// <summary>What the roadside police spawn: a police car that joins the chase.</summary>
     public static Template policeCarTemplate => SirenRush.Vehicles.PursuerTemplates.Get("_policeCar");
 
-    public static void Furnish(GameRuntime rt, GameObject piece, RoadPieceSpec spec, int index, List<GameObject>? animals)
+    /// <summary>From an animal's pivot down to its hooves: the ground's surface (0.05) less the hop's low point (0.8).</summary>
+    public const float AnimalHang = 0.05f - 0.8f;
+
+    public static void Furnish(GameRuntime rt, GameObject piece, RoadPieceDesign design, int index, List<GameObject>? animals)
     {
-        var l = spec.layout;
+        var l = design.layout;
         var props = rt.CreateObject("props", piece.Transform);
         props.Transform.LocalPosition = new Vector3(0, WorldTemplates.GroundDrop, 0);
         var movable = new List<GameObject>();
@@ -28,7 +31,8 @@ public static class WorldProps
         {
             case PieceLook.Lake:
                 Water(rt, props, new Vector3(0, 0, 0), new Vector3(22f, 1.2f, 22f));
-                foreach (var (x, z) in new[] { (-19f, -19f), (19f, 19f), (-19f, 17f) })
+                // On the banks: the grass corners the cross-shaped lake leaves free, clear of the houses' ring.
+                foreach (var (x, z) in new[] { (-9.6f, 9.6f), (9.6f, 9.6f), (9.6f, -9.6f) })
                 {
                     Bush(rt, props, new Vector3(x, 0, z));
                 }
@@ -56,7 +60,8 @@ public static class WorldProps
 
                 break;
             case PieceLook.Country:
-                foreach (var (x, z) in new[] { (-14f, 4f), (8f, -16f), (18f, 10f) })
+                // Bushes, animals and the paddock keep to plots the scattered farms leave free.
+                foreach (var (x, z) in new[] { (-14f, 4f), (8f, -16f), (18f, 4f) })
                 {
                     Bush(rt, props, new Vector3(x, 0, z));
                 }
@@ -65,14 +70,18 @@ public static class WorldProps
                 {
                     var animal = rt.CreateObject("animal", props.Transform, "obstacle");
                     animal.Transform.LocalPosition = new Vector3(-6f + (k * 9f), 0.8f, -6f + (k * 3f));
-                    WorldArt.BuildProp(rt, "animal", new Vector3(1.0f, 0.9f, 1.6f), animal.Transform);
+                    // The hop sets the animal's world height between 0.8 and 1.3; its look hangs so that
+                    // at the low point the hooves stand on the ground (0.05) instead of hovering above it.
+                    var look = rt.CreateObject("look", animal.Transform);
+                    look.Transform.LocalPosition = new Vector3(0, AnimalHang, 0);
+                    WorldArt.BuildProp(rt, "animal", new Vector3(1.0f, 0.9f, 1.6f), look.Transform);
                     animals?.Add(animal);
                 }
 
                 // A paddock fence of big fence panels.
                 for (var k = 0; k < 5; k++)
                 {
-                    movable.Add(Fence(rt, props, new Vector3(-14f + (k * 3.2f), 0, -12f), 0, big: true));
+                    movable.Add(Fence(rt, props, new Vector3(-6f + (k * 3.2f), 0, -12f), 0, big: true));
                 }
 
                 break;
@@ -84,13 +93,14 @@ public static class WorldProps
 
                 if ((straightUp || straightSide) && index % 3 == 2)
                 {
-                    // A row of fence panels along the left-hand kerb of the straight.
+                    // A row of fence panels along the left-hand kerb of the straight, each panel running with
+                    // the kerb, on the strip between the asphalt and the house fronts.
                     for (var k = 0; k < 6; k++)
                     {
                         var along = -20f + (k * 2.4f);
                         movable.Add(straightUp
-                            ? Fence(rt, props, new Vector3(-6.9f, 0, along), 0, big: false)
-                            : Fence(rt, props, new Vector3(along, 0, 6.9f), 90, big: false));
+                            ? Fence(rt, props, new Vector3(-6.7f, 0, along), 90, big: false)
+                            : Fence(rt, props, new Vector3(along, 0, 6.7f), 0, big: false));
                     }
                 }
 
@@ -112,7 +122,9 @@ public static class WorldProps
 
                 if ((straightUp || straightSide) && index % 7 == 3)
                 {
-                    RoadsidePolice(rt, props, straightUp ? new Vector3(9f, 0, 4f) : new Vector3(4f, 0, 9f), straightUp ? 180 : -90);
+                    // Parked on the road's edge, facing the way that side's traffic goes, so it pulls out
+                    // onto the road rather than out of a house.
+                    RoadsidePolice(rt, props, straightUp ? new Vector3(-4.35f, 0, 4f) : new Vector3(4f, 0, 4.35f), straightUp ? 180 : -90);
                 }
 
                 break;
@@ -143,8 +155,8 @@ public static class WorldProps
         b.treeMesh = tree;
         var leaves = rt.CreateObject("leaves", bush.Transform);
         leaves.Transform.LocalPosition = new Vector3(0, 1f, 0);
-        b.bushParticles = leaves.AddComponent<particleEffect>();
-        b.bushParticles.duration = 1.2f;
+        b.bushParticles = leaves.AddComponent<ParticleSystem>();
+        ParticlePresets.Configure(b.bushParticles, "bushLeaves");
         leaves.AddComponent<stopParticles>();
         WorldPhysics.AddBox(bush, new Vector3(2.4f, 2f, 2.4f), isTrigger: true, center: new Vector3(0, 1f, 0));
     }
@@ -179,9 +191,22 @@ public static class WorldProps
         }
 
         t.blackTexture = VehicleArt.BlackTex;
-        t.explosie = Effect(rt, truck, "explosion", 1.5f);
-        t.fire = Effect(rt, truck, "fire", 4f);
-        t.fire.looping = true;
+        t.explosie = Effect(rt, truck, "explosion", new Vector3(0, 1.8f, 0));
+        t.fire = Effect(rt, truck, "fire", new Vector3(0, 3.1f, 0));
+
+        // A whole tank burns, not a car's bonnet: flames along the tank with black smoke above them.
+        t.fire.ShapeRadius = 1.1f;
+        t.fire.ShapeScale = new Vector3(1f, 0.3f, 3.4f);
+        t.fire.StartSize = new FloatRange(0.45f, 0.8f);
+        t.fire.RateOverTime = 70f;
+        t.fire.MaxParticles = 160;
+        var smoke = ParticlePresets.Create(rt, "blackSmoke", t.fire.Transform, new Vector3(0, 0.6f, 0));
+        smoke.PlayOnAwake = false;
+        smoke.ShapeRadius = 1f;
+        smoke.ShapeScale = new Vector3(1f, 0.3f, 3f);
+        smoke.StartSize = new FloatRange(0.6f, 1f);
+        smoke.RateOverTime = 26f;
+        smoke.MaxParticles = 120;
         return truck;
     }
 
@@ -196,7 +221,7 @@ public static class WorldProps
         b.power = 400_000f;
         b.radius = 8f;
         b.cantSelf = false;
-        b.ps = Effect(rt, barrel, "blast", 1.6f);
+        b.ps = Effect(rt, barrel, "explosion", new Vector3(0, 1f, 0));
     }
 
     private static void Flipper(GameRuntime rt, GameObject parent, Vector3 at)
@@ -223,13 +248,11 @@ public static class WorldProps
         r.policeCarTarget = marker;
     }
 
-    private static particleEffect Effect(GameRuntime rt, GameObject parent, string name, float duration)
+    /// <summary>A preset effect on a prop, quietened by the reduced-effects setting.</summary>
+    private static ParticleSystem Effect(GameRuntime rt, GameObject parent, string preset, Vector3 at)
     {
-        var go = rt.CreateObject(name, parent.Transform);
-        go.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
-        var fx = go.AddComponent<particleEffect>();
-        fx.duration = duration;
-        go.AddComponent<stopParticles>();
+        var fx = ParticlePresets.Create(rt, preset, parent.Transform, at);
+        fx.GameObject.AddComponent<stopParticles>();
         return fx;
     }
 }

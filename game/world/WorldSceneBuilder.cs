@@ -48,6 +48,7 @@ public static class WorldSceneBuilder
         var m = managerObject.AddComponent<omgevingManager>();
         m.texGrass = texGrass;
         m.texDessert = texDessert;
+        m.startOmgeving = options.startTheme;
         SetBuildings(m, options.buildingPoolScale);
 
         var slots = new GameObject[9];
@@ -58,11 +59,11 @@ public static class WorldSceneBuilder
             slot.Transform.Position = new Vector3((col - 1) * omgevingManager.TileSize, 0, (1 - row) * omgevingManager.TileSize);
             var values = slot.AddComponent<omgevingValues>();
             values.omgeving = true;
-            var spec = RoadCatalogue.initial[i];
+            var design = RoadCatalogue.initial[i];
             for (var k = 0; k < 4; k++)
             {
-                values.connectedTo[k] = spec.codes[k] > 0;
-                values.connectedTo2[k] = spec.codes[k];
+                values.connectedTo[k] = design.codes[k] > 0;
+                values.connectedTo2[k] = design.codes[k];
             }
 
             slots[i] = slot;
@@ -108,27 +109,32 @@ public static class WorldSceneBuilder
         return new WorldScene(m, slots, null, blocks, coinAnimator, animalAnimator);
     }
 
-    /// <summary>The shared splash, bubble and snow effects and the world's sounds, found by their tags.</summary>
+    /// <summary>The chase's sound objects found by tag: water, bubbles, bushes, explosions and the time-jump thunder.</summary>
+    public static readonly string[] soundTags = ["waterSound", "bubbleSound", "bushSound", "boemSound", "thunderSound"];
+
+    /// <summary>The shared splash, bubble and snow effects and the chase's sounds, found by their tags.</summary>
     private static void BuildEffects(GameRuntime rt)
     {
-        foreach (var (name, tag) in new[] { ("water splash", "waterParticles"), ("bubbles", "bubbleParticles") })
+        foreach (var (preset, tag) in new[] { ("waterSplash", "waterParticles"), ("bubbles", "bubbleParticles") })
         {
-            var fx = rt.CreateObject(name, null, tag).AddComponent<particleEffect>();
-            fx.duration = 2f;
+            var fx = rt.CreateObject(preset, null, tag).AddComponent<ParticleSystem>();
+            ParticlePresets.Configure(fx, preset);
         }
 
-        foreach (var (name, tag) in new[] { ("water sound", "waterSound"), ("bubble sound", "bubbleSound"), ("bush sound", "bushSound"), ("boem sound", "boemSound") })
+        foreach (var tag in soundTags)
         {
-            rt.CreateObject(name, null, tag).AddComponent<soundSource>().clip = name;
+            SoundObjects.Build(rt, tag);
         }
 
+        // Snow falls around the player's car; the flakes keep most of the car's speed, so they drift past
+        // gently instead of being left behind at once. Emission stays off unless the snow car is driven.
         var snow = rt.CreateObject("sneeuw");
-        var flakes = snow.AddComponent<particleEffect>();
-        flakes.looping = true;
-        flakes.emissionEnabled = false;
-        flakes.Play();
+        var flakes = snow.AddComponent<ParticleSystem>();
+        ParticlePresets.Configure(flakes, "snow");
+        flakes.InheritVelocity = 0.8f;
         snow.AddComponent<enableSneeuw>();
         snow.AddComponent<stopParticles>();
+        snow.AddComponent<followCar>();
     }
 
     private static void SetBuildings(omgevingManager m, float scale)

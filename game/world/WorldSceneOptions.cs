@@ -12,4 +12,7 @@ public sealed record WorldSceneOptions
     public bool withTraffic { get; init; } = true;
 
     public bool withRoadblocks { get; init; } = true;
+
+    /// <summary>The theme the world starts in (0 city, 1 desert, 2 countryside); −1 draws it.</summary>
+    public int startTheme { get; init; } = -1;
 }

@@ -29,14 +29,14 @@ public static class WorldTemplates
         return new Template($"{theme} {kind} {variant}", rt =>
         {
             var root = rt.CreateObject($"{theme} {kind} {variant}");
-            var body = rt.CreateObject("body", root.Transform);
+            // The body carries the collider itself: about 1,700 copies stand in the pools, and every object
+            // fewer per building is one fewer to spawn at start-up and to tear down with the scene.
+            var body = rt.CreateObject("body", root.Transform, "obstacle");
             // Plot centres lie at the piece's height (0.5); the ground's surface is at 0.05.
             body.Transform.LocalPosition = new Vector3(large ? 3.2f : 0f, GroundDrop, large ? -3.2f : 0f);
             var size = new Vector3(footprint, height, footprint);
             WorldArt.BuildBuilding(rt, theme, kind, variant, size, body.Transform);
-            var collider = rt.CreateObject("collider", body.Transform, "obstacle");
-            collider.Transform.LocalPosition = new Vector3(0, height / 2, 0);
-            WorldPhysics.AddBox(collider, size, isTrigger: false);
+            WorldPhysics.AddBox(body, size, isTrigger: false, center: new Vector3(0, height / 2, 0));
             return root;
         });
     }
@@ -57,7 +57,9 @@ public static class WorldTemplates
     {
         var coin = rt.CreateObject($"munt {index}");
         var trigger = coin.AddComponent<muntTrigger>();
-        coin.AddComponent<soundSource>().clip = "coin";
+        SoundObjects.Add(coin, SoundObjects.CoinPickup);
+        trigger.sparkle = ParticlePresets.Create(rt, "coinSparkle", coin.Transform);
+        trigger.sparkle.GameObject.AddComponent<stopParticles>();
         var child = rt.CreateObject("visible", coin.Transform);
         WorldArt.BuildProp(rt, "coin", new Vector3(0.9f, 0.9f, 0.2f), child.Transform);
         trigger.child = child;
@@ -66,25 +68,25 @@ public static class WorldTemplates
     }
 
     /// <summary>One road piece with its editor values; pooled pieces are built inactive so they wake on their first laying.</summary>
-    public static GameObject RoadPiece(GameRuntime rt, RoadPieceSpec spec, string name, Texture ground, bool active, int index = 0, List<GameObject>? animals = null)
+    public static GameObject RoadPiece(GameRuntime rt, RoadPieceDesign design, string name, Texture ground, bool active, int index = 0, List<GameObject>? animals = null)
     {
         GameObject piece;
         using (rt.BeginBuild())
         {
             piece = rt.CreateObject(name, null, "grass");
             var values = piece.AddComponent<omgevingValues>();
-            values.shape = spec.shape;
+            values.shape = design.shape;
             for (var k = 0; k < 4; k++)
             {
-                values.connectedTo[k] = spec.codes[k] > 0;
-                values.connectedTo2[k] = spec.codes[k];
+                values.connectedTo[k] = design.codes[k] > 0;
+                values.connectedTo2[k] = design.codes[k];
             }
 
             for (var r = 0; r < 8; r++)
             {
                 for (var c = 0; c < 8; c++)
                 {
-                    values.hokjesLijst[r].hokje[c] = spec.layout.building[r, c];
+                    values.hokjesLijst[r].hokje[c] = design.layout.building[r, c];
                 }
             }
 
@@ -97,7 +99,7 @@ public static class WorldTemplates
             renderer.Material = new Material("ground", ground);
             renderer.CastShadow = false;
             WorldPhysics.AddBox(surface, new Vector3(omgevingManager.TileSize, 1f, omgevingManager.TileSize), isTrigger: false, center: new Vector3(0, -0.45f, 0));
-            WorldProps.Furnish(rt, piece, spec, index, animals);
+            WorldProps.Furnish(rt, piece, design, index, animals);
             piece.Transform.Position = new Vector3(0, 500, 0);
             if (!active)
             {

@@ -6,7 +6,7 @@ namespace SirenRush.World;
 /// <summary>An explosive prop: every contact blows it up again, until its blast has burnt out and the prop is gone.</summary>
 public sealed class boomScript : Behaviour
 {
-    public particleEffect? ps;
+    public ParticleSystem? ps;
     public float radius = 5f;
     public float power = 10f;
     public bool cantSelf;
@@ -30,7 +30,7 @@ public sealed class boomScript : Behaviour
 
     protected override void Update()
     {
-        if (canDestroy && (ps is null || !ps.IsAlive()))
+        if (canDestroy && (ps is null || !ps.IsAlive))
         {
             Destroy(GameObject);
         }

@@ -5,7 +5,7 @@ namespace SirenRush.World;
 /// <summary>A bush the player's car flattens for 5 points; with full effects it stands again after 10 seconds.</summary>
 public sealed class bushTrigger : Behaviour
 {
-    public particleEffect? bushParticles;
+    public ParticleSystem? bushParticles;
     public GameObject? treeMesh;
     public int particles;
     public GameObject? GuiObject;
@@ -36,7 +36,7 @@ public sealed class bushTrigger : Behaviour
         if (player)
         {
             GuiObject?.SendMessage("addScore", 5, requireReceiver: false);
-            bushSound?.GetComponent<soundSource>()?.Play();
+            bushSound?.GetComponent<AudioSource>()?.Play();
         }
 
         SetMeshVisible(false);

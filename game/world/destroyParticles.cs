@@ -7,7 +7,7 @@ public sealed class destroyParticles : Behaviour
 {
     protected override void Update()
     {
-        if (GetComponent<particleEffect>() is not { } ps || !ps.IsAlive())
+        if (GetComponent<ParticleSystem>() is not { } ps || !ps.IsAlive)
         {
             Destroy(GameObject);
         }

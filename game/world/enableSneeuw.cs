@@ -7,9 +7,9 @@ public sealed class enableSneeuw : Behaviour
 {
     protected override void Awake()
     {
-        if (Store.GetInt("collection") == 0 && Store.GetInt("car") == 0 && GetComponent<particleEffect>() is { } ps)
+        if (Store.GetInt("collection") == 0 && Store.GetInt("car") == 0 && GetComponent<ParticleSystem>() is { } ps)
         {
-            ps.emissionEnabled = true;
+            ps.EmissionEnabled = true;
         }
     }
 }

@@ -9,6 +9,9 @@ public sealed class muntTrigger : Behaviour
     public GameObject? child;
     public int factor = 1;
 
+    /// <summary>A burst of glitter where the coin was taken; optional.</summary>
+    public ParticleSystem? sparkle;
+
     protected override void Awake()
     {
         guiObject = FindWithTag("mainGui");
@@ -31,7 +34,8 @@ public sealed class muntTrigger : Behaviour
         }
 
         guiObject?.SendMessage("addMunt", factor, requireReceiver: false);
-        GetComponent<soundSource>()?.Play();
+        GetComponent<AudioSource>()?.Play();
+        sparkle?.Play();
         SetChildVisible(false);
         Invoke("reset", 1f);
     }

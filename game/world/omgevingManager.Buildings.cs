@@ -11,6 +11,9 @@ public sealed partial class omgevingManager
     public Texture[] texGrass = [];
     public bool[] omgevingSoort = new bool[3];
     public float switchTime = 60f;
+
+    /// <summary>Theme of the start, by index into <see cref="omgevingSoort"/>; −1 (the game's setting) draws it at random.</summary>
+    public int startOmgeving = -1;
     public float lastSwitch;
     public int gebouwen1Amound = 400;
     public int gebouwenhoek1Amound = 100;
@@ -70,23 +73,84 @@ public sealed partial class omgevingManager
         }
     }
 
+    /// <summary>Building copies the start-up spawns per frame for the themes not in force.</summary>
+    public int poolSpawnPerFrame = 100;
+
+    /// <summary>Spawns every building pool at once.</summary>
     public void fillPools()
     {
-        gebouwen1 = Spawn(gebouwen1Amound, () => Pick(gebouw1));
-        gebouwenhoek1 = Spawn(gebouwenhoek1Amound, () => Pick(gebouwhoek1));
-        gebouwenrecht1 = Spawn(gebouwenrecht1Amound, () => gebouwrecht1.Length > 0 ? gebouwrecht1[0] : null);
-        gebouwen4 = Spawn(gebouwen4Amound, () => Pick(gebouw4));
-        gebouwen1Woestijn = Spawn(gebouwen1AmoundWoestijn, () => Random.Range(0, 20) == 15 ? Pick(gebouw1WoestijnRock) : Pick(gebouw1Woestijn));
-        gebouwen4Woestijn = Spawn(gebouwen4AmoundWoestijn, () => Pick(gebouw4Woestijn));
-        gebouwen1Land = Spawn(gebouwen1AmoundLand, () => Random.Range(0, 20) == 15 ? Pick(gebouw1LandRock) : Pick(gebouw1Land));
-        gebouwen4Land = Spawn(gebouwen4AmoundLand, () => Pick(gebouw4Land));
+        foreach (var job in poolJobs())
+        {
+            spawnInto(job.pool, job.amount, job.choose);
+        }
+    }
+
+    /// <summary>
+    /// Spawns the pools of the theme in force at once, since the start tiles are built from them in this
+    /// frame, and the other themes' pools over the next frames: a theme switch waits `switchTime` seconds,
+    /// long after they are full, and the frame after a scene load stays short.
+    /// </summary>
+    public void fillPoolsSpread()
+    {
+        var later = new List<(List<GameObject> pool, int amount, Func<Template?> choose)>();
+        foreach (var job in poolJobs())
+        {
+            if (job.theme < omgevingSoort.Length && omgevingSoort[job.theme])
+            {
+                spawnInto(job.pool, job.amount, job.choose);
+            }
+            else
+            {
+                later.Add((job.pool, job.amount, job.choose));
+            }
+        }
+
+        if (later.Count > 0)
+        {
+            StartCoroutine(spawnOverFrames(later));
+        }
+    }
+
+    private List<(int theme, List<GameObject> pool, int amount, Func<Template?> choose)> poolJobs()
+    {
+        gebouwen1 = new List<GameObject>(Math.Max(0, gebouwen1Amound));
+        gebouwenhoek1 = new List<GameObject>(Math.Max(0, gebouwenhoek1Amound));
+        gebouwenrecht1 = new List<GameObject>(Math.Max(0, gebouwenrecht1Amound));
+        gebouwen4 = new List<GameObject>(Math.Max(0, gebouwen4Amound));
+        gebouwen1Woestijn = new List<GameObject>(Math.Max(0, gebouwen1AmoundWoestijn));
+        gebouwen4Woestijn = new List<GameObject>(Math.Max(0, gebouwen4AmoundWoestijn));
+        gebouwen1Land = new List<GameObject>(Math.Max(0, gebouwen1AmoundLand));
+        gebouwen4Land = new List<GameObject>(Math.Max(0, gebouwen4AmoundLand));
+        return
+        [
+            (0, gebouwen1, gebouwen1Amound, () => Pick(gebouw1)),
+            (0, gebouwenhoek1, gebouwenhoek1Amound, () => Pick(gebouwhoek1)),
+            (0, gebouwenrecht1, gebouwenrecht1Amound, () => gebouwrecht1.Length > 0 ? gebouwrecht1[0] : null),
+            (0, gebouwen4, gebouwen4Amound, () => Pick(gebouw4)),
+            (1, gebouwen1Woestijn, gebouwen1AmoundWoestijn, () => Random.Range(0, 20) == 15 ? Pick(gebouw1WoestijnRock) : Pick(gebouw1Woestijn)),
+            (1, gebouwen4Woestijn, gebouwen4AmoundWoestijn, () => Pick(gebouw4Woestijn)),
+            (2, gebouwen1Land, gebouwen1AmoundLand, () => Random.Range(0, 20) == 15 ? Pick(gebouw1LandRock) : Pick(gebouw1Land)),
+            (2, gebouwen4Land, gebouwen4AmoundLand, () => Pick(gebouw4Land)),
+        ];
+    }
+
+    private IEnumerator spawnOverFrames(List<(List<GameObject> pool, int amount, Func<Template?> choose)> jobs)
+    {
+        var step = Math.Max(1, poolSpawnPerFrame);
+        foreach (var (pool, amount, choose) in jobs)
+        {
+            for (var done = 0; done < amount; done += step)
+            {
+                yield return null;
+                spawnInto(pool, Math.Min(step, amount - done), choose);
+            }
+        }
     }
 
     private Template? Pick(Template[] templates) => templates.Length == 0 ? null : templates[Random.Range(0, templates.Length)];
 
-    private List<GameObject> Spawn(int amount, Func<Template?> choose)
+    private void spawnInto(List<GameObject> list, int amount, Func<Template?> choose)
     {
-        var list = new List<GameObject>(Math.Max(0, amount));
         for (var k = 0; k < amount; k++)
         {
             var template = choose();
@@ -99,8 +163,6 @@ public sealed partial class omgevingManager
             go.SetActive(false);
             list.Add(go);
         }
-
-        return list;
     }
 
     public void giveTexture(GameObject piece)

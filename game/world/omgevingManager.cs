@@ -88,7 +88,13 @@ public sealed partial class omgevingManager : Behaviour
 
         _started = true;
         switchOmgeving();
-        fillPools();
+        if (startOmgeving >= 0 && startOmgeving < omgevingSoort.Length)
+        {
+            Array.Clear(omgevingSoort);
+            omgevingSoort[startOmgeving] = true;
+        }
+
+        fillPoolsSpread();
         randomLijst = new List<int>(randomNrAmound);
         gebruikteGebouwen = new List<GameObject>[9];
         for (var i = 0; i < 9; i++)

@@ -7,9 +7,15 @@ public sealed class stopParticles : Behaviour
 {
     protected override void Awake()
     {
-        if (Store.GetInt("settings") == 1 && GetComponent<particleEffect>() is { } ps)
+        if (Store.GetInt("settings") != 1)
         {
-            ps.emissionEnabled = false;
+            return;
+        }
+
+        // An effect can be layered (an explosion's fireball, smoke and debris): all of its layers go quiet.
+        foreach (var ps in GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+        {
+            ps.EmissionEnabled = false;
         }
     }
 }

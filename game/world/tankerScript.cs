@@ -5,8 +5,8 @@ namespace SirenRush.World;
 /// <summary>A tanker truck that explodes once per placement when a car rams it, pushing everything around, and burns black.</summary>
 public sealed class tankerScript : Behaviour
 {
-    public particleEffect? explosie;
-    public particleEffect? fire;
+    public ParticleSystem? explosie;
+    public ParticleSystem? fire;
     public MeshRenderer? truckRenderer;
     public Texture? blackTexture;
     public Texture? startTexture;
@@ -33,7 +33,7 @@ public sealed class tankerScript : Behaviour
 
         if (fire is not null)
         {
-            fire.emissionEnabled = false;
+            fire.EmissionEnabled = false;
         }
     }
 
@@ -47,12 +47,12 @@ public sealed class tankerScript : Behaviour
         WorldPhysics.ExplosionPush(Runtime, Transform.Position, power, radius, skip: null);
         if (fire is not null)
         {
-            fire.emissionEnabled = true;
+            fire.EmissionEnabled = true;
             fire.Play();
         }
 
         explosie?.Play();
-        boemSound?.GetComponent<soundSource>()?.Play();
+        boemSound?.GetComponent<AudioSource>()?.Play();
         if (truckRenderer?.Material is { } m)
         {
             m.MainTexture = blackTexture;

@@ -37,12 +37,12 @@ public sealed class waterTrigger : Behaviour
             if (fx is not null)
             {
                 fx.Transform.Position = at;
-                fx.GetComponent<particleEffect>()?.Play();
+                fx.GetComponent<ParticleSystem>()?.Play();
             }
         }
 
-        waterSound?.GetComponent<soundSource>()?.Play();
-        bubbleSound?.GetComponent<soundSource>()?.Play();
+        waterSound?.GetComponent<AudioSource>()?.Play();
+        bubbleSound?.GetComponent<AudioSource>()?.Play();
         mainCamera?.SendMessage("stopMovement", null, requireReceiver: false);
         Log.Info("valt in water");
         mainGui?.SendMessage("gameOver", "wasted", requireReceiver: false);

@@ -100,4 +100,31 @@ public class SceneTests
         Assert.Equal([first, second], runtime.Objects.FindAllWithTag("_policeCar"));
         Assert.Equal(2, runtime.Objects.CountWithTag("_policeCar"));
     }
+
+    [Fact]
+    public void DestroyedRenderersLeaveTheTrackedListsAndTagsStayFindable()
+    {
+        var runtime = TestRuntime.Create();
+        var keep = runtime.CreateObject("keep", tag: "obstacle");
+        keep.AddComponent<MeshRenderer>();
+        var gone = new List<GameObject>();
+        for (var i = 0; i < 50; i++)
+        {
+            var go = runtime.CreateObject($"gone{i}", tag: "obstacle");
+            go.AddComponent<MeshRenderer>();
+            gone.Add(go);
+        }
+
+        gone.ForEach(runtime.Destroy);
+        runtime.Frame();
+        Assert.Single(runtime.GetTracked<MeshRenderer>());
+        Assert.Same(keep, runtime.Objects.FindWithTag("obstacle"));
+
+        // Retagging after a destroy in the same frame still finds the live object.
+        runtime.Destroy(keep);
+        var other = runtime.CreateObject("other", tag: "obstacle");
+        runtime.Frame();
+        Assert.Equal([other], runtime.Objects.FindAllWithTag("obstacle"));
+        Assert.Empty(runtime.GetTracked<MeshRenderer>());
+    }
 }

@@ -11,7 +11,16 @@ public sealed class FakeLeaderboard : ILeaderboard
 
     public List<(long Score, string Board)> Reports { get; } = [];
 
-    public void SignIn(Action<bool> completion) => completion(IsSignedIn = true);
+    /// <summary>Whether a sign-in succeeds.</summary>
+    public bool SignInWorks { get; set; } = true;
+
+    public int SignIns { get; private set; }
+
+    public void SignIn(Action<bool> completion)
+    {
+        SignIns++;
+        completion(IsSignedIn = SignInWorks);
+    }
 
     public void ReportScore(long score, string leaderboardId, Action<bool> completion)
     {

@@ -271,4 +271,31 @@ public class RunStateTests
         Assert.Equal(reported ? [(151L, "siren-rush-best-score")] : [], board.Reports);
         Assert.Equal(reported, f.Log.Contains("Reported score successfully"));
     }
+
+    [Theory]
+    [InlineData(1, true, true, 0, true, null)]
+    [InlineData(1, false, true, 1, true, "You've successfully logged in")]
+    [InlineData(1, false, false, 1, false, "Login failed for some reason")]
+    [InlineData(0, false, true, 0, false, null)]
+    public void LeaderboardButtonShowsTheBoardSigningInFirstWhenNeeded(
+        int consentAtClick, bool signedIn, bool signInWorks, int signIns, bool shown, string? logLine)
+    {
+        var store = new MemoryStore();
+        store.SetInt("canCollectPi", 1);
+        var board = new FakeLeaderboard { IsSignedIn = signedIn, SignInWorks = signInWorks };
+        var f = new RunFixture(store: store, leaderboard: board);
+        f.Runtime.RunFor(3);
+        f.StartRun();
+        f.Gui.gameOver("arrested");
+        f.Runtime.RunFor(8);
+        store.SetInt("canCollectPi", consentAtClick);
+        var clicks = f.ClickSounds;
+        f.Click(f.RectOf("styleLeaderboard"));
+        Assert.Equal(clicks + 1, f.ClickSounds);
+        Assert.Equal((signIns, shown), (board.SignIns, board.IsShowingLeaderboard));
+        if (logLine is not null)
+        {
+            Assert.True(f.Log.Contains(logLine));
+        }
+    }
 }

@@ -115,6 +115,40 @@ public class TrafficTests
     }
 
     [Fact]
+    public void TheFirstStartPlacementFillsTheRightLanesOnceAndSendsLaneOneOffAtEightAlongTheManagersHeading()
+    {
+        // The manager faces +x while the lane markers face +z: lane 1's cars take the manager's heading.
+        _traffic.Transform.EulerAngles = new Vector3(0, 90, 0);
+        var road = _rt.CreateObject("start road");
+        road.Transform.Position = new Vector3(0, 0.5f, 0);
+        _traffic.placeStartTraffic(road);
+        Assert.True(_traffic.rightSpawned);
+        var cars = _traffic.trafficList.Where(c => c.ActiveSelf).ToList();
+        Assert.Equal(8, cars.Count);
+
+        for (var a = 0; a < 2; a++)
+        {
+            var lane = _traffic.startSpawnLanes[a].Transform.Position;
+            var onLane = cars.Where(c => c.Transform.Position.X == lane.X).OrderBy(c => c.Transform.Position.Z).ToList();
+            Assert.Equal(2, onLane.Count);
+            Assert.All(onLane, c => Assert.Equal(lane.Y - 0.4f, c.Transform.Position.Y, 3));
+            Assert.InRange(onLane[0].Transform.Position.Z - lane.Z, 10f, 19f);
+            Assert.InRange(onLane[1].Transform.Position.Z - lane.Z, 55f, 64f);
+            foreach (var c in onLane)
+            {
+                var v = c.GetComponent<giveTrafficSpeed>()!.velocity;
+                var expected = a == 1 ? _traffic.Transform.Forward * 8f : c.Transform.Forward * 6f;
+                Assert.Equal(expected.X, v.X, 3);
+                Assert.Equal(expected.Z, v.Z, 3);
+            }
+        }
+
+        // Later start placements fill only lanes 2 and 3 again.
+        _traffic.placeStartTraffic(road);
+        Assert.Equal(12, _traffic.checkActive());
+    }
+
+    [Fact]
     public void ACarCoastsAtSixAndParksBeyond100OrBelowMinusFive()
     {
         var car = _traffic.trafficList[0];

@@ -1,3 +1,4 @@
+using System.Numerics;
 using SirenRush.Engine;
 using SirenRush.Tests.Game.Run;
 using SirenRush.Vehicles;
@@ -30,5 +31,41 @@ public sealed class AutoplayTests
 
         Assert.True(driver.runsStarted >= 2, $"state {driver.state}");
         Assert.Equal(0, f.Runtime.Lifecycle.ExceptionCount);
+    }
+
+    // Two houses side by side 7.4 m ahead of a car doing 12 m/s, with a gap between them straight ahead: a gap
+    // narrower than the car (1.71 m) is a wall to steer away from, not an open road to cruise into (the driver
+    // used to ram such a gap again after every reverse until the car was wrecked); a wide one is driven through.
+    [Theory]
+    [InlineData(1.2f, false)]
+    [InlineData(4.0f, true)]
+    public void GapBetweenHousesIsOnlyOpenWhenTheCarFits(float gap, bool cruises)
+    {
+        var f = new VehicleTestFixture();
+        var v = f.FakePlayer();
+        var hull = v.GameObject.AddComponent<BoxCollider>();
+        hull.Size = new Vector3(1.71f, 0.96f, 3.88f);
+        hull.Center = new Vector3(0f, 0.78f, 0f);
+        v.gameStarted = true;
+        var half = (gap / 2f) + 2.6f;
+        f.Box("obstacle", new Vector3(-half, 1.5f, 10f), new Vector3(5.2f, 3f, 5.2f));
+        f.Box("obstacle", new Vector3(half, 1.5f, 10f), new Vector3(5.2f, 3f, 5.2f));
+        f.Frames(1);
+        v.GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, 0f, 12f);
+
+        var driver = new AutoplayDriver(f.Runtime);
+        var raw = new RawInput();
+        driver.Poll(1.0, f.X, f.Y, raw);
+
+        if (cruises)
+        {
+            Assert.Equal("cruising", driver.state);
+            Assert.Empty(raw.Fingers);
+        }
+        else
+        {
+            Assert.StartsWith("steering", driver.state);
+            Assert.Single(raw.Fingers);
+        }
     }
 }

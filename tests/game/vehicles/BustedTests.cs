@@ -7,10 +7,11 @@ namespace SirenRush.Tests.Game.Vehicles;
 public sealed class BustedTests
 {
     /// <summary>Runs the car at a velocity with a pursuer 2 m beside it for a time; returns the HUD's messages.</summary>
-    private static (VehicleTestFixture F, vehicleBehaviour Car) hemmedIn(Vector3 velocity, double seconds, bool burning = false, int collection = 0, int car = 0)
+    private static (VehicleTestFixture F, vehicleBehaviour Car) hemmedIn(Vector3 velocity, double seconds, bool burning = false, int collection = 0, int car = 0, float roll = 0f)
     {
         var f = new VehicleTestFixture(collection, car);
         var v = f.FakePlayer();
+        v.Transform.EulerAngles = new Vector3(0f, 0f, roll);
         var p = f.FakePursuer(new Vector3(2f, 0f, 0f));
         p.dontActivatePolice = true;
         f.Frames(1);
@@ -67,5 +68,37 @@ public sealed class BustedTests
 
         Assert.True(v.launchedRocket);
         Assert.Equal(["arrested"], f.Hud.gameOvers);
+    }
+
+    [Fact]
+    public void BoomBusBlastsInsteadOfBeingArrestedThenIsArrested()
+    {
+        var (f, v) = hemmedIn(Vector3.Zero, 1.5, collection: 2, car: 28);
+        Assert.Empty(f.Hud.gameOvers);
+        Assert.True(v.isBooming);
+        Assert.False(v.hasBoomed);
+        Assert.Equal(1f, VehicleTestFixture.DriveOf(v).brake);
+
+        var p = f.Runtime.Objects.FindWithTag("_policeCar")!;
+        for (var i = 0; i < 60 * 6; i++)
+        {
+            v.rb!.Velocity = Vector3.Zero;
+            p.Transform.Position = v.Transform.Position + new Vector3(0f, 0f, 2f);
+            f.Frames(1);
+        }
+
+        Assert.True(v.hasBoomed);
+        Assert.Equal(["arrested"], f.Hud.gameOvers);
+    }
+
+    [Theory]
+    [InlineData(1, 28)]
+    [InlineData(2, 28)]
+    public void SpecialCarOnItsRoofIsArrestedAtOnce(int collection, int car)
+    {
+        var (f, v) = hemmedIn(Vector3.Zero, 1.5, collection: collection, car: car, roll: 180f);
+        Assert.Equal(["arrested"], f.Hud.gameOvers);
+        Assert.False(v.launchedRocket2);
+        Assert.False(v.isBooming);
     }
 }

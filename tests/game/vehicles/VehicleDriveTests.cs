@@ -53,4 +53,24 @@ public sealed class VehicleDriveTests
         Assert.True(w.ForwardSpeed < -2f, $"speed {w.ForwardSpeed}");
         Assert.True(v.carHealth > 0f);
     }
+
+    [Theory]
+    [InlineData(1100f, 1)]
+    [InlineData(100f, -1)]
+    public void ThumbOnAHalfTurnsTheCarThatWayOnTheMap(float px, int sign)
+    {
+        var (f, v, w) = carOnGround();
+        v.setValues();
+        f.Runtime.RunFor(3);
+        var before = v.Transform.Forward;
+        f.Touches.Down(0, px, 300);
+        f.Runtime.RunFor(0.5);
+        var after = v.Transform.Forward;
+
+        // Seen from above, turning right swings the nose clockwise: the cross product's up part goes positive
+        // in this left-handed world.
+        var turn = Vector3.Cross(before, after).Y;
+        Assert.True(sign * turn > 0.05f, $"turn {turn} for a thumb at {px}; speed {w.ForwardSpeed}");
+        Assert.Equal(sign, Math.Sign(Math.IEEERemainder(v.heading - 0f, 360)));
+    }
 }

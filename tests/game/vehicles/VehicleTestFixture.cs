@@ -45,7 +45,7 @@ public sealed class VehicleTestFixture
         var rb = go.AddComponent<Rigidbody>();
         rb.UseGravity = false;
         var v = go.AddComponent<vehicleBehaviour>();
-        give(v);
+        carTuning.give(v);
         v.damageConstant = 2f;
         v.startHealth = v.carHealth = 100f;
         v.blackTex = SirenRush.Content.VehicleArt.BlackTex;
@@ -83,20 +83,4 @@ public sealed class VehicleTestFixture
     public void Frames(int n) => Runtime.Frames(n);
 
     public static FakeDrive DriveOf(vehicleBehaviour v) => v.GetComponent<FakeDrive>()!;
-
-    private static void give(vehicleBehaviour v)
-    {
-        v.motorPower = carTuning.motorPower(0);
-        v.motorPower2 = carTuning.motorPower(1);
-        v.motorPower3 = carTuning.motorPower(2);
-        v.engineSound = carTuning.engineSound(0);
-        v.engineSound2 = carTuning.engineSound(1);
-        v.engineSound3 = carTuning.engineSound(2);
-        v.handlingBias1 = carTuning.handlingBias(0);
-        v.handlingBias2 = carTuning.handlingBias(1);
-        v.handlingBias3 = carTuning.handlingBias(2);
-        v.healthAmount = carTuning.healthAmount(0);
-        v.healthAmount2 = carTuning.healthAmount(1);
-        v.healthAmount3 = carTuning.healthAmount(2);
-    }
 }

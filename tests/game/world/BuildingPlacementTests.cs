@@ -87,6 +87,31 @@ public class BuildingPlacementTests
         Assert.Equal((kind, rotation), (d.kind, d.rotation));
     }
 
+    [Theory]
+    [InlineData(0, 3, "0,4 1,4", "straight", 180)]
+    [InlineData(0, 3, "0,4", "plain", 0)]
+    [InlineData(0, 3, "0,2 1,2", "straight", 0)]
+    [InlineData(0, 3, "1,2", "plain", 0)]
+    [InlineData(0, 3, "0,2", "plain", 0)]
+    [InlineData(7, 3, "7,4 6,4", "straight", 180)]
+    [InlineData(7, 3, "7,2 6,2", "straight", 0)]
+    [InlineData(7, 3, "6,2", "plain", 0)]
+    [InlineData(3, 0, "4,0 4,1", "straight", -90)]
+    [InlineData(3, 0, "2,0 2,1", "straight", 90)]
+    [InlineData(3, 0, "4,0 2,1", "plain", 0)]
+    [InlineData(3, 7, "2,7 2,6", "straight", -90)]
+    [InlineData(3, 7, "4,7 4,6", "straight", 90)]
+    [InlineData(3, 7, "4,7 2,6", "plain", 0)]
+    [InlineData(7, 7, "7,6 6,7 6,6", "plain", 0)]
+    public void BorderPlotsTurnTheirStraightBuildingsTowardsTheOpenSide(int i, int j, string open, string kind, int rotation)
+    {
+        // Every plot building ground but the listed ones ("row,column" pairs).
+        var opened = open.Split(' ').Select(p => p.Split(',')).Select(p => (int.Parse(p[0]), int.Parse(p[1]))).ToHashSet();
+        var grid = Grid((r, c) => !opened.Contains((r, c)));
+        var d = omgevingManager.decideBuilding(grid, i, j, 9, desert: false);
+        Assert.Equal((kind, rotation), (d.kind, d.rotation));
+    }
+
     [Fact]
     public void TheLargeSearchStartCyclesBackToOneAndSkipsAPlotWhenAtTheCount()
     {
@@ -173,8 +198,24 @@ public class BuildingPlacementTests
     {
         var w = new WorldFixture(new WorldSceneOptions { withTraffic = false });
         var m = w.Manager;
-        var total = new[] { m.gebouwen1, m.gebouwenhoek1, m.gebouwenrecht1, m.gebouwen4, m.gebouwen1Woestijn, m.gebouwen4Woestijn, m.gebouwen1Land, m.gebouwen4Land }.Sum(p => p.Count);
-        Assert.Equal(1700, total);
+        List<GameObject>[] pools = [m.gebouwen1, m.gebouwenhoek1, m.gebouwenrecht1, m.gebouwen4, m.gebouwen1Woestijn, m.gebouwen4Woestijn, m.gebouwen1Land, m.gebouwen4Land];
+        int[] theme = [0, 0, 0, 0, 1, 1, 2, 2];
+        int[] full = [400, 100, 100, 100, 400, 100, 400, 100];
+
+        // The theme in force is complete at once, since the start tiles are built from it; the others
+        // follow at most one frame's share at a time.
+        var inForce = Array.IndexOf(m.omgevingSoort, true);
+        for (var k = 0; k < pools.Length; k++)
+        {
+            Assert.Equal(theme[k] == inForce ? full[k] : 0, pools[k].Count);
+        }
+
+        var before = pools.Sum(p => p.Count);
+        w.Runtime.Frames(1);
+        Assert.InRange(pools.Sum(p => p.Count) - before, 1, m.poolSpawnPerFrame);
+        w.Runtime.Frames(30);
+        Assert.Equal(full, pools.Select(p => p.Count));
+        Assert.Equal(1700, pools.Sum(p => p.Count));
         Assert.Equal(1000, m.randomLijst.Count);
         Assert.All(m.randomLijst, n => Assert.InRange(n, 0, 19));
     }

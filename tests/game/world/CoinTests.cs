@@ -46,7 +46,8 @@ public class CoinTests
         Assert.Empty(gui.munt);
         rt.RaiseTrigger(coin, TestCollider.On(rt, "carTrigger"));
         Assert.Equal([worth], gui.munt);
-        Assert.Equal(1, coin.GetComponent<soundSource>()!.plays);
+        Assert.True(coin.GetComponent<AudioSource>()!.IsPlaying);
+        Assert.True(coin.GetComponent<muntTrigger>()!.sparkle!.IsPlaying);
         Assert.False(coin.GetComponentInChildren<MeshRenderer>()!.Enabled);
         rt.RunFor(0.9);
         Assert.True(coin.ActiveSelf);
@@ -96,5 +97,31 @@ public class CoinTests
 
         Assert.InRange(heights.Skip(60).Min(), 0.75f, 1.0f);
         Assert.InRange(heights.Max(), 1.1f, 1.3f);
+    }
+
+    [Fact]
+    public void AnimalsOnOpenCountryTouchTheGroundAtTheLowPointOfTheirHop()
+    {
+        var rt = new GameRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0));
+        var design = RoadCatalogue.wegdeel.First(d => d.layout.look == PieceLook.Country);
+        var animals = new List<GameObject>();
+        var piece = WorldTemplates.RoadPiece(rt, design, "country", new Texture("ground", 1, 1), active: true, 0, animals);
+        piece.Transform.Position = new Vector3(0, 0.5f, 0);
+        Assert.NotEmpty(animals);
+        var hop = rt.CreateObject("animalScript").AddComponent<animalScript>();
+        hop.munt = [.. animals];
+
+        // The ground's surface on a piece laid 0.5 above its slot at height 0.
+        const float ground = 0.05f;
+        var feet = new List<float>();
+        for (var k = 0; k < 120; k++)
+        {
+            rt.Frames(1);
+            feet.Add(animals[0].GetComponentsInChildren<MeshRenderer>(includeInactive: true)
+                .Min(r => r.Transform.TransformPoint(r.Mesh!.BoundsMin).Y));
+        }
+
+        Assert.InRange(feet.Skip(30).Min(), ground - 0.01f, ground + 0.2f);
+        Assert.InRange(feet.Max(), ground + 0.3f, ground + 0.5f);
     }
 }

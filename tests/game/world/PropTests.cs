@@ -1,4 +1,5 @@
 using System.Numerics;
+using SirenRush.Content;
 using SirenRush.Engine;
 using SirenRush.Run;
 using SirenRush.World;
@@ -21,20 +22,27 @@ public class PropTests
     {
         var gui = GuiRecorder.Create(_rt);
         var camera = _rt.CreateObject("camera", null, "MainCamera").AddComponent<CameraRecorder>();
-        var splash = _rt.CreateObject("splash", null, "waterParticles").AddComponent<particleEffect>();
-        var bubbles = _rt.CreateObject("bubbles", null, "bubbleParticles").AddComponent<particleEffect>();
-        var sound = _rt.CreateObject("sound", null, "waterSound").AddComponent<soundSource>();
+        var splash = Effect("splash", "waterSplash", "waterParticles");
+        var bubbles = Effect("bubbles", "bubbles", "bubbleParticles");
+        var sound = SoundObjects.Build(_rt, "waterSound");
+        var bubbleSound = SoundObjects.Build(_rt, "bubbleSound");
         var world = _rt.CreateObject("world", null, "omgevingsManager").AddComponent<omgevingManager>();
         var water = _rt.CreateObject("water").AddComponent<waterTrigger>();
         var carTrigger = TestCollider.On(_rt, "carTrigger");
         carTrigger.Transform.Position = new Vector3(3, 0.5f, 7);
 
+        _rt.Frames(1);
         _rt.RaiseTrigger(water.GameObject, TestCollider.On(_rt, "_trafficCar"));
         Assert.Empty(gui.gameOvers);
+        Assert.False(splash.IsPlaying || bubbles.IsPlaying || sound.IsPlaying);
 
         _rt.RaiseTrigger(water.GameObject, carTrigger);
-        Assert.Equal((1, 1, 1), (splash.plays, bubbles.plays, sound.plays));
+        Assert.True(splash.IsPlaying && bubbles.IsPlaying);
+        Assert.True(sound.IsPlaying && bubbleSound.IsPlaying);
         Assert.Equal(carTrigger.Transform.Position, splash.Transform.Position);
+        Assert.Equal(carTrigger.Transform.Position, bubbles.Transform.Position);
+        _rt.Frames(2);
+        Assert.True(splash.ParticleCount > 0 && bubbles.ParticleCount > 0);
         Assert.Equal(1, camera.stops);
         Assert.Equal(["wasted"], gui.gameOvers);
         Assert.True(world.gameOver);
@@ -51,7 +59,9 @@ public class PropTests
         _rt.RaiseTrigger(bush.GameObject, car);
         Assert.Equal([5], gui.scores);
         Assert.False(mesh.Enabled);
-        Assert.Equal(1, bush.bushParticles!.plays);
+        Assert.True(bush.bushParticles!.IsPlaying);
+        _rt.Frames(1);
+        Assert.True(bush.bushParticles.ParticleCount > 0);
         _rt.RunFor(2.1);
         Assert.False(bush.bushParticles.GameObject.ActiveSelf);
         _rt.RunFor(8);
@@ -86,12 +96,13 @@ public class PropTests
         _rt.RunFor(11);
         Assert.False(mesh.Enabled);
         Assert.False(bush.canTrigger);
+        Assert.False(bush.bushParticles!.IsPlaying);
     }
 
     [Fact]
     public void ATankerExplodesOncePerActivation()
     {
-        var boom = _rt.CreateObject("boem", null, "boemSound").AddComponent<soundSource>();
+        var boom = SoundObjects.Build(_rt, "boemSound");
         GameObject truck;
         MeshRenderer renderer;
         var start = SolidTexture.Get(Color.Red);
@@ -103,24 +114,32 @@ public class PropTests
             var t = truck.AddComponent<tankerScript>();
             t.truckRenderer = renderer;
             t.blackTexture = SolidTexture.Get(Color.Black);
-            t.explosie = _rt.CreateObject("explosion", truck.Transform).AddComponent<particleEffect>();
+            t.explosie = ParticlePresets.Create(_rt, "explosion", truck.Transform);
+            t.fire = ParticlePresets.Create(_rt, "fire", truck.Transform);
         }
 
         var tanker = truck.GetComponent<tankerScript>()!;
+        _rt.Frames(1);
+        Assert.False(tanker.fire!.EmissionEnabled);
+        Assert.Equal(0, tanker.fire.ParticleCount);
         var traffic = _rt.CreateObject("traffic", null, "_trafficCar");
         var player = _rt.CreateObject("player", null, "mainCar");
         _rt.RaiseCollision(truck, Hit(traffic));
         Assert.False(tanker.hasExploded);
         _rt.RaiseCollision(truck, Hit(player));
         _rt.RaiseCollision(truck, Hit(player));
-        Assert.Equal(1, boom.plays);
+        Assert.Equal(1, boom.PlayCount);
+        Assert.True(tanker.explosie!.IsPlaying && tanker.fire.EmissionEnabled);
         Assert.Same(tanker.blackTexture, renderer.Material.MainTexture);
+        _rt.RunFor(0.5);
+        Assert.True(tanker.fire.ParticleCount > 0);
 
         truck.SetActive(false);
         truck.SetActive(true);
         Assert.Same(start, renderer.Material.MainTexture);
+        Assert.False(tanker.fire.EmissionEnabled);
         _rt.RaiseCollision(truck, Hit(player));
-        Assert.Equal(2, boom.plays);
+        Assert.Equal(2, boom.PlayCount);
     }
 
     [Fact]
@@ -131,8 +150,7 @@ public class PropTests
         {
             prop = _rt.CreateObject("barrel");
             var b = prop.AddComponent<boomScript>();
-            b.ps = _rt.CreateObject("blast", prop.Transform).AddComponent<particleEffect>();
-            b.ps.duration = 1f;
+            b.ps = OneShot(_rt.CreateObject("blast", prop.Transform), duration: 1f, lifetime: 0.3f);
         }
 
         var boom = prop.GetComponent<boomScript>()!;
@@ -140,9 +158,10 @@ public class PropTests
         _rt.RaiseCollision(prop, Hit(_rt.CreateObject("anything")));
         Assert.True(boom.ps.GameObject.ActiveSelf);
         Assert.Equal(1f, boom.ps.Transform.Position.Y);
-        _rt.RunFor(0.5);
+        _rt.RunFor(1.1);
         Assert.False(prop.IsDestroyed);
-        _rt.RunFor(0.6);
+        Assert.True(boom.ps.ParticleCount > 0);
+        _rt.RunFor(0.35);
         Assert.True(prop.IsDestroyed);
     }
 
@@ -243,37 +262,42 @@ public class PropTests
         using (_rt.BeginBuild())
         {
             go.SetActive(false);
-            go.AddComponent<particleEffect>().emissionEnabled = false;
+            ParticlePresets.Configure(go.AddComponent<ParticleSystem>(), "snow");
             go.AddComponent<enableSneeuw>();
         }
 
         go.SetActive(true);
-        Assert.Equal(snow, go.GetComponent<particleEffect>()!.emissionEnabled);
+        _rt.Frames(3);
+        var ps = go.GetComponent<ParticleSystem>()!;
+        Assert.Equal(snow, ps.EmissionEnabled);
+        Assert.Equal(snow, ps.ParticleCount > 0);
     }
 
     [Fact]
     public void ReducedEffectsTurnEmissionOffAndSpentEffectsAreRemoved()
     {
         _store.SetInt("settings", 1);
-        var smoke = _rt.CreateObject("smoke");
+        ParticleSystem blast;
         using (_rt.BeginBuild())
         {
-            smoke.SetActive(false);
-            smoke.AddComponent<particleEffect>();
-            smoke.AddComponent<stopParticles>();
+            blast = ParticlePresets.Create(_rt, "explosion");
+            blast.GameObject.SetActive(false);
+            blast.GameObject.AddComponent<stopParticles>();
         }
 
-        smoke.SetActive(true);
-        Assert.False(smoke.GetComponent<particleEffect>()!.emissionEnabled);
+        blast.GameObject.SetActive(true);
+        blast.Play();
+        _rt.Frames(10);
+        Assert.All(blast.GameObject.GetComponentsInChildren<ParticleSystem>(), ps => Assert.False(ps.EmissionEnabled));
+        Assert.Equal(0, blast.GameObject.GetComponentsInChildren<ParticleSystem>().Sum(ps => ps.ParticleCount));
 
         var spark = _rt.CreateObject("spark");
-        var fx = spark.AddComponent<particleEffect>();
-        fx.duration = 0.2f;
+        var fx = OneShot(spark, duration: 0.2f, lifetime: 0.1f);
         fx.Play();
         spark.AddComponent<destroyParticles>();
-        _rt.RunFor(0.1);
+        _rt.RunFor(0.25);
         Assert.False(spark.IsDestroyed);
-        _rt.RunFor(0.2);
+        _rt.RunFor(0.1);
         Assert.True(spark.IsDestroyed);
     }
 
@@ -288,10 +312,31 @@ public class PropTests
             var tree = _rt.CreateObject("tree", go.Transform);
             mesh = tree.AddComponent<MeshRenderer>();
             b.treeMesh = tree;
-            b.bushParticles = _rt.CreateObject("leaves", go.Transform).AddComponent<particleEffect>();
+            b.bushParticles = ParticlePresets.Create(_rt, "bushLeaves", go.Transform);
+            b.bushParticles.GameObject.AddComponent<stopParticles>();
         }
 
         return (go.GetComponent<bushTrigger>()!, mesh);
+    }
+
+    /// <summary>A one-shot effect that bursts at its start and whose particles live a fixed time.</summary>
+    private static ParticleSystem OneShot(GameObject go, float duration, float lifetime)
+    {
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = false;
+        ps.Looping = false;
+        ps.Duration = duration;
+        ps.RateOverTime = 0;
+        ps.Bursts = [new ParticleBurst(0.9f * duration, 5)];
+        ps.StartLifetime = lifetime;
+        return ps;
+    }
+
+    private ParticleSystem Effect(string name, string preset, string tag)
+    {
+        var ps = _rt.CreateObject(name, null, tag).AddComponent<ParticleSystem>();
+        ParticlePresets.Configure(ps, preset);
+        return ps;
     }
 
     private static Collision Hit(GameObject other) => new(other, null, Vector3.UnitX, Vector3.Zero, Vector3.UnitX);

@@ -221,5 +221,5 @@ public class TileStreamingTests
     }
 
     internal static GameObject Piece(WorldFixture w, int left, int up = 0, ShapeLayout? layout = null) =>
-        WorldTemplates.RoadPiece(w.Runtime, new RoadPieceSpec([up, 0, 0, left], layout ?? RoadCatalogue.wegdeel[0].layout), "test piece", w.Manager.texGrass[0], active: false);
+        WorldTemplates.RoadPiece(w.Runtime, new RoadPieceDesign([up, 0, 0, left], layout ?? RoadCatalogue.wegdeel[0].layout), "test piece", w.Manager.texGrass[0], active: false);
 }

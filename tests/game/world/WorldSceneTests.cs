@@ -1,4 +1,5 @@
 using System.Numerics;
+using SirenRush.Engine;
 using SirenRush.World;
 
 namespace SirenRush.Tests.Game.World;
@@ -67,8 +68,51 @@ public class WorldSceneTests
         var water = lake.Transform.Find("props")!.Find("water")!.GameObject;
         lake.SetActive(true);
         var trigger = TestCollider.On(w.Runtime, "carTrigger");
+        trigger.Transform.Position = water.Transform.Position + new Vector3(1, 0, 2);
         w.Runtime.RaiseTrigger(water, trigger);
         Assert.Equal(["wasted"], gui.gameOvers);
         Assert.True(w.Manager.gameOver);
+
+        var splash = w.Runtime.Objects.FindWithTag("waterParticles")!.GetComponent<ParticleSystem>()!;
+        Assert.Equal(trigger.Transform.Position, splash.Transform.Position);
+        Assert.True(splash.IsPlaying);
+        Assert.All(new[] { "waterSound", "bubbleSound" }, tag => Assert.True(w.Runtime.Objects.FindWithTag(tag)!.GetComponent<AudioSource>()!.IsPlaying));
+    }
+
+    [Fact]
+    public void TheSceneSoundsHaveTheirClipsAndSnowFollowsTheFirstCar()
+    {
+        var w = new WorldFixture();
+        foreach (var tag in WorldSceneBuilder.soundTags)
+        {
+            Assert.NotNull(w.Runtime.Objects.FindWithTag(tag)?.GetComponent<AudioSource>()?.Clip);
+        }
+
+        // A fresh store means car 0 of collection 0: the snow car.
+        var snow = w.Runtime.Objects.FindByName("sneeuw")!.GetComponent<ParticleSystem>()!;
+        w.MoveCar(40f, 90f);
+        w.Runtime.Frames(30);
+        Assert.True(snow.EmissionEnabled);
+        Assert.Equal(new Vector3(40f, 0f, 90f), snow.Transform.Position);
+        Assert.True(snow.ParticleCount > 0);
+    }
+
+    [Fact]
+    public void ARammedTankerBurnsWithTheScenesBoomSound()
+    {
+        var w = new WorldFixture();
+        var piece = w.Manager.wegdeel.First(p => p.Transform.Find("props")?.Find("tanker") is not null);
+        piece.SetActive(true);
+        var truck = piece.Transform.Find("props")!.Find("tanker")!.GameObject;
+        var tanker = truck.GetComponent<tankerScript>()!;
+        w.Runtime.Frames(2);
+        Assert.False(tanker.fire!.EmissionEnabled);
+
+        w.Runtime.RaiseCollision(truck, new Collision(w.Car, null, Vector3.UnitX, Vector3.Zero, Vector3.UnitX));
+        w.Runtime.Frames(20);
+        Assert.True(tanker.hasExploded);
+        Assert.True(tanker.fire.ParticleCount > 0);
+        Assert.True(tanker.explosie!.IsAlive);
+        Assert.Equal(1, w.Runtime.Objects.FindWithTag("boemSound")!.GetComponent<AudioSource>()!.PlayCount);
     }
 }

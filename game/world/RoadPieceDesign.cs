@@ -1,7 +1,7 @@
 namespace SirenRush.World;
 
 /// <summary>Editor values of one road piece: edge codes (up, right, down, left) and its ground layout.</summary>
-public sealed record RoadPieceSpec(int[] codes, ShapeLayout layout)
+public sealed record RoadPieceDesign(int[] codes, ShapeLayout layout)
 {
     public int shape => layout.shape;
 

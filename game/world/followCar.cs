@@ -1,0 +1,19 @@
+using SirenRush.Engine;
+
+namespace SirenRush.World;
+
+/// <summary>Keeps its object over the player's car (found by the tag "mainCar"), for effects that travel with it such as snow.</summary>
+public sealed class followCar : Behaviour
+{
+    public GameObject? mainCar;
+
+    protected override void Start() => mainCar ??= FindWithTag("mainCar");
+
+    protected override void LateUpdate()
+    {
+        if (mainCar is { IsDestroyed: false })
+        {
+            Transform.Position = mainCar.Transform.Position;
+        }
+    }
+}
