@@ -25,7 +25,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
     private const float StreetLevel = 0.05f;
 
     // Groups with fewer copies than this are cheaper merged into one stream than drawn call by call.
-    private const int MergeBelowInstances = 8;
+    private const int MergeBelowInstances = 3;
     private const int MergedFloats = 12;
     private const float MinShadowHeight = 0.25f;
     private const float MaxShadowFootprint = 60f;
