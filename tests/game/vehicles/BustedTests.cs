@@ -58,13 +58,7 @@ public sealed class BustedTests
         Assert.Equal(1f, VehicleTestFixture.DriveOf(v).brake);
 
         // Still hemmed in: once the launch is done (5 s) the next check arrests.
-        var p = f.Runtime.Objects.FindWithTag("_policeCar")!;
-        for (var i = 0; i < 60 * 6; i++)
-        {
-            v.rb!.Velocity = Vector3.Zero;
-            p.Transform.Position = v.Transform.Position + new Vector3(0f, 0f, 2f);
-            f.Frames(1);
-        }
+        holdHemmedIn(f, v, 6);
 
         Assert.True(v.launchedRocket);
         Assert.Equal(["arrested"], f.Hud.gameOvers);
@@ -79,13 +73,7 @@ public sealed class BustedTests
         Assert.False(v.hasBoomed);
         Assert.Equal(1f, VehicleTestFixture.DriveOf(v).brake);
 
-        var p = f.Runtime.Objects.FindWithTag("_policeCar")!;
-        for (var i = 0; i < 60 * 6; i++)
-        {
-            v.rb!.Velocity = Vector3.Zero;
-            p.Transform.Position = v.Transform.Position + new Vector3(0f, 0f, 2f);
-            f.Frames(1);
-        }
+        holdHemmedIn(f, v, 6);
 
         Assert.True(v.hasBoomed);
         Assert.Equal(["arrested"], f.Hud.gameOvers);
@@ -100,5 +88,17 @@ public sealed class BustedTests
         Assert.Equal(["arrested"], f.Hud.gameOvers);
         Assert.False(v.launchedRocket2);
         Assert.False(v.isBooming);
+    }
+
+    /// <summary>Keeps the car stopped with the police car 2 m ahead of it for the given seconds.</summary>
+    private static void holdHemmedIn(VehicleTestFixture f, vehicleBehaviour v, int seconds)
+    {
+        var police = f.Runtime.Objects.FindWithTag("_policeCar")!;
+        for (var i = 0; i < 60 * seconds; i++)
+        {
+            v.rb!.Velocity = Vector3.Zero;
+            police.Transform.Position = v.Transform.Position + new Vector3(0f, 0f, 2f);
+            f.Frames(1);
+        }
     }
 }
