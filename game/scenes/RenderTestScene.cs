@@ -11,22 +11,12 @@ public static class RenderTestScene
 {
     public static void Build(GameRuntime runtime)
     {
-        var sun = runtime.CreateObject("sun");
-        sun.Transform.EulerAngles = new Vector3(50f, -110f, 0f);
-        sun.AddComponent<Light>();
+        // The chase's fixed diagonal: looking down at 40° from the +x, −z side.
+        LookAtView.Add(runtime, new Vector3(-1.5f, 0f, 1.5f), new Vector3(40f, -45f, 0f), 11f, new Color(0.53f, 0.72f, 0.86f), new Vector3(50f, -110f, 0f));
 
-        var cameraObject = runtime.CreateObject("Main Camera", tag: "MainCamera");
-        cameraObject.Transform.Position = new Vector3(17f, 22f, -17f);
-        cameraObject.Transform.EulerAngles = new Vector3(40f, -45f, 0f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = 11f;
-        camera.NearClip = -50f;
-        camera.FarClip = 200f;
-        camera.BackgroundColor = new Color(0.53f, 0.72f, 0.86f);
-
-        AddBox(runtime, "ground", new Vector3(0, -0.05f, 0), new Vector3(40, 0.1f, 40), new Color(0.36f, 0.58f, 0.3f), castShadow: false);
-        AddBox(runtime, "road", new Vector3(0, 0.01f, 0), new Vector3(6, 0.02f, 40), new Color(0.25f, 0.25f, 0.28f), castShadow: false);
-        AddBox(runtime, "road stripe", new Vector3(0, 0.03f, 0), new Vector3(0.25f, 0.02f, 40), new Color(0.95f, 0.9f, 0.6f), castShadow: false);
+        LookAtView.Box(runtime, "ground", new Vector3(0, -0.05f, 0), new Vector3(40, 0.1f, 40), new Color(0.36f, 0.58f, 0.3f), castShadow: false);
+        LookAtView.Box(runtime, "road", new Vector3(0, 0.01f, 0), new Vector3(6, 0.02f, 40), new Color(0.25f, 0.25f, 0.28f), castShadow: false);
+        LookAtView.Box(runtime, "road stripe", new Vector3(0, 0.03f, 0), new Vector3(0.25f, 0.02f, 40), new Color(0.95f, 0.9f, 0.6f), castShadow: false);
         Color[] colours =
         [
             new(0.9f, 0.2f, 0.15f), new(0.95f, 0.75f, 0.1f), new(0.2f, 0.45f, 0.9f), new(0.85f, 0.85f, 0.85f),
@@ -36,16 +26,16 @@ public static class RenderTestScene
         {
             var h = 2f + (i * 1.3f);
             var side = i % 2 == 0 ? -1f : 1f;
-            AddBox(runtime, $"building {i}", new Vector3(side * 7.5f, h / 2f, -9f + (i * 3.5f)), new Vector3(4, h, 3), colours[i], castShadow: true);
+            LookAtView.Box(runtime, $"building {i}", new Vector3(side * 7.5f, h / 2f, -9f + (i * 3.5f)), new Vector3(4, h, 3), colours[i], castShadow: true);
         }
 
         // A car-sized box on the road, pointing down the road (+Z), with a darker cabin towards its front.
-        var car = AddBox(runtime, "car", new Vector3(1.5f, 0.75f, 2f), new Vector3(1.8f, 1.1f, 4f), new Color(0.95f, 0.15f, 0.2f), castShadow: true);
-        var cabin = AddBox(runtime, "cabin", Vector3.Zero, new Vector3(1.6f, 0.7f, 1.8f), new Color(0.15f, 0.2f, 0.3f), castShadow: false);
+        var car = LookAtView.Box(runtime, "car", new Vector3(1.5f, 0.75f, 2f), new Vector3(1.8f, 1.1f, 4f), new Color(0.95f, 0.15f, 0.2f), castShadow: true);
+        var cabin = LookAtView.Box(runtime, "cabin", Vector3.Zero, new Vector3(1.6f, 0.7f, 1.8f), new Color(0.15f, 0.2f, 0.3f), castShadow: false);
         cabin.Transform.SetParent(car.Transform, worldPositionStays: false);
         cabin.Transform.LocalPosition = new Vector3(0, 0.85f, 0.4f);
         // A marker at +X so left and right can be checked on screen.
-        AddBox(runtime, "marker +x", new Vector3(12f, 0.5f, 0f), new Vector3(1, 1, 1), new Color(1f, 1f, 1f), castShadow: true);
+        LookAtView.Box(runtime, "marker +x", new Vector3(12f, 0.5f, 0f), new Vector3(1, 1, 1), new Color(1f, 1f, 1f), castShadow: true);
 
         var hud = runtime.CreateObject("hud");
         hud.AddComponent<RenderTestGui>();
@@ -58,16 +48,5 @@ public static class RenderTestScene
         text.Size = new Vector2(700, 80);
         text.Color = new Color(1f, 0.85f, 0.2f);
         text.OutlineWidth = 3f;
-    }
-
-    private static GameObject AddBox(GameRuntime runtime, string name, Vector3 position, Vector3 size, Color colour, bool castShadow)
-    {
-        var go = runtime.CreateObject(name);
-        go.Transform.Position = position;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = BoxMesh.Get(size);
-        r.Material = new Material(name, SolidTexture.Get(colour));
-        r.CastShadow = castShadow;
-        return go;
     }
 }

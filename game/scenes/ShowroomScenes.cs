@@ -173,26 +173,6 @@ public static class ShowroomScenes
         r.CastShadow = false;
     }
 
-    private static Transform View(GameRuntime rt, float orthographicSize, string title, Vector3 focus)
-    {
-        var sun = rt.CreateObject("sun");
-        sun.Transform.LocalEulerAngles = new Vector3(55, -35, 0);
-        sun.AddComponent<Light>();
-
-        var cam = rt.CreateObject("Main Camera", tag: "MainCamera");
-        cam.Transform.LocalEulerAngles = new Vector3(45, 45, 0);
-        cam.Transform.LocalPosition = focus - (cam.Transform.Forward * 200f);
-        var camera = cam.AddComponent<Camera>();
-        camera.OrthographicSize = orthographicSize;
-        camera.FarClip = 600f;
-        camera.BackgroundColor = new Color(0.55f, 0.7f, 0.85f);
-
-        var label = rt.CreateObject("title");
-        var text = label.AddComponent<CanvasText>();
-        text.Text = title;
-        text.FontSize = 28;
-        text.Anchor = new Vector2(0.5f, 0.04f);
-        text.Size = new Vector2(900, 40);
-        return cam.Transform;
-    }
+    private static Transform View(GameRuntime rt, float orthographicSize, string title, Vector3 focus) =>
+        LookAtView.Add(rt, focus, new Vector3(45, 45, 0), orthographicSize, new Color(0.55f, 0.7f, 0.85f), new Vector3(55, -35, 0), title).Transform;
 }

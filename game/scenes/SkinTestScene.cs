@@ -12,23 +12,12 @@ public static class SkinTestScene
 {
     public static void Build(GameRuntime runtime)
     {
-        var sun = runtime.CreateObject("sun");
-        sun.Transform.EulerAngles = new Vector3(55f, -35f, 0f);
-        sun.AddComponent<Light>();
+        LookAtView.Add(runtime, new Vector3(-1.5f, 0f, 1.5f), new Vector3(40f, -45f, 0f), 6.5f, new Color(0.42f, 0.62f, 0.78f), new Vector3(55f, -35f, 0f));
 
-        var cameraObject = runtime.CreateObject("Main Camera", tag: "MainCamera");
-        cameraObject.Transform.Position = new Vector3(17f, 22f, -17f);
-        cameraObject.Transform.EulerAngles = new Vector3(40f, -45f, 0f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = 6.5f;
-        camera.NearClip = -50f;
-        camera.FarClip = 200f;
-        camera.BackgroundColor = new Color(0.42f, 0.62f, 0.78f);
-
-        AddBox(runtime, "ground", new Vector3(0, -0.05f, 0), new Vector3(60, 0.1f, 60), new Color(0.36f, 0.58f, 0.3f));
-        AddBox(runtime, "road", new Vector3(0, 0.01f, 0), new Vector3(60, 0.02f, 7), new Color(0.27f, 0.27f, 0.3f));
-        AddBox(runtime, "sand", new Vector3(0, 0.012f, 8), new Vector3(60, 0.02f, 6), new Color(0.86f, 0.76f, 0.52f));
-        AddBox(runtime, "water", new Vector3(-4, 0.015f, -7.5f), new Vector3(8, 0.02f, 5), new Color(0.25f, 0.5f, 0.85f));
+        LookAtView.Box(runtime, "ground", new Vector3(0, -0.05f, 0), new Vector3(60, 0.1f, 60), new Color(0.36f, 0.58f, 0.3f));
+        LookAtView.Box(runtime, "road", new Vector3(0, 0.01f, 0), new Vector3(60, 0.02f, 7), new Color(0.27f, 0.27f, 0.3f));
+        LookAtView.Box(runtime, "sand", new Vector3(0, 0.012f, 8), new Vector3(60, 0.02f, 6), new Color(0.86f, 0.76f, 0.52f));
+        LookAtView.Box(runtime, "water", new Vector3(-4, 0.015f, -7.5f), new Vector3(8, 0.02f, 5), new Color(0.25f, 0.5f, 0.85f));
 
         var effects = runtime.CreateObject("effects");
         var show = effects.AddComponent<SkinTestEffects>();
@@ -56,15 +45,5 @@ public static class SkinTestScene
         text.Alignment = TextAnchor.LowerRight;
         text.Color = new Color(1f, 0.85f, 0.2f);
         text.OutlineWidth = 3f;
-    }
-
-    private static void AddBox(GameRuntime runtime, string name, Vector3 position, Vector3 size, Color colour)
-    {
-        var go = runtime.CreateObject(name);
-        go.Transform.Position = position;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = BoxMesh.Get(size);
-        r.Material = new Material(name, SolidTexture.Get(colour));
-        r.CastShadow = false;
     }
 }

@@ -67,22 +67,8 @@ public static class WorldShowcaseScenes
             }
         }
 
-        var sun = rt.CreateObject("Sun");
-        sun.Transform.LocalEulerAngles = new Vector3(50f, -30f, 0f);
-        sun.AddComponent<Light>();
-        var cam = rt.CreateObject("Main Camera", tag: "MainCamera");
-        cam.Transform.LocalEulerAngles = new Vector3(45f, -45f, 0f);
-        cam.Transform.LocalPosition = -(cam.Transform.Forward * 200f);
-        var camera = cam.AddComponent<Camera>();
-        camera.OrthographicSize = 22f;
-        camera.FarClip = 600f;
-
-        var label = rt.CreateObject("title");
-        var text = label.AddComponent<CanvasText>();
-        text.Text = piece is null ? $"{title}: no such piece" : $"{title}: {piece.Name}";
-        text.FontSize = 28;
-        text.Anchor = new Vector2(0.5f, 0.04f);
-        text.Size = new Vector2(900, 40);
+        LookAtView.Add(rt, Vector3.Zero, new Vector3(45f, -45f, 0f), 22f, null, new Vector3(50f, -30f, 0f),
+            piece is null ? $"{title}: no such piece" : $"{title}: {piece.Name}");
     }
 
     private static bool HasProp(GameObject piece, string name)
