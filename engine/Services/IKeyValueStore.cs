@@ -18,6 +18,9 @@ public interface IKeyValueStore
 
     void DeleteKey(string key);
 
+    /// <summary>Applies every change of the batch as one write: all of them are stored, or (after a crash) none.</summary>
+    void Apply(StoreBatch batch);
+
     /// <summary>Every stored key with its value (int or string), for reports and diagnostics.</summary>
     IReadOnlyDictionary<string, object> Snapshot();
 }

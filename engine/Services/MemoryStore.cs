@@ -17,5 +17,21 @@ public sealed class MemoryStore : IKeyValueStore
 
     public void DeleteKey(string key) => _values.Remove(key);
 
+    public void Apply(StoreBatch batch)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        foreach (var (key, value) in batch.Changes)
+        {
+            if (value is null)
+            {
+                _values.Remove(key);
+            }
+            else
+            {
+                _values[key] = value;
+            }
+        }
+    }
+
     public IReadOnlyDictionary<string, object> Snapshot() => new SortedDictionary<string, object>(_values, StringComparer.Ordinal);
 }

@@ -50,6 +50,33 @@ public sealed class DurableStore : IKeyValueStore
         }
     }
 
+    /// <summary>One file write for the whole batch, so keys that change together reach the disk together.</summary>
+    public void Apply(StoreBatch batch)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        var changed = false;
+        foreach (var (key, raw) in batch.Changes)
+        {
+            if (raw is null)
+            {
+                changed |= _values.Remove(key);
+                continue;
+            }
+
+            var value = raw is string s ? ToWellFormed(s) : raw;
+            if (!_values.TryGetValue(key, out var old) || !old.Equals(value))
+            {
+                _values[key] = value;
+                changed = true;
+            }
+        }
+
+        if (changed)
+        {
+            Save();
+        }
+    }
+
     public IReadOnlyDictionary<string, object> Snapshot() => new SortedDictionary<string, object>(_values, StringComparer.Ordinal);
 
     private void Set(string key, object value)

@@ -211,4 +211,35 @@ public sealed class DurableStoreTests : IDisposable
         Assert.False(store.IsPersisting);
         Assert.Contains("keeping them in memory", Assert.Single(_log.Lines), StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("HalfWritten")]
+    [InlineData("Flushed")]
+    public void BatchReachesTheDiskWholeOrNotAtAll(string? stage)
+    {
+        var store = Open();
+        store.Apply(new StoreBatch().SetInt("money", 250).SetString("sysString", "old").SetInt("gone", 1));
+        if (stage is not null)
+        {
+            var failAt = Enum.Parse<AtomicWriteStage>(stage);
+            store.File.Atomic.Fault = s =>
+            {
+                if (s == failAt)
+                {
+                    throw new IOException("simulated disk failure");
+                }
+            };
+        }
+
+        store.Apply(new StoreBatch().SetInt("money", 150).SetInt("carLock5", 1).SetString("sysString", "new").DeleteKey("gone").SetInt("money", 50));
+
+        var reopened = new DurableStore(_dir.Path, new MemoryLog());
+        var landed = stage is null;
+        Assert.Equal(landed ? 50 : 250, reopened.GetInt("money"));
+        Assert.Equal(landed ? 1 : 0, reopened.GetInt("carLock5"));
+        Assert.Equal(landed ? "new" : "old", reopened.GetString("sysString"));
+        Assert.Equal(!landed, reopened.HasKey("gone"));
+        Assert.Equal(50, store.GetInt("money"));
+    }
 }
