@@ -71,6 +71,8 @@ public sealed partial class GUIScript
 
     protected override void OnGui()
     {
+        followScreen();
+
         // 1. While the free gift is presented only its amount is drawn.
         if (hideGui)
         {

@@ -136,6 +136,7 @@ public sealed partial class GUIScript : Behaviour
         moveFloat4 = 0f;
         X = Screen.Width;
         Y = Screen.Height;
+        rememberSceneFontSizes();
         setFontSizes();
         StartCoroutine(countIn());
         _btnSound = FindWithTag("btnSound");
@@ -153,6 +154,8 @@ public sealed partial class GUIScript : Behaviour
 
     protected override void Update()
     {
+        followScreen();
+
         // 1. The canvas counters are written only when their value changed.
         if (money != oldMoney)
         {

@@ -63,6 +63,9 @@ public sealed class eventManager : Behaviour
 
     protected override void Update()
     {
+        // The start zone is worked out on this frame's screen: the window may have changed size.
+        X = Screen.Width;
+        Y = Screen.Height;
         if (Input.BackKeyDown)
         {
             backKey();

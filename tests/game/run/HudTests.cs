@@ -27,6 +27,33 @@ public class HudTests
     }
 
     [Fact]
+    public void AfterAResizeTheHudAndTheStartZoneFollowTheNewSizeInTheSameScene()
+    {
+        var f = new RunFixture(1280, 720);
+        f.Frames(2);
+        var titleFont = f.Gui.styleText1.FontSize;
+        f.Screen.Width = 1920;
+        f.Screen.Height = 1080;
+        f.Frames(1);
+        Assert.Equal(new Rect(21, 922, 274, 137), f.RectOf("styleCar"));
+        Assert.Equal(new Rect(1625, 922, 274, 137), f.RectOf("styleSettings"));
+        Assert.InRange(f.Gui.styleText1.FontSize, (titleFont * 3 / 2) - 1, (titleFont * 3 / 2) + 1);
+        Assert.Equal(1080 / 15, f.Gui.styleScore!.FontSize);
+
+        // Above the buttons' strip at 720 pixels, inside it at 1080: no start.
+        f.Tap(960, 130);
+        Assert.False(f.Gui.start);
+        f.Tap(960, 170);
+        Assert.True(f.Gui.start);
+
+        f.Gui.aantalSterren = 2;
+        f.Screen.Width = 1280;
+        f.Screen.Height = 720;
+        f.Runtime.RunFor(3);
+        Assert.Equal([568, 640], Enumerable.Range(0, 2).Select(i => (int)f.RectOf("styleSterAnim" + i).X));
+    }
+
+    [Fact]
     public void GarageButtonBlinksUntilTheRunStartsAndBeaconsFlicker()
     {
         var f = new RunFixture();
