@@ -125,6 +125,8 @@ public sealed partial class GUIScript
                 playSound(_btnSound);
                 togglePause();
             }
+
+            drawPauseTitle();
         }
     }
 
@@ -151,6 +153,7 @@ public sealed partial class GUIScript
 
         Gui.Box(new Rect(Y / 50, (Y / 2) - (Y / 10), X / 6, X / 6), leftBoxText, BtnL);
         Gui.Box(new Rect(X - (Y / 50) - (X / 6), (Y / 2) - (Y / 10), X / 6, X / 6), rightBoxText, btnR);
+        drawStartHints();
     }
 
     private void drawSettingsPanel()

@@ -71,6 +71,12 @@ public sealed class eventManager : Behaviour
             backKey();
         }
 
+        // A player who switches away mid-run comes back to the pause overlay, as after the back key.
+        if (Input.FocusLost && worldStarted && !gui.GameOver && !gui.pause)
+        {
+            gui.togglePause();
+        }
+
         if (worldStarted || gui.hideGui || Input.TouchCount == 0)
         {
             return;

@@ -53,6 +53,41 @@ public class HudTests
         Assert.Equal([568, 640], Enumerable.Range(0, 2).Select(i => (int)f.RectOf("styleSterAnim" + i).X));
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(720, 1280)]
+    [InlineData(2560, 720)]
+    public void TheStartHintAndTheBestScoreOverlapNothingTheStartScreenPlaces(int x, int y)
+    {
+        var store = new MemoryStore();
+        store.SetInt("bestScore", 321);
+        var f = new RunFixture(x, y, store);
+        f.Frames(2);
+        var hint = f.Drawn(GUIScript.startHintText).Last().Rect;
+        var best = f.Drawn("best 321").Last().Rect;
+        foreach (var style in (string[])["styleCar", "styleSettings", "BtnL", "btnR", "styleText1", "styleText2"])
+        {
+            var r = f.RectOf(style);
+            Assert.False(overlaps(hint, r) || overlaps(best, r), $"{style} {r} under {hint} / {best}");
+        }
+
+        Assert.True(best.Y >= hint.Y + hint.Height);
+        Assert.Empty(f.Drawn(GUIScript.pausedTitleText));
+        f.StartRun();
+        f.Frames(2);
+        Assert.Empty(f.Drawn(GUIScript.startHintText));
+
+        f.Gui.togglePause();
+        f.Frames(1);
+        var title = f.Drawn(GUIScript.pausedTitleText).Last().Rect;
+        Assert.False(overlaps(title, f.RectOf("pauseBtn")));
+        Assert.False(overlaps(f.Drawn(GUIScript.resumeHintText).Last().Rect, f.RectOf("pauseBtn")));
+    }
+
+    private static bool overlaps(Rect a, Rect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
     [Fact]
     public void GarageButtonBlinksUntilTheRunStartsAndBeaconsFlicker()
     {
