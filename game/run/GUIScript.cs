@@ -74,7 +74,7 @@ public sealed partial class GUIScript : Behaviour
     {
         _scoreText = scoreObj?.GetComponent<CanvasText>();
         _moneyText = moneyObj?.GetComponent<CanvasText>();
-        Runtime.ReportSections["run"] = () => new Dictionary<string, object?>
+        Runtime.ReportSections.Add("run", GameObject, () => new Dictionary<string, object?>
         {
             ["score"] = score,
             ["bestScore"] = bestScore,
@@ -86,13 +86,7 @@ public sealed partial class GUIScript : Behaviour
             ["gameOverText"] = gameOverText,
             ["settings"] = settings,
             ["canvasStars"] = starsAmount,
-        };
-    }
-
-    protected override void OnDestroy()
-    {
-        // A later scene without a run must not report this one's values as current.
-        Runtime.ReportSections.Remove("run");
+        });
     }
 
     protected override void Start()
@@ -260,6 +254,7 @@ public sealed partial class GUIScript : Behaviour
     {
         scoreCounter = Time.GameTimeSeconds;
         start = true;
+        Runtime.Systems.Get<RunTotals>().BeginRun(() => score, () => aantalSterren);
         moveDir = "out";
         moveGui = true;
         Invoke(nameof(moveFalse), 3f);
