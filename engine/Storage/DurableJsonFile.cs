@@ -52,6 +52,7 @@ public sealed class DurableJsonFile
         Atomic = new AtomicFile(path);
         _what = what;
         _log = log;
+        Atomic.Report = note => _log.Warn($"{_what}: {note}");
     }
 
     public string FilePath => Atomic.FilePath;

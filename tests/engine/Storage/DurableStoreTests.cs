@@ -307,4 +307,47 @@ public sealed class DurableStoreTests : IDisposable
     /// <summary>Writes a settings file with a good checksum around the given data, as an edit or an old version would leave it.</summary>
     private void WriteData(string dataJson) =>
         File.WriteAllBytes(MainFile, DurableJsonFile.Encode(w => w.WriteRawValue(dataJson, skipInputValidation: true)));
+
+    [Theory]
+    [InlineData("settings.json.tmp")]
+    [InlineData("settings.json.bak")]
+    [InlineData("settings.json")]
+    public void ALinkAtOneOfTheStoresNamesIsReplacedNotWrittenThrough(string name)
+    {
+        var victim = _dir.File("victim.txt");
+        File.WriteAllText(victim, "precious");
+        var store = Open();
+        store.SetInt("money", 1);
+        File.Delete(_dir.File(name));
+        File.CreateSymbolicLink(_dir.File(name), victim);
+
+        store.SetInt("money", 2);
+        store.SetInt("money", 3);
+
+        Assert.Equal("precious", File.ReadAllText(victim));
+        Assert.Equal(3, Open().GetInt("money"));
+        Assert.True(store.IsPersisting);
+    }
+
+    [Theory]
+    [InlineData("settings.json.tmp")]
+    [InlineData("settings.json.bak")]
+    [InlineData("settings.json")]
+    public void AFolderAtOneOfTheStoresNamesIsMovedAsideInsteadOfBlockingEverySave(string name)
+    {
+        Directory.CreateDirectory(_dir.File(name));
+        File.WriteAllText(Path.Combine(_dir.File(name), "inside.txt"), "kept");
+        var store = Open();
+
+        store.SetInt("money", 1);
+        store.SetInt("money", 2);
+
+        Assert.True(store.IsPersisting);
+        Assert.Equal(2, Open().GetInt("money"));
+        File.Delete(MainFile);
+        Assert.Equal(1, Open().GetInt("money"));
+        var aside = Assert.Single(Directory.GetDirectories(_dir.Path, name + ".aside-*"));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside.txt")));
+        Assert.Contains($"a folder stood at {name}", Assert.Single(_log.Lines, l => l.Contains("folder", StringComparison.Ordinal)), StringComparison.Ordinal);
+    }
 }
