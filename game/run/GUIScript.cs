@@ -215,8 +215,8 @@ public sealed partial class GUIScript : Behaviour
     public void addMunt(int aantal)
     {
         var amount = aantal == 5 ? 5 : 1;
-        money += amount;
-        storedSettings.writeInt(Store, settingsKeys.money, storedSettings.readInt(Store, settingsKeys.money) + amount);
+        money = storedSettings.addCoins(money, amount, Log);
+        storedSettings.addMoney(Store, amount, Log);
     }
 
     /// <summary>One more wanted star, with the flash of the star row.</summary>
@@ -403,7 +403,7 @@ public sealed partial class GUIScript : Behaviour
     /// <summary>The count-in: the score counts down from 10, then the coins count up to the stored amount.</summary>
     private IEnumerator countIn()
     {
-        var temp = storedSettings.readInt(Store, settingsKeys.money);
+        var temp = storedSettings.readMoney(Store, Log);
         score = 10;
         for (var s = 9; s >= 0; s--)
         {
@@ -423,7 +423,7 @@ public sealed partial class GUIScript : Behaviour
         }
 
         yield return Wait.Seconds(0.2f);
-        money = storedSettings.readInt(Store, settingsKeys.money);
+        money = storedSettings.readMoney(Store, Log);
     }
 
     /// <summary>Plays the sound of a sound object (anything on it that answers "Play").</summary>
