@@ -130,6 +130,7 @@ public sealed partial class GUIScript : Behaviour
         moveFloat4 = 0f;
         X = Screen.Width;
         Y = Screen.Height;
+        rememberSceneFontSizes();
         setFontSizes();
         StartCoroutine(countIn());
         _btnSound = FindWithTag("btnSound");
@@ -147,6 +148,8 @@ public sealed partial class GUIScript : Behaviour
 
     protected override void Update()
     {
+        followScreen();
+
         // 1. The canvas counters are written only when their value changed.
         if (money != oldMoney)
         {
