@@ -21,19 +21,8 @@ internal static class WindowedRun
         using (host)
         using (var audio = RaylibAudio.Open(log))
         {
-            var leaderboard = GameLauncher.NewLeaderboard(dataDir, log, store);
-            var services = new Services(log, store, host.Screen, audio, new DesktopApplicationHost(log, launchBrowser: true), new SystemDeviceClock())
-            {
-                DataDirectory = dataDir,
-                Leaderboard = leaderboard,
-            };
-
-            // A replayed recording brings its own frame lengths, so the replay matches the run it recorded.
-            IFrameClock clock = script is { FrameTimes.Count: > 0 } ? new ReplayClock(script.FrameTimes, 1 / 60.0) : host.Clock;
-            var runtime = GameLauncher.CreateRuntime(services, clock, null, seed);
-            GameLauncher.ChooseInput(runtime, options, script, host.Input);
-            leaderboard.Attach(runtime);
-            if (!GameLauncher.CheckScene(runtime, options.Scene))
+            var services = GameLauncher.NewServices(log, store, dataDir, host.Screen, audio, launchBrowser: true, out var leaderboard);
+            if (GameLauncher.Compose(options, services, leaderboard, host.Clock, host.Input, script, seed) is not { } runtime)
             {
                 return 2;
             }

@@ -76,7 +76,7 @@ public sealed partial class vehicleBehaviour
         play(thunderSound);
         setGreyscale(past);
         var centre = forceField?.Transform.Position ?? Transform.Position;
-        foreach (var c in PhysicsWorld.For(Runtime).OverlapSphere(centre, 10f))
+        foreach (var c in Runtime.Systems.Get<PhysicsWorld>().OverlapSphere(centre, 10f))
         {
             c.GameObject.GetComponent<Rigidbody>()?.AddExplosionForce(3000000f, centre, 10f, 3f);
         }

@@ -188,6 +188,7 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
                 SirenRush.Run.ScorePopups.scored(Runtime, 30, Transform.Position);
                 carDestroyed = true;
                 timesDestroyed++;
+                Runtime.Systems.Get<RunTotals>().Count(RunTotals.PursuersDestroyed);
                 setPoliceTexture(blackTex);
                 explosionParticles?.Play();
                 Invoke("destroyPolice", 5f);

@@ -10,7 +10,7 @@ public class checkGroundmaterialTests
     {
         public Rig(int settings = 0)
         {
-            Runtime = TestRuntime.Create();
+            Runtime = GameTestRuntime.Create();
             Runtime.Services.Store.SetInt("settings", settings);
             var car = Runtime.CreateObject("car");
             ParticleSystem Fx(string name) => Runtime.CreateObject(name, car.Transform).AddComponent<ParticleSystem>();
