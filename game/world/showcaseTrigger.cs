@@ -4,13 +4,15 @@ using SirenRush.Engine;
 namespace SirenRush.World;
 
 /// <summary>
-/// For the world's look-at scenes: after a delay, sets a piece's hazards off as if the player's car had
-/// arrived (rams its tanker, drives into its water), so the effects can be looked at.
+/// For the world's look-at scenes: after a delay, sets a piece's hazards off the way the chase does, through
+/// the physics world: a pursuer stand-in is pushed into each tanker, and the car's trigger volume is put down
+/// in the water.
 /// </summary>
 public sealed class showcaseTrigger : Behaviour
 {
     public GameObject? piece;
     public float delay = 0.3f;
+    public float rammingSpeed = 12f;
 
     private bool _done;
 
@@ -22,20 +24,32 @@ public sealed class showcaseTrigger : Behaviour
         }
 
         _done = true;
-        var car = FindWithTag("mainCar");
         foreach (var tanker in piece.GetComponentsInChildren<tankerScript>())
         {
-            if (car is not null)
-            {
-                Runtime.RaiseCollision(tanker.GameObject, new Collision(car, null, Vector3.UnitX, tanker.Transform.Position, Vector3.UnitX));
-            }
+            ram(tanker.Transform);
         }
 
         if (piece.GetComponentInChildren<waterTrigger>() is { } water)
         {
-            var trigger = Runtime.CreateObject("car trigger", null, "carTrigger");
+            var trigger = Runtime.CreateObject("car trigger", null, Tags.CarTrigger);
             trigger.Transform.Position = water.Transform.Position + new Vector3(2f, 0.2f, -2f);
-            Runtime.RaiseTrigger(water.GameObject, WorldPhysics.AddSphere(trigger, 1f, isTrigger: true));
+            WorldPhysics.AddSphere(trigger, 1f, isTrigger: true);
+            var body = WorldPhysics.AddBody(trigger, 1f, RigidbodyConstraints.None);
+            body.IsKinematic = true;
+            body.UseGravity = false;
         }
+    }
+
+    /// <summary>A box the size of a police car, a few metres to the side of the truck and above its fences, sliding into it.</summary>
+    private void ram(Transform truck)
+    {
+        var side = truck.Right;
+        var rammer = Runtime.CreateObject("rammer", null, Tags.PoliceCar);
+        rammer.Transform.Position = truck.Position + (side * 4f) + new Vector3(0f, 2f, 0f);
+        rammer.Transform.Rotation = truck.Rotation;
+        WorldPhysics.AddBox(rammer, new Vector3(1.8f, 1.4f, 4.2f), isTrigger: false);
+        var body = WorldPhysics.AddBody(rammer, 1500f, RigidbodyConstraints.None);
+        body.UseGravity = false;
+        body.Velocity = -side * rammingSpeed;
     }
 }
