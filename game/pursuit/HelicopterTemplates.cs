@@ -10,9 +10,9 @@ namespace SirenRush.Pursuit;
 /// </summary>
 public static class HelicopterTemplates
 {
-    public static Template Police { get; } = Make("policeHeli", "_heliPolice");
+    public static Template Police { get; } = Make("policeHeli", Tags.HeliPolice);
 
-    public static Template Army { get; } = Make("armyHeli", "_heliArmy");
+    public static Template Army { get; } = Make("armyHeli", Tags.HeliArmy);
 
     private static Template Make(string name, string tag) => new(name, rt =>
     {

@@ -15,7 +15,7 @@ public sealed class helicopterHover : Behaviour
 
     protected override void Update()
     {
-        _car ??= FindWithTag("mainCar");
+        _car ??= FindWithTag(Tags.MainCar);
         if (_car is null)
         {
             return;

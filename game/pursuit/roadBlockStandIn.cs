@@ -29,7 +29,7 @@ public sealed class roadBlockStandIn : Behaviour, IRoadBlockRequests
 
     public void addRoadBlock(GameObject road, int rotation, int direction)
     {
-        if (FindWithTag("mainGui")?.GetComponent<SirenRush.Run.GUIScript>() is { } gui)
+        if (FindWithTag(Tags.MainGui)?.GetComponent<SirenRush.Run.GUIScript>() is { } gui)
         {
             stars = gui.aantalSterren;
         }

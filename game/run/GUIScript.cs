@@ -13,7 +13,7 @@ namespace SirenRush.Run;
 public sealed partial class GUIScript : Behaviour
 {
     /// <summary>Tag of the HUD object that carries the run state.</summary>
-    public const string tagName = "mainGui";
+    public const string tagName = Tags.MainGui;
 
     /// <summary>Score needed for the next star, by the current star count (index); 0 = none from score.</summary>
     private static readonly int[] StarThresholds = [0, 30, 80, 150, 250, 400];
@@ -132,11 +132,11 @@ public sealed partial class GUIScript : Behaviour
         Y = Screen.Height;
         setFontSizes();
         StartCoroutine(countIn());
-        _btnSound = FindWithTag("btnSound");
-        _slideInSound = FindWithTag("slideInSound");
-        _wastedSound = FindWithTag("wastedSound");
-        _addMoneySound = FindWithTag("addMoneySound");
-        _drumRoll = FindWithTag("drumRoll");
+        _btnSound = FindWithTag(Tags.BtnSound);
+        _slideInSound = FindWithTag(Tags.SlideInSound);
+        _wastedSound = FindWithTag(Tags.WastedSound);
+        _addMoneySound = FindWithTag(Tags.AddMoneySound);
+        _drumRoll = FindWithTag(Tags.DrumRoll);
 
         // 5. A restart from slow motion or pause must not carry its time scale into the new run.
         Time.TimeScale = 1f;

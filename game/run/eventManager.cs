@@ -12,7 +12,7 @@ namespace SirenRush.Run;
 public sealed class eventManager : Behaviour
 {
     /// <summary>Tag of the run controller (the roadside police car looks it up).</summary>
-    public const string tagName = "eventManager";
+    public const string tagName = Tags.EventManager;
 
     /// <summary>Copied once when no object carries <see cref="leaderboardService.tagName"/> yet.</summary>
     public Template? leaderboardServiceTemplate;

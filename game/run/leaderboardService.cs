@@ -12,7 +12,7 @@ namespace SirenRush.Run;
 /// </summary>
 public sealed class leaderboardService : Behaviour
 {
-    public const string tagName = "leaderboardService";
+    public const string tagName = Tags.LeaderboardService;
 
     /// <summary>The service behind the leaderboard (the local table on the desktop); null where none is set up.</summary>
     public ILeaderboard? service;

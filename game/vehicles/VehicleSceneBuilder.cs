@@ -71,7 +71,7 @@ public static class VehicleSceneBuilder
     /// <summary>The first police car: a pool-free copy of the police template, placed by the run controller.</summary>
     public static GameObject buildFirstPoliceCar(GameRuntime rt)
     {
-        var go = rt.Instantiate(PursuerTemplates.Get("_policeCar"), new Vector3(0f, 0.29f, -20f), Quaternion.Identity);
+        var go = rt.Instantiate(PursuerTemplates.Get(Tags.PoliceCar), new Vector3(0f, 0.29f, -20f), Quaternion.Identity);
         go.Name = "policeCar";
         go.SetActive(false);
         return go;
@@ -80,7 +80,7 @@ public static class VehicleSceneBuilder
     private static void buildCarTrigger(GameRuntime rt, GameObject car)
     {
         // Its own kinematic body, so sensors and triggers see the tag "carTrigger" and not the car's.
-        var go = rt.CreateObject("carTrigger", tag: "carTrigger");
+        var go = rt.CreateObject("carTrigger", tag: Tags.CarTrigger);
         var box = go.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(playerHull.X + 1f, playerHull.Y, playerHull.Z + 1f);

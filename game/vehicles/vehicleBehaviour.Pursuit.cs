@@ -10,10 +10,10 @@ namespace SirenRush.Vehicles;
 public sealed partial class vehicleBehaviour
 {
     /// <summary>Tags the front-right rays and the right sideways ray react to.</summary>
-    public static readonly string[] rightSideTags = ["carTrigger", "obstacle", "_policeCar", "_armyJeep", "_swat", "_tank", "_trafficCar"];
+    public static readonly string[] rightSideTags = [Tags.CarTrigger, Tags.Obstacle, Tags.PoliceCar, Tags.ArmyJeep, Tags.Swat, Tags.Tank, Tags.TrafficCar];
 
     /// <summary>Tags the front-left rays, the left sideways ray and the second centre ray react to (no "carTrigger").</summary>
-    public static readonly string[] leftSideTags = ["obstacle", "_policeCar", "_armyJeep", "_swat", "_tank", "_trafficCar"];
+    public static readonly string[] leftSideTags = [Tags.Obstacle, Tags.PoliceCar, Tags.ArmyJeep, Tags.Swat, Tags.Tank, Tags.TrafficCar];
 
     /// <summary>Rays cast by the last <see cref="Sensors"/> pass (tests and the debug overlay read them).</summary>
     public int raysCast { get; private set; }

@@ -12,7 +12,7 @@ namespace SirenRush.Vehicles;
 /// </summary>
 public sealed partial class vehicleBehaviour : Behaviour
 {
-    public const string playerTag = "mainCar";
+    public const string playerTag = Tags.MainCar;
 
     // Role and identity.
     public bool police;
@@ -141,7 +141,7 @@ public sealed partial class vehicleBehaviour : Behaviour
 
     protected override void Start()
     {
-        thunderSound = FindWithTag("thunderSound");
+        thunderSound = FindWithTag(Tags.ThunderSound);
         damageConstant *= 0.5f;
         if (storedSettings.readInt(Store, settingsKeys.settings) == 0)
         {
@@ -149,7 +149,7 @@ public sealed partial class vehicleBehaviour : Behaviour
         }
 
         setUpParticles();
-        boemSound = FindWithTag("boemSound");
+        boemSound = FindWithTag(Tags.BoemSound);
         rb ??= GetComponent<Rigidbody>();
 
         if (police)
@@ -243,7 +243,7 @@ public sealed partial class vehicleBehaviour : Behaviour
     {
         rb = GetComponent<Rigidbody>();
         guiObject ??= FindWithTag(GUIScript.tagName);
-        mainCam ??= FindWithTag("MainCamera");
+        mainCam ??= FindWithTag(Tags.MainCamera);
         Runtime.ReportSections.Add("player", GameObject, () => new Dictionary<string, object?>
         {
             ["collection"] = carCollection,
@@ -411,7 +411,7 @@ public sealed partial class vehicleBehaviour : Behaviour
                         d.centerOfMassPosition = 0.4f;
                         break;
                     case 28:
-                        rocket = FindWithTag("rocketLauncher");
+                        rocket = FindWithTag(Tags.RocketLauncher);
                         setMass(4000f);
                         d.tireFriction = m * 1.1f;
                         break;

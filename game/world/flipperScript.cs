@@ -11,14 +11,14 @@ public sealed class flipperScript : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!WorldTags.Is(other, "_policeCar", "_swat", "_armyJeep"))
+        if (!WorldTags.Is(other, Tags.PoliceCar, Tags.Swat, Tags.ArmyJeep))
         {
             return;
         }
 
         Transform.LocalPosition = Up;
         Invoke("resetPosition", 0.5f);
-        WorldPhysics.ExplosionPush(Runtime, Transform.Position, 1_000_000f, 10f, go => go.CompareTag("mainCar"));
+        WorldPhysics.ExplosionPush(Runtime, Transform.Position, 1_000_000f, 10f, go => go.CompareTag(Tags.MainCar));
     }
 
     public void resetPosition() => Transform.LocalPosition = Down;

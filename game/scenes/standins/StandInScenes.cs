@@ -20,7 +20,7 @@ public static class StandInScenes
         s.nextScene = next;
         s.title = title;
         s.waitForPlayer = wait;
-        var cam = rt.CreateObject("Main Camera", tag: "MainCamera");
+        var cam = rt.CreateObject("Main Camera", tag: Tags.MainCamera);
         cam.AddComponent<Camera>();
     }
 }
