@@ -18,8 +18,8 @@ public static class HelicopterTemplates
     {
         var go = rt.CreateObject(name, tag: tag);
         var model = VehicleArt.BuildPursuer(rt, tag, go.Transform);
-        model.Transform.LocalPosition = new Vector3(0, helicopterHover.FlyingHeight, 0);
-        go.AddComponent<helicopterHover>();
+        model.Transform.LocalPosition = new Vector3(0, HelicopterHover.FlyingHeight, 0);
+        go.AddComponent<HelicopterHover>();
         return go;
     });
 }

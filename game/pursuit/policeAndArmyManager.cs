@@ -51,7 +51,7 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
 
     public GameObject? GuiObject;
 
-    private readonly roadBlockPlacer _blocks = new();
+    private readonly RoadBlockPlacer _blocks = new();
     private int _spawned;
     private int _helicoptersSpawned;
 

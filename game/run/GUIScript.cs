@@ -98,12 +98,12 @@ public sealed partial class GUIScript : Behaviour
         animZwaailichtSet4();
 
         // 2. Consent as it stood when the scene started.
-        allowCollectionPI = storedSettings.readInt(Store, settingsKeys.canCollectPi) == 1;
+        allowCollectionPI = StoredSettings.ReadInt(Store, SettingsKeys.CanCollectPi) == 1;
 
         // 3. Stored settings.
-        storedSettings.applyFirstGame(Store);
-        bestScore = storedSettings.readInt(Store, settingsKeys.bestScore);
-        if (storedSettings.readInt(Store, settingsKeys.mute) != 0)
+        StoredSettings.ApplyFirstGame(Store);
+        bestScore = StoredSettings.ReadInt(Store, SettingsKeys.BestScore);
+        if (StoredSettings.ReadInt(Store, SettingsKeys.Mute) != 0)
         {
             sound = false;
             setBackground(styleMute, orangeEmpty);
@@ -113,7 +113,7 @@ public sealed partial class GUIScript : Behaviour
             sound = true;
         }
 
-        if (storedSettings.readInt(Store, settingsKeys.battery) == 1)
+        if (StoredSettings.ReadInt(Store, SettingsKeys.Battery) == 1)
         {
             battery = true;
             setBackground(styleGraphics, orangeEmpty);
@@ -216,7 +216,7 @@ public sealed partial class GUIScript : Behaviour
     {
         var amount = aantal == 5 ? 5 : 1;
         money += amount;
-        storedSettings.writeInt(Store, settingsKeys.money, storedSettings.readInt(Store, settingsKeys.money) + amount);
+        StoredSettings.WriteInt(Store, SettingsKeys.Money, StoredSettings.ReadInt(Store, SettingsKeys.Money) + amount);
     }
 
     /// <summary>One more wanted star, with the flash of the star row.</summary>
@@ -283,7 +283,7 @@ public sealed partial class GUIScript : Behaviour
         else
         {
             Time.TimeScale = 1f;
-            if (storedSettings.readInt(Store, settingsKeys.mute) == 0)
+            if (StoredSettings.ReadInt(Store, SettingsKeys.Mute) == 0)
             {
                 Runtime.Services.Audio.MasterVolume = 1f;
             }
@@ -298,13 +298,13 @@ public sealed partial class GUIScript : Behaviour
         {
             Runtime.Services.Audio.MasterVolume = 0f;
             setBackground(styleMute, orangeEmpty);
-            storedSettings.writeInt(Store, settingsKeys.mute, 1);
+            StoredSettings.WriteInt(Store, SettingsKeys.Mute, 1);
         }
         else
         {
             Runtime.Services.Audio.MasterVolume = 1f;
             setBackground(styleMute, blueEmpty);
-            storedSettings.writeInt(Store, settingsKeys.mute, 0);
+            StoredSettings.WriteInt(Store, SettingsKeys.Mute, 0);
         }
     }
 
@@ -314,13 +314,13 @@ public sealed partial class GUIScript : Behaviour
         battery = !battery;
         if (wasOn)
         {
-            storedSettings.writeInt(Store, settingsKeys.battery, 0);
+            StoredSettings.WriteInt(Store, SettingsKeys.Battery, 0);
             Screen.QualityLevel = 1;
             setBackground(styleGraphics, blueEmpty);
         }
         else
         {
-            storedSettings.writeInt(Store, settingsKeys.battery, 1);
+            StoredSettings.WriteInt(Store, SettingsKeys.Battery, 1);
             Screen.QualityLevel = 2;
             setBackground(styleGraphics, orangeEmpty);
         }
@@ -354,9 +354,9 @@ public sealed partial class GUIScript : Behaviour
             Invoke(nameof(blinkON), 0.5f);
         }
 
-        if (storedSettings.readInt(Store, settingsKeys.opdrachtNr) % 10 == 1)
+        if (StoredSettings.ReadInt(Store, SettingsKeys.OpdrachtNr) % 10 == 1)
         {
-            storedSettings.writeInt(Store, settingsKeys.opdrachtProgress, storedSettings.readInt(Store, settingsKeys.opdrachtProgress) + 1);
+            StoredSettings.WriteInt(Store, SettingsKeys.OpdrachtProgress, StoredSettings.ReadInt(Store, SettingsKeys.OpdrachtProgress) + 1);
         }
     }
 
@@ -403,7 +403,7 @@ public sealed partial class GUIScript : Behaviour
     /// <summary>The count-in: the score counts down from 10, then the coins count up to the stored amount.</summary>
     private IEnumerator countIn()
     {
-        var temp = storedSettings.readInt(Store, settingsKeys.money);
+        var temp = StoredSettings.ReadInt(Store, SettingsKeys.Money);
         score = 10;
         for (var s = 9; s >= 0; s--)
         {
@@ -423,7 +423,7 @@ public sealed partial class GUIScript : Behaviour
         }
 
         yield return Wait.Seconds(0.2f);
-        money = storedSettings.readInt(Store, settingsKeys.money);
+        money = StoredSettings.ReadInt(Store, SettingsKeys.Money);
     }
 
     /// <summary>Plays the sound of a sound object (anything on it that answers "Play").</summary>

@@ -67,7 +67,7 @@ public static class PursuerTemplates
     {
         var root = rt.CreateObject(k.tag.TrimStart('_'), tag: k.tag);
         var model = VehicleArt.BuildPursuer(rt, k.tag, root.Transform);
-        var v = vehicleRig.build(rt, root, k.hull, k.mass, k.maxSpeed, k.driveForce, k.tireFriction, k.steeringAngle);
+        var v = VehicleRig.Build(rt, root, k.hull, k.mass, k.maxSpeed, k.driveForce, k.tireFriction, k.steeringAngle);
         v.police = true;
         v.policeMesh = model;
         v.startHealth = k.health;
@@ -83,7 +83,7 @@ public static class PursuerTemplates
         v.carNr = -1;
         if (k.tag is Tags.PoliceCar or Tags.Swat)
         {
-            v.policeCarAudio = vehicleRig.addSiren(rt, root);
+            v.policeCarAudio = VehicleRig.AddSiren(rt, root);
         }
         return root;
     }

@@ -42,7 +42,7 @@ public sealed class cameraScript : Behaviour
 
         _ = FindWithTag(Tags.MainCarTarget);
         Runtime.Services.Audio.MasterVolume = 0f;
-        if (storedSettings.readInt(Store, settingsKeys.mute) == 1)
+        if (StoredSettings.ReadInt(Store, SettingsKeys.Mute) == 1)
         {
             mute = true;
         }

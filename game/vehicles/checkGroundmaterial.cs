@@ -30,7 +30,7 @@ public sealed class checkGroundmaterial : Behaviour
         }
     }
 
-    protected override void Start() => particles = storedSettings.readInt(Store, settingsKeys.settings);
+    protected override void Start() => particles = StoredSettings.ReadInt(Store, SettingsKeys.Settings);
 
     protected override void Update()
     {

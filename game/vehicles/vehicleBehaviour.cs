@@ -143,7 +143,7 @@ public sealed partial class vehicleBehaviour : Behaviour
     {
         thunderSound = FindWithTag(Tags.ThunderSound);
         damageConstant *= 0.5f;
-        if (storedSettings.readInt(Store, settingsKeys.settings) == 0)
+        if (StoredSettings.ReadInt(Store, SettingsKeys.Settings) == 0)
         {
             particles = true;
         }
@@ -252,19 +252,19 @@ public sealed partial class vehicleBehaviour : Behaviour
             ["speed"] = MathF.Round(rb?.Velocity.Length() ?? 0f, 2),
             ["gameOver"] = GameOver,
         });
-        var storedCollection = storedSettings.readInt(Store, settingsKeys.collection);
-        var storedCar = storedSettings.readInt(Store, settingsKeys.car);
+        var storedCollection = StoredSettings.ReadInt(Store, SettingsKeys.Collection);
+        var storedCar = StoredSettings.ReadInt(Store, SettingsKeys.Car);
         carCollection = storedCollection;
         carNr = storedCar;
-        var model = Runtime.Resources.Load(carModels.path(carCollection, carNr));
-        if (!carTuning.isKnownCar(carCollection, carNr) || carNr >= motorTable.Length || model is null)
+        var model = Runtime.Resources.Load(CarModels.Path(carCollection, carNr));
+        if (!CarTuning.IsKnownCar(carCollection, carNr) || carNr >= motorTable.Length || model is null)
         {
             // A stored car the garage cannot have written (an old or edited save) drives the first car
             // instead; the stored choice is left alone so the garage can still show it.
             Log.Warn($"stored car {storedCar} of collection {storedCollection} has no model or tuning; driving car 0 of collection 0");
             carCollection = 0;
             carNr = 0;
-            model = Runtime.Resources.Load(carModels.path(0, 0));
+            model = Runtime.Resources.Load(CarModels.Path(0, 0));
         }
 
         if (model is not null)
@@ -529,6 +529,6 @@ public sealed partial class vehicleBehaviour : Behaviour
             }
         }
 
-        return GetComponent<WheeledVehicle>() is { } car ? new wheeledDrive(car) : null;
+        return GetComponent<WheeledVehicle>() is { } car ? new WheeledDrive(car) : null;
     }
 }

@@ -94,11 +94,11 @@ public static class WorldSceneBuilder
         animalAnimator.munt = [.. animals];
         BuildEffects(rt);
 
-        roadBlockStandIn? blocks = null;
+        RoadBlockStandIn? blocks = null;
         if (options.withRoadblocks)
         {
             var blockObject = rt.CreateObject("roadblocks");
-            blocks = blockObject.AddComponent<roadBlockStandIn>();
+            blocks = blockObject.AddComponent<RoadBlockStandIn>();
             blocks.roadBlockPolice = RoadblockTemplates.Police;
             blocks.roadBlockSwat = RoadblockTemplates.Swat;
             blocks.roadBlockJeep = RoadblockTemplates.Jeep;

@@ -17,7 +17,7 @@ public sealed class bushTrigger : Behaviour
     {
         GuiObject = FindWithTag(Tags.MainGui);
         bushSound = FindWithTag(Tags.BushSound);
-        particles = Store.GetInt(settingsKeys.settings);
+        particles = Store.GetInt(SettingsKeys.Settings);
     }
 
     protected override void OnTriggerEnter(Collider other)

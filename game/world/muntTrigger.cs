@@ -16,7 +16,7 @@ public sealed class muntTrigger : Behaviour
     protected override void Awake()
     {
         guiObject = FindWithTag(Tags.MainGui);
-        if (Store.GetInt(settingsKeys.car) == 29)
+        if (Store.GetInt(SettingsKeys.Car) == 29)
         {
             factor = 5;
         }

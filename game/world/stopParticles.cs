@@ -8,7 +8,7 @@ public sealed class stopParticles : Behaviour
 {
     protected override void Awake()
     {
-        if (Store.GetInt(settingsKeys.settings) != 1)
+        if (Store.GetInt(SettingsKeys.Settings) != 1)
         {
             return;
         }

@@ -16,7 +16,7 @@ public static class StandInScenes
     private static void screen(GameRuntime rt, string name, string next, string title, bool wait)
     {
         var go = rt.CreateObject(name);
-        var s = go.AddComponent<standInScreen>();
+        var s = go.AddComponent<StandInScreen>();
         s.nextScene = next;
         s.title = title;
         s.waitForPlayer = wait;

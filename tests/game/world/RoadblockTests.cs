@@ -107,10 +107,10 @@ public class RoadblockTests
         }
     }
 
-    private static roadBlockStandIn StandIn(GameRuntime rt, int poolSize = 4)
+    private static RoadBlockStandIn StandIn(GameRuntime rt, int poolSize = 4)
     {
         using var scope = rt.BeginBuild();
-        var blocks = rt.CreateObject("roadblocks").AddComponent<roadBlockStandIn>();
+        var blocks = rt.CreateObject("roadblocks").AddComponent<RoadBlockStandIn>();
         blocks.poolSize = poolSize;
         blocks.roadBlockPolice = RoadblockTemplates.Police;
         blocks.roadBlockSwat = RoadblockTemplates.Swat;

@@ -5,9 +5,9 @@ namespace SirenRush.Pursuit;
 
 /// <summary>
 /// The four roadblock pools and the counts the wanted level sets; places barriers on a tile's road.
-/// The pursuit manager owns one and sets the counts; until it does, <see cref="roadBlockStandIn"/> hosts it.
+/// The pursuit manager owns one and sets the counts; until it does, <see cref="RoadBlockStandIn"/> hosts it.
 /// </summary>
-public sealed class roadBlockPlacer
+public sealed class RoadBlockPlacer
 {
     public List<GameObject> blockPoliceList = [];
     public List<GameObject> blockSwatList = [];

@@ -10,7 +10,7 @@ namespace SirenRush.Run;
 /// leaderboard screen is up, this object draws it over everything (the ten best scores with their car and
 /// date) and a button or the back key closes it.
 /// </summary>
-public sealed class leaderboardService : Behaviour
+public sealed class LeaderboardService : Behaviour
 {
     public const string tagName = Tags.LeaderboardService;
 
@@ -27,7 +27,7 @@ public sealed class leaderboardService : Behaviour
     public static Template template { get; } = new("leaderboardService", rt =>
     {
         var go = rt.CreateObject("leaderboardService", tag: tagName);
-        go.AddComponent<leaderboardService>();
+        go.AddComponent<LeaderboardService>();
         return go;
     });
 

@@ -3,13 +3,13 @@ using SirenRush.Engine;
 namespace SirenRush.Vehicles;
 
 /// <summary>The vehicle class's view of the physics layer's wheeled vehicle with its engine note and tire effects.</summary>
-public sealed class wheeledDrive : IVehicleDrive
+public sealed class WheeledDrive : IVehicleDrive
 {
     private readonly WheeledVehicle _car;
     private readonly EngineSound? _engine;
     private readonly TireEffects? _tires;
 
-    public wheeledDrive(WheeledVehicle car)
+    public WheeledDrive(WheeledVehicle car)
     {
         _car = car;
         _engine = car.GetComponent<EngineSound>();

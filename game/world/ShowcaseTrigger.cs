@@ -8,7 +8,7 @@ namespace SirenRush.World;
 /// the physics world: a pursuer stand-in is pushed into each tanker, and the car's trigger volume is put down
 /// in the water.
 /// </summary>
-public sealed class showcaseTrigger : Behaviour
+public sealed class ShowcaseTrigger : Behaviour
 {
     public GameObject? piece;
     public float delay = 0.3f;

@@ -4,7 +4,7 @@ using SirenRush.Engine;
 namespace SirenRush.Pursuit;
 
 /// <summary>Keeps a helicopter flying over the chase: it eases toward a point behind the player's car and turns to face it.</summary>
-public sealed class helicopterHover : Behaviour
+public sealed class HelicopterHover : Behaviour
 {
     public const float FlyingHeight = 12f;
 

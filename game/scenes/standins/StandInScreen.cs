@@ -6,7 +6,7 @@ namespace SirenRush.Scenes;
 /// Temporary: a scene that is not built yet. It says so and goes on to the next scene: at once when
 /// <see cref="waitForPlayer"/> is false, else at a tap or the back key.
 /// </summary>
-public sealed class standInScreen : Behaviour
+public sealed class StandInScreen : Behaviour
 {
     public string nextScene = "Scene1";
     public string title = string.Empty;

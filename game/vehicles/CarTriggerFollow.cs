@@ -3,7 +3,7 @@ using SirenRush.Engine;
 namespace SirenRush.Vehicles;
 
 /// <summary>Keeps the player's car trigger volume on the car every physics step.</summary>
-public sealed class carTriggerFollow : Behaviour
+public sealed class CarTriggerFollow : Behaviour
 {
     public GameObject? car;
 

@@ -6,7 +6,7 @@ namespace SirenRush.Pursuit;
 /// Takes the world's roadblock requests while the pursuit manager is not in the scene: owns the pools and
 /// follows the wanted level read from the run state's `aantalSterren` when there is one.
 /// </summary>
-public sealed class roadBlockStandIn : Behaviour, IRoadBlockRequests
+public sealed class RoadBlockStandIn : Behaviour, IRoadBlockRequests
 {
     public Template? roadBlockPolice;
     public Template? roadBlockSwat;
@@ -15,16 +15,16 @@ public sealed class roadBlockStandIn : Behaviour, IRoadBlockRequests
     public int poolSize = 4;
     public int stars;
 
-    public roadBlockPlacer placer { get; } = new();
+    public RoadBlockPlacer placer { get; } = new();
 
     public int roadblocksPlaced => placer.placed;
 
     protected override void Awake()
     {
-        placer.blockPoliceList = roadBlockPlacer.spawnPool(Runtime, roadBlockPolice, poolSize);
-        placer.blockSwatList = roadBlockPlacer.spawnPool(Runtime, roadBlockSwat, poolSize);
-        placer.blockJeepList = roadBlockPlacer.spawnPool(Runtime, roadBlockJeep, poolSize);
-        placer.blockTankList = roadBlockPlacer.spawnPool(Runtime, roadBlockTank, poolSize);
+        placer.blockPoliceList = RoadBlockPlacer.spawnPool(Runtime, roadBlockPolice, poolSize);
+        placer.blockSwatList = RoadBlockPlacer.spawnPool(Runtime, roadBlockSwat, poolSize);
+        placer.blockJeepList = RoadBlockPlacer.spawnPool(Runtime, roadBlockJeep, poolSize);
+        placer.blockTankList = RoadBlockPlacer.spawnPool(Runtime, roadBlockTank, poolSize);
     }
 
     public void addRoadBlock(GameObject road, int rotation, int direction)
