@@ -8,8 +8,8 @@ public sealed class HelicopterHover : Behaviour
 {
     public const float FlyingHeight = 12f;
 
-    public float followRate = 0.6f;
-    public float trailDistance = 8f;
+    public float FollowRate = 0.6f;
+    public float TrailDistance = 8f;
 
     private GameObject? _car;
 
@@ -21,9 +21,9 @@ public sealed class HelicopterHover : Behaviour
             return;
         }
 
-        var target = _car.Transform.Position - (_car.Transform.Forward * trailDistance);
+        var target = _car.Transform.Position - (_car.Transform.Forward * TrailDistance);
         var here = Transform.Position;
-        var next = Vector3.Lerp(here, new Vector3(target.X, here.Y, target.Z), Math.Clamp(followRate * Time.DeltaTime, 0f, 1f));
+        var next = Vector3.Lerp(here, new Vector3(target.X, here.Y, target.Z), Math.Clamp(FollowRate * Time.DeltaTime, 0f, 1f));
         var heading = _car.Transform.Position - next;
         Transform.Position = next;
         if (heading.LengthSquared() > 1f)

@@ -12,29 +12,29 @@ public sealed class RoadBlockStandIn : Behaviour, IRoadBlockRequests
     public Template? roadBlockSwat;
     public Template? roadBlockJeep;
     public Template? roadBlockTank;
-    public int poolSize = 4;
-    public int stars;
+    public int PoolSize = 4;
+    public int Stars;
 
-    public RoadBlockPlacer placer { get; } = new();
+    public RoadBlockPlacer Placer { get; } = new();
 
-    public int roadblocksPlaced => placer.placed;
+    public int roadblocksPlaced => Placer.Placed;
 
     protected override void Awake()
     {
-        placer.blockPoliceList = RoadBlockPlacer.spawnPool(Runtime, roadBlockPolice, poolSize);
-        placer.blockSwatList = RoadBlockPlacer.spawnPool(Runtime, roadBlockSwat, poolSize);
-        placer.blockJeepList = RoadBlockPlacer.spawnPool(Runtime, roadBlockJeep, poolSize);
-        placer.blockTankList = RoadBlockPlacer.spawnPool(Runtime, roadBlockTank, poolSize);
+        Placer.blockPoliceList = RoadBlockPlacer.SpawnPool(Runtime, roadBlockPolice, PoolSize);
+        Placer.blockSwatList = RoadBlockPlacer.SpawnPool(Runtime, roadBlockSwat, PoolSize);
+        Placer.blockJeepList = RoadBlockPlacer.SpawnPool(Runtime, roadBlockJeep, PoolSize);
+        Placer.blockTankList = RoadBlockPlacer.SpawnPool(Runtime, roadBlockTank, PoolSize);
     }
 
     public void addRoadBlock(GameObject road, int rotation, int direction)
     {
         if (FindWithTag(Tags.MainGui)?.GetComponent<SirenRush.Run.GUIScript>() is { } gui)
         {
-            stars = gui.aantalSterren;
+            Stars = gui.aantalSterren;
         }
 
-        placer.setCountsForStars(stars);
-        placer.addRoadBlock(road, rotation, direction, Log);
+        Placer.SetCountsForStars(Stars);
+        Placer.addRoadBlock(road, rotation, direction, Log);
     }
 }

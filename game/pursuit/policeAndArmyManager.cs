@@ -72,7 +72,7 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
 
     public List<GameObject> blockTankList => _blocks.blockTankList;
 
-    public int roadblocksPlaced => _blocks.placed;
+    public int roadblocksPlaced => _blocks.Placed;
 
     /// <summary>Ground pursuers placed and helicopters spawned since the scene started (run report).</summary>
     public int spawned => _spawned + _helicoptersSpawned;

@@ -154,7 +154,7 @@ public sealed partial class GUIScript
     }
 
     private ILeaderboard? leaderboard =>
-        FindWithTag(LeaderboardService.tagName)?.GetComponent<LeaderboardService>()?.service ?? Runtime.Services.Leaderboard;
+        FindWithTag(LeaderboardService.TagName)?.GetComponent<LeaderboardService>()?.Service ?? Runtime.Services.Leaderboard;
 
     private IEnumerator showGameOverGui()
     {

@@ -51,7 +51,7 @@ public sealed class eventManager : Behaviour
         _car = mainCar?.GetComponent<SirenRush.Vehicles.vehicleBehaviour>();
         _camera = mainCamera?.GetComponent<SirenRush.Vehicles.cameraScript>();
 
-        if (FindWithTag(LeaderboardService.tagName) is null && leaderboardServiceTemplate is not null)
+        if (FindWithTag(LeaderboardService.TagName) is null && leaderboardServiceTemplate is not null)
         {
             Instantiate(leaderboardServiceTemplate);
         }
@@ -96,9 +96,9 @@ public sealed class eventManager : Behaviour
     private void backKey()
     {
         // The leaderboard screen lies over everything: the back key only closes it.
-        if (FindWithTag(LeaderboardService.tagName)?.GetComponent<LeaderboardService>() is { showing: true } board)
+        if (FindWithTag(LeaderboardService.TagName)?.GetComponent<LeaderboardService>() is { Showing: true } board)
         {
-            board.close();
+            board.Close();
             return;
         }
 

@@ -122,7 +122,7 @@ public static class Scene1
     {
         var go = rt.CreateObject("eventManager", tag: eventManager.tagName);
         var em = go.AddComponent<eventManager>();
-        em.leaderboardServiceTemplate = LeaderboardService.template;
+        em.leaderboardServiceTemplate = LeaderboardService.Template;
         em.omgevingManager = world;
         em.GUIObject = hud;
         em.policeCar = police;

@@ -88,6 +88,6 @@ public static class VehicleSceneBuilder
         var body = go.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
-        go.AddComponent<CarTriggerFollow>().car = car;
+        go.AddComponent<CarTriggerFollow>().Car = car;
     }
 }

@@ -16,33 +16,33 @@ public sealed class WheeledDrive : IVehicleDrive
         _tires = car.GetComponent<TireEffects>();
     }
 
-    public WheeledVehicle vehicle => _car;
+    public WheeledVehicle Vehicle => _car;
 
-    public float maxForwardSpeed { get => _car.MaximumForwardSpeed; set => _car.MaximumForwardSpeed = value; }
+    public float MaxForwardSpeed { get => _car.MaximumForwardSpeed; set => _car.MaximumForwardSpeed = value; }
 
-    public float maxDriveForce { get => _car.MaximumDriveForce; set => _car.MaximumDriveForce = value; }
+    public float MaxDriveForce { get => _car.MaximumDriveForce; set => _car.MaximumDriveForce = value; }
 
-    public float tireFriction { get => _car.TireFriction; set => _car.TireFriction = value; }
+    public float TireFriction { get => _car.TireFriction; set => _car.TireFriction = value; }
 
-    public float maxSteeringAngle { get => _car.MaximumSteeringAngle; set => _car.MaximumSteeringAngle = value; }
+    public float MaxSteeringAngle { get => _car.MaximumSteeringAngle; set => _car.MaximumSteeringAngle = value; }
 
-    public float handlingBias { get => _car.HandlingBias; set => _car.HandlingBias = value; }
+    public float HandlingBias { get => _car.HandlingBias; set => _car.HandlingBias = value; }
 
-    public float centerOfMassPosition { get => _car.CenterOfMassPosition; set => _car.CenterOfMassPosition = value; }
+    public float CenterOfMassPosition { get => _car.CenterOfMassPosition; set => _car.CenterOfMassPosition = value; }
 
-    public int wheelCount => _car.Wheels.Count;
+    public int WheelCount => _car.Wheels.Count;
 
-    public float steer { get => _car.Steer; set => _car.Steer = value; }
+    public float Steer { get => _car.Steer; set => _car.Steer = value; }
 
-    public float throttle { get => _car.Throttle; set => _car.Throttle = value; }
+    public float Throttle { get => _car.Throttle; set => _car.Throttle = value; }
 
-    public float brake { get => _car.Brake; set => _car.Brake = value; }
+    public float Brake { get => _car.Brake; set => _car.Brake = value; }
 
-    public float handbrake { get => _car.Handbrake; set => _car.Handbrake = value; }
+    public float Handbrake { get => _car.Handbrake; set => _car.Handbrake = value; }
 
-    public float currentSpeed => _car.ForwardSpeed;
+    public float CurrentSpeed => _car.ForwardSpeed;
 
-    public float engineMaxPitch
+    public float EngineMaxPitch
     {
         get => _engine?.MaximumPitch ?? 0f;
         set
@@ -54,7 +54,7 @@ public sealed class WheeledDrive : IVehicleDrive
         }
     }
 
-    public bool engineSoundEnabled
+    public bool EngineSoundEnabled
     {
         get => _engine?.Enabled ?? false;
         set
@@ -66,7 +66,7 @@ public sealed class WheeledDrive : IVehicleDrive
         }
     }
 
-    public bool tireEffectsEnabled
+    public bool TireEffectsEnabled
     {
         get => _tires?.Enabled ?? false;
         set
@@ -78,7 +78,7 @@ public sealed class WheeledDrive : IVehicleDrive
         }
     }
 
-    public void setWheelSteers(int wheel, bool steers) => _car.Wheels[wheel].Steer = steers;
+    public void SetWheelSteers(int wheel, bool steers) => _car.Wheels[wheel].Steer = steers;
 
-    public bool wheelSteers(int wheel) => _car.Wheels[wheel].Steer;
+    public bool WheelSteers(int wheel) => _car.Wheels[wheel].Steer;
 }

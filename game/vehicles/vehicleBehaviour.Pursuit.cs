@@ -54,8 +54,8 @@ public sealed partial class vehicleBehaviour
         {
             if (carDestroyed)
             {
-                d.throttle = 0f;
-                d.brake = 1f;
+                d.Throttle = 0f;
+                d.Brake = 1f;
                 if (!turnCar)
                 {
                     Sensors();
@@ -64,15 +64,15 @@ public sealed partial class vehicleBehaviour
                 return;
             }
 
-            d.throttle = turnCar ? -1f : throttleByDistance(dist);
-            d.handbrake = 0f;
-            d.brake = 0.2f;
+            d.Throttle = turnCar ? -1f : throttleByDistance(dist);
+            d.Handbrake = 0f;
+            d.Brake = 0.2f;
         }
 
         if (carDestroyed)
         {
-            d.throttle = 0f;
-            d.brake = 1f;
+            d.Throttle = 0f;
+            d.Brake = 1f;
         }
 
         if (!turnCar)
@@ -95,10 +95,10 @@ public sealed partial class vehicleBehaviour
         var p = Transform.InverseTransformPoint(new Vector3(target.X, Transform.Position.Y, target.Z));
         var len = p.Length();
         var s = len > 1e-6f ? p.X / len : 0f;
-        drive.steer = turnCar ? -3f * s : s;
+        drive.Steer = turnCar ? -3f * s : s;
     }
 
-    public void AvoidSteer(float sensitivity) => drive.steer = avoidSpeed * sensitivity;
+    public void AvoidSteer(float sensitivity) => drive.Steer = avoidSpeed * sensitivity;
 
     /// <summary>
     /// The obstacle fan: centre, front-right straight (or its angled twin), right side, front-left straight (or

@@ -10,26 +10,26 @@ namespace SirenRush.World;
 /// </summary>
 public sealed class ShowcaseTrigger : Behaviour
 {
-    public GameObject? piece;
-    public float delay = 0.3f;
-    public float rammingSpeed = 12f;
+    public GameObject? Piece;
+    public float Delay = 0.3f;
+    public float RammingSpeed = 12f;
 
     private bool _done;
 
     protected override void Update()
     {
-        if (_done || piece is null || Time.GameTimeSeconds < delay)
+        if (_done || Piece is null || Time.GameTimeSeconds < Delay)
         {
             return;
         }
 
         _done = true;
-        foreach (var tanker in piece.GetComponentsInChildren<tankerScript>())
+        foreach (var tanker in Piece.GetComponentsInChildren<tankerScript>())
         {
-            ram(tanker.Transform);
+            Ram(tanker.Transform);
         }
 
-        if (piece.GetComponentInChildren<waterTrigger>() is { } water)
+        if (Piece.GetComponentInChildren<waterTrigger>() is { } water)
         {
             var trigger = Runtime.CreateObject("car trigger", null, Tags.CarTrigger);
             trigger.Transform.Position = water.Transform.Position + new Vector3(2f, 0.2f, -2f);
@@ -41,7 +41,7 @@ public sealed class ShowcaseTrigger : Behaviour
     }
 
     /// <summary>A box the size of a police car, a few metres to the side of the truck and above its fences, sliding into it.</summary>
-    private void ram(Transform truck)
+    private void Ram(Transform truck)
     {
         var side = truck.Right;
         var rammer = Runtime.CreateObject("rammer", null, Tags.PoliceCar);
@@ -50,6 +50,6 @@ public sealed class ShowcaseTrigger : Behaviour
         WorldPhysics.AddBox(rammer, new Vector3(1.8f, 1.4f, 4.2f), isTrigger: false);
         var body = WorldPhysics.AddBody(rammer, 1500f, RigidbodyConstraints.None);
         body.UseGravity = false;
-        body.Velocity = -side * rammingSpeed;
+        body.Velocity = -side * RammingSpeed;
     }
 }

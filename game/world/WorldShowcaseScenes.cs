@@ -63,7 +63,7 @@ public static class WorldShowcaseScenes
             piece.GetComponent<omgevingValues>()!.notAvailable = true;
             if (setOff)
             {
-                rt.CreateObject("showcase trigger").AddComponent<ShowcaseTrigger>().piece = piece;
+                rt.CreateObject("showcase trigger").AddComponent<ShowcaseTrigger>().Piece = piece;
             }
         }
 

@@ -17,9 +17,9 @@ public static class StandInScenes
     {
         var go = rt.CreateObject(name);
         var s = go.AddComponent<StandInScreen>();
-        s.nextScene = next;
-        s.title = title;
-        s.waitForPlayer = wait;
+        s.NextScene = next;
+        s.Title = title;
+        s.WaitForPlayer = wait;
         var cam = rt.CreateObject("Main Camera", tag: Tags.MainCamera);
         cam.AddComponent<Camera>();
     }

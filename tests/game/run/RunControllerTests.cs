@@ -155,11 +155,11 @@ public class RunControllerTests
     {
         var f = new RunFixture();
         f.Frames(2);
-        var service = f.Runtime.Objects.FindWithTag(LeaderboardService.tagName);
+        var service = f.Runtime.Objects.FindWithTag(LeaderboardService.TagName);
         Assert.NotNull(service);
         f.Runtime.Scenes.LoadNow("Scene1");
         f.Frames(2);
-        Assert.Equal(1, f.Runtime.Objects.CountWithTag(LeaderboardService.tagName));
-        Assert.Same(service, f.Runtime.Objects.FindWithTag(LeaderboardService.tagName));
+        Assert.Equal(1, f.Runtime.Objects.CountWithTag(LeaderboardService.TagName));
+        Assert.Same(service, f.Runtime.Objects.FindWithTag(LeaderboardService.TagName));
     }
 }
