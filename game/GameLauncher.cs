@@ -61,7 +61,7 @@ public static class GameLauncher
         var runtime = new GameRuntime(services, clock, input, seed);
         runtime.Systems.Add(new SirenRush.Content.GuiSkin(services.Log));
         runtime.Systems.Add(new SirenRush.Run.RunTotals(runtime));
-        GameScenes.Register(runtime);
+        SirenRush.Scenes.GameScenes.Register(runtime);
         return runtime;
     }
 

@@ -12,7 +12,7 @@ namespace SirenRush.World;
 public static class WorldProps
 {
     /// <summary>What the roadside police spawn: a police car that joins the chase.</summary>
-    public static Template policeCarTemplate => SirenRush.Vehicles.PursuerTemplates.Get(Tags.PoliceCar);
+    public static Template policeCarTemplate => SirenRush.Pursuit.PursuerTemplates.Get(Tags.PoliceCar);
 
     /// <summary>From an animal's pivot down to its hooves: the ground's surface (0.05) less the hop's low point (0.8).</summary>
     public const float AnimalHang = 0.05f - 0.8f;

@@ -3,7 +3,7 @@ using System.Numerics;
 using SirenRush.Content;
 using SirenRush.Engine;
 
-namespace SirenRush;
+namespace SirenRush.Scenes.Viewing;
 
 /// <summary>
 /// Look-at scenes for the art: "showroom" lines up all 90 cars, "showroom0".."showroom2" one collection

@@ -1,7 +1,8 @@
 using System.Numerics;
 using SirenRush.Engine;
+using SirenRush.World;
 
-namespace SirenRush.World;
+namespace SirenRush.Scenes.Viewing;
 
 /// <summary>
 /// Look-at scenes for the world's art: one pooled road piece of a kind (a lake, a river, a straight with a
@@ -53,8 +54,8 @@ public static class WorldShowcaseScenes
 
         // A car that never moves keeps the block still; the world finds it by its tag.
         rt.CreateObject("car stand-in", null, Tags.MainCar);
-        var world = WorldSceneBuilder.Build(rt, new WorldSceneOptions { startTheme = theme, withTraffic = false, withRoadblocks = false });
-        var m = world.manager;
+        var world = WorldSceneBuilder.Build(rt, new WorldSceneOptions { startTheme = theme });
+        var m = world.Manager;
         var piece = m.wegdeel.FirstOrDefault(fits);
         if (piece is not null)
         {
