@@ -20,7 +20,7 @@ public sealed class TileRowMoveBenchmark : IBenchmark
         rt.Frames(2);
         world.manager.gameStarted = true;
         world.traffic!.gameStarted = true;
-        world.roadblocks!.stars = 3;
+        world.roadblocks!.Stars = 3;
 
         var moveFrames = new List<double>();
         var quietFrames = new List<double>();

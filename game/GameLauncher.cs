@@ -106,8 +106,8 @@ public static class GameLauncher
     {
         CarName = () =>
         {
-            var collection = store.GetInt("collection");
-            var car = store.GetInt("car");
+            var collection = store.GetInt(SirenRush.Run.SettingsKeys.Collection);
+            var car = store.GetInt(SirenRush.Run.SettingsKeys.Car);
             return collection is >= 0 and < 3 && car is >= 0 and < 30 ? SirenRush.Content.VehicleArt.Describe(collection, car).Name : string.Empty;
         },
     };

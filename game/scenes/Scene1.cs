@@ -30,7 +30,7 @@ public static class Scene1
     /// <summary>The chase camera (tag "MainCamera").</summary>
     public static GameObject buildCamera(GameRuntime rt)
     {
-        var go = rt.CreateObject("Main Camera", tag: "MainCamera");
+        var go = rt.CreateObject("Main Camera", tag: Tags.MainCamera);
         go.Transform.Position = new Vector3(17f, 30f, -17f);
         go.Transform.LocalEulerAngles = new Vector3(45f, -45f, 0f);
         var cam = go.AddComponent<Camera>();
@@ -51,7 +51,7 @@ public static class Scene1
     /// <summary>The HUD's sound objects, found by their tags.</summary>
     public static void buildSounds(GameRuntime rt)
     {
-        foreach (var tag in new[] { "btnSound", "slideInSound", "wastedSound", "addMoneySound", "drumRoll" })
+        foreach (var tag in new[] { Tags.BtnSound, Tags.SlideInSound, Tags.WastedSound, Tags.AddMoneySound, Tags.DrumRoll })
         {
             SoundObjects.Build(rt, tag);
         }
@@ -122,7 +122,7 @@ public static class Scene1
     {
         var go = rt.CreateObject("eventManager", tag: eventManager.tagName);
         var em = go.AddComponent<eventManager>();
-        em.leaderboardServiceTemplate = leaderboardService.template;
+        em.leaderboardServiceTemplate = LeaderboardService.Template;
         em.omgevingManager = world;
         em.GUIObject = hud;
         em.policeCar = police;

@@ -66,7 +66,7 @@ public sealed partial class omgevingManager : Behaviour
 
     protected override void Start()
     {
-        mainCar ??= FindWithTag("mainCar");
+        mainCar ??= FindWithTag(Tags.MainCar);
         trafficManager ??= Runtime.Objects.FindByName("trafficManager");
         startUp();
     }

@@ -12,7 +12,7 @@ public class WorldSceneTests
         var w = new WorldFixture(new WorldSceneOptions());
         w.Manager.gameStarted = true;
         w.Scene.traffic!.gameStarted = true;
-        w.Scene.roadblocks!.stars = 3;
+        w.Scene.roadblocks!.Stars = 3;
         for (var frame = 0; frame < 3600; frame++)
         {
             // A lazy S along +z at 30 m/s.
