@@ -111,7 +111,7 @@ public class RunControllerTests
         Assert.True(f.Gui.pause);
         Assert.Equal(0f, f.Runtime.Time.TimeScale);
         Assert.Equal(0f, f.Audio.MasterVolume);
-        Assert.Single(f.Drawn(GUIScript.pausedTitleText, "pausedTitle"));
+        Assert.Single(f.Drawn(GUIScript.pausedTitleText));
 
         // Back in the window (no further event) and a second loss while paused: still paused.
         f.Runtime.RunFor(2);
