@@ -63,8 +63,7 @@ internal static class WindowedRun
                 }
             }
 
-            GameLauncher.Finish(options, runtime, stats, log);
-            return 0;
+            return GameLauncher.Finish(options, runtime, stats, log) ? 0 : 1;
         }
     }
 
