@@ -112,7 +112,8 @@ public static class GameLauncher
         },
     };
 
-    internal static void Finish(LaunchOptions options, GameRuntime runtime, RunStatistics stats, ILog log)
+    /// <summary>Logs the end of the run and writes the report; false (the run exits with 1) when the report could not be written.</summary>
+    internal static bool Finish(LaunchOptions options, GameRuntime runtime, RunStatistics stats, ILog log)
     {
         log.Info($"Siren Rush stopping after {stats.Frames} frames, {runtime.Lifecycle.ExceptionCount} exceptions, scene {runtime.Scenes.ActiveScene}");
         if (options.ReportFile is { } report)
@@ -124,8 +125,11 @@ public static class GameLauncher
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 log.Error($"report {report} could not be written: {e.Message}");
+                return false;
             }
         }
+
+        return true;
     }
 
     private static int RunHeadless(LaunchOptions options, ILog log, IKeyValueStore store, string dataDir, int seed, InputScript? script)
@@ -142,7 +146,6 @@ public static class GameLauncher
         // Without a limit a headless run would never end; a minute of game is the default.
         var frames = options.Frames ?? (options.Seconds is null ? (long)Math.Ceiling(60 / options.Dt) : null);
         FrameLoop.Run(runtime, stats, frames, options.Seconds);
-        Finish(options, runtime, stats, log);
-        return 0;
+        return Finish(options, runtime, stats, log) ? 0 : 1;
     }
 }

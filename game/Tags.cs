@@ -6,6 +6,9 @@ namespace SirenRush;
 /// </summary>
 public static class Tags
 {
+    /// <summary>What an object carries until it is given a tag.</summary>
+    public const string Untagged = "Untagged";
+
     // Vehicles.
     public const string MainCar = "mainCar";
     public const string CarTrigger = "carTrigger";
@@ -19,8 +22,8 @@ public static class Tags
     public const string HeliArmy = "_heliArmy";
     public const string TrafficCar = "_trafficCar";
 
-    /// <summary>The bushes also give way to this older police tag; no vehicle of the game carries it.</summary>
-    public const string OldPoliceCar = "policeCar";
+    /// <summary>The pursuers' trigger volume, the one bushes give way to.</summary>
+    public const string PursuerBushVolume = "policeCar";
 
     // Parts of the special cars' models.
     public const string ForceField = "forceField";

@@ -86,6 +86,21 @@ public static class PursuerTemplates
         {
             v.policeCarAudio = VehicleRig.AddSiren(rt, root);
         }
+
+        AddBushVolume(rt, root, k.Hull);
         return root;
+    }
+
+    /// <summary>
+    /// The trigger volume that lets a pursuer flatten bushes. A bush reacts only to the first thing that enters
+    /// it, so the volume reaches a metre past the hull at both ends and gets there before the hull does.
+    /// </summary>
+    private static void AddBushVolume(GameRuntime rt, GameObject root, Vector3 hull)
+    {
+        var volume = rt.CreateObject(Tags.PursuerBushVolume, root.Transform, Tags.PursuerBushVolume);
+        var box = volume.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(hull.X + 0.6f, hull.Y, hull.Z + 2f);
+        box.Center = new Vector3(0f, 0.3f + (hull.Y * 0.5f), 0f);
     }
 }

@@ -17,22 +17,13 @@ public sealed partial class GUIScript
         var clock = Runtime.Services.DeviceClock;
         if (StoredSettings.ReadInt(Store, SettingsKeys.FirstPlay) == 0)
         {
-            StoredMoment.WriteNow(Store, clock);
-            StoredSettings.WriteInt(Store, SettingsKeys.FirstPlay, 1);
+            StoredMoment.StartGiftClock(Store, clock);
         }
 
         currentDate = clock.LocalNow;
         if (StoredSettings.ReadInt(Store, SettingsKeys.FirstPlay) == 1)
         {
-            // A stored moment that cannot be read (a damaged value) is replaced by now: the clock starts over
-            // and runs from there, instead of never coming due.
-            if (!StoredMoment.TryRead(Store, clock, out var stored))
-            {
-                Log.Warn("gift clock: the stored moment could not be read; starting the clock again");
-                StoredMoment.WriteNow(Store, clock);
-                stored = currentDate;
-            }
-
+            var stored = StoredMoment.ReadGiftClock(Store, clock, Log);
             var elapsed = currentDate - stored;
             var h = (int)elapsed.TotalHours;
             var m = elapsed.Minutes;

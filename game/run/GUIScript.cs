@@ -130,6 +130,7 @@ public sealed partial class GUIScript : Behaviour
         moveFloat4 = 0f;
         X = Screen.Width;
         Y = Screen.Height;
+        rememberSceneFontSizes();
         setFontSizes();
         StartCoroutine(countIn());
         _btnSound = FindWithTag(Tags.BtnSound);
@@ -147,6 +148,8 @@ public sealed partial class GUIScript : Behaviour
 
     protected override void Update()
     {
+        followScreen();
+
         // 1. The canvas counters are written only when their value changed.
         if (money != oldMoney)
         {
@@ -215,8 +218,8 @@ public sealed partial class GUIScript : Behaviour
     public void addMunt(int aantal)
     {
         var amount = aantal == 5 ? 5 : 1;
-        money += amount;
-        StoredSettings.WriteInt(Store, SettingsKeys.Money, StoredSettings.ReadInt(Store, SettingsKeys.Money) + amount);
+        money = StoredSettings.AddCoins(money, amount, Log);
+        StoredSettings.AddMoney(Store, amount, Log);
     }
 
     /// <summary>One more wanted star, with the flash of the star row.</summary>
@@ -403,7 +406,7 @@ public sealed partial class GUIScript : Behaviour
     /// <summary>The count-in: the score counts down from 10, then the coins count up to the stored amount.</summary>
     private IEnumerator countIn()
     {
-        var temp = StoredSettings.ReadInt(Store, SettingsKeys.Money);
+        var temp = StoredSettings.ReadMoney(Store, Log);
         score = 10;
         for (var s = 9; s >= 0; s--)
         {
@@ -423,7 +426,7 @@ public sealed partial class GUIScript : Behaviour
         }
 
         yield return Wait.Seconds(0.2f);
-        money = StoredSettings.ReadInt(Store, SettingsKeys.Money);
+        money = StoredSettings.ReadMoney(Store, Log);
     }
 
     /// <summary>Plays the sound of a sound object (anything on it that answers "Play").</summary>

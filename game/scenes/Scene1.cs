@@ -112,6 +112,9 @@ public static class Scene1
         gui.mainCam = camera;
         gui.stars = stars;
         StyleHud(rt.Systems.Get<GuiSkin>(), gui, y);
+        go.AddComponent<ScorePopups>();
+        go.AddComponent<HealthMeter>();
+        go.AddComponent<BustedWarning>();
         return go;
     }
 

@@ -49,6 +49,7 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
         {
             hekFalse = true;
             guiObject?.SendMessage("addScore", score);
+            SirenRush.Run.ScorePopups.scored(Runtime, score, collision.Point);
             Invoke("makeFalseHek", 0.1f);
         }
 
@@ -184,6 +185,7 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
                 }
 
                 guiObject?.SendMessage("addScore", 30);
+                SirenRush.Run.ScorePopups.scored(Runtime, 30, Transform.Position);
                 carDestroyed = true;
                 timesDestroyed++;
                 Runtime.Systems.Get<RunTotals>().Count(RunTotals.PursuersDestroyed);

@@ -29,7 +29,7 @@ public sealed class bushTrigger : Behaviour
 
         canTrigger = false;
         var player = other.GameObject.CompareTag(Tags.CarTrigger);
-        if (!player && !WorldTags.Is(other, Tags.OldPoliceCar))
+        if (!player && !WorldTags.Is(other, Tags.PursuerBushVolume))
         {
             return;
         }
@@ -37,6 +37,7 @@ public sealed class bushTrigger : Behaviour
         if (player)
         {
             GuiObject?.SendMessage("addScore", 5, requireReceiver: false);
+            SirenRush.Run.ScorePopups.scored(Runtime, 5, Transform.Position);
             bushSound?.GetComponent<AudioSource>()?.Play();
         }
 

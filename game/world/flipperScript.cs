@@ -11,7 +11,8 @@ public sealed class flipperScript : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!WorldTags.Is(other, Tags.PoliceCar, Tags.Swat, Tags.ArmyJeep))
+        // The hull only: a pursuer's bush volume belongs to the same car and would fling it twice.
+        if (other.IsTrigger || !WorldTags.Is(other, Tags.PoliceCar, Tags.Swat, Tags.ArmyJeep))
         {
             return;
         }

@@ -65,6 +65,22 @@ public class checkGroundmaterialTests
     }
 
     [Fact]
+    public void OnARealRoadPieceTheWheelsFindTheTagOfThePieceNotOfItsGroundCollider()
+    {
+        var f = new SirenRush.Tests.Game.Run.RunFixture();
+        f.Runtime.RunFor(1.5);
+        var car = f.Runtime.Objects.FindWithTag("mainCar")!;
+        var ground = car.GetComponentInChildren<checkGroundmaterial>()!;
+        var under = ground.RR!.GroundCollider!;
+        var piece = under.Transform.Root.GameObject;
+        Assert.Equal("Untagged", under.GameObject.Tag);
+        Assert.Contains(piece.Tag, (string[])["grass", "sand"]);
+        Assert.Equal(piece.Tag, checkGroundmaterial.surfaceOf(under));
+        var sand = piece.Tag == "sand";
+        Assert.Equal((sand, !sand, sand, !sand), (ground.RRs2!.EmissionEnabled, ground.RRg2!.EmissionEnabled, ground.RLs2!.EmissionEnabled, ground.RLg2!.EmissionEnabled));
+    }
+
+    [Fact]
     public void TheLowEndProfileShowsNoGroundEffects()
     {
         var rig = new Rig(settings: 1);
