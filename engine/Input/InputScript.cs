@@ -78,6 +78,15 @@ public sealed class InputScript : IInputSource
                     Expect(parts, 2, lineNumber);
                     events.Add(new ScriptEvent(time, ScriptAction.Back, 0, default, default));
                     break;
+                case "focus":
+                    Expect(parts, 3, lineNumber);
+                    if (parts[2] != "lost")
+                    {
+                        throw new FormatException($"line {lineNumber}: focus events read 'focus lost', not 'focus {Shown(parts[2])}'");
+                    }
+
+                    events.Add(new ScriptEvent(time, ScriptAction.FocusLost, 0, default, default));
+                    break;
                 case "key":
                     Expect(parts, 4, lineNumber);
                     // Only a key's own name: the enum parser would also take numbers and comma lists like "Left,Right".
@@ -105,7 +114,7 @@ public sealed class InputScript : IInputSource
                     frames.Add(length);
                     break;
                 default:
-                    throw new FormatException($"line {lineNumber}: unknown event '{Shown(parts[1])}' (down, move, up, back, key, frame)");
+                    throw new FormatException($"line {lineNumber}: unknown event '{Shown(parts[1])}' (down, move, up, back, key, focus, frame)");
             }
         }
 
@@ -198,6 +207,9 @@ public sealed class InputScript : IInputSource
                 case ScriptAction.Back:
                     backs++;
                     break;
+                case ScriptAction.FocusLost:
+                    raw.FocusLost = true;
+                    break;
                 case ScriptAction.KeyDown:
                     _keys.Add(e.Key);
                     break;
@@ -265,6 +277,7 @@ public sealed class InputScript : IInputSource
         Back,
         KeyDown,
         KeyUp,
+        FocusLost,
     }
 
     private readonly record struct ScriptEvent(double Time, ScriptAction Action, int Finger, (double X, double Y) Position, Key Key);

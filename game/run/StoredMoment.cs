@@ -9,7 +9,7 @@ namespace SirenRush.Run;
 /// 0001-01-01. Held in UTC, it survives a change of time zone: reading converts with the offset of the
 /// moment of reading. The text always starts with "-" because of the marker bit.
 /// </summary>
-public static class storedMoment
+public static class StoredMoment
 {
     private const long LocalMarker = unchecked((long)0x8000_0000_0000_0000UL);
     private const long TickMask = 0x3FFF_FFFF_FFFF_FFFFL;
@@ -18,7 +18,7 @@ public static class storedMoment
     private static readonly TimeSpan MaxAhead = TimeSpan.FromDays(1);
 
     /// <summary>The stored text for a local time, given the device's offset from UTC at that time.</summary>
-    public static string encode(DateTime localTime, TimeSpan utcOffset)
+    public static string Encode(DateTime localTime, TimeSpan utcOffset)
     {
         var utcTicks = localTime.Ticks - utcOffset.Ticks;
         utcTicks = Math.Clamp(utcTicks, DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks);
@@ -29,7 +29,7 @@ public static class storedMoment
     /// The local time a stored text stands for, converted with the device's current offset; false for a
     /// text that is empty, not an integer, or outside the calendar.
     /// </summary>
-    public static bool tryDecode(string? text, TimeSpan utcOffset, out DateTime localTime)
+    public static bool TryDecode(string? text, TimeSpan utcOffset, out DateTime localTime)
     {
         localTime = default;
         if (string.IsNullOrEmpty(text) ||
@@ -53,20 +53,20 @@ public static class storedMoment
     /// Starts the gift clock: the present moment and the "firstPlay" marker in one write, so a crash cannot leave
     /// the marker without a moment to count from.
     /// </summary>
-    public static void startGiftClock(IKeyValueStore store, IDeviceClock clock) =>
+    public static void StartGiftClock(IKeyValueStore store, IDeviceClock clock) =>
         store.Apply(new StoreBatch()
-            .SetString(settingsKeys.sysString, encode(clock.LocalNow, clock.UtcOffset))
-            .SetInt(settingsKeys.firstPlay, 1));
+            .SetString(SettingsKeys.SysString, Encode(clock.LocalNow, clock.UtcOffset))
+            .SetInt(SettingsKeys.FirstPlay, 1));
 
     /// <summary>
     /// The gift clock's stored moment as local time. One that cannot be read, or that lies more than a day ahead
     /// of the device clock (a damaged value, or a clock that was far ahead once: the gift would never come due),
     /// is replaced by now with a log line, and the clock starts over from there.
     /// </summary>
-    public static DateTime readGiftClock(IKeyValueStore store, IDeviceClock clock, ILog log)
+    public static DateTime ReadGiftClock(IKeyValueStore store, IDeviceClock clock, ILog log)
     {
         var now = clock.LocalNow;
-        if (!tryRead(store, clock, out var stored))
+        if (!TryRead(store, clock, out var stored))
         {
             log.Warn("gift clock: the stored moment could not be read; starting the clock again");
         }
@@ -79,15 +79,15 @@ public static class storedMoment
             return stored;
         }
 
-        writeNow(store, clock);
+        WriteNow(store, clock);
         return now;
     }
 
     /// <summary>Stores the device's present moment under the key.</summary>
-    public static void writeNow(IKeyValueStore store, IDeviceClock clock, string key = settingsKeys.sysString) =>
-        storedSettings.writeString(store, key, encode(clock.LocalNow, clock.UtcOffset));
+    public static void WriteNow(IKeyValueStore store, IDeviceClock clock, string key = SettingsKeys.SysString) =>
+        StoredSettings.WriteString(store, key, Encode(clock.LocalNow, clock.UtcOffset));
 
     /// <summary>Reads a stored moment as local time with the device's current offset.</summary>
-    public static bool tryRead(IKeyValueStore store, IDeviceClock clock, out DateTime localTime, string key = settingsKeys.sysString) =>
-        tryDecode(storedSettings.readString(store, key), clock.UtcOffset, out localTime);
+    public static bool TryRead(IKeyValueStore store, IDeviceClock clock, out DateTime localTime, string key = SettingsKeys.SysString) =>
+        TryDecode(StoredSettings.ReadString(store, key), clock.UtcOffset, out localTime);
 }
