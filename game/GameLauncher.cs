@@ -61,7 +61,7 @@ public static class GameLauncher
         var runtime = new GameRuntime(services, clock, input, seed);
         runtime.Systems.Add(new SirenRush.Content.GuiSkin(services.Log));
         runtime.Systems.Add(new SirenRush.Run.RunTotals(runtime));
-        GameScenes.Register(runtime);
+        SirenRush.Scenes.GameScenes.Register(runtime);
         return runtime;
     }
 
@@ -106,8 +106,8 @@ public static class GameLauncher
     {
         CarName = () =>
         {
-            var collection = store.GetInt("collection");
-            var car = store.GetInt("car");
+            var collection = store.GetInt(SirenRush.Run.SettingsKeys.Collection);
+            var car = store.GetInt(SirenRush.Run.SettingsKeys.Car);
             return collection is >= 0 and < 3 && car is >= 0 and < 30 ? SirenRush.Content.VehicleArt.Describe(collection, car).Name : string.Empty;
         },
     };
@@ -124,7 +124,8 @@ public static class GameLauncher
         return capture;
     }
 
-    internal static void Finish(LaunchOptions options, GameRuntime runtime, RunStatistics stats, ILog log)
+    /// <summary>Logs the end of the run and writes the report; false (the run exits with 1) when the report could not be written.</summary>
+    internal static bool Finish(LaunchOptions options, GameRuntime runtime, RunStatistics stats, ILog log)
     {
         log.Info($"Siren Rush stopping after {stats.Frames} frames, {runtime.Lifecycle.ExceptionCount} exceptions, scene {runtime.Scenes.ActiveScene}");
         if (options.ReportFile is { } report)
@@ -136,8 +137,11 @@ public static class GameLauncher
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 log.Error($"report {report} could not be written: {e.Message}");
+                return false;
             }
         }
+
+        return true;
     }
 
     private static int RunHeadless(LaunchOptions options, ILog log, IKeyValueStore store, string dataDir, int seed, InputScript? script)
@@ -158,7 +162,6 @@ public static class GameLauncher
             FrameLoop.Run(runtime, stats, frames, options.Seconds, capture is null ? null : () => capture.Frame(runtime, runtime.Time.UnscaledDeltaTimeDouble));
         }
 
-        Finish(options, runtime, stats, log);
-        return 0;
+        return Finish(options, runtime, stats, log) ? 0 : 1;
     }
 }

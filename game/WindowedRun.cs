@@ -55,6 +55,8 @@ internal static class WindowedRun
                 host.SaveScreenshot(shot);
             }
 
+            // A recording or report asked for and not written fails the run (exit 1), after everything else is done.
+            var recorded = true;
             if (options.RecordFile is { } record && recorder is not null)
             {
                 try
@@ -64,11 +66,12 @@ internal static class WindowedRun
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     log.Error($"recording {record} could not be written: {e.Message}");
+                    recorded = false;
                 }
             }
 
-            GameLauncher.Finish(options, runtime, stats, log);
-            return 0;
+            var reported = GameLauncher.Finish(options, runtime, stats, log);
+            return recorded && reported ? 0 : 1;
         }
     }
 

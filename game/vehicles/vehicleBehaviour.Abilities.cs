@@ -32,9 +32,9 @@ public sealed partial class vehicleBehaviour
 
     public void setupDelorean()
     {
-        forceField = FindWithTag("forceField");
+        forceField = FindWithTag(Tags.ForceField);
         canTravelTime = true;
-        var found = FindAllWithTag("vonkjes");
+        var found = FindAllWithTag(Tags.Vonkjes);
         for (var i = 0; i < vonkjes.Length; i++)
         {
             vonkjes[i] = i < found.Length ? found[i].GetComponent<ParticleSystem>() : null;
@@ -118,7 +118,7 @@ public sealed partial class vehicleBehaviour
 
     private void boomBus()
     {
-        FindWithTag("boomBus")?.GetComponent<Animator>()?.SetTrigger("boomBus");
+        FindWithTag(Tags.BoomBus)?.GetComponent<Animator>()?.SetTrigger("boomBus");
         Invoke("setBoomingTrue", 5f);
         isBooming = true;
         Invoke("setBoomingFalse", 2f);

@@ -192,11 +192,11 @@ public class RunControllerTests
     {
         var f = new RunFixture();
         f.Frames(2);
-        var service = f.Runtime.Objects.FindWithTag(leaderboardService.tagName);
+        var service = f.Runtime.Objects.FindWithTag(LeaderboardService.TagName);
         Assert.NotNull(service);
         f.Runtime.Scenes.LoadNow("Scene1");
         f.Frames(2);
-        Assert.Equal(1, f.Runtime.Objects.CountWithTag(leaderboardService.tagName));
-        Assert.Same(service, f.Runtime.Objects.FindWithTag(leaderboardService.tagName));
+        Assert.Equal(1, f.Runtime.Objects.CountWithTag(LeaderboardService.TagName));
+        Assert.Same(service, f.Runtime.Objects.FindWithTag(LeaderboardService.TagName));
     }
 }
