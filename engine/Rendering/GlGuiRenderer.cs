@@ -75,8 +75,9 @@ internal sealed class GlGuiRenderer
 
         if (!string.IsNullOrEmpty(c.Text))
         {
-            var textColor = (c.Style?.TextColor ?? c.TextColor) * c.Color;
-            _text.Draw(c.Text, c.Rect, c.FontSize, c.Alignment, c.Style?.WordWrap ?? false, textColor);
+            // The colour and outline as the style had them when drawn: one style may draw several texts a frame.
+            var textColor = c.TextColor * c.Color;
+            _text.Draw(c.Text, c.Rect, c.FontSize, c.Alignment, c.Style?.WordWrap ?? false, textColor, c.OutlineWidth, c.OutlineColor * c.Color);
         }
     }
 

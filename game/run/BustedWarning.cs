@@ -58,6 +58,8 @@ public sealed class BustedWarning : Behaviour
             return;
         }
 
+        // Under the HUD's own layer, so the pause overlay and the panels cover it.
+        Gui.Depth = 1;
         var x = Screen.Width;
         var y = Screen.Height;
         // Below the wanted stars and the canvas star row under them.
