@@ -58,6 +58,7 @@ public static class GameLauncher
         SirenRush.Content.GuiSkin.Log ??= services.Log;
         var runtime = new GameRuntime(services, clock, input, seed);
         GameScenes.Register(runtime);
+        StateHashLog.Attach(runtime);
         return runtime;
     }
 

@@ -125,6 +125,11 @@ public sealed class ObjectRegistry
         return null;
     }
 
+    /// <summary>Every entry in creation order, destroyed ones included until the next compaction.</summary>
+    internal int RawCount => _all.Count;
+
+    internal GameObject RawAt(int index) => _all[index];
+
     internal void Add(GameObject go)
     {
         _all.Add(go);

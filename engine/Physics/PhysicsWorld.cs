@@ -9,7 +9,8 @@ namespace SirenRush.Engine;
 
 /// <summary>
 /// The game's rigid-body world on Jitter2, stepped by the frame loop after each round of FixedUpdate calls.
-/// Stepping is single-threaded and in creation order, so a replay gives the same run. Bodies never fall
+/// Stepping is single-threaded, contacts are solved in shape order and events delivered in pair order, so a
+/// replay gives the same run in any process. Bodies never fall
 /// asleep. Before each step, objects that game code moved (pools placing objects by setting Position or
 /// Rotation) are placed there in the simulation; after it, body poses are written back to the transforms,
 /// then contact entries (once per pair of bodies, with the relative velocity from before the step) and trigger
@@ -57,6 +58,12 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
             Gravity = new JVector(0f, -9.81f, 0f),
             AllowDeactivation = false,
             SubstepCount = 2,
+
+            // Jitter finds new pairs by walking a hash set whose hash is seeded afresh in every process, so
+            // contacts that start in the same step are created in a different order from one run to the next.
+            // The regular solver works through them in that order, and a car spawned against two walls ends up
+            // somewhere else: this mode sorts them by shape first.
+            SolveMode = SolveMode.Deterministic,
         };
         _world.NarrowPhaseFilter = new TriggerFilter(this);
         _world.PreSubStep += _ => ApplySpread();
@@ -1051,6 +1058,9 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
             return;
         }
 
+        // The contacts and overlaps above come in the library's pair order, which differs between processes;
+        // handlers that score or spawn must see them in one order every run.
+        _events.Sort(PendingEvent.Order);
         var events = _events.ToArray();
         _events.Clear();
         foreach (var ev in events)
@@ -1103,6 +1113,17 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
 
     private readonly record struct PendingEvent(ShapeEntry A, ShapeEntry B, Vector3 Point, Vector3 Normal, bool IsTrigger)
     {
+        public static readonly Comparison<PendingEvent> Order = static (x, y) =>
+        {
+            var c = Math.Min(x.A.Id, x.B.Id).CompareTo(Math.Min(y.A.Id, y.B.Id));
+            if (c == 0)
+            {
+                c = Math.Max(x.A.Id, x.B.Id).CompareTo(Math.Max(y.A.Id, y.B.Id));
+            }
+
+            return c != 0 ? c : x.IsTrigger.CompareTo(y.IsTrigger);
+        };
+
         public PendingEvent(ShapeEntry a, ShapeEntry b, Vector3 point, Vector3 normal)
             : this(a, b, point, normal, false)
         {
