@@ -66,6 +66,9 @@ public sealed class GameRuntime
     /// <summary>The physics world stepped by the frame loop; none until a scene needs one.</summary>
     public IPhysicsSimulation? Physics { get; set; }
 
+    /// <summary>Counts where each frame's time and allocations go; none unless a benchmark installs one.</summary>
+    public FrameProfiler? Profiler { get; set; }
+
     /// <summary>Extra sections of the run report, by name, filled by the game.</summary>
     public Dictionary<string, Func<object?>> ReportSections { get; } = new(StringComparer.Ordinal);
 
@@ -164,21 +167,29 @@ public sealed class GameRuntime
     /// <summary>Runs one frame: input, physics steps, updates, timed calls and sequences, the GUI pass, then destroys and loads.</summary>
     public void Frame()
     {
+        var profiler = Profiler;
         var dt = _clock.NextFrameSeconds();
         Time.BeginFrame(dt);
 
+        profiler?.BeginSection();
         _raw.Clear();
         InputSource?.Poll(Time.UnscaledTimeDouble, Services.Screen.Width, Services.Screen.Height, _raw);
         RawInputPolled?.Invoke(_raw);
         Input.Update(_raw, Time.UnscaledTimeDouble, Services.Screen.Width, Services.Screen.Height);
+        profiler?.EndSection(FrameSection.Input);
 
+        profiler?.BeginSection();
         Lifecycle.RunStarts();
+        profiler?.EndSection(FrameSection.Starts);
         while (Time.NextFixedStep())
         {
             Time.InFixedStep = true;
+            profiler?.BeginSection();
             Lifecycle.RunPhase(LifecyclePhase.FixedUpdate);
+            profiler?.EndSection(FrameSection.FixedUpdate);
             if (Physics is not null)
             {
+                profiler?.BeginSection();
                 try
                 {
                     Physics.Step(Time.FixedDeltaTime);
@@ -187,17 +198,28 @@ public sealed class GameRuntime
                 {
                     Lifecycle.Report(null, LifecyclePhase.FixedUpdate, e);
                 }
+
+                profiler?.EndSection(FrameSection.Physics);
             }
 
             Time.InFixedStep = false;
         }
 
+        profiler?.BeginSection();
         Lifecycle.RunStarts();
         Lifecycle.RunPhase(LifecyclePhase.Update);
+        profiler?.EndSection(FrameSection.Update);
+        profiler?.BeginSection();
         Timers.RunDue();
+        profiler?.EndSection(FrameSection.TimedCalls);
+        profiler?.BeginSection();
         Sequences.RunFrame();
+        profiler?.EndSection(FrameSection.Sequences);
+        profiler?.BeginSection();
         Lifecycle.RunPhase(LifecyclePhase.LateUpdate);
+        profiler?.EndSection(FrameSection.LateUpdate);
 
+        profiler?.BeginSection();
         Gui.BeginPass(Input, Services.Screen.Height);
         if (_tracked.TryGetValue(typeof(CanvasElement), out var canvas))
         {
@@ -212,9 +234,14 @@ public sealed class GameRuntime
         }
 
         Lifecycle.RunPhase(LifecyclePhase.OnGui);
+        profiler?.EndSection(FrameSection.Gui);
+        profiler?.BeginSection();
         Sequences.RunEndOfFrame();
         EndOfFrame();
+        profiler?.EndSection(FrameSection.EndOfFrame);
+        profiler?.BeginSection();
         FrameEnded?.Invoke();
+        profiler?.EndSection(FrameSection.FrameEnded);
     }
 
     /// <summary>Runs frames until the count is reached (tests).</summary>
@@ -309,6 +336,7 @@ public sealed class GameRuntime
         {
             if (c is Behaviour { IsActiveAndEnabled: true } b)
             {
+                Profiler?.BeginCall();
                 try
                 {
                     call(b, argument);
@@ -317,6 +345,8 @@ public sealed class GameRuntime
                 {
                     Lifecycle.Report(b, phase, e);
                 }
+
+                Profiler?.EndCall(b.GetType());
             }
         }
     }
