@@ -21,11 +21,12 @@ public sealed class StateHashLog
     /// <summary>Hashes of the frames that ended the first, second, … second.</summary>
     public IReadOnlyList<ulong> PerSecond => _perSecond;
 
+    /// <summary>Starts keeping the hashes; the log is then the runtime's <c>Systems.Get&lt;StateHashLog&gt;()</c>.</summary>
     public static StateHashLog Attach(GameRuntime runtime)
     {
-        var log = new StateHashLog(runtime);
+        var log = runtime.Systems.Add(new StateHashLog(runtime));
         runtime.FrameEnded += log.FrameEnded;
-        runtime.ReportSections["stateHash"] = log.Report;
+        runtime.ReportSections.AddForProcess("stateHash", log.Report);
         return log;
     }
 

@@ -67,9 +67,8 @@ public sealed class ExactReplayTests
         var log = new MemoryLog();
         var services = new Services(log, new MemoryStore(), new FixedScreen(1280, 720), new SilentAudio(), new DesktopApplicationHost(log, launchBrowser: false),
             new ManualDeviceClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc), TimeSpan.Zero));
-        var runtime = new GameRuntime(services, clock, input, seed);
-        GameScenes.Register(runtime);
-        return (runtime, StateHashLog.Attach(runtime));
+        var runtime = GameLauncher.CreateRuntime(services, clock, input, seed);
+        return (runtime, runtime.Systems.Get<StateHashLog>());
     }
 
     /// <summary>A desktop's frame lengths: anywhere from 1/90 to 1/35 s, with a stall now and then.</summary>
