@@ -5,12 +5,14 @@ namespace SirenRush.Bench;
 
 /// <summary>
 /// Allocations of steady play: "Scene1" on autoplay for 600 game seconds (runs end and restart on the way),
-/// reporting bytes and gen-0 collections per frame outside scene loads, and which part of the frame allocates.
+/// reporting bytes and gen-0 collections per frame outside scene loads (a load and the second after it), and
+/// which part of the frame allocates.
 /// </summary>
 public sealed class AllocationChaseBench : IBenchmark
 {
-    // A load's own frame and the two after it build and wake the scene; they are not steady play.
-    private const int LoadFrames = 3;
+    // A load's frame and the second after it are not steady play: the scene wakes, and the world spawns the
+    // building pools of the other themes a hundred a frame over the next dozen frames.
+    private const int LoadFrames = 60;
 
     public string Name => "alloc-chase";
 
@@ -62,6 +64,7 @@ public sealed class AllocationChaseBench : IBenchmark
             steadyGen0 += GC.CollectionCount(0) - gen0;
         }
 
+        var systems = runtime.GetTracked<ParticleSystem>();
         Console.WriteLine($"alloc-chase game seconds: {seconds} (seed {seed}), scene loads: {loads}, exceptions: {runtime.Lifecycle.ExceptionCount}");
         Console.WriteLine($"alloc-chase steady frames: {steadyFrames}, of them allocating: {allocatingFrames}");
         Console.WriteLine($"alloc-chase bytes per steady frame: {steadyBytes / (double)Math.Max(1, steadyFrames):0.0} B (worst frame {worstFrame} B)");

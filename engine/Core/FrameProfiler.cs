@@ -84,7 +84,7 @@ public sealed class FrameProfiler
         _sections[(int)section].Add(Stopwatch.GetTimestamp() - _sectionStart, GC.GetAllocatedBytesForCurrentThread() - _sectionBytes);
     }
 
-    internal void BeginCall()
+    public void BeginCall()
     {
         if (_depth < MaxDepth)
         {
@@ -94,7 +94,7 @@ public sealed class FrameProfiler
         _depth++;
     }
 
-    internal void EndCall(Type type)
+    public void EndCall(Type type)
     {
         _depth--;
         if (_depth >= MaxDepth)

@@ -30,6 +30,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly List<BodyEntry> _static = [];
     private readonly Dictionary<ulong, ShapeEntry> _shapes = [];
     private readonly List<Rigidbody> _dirtyBodies = [];
+    private readonly List<Rigidbody> _bodyBatch = [];
+    private readonly List<PhysicsCollider> _colliderBatch = [];
+    private readonly List<BodyEntry> _rebuild = [];
     private readonly List<PhysicsCollider> _dirtyColliders = [];
     private readonly HashSet<Component> _dirtySet = new(ReferenceEqualityComparer.Instance);
     private readonly List<Rigidbody> _forceQueue = [];
@@ -46,6 +49,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly List<(RigidBody Body, Vector3 Impulse, Vector3 Offset)> _spread = [];
     private BodyEntry? _rayIgnore;
     private bool _rayHitTriggers;
+    private readonly HashSet<RigidBodyShape> _rayExclusions = new(ReferenceEqualityComparer.Instance);
     private HashSet<RigidBodyShape>? _rayExclude;
     private long _nextId;
     private int _stamp;
@@ -188,28 +192,55 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     /// <summary>Every solid collider along a ray, nearest first (same skipping rules as <see cref="Raycast"/>).</summary>
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, Rigidbody? ignore = null, bool hitTriggers = false)
     {
+        var hits = new List<RaycastHit>();
+        WalkRay(origin, direction, maxDistance, ignore, hitTriggers, hits, null, out _);
+        return [.. hits];
+    }
+
+    /// <summary>
+    /// The nearest collider along a ray that <paramref name="accept"/> takes, looking past the ones it turns down
+    /// (the ground under a look-ahead ray); the same as the first accepted hit of <see cref="RaycastAll"/>, without
+    /// collecting the rest or allocating.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, Predicate<RaycastHit> accept, out RaycastHit hit, Rigidbody? ignore = null, bool hitTriggers = false) =>
+        WalkRay(origin, direction, maxDistance, ignore, hitTriggers, null, accept, out hit);
+
+    private bool WalkRay(Vector3 origin, Vector3 direction, float maxDistance, Rigidbody? ignore, bool hitTriggers, List<RaycastHit>? all, Predicate<RaycastHit>? accept, out RaycastHit found)
+    {
+        found = default;
         Refresh();
         if (!TryRay(origin, direction, maxDistance, out var dir, out var max))
         {
-            return [];
+            return false;
         }
 
-        var hits = new List<RaycastHit>();
         _rayIgnore = ignore?.Entry;
         _rayHitTriggers = hitTriggers;
-        _rayExclude = new HashSet<RigidBodyShape>(ReferenceEqualityComparer.Instance);
+        _rayExclusions.Clear();
+        _rayExclude = _rayExclusions;
+        var any = false;
         while (_world.DynamicTree.RayCast(origin, dir, max, _rayPre, _rayPost, out var proxy, out var normal, out var lambda) &&
-               proxy is RigidBodyShape shape && _rayExclude.Add(shape))
+               proxy is RigidBodyShape shape && _rayExclusions.Add(shape))
         {
-            if (FindShape(shape) is { } entry)
+            if (FindShape(shape) is not { } entry)
             {
-                hits.Add(new RaycastHit(entry.Collider, origin + (dir * lambda), normal, lambda));
+                continue;
+            }
+
+            var hit = new RaycastHit(entry.Collider, origin + (dir * lambda), normal, lambda);
+            all?.Add(hit);
+            if (accept is not null && accept(hit))
+            {
+                found = hit;
+                any = true;
+                break;
             }
         }
 
         _rayIgnore = null;
         _rayExclude = null;
-        return [.. hits];
+        _rayExclusions.Clear();
+        return any;
     }
 
     /// <summary>Colliders that touch or lie within a sphere; triggers only when asked for.</summary>
@@ -440,7 +471,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         while (_dirtyBodies.Count > 0 || _dirtyColliders.Count > 0)
         {
-            var bodies = _dirtyBodies.ToArray();
+            var bodies = _bodyBatch;
+            bodies.Clear();
+            bodies.AddRange(_dirtyBodies);
             _dirtyBodies.Clear();
             foreach (var rb in bodies)
             {
@@ -456,9 +489,13 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
                 }
             }
 
-            var colliders = _dirtyColliders.ToArray();
+            bodies.Clear();
+            var colliders = _colliderBatch;
+            colliders.Clear();
+            colliders.AddRange(_dirtyColliders);
             _dirtyColliders.Clear();
-            var rebuild = new List<BodyEntry>();
+            var rebuild = _rebuild;
+            rebuild.Clear();
             foreach (var c in colliders)
             {
                 _dirtySet.Remove(c);
@@ -469,6 +506,12 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
                 if (!Wanted(c))
                 {
+                    if (c.Parked is { } gone && (c.GameObject.IsDestroyed || !c.GameObject.Components.Contains(c)))
+                    {
+                        c.Parked = null;
+                        _world.Remove(gone.Owner.Body);
+                    }
+
                     continue;
                 }
 
@@ -479,6 +522,13 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
                 }
                 else
                 {
+                    if (c.Parked is { } parked)
+                    {
+                        // It joined a body while out of the world: its own static body is not coming back.
+                        c.Parked = null;
+                        _world.Remove(parked.Owner.Body);
+                    }
+
                     var entry = new ShapeEntry(c, owner, _nextId++);
                     owner.Shapes.Add(entry);
                     c.Entry = entry;
@@ -490,6 +540,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
                 }
             }
 
+            colliders.Clear();
             foreach (var entry in rebuild)
             {
                 if (entry.NeedsRebuild && entry.Component?.Entry == entry)
@@ -497,6 +548,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
                     RebuildShapes(entry);
                 }
             }
+
+            rebuild.Clear();
         }
     }
 
@@ -650,20 +703,48 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     private void CreateStatic(PhysicsCollider c)
     {
-        var body = _world.CreateRigidBody();
-        var entry = new BodyEntry(this, _nextId++, body, null, c);
-        body.Tag = entry;
-        body.MotionType = MotionType.Static;
-        body.Friction = c.Friction;
-        body.Restitution = c.Restitution;
         var t = c.Transform;
-        var shapeEntry = new ShapeEntry(c, entry, _nextId++);
-        if (TryCreateShape(c, c.Center * t.LossyScale, Quaternion.Identity, out var shape))
+        var scale = t.LossyScale;
+        ShapeEntry shapeEntry;
+        BodyEntry entry;
+        RigidBody body;
+        if (c.Parked is { } parked && parked.Shape is { } kept && c.BuiltVersion == c.ShapeVersion && c.BuiltScale == scale)
         {
-            AddJitterShape(shapeEntry, shape);
+            // Back from its pool: the same body and shape, as they were.
+            c.Parked = null;
+            shapeEntry = parked;
+            entry = parked.Owner;
+            body = entry.Body;
+            body.Friction = c.Friction;
+            body.Restitution = c.Restitution;
+            shapeEntry.Shape = null;
+            AddJitterShape(shapeEntry, kept);
+        }
+        else
+        {
+            if (c.Parked is { } stale)
+            {
+                c.Parked = null;
+                _world.Remove(stale.Owner.Body);
+            }
+
+            body = _world.CreateRigidBody();
+            entry = new BodyEntry(this, _nextId++, body, null, c);
+            body.Tag = entry;
+            body.MotionType = MotionType.Static;
+            body.Friction = c.Friction;
+            body.Restitution = c.Restitution;
+            shapeEntry = new ShapeEntry(c, entry, _nextId++);
+            if (TryCreateShape(c, c.Center * scale, Quaternion.Identity, out var shape))
+            {
+                AddJitterShape(shapeEntry, shape);
+            }
+
+            entry.Shapes.Add(shapeEntry);
+            c.BuiltScale = scale;
+            c.BuiltVersion = c.ShapeVersion;
         }
 
-        entry.Shapes.Add(shapeEntry);
         c.Entry = shapeEntry;
         body.Position = IsFinite(t.Position) ? t.Position : Vector3.Zero;
         body.Orientation = float.IsFinite(t.Rotation.X + t.Rotation.Y + t.Rotation.Z + t.Rotation.W) ? t.Rotation : Quaternion.Identity;
@@ -676,16 +757,34 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private void Detach(ShapeEntry s, List<BodyEntry> rebuild)
     {
         var owner = s.Owner;
-        s.Collider.Entry = null;
-        RemoveJitterShape(s);
-        owner.Shapes.Remove(s);
+        var c = s.Collider;
+        c.Entry = null;
         if (owner.IsStatic)
         {
             ForgetPairs(owner);
             RemoveFromList(_static, owner);
-            _world.Remove(owner.Body);
+
+            // A collider that only went inactive keeps its body and shape, out of the tree, for when it returns.
+            var shape = s.Shape;
+            RemoveJitterShape(s);
+            if (shape is not null && !c.GameObject.IsDestroyed && c.GameObject.Components.Contains(c))
+            {
+                s.Shape = shape;
+                c.Parked = s;
+            }
+            else
+            {
+                owner.Shapes.Remove(s);
+                _world.Remove(owner.Body);
+            }
         }
-        else if (!owner.NeedsRebuild && owner.Component?.Entry == owner)
+        else
+        {
+            RemoveJitterShape(s);
+            owner.Shapes.Remove(s);
+        }
+
+        if (!owner.IsStatic && !owner.NeedsRebuild && owner.Component?.Entry == owner)
         {
             owner.NeedsRebuild = true;
             rebuild.Add(owner);
