@@ -16,7 +16,7 @@ public sealed class AllocationChaseBench : IBenchmark
 
     public string Name => "alloc-chase";
 
-    public string Description => "bytes and gen-0 collections per frame of steady play over a 600 s autoplay chase (--seconds N, --seed N, --types)";
+    public string Description => "bytes and gen-0 collections per frame of steady play over a 600 s autoplay chase (--seconds N, --seed N, --types, --spikes, --spike-bytes N)";
 
     public void Run(string[] args)
     {
@@ -30,6 +30,8 @@ public sealed class AllocationChaseBench : IBenchmark
         runtime.RunFor(20);
 
         using var sampler = args.Contains("--types") ? new AllocationSampler() : null;
+        var spikes = args.Contains("--spikes") || args.Contains("--spike-bytes");
+        var spikeBytes = Option(args, "--spike-bytes", 16 * 1024);
         var profiler = new FrameProfiler();
         runtime.Profiler = profiler;
         var frames = (long)Math.Round(seconds * 60.0);
@@ -51,7 +53,14 @@ public sealed class AllocationChaseBench : IBenchmark
 
             var steady = sinceLoad >= LoadFrames;
             sinceLoad++;
-            profiler.EndFrame(steady);
+
+            // With --spikes only the steady frames that allocated more than 16 KB (or --spike-bytes) are profiled.
+            profiler.EndFrame(steady && (!spikes || bytes > spikeBytes));
+            if (spikes && steady && bytes > Math.Max(spikeBytes, 16 * 1024))
+            {
+                Console.WriteLine($"alloc-chase spike: {bytes} B in the frame at {runtime.Time.UnscaledTimeDouble:0.00} s");
+            }
+
             if (!steady)
             {
                 continue;

@@ -84,6 +84,9 @@ public sealed class GameObject
         return component;
     }
 
+    /// <summary>Copies the components into <paramref name="into"/> (at least <c>Components.Count</c> long).</summary>
+    internal void CopyComponents(Component[] into) => _components.CopyTo(into);
+
     public T? GetComponent<T>()
         where T : class
     {

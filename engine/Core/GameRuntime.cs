@@ -340,9 +340,14 @@ public sealed class GameRuntime
 
     private void Raise<T>(GameObject target, T argument, LifecyclePhase phase, Action<Behaviour, T> call)
     {
-        // A copy, since a handler may add or remove components of its own object.
-        foreach (var c in target.Components.ToArray())
+        // A copy, since a handler may add or remove components of its own object; rented, so a contact
+        // allocates nothing.
+        var count = target.Components.Count;
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+        target.CopyComponents(copy);
+        for (var i = 0; i < count; i++)
         {
+            var c = copy[i];
             if (c is Behaviour { IsActiveAndEnabled: true } b)
             {
                 Profiler?.BeginCall();
@@ -358,6 +363,9 @@ public sealed class GameRuntime
                 Profiler?.EndCall(b.GetType());
             }
         }
+
+        Array.Clear(copy, 0, count);
+        System.Buffers.ArrayPool<Component>.Shared.Return(copy);
     }
 
     internal void UnloadScene()
