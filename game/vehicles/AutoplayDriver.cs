@@ -47,17 +47,17 @@ public sealed class AutoplayDriver : IInputSource
     public static IInputSource Create(GameRuntime runtime) => new AutoplayDriver(runtime);
 
     /// <summary>What the driver is doing, for the report and for tests.</summary>
-    public string state { get; private set; } = "waiting";
+    public string State { get; private set; } = "waiting";
 
-    public int runsStarted { get; private set; }
+    public int RunsStarted { get; private set; }
 
-    public int restarts { get; private set; }
+    public int Restarts { get; private set; }
 
     public void Poll(double unscaledTime, int screenWidth, int screenHeight, RawInput raw)
     {
         if (!findCar())
         {
-            state = "no car";
+            State = "no car";
             return;
         }
 
@@ -80,7 +80,7 @@ public sealed class AutoplayDriver : IInputSource
 
         if (v.GameOver || gui is { GameOver: true })
         {
-            state = "game over";
+            State = "game over";
             restartAfterGameOver(unscaledTime, raw);
             return;
         }
@@ -88,7 +88,7 @@ public sealed class AutoplayDriver : IInputSource
         _gameOverSince = double.NaN;
         if (!v.gameStarted)
         {
-            state = "start screen";
+            State = "start screen";
             startRun(unscaledTime, screenWidth, screenHeight, raw);
             return;
         }
@@ -125,7 +125,7 @@ public sealed class AutoplayDriver : IInputSource
         {
             raw.Fingers[SteerFinger] = new Vector2(w / 2f, h * 0.6f);
             _tapped = true;
-            runsStarted++;
+            RunsStarted++;
             _runStartedAt = now;
         }
         else if (now - _sceneSeen > 4)
@@ -142,7 +142,7 @@ public sealed class AutoplayDriver : IInputSource
         {
             _gameOverSince = now;
             var gui = _runtime.Objects.FindWithTag(GUIScript.tagName)?.GetComponent<GUIScript>();
-            _runtime.Services.Log.Info($"autoplay: run {runsStarted} ended \"{gui?.gameOverText}\" with score {gui?.score} after {now - _runStartedAt:0.0} s");
+            _runtime.Services.Log.Info($"autoplay: run {RunsStarted} ended \"{gui?.gameOverText}\" with score {gui?.score} after {now - _runStartedAt:0.0} s");
         }
 
         // Let the reason and the panel play out, then the back key plays again (and again if it was missed).
@@ -150,7 +150,7 @@ public sealed class AutoplayDriver : IInputSource
         {
             raw.BackPresses = 1;
             _lastBack = now;
-            restarts++;
+            Restarts++;
         }
     }
 
@@ -192,7 +192,7 @@ public sealed class AutoplayDriver : IInputSource
             var behind = clearance(world, v, 0f, eye, -nose, 6f);
             if (now < _reverseUntil && behind > 2.5f && (ahead < 10f || now < _reverseUntil - 0.9))
             {
-                state = "backing off";
+                State = "backing off";
 
                 // With two fingers down the last one reported steers: it goes on the half opposite the open side.
                 var steerX = _turnSign > 0 ? w * 0.2f : w * 0.8f;
@@ -227,7 +227,7 @@ public sealed class AutoplayDriver : IInputSource
             best = 0f;
         }
 
-        state = best switch
+        State = best switch
         {
             > DeadZoneDegrees => "steering right",
             < -DeadZoneDegrees => "steering left",

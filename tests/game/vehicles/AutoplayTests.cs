@@ -17,19 +17,19 @@ public sealed class AutoplayTests
         f.Runtime.RunFor(4);
         var car = f.Runtime.Objects.FindWithTag("mainCar")!;
         Assert.True(car.GetComponent<vehicleBehaviour>()!.gameStarted);
-        Assert.Equal(1, driver.runsStarted);
+        Assert.Equal(1, driver.RunsStarted);
 
         var start = car.Transform.Position;
         f.Runtime.RunFor(6);
-        Assert.True(System.Numerics.Vector3.Distance(start, car.Transform.Position) > 50f || driver.restarts > 0);
+        Assert.True(System.Numerics.Vector3.Distance(start, car.Transform.Position) > 50f || driver.Restarts > 0);
 
         // Long enough for a run to end and the next to start.
-        for (var i = 0; i < 240 && driver.runsStarted < 2; i++)
+        for (var i = 0; i < 240 && driver.RunsStarted < 2; i++)
         {
             f.Runtime.RunFor(1);
         }
 
-        Assert.True(driver.runsStarted >= 2, $"state {driver.state}");
+        Assert.True(driver.RunsStarted >= 2, $"state {driver.State}");
         Assert.Equal(0, f.Runtime.Lifecycle.ExceptionCount);
     }
 
@@ -59,12 +59,12 @@ public sealed class AutoplayTests
 
         if (cruises)
         {
-            Assert.Equal("cruising", driver.state);
+            Assert.Equal("cruising", driver.State);
             Assert.Empty(raw.Fingers);
         }
         else
         {
-            Assert.StartsWith("steering", driver.state);
+            Assert.StartsWith("steering", driver.State);
             Assert.Single(raw.Fingers);
         }
     }

@@ -83,7 +83,7 @@ public class WorldSceneTests
     public void TheSceneSoundsHaveTheirClipsAndSnowFollowsTheFirstCar()
     {
         var w = new WorldFixture();
-        foreach (var tag in WorldSceneBuilder.soundTags)
+        foreach (var tag in WorldSceneBuilder.SoundTags)
         {
             Assert.NotNull(w.Runtime.Objects.FindWithTag(tag)?.GetComponent<AudioSource>()?.Clip);
         }
