@@ -69,8 +69,8 @@ public static class Tags
     public const string BushSound = "bushSound";
 
     /// <summary>The ground pursuers, in the order of their pools.</summary>
-    public static readonly string[] GroundPursuers = [PoliceCar, Swat, ArmyJeep, Tank];
+    public static IReadOnlyList<string> GroundPursuers { get; } = [PoliceCar, Swat, ArmyJeep, Tank];
 
     /// <summary>Every pursuer, helicopters last.</summary>
-    public static readonly string[] Pursuers = [PoliceCar, Swat, ArmyJeep, Tank, HeliPolice, HeliArmy];
+    public static IReadOnlyList<string> Pursuers { get; } = [PoliceCar, Swat, ArmyJeep, Tank, HeliPolice, HeliArmy];
 }
