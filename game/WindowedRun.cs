@@ -51,6 +51,8 @@ internal static class WindowedRun
                 host.SaveScreenshot(shot);
             }
 
+            // A recording or report asked for and not written fails the run (exit 1), after everything else is done.
+            var recorded = true;
             if (options.RecordFile is { } record && recorder is not null)
             {
                 try
@@ -60,10 +62,12 @@ internal static class WindowedRun
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     log.Error($"recording {record} could not be written: {e.Message}");
+                    recorded = false;
                 }
             }
 
-            return GameLauncher.Finish(options, runtime, stats, log) ? 0 : 1;
+            var reported = GameLauncher.Finish(options, runtime, stats, log);
+            return recorded && reported ? 0 : 1;
         }
     }
 
