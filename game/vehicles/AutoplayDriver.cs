@@ -336,7 +336,7 @@ public sealed class AutoplayDriver : IInputSource
             return false;
         }
 
-        state = "getting free";
+        State = "getting free";
         var open = _escapeSign > 0 ? w * 0.8f : w * 0.2f;
         if (_escapeBackward)
         {

@@ -103,7 +103,7 @@ public sealed class AutoplayTests
             f.Runtime.RunFor(0.5);
         }
 
-        Assert.True(Vector3.Distance(at, t.Position) >= 8f, string.Join("\n", f.Log.Lines.Where(l => l.Contains("autoplay"))) + $"still pinned after 10 s: {driver.state}, moved {Vector3.Distance(at, t.Position):0.0} m");
+        Assert.True(Vector3.Distance(at, t.Position) >= 8f, string.Join("\n", f.Log.Lines.Where(l => l.Contains("autoplay"))) + $"still pinned after 10 s: {driver.State}, moved {Vector3.Distance(at, t.Position):0.0} m");
         Assert.InRange(driver.longestStop, 0.01, 4.0);
         var run = f.Runtime.Systems.Get<SirenRush.Run.RunTotals>().Current!;
         Assert.Equal(Math.Round(driver.longestStop, 2), run.Figures[AutoplayDriver.longestStopFigure], 2);
@@ -134,7 +134,7 @@ public sealed class AutoplayTests
             v.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
             driver.Poll(time, f.X, f.Y, raw);
             var steer = raw.Fingers.Count == 0 ? 0f : raw.Fingers.Values.Last().X;
-            states.Add((time, driver.state, raw.Fingers.Count, steer > f.X / 2f));
+            states.Add((time, driver.State, raw.Fingers.Count, steer > f.X / 2f));
         }
 
         Assert.All(states.Where(s => s.Time < 2.4), s => Assert.NotEqual("getting free", s.State));
