@@ -34,6 +34,7 @@ public sealed class RaylibInput : IInputSource
             }
         }
 
+        raw.WheelDelta = Raylib.GetMouseWheelMove();
         raw.BackPresses = (Raylib.IsKeyPressed(KeyboardKey.Escape) ? 1 : 0) + (Raylib.IsKeyPressed(KeyboardKey.Backspace) ? 1 : 0);
 
         const int pad = 0;

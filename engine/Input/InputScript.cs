@@ -7,7 +7,7 @@ namespace SirenRush.Engine;
 /// A played-back input script: one event a line, '#' starts a comment, times in seconds of the unscaled
 /// clock, positions as fractions of the screen from the bottom-left:
 /// <c>1.0 down 0 0.5 0.6</c>, <c>1.2 move 0 0.4 0.6</c>, <c>1.5 up 0</c>, <c>3.0 back</c>,
-/// <c>4.0 key Space down</c>, <c>5.0 key Space up</c>. Recorded scripts also carry <c>frame</c> lines
+/// <c>4.0 key Space down</c>, <c>5.0 key Space up</c>, <c>6.0 wheel -1</c> (mouse-wheel notches, up positive). Recorded scripts also carry <c>frame</c> lines
 /// (<c>0.016 frame 0.0166</c>) that give each frame's length for an exact replay.
 /// </summary>
 public sealed class InputScript : IInputSource
@@ -72,6 +72,16 @@ public sealed class InputScript : IInputSource
                     Expect(parts, 2, lineNumber);
                     events.Add(new ScriptEvent(time, ScriptAction.Back, 0, default, default));
                     break;
+                case "wheel":
+                    Expect(parts, 3, lineNumber);
+                    var notches = Number(parts, 2, lineNumber, "wheel notches");
+                    if (Math.Abs(notches) > 100)
+                    {
+                        throw new FormatException($"line {lineNumber}: wheel notches must be within -100..100");
+                    }
+
+                    events.Add(new ScriptEvent(time, ScriptAction.Wheel, 0, (notches, 0), default));
+                    break;
                 case "key":
                     Expect(parts, 4, lineNumber);
                     if (!Enum.TryParse<Key>(parts[2], ignoreCase: true, out var key) || int.TryParse(parts[2], out _))
@@ -98,7 +108,7 @@ public sealed class InputScript : IInputSource
                     frames.Add(length);
                     break;
                 default:
-                    throw new FormatException($"line {lineNumber}: unknown event '{parts[1]}' (down, move, up, back, key, frame)");
+                    throw new FormatException($"line {lineNumber}: unknown event '{parts[1]}' (down, move, up, back, key, wheel, frame)");
             }
         }
 
@@ -121,6 +131,7 @@ public sealed class InputScript : IInputSource
 
         _deferredUps.Clear();
         var backs = 0;
+        var wheel = 0.0;
         while (_next < _events.Count && _events[_next].Time <= unscaledTime + 1e-9)
         {
             var e = _events[_next++];
@@ -151,6 +162,9 @@ public sealed class InputScript : IInputSource
                 case ScriptAction.Back:
                     backs++;
                     break;
+                case ScriptAction.Wheel:
+                    wheel += e.Position.X;
+                    break;
                 case ScriptAction.KeyDown:
                     _keys.Add(e.Key);
                     break;
@@ -161,6 +175,7 @@ public sealed class InputScript : IInputSource
         }
 
         raw.BackPresses += backs;
+        raw.WheelDelta += (float)wheel;
         raw.KeysDown.UnionWith(_keys);
         foreach (var (id, f) in _fingers)
         {
@@ -215,6 +230,7 @@ public sealed class InputScript : IInputSource
         Back,
         KeyDown,
         KeyUp,
+        Wheel,
     }
 
     private readonly record struct ScriptEvent(double Time, ScriptAction Action, int Finger, (double X, double Y) Position, Key Key);

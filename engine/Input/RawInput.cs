@@ -23,6 +23,9 @@ public sealed class RawInput
     /// <summary>Gamepad trigger or face button held: the second finger.</summary>
     public bool PadBrake { get; set; }
 
+    /// <summary>Mouse-wheel notches since the previous frame; positive is away from the player (scroll up).</summary>
+    public float WheelDelta { get; set; }
+
     /// <summary>Fingers a script placed directly, by id, in pixels from the bottom-left.</summary>
     public Dictionary<int, Vector2> Fingers { get; } = [];
 
@@ -33,6 +36,7 @@ public sealed class RawInput
         BackPresses = 0;
         PadSteer = 0;
         PadBrake = false;
+        WheelDelta = 0;
         Fingers.Clear();
     }
 
@@ -48,6 +52,7 @@ public sealed class RawInput
         BackPresses = other.BackPresses;
         PadSteer = other.PadSteer;
         PadBrake = other.PadBrake;
+        WheelDelta = other.WheelDelta;
         Fingers.Clear();
         foreach (var (id, p) in other.Fingers)
         {

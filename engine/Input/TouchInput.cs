@@ -29,10 +29,16 @@ public sealed class TouchInput
     /// <summary>True in the frame the back key went down.</summary>
     public bool BackKeyDown { get; private set; }
 
+    /// <summary>Mouse-wheel notches this frame; positive is scrolling up (away from the player).</summary>
+    public float WheelDelta => _raw.WheelDelta;
+
     /// <summary>What the devices held this frame, before mapping (the GUI and debugging read it).</summary>
     public RawInput Raw => _raw;
 
     public Touch GetTouch(int index) => _touches[index];
+
+    /// <summary>Whether a finger is one the arrow keys, Space or a gamepad hold down rather than a mouse or a real finger.</summary>
+    public static bool IsKeyFinger(int fingerId) => fingerId is SteerFinger or BrakeFinger;
 
     public bool GetKey(Key key) => _keys.Contains(key);
 

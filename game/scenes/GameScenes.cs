@@ -11,7 +11,7 @@ public static class GameScenes
         runtime.Scenes.Register("Scene1", Scene1.Build);
         runtime.Scenes.Register("SceneBeforeBoot", StandInScenes.SceneBeforeBoot);
         runtime.Scenes.Register("bootScene", StandInScenes.bootScene);
-        runtime.Scenes.Register("carSelectScene", StandInScenes.carSelectScene);
+        runtime.Scenes.Register(SirenRush.Garage.GarageScene.name, SirenRush.Garage.GarageScene.Build);
         runtime.Scenes.Register("carWinScene", StandInScenes.carWinScene);
         runtime.Scenes.Register("renderTest", RenderTestScene.Build);
         runtime.Scenes.Register("skinTest", SkinTestScene.Build);

@@ -1,0 +1,25 @@
+using SirenRush.Content;
+using SirenRush.Engine;
+
+namespace SirenRush.Garage;
+
+/// <summary>The GUI styles of the garage and prize screens, on the game's skin; font sizes follow the screen each frame.</summary>
+public static class GarageStyles
+{
+    /// <summary>The outline colour that keeps white text readable on any background.</summary>
+    public static Color stroke { get; } = Color.FromHex("#10121c");
+
+    /// <summary>A button on a skin picture that shows the pressed picture while a finger holds it.</summary>
+    public static GuiStyle button(string name, string picture) => new(name)
+    {
+        Background = GuiSkin.Texture(picture),
+        ActiveBackground = GuiSkin.Texture(picture + "Down"),
+    };
+
+    public static GuiStyle picture(string name, string picture) => new(name) { Background = GuiSkin.Texture(picture) };
+
+    public static GuiStyle text(string name, TextAnchor alignment, Color colour) => new(name) { Alignment = alignment, TextColor = colour, FontSize = 16 };
+
+    /// <summary>The two halves of the title that slide in when a screen is left.</summary>
+    public static (GuiStyle Left, GuiStyle Right) loadingPanels() => (picture("styleText1", "titleLeft"), picture("styleText2", "titleRight"));
+}
