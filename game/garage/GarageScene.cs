@@ -151,7 +151,8 @@ public static class GarageScene
         return t;
     }
 
-    private static string[] texts(int collection, Func<CarDesign, string> pick)
+    /// <summary>One text of every car of a collection, by car number.</summary>
+    public static string[] texts(int collection, Func<CarDesign, string> pick)
     {
         var t = new string[CarCatalogue.CarsPerCollection];
         for (var n = 0; n < t.Length; n++)

@@ -79,12 +79,12 @@ public sealed class guiCarSel : leavingScreen
             }
 
             var dx = Math.Max(1, X / 400);
-            outlineLabel(new Rect(X / 20, Y / 15, X / 10, X / 20), dx, dx, carname, styleNameStroke, styleName);
+            GarageStyles.outline(Gui, new Rect(X / 20, Y / 15, X / 10, X / 20), dx, dx, carname, styleNameStroke, styleName);
             // The description keeps its top-right corner but may take two lines, so it never runs into the name.
             var descriptionWidth = (X * 2) / 5;
-            outlineLabel(new Rect(X - (X / 20) - descriptionWidth, (Y / 15) - (Y / 120), descriptionWidth, X / 20), dx, dx, description, styleName3Stroke, styleName3);
-            outlineLabel(new Rect(X / 20, Y / 8, X / 10, X / 20), dx, dx, rarity, styleName2Stroke, styleName2);
-            outlineLabel(new Rect(X / 20, Y - (Y / 50) - (X / 20), X / 10, X / 20), dx, dx, counterText(), styleName2Stroke, styleName2);
+            GarageStyles.outline(Gui, new Rect(X - (X / 20) - descriptionWidth, (Y / 15) - (Y / 120), descriptionWidth, X / 20), dx, dx, description, styleName3Stroke, styleName3);
+            GarageStyles.outline(Gui, new Rect(X / 20, Y / 8, X / 10, X / 20), dx, dx, rarity, styleName2Stroke, styleName2);
+            GarageStyles.outline(Gui, new Rect(X / 20, Y - (Y / 50) - (X / 20), X / 10, X / 20), dx, dx, counterText(), styleName2Stroke, styleName2);
         }
 
         drawLoadingPanels();

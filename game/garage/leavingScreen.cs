@@ -64,22 +64,6 @@ public abstract class leavingScreen : Behaviour
         Gui.Box(new Rect((X / 2) - (Y / 8) - target, Y / 3, Y / 4, Y / 12), string.Empty, styleText2);
     }
 
-    /// <summary>A text drawn six times in the outline style around its place, then once in its main style.</summary>
-    protected void outlineLabel(Rect r, float dx, float dy, string text, GuiStyle? outline, GuiStyle? main)
-    {
-        if (outline is not null)
-        {
-            Gui.Label(r with { X = r.X - dx }, text, outline);
-            Gui.Label(r with { X = r.X - dx, Y = r.Y - dy }, text, outline);
-            Gui.Label(r with { X = r.X - dx, Y = r.Y + dy }, text, outline);
-            Gui.Label(r with { X = r.X + dx }, text, outline);
-            Gui.Label(r with { X = r.X + dx, Y = r.Y - dy }, text, outline);
-            Gui.Label(r with { X = r.X + dx, Y = r.Y + dy }, text, outline);
-        }
-
-        Gui.Label(r, text, main);
-    }
-
     private IEnumerator leave(string scene)
     {
         moveGui = true;

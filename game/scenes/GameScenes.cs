@@ -12,7 +12,8 @@ public static class GameScenes
         runtime.Scenes.Register("SceneBeforeBoot", StandInScenes.SceneBeforeBoot);
         runtime.Scenes.Register("bootScene", StandInScenes.bootScene);
         runtime.Scenes.Register(SirenRush.Garage.GarageScene.name, SirenRush.Garage.GarageScene.Build);
-        runtime.Scenes.Register("carWinScene", StandInScenes.carWinScene);
+        runtime.Scenes.Register(SirenRush.Garage.PresentMachineScene.name, SirenRush.Garage.PresentMachineScene.Build);
+        runtime.Scenes.Register(SirenRush.Garage.PrizeWheelScene.name, SirenRush.Garage.PrizeWheelScene.Build);
         runtime.Scenes.Register("renderTest", RenderTestScene.Build);
         runtime.Scenes.Register("skinTest", SkinTestScene.Build);
         ShowroomScenes.Register(runtime);

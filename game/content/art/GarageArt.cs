@@ -245,8 +245,11 @@ public static class GarageArt
             b.Box(Vector3.Min(corner(a0, c0, o0), corner(a1, c1, o1)), Vector3.Max(corner(a0, c0, o0), corner(a1, c1, o1)), index);
 
         slab(-length, length, -half + 0.05f, half - 0.05f, half - 0.1f, half, colour);
-        slab(-0.35f, 0.35f, -0.3f, 0.3f, half, half + 0.06f, White);
-        slab(-0.06f, 0.06f, -0.34f, 0.34f, half + 0.06f, half + 0.1f, colour);
-        slab(-0.39f, 0.39f, -0.04f, 0.04f, half + 0.06f, half + 0.1f, colour);
+
+        // A white present with a red ribbon and bow in the middle of the face.
+        slab(-0.4f, 0.4f, -0.34f, 0.34f, half, half + 0.08f, White);
+        slab(-0.08f, 0.08f, -0.38f, 0.38f, half + 0.08f, half + 0.12f, Taillight);
+        slab(-0.44f, 0.44f, -0.07f, 0.07f, half + 0.08f, half + 0.12f, Taillight);
+        slab(-0.16f, 0.16f, -0.12f, 0.12f, half + 0.12f, half + 0.18f, RedGlow);
     }
 }

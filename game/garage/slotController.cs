@@ -1,0 +1,431 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using SirenRush.Engine;
+using SirenRush.Run;
+
+namespace SirenRush.Garage;
+
+/// <summary>
+/// The present machine: one spin costs 100 coins. The press draws the prize (a rarity tier with fixed odds,
+/// then a car of that tier from a random collection) and stores the coins and the prize in one write, so
+/// leaving, quitting or a crash can never take the coins without the car. The drum then turns to the
+/// tier's face, a present of that tier flies out and opens, and the car is revealed as "new" or
+/// "try again". The won car is the car of the next run.
+/// </summary>
+public sealed class slotController : Behaviour
+{
+    public const string reportSection = "prizes";
+
+    public const int spinCost = 100;
+
+    public GuiStyle? styleSpin;
+    public GuiStyle? styleName;
+    public GuiStyle? styleMoney;
+    public GuiStyle? styleMoneyText;
+    public GuiStyle? styleStroke;
+
+    /// <summary>Outline of the car name and result texts.</summary>
+    public GuiStyle? styleNameStroke;
+
+    public int kansCommon;
+    public int kansRare;
+    public int kansEpic;
+    public int kansLegendary;
+    public Template[] kadootjes = [];
+    public GameObject? kadoSpawn;
+    public GameObject? kadoTarget;
+    public GameObject? secondTarget;
+    public Template[] cars = [];
+    public Template[] cars2 = [];
+    public Template[] cars3 = [];
+    public GameObject? car;
+    public GameObject? button;
+    public int commonAmount;
+    public int rareAmount;
+    public int epicAmount;
+    public int legendaryAmount;
+    public string[] carName = [];
+    public string[] carName2 = [];
+    public string[] carName3 = [];
+    public GameObject? present;
+    public float speed;
+    public int turnTarget;
+    public float targetRotation;
+    public GameObject? spinningObj;
+    public GameObject? transPlane;
+    public int kado;
+    public int random;
+    public int money;
+    public int collection;
+    public GameObject? btnSound;
+    public GameObject? tikSound;
+    public GameObject? openSound;
+    public GameObject? upSound;
+    public GameObject? downSound;
+    public string resultText = string.Empty;
+    public float tikVanaf;
+    public bool spin;
+    public bool showPresent;
+    public bool movePresent;
+    public bool secondPresent;
+    public bool scaleCar;
+    public bool hideGUI;
+    public int X;
+    public int Y;
+
+    /// <summary>Spins paid for during this visit.</summary>
+    public int spins;
+
+    private static readonly Vector3 Shown = new(2f, 2f, 2f);
+    private static readonly Quaternion Facing = EulerMath.FromEuler(0f, 160f, 0f);
+
+    private AudioSource? _btn;
+    private AudioSource? _tik;
+    private AudioSource? _open;
+    private AudioSource? _up;
+    private AudioSource? _down;
+    private string _moneyText = string.Empty;
+    private int _moneyShown = int.MinValue;
+
+    /// <summary>The car name shown with the reveal.</summary>
+    public string prizeName => nameOf(collection, random);
+
+    protected override void Awake()
+    {
+        Runtime.ReportSections[reportSection] = () => new Dictionary<string, object?>
+        {
+            ["spins"] = spins,
+            ["money"] = money,
+            ["lastPrize"] = spins == 0 ? null : new Dictionary<string, object?>
+            {
+                ["collection"] = collection,
+                ["car"] = random,
+                ["tier"] = RarityTiers.Names[Math.Clamp(kado - 1, 0, 3)],
+                ["name"] = prizeName,
+            },
+            ["resultText"] = resultText,
+            ["revealed"] = scaleCar,
+        };
+    }
+
+    protected override void OnDestroy() => Runtime.ReportSections.Remove(reportSection);
+
+    protected override void Start()
+    {
+        readScreen();
+        money = storedSettings.readInt(Store, settingsKeys.money);
+        btnSound = FindWithTag("btnSound");
+        tikSound = FindWithTag("tikSound");
+        openSound = FindWithTag("openSound");
+        upSound = FindWithTag("upSound");
+        downSound = FindWithTag("downSound");
+        _btn = btnSound?.GetComponent<AudioSource>();
+        _tik = tikSound?.GetComponent<AudioSource>();
+        _open = openSound?.GetComponent<AudioSource>();
+        _up = upSound?.GetComponent<AudioSource>();
+        _down = downSound?.GetComponent<AudioSource>();
+        targetRotation = 0f;
+        tikVanaf = 0f;
+        setDrum();
+    }
+
+    protected override void Update()
+    {
+        var t = Time.DeltaTime;
+        if (spin)
+        {
+            if (targetRotation - turnTarget < 100f)
+            {
+                if (!showPresent)
+                {
+                    showPresent = true;
+                    StartCoroutine(openPresent());
+                }
+
+                targetRotation = GUIScript.approach(targetRotation, turnTarget, 2f * t);
+            }
+            else
+            {
+                targetRotation = GUIScript.approach(targetRotation, turnTarget, t);
+            }
+        }
+
+        if (tikVanaf - targetRotation > 90f)
+        {
+            tikVanaf = targetRotation;
+            _tik?.Play();
+        }
+
+        setDrum();
+        if (movePresent && present is not null && kadoTarget is not null)
+        {
+            present.Transform.Position = Smoothing.Approach(present.Transform.Position, kadoTarget.Transform.Position, 4f * t);
+        }
+        else if (secondPresent && present is not null && secondTarget is not null)
+        {
+            present.Transform.Position = Smoothing.Approach(present.Transform.Position, secondTarget.Transform.Position, 3f * t);
+            present.Transform.LocalScale = Smoothing.Approach(present.Transform.LocalScale, Shown, 3f * t);
+        }
+        else if (scaleCar && car is not null)
+        {
+            car.Transform.LocalScale = Smoothing.Approach(car.Transform.LocalScale, Shown, 3f * t);
+            car.Transform.Rotate(Vector3.UnitY, t * speed);
+            speed = GUIScript.approach(speed, 50f, 2f * t);
+        }
+    }
+
+    protected override void OnGui()
+    {
+        readScreen();
+        if (styleName is not null)
+        {
+            styleName.FontSize = Math.Max(8, X / 30);
+        }
+
+        if (styleNameStroke is not null)
+        {
+            styleNameStroke.FontSize = Math.Max(8, X / 30);
+        }
+
+        if (styleMoneyText is not null)
+        {
+            styleMoneyText.FontSize = Math.Max(8, Y / 15);
+        }
+
+        if (styleStroke is not null)
+        {
+            styleStroke.FontSize = Math.Max(8, Y / 15);
+        }
+
+        if (money >= spinCost && !hideGUI && Gui.Button(new Rect(X - (Y / 50) - (X / 7), Y - (Y / 50) - (X / 14), X / 7, X / 14), string.Empty, styleSpin))
+        {
+            press();
+        }
+
+        if (scaleCar)
+        {
+            var d = Math.Max(1, X / 400);
+            GarageStyles.outline(Gui, new Rect((X / 2) - (X / 20), Y / 15, X / 10, X / 20), d, d, prizeName, styleNameStroke, styleName);
+            GarageStyles.outline(Gui, new Rect((X / 2) - (X / 20), Y - (Y / 15) - (X / 20), X / 10, X / 20), d, d, resultText, styleNameStroke, styleName);
+        }
+
+        GarageStyles.outline(Gui, new Rect(X - (Y / 8.5f), Y / 100, Y / 20, Y / 10), X / 200, Y / 200, moneyText(), styleStroke, styleMoneyText);
+        Gui.Box(new Rect(X - (Y / 14), Y / 32, Y / 15, Y / 15), string.Empty, styleMoney);
+    }
+
+    /// <summary>
+    /// The spin button: pays, draws the prize and stores both at once, then lets the button down. Does
+    /// nothing with fewer than 100 coins, while a spin runs, or when no tier has a car to give.
+    /// </summary>
+    public void press()
+    {
+        if (money < spinCost || hideGUI)
+        {
+            return;
+        }
+
+        if (!drawPrize())
+        {
+            return;
+        }
+
+        _btn?.Play();
+        moveButtonDown();
+        money -= spinCost;
+        hideGUI = true;
+        spins++;
+        var key = settingsKeys.carLock(collection, random);
+        resultText = storedSettings.readInt(Store, key) == 1 ? "try again" : "new";
+        Store.Apply(new StoreBatch()
+            .SetInt(settingsKeys.money, money)
+            .SetInt(key, 1)
+            .SetInt(settingsKeys.car, random)
+            .SetInt(settingsKeys.collection, collection));
+    }
+
+    public void moveButtonDown()
+    {
+        if (button is not null)
+        {
+            var p = button.Transform.LocalPosition;
+            button.Transform.LocalPosition = new Vector3(p.X, 1.15f, p.Z);
+        }
+
+        Invoke(nameof(moveButtonUp), 0.5f);
+        _down?.Play();
+    }
+
+    public void moveButtonUp()
+    {
+        if (button is not null)
+        {
+            var p = button.Transform.LocalPosition;
+            button.Transform.LocalPosition = new Vector3(p.X, 1.55f, p.Z);
+        }
+
+        makeSpin();
+        _up?.Play();
+    }
+
+    /// <summary>Starts the drum toward the face of the tier drawn at the press; the car shown before goes.</summary>
+    public void makeSpin()
+    {
+        // The drum starts where the last spin left it, 29 turns further on, so it does not jump.
+        var start = 10440f + (spin ? turnTarget : 0f);
+        targetRotation = start;
+        tikVanaf = start;
+        speed = 2000f;
+        secondPresent = scaleCar = false;
+        spin = true;
+        showPresent = false;
+        setRendering(transPlane, false);
+        if (car is not null)
+        {
+            Destroy(car);
+            car = null;
+        }
+
+        turnTarget = kado switch { 1 => -90, 2 => 90, 3 => 180, _ => 0 };
+    }
+
+    /// <summary>
+    /// Draws the tier (odds <see cref="kansCommon"/>, <see cref="kansRare"/>, <see cref="kansEpic"/>, the rest
+    /// legendary), then the car number within the tier's range and the collection. A tier without cars is
+    /// passed over for the nearest one that has some, with a log line. False when no tier has a car.
+    /// </summary>
+    public bool drawPrize()
+    {
+        var r = Random.Range(0, 100);
+        var c = kansCommon;
+        var k = kansRare;
+        var e = kansEpic;
+        var drawn = r <= c - 1 ? 1 : r <= c + k - 1 ? 2 : r <= c + k - 1 + e ? 3 : 4;
+        var tier = drawn;
+        for (var step = 0; step < 8 && !hasCars(tier); step++)
+        {
+            // Search outward from the drawn tier: one down, one up, two down, ...
+            var offset = ((step / 2) + 1) * (step % 2 == 0 ? -1 : 1);
+            tier = drawn + offset;
+        }
+
+        if (!hasCars(tier))
+        {
+            Log.Error("present machine: no tier has a car to give; the spin is not taken");
+            return false;
+        }
+
+        if (tier != drawn)
+        {
+            Log.Warn($"present machine: tier {RarityTiers.Names[drawn - 1]} has no cars; giving a {RarityTiers.Names[tier - 1]} car instead");
+        }
+
+        var (from, to) = range(tier);
+        collection = Random.Range(0, 3);
+        random = Random.Range(from, Math.Min(to, carsOf(collection).Length));
+        kado = tier;
+        return true;
+    }
+
+    /// <summary>Car numbers [from, to) of a tier (1 common .. 4 legendary); car 0 is never given.</summary>
+    public (int From, int To) range(int tier) => tier switch
+    {
+        1 => (1, commonAmount),
+        2 => (commonAmount, commonAmount + rareAmount),
+        3 => (commonAmount + rareAmount, commonAmount + rareAmount + epicAmount),
+        _ => (commonAmount + rareAmount + epicAmount, commonAmount + rareAmount + epicAmount + legendaryAmount),
+    };
+
+    public string nameOf(int collectionNr, int n)
+    {
+        var names = collectionNr switch { 1 => carName2, 2 => carName3, _ => carName };
+        return (uint)n < (uint)names.Length ? names[n] : string.Empty;
+    }
+
+    /// <summary>The present of the drawn tier comes out, flies to the front, opens and shows the car.</summary>
+    private IEnumerator openPresent()
+    {
+        yield return Wait.Seconds(0.5f);
+        var template = (uint)(kado - 1) < (uint)kadootjes.Length ? kadootjes[kado - 1] : null;
+        if (template is not null && kadoSpawn is not null)
+        {
+            present = Instantiate(template, kadoSpawn.Transform.Position, Facing);
+        }
+
+        yield return Wait.Seconds(0.5f);
+        movePresent = true;
+        yield return Wait.Seconds(0.8f);
+        movePresent = false;
+        secondPresent = true;
+        yield return Wait.Seconds(1.2f);
+        setRendering(transPlane, true);
+        if (present is not null)
+        {
+            Destroy(present);
+            present = null;
+        }
+
+        secondPresent = false;
+        var models = carsOf(collection);
+        if ((uint)random < (uint)models.Length && secondTarget is not null)
+        {
+            car = Instantiate(models[random], secondTarget.Transform.Position, Facing);
+        }
+
+        scaleCar = true;
+        _open?.Play();
+        hideGUI = false;
+        Log.Info("you won car nr :" + random.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private bool hasCars(int tier)
+    {
+        if (tier is < 1 or > 4)
+        {
+            return false;
+        }
+
+        var (from, to) = range(tier);
+        return to > from && from >= 0 && to <= cars.Length && to <= cars2.Length && to <= cars3.Length;
+    }
+
+    private Template[] carsOf(int collectionNr) => collectionNr switch { 1 => cars2, 2 => cars3, _ => cars };
+
+    private void setDrum()
+    {
+        if (spinningObj is not null)
+        {
+            spinningObj.Transform.Rotation = EulerMath.FromEuler(targetRotation, -20f, 180f);
+        }
+    }
+
+    private void readScreen()
+    {
+        X = Screen.Width;
+        Y = Screen.Height;
+    }
+
+    private string moneyText()
+    {
+        if (_moneyShown != money)
+        {
+            _moneyShown = money;
+            _moneyText = money.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return _moneyText;
+    }
+
+    private static void setRendering(GameObject? target, bool on)
+    {
+        if (target is null)
+        {
+            return;
+        }
+
+        foreach (var r in target.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            r.Enabled = on;
+        }
+    }
+}
