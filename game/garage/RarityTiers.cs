@@ -31,6 +31,13 @@ public static class RarityTiers
     }
 
     /// <summary>
+    /// The tier a roll r of 0..99 draws with the odds c (common), k (rare) and e (epic) in percent; the rest
+    /// of 100 is legendary.
+    /// </summary>
+    public static int FromRoll(int r, int c, int k, int e) =>
+        r <= c - 1 ? Common : r <= c + k - 1 ? Rare : r <= c + k - 1 + e ? Epic : Legendary;
+
+    /// <summary>
     /// How many of the three tier boundaries lie at or below car number n: each one leaves an empty slot in
     /// the garage rows. Boundaries that fall together (an empty tier) count once.
     /// </summary>

@@ -73,10 +73,7 @@ public sealed class radController : Behaviour
         {
             var r = Random.Range(0, 100);
             var position = slotPosition(a, aantalInRad);
-            var c = kansCommon;
-            var k = kansRare;
-            var e = kansEpic;
-            var tier = r <= c - 1 ? 0 : r <= c + k - 1 ? 1 : r <= c + k - 1 + e ? 2 : 3;
+            var tier = RarityTiers.FromRoll(r, kansCommon, kansRare, kansEpic);
             var models = tier switch { 0 => commonCar, 1 => rareCar, 2 => epicCar, _ => legendaryCar };
 
             // A tier without cars leaves its slots empty rather than reaching for a car that is not there.

@@ -296,11 +296,7 @@ public sealed class slotController : Behaviour
     /// </summary>
     public bool drawPrize()
     {
-        var r = Random.Range(0, 100);
-        var c = kansCommon;
-        var k = kansRare;
-        var e = kansEpic;
-        var drawn = r <= c - 1 ? 1 : r <= c + k - 1 ? 2 : r <= c + k - 1 + e ? 3 : 4;
+        var drawn = RarityTiers.FromRoll(Random.Range(0, 100), kansCommon, kansRare, kansEpic) + 1;
         var tier = drawn;
         for (var step = 0; step < 8 && !hasCars(tier); step++)
         {
