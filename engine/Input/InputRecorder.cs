@@ -31,6 +31,11 @@ public sealed class InputRecorder
             _text.Append(CultureInfo.InvariantCulture, $"{t} wheel {raw.WheelDelta.ToString("R", CultureInfo.InvariantCulture)}\n");
         }
 
+        if (raw.FocusLost)
+        {
+            _text.Append(t).Append(" focus lost\n");
+        }
+
         var keys = new HashSet<Key>(raw.KeysDown);
         if (raw.PadSteer < -0.35f)
         {

@@ -26,6 +26,9 @@ public sealed class RawInput
     /// <summary>Mouse-wheel notches since the previous frame; positive is away from the player (scroll up).</summary>
     public float WheelDelta { get; set; }
 
+    /// <summary>The window lost the keyboard focus since the previous frame (the player switched away).</summary>
+    public bool FocusLost { get; set; }
+
     /// <summary>Fingers a script placed directly, by id, in pixels from the bottom-left.</summary>
     public Dictionary<int, Vector2> Fingers { get; } = [];
 
@@ -37,6 +40,7 @@ public sealed class RawInput
         PadSteer = 0;
         PadBrake = false;
         WheelDelta = 0;
+        FocusLost = false;
         Fingers.Clear();
     }
 
@@ -53,6 +57,7 @@ public sealed class RawInput
         PadSteer = other.PadSteer;
         PadBrake = other.PadBrake;
         WheelDelta = other.WheelDelta;
+        FocusLost = other.FocusLost;
         Fingers.Clear();
         foreach (var (id, p) in other.Fingers)
         {

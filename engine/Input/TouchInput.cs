@@ -32,6 +32,9 @@ public sealed class TouchInput
     /// <summary>Mouse-wheel notches this frame; positive is scrolling up (away from the player).</summary>
     public float WheelDelta => _raw.WheelDelta;
 
+    /// <summary>True in the frame the window lost the focus.</summary>
+    public bool FocusLost { get; private set; }
+
     /// <summary>What the devices held this frame, before mapping (the GUI and debugging read it).</summary>
     public RawInput Raw => _raw;
 
@@ -60,6 +63,7 @@ public sealed class TouchInput
             _keys.Add(k);
         }
         BackKeyDown = raw.BackPresses > 0;
+        FocusLost = raw.FocusLost;
 
         _current.Clear();
         foreach (var (id, p) in raw.Fingers)

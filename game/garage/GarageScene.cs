@@ -12,27 +12,27 @@ namespace SirenRush.Garage;
 /// </summary>
 public static class GarageScene
 {
-    public const string name = "carSelectScene";
+    public const string Name = "carSelectScene";
 
     /// <summary>Background colours of the four tiers: deep enough that the cars and white texts stand out.</summary>
-    public static IReadOnlyList<Color> backgrounds { get; } =
+    public static IReadOnlyList<Color> Backgrounds { get; } =
     [
         Color.FromHex("#1f5a3a"), Color.FromHex("#1f3f7a"), Color.FromHex("#4a2a78"), Color.FromHex("#8a6416"),
     ];
 
     /// <summary>Longest side a car may have on its turntable, so buses and trucks do not reach into their neighbours.</summary>
-    public const float longestCar = 4.6f;
+    public const float LongestCar = 4.6f;
 
     public static void Build(GameRuntime rt)
     {
-        var camera = buildCamera(rt);
-        var selector = buildSelector(rt, camera);
+        var camera = BuildCamera(rt);
+        var selector = BuildSelector(rt, camera);
         SoundObjects.Build(rt, "tikSound");
         SoundObjects.Build(rt, "btnSound");
-        buildGui(rt, selector, camera);
+        BuildGui(rt, selector, camera);
     }
 
-    public static GameObject buildCamera(GameRuntime rt)
+    public static GameObject BuildCamera(GameRuntime rt)
     {
         var sun = rt.CreateObject("Sun");
         sun.Transform.EulerAngles = new Vector3(38f, 30f, 0f);
@@ -49,7 +49,7 @@ public static class GarageScene
         return go;
     }
 
-    public static carSelector buildSelector(GameRuntime rt, GameObject camera)
+    public static carSelector BuildSelector(GameRuntime rt, GameObject camera)
     {
         var go = rt.CreateObject("carSelector");
         var s = go.AddComponent<carSelector>();
@@ -58,48 +58,49 @@ public static class GarageScene
         s.targetScaleBasis = new Vector3(0.5f);
         var tiers = CarCatalogue.TierCounts;
         (s.greenAmount, s.blueAmount, s.purpleAmount, s.goldAmount) = (tiers[0], tiers[1], tiers[2], tiers[3]);
-        (s.greenC, s.blueC, s.purpleC, s.goldC) = (backgrounds[0], backgrounds[1], backgrounds[2], backgrounds[3]);
-        s.car = models(rt, 0);
-        s.car2 = models(rt, 1);
-        s.car3 = models(rt, 2);
+        (s.greenC, s.blueC, s.purpleC, s.goldC) = (Backgrounds[0], Backgrounds[1], Backgrounds[2], Backgrounds[3]);
+        s.car = Models(rt, 0);
+        s.car2 = Models(rt, 1);
+        s.car3 = Models(rt, 2);
         s.carTexture = textures(0);
         s.carTexture2 = textures(1);
         s.carTexture3 = textures(2);
-        s.carName = texts(0, d => d.Name);
-        s.carName2 = texts(1, d => d.Name);
-        s.carName3 = texts(2, d => d.Name);
-        s.carDescription = texts(0, d => d.Description);
-        s.carDescription2 = texts(1, d => d.Description);
-        s.carDescription3 = texts(2, d => d.Description);
+        s.carName = Texts(0, d => d.Name);
+        s.carName2 = Texts(1, d => d.Name);
+        s.carName3 = Texts(2, d => d.Name);
+        s.carDescription = Texts(0, d => d.Description);
+        s.carDescription2 = Texts(1, d => d.Description);
+        s.carDescription3 = Texts(2, d => d.Description);
         s.velocity = new Vector3[CarCatalogue.CarsPerCollection];
         s.velocity2 = new Vector3[CarCatalogue.CarsPerCollection];
         s.velocity3 = new Vector3[CarCatalogue.CarsPerCollection];
         return s;
     }
 
-    public static guiCarSel buildGui(GameRuntime rt, carSelector selector, GameObject camera)
+    public static guiCarSel BuildGui(GameRuntime rt, carSelector selector, GameObject camera)
     {
         var go = rt.CreateObject("guiCarSel");
+        var skin = rt.Systems.Get<GuiSkin>();
         var g = go.AddComponent<guiCarSel>();
         g.controller = selector;
         g.camm = camera;
-        g.stylePlay = GarageStyles.button("stylePlay", "iconPlay");
-        g.styleName = GarageStyles.text("styleName", TextAnchor.MiddleLeft, Color.White);
-        g.styleNameStroke = GarageStyles.text("styleNameStroke", TextAnchor.MiddleLeft, GarageStyles.stroke);
-        g.styleName2 = GarageStyles.text("styleName2", TextAnchor.MiddleLeft, Color.FromHex("#fff3a8"));
-        g.styleName2Stroke = GarageStyles.text("styleName2Stroke", TextAnchor.MiddleLeft, GarageStyles.stroke);
-        g.styleName3 = GarageStyles.text("styleName3", TextAnchor.MiddleRight, Color.White);
-        g.styleName3Stroke = GarageStyles.text("styleName3Stroke", TextAnchor.MiddleRight, GarageStyles.stroke);
-        g.styleName3.WordWrap = g.styleName3Stroke.WordWrap = true;
-        (g.styleText1, g.styleText2) = GarageStyles.loadingPanels();
+        g.stylePlay = GarageStyles.Button(skin, "stylePlay", "iconPlay");
+        g.styleName = GarageStyles.Text("styleName", TextAnchor.MiddleLeft, Color.White);
+        g.StyleNameStroke = GarageStyles.Text("styleNameStroke", TextAnchor.MiddleLeft, GarageStyles.Stroke);
+        g.styleName2 = GarageStyles.Text("styleName2", TextAnchor.MiddleLeft, Color.FromHex("#fff3a8"));
+        g.StyleName2Stroke = GarageStyles.Text("styleName2Stroke", TextAnchor.MiddleLeft, GarageStyles.Stroke);
+        g.styleName3 = GarageStyles.Text("styleName3", TextAnchor.MiddleRight, Color.White);
+        g.StyleName3Stroke = GarageStyles.Text("styleName3Stroke", TextAnchor.MiddleRight, GarageStyles.Stroke);
+        g.styleName3.WordWrap = g.StyleName3Stroke.WordWrap = true;
+        (g.styleText1, g.styleText2) = GarageStyles.LoadingPanels(skin);
         return g;
     }
 
     /// <summary>
     /// A collection's 30 cars, each standing on its own turntable; the car itself sits in a child that
-    /// shrinks the long vehicles to <see cref="longestCar"/>, so the selector's scales mean the same for all.
+    /// shrinks the long vehicles to <see cref="LongestCar"/>, so the selector's scales mean the same for all.
     /// </summary>
-    public static GameObject[] models(GameRuntime rt, int collection)
+    public static GameObject[] Models(GameRuntime rt, int collection)
     {
         var row = new GameObject[CarCatalogue.CarsPerCollection];
         for (var n = 0; n < row.Length; n++)
@@ -107,7 +108,7 @@ public static class GarageScene
             var holder = rt.CreateObject("car" + n.ToString(CultureInfo.InvariantCulture));
             GarageArt.Turntable().Instantiate(rt, holder.Transform);
             var fit = rt.CreateObject("fit", holder.Transform);
-            fit.Transform.LocalScale = new Vector3(fitScale(VehicleArt.CarModel(collection, n)));
+            fit.Transform.LocalScale = new Vector3(FitScale(VehicleArt.CarModel(collection, n)));
             VehicleArt.BuildCar(rt, collection, n, fit.Transform);
 
             // Lifted cars would throw their shadows onto a street that is not there.
@@ -122,8 +123,8 @@ public static class GarageScene
         return row;
     }
 
-    /// <summary>The scale that brings a model's longest horizontal side down to <see cref="longestCar"/> (never up).</summary>
-    public static float fitScale(VoxelModel model)
+    /// <summary>The scale that brings a model's longest horizontal side down to <see cref="LongestCar"/> (never up).</summary>
+    public static float FitScale(VoxelModel model)
     {
         var length = 0f;
         foreach (var p in model.Parts)
@@ -137,7 +138,7 @@ public static class GarageScene
             }
         }
 
-        return length > longestCar ? longestCar / length : 1f;
+        return length > LongestCar ? LongestCar / length : 1f;
     }
 
     private static Texture[] textures(int collection)
@@ -152,7 +153,7 @@ public static class GarageScene
     }
 
     /// <summary>One text of every car of a collection, by car number.</summary>
-    public static string[] texts(int collection, Func<CarDesign, string> pick)
+    public static string[] Texts(int collection, Func<CarDesign, string> pick)
     {
         var t = new string[CarCatalogue.CarsPerCollection];
         for (var n = 0; n < t.Length; n++)

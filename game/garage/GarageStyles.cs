@@ -7,24 +7,28 @@ namespace SirenRush.Garage;
 public static class GarageStyles
 {
     /// <summary>The outline colour that keeps white text readable on any background.</summary>
-    public static Color stroke { get; } = Color.FromHex("#10121c");
+    public static Color Stroke { get; } = Color.FromHex("#10121c");
 
     /// <summary>A button on a skin picture that shows the pressed picture while a finger holds it.</summary>
-    public static GuiStyle button(string name, string picture) => new(name)
+    public static GuiStyle Button(GuiSkin skin, string name, string picture)
     {
-        Background = GuiSkin.Texture(picture),
-        ActiveBackground = GuiSkin.Texture(picture + "Down"),
-    };
+        ArgumentNullException.ThrowIfNull(skin);
+        return new(name) { Background = skin.Texture(picture), ActiveBackground = skin.Texture(picture + "Down") };
+    }
 
-    public static GuiStyle picture(string name, string picture) => new(name) { Background = GuiSkin.Texture(picture) };
+    public static GuiStyle Picture(GuiSkin skin, string name, string picture)
+    {
+        ArgumentNullException.ThrowIfNull(skin);
+        return new(name) { Background = skin.Texture(picture) };
+    }
 
-    public static GuiStyle text(string name, TextAnchor alignment, Color colour) => new(name) { Alignment = alignment, TextColor = colour, FontSize = 16 };
+    public static GuiStyle Text(string name, TextAnchor alignment, Color colour) => new(name) { Alignment = alignment, TextColor = colour, FontSize = 16 };
 
     /// <summary>The two halves of the title that slide in when a screen is left.</summary>
-    public static (GuiStyle Left, GuiStyle Right) loadingPanels() => (picture("styleText1", "titleLeft"), picture("styleText2", "titleRight"));
+    public static (GuiStyle Left, GuiStyle Right) LoadingPanels(GuiSkin skin) => (Picture(skin, "styleText1", "titleLeft"), Picture(skin, "styleText2", "titleRight"));
 
     /// <summary>A text drawn six times in the outline style around its place, then once in its main style.</summary>
-    public static void outline(Gui gui, Rect r, float dx, float dy, string text, GuiStyle? stroke, GuiStyle? main)
+    public static void Outline(Gui gui, Rect r, float dx, float dy, string text, GuiStyle? stroke, GuiStyle? main)
     {
         ArgumentNullException.ThrowIfNull(gui);
         if (stroke is not null)

@@ -13,36 +13,37 @@ namespace SirenRush.Garage;
 /// </summary>
 public static class PresentMachineScene
 {
-    public const string name = "carWinScene";
+    public const string Name = "carWinScene";
 
     /// <summary>Odds of common, rare and epic in percent; legendary gets the rest of 100.</summary>
-    public static (int Common, int Rare, int Epic, int Legendary) odds => (60, 27, 10, 3);
+    public static (int Common, int Rare, int Epic, int Legendary) Odds => (60, 27, 10, 3);
 
     /// <summary>The drum's end angle for each tier (common, rare, epic, legendary).</summary>
-    public static IReadOnlyList<int> endAngles { get; } = [-90, 90, 180, 0];
+    public static IReadOnlyList<int> EndAngles { get; } = [-90, 90, 180, 0];
 
     private const float MachineYaw = -20f;
 
     public static void Build(GameRuntime rt)
     {
-        var camera = buildCamera(rt);
+        var camera = BuildCamera(rt);
         GarageArt.Stage().Instantiate(rt, null);
-        var slot = buildMachine(rt);
+        var slot = BuildMachine(rt);
         foreach (var tag in new[] { "btnSound", "tikSound", "openSound", "upSound", "downSound" })
         {
             SoundObjects.Build(rt, tag);
         }
 
         var go = rt.CreateObject("radGui");
+        var skin = rt.Systems.Get<GuiSkin>();
         var gui = go.AddComponent<radGui>();
         gui.slot = slot;
         gui.camm = camera;
-        gui.stylePlay = GarageStyles.button("stylePlay", "iconReturn");
-        gui.stylePrizes = GarageStyles.button("stylePrizes", "buttonBlue");
-        (gui.styleText1, gui.styleText2) = GarageStyles.loadingPanels();
+        gui.stylePlay = GarageStyles.Button(skin, "stylePlay", "iconReturn");
+        gui.StylePrizes = GarageStyles.Button(skin, "stylePrizes", "buttonBlue");
+        (gui.styleText1, gui.styleText2) = GarageStyles.LoadingPanels(skin);
     }
 
-    public static GameObject buildCamera(GameRuntime rt)
+    public static GameObject BuildCamera(GameRuntime rt)
     {
         var sun = rt.CreateObject("Sun");
         sun.Transform.EulerAngles = new Vector3(40f, 25f, 0f);
@@ -59,7 +60,7 @@ public static class PresentMachineScene
         return go;
     }
 
-    public static slotController buildMachine(GameRuntime rt)
+    public static slotController BuildMachine(GameRuntime rt)
     {
         var turn = EulerMath.FromEuler(0f, MachineYaw, 0f);
         var machine = rt.CreateObject("presentMachine");
@@ -69,7 +70,7 @@ public static class PresentMachineScene
         var drumSpot = machine.Transform.FindDeep("drumSpot")!.Position;
         var drum = rt.CreateObject("drum");
         drum.Transform.Position = drumSpot;
-        GarageArt.Drum(faceNormals()).Instantiate(rt, drum.Transform);
+        GarageArt.Drum(FaceNormals()).Instantiate(rt, drum.Transform);
 
         var button = rt.CreateObject("button", machine.Transform);
         button.Transform.LocalPosition = machine.Transform.FindDeep("buttonSpot")!.LocalPosition;
@@ -97,26 +98,27 @@ public static class PresentMachineScene
         }
 
         var go = rt.CreateObject("slotController");
+        var skin = rt.Systems.Get<GuiSkin>();
         var s = go.AddComponent<slotController>();
-        s.styleSpin = GarageStyles.button("styleSpin", "iconSpin");
-        s.styleName = GarageStyles.text("styleName", TextAnchor.MiddleCenter, Color.White);
-        s.styleNameStroke = GarageStyles.text("styleNameStroke", TextAnchor.MiddleCenter, GarageStyles.stroke);
-        s.styleMoney = GarageStyles.picture("styleMoney", "iconCoin");
-        s.styleMoneyText = GarageStyles.text("styleMoneyText", TextAnchor.MiddleRight, Color.FromHex("#ffd633"));
-        s.styleStroke = GarageStyles.text("styleStroke", TextAnchor.MiddleRight, GarageStyles.stroke);
-        (s.kansCommon, s.kansRare, s.kansEpic, s.kansLegendary) = odds;
+        s.styleSpin = GarageStyles.Button(skin, "styleSpin", "iconSpin");
+        s.styleName = GarageStyles.Text("styleName", TextAnchor.MiddleCenter, Color.White);
+        s.StyleNameStroke = GarageStyles.Text("styleNameStroke", TextAnchor.MiddleCenter, GarageStyles.Stroke);
+        s.styleMoney = GarageStyles.Picture(skin, "styleMoney", "iconCoin");
+        s.styleMoneyText = GarageStyles.Text("styleMoneyText", TextAnchor.MiddleRight, Color.FromHex("#ffd633"));
+        s.styleStroke = GarageStyles.Text("styleStroke", TextAnchor.MiddleRight, GarageStyles.Stroke);
+        (s.kansCommon, s.kansRare, s.kansEpic, s.kansLegendary) = Odds;
         var tiers = CarCatalogue.TierCounts;
         (s.commonAmount, s.rareAmount, s.epicAmount, s.legendaryAmount) = (tiers[0], tiers[1], tiers[2], tiers[3]);
-        s.kadootjes = [.. Enumerable.Range(0, 4).Select(presentTemplate)];
+        s.kadootjes = [.. Enumerable.Range(0, 4).Select(PresentTemplate)];
         s.kadoSpawn = spawn;
         s.kadoTarget = first;
         s.secondTarget = second;
-        s.cars = carTemplates(0, 0.2f, 0.5f);
-        s.cars2 = carTemplates(1, 0.2f, 0.5f);
-        s.cars3 = carTemplates(2, 0.2f, 0.5f);
-        s.carName = GarageScene.texts(0, d => d.Name);
-        s.carName2 = GarageScene.texts(1, d => d.Name);
-        s.carName3 = GarageScene.texts(2, d => d.Name);
+        s.cars = CarTemplates(0, 0.2f, 0.5f);
+        s.cars2 = CarTemplates(1, 0.2f, 0.5f);
+        s.cars3 = CarTemplates(2, 0.2f, 0.5f);
+        s.carName = GarageScene.Texts(0, d => d.Name);
+        s.carName2 = GarageScene.Texts(1, d => d.Name);
+        s.carName3 = GarageScene.Texts(2, d => d.Name);
         s.button = button;
         s.spinningObj = drum;
         s.transPlane = plane;
@@ -127,14 +129,14 @@ public static class PresentMachineScene
     /// Which side of the drum each tier's face goes on: the one that looks at the player when the drum
     /// stands at that tier's end angle.
     /// </summary>
-    public static Vector3[] faceNormals()
+    public static Vector3[] FaceNormals()
     {
         var towardPlayer = Vector3.Transform(-Vector3.UnitZ, EulerMath.FromEuler(0f, MachineYaw, 0f));
         Vector3[] sides = [Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
-        var faces = new Vector3[endAngles.Count];
+        var faces = new Vector3[EndAngles.Count];
         for (var t = 0; t < faces.Length; t++)
         {
-            var turn = EulerMath.FromEuler(endAngles[t], -20f, 180f);
+            var turn = EulerMath.FromEuler(EndAngles[t], -20f, 180f);
             faces[t] = sides.MaxBy(n => Vector3.Dot(Vector3.Transform(n, turn), towardPlayer));
         }
 
@@ -142,7 +144,7 @@ public static class PresentMachineScene
     }
 
     /// <summary>A tier's present as a template, at its natural size (the flight grows it to twice that).</summary>
-    public static Template presentTemplate(int tier) => new("present" + tier.ToString(CultureInfo.InvariantCulture), r =>
+    public static Template PresentTemplate(int tier) => new("present" + tier.ToString(CultureInfo.InvariantCulture), r =>
     {
         var root = r.CreateObject("present" + tier.ToString(CultureInfo.InvariantCulture));
         GarageArt.Present(tier).Instantiate(r, root.Transform);
@@ -150,7 +152,7 @@ public static class PresentMachineScene
     });
 
     /// <summary>A collection's cars as templates: a root at <paramref name="startScale"/> over the car fitted to the garage size times <paramref name="size"/>.</summary>
-    public static Template[] carTemplates(int collection, float startScale, float size)
+    public static Template[] CarTemplates(int collection, float startScale, float size)
     {
         var t = new Template[CarCatalogue.CarsPerCollection];
         for (var n = 0; n < t.Length; n++)
@@ -161,7 +163,7 @@ public static class PresentMachineScene
                 var root = r.CreateObject("car" + car.ToString(CultureInfo.InvariantCulture));
                 root.Transform.LocalScale = new Vector3(startScale);
                 var fit = r.CreateObject("fit", root.Transform);
-                fit.Transform.LocalScale = new Vector3(size * GarageScene.fitScale(VehicleArt.CarModel(collection, car)));
+                fit.Transform.LocalScale = new Vector3(size * GarageScene.FitScale(VehicleArt.CarModel(collection, car)));
                 VehicleArt.BuildCar(r, collection, car, fit.Transform);
                 return root;
             });

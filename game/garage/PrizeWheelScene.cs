@@ -12,10 +12,10 @@ namespace SirenRush.Garage;
 /// </summary>
 public static class PrizeWheelScene
 {
-    public const string name = "prizeWheelScene";
+    public const string Name = "prizeWheelScene";
 
     /// <summary>Slots in the ring: a step of 30 degrees.</summary>
-    public const int slotCount = 12;
+    public const int SlotCount = 12;
 
     public static void Build(GameRuntime rt)
     {
@@ -33,39 +33,40 @@ public static class PrizeWheelScene
         camera.AddComponent<cameraScript>();
         var rise = camera.AddComponent<radCameraScript>();
 
-        buildHub(rt);
-        var wheel = buildWheel(rt);
+        BuildHub(rt);
+        var wheel = BuildWheel(rt);
         SoundObjects.Build(rt, "btnSound");
 
-        var go = rt.CreateObject("prizeWheelGui");
-        var gui = go.AddComponent<prizeWheelGui>();
-        gui.wheel = wheel;
-        gui.rise = rise;
+        var go = rt.CreateObject("PrizeWheelGui");
+        var skin = rt.Systems.Get<GuiSkin>();
+        var gui = go.AddComponent<PrizeWheelGui>();
+        gui.Wheel = wheel;
+        gui.Rise = rise;
         gui.camm = camera;
-        gui.stylePlay = GarageStyles.button("stylePlay", "iconReturn");
-        gui.styleTitle = GarageStyles.text("styleTitle", TextAnchor.MiddleCenter, Color.White);
-        gui.styleTitleStroke = GarageStyles.text("styleTitleStroke", TextAnchor.MiddleCenter, GarageStyles.stroke);
-        gui.styleTierStroke = GarageStyles.text("styleTierStroke", TextAnchor.MiddleLeft, GarageStyles.stroke);
-        gui.styleTiers = [.. GarageArt.TierColours.Select((c, i) => GarageStyles.text("styleTier" + i, TextAnchor.MiddleLeft, c))];
-        (gui.styleText1, gui.styleText2) = GarageStyles.loadingPanels();
+        gui.StylePlay = GarageStyles.Button(skin, "stylePlay", "iconReturn");
+        gui.StyleTitle = GarageStyles.Text("styleTitle", TextAnchor.MiddleCenter, Color.White);
+        gui.StyleTitleStroke = GarageStyles.Text("styleTitleStroke", TextAnchor.MiddleCenter, GarageStyles.Stroke);
+        gui.StyleTierStroke = GarageStyles.Text("styleTierStroke", TextAnchor.MiddleLeft, GarageStyles.Stroke);
+        gui.StyleTiers = [.. GarageArt.TierColours.Select((c, i) => GarageStyles.Text("styleTier" + i, TextAnchor.MiddleLeft, c))];
+        (gui.styleText1, gui.styleText2) = GarageStyles.LoadingPanels(skin);
     }
 
-    public static radController buildWheel(GameRuntime rt)
+    public static radController BuildWheel(GameRuntime rt)
     {
         var go = rt.CreateObject("radController");
         var w = go.AddComponent<radController>();
-        w.frameGroen = frameTemplate(0);
-        w.frameBlauw = frameTemplate(1);
-        w.framePaars = frameTemplate(2);
-        w.frameGoud = frameTemplate(3);
-        var (common, rare, epic, legendary) = PresentMachineScene.odds;
+        w.frameGroen = FrameTemplate(0);
+        w.frameBlauw = FrameTemplate(1);
+        w.framePaars = FrameTemplate(2);
+        w.frameGoud = FrameTemplate(3);
+        var (common, rare, epic, legendary) = PresentMachineScene.Odds;
         (w.kansCommon, w.kansRare, w.kansEpic, w.kansLegendary) = (common, rare, epic, legendary);
         (w.echtekansCommon, w.echtekansRare, w.echtekansEpic, w.echtekansLegendary) = (common, rare, epic, legendary);
-        w.aantalInRad = slotCount;
+        w.aantalInRad = SlotCount;
 
         // The cars of each tier the machine can give (car 0 never), from all three collections.
         var tiers = CarCatalogue.TierCounts;
-        var all = Enumerable.Range(0, CarCatalogue.Collections).Select(c => PresentMachineScene.carTemplates(c, 1f, 1.8f)).ToArray();
+        var all = Enumerable.Range(0, CarCatalogue.Collections).Select(c => PresentMachineScene.CarTemplates(c, 1f, 1.8f)).ToArray();
         Template[] tier(int from, int to) => [.. all.SelectMany(c => c[Math.Max(1, from)..to])];
         w.commonCar = tier(0, tiers[0]);
         w.rareCar = tier(tiers[0], tiers[0] + tiers[1]);
@@ -74,7 +75,7 @@ public static class PrizeWheelScene
         return w;
     }
 
-    private static Template frameTemplate(int tier) => new("frame" + tier, r =>
+    private static Template FrameTemplate(int tier) => new("frame" + tier, r =>
     {
         var root = r.CreateObject("frame" + tier);
         GarageArt.Frame(tier).Instantiate(r, root.Transform);
@@ -82,7 +83,7 @@ public static class PrizeWheelScene
     });
 
     // The hub: a big legendary present in the middle of the ring, with spokes out to every slot.
-    private static void buildHub(GameRuntime rt)
+    private static void BuildHub(GameRuntime rt)
     {
         var hub = rt.CreateObject("hub");
         hub.Transform.Position = new Vector3(0f, -3.5f, 0f);
@@ -91,10 +92,10 @@ public static class PrizeWheelScene
         GarageArt.Present(3).Instantiate(rt, hub.Transform);
         var spoke = new Material("spoke", SolidTexture.Get(Color.FromHex("#4a3a6a")));
         var mesh = BoxMesh.Get(new Vector3(0.6f, 0.8f, 15f));
-        for (var a = 0; a < slotCount; a++)
+        for (var a = 0; a < SlotCount; a++)
         {
             var go = rt.CreateObject("spoke");
-            var direction = radController.slotPosition(a, slotCount) / radController.radius;
+            var direction = radController.SlotPosition(a, SlotCount) / radController.Radius;
             go.Transform.Position = (direction * 12.5f) + new Vector3(1.5f, 0f, 0f);
             go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Atan2(direction.Y, direction.Z));
             var r = go.AddComponent<MeshRenderer>();

@@ -15,9 +15,9 @@ namespace SirenRush.Garage;
 public sealed class carSelector : Behaviour
 {
     /// <summary>Distance between neighbouring slots of a row.</summary>
-    public const float slotWidth = 2.5f;
+    public const float SlotWidth = 2.5f;
 
-    public const string reportSection = "garage";
+    public const string ReportSection = "garage";
 
     // Catalogue, one array per collection.
     public Texture[] carTexture = [];
@@ -72,15 +72,15 @@ public sealed class carSelector : Behaviour
     public GameObject? tikSound;
 
     /// <summary>How fast a selected model rises to its lifted place (and drops back), per second.</summary>
-    public float liftRate = 12f;
+    public float LiftRate = 12f;
 
-    /// <summary>Held ←/→: first repeat after this many seconds, then every <see cref="keyRepeat"/>.</summary>
-    public float keyRepeatDelay = 0.35f;
+    /// <summary>Held ←/→: first repeat after this many seconds, then every <see cref="KeyRepeat"/>.</summary>
+    public float KeyRepeatDelay = 0.35f;
 
-    public float keyRepeat = 0.14f;
+    public float KeyRepeat = 0.14f;
 
     /// <summary>Cars available to drive, counted once on the first frame.</summary>
-    public int carCount;
+    public int CarCount;
 
     private static readonly float[] RowY = [0f, -2f, -4f];
     private static readonly float[] RowCameraY = [3.6f, 1.8f, -0.5f];
@@ -98,29 +98,27 @@ public sealed class carSelector : Behaviour
     private int N => car.Length;
 
     /// <summary>Whether the background-colour fade is running (one for the whole visit).</summary>
-    public bool fadeRunning => _fade is { IsRunning: true };
+    public bool FadeRunning => _fade is { IsRunning: true };
 
     protected override void Awake()
     {
-        Runtime.ReportSections[reportSection] = () => new Dictionary<string, object?>
+        Runtime.ReportSections.Add(ReportSection, GameObject, () => new Dictionary<string, object?>
         {
             ["selection"] = selectedCar,
             ["collection"] = collection,
             ["tier"] = rarity,
-            ["name"] = nameOf(collection, selectedCar),
-            ["carCount"] = carCount,
-        };
+            ["name"] = NameOf(collection, selectedCar),
+            ["carCount"] = CarCount,
+        });
     }
-
-    protected override void OnDestroy() => Runtime.ReportSections.Remove(reportSection);
 
     protected override void Start()
     {
         tikSound = FindWithTag("tikSound");
         _tick = tikSound?.GetComponent<AudioSource>();
         _camera = mainCam?.GetComponent<Camera>();
-        carNr = storedSettings.readInt(Store, settingsKeys.car);
-        collection = storedSettings.readInt(Store, settingsKeys.collection);
+        carNr = StoredSettings.ReadInt(Store, SettingsKeys.Car);
+        collection = StoredSettings.ReadInt(Store, SettingsKeys.Collection);
         if (collection is < 0 or > 2 || carNr < 0 || carNr >= N)
         {
             Log.Warn($"garage: stored car {carNr} of collection {collection} does not exist; showing car 0 of collection 0");
@@ -130,7 +128,7 @@ public sealed class carSelector : Behaviour
 
         for (var i = 0; i < N; i++)
         {
-            var x = slotX(i);
+            var x = SlotX(i);
             for (var row = 0; row < 3; row++)
             {
                 if (modelOf(row, i) is { } model)
@@ -150,7 +148,7 @@ public sealed class carSelector : Behaviour
         if (mainCam is not null)
         {
             var p = mainCam.Transform.Position;
-            mainCam.Transform.Position = new Vector3(slotX(carNr), collection switch { 1 => 1f, 2 => -1f, _ => p.Y }, p.Z);
+            mainCam.Transform.Position = new Vector3(SlotX(carNr), collection switch { 1 => 1f, 2 => -1f, _ => p.Y }, p.Z);
             moveTo = true;
         }
 
@@ -159,7 +157,7 @@ public sealed class carSelector : Behaviour
             Log.Error("amount of cars are not equal to the amount of cars devided into colors");
         }
 
-        carCount = countCars();
+        CarCount = countCars();
     }
 
     protected override void Update()
@@ -193,7 +191,7 @@ public sealed class carSelector : Behaviour
         if (moveTo)
         {
             var p = cam.Position;
-            cam.Position = new Vector3(GUIScript.approach(p.X, slotX(selectedCar), 2f * t), GUIScript.approach(p.Y, RowCameraY[collection], 2f * t), p.Z);
+            cam.Position = new Vector3(GUIScript.approach(p.X, SlotX(selectedCar), 2f * t), GUIScript.approach(p.Y, RowCameraY[collection], 2f * t), p.Z);
         }
 
         layOutModels(t, cam.Position.X);
@@ -255,7 +253,7 @@ public sealed class carSelector : Behaviour
         flag = true;
 
         // One fade follows whatever tier is current; a tier change only moves its goal.
-        if (!fadeRunning)
+        if (!FadeRunning)
         {
             _fade = StartCoroutine(fadeBackground());
         }
@@ -266,18 +264,18 @@ public sealed class carSelector : Behaviour
     public void setRarity() => rarity = green ? "common" : blue ? "rare" : purple ? "epic" : "legendary";
 
     /// <summary>World x of car number n's slot: an empty slot separates neighbouring tiers.</summary>
-    public float slotX(int n) => (n + RarityTiers.GapsBefore(n, greenAmount, blueAmount, purpleAmount)) * slotWidth;
+    public float SlotX(int n) => (n + RarityTiers.GapsBefore(n, greenAmount, blueAmount, purpleAmount)) * SlotWidth;
 
     /// <summary>The collection whose row the camera is at.</summary>
-    public static int rowAt(float cameraY) => cameraY > 2.5f ? 0 : cameraY > 0f ? 1 : 2;
+    public static int RowAt(float cameraY) => cameraY > 2.5f ? 0 : cameraY > 0f ? 1 : 2;
 
-    public string nameOf(int collectionNr, int n)
+    public string NameOf(int collectionNr, int n)
     {
         var names = collectionNr switch { 1 => carName2, 2 => carName3, _ => carName };
         return (uint)n < (uint)names.Length ? names[n] : string.Empty;
     }
 
-    public string descriptionOf(int collectionNr, int n)
+    public string DescriptionOf(int collectionNr, int n)
     {
         var texts = collectionNr switch { 1 => carDescription2, 2 => carDescription3, _ => carDescription };
         return (uint)n < (uint)texts.Length ? texts[n] : string.Empty;
@@ -329,7 +327,7 @@ public sealed class carSelector : Behaviour
         }
 
         // The row follows the camera's height; the other rows shrink to half size.
-        collection = rowAt(mainCam!.Transform.Position.Y);
+        collection = RowAt(mainCam!.Transform.Position.Y);
         for (var row = 0; row < 3; row++)
         {
             if (row == collection)
@@ -353,7 +351,7 @@ public sealed class carSelector : Behaviour
         tr.LocalScale = Smoothing.SmoothDamp(tr.LocalScale, scale, ref v, smoothTime * 0.5f, t);
 
         // The lift eases instead of jumping, so a car rises out of its row rather than blinking forward.
-        tr.Position = Smoothing.Approach(tr.Position, place, liftRate * t);
+        tr.Position = Smoothing.Approach(tr.Position, place, LiftRate * t);
     }
 
     private Touch? touch()
@@ -411,14 +409,14 @@ public sealed class carSelector : Behaviour
         if (held != 0 && held != _keyHeldDir)
         {
             step = held;
-            _keyHeld = -keyRepeatDelay;
+            _keyHeld = -KeyRepeatDelay;
         }
         else if (held != 0)
         {
             _keyHeld += t;
-            if (_keyHeld >= keyRepeat)
+            if (_keyHeld >= KeyRepeat)
             {
-                _keyHeld -= keyRepeat;
+                _keyHeld -= KeyRepeat;
                 step = held;
             }
         }
@@ -452,7 +450,7 @@ public sealed class carSelector : Behaviour
         }
 
         var p = cam.Position;
-        var goal = new Vector3(slotX(_keyCar), RowCameraY[_keyRow], p.Z);
+        var goal = new Vector3(SlotX(_keyCar), RowCameraY[_keyRow], p.Z);
         cam.Position = Smoothing.Approach(p, goal, 7f * t);
         if (Vector3.DistanceSquared(cam.Position, goal) < 0.05f * 0.05f)
         {
@@ -464,7 +462,7 @@ public sealed class carSelector : Behaviour
     private void keepInBounds(float t, Transform cam)
     {
         var p = cam.Position;
-        var far = (N + 2) * slotWidth;
+        var far = (N + 2) * SlotWidth;
         if (p.X < 0f)
         {
             p.X = GUIScript.approach(p.X, 0f, 20f * t);
@@ -490,7 +488,7 @@ public sealed class carSelector : Behaviour
     private int countCars()
     {
         var count = 0;
-        for (var n = 0; n < settingsKeys.carsPerCollection; n++)
+        for (var n = 0; n < SettingsKeys.CarsPerCollection; n++)
         {
             for (var row = 0; row < 3; row++)
             {

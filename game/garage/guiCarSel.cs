@@ -9,7 +9,7 @@ namespace SirenRush.Garage;
 /// play button (or Enter) that stores the selection as the car to drive, and the back key that leaves
 /// without storing. Both ways out slide the loading panels in and fade to "Scene1".
 /// </summary>
-public sealed class guiCarSel : leavingScreen
+public sealed class guiCarSel : LeavingScreen
 {
     public GuiStyle? stylePlay;
     public GuiStyle? styleName;
@@ -17,9 +17,9 @@ public sealed class guiCarSel : leavingScreen
     public GuiStyle? styleName3;
 
     /// <summary>Dark copies of the text styles that outline them against any tier colour.</summary>
-    public GuiStyle? styleNameStroke;
-    public GuiStyle? styleName2Stroke;
-    public GuiStyle? styleName3Stroke;
+    public GuiStyle? StyleNameStroke;
+    public GuiStyle? StyleName2Stroke;
+    public GuiStyle? StyleName3Stroke;
 
     public carSelector? controller;
     public string carname = string.Empty;
@@ -28,15 +28,15 @@ public sealed class guiCarSel : leavingScreen
     public int selectedCar;
 
     /// <summary>Cars available to drive, from the catalogue's count.</summary>
-    public int carCount;
+    public int CarCount;
 
     private string _counter = string.Empty;
     private int _counted = -1;
 
     protected override void Start()
     {
-        carCount = controller?.carCount ?? 0;
-        readScreen();
+        CarCount = controller?.CarCount ?? 0;
+        ReadScreen();
         sizeFonts();
         target = X;
         Time.TimeScale = 1f;
@@ -45,31 +45,31 @@ public sealed class guiCarSel : leavingScreen
 
     protected override void Update()
     {
-        readScreen();
+        ReadScreen();
         if (controller is not null)
         {
             selectedCar = controller.selectedCar;
-            carname = controller.nameOf(controller.collection, selectedCar);
-            description = controller.descriptionOf(controller.collection, selectedCar);
+            carname = controller.NameOf(controller.collection, selectedCar);
+            description = controller.DescriptionOf(controller.collection, selectedCar);
             rarity = controller.rarity;
-            carCount = controller.carCount;
+            CarCount = controller.CarCount;
         }
 
         if (Input.BackKeyDown)
         {
-            startLeaving(Scene1.name);
+            StartLeaving(Scene1.name);
         }
         else if (Input.GetKeyDown(Key.Enter) && !moveGui)
         {
             play();
         }
 
-        slidePanels();
+        SlidePanels();
     }
 
     protected override void OnGui()
     {
-        readScreen();
+        ReadScreen();
         sizeFonts();
         if (!moveGui)
         {
@@ -79,15 +79,15 @@ public sealed class guiCarSel : leavingScreen
             }
 
             var dx = Math.Max(1, X / 400);
-            GarageStyles.outline(Gui, new Rect(X / 20, Y / 15, X / 10, X / 20), dx, dx, carname, styleNameStroke, styleName);
+            GarageStyles.Outline(Gui, new Rect(X / 20, Y / 15, X / 10, X / 20), dx, dx, carname, StyleNameStroke, styleName);
             // The description keeps its top-right corner but may take two lines, so it never runs into the name.
             var descriptionWidth = (X * 2) / 5;
-            GarageStyles.outline(Gui, new Rect(X - (X / 20) - descriptionWidth, (Y / 15) - (Y / 120), descriptionWidth, X / 20), dx, dx, description, styleName3Stroke, styleName3);
-            GarageStyles.outline(Gui, new Rect(X / 20, Y / 8, X / 10, X / 20), dx, dx, rarity, styleName2Stroke, styleName2);
-            GarageStyles.outline(Gui, new Rect(X / 20, Y - (Y / 50) - (X / 20), X / 10, X / 20), dx, dx, counterText(), styleName2Stroke, styleName2);
+            GarageStyles.Outline(Gui, new Rect(X - (X / 20) - descriptionWidth, (Y / 15) - (Y / 120), descriptionWidth, X / 20), dx, dx, description, StyleName3Stroke, styleName3);
+            GarageStyles.Outline(Gui, new Rect(X / 20, Y / 8, X / 10, X / 20), dx, dx, rarity, StyleName2Stroke, styleName2);
+            GarageStyles.Outline(Gui, new Rect(X / 20, Y - (Y / 50) - (X / 20), X / 10, X / 20), dx, dx, counterText(), StyleName2Stroke, styleName2);
         }
 
-        drawLoadingPanels();
+        DrawLoadingPanels();
     }
 
     /// <summary>Stores the car shown as the one to drive and leaves for the chase.</summary>
@@ -98,19 +98,19 @@ public sealed class guiCarSel : leavingScreen
             return;
         }
 
-        buttonSound?.Play();
+        ButtonSound?.Play();
         Store.Apply(new StoreBatch()
-            .SetInt(settingsKeys.car, controller.selectedCar)
-            .SetInt(settingsKeys.collection, controller.collection));
-        startLeaving(Scene1.name);
+            .SetInt(SettingsKeys.Car, controller.selectedCar)
+            .SetInt(SettingsKeys.Collection, controller.collection));
+        StartLeaving(Scene1.name);
     }
 
     private string counterText()
     {
-        if (_counted != carCount)
+        if (_counted != CarCount)
         {
-            _counted = carCount;
-            _counter = carCount.ToString(CultureInfo.InvariantCulture) + "*90";
+            _counted = CarCount;
+            _counter = CarCount.ToString(CultureInfo.InvariantCulture) + "*90";
         }
 
         return _counter;
@@ -132,8 +132,8 @@ public sealed class guiCarSel : leavingScreen
             }
         }
 
-        size(styleName, styleNameStroke, X / 30);
-        size(styleName2, styleName2Stroke, X / 45);
-        size(styleName3, styleName3Stroke, X / 45);
+        size(styleName, StyleNameStroke, X / 30);
+        size(styleName2, StyleName2Stroke, X / 45);
+        size(styleName3, StyleName3Stroke, X / 45);
     }
 }

@@ -10,7 +10,7 @@ namespace SirenRush.Garage;
 /// </summary>
 public sealed class radController : Behaviour
 {
-    public const float radius = 25f;
+    public const float Radius = 25f;
 
     public Template? frameGroen;
     public Template? frameBlauw;
@@ -55,10 +55,10 @@ public sealed class radController : Behaviour
     }
 
     /// <summary>Slot a's place on the ring: the angle step is 360 div the slot count, in whole degrees.</summary>
-    public static Vector3 slotPosition(int a, int count)
+    public static Vector3 SlotPosition(int a, int count)
     {
         var theta = a * (360 / count) * (3.1415927f / 180f);
-        return new Vector3(0f, radius * MathF.Sin(theta), radius * MathF.Cos(theta));
+        return new Vector3(0f, Radius * MathF.Sin(theta), Radius * MathF.Cos(theta));
     }
 
     public void fillRad()
@@ -72,7 +72,7 @@ public sealed class radController : Behaviour
         for (var a = 0; a < aantalInRad; a++)
         {
             var r = Random.Range(0, 100);
-            var position = slotPosition(a, aantalInRad);
+            var position = SlotPosition(a, aantalInRad);
             var tier = RarityTiers.FromRoll(r, kansCommon, kansRare, kansEpic);
             var models = tier switch { 0 => commonCar, 1 => rareCar, 2 => epicCar, _ => legendaryCar };
 

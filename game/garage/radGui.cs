@@ -7,22 +7,22 @@ namespace SirenRush.Garage;
 /// the coins and the prize are already stored) slide the loading panels in and fade to "Scene1". The
 /// prizes button shows the prize wheel: what the machine can give.
 /// </summary>
-public sealed class radGui : leavingScreen
+public sealed class radGui : LeavingScreen
 {
     public slotController? slot;
     public GuiStyle? stylePlay;
 
     /// <summary>The button that opens the prize wheel.</summary>
-    public GuiStyle? stylePrizes;
+    public GuiStyle? StylePrizes;
 
-    public string prizesText = "prizes";
+    public string PrizesText = "prizes";
 
     /// <summary>The scene with the prize wheel.</summary>
-    public string wheelScene = PrizeWheelScene.name;
+    public string WheelScene = PrizeWheelScene.Name;
 
     protected override void Start()
     {
-        readScreen();
+        ReadScreen();
         btnSound = FindWithTag("btnSound");
         target = -X;
         Time.TimeScale = 1f;
@@ -30,44 +30,44 @@ public sealed class radGui : leavingScreen
 
     protected override void Update()
     {
-        readScreen();
+        ReadScreen();
         if (Input.BackKeyDown)
         {
-            startLeaving(Scene1.name);
+            StartLeaving(Scene1.name);
         }
 
-        slidePanels();
+        SlidePanels();
     }
 
     protected override void OnGui()
     {
-        readScreen();
+        ReadScreen();
         var spinning = slot?.hideGUI ?? false;
         if (!moveGui && !spinning)
         {
             if (Gui.Button(new Rect(Y / 50, Y - (Y / 50) - (X / 14), X / 7, X / 14), string.Empty, stylePlay))
             {
-                startLeaving(Scene1.name);
+                StartLeaving(Scene1.name);
                 if (slot is not null)
                 {
                     slot.scaleCar = false;
                 }
 
-                buttonSound?.Play();
+                ButtonSound?.Play();
             }
 
-            if (stylePrizes is not null)
+            if (StylePrizes is not null)
             {
-                stylePrizes.FontSize = Math.Max(8, Y / 24);
+                StylePrizes.FontSize = Math.Max(8, Y / 24);
             }
 
-            if (Gui.Button(new Rect(Y / 50, Y / 50, X / 7, Y / 10), prizesText, stylePrizes))
+            if (Gui.Button(new Rect(Y / 50, Y / 50, X / 7, Y / 10), PrizesText, StylePrizes))
             {
-                buttonSound?.Play();
-                startLeaving(wheelScene);
+                ButtonSound?.Play();
+                StartLeaving(WheelScene);
             }
         }
 
-        drawLoadingPanels();
+        DrawLoadingPanels();
     }
 }

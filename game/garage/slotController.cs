@@ -15,9 +15,9 @@ namespace SirenRush.Garage;
 /// </summary>
 public sealed class slotController : Behaviour
 {
-    public const string reportSection = "prizes";
+    public const string ReportSection = "prizes";
 
-    public const int spinCost = 100;
+    public const int SpinCost = 100;
 
     public GuiStyle? styleSpin;
     public GuiStyle? styleName;
@@ -26,7 +26,7 @@ public sealed class slotController : Behaviour
     public GuiStyle? styleStroke;
 
     /// <summary>Outline of the car name and result texts.</summary>
-    public GuiStyle? styleNameStroke;
+    public GuiStyle? StyleNameStroke;
 
     public int kansCommon;
     public int kansRare;
@@ -75,7 +75,7 @@ public sealed class slotController : Behaviour
     public int Y;
 
     /// <summary>Spins paid for during this visit.</summary>
-    public int spins;
+    public int Spins;
 
     private static readonly Vector3 Shown = new(2f, 2f, 2f);
     private static readonly Quaternion Facing = EulerMath.FromEuler(0f, 160f, 0f);
@@ -89,32 +89,30 @@ public sealed class slotController : Behaviour
     private int _moneyShown = int.MinValue;
 
     /// <summary>The car name shown with the reveal.</summary>
-    public string prizeName => nameOf(collection, random);
+    public string PrizeName => NameOf(collection, random);
 
     protected override void Awake()
     {
-        Runtime.ReportSections[reportSection] = () => new Dictionary<string, object?>
+        Runtime.ReportSections.Add(ReportSection, GameObject, () => new Dictionary<string, object?>
         {
-            ["spins"] = spins,
+            ["spins"] = Spins,
             ["money"] = money,
-            ["lastPrize"] = spins == 0 ? null : new Dictionary<string, object?>
+            ["lastPrize"] = Spins == 0 ? null : new Dictionary<string, object?>
             {
                 ["collection"] = collection,
                 ["car"] = random,
                 ["tier"] = RarityTiers.Names[Math.Clamp(kado - 1, 0, 3)],
-                ["name"] = prizeName,
+                ["name"] = PrizeName,
             },
             ["resultText"] = resultText,
             ["revealed"] = scaleCar,
-        };
+        });
     }
-
-    protected override void OnDestroy() => Runtime.ReportSections.Remove(reportSection);
 
     protected override void Start()
     {
-        readScreen();
-        money = storedSettings.readInt(Store, settingsKeys.money);
+        ReadScreen();
+        money = StoredSettings.ReadMoney(Store, Log);
         btnSound = FindWithTag("btnSound");
         tikSound = FindWithTag("tikSound");
         openSound = FindWithTag("openSound");
@@ -177,15 +175,15 @@ public sealed class slotController : Behaviour
 
     protected override void OnGui()
     {
-        readScreen();
+        ReadScreen();
         if (styleName is not null)
         {
             styleName.FontSize = Math.Max(8, X / 30);
         }
 
-        if (styleNameStroke is not null)
+        if (StyleNameStroke is not null)
         {
-            styleNameStroke.FontSize = Math.Max(8, X / 30);
+            StyleNameStroke.FontSize = Math.Max(8, X / 30);
         }
 
         if (styleMoneyText is not null)
@@ -198,7 +196,7 @@ public sealed class slotController : Behaviour
             styleStroke.FontSize = Math.Max(8, Y / 15);
         }
 
-        if (money >= spinCost && !hideGUI && Gui.Button(new Rect(X - (Y / 50) - (X / 7), Y - (Y / 50) - (X / 14), X / 7, X / 14), string.Empty, styleSpin))
+        if (money >= SpinCost && !hideGUI && Gui.Button(new Rect(X - (Y / 50) - (X / 7), Y - (Y / 50) - (X / 14), X / 7, X / 14), string.Empty, styleSpin))
         {
             press();
         }
@@ -206,11 +204,11 @@ public sealed class slotController : Behaviour
         if (scaleCar)
         {
             var d = Math.Max(1, X / 400);
-            GarageStyles.outline(Gui, new Rect((X / 2) - (X / 20), Y / 15, X / 10, X / 20), d, d, prizeName, styleNameStroke, styleName);
-            GarageStyles.outline(Gui, new Rect((X / 2) - (X / 20), Y - (Y / 15) - (X / 20), X / 10, X / 20), d, d, resultText, styleNameStroke, styleName);
+            GarageStyles.Outline(Gui, new Rect((X / 2) - (X / 20), Y / 15, X / 10, X / 20), d, d, PrizeName, StyleNameStroke, styleName);
+            GarageStyles.Outline(Gui, new Rect((X / 2) - (X / 20), Y - (Y / 15) - (X / 20), X / 10, X / 20), d, d, resultText, StyleNameStroke, styleName);
         }
 
-        GarageStyles.outline(Gui, new Rect(X - (Y / 8.5f), Y / 100, Y / 20, Y / 10), X / 200, Y / 200, moneyText(), styleStroke, styleMoneyText);
+        GarageStyles.Outline(Gui, new Rect(X - (Y / 8.5f), Y / 100, Y / 20, Y / 10), X / 200, Y / 200, moneyText(), styleStroke, styleMoneyText);
         Gui.Box(new Rect(X - (Y / 14), Y / 32, Y / 15, Y / 15), string.Empty, styleMoney);
     }
 
@@ -220,28 +218,28 @@ public sealed class slotController : Behaviour
     /// </summary>
     public void press()
     {
-        if (money < spinCost || hideGUI)
+        if (money < SpinCost || hideGUI)
         {
             return;
         }
 
-        if (!drawPrize())
+        if (!DrawPrize())
         {
             return;
         }
 
         _btn?.Play();
         moveButtonDown();
-        money -= spinCost;
+        money -= SpinCost;
         hideGUI = true;
-        spins++;
-        var key = settingsKeys.carLock(collection, random);
-        resultText = storedSettings.readInt(Store, key) == 1 ? "try again" : "new";
+        Spins++;
+        var key = SettingsKeys.CarLock(collection, random);
+        resultText = StoredSettings.ReadInt(Store, key) == 1 ? "try again" : "new";
         Store.Apply(new StoreBatch()
-            .SetInt(settingsKeys.money, money)
+            .SetInt(SettingsKeys.Money, money)
             .SetInt(key, 1)
-            .SetInt(settingsKeys.car, random)
-            .SetInt(settingsKeys.collection, collection));
+            .SetInt(SettingsKeys.Car, random)
+            .SetInt(SettingsKeys.Collection, collection));
     }
 
     public void moveButtonDown()
@@ -294,7 +292,7 @@ public sealed class slotController : Behaviour
     /// legendary), then the car number within the tier's range and the collection. A tier without cars is
     /// passed over for the nearest one that has some, with a log line. False when no tier has a car.
     /// </summary>
-    public bool drawPrize()
+    public bool DrawPrize()
     {
         var drawn = RarityTiers.FromRoll(Random.Range(0, 100), kansCommon, kansRare, kansEpic) + 1;
         var tier = drawn;
@@ -332,7 +330,7 @@ public sealed class slotController : Behaviour
         _ => (commonAmount + rareAmount + epicAmount, commonAmount + rareAmount + epicAmount + legendaryAmount),
     };
 
-    public string nameOf(int collectionNr, int n)
+    public string NameOf(int collectionNr, int n)
     {
         var names = collectionNr switch { 1 => carName2, 2 => carName3, _ => carName };
         return (uint)n < (uint)names.Length ? names[n] : string.Empty;
@@ -395,7 +393,7 @@ public sealed class slotController : Behaviour
         }
     }
 
-    private void readScreen()
+    private void ReadScreen()
     {
         X = Screen.Width;
         Y = Screen.Height;

@@ -52,12 +52,12 @@ public class CarCatalogueTests
     [Fact]
     public void TierUpdateChangesOnlyAtABoundaryAndOneFadeFollowsIt()
     {
-        var f = new GarageFixture(GarageScene.name);
+        var f = new GarageFixture(GarageScene.Name);
         f.Frames(2);
         var s = f.Selector;
         Assert.True(s.green);
         Assert.Equal("common", s.rarity);
-        Assert.True(s.fadeRunning);
+        Assert.True(s.FadeRunning);
 
         var sequences = f.Runtime.Sequences.RunningCount;
         s.selectedCar = 5;
@@ -79,7 +79,7 @@ public class CarCatalogueTests
 
         // However often the tier changes, one fade runs, and it ends on the current tier's colour.
         Assert.Equal(sequences, f.Runtime.Sequences.RunningCount);
-        s.mainCam!.Transform.Position = new System.Numerics.Vector3(s.slotX(29), 3.6f, s.mainCam.Transform.Position.Z);
+        s.mainCam!.Transform.Position = new System.Numerics.Vector3(s.SlotX(29), 3.6f, s.mainCam.Transform.Position.Z);
         f.Seconds(8);
         var bg = s.mainCam.GetComponent<Camera>()!.BackgroundColor;
         Assert.Equal(s.goldC.R, bg.R, 2);
@@ -90,17 +90,17 @@ public class CarCatalogueTests
     public void FreshInstallCountsNinetyCarsAndOnlyTheFirstIsWon()
     {
         var store = new MemoryStore();
-        storedSettings.applyFirstGame(store);
-        var f = new GarageFixture(GarageScene.name, store);
+        StoredSettings.ApplyFirstGame(store);
+        var f = new GarageFixture(GarageScene.Name, store);
         f.Frames(2);
-        Assert.Equal(90, f.Selector.carCount);
+        Assert.Equal(90, f.Selector.CarCount);
         Assert.Contains(f.Runtime.Gui.DrawList, c => c.Text == "90*90");
         Assert.DoesNotContain(f.Log.Lines, l => l.Contains("devided", StringComparison.Ordinal));
         for (var c = 0; c < 3; c++)
         {
             for (var n = 0; n < 30; n++)
             {
-                Assert.Equal(c == 0 && n == 0 ? 1 : 0, store.GetInt(settingsKeys.carLock(c, n)));
+                Assert.Equal(c == 0 && n == 0 ? 1 : 0, store.GetInt(SettingsKeys.CarLock(c, n)));
             }
         }
     }
@@ -109,8 +109,8 @@ public class CarCatalogueTests
     public void ATierSplitThatDoesNotAddUpIsLoggedAndTheGarageCarriesOn()
     {
         var rt = SirenRush.Tests.Engine.TestRuntime.Create(log: new MemoryLog());
-        var camera = GarageScene.buildCamera(rt);
-        var s = GarageScene.buildSelector(rt, camera);
+        var camera = GarageScene.BuildCamera(rt);
+        var s = GarageScene.BuildSelector(rt, camera);
         s.goldAmount = 2;
         rt.Frames(3);
         var log = (MemoryLog)rt.Services.Log;

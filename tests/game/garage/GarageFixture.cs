@@ -13,9 +13,8 @@ public sealed class GarageFixture
         stored?.Invoke(Store);
         var services = new Services(Log, Store, new FixedScreen(1280, 720), new SilentAudio(), new DesktopApplicationHost(Log, launchBrowser: false),
             new ManualDeviceClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc), TimeSpan.Zero));
-        Runtime = new GameRuntime(services, new FixedFrameClock(1 / 60.0), Input, seed);
+        Runtime = GameLauncher.CreateRuntime(services, new FixedFrameClock(1 / 60.0), Input, seed);
         Runtime.Lifecycle.ExceptionThrown += (b, phase, e) => throw new Xunit.Sdk.XunitException($"{b?.GetType().Name} threw in {phase}: {e}");
-        GameScenes.Register(Runtime);
         Runtime.Scenes.LoadNow(scene);
     }
 

@@ -16,7 +16,7 @@ public class GarageScreenTests
     [InlineData(2, 28, 31 * 2.5f)] // legendary: three empty slots further
     public void EntryPutsTheCameraOnTheStoredCarAndSelectsItWithoutATick(int collection, int car, float x)
     {
-        var f = new GarageFixture(GarageScene.name, stored: Stored(collection, car));
+        var f = new GarageFixture(GarageScene.Name, stored: Stored(collection, car));
         f.Frames(1);
         Assert.Equal(x, f.Camera.Position.X, 3);
         f.Seconds(3);
@@ -37,7 +37,7 @@ public class GarageScreenTests
     [Fact]
     public void FlickGlidesThenSnapsAndATouchStopsTheGlideAtOnce()
     {
-        var f = new GarageFixture(GarageScene.name, stored: Stored(0, 4));
+        var f = new GarageFixture(GarageScene.Name, stored: Stored(0, 4));
         f.Seconds(2);
         var start = f.Camera.Position.X;
 
@@ -61,14 +61,14 @@ public class GarageScreenTests
         f.Input.Fingers.Remove(0);
         f.Seconds(4);
         Assert.True(f.Selector.moveTo);
-        Assert.Equal(f.Selector.slotX(f.Selector.selectedCar), f.Camera.Position.X, 2);
+        Assert.Equal(f.Selector.SlotX(f.Selector.selectedCar), f.Camera.Position.X, 2);
         Assert.True(f.Selector.selectedCar > 4);
     }
 
     [Fact]
     public void DraggingPastTheFirstCarSpringsBackOnlyAfterRelease()
     {
-        var f = new GarageFixture(GarageScene.name);
+        var f = new GarageFixture(GarageScene.Name);
         f.Seconds(1);
         f.Drag(new Vector2(300, 300), new Vector2(1100, 300), 40, lift: false);
         var x = f.Camera.Position.X;
@@ -88,12 +88,12 @@ public class GarageScreenTests
     [InlineData(0.01f, 1)]
     [InlineData(0f, 2)]
     [InlineData(-0.8f, 2)]
-    public void CameraHeightDecidesTheRow(float y, int row) => Assert.Equal(row, carSelector.rowAt(y));
+    public void CameraHeightDecidesTheRow(float y, int row) => Assert.Equal(row, carSelector.RowAt(y));
 
     [Fact]
     public void VerticalDragChangesTheRowAndTheRowsLeftShrink()
     {
-        var f = new GarageFixture(GarageScene.name, stored: Stored(0, 3));
+        var f = new GarageFixture(GarageScene.Name, stored: Stored(0, 3));
         f.Seconds(2);
         f.Drag(new Vector2(640, 200), new Vector2(640, 420), 12);
         f.Seconds(3);
@@ -106,7 +106,7 @@ public class GarageScreenTests
     [Fact]
     public void EveryChangeOfSelectionTicksOnce()
     {
-        var f = new GarageFixture(GarageScene.name, stored: Stored(0, 2));
+        var f = new GarageFixture(GarageScene.Name, stored: Stored(0, 2));
         f.Seconds(2);
         var changes = 0;
         var last = f.Selector.selectedCar;
@@ -130,7 +130,7 @@ public class GarageScreenTests
     [Fact]
     public void ArrowKeysAndTheWheelStepOneCarAndUpDownChangeRow()
     {
-        var f = new GarageFixture(GarageScene.name, stored: Stored(0, 10));
+        var f = new GarageFixture(GarageScene.Name, stored: Stored(0, 10));
         f.Seconds(2);
         f.Press(Key.Right);
         f.Seconds(1.5);
@@ -141,7 +141,7 @@ public class GarageScreenTests
         f.Input.Wheel = -1;
         f.Seconds(1.5);
         Assert.Equal((12, "rare"), (f.Selector.selectedCar, f.Selector.rarity));
-        Assert.Equal(f.Selector.slotX(12), f.Camera.Position.X, 1);
+        Assert.Equal(f.Selector.SlotX(12), f.Camera.Position.X, 1);
 
         f.Press(Key.Down);
         f.Press(Key.Down);
@@ -157,7 +157,7 @@ public class GarageScreenTests
     [Fact]
     public void BackKeyLeavesForTheChaseWithoutStoring()
     {
-        var f = new GarageFixture(GarageScene.name, stored: Stored(1, 7));
+        var f = new GarageFixture(GarageScene.Name, stored: Stored(1, 7));
         f.Seconds(1);
         f.Press(Key.Right);
         f.Seconds(1);
@@ -175,7 +175,7 @@ public class GarageScreenTests
     [InlineData(2, true)]
     public void PlayStoresTheCarShownAndTheNextRunDrivesIt(int rowsDown, bool withEnter)
     {
-        var f = new GarageFixture(GarageScene.name);
+        var f = new GarageFixture(GarageScene.Name);
         f.Seconds(1);
         f.Press(Key.Right);
         f.Press(Key.Right);
@@ -196,7 +196,7 @@ public class GarageScreenTests
             f.Click(f.RectOf("stylePlay"));
         }
 
-        Assert.Equal((rowsDown, 2), (f.Store.GetInt(settingsKeys.collection), f.Store.GetInt(settingsKeys.car)));
+        Assert.Equal((rowsDown, 2), (f.Store.GetInt(SettingsKeys.Collection), f.Store.GetInt(SettingsKeys.Car)));
         Assert.Equal(1, f.Plays("btnSound"));
         f.Seconds(1.5);
         Assert.Equal("Scene1", f.Runtime.Scenes.ActiveScene);
@@ -208,12 +208,12 @@ public class GarageScreenTests
     [Fact]
     public void GarageReportShowsTheSelection()
     {
-        var f = new GarageFixture(GarageScene.name, stored: Stored(2, 28));
+        var f = new GarageFixture(GarageScene.Name, stored: Stored(2, 28));
         f.Seconds(2);
         var section = (Dictionary<string, object?>)f.Runtime.ReportSections["garage"]()!;
         Assert.Equal((28, 2, "legendary"), ((int)section["selection"]!, (int)section["collection"]!, (string)section["tier"]!));
         f.Input.Backs = 1;
         f.Seconds(1.5);
-        Assert.False(f.Runtime.ReportSections.ContainsKey("garage"));
+        Assert.False(f.Runtime.ReportSections.Contains("garage"));
     }
 }

@@ -34,15 +34,15 @@ public class PresentMachineTests
     [Fact]
     public void ExactlyOneHundredCoinsBuysOneSpinThatPaysAndStoresThePrizeAtThePress()
     {
-        var f = new GarageFixture(PresentMachineScene.name, stored: Coins(100));
+        var f = new GarageFixture(PresentMachineScene.Name, stored: Coins(100));
         Spin(f);
         var s = f.Slot;
         Assert.True(s.hideGUI);
-        Assert.Equal(0, f.Store.GetInt(settingsKeys.money));
+        Assert.Equal(0, f.Store.GetInt(SettingsKeys.Money));
 
         // The prize is stored together with the coins, before the drum has even started.
-        Assert.Equal(1, f.Store.GetInt(settingsKeys.carLock(s.collection, s.random)));
-        Assert.Equal((s.collection, s.random), (f.Store.GetInt(settingsKeys.collection), f.Store.GetInt(settingsKeys.car)));
+        Assert.Equal(1, f.Store.GetInt(SettingsKeys.CarLock(s.collection, s.random)));
+        Assert.Equal((s.collection, s.random), (f.Store.GetInt(SettingsKeys.Collection), f.Store.GetInt(SettingsKeys.Car)));
         Assert.Equal("new", s.resultText);
         Assert.Equal(1, f.Plays("downSound"));
 
@@ -55,10 +55,10 @@ public class PresentMachineTests
         Assert.False(f.Drawn("styleSpin"));
         Assert.Contains(f.Log.Lines, l => l.EndsWith("you won car nr :" + s.random, StringComparison.Ordinal));
         Assert.Contains(f.Runtime.Gui.DrawList, c => c.Text == "new");
-        Assert.Contains(f.Runtime.Gui.DrawList, c => c.Text == s.prizeName);
+        Assert.Contains(f.Runtime.Gui.DrawList, c => c.Text == s.PrizeName);
         s.press();
         Assert.Equal(0, s.money);
-        Assert.Equal(1, s.spins);
+        Assert.Equal(1, s.Spins);
     }
 
     [Fact]
@@ -67,7 +67,7 @@ public class PresentMachineTests
         var counts = new int[4];
         for (var seed = 1; seed <= 300; seed++)
         {
-            var f = new GarageFixture(PresentMachineScene.name, stored: Coins(100), seed: seed);
+            var f = new GarageFixture(PresentMachineScene.Name, stored: Coins(100), seed: seed);
             f.Frames(1);
             var s = f.Slot;
             s.press();
@@ -86,7 +86,7 @@ public class PresentMachineTests
     [Fact]
     public void TheSameCarWonAgainShowsTryAgainAndStaysTheCarToDrive()
     {
-        var f = new GarageFixture(PresentMachineScene.name, stored: Coins(250));
+        var f = new GarageFixture(PresentMachineScene.Name, stored: Coins(250));
         f.Frames(1);
         var s = f.Slot;
         s.press();
@@ -99,16 +99,16 @@ public class PresentMachineTests
         {
             for (var n = 0; n < 30; n++)
             {
-                f.Store.SetInt(settingsKeys.carLock(c, n), 1);
+                f.Store.SetInt(SettingsKeys.CarLock(c, n), 1);
             }
         }
 
         var shown = s.car;
         s.press();
         Assert.Equal("try again", s.resultText);
-        Assert.Equal(50, f.Store.GetInt(settingsKeys.money));
-        Assert.Equal(1, f.Store.GetInt(settingsKeys.carLock(collection, car)));
-        Assert.Equal((s.collection, s.random), (f.Store.GetInt(settingsKeys.collection), f.Store.GetInt(settingsKeys.car)));
+        Assert.Equal(50, f.Store.GetInt(SettingsKeys.Money));
+        Assert.Equal(1, f.Store.GetInt(SettingsKeys.CarLock(collection, car)));
+        Assert.Equal((s.collection, s.random), (f.Store.GetInt(SettingsKeys.Collection), f.Store.GetInt(SettingsKeys.Car)));
 
         // The second spin takes the car shown before away.
         f.Seconds(0.6);
@@ -121,16 +121,16 @@ public class PresentMachineTests
     [Fact]
     public void BackKeyDuringTheSpinLeavesWithCoinsAndPrizeAlreadyStored()
     {
-        var f = new GarageFixture(PresentMachineScene.name, stored: Coins(180));
+        var f = new GarageFixture(PresentMachineScene.Name, stored: Coins(180));
         Spin(f);
         var (collection, car) = (f.Slot.collection, f.Slot.random);
         f.Seconds(1);
         f.Input.Backs = 1;
         f.Seconds(1.5);
         Assert.Equal("Scene1", f.Runtime.Scenes.ActiveScene);
-        Assert.Equal(80, f.Store.GetInt(settingsKeys.money));
-        Assert.Equal(1, f.Store.GetInt(settingsKeys.carLock(collection, car)));
-        Assert.Equal((collection, car), (f.Store.GetInt(settingsKeys.collection), f.Store.GetInt(settingsKeys.car)));
+        Assert.Equal(80, f.Store.GetInt(SettingsKeys.Money));
+        Assert.Equal(1, f.Store.GetInt(SettingsKeys.CarLock(collection, car)));
+        Assert.Equal((collection, car), (f.Store.GetInt(SettingsKeys.Collection), f.Store.GetInt(SettingsKeys.Car)));
     }
 
     [Theory]
@@ -143,7 +143,7 @@ public class PresentMachineTests
         try
         {
             var store = new DurableStore(dir, new MemoryLog());
-            var f = new GarageFixture(PresentMachineScene.name, store, Coins(250));
+            var f = new GarageFixture(PresentMachineScene.Name, store, Coins(250));
             f.Frames(1);
             if (failAt is not null)
             {
@@ -161,10 +161,10 @@ public class PresentMachineTests
             var (collection, car) = (f.Slot.collection, f.Slot.random);
             var reopened = new DurableStore(dir, new MemoryLog());
             var landed = failAt is null;
-            Assert.Equal(landed ? 150 : 250, reopened.GetInt(settingsKeys.money));
-            Assert.Equal(landed ? 1 : 0, reopened.GetInt(settingsKeys.carLock(collection, car)));
-            Assert.Equal(landed ? car : 0, reopened.GetInt(settingsKeys.car));
-            Assert.Equal(landed ? collection : 0, reopened.GetInt(settingsKeys.collection));
+            Assert.Equal(landed ? 150 : 250, reopened.GetInt(SettingsKeys.Money));
+            Assert.Equal(landed ? 1 : 0, reopened.GetInt(SettingsKeys.CarLock(collection, car)));
+            Assert.Equal(landed ? car : 0, reopened.GetInt(SettingsKeys.Car));
+            Assert.Equal(landed ? collection : 0, reopened.GetInt(SettingsKeys.Collection));
         }
         finally
         {
@@ -178,7 +178,7 @@ public class PresentMachineTests
     [Fact]
     public void AnEmptyTierIsPassedOverWithOneLogLineAndNoTierLeftKeepsTheCoins()
     {
-        var f = new GarageFixture(PresentMachineScene.name, stored: Coins(300));
+        var f = new GarageFixture(PresentMachineScene.Name, stored: Coins(300));
         f.Frames(1);
         var s = f.Slot;
         (s.kansCommon, s.kansRare, s.kansEpic) = (100, 0, 0);
@@ -191,7 +191,7 @@ public class PresentMachineTests
         f.Seconds(12);
         s.cars = s.cars2 = s.cars3 = [];
         s.press();
-        Assert.Equal(200, f.Store.GetInt(settingsKeys.money));
+        Assert.Equal(200, f.Store.GetInt(SettingsKeys.Money));
         Assert.False(s.hideGUI);
         Assert.Contains(f.Log.Lines, l => l.Contains("no tier has a car to give", StringComparison.Ordinal));
     }
@@ -199,27 +199,27 @@ public class PresentMachineTests
     [Fact]
     public void EachTiersDrumFaceLooksAtThePlayerAtItsEndAngle()
     {
-        var faces = PresentMachineScene.faceNormals();
+        var faces = PresentMachineScene.FaceNormals();
         Assert.Equal(4, faces.Distinct().Count());
         var toward = Vector3.Transform(-Vector3.UnitZ, EulerMath.FromEuler(0f, -20f, 0f));
         for (var t = 0; t < 4; t++)
         {
-            var turn = EulerMath.FromEuler(PresentMachineScene.endAngles[t], -20f, 180f);
+            var turn = EulerMath.FromEuler(PresentMachineScene.EndAngles[t], -20f, 180f);
             Assert.True(Vector3.Dot(Vector3.Transform(faces[t], turn), toward) > 0.99f, $"tier {t}'s face turns away at its end angle");
         }
 
         // The spin's end angles are the ones the machine turns to.
-        var f = new GarageFixture(PresentMachineScene.name, stored: Coins(100));
+        var f = new GarageFixture(PresentMachineScene.Name, stored: Coins(100));
         f.Frames(1);
         f.Slot.press();
         f.Seconds(1);
-        Assert.Equal(PresentMachineScene.endAngles[f.Slot.kado - 1], f.Slot.turnTarget);
+        Assert.Equal(PresentMachineScene.EndAngles[f.Slot.kado - 1], f.Slot.turnTarget);
     }
 
     [Fact]
     public void TheDrumTicksAtMostOncePerQuarterTurnAndSlowsIntoItsTarget()
     {
-        var f = new GarageFixture(PresentMachineScene.name, stored: Coins(100));
+        var f = new GarageFixture(PresentMachineScene.Name, stored: Coins(100));
         f.Frames(1);
         f.Slot.press();
         f.Seconds(12);

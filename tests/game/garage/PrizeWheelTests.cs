@@ -13,7 +13,7 @@ public class PrizeWheelTests
         radController w;
         using (rt.BeginBuild())
         {
-            w = PrizeWheelScene.buildWheel(rt);
+            w = PrizeWheelScene.BuildWheel(rt);
             set(w);
         }
 
@@ -43,14 +43,14 @@ public class PrizeWheelTests
     {
         for (var a = 0; a < count; a++)
         {
-            var p = radController.slotPosition(a, count);
+            var p = radController.SlotPosition(a, count);
             var degrees = MathF.Atan2(p.Y, p.Z) * 180f / MathF.PI;
             Assert.Equal(a * step, EulerMath.Wrap360(degrees + 0.001f), 2);
-            Assert.Equal(radController.radius, p.Length(), 3);
+            Assert.Equal(radController.Radius, p.Length(), 3);
             Assert.Equal(0f, p.X);
         }
 
-        Assert.Equal(new Vector3(0, 0, 25), radController.slotPosition(0, count));
+        Assert.Equal(new Vector3(0, 0, 25), radController.SlotPosition(0, count));
     }
 
     [Fact]
@@ -94,7 +94,7 @@ public class PrizeWheelTests
     [Fact]
     public void TheCameraRisesOnlyOnceToldAndKeepsItsPlaceAcross()
     {
-        var f = new GarageFixture(PrizeWheelScene.name);
+        var f = new GarageFixture(PrizeWheelScene.Name);
         f.Frames(30);
         var start = f.Camera.Position;
         var rise = f.Camera.GameObject.GetComponent<radCameraScript>()!;
@@ -109,16 +109,16 @@ public class PrizeWheelTests
         Assert.Equal((start.X, start.Z), (f.Camera.Position.X, f.Camera.Position.Z));
         Assert.True(f.Camera.Position.Y > 40f);
         f.Seconds(1.5);
-        Assert.Equal(PresentMachineScene.name, f.Runtime.Scenes.ActiveScene);
+        Assert.Equal(PresentMachineScene.Name, f.Runtime.Scenes.ActiveScene);
     }
 
     [Fact]
     public void ThePrizesButtonOfTheMachineOpensTheWheel()
     {
-        var f = new GarageFixture(PresentMachineScene.name);
+        var f = new GarageFixture(PresentMachineScene.Name);
         f.Frames(2);
         f.Click(f.RectOf("stylePrizes"));
         f.Seconds(1.5);
-        Assert.Equal(PrizeWheelScene.name, f.Runtime.Scenes.ActiveScene);
+        Assert.Equal(PrizeWheelScene.Name, f.Runtime.Scenes.ActiveScene);
     }
 }
