@@ -17,7 +17,7 @@ public static class GarageScene
     /// <summary>Background colours of the four tiers: deep enough that the cars and white texts stand out.</summary>
     public static IReadOnlyList<Color> Backgrounds { get; } =
     [
-        Color.FromHex("#1f5a3a"), Color.FromHex("#1f3f7a"), Color.FromHex("#4a2a78"), Color.FromHex("#8a6416"),
+        Color.FromHex("#1f5a3a"), Color.FromHex("#1f3f7a"), Color.FromHex("#4a2a78"), Color.FromHex("#b07a1a"),
     ];
 
     /// <summary>Longest side a car may have on its turntable, so buses and trucks do not reach into their neighbours.</summary>
@@ -86,12 +86,9 @@ public static class GarageScene
         g.camm = camera;
         g.stylePlay = GarageStyles.Button(skin, "stylePlay", "iconPlay");
         g.styleName = GarageStyles.Text("styleName", TextAnchor.MiddleLeft, Color.White);
-        g.StyleNameStroke = GarageStyles.Text("styleNameStroke", TextAnchor.MiddleLeft, GarageStyles.Stroke);
         g.styleName2 = GarageStyles.Text("styleName2", TextAnchor.MiddleLeft, Color.FromHex("#fff3a8"));
-        g.StyleName2Stroke = GarageStyles.Text("styleName2Stroke", TextAnchor.MiddleLeft, GarageStyles.Stroke);
         g.styleName3 = GarageStyles.Text("styleName3", TextAnchor.MiddleRight, Color.White);
-        g.StyleName3Stroke = GarageStyles.Text("styleName3Stroke", TextAnchor.MiddleRight, GarageStyles.Stroke);
-        g.styleName3.WordWrap = g.StyleName3Stroke.WordWrap = true;
+        g.styleName3.WordWrap = true;
         (g.styleText1, g.styleText2) = GarageStyles.LoadingPanels(skin);
         return g;
     }

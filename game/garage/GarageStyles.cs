@@ -22,7 +22,19 @@ public static class GarageStyles
         return new(name) { Background = skin.Texture(picture) };
     }
 
-    public static GuiStyle Text(string name, TextAnchor alignment, Color colour) => new(name) { Alignment = alignment, TextColor = colour, FontSize = 16 };
+    /// <summary>A text style with a dark outline ring.</summary>
+    public static GuiStyle Text(string name, TextAnchor alignment, Color colour) =>
+        new(name) { Alignment = alignment, TextColor = colour, FontSize = 16, OutlineColor = Stroke, OutlineWidth = 2 };
+
+    /// <summary>Font size (at least 8 pixels) and outline width of a style, set each frame for the current screen.</summary>
+    public static void Size(GuiStyle? style, int fontSize, float outline)
+    {
+        if (style is not null)
+        {
+            style.FontSize = Math.Max(8, fontSize);
+            style.OutlineWidth = outline;
+        }
+    }
 
     /// <summary>The two halves of the title that slide in when a screen is left.</summary>
     public static (GuiStyle Left, GuiStyle Right) LoadingPanels(GuiSkin skin) => (Picture(skin, "styleText1", "titleLeft"), Picture(skin, "styleText2", "titleRight"));

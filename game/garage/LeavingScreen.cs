@@ -26,7 +26,7 @@ public abstract class LeavingScreen : Behaviour
     private AudioSource? _btn;
 
     /// <summary>Whether the way out has started (once per visit).</summary>
-    public bool leaving { get; private set; }
+    public bool Leaving { get; private set; }
 
     protected AudioSource? ButtonSound => _btn ??= btnSound?.GetComponent<AudioSource>();
 
@@ -35,12 +35,12 @@ public abstract class LeavingScreen : Behaviour
     /// <summary>Slides the panels in, fades the picture out and loads the scene; a second call does nothing.</summary>
     public void StartLeaving(string scene)
     {
-        if (leaving)
+        if (Leaving)
         {
             return;
         }
 
-        leaving = true;
+        Leaving = true;
         StartCoroutine(leave(scene));
     }
 

@@ -13,8 +13,6 @@ public sealed class PrizeWheelGui : LeavingScreen
     public radCameraScript? Rise;
     public GuiStyle? StylePlay;
     public GuiStyle? StyleTitle;
-    public GuiStyle? StyleTitleStroke;
-    public GuiStyle? StyleTierStroke;
     public GuiStyle[] StyleTiers = [];
     public string Title = "what the present machine can give";
     public string BackScene = PresentMachineScene.Name;
@@ -48,23 +46,16 @@ public sealed class PrizeWheelGui : LeavingScreen
     protected override void OnGui()
     {
         ReadScreen();
-        var size = Math.Max(8, X / 34);
-        foreach (var s in (ReadOnlySpan<GuiStyle?>)[StyleTitle, StyleTitleStroke, StyleTierStroke])
+        var size = X / 34;
+        var outline = Math.Max(1, X / 400);
+        if (!Leaving)
         {
-            if (s is not null)
-            {
-                s.FontSize = size;
-            }
-        }
-
-        var d = Math.Max(1, X / 400);
-        if (!leaving)
-        {
-            GarageStyles.Outline(Gui, new Rect(0, Y / 30, X, Y / 10), d, d, Title, StyleTitleStroke, StyleTitle);
+            GarageStyles.Size(StyleTitle, size, outline);
+            Gui.Label(new Rect(0, Y / 30, X, Y / 10), Title, StyleTitle);
             for (var t = 0; t < _oddsTexts.Length && t < StyleTiers.Length; t++)
             {
-                StyleTiers[t].FontSize = size;
-                GarageStyles.Outline(Gui, new Rect(X - (X / 3) + (Y / 30), (Y / 3) + (t * (Y / 10)), X / 3, Y / 12), d, d, _oddsTexts[t], StyleTierStroke, StyleTiers[t]);
+                GarageStyles.Size(StyleTiers[t], size, outline);
+                Gui.Label(new Rect(X - (X / 3) + (Y / 30), (Y / 3) + (t * (Y / 10)), X / 3, Y / 12), _oddsTexts[t], StyleTiers[t]);
             }
 
             if (Gui.Button(new Rect(Y / 50, Y - (Y / 50) - (X / 14), X / 7, X / 14), string.Empty, StylePlay))
@@ -79,7 +70,7 @@ public sealed class PrizeWheelGui : LeavingScreen
 
     private void back()
     {
-        if (leaving)
+        if (Leaving)
         {
             return;
         }

@@ -45,8 +45,6 @@ public static class PrizeWheelScene
         gui.camm = camera;
         gui.StylePlay = GarageStyles.Button(skin, "stylePlay", "iconReturn");
         gui.StyleTitle = GarageStyles.Text("styleTitle", TextAnchor.MiddleCenter, Color.White);
-        gui.StyleTitleStroke = GarageStyles.Text("styleTitleStroke", TextAnchor.MiddleCenter, GarageStyles.Stroke);
-        gui.StyleTierStroke = GarageStyles.Text("styleTierStroke", TextAnchor.MiddleLeft, GarageStyles.Stroke);
         gui.StyleTiers = [.. GarageArt.TierColours.Select((c, i) => GarageStyles.Text("styleTier" + i, TextAnchor.MiddleLeft, c))];
         (gui.styleText1, gui.styleText2) = GarageStyles.LoadingPanels(skin);
     }

@@ -16,11 +16,6 @@ public sealed class guiCarSel : LeavingScreen
     public GuiStyle? styleName2;
     public GuiStyle? styleName3;
 
-    /// <summary>Dark copies of the text styles that outline them against any tier colour.</summary>
-    public GuiStyle? StyleNameStroke;
-    public GuiStyle? StyleName2Stroke;
-    public GuiStyle? StyleName3Stroke;
-
     public carSelector? controller;
     public string carname = string.Empty;
     public string description = string.Empty;
@@ -78,13 +73,12 @@ public sealed class guiCarSel : LeavingScreen
                 play();
             }
 
-            var dx = Math.Max(1, X / 400);
-            GarageStyles.Outline(Gui, new Rect(X / 20, Y / 15, X / 10, X / 20), dx, dx, carname, StyleNameStroke, styleName);
+            Gui.Label(new Rect(X / 20, Y / 15, X / 10, X / 20), carname, styleName);
             // The description keeps its top-right corner but may take two lines, so it never runs into the name.
             var descriptionWidth = (X * 2) / 5;
-            GarageStyles.Outline(Gui, new Rect(X - (X / 20) - descriptionWidth, (Y / 15) - (Y / 120), descriptionWidth, X / 20), dx, dx, description, StyleName3Stroke, styleName3);
-            GarageStyles.Outline(Gui, new Rect(X / 20, Y / 8, X / 10, X / 20), dx, dx, rarity, StyleName2Stroke, styleName2);
-            GarageStyles.Outline(Gui, new Rect(X / 20, Y - (Y / 50) - (X / 20), X / 10, X / 20), dx, dx, counterText(), StyleName2Stroke, styleName2);
+            Gui.Label(new Rect(X - (X / 20) - descriptionWidth, (Y / 15) - (Y / 120), descriptionWidth, X / 20), description, styleName3);
+            Gui.Label(new Rect(X / 20, Y / 8, X / 10, X / 20), rarity, styleName2);
+            Gui.Label(new Rect(X / 20, Y - (Y / 50) - (X / 20), X / 10, X / 20), counterText(), styleName2);
         }
 
         DrawLoadingPanels();
@@ -93,7 +87,7 @@ public sealed class guiCarSel : LeavingScreen
     /// <summary>Stores the car shown as the one to drive and leaves for the chase.</summary>
     public void play()
     {
-        if (leaving || controller is null)
+        if (Leaving || controller is null)
         {
             return;
         }
@@ -118,22 +112,10 @@ public sealed class guiCarSel : LeavingScreen
 
     private void sizeFonts()
     {
-        static void size(GuiStyle? style, GuiStyle? stroke, int px)
-        {
-            px = Math.Max(8, px);
-            if (style is not null)
-            {
-                style.FontSize = px;
-            }
-
-            if (stroke is not null)
-            {
-                stroke.FontSize = px;
-            }
-        }
-
-        size(styleName, StyleNameStroke, X / 30);
-        size(styleName2, StyleName2Stroke, X / 45);
-        size(styleName3, StyleName3Stroke, X / 45);
+        // A dark ring keeps the white texts readable on every tier colour.
+        var outline = Math.Max(1, X / 400);
+        GarageStyles.Size(styleName, X / 30, outline);
+        GarageStyles.Size(styleName2, X / 45, outline);
+        GarageStyles.Size(styleName3, X / 45, outline);
     }
 }

@@ -25,9 +25,6 @@ public sealed class slotController : Behaviour
     public GuiStyle? styleMoneyText;
     public GuiStyle? styleStroke;
 
-    /// <summary>Outline of the car name and result texts.</summary>
-    public GuiStyle? StyleNameStroke;
-
     public int kansCommon;
     public int kansRare;
     public int kansEpic;
@@ -176,15 +173,7 @@ public sealed class slotController : Behaviour
     protected override void OnGui()
     {
         ReadScreen();
-        if (styleName is not null)
-        {
-            styleName.FontSize = Math.Max(8, X / 30);
-        }
-
-        if (StyleNameStroke is not null)
-        {
-            StyleNameStroke.FontSize = Math.Max(8, X / 30);
-        }
+        GarageStyles.Size(styleName, X / 30, Math.Max(1, X / 400));
 
         if (styleMoneyText is not null)
         {
@@ -203,9 +192,8 @@ public sealed class slotController : Behaviour
 
         if (scaleCar)
         {
-            var d = Math.Max(1, X / 400);
-            GarageStyles.Outline(Gui, new Rect((X / 2) - (X / 20), Y / 15, X / 10, X / 20), d, d, PrizeName, StyleNameStroke, styleName);
-            GarageStyles.Outline(Gui, new Rect((X / 2) - (X / 20), Y - (Y / 15) - (X / 20), X / 10, X / 20), d, d, resultText, StyleNameStroke, styleName);
+            Gui.Label(new Rect((X / 2) - (X / 20), Y / 15, X / 10, X / 20), PrizeName, styleName);
+            Gui.Label(new Rect((X / 2) - (X / 20), Y - (Y / 15) - (X / 20), X / 10, X / 20), resultText, styleName);
         }
 
         GarageStyles.Outline(Gui, new Rect(X - (Y / 8.5f), Y / 100, Y / 20, Y / 10), X / 200, Y / 200, moneyText(), styleStroke, styleMoneyText);
