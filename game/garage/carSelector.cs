@@ -403,8 +403,9 @@ public sealed class carSelector : Behaviour
     private void keys(float t, Transform cam)
     {
         var step = 0;
-        var left = Input.GetKey(Key.Left) || Input.GetKey(Key.A);
-        var right = Input.GetKey(Key.Right) || Input.GetKey(Key.D);
+        var pad = Input.Raw.PadSteer;
+        var left = Input.GetKey(Key.Left) || Input.GetKey(Key.A) || pad < -0.35f;
+        var right = Input.GetKey(Key.Right) || Input.GetKey(Key.D) || pad > 0.35f;
         var held = left == right ? 0 : right ? 1 : -1;
         if (held != 0 && held != _keyHeldDir)
         {

@@ -54,9 +54,9 @@ public sealed class guiCarSel : LeavingScreen
         {
             StartLeaving(Scene1.name);
         }
-        else if (Input.GetKeyDown(Key.Enter) && !moveGui)
+        else if ((Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.PadBrakeDown) && !moveGui)
         {
-            play();
+            Play();
         }
 
         SlidePanels();
@@ -70,7 +70,7 @@ public sealed class guiCarSel : LeavingScreen
         {
             if (Gui.Button(new Rect(X - (Y / 50) - (X / 7), Y - (Y / 50) - (X / 14), X / 7, X / 14), string.Empty, stylePlay))
             {
-                play();
+                Play();
             }
 
             Gui.Label(new Rect(X / 20, Y / 15, X / 10, X / 20), carname, styleName);
@@ -85,7 +85,7 @@ public sealed class guiCarSel : LeavingScreen
     }
 
     /// <summary>Stores the car shown as the one to drive and leaves for the chase.</summary>
-    public void play()
+    public void Play()
     {
         if (Leaving || controller is null)
         {

@@ -71,6 +71,11 @@ public sealed class slotController : Behaviour
     public int X;
     public int Y;
 
+    /// <summary>Shown where the spin button stands while the coins are too few.</summary>
+    public string SpinHint = "100 coins a spin";
+
+    public GuiStyle? StyleHint;
+
     /// <summary>Spins paid for during this visit.</summary>
     public int Spins;
 
@@ -127,6 +132,12 @@ public sealed class slotController : Behaviour
 
     protected override void Update()
     {
+        // Desktop: Enter, Space or the gamepad's button pull the handle too.
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.PadBrakeDown)
+        {
+            Press();
+        }
+
         var t = Time.DeltaTime;
         if (spin)
         {
@@ -174,6 +185,7 @@ public sealed class slotController : Behaviour
     {
         ReadScreen();
         GarageStyles.Size(styleName, X / 30, Math.Max(1, X / 400));
+        GarageStyles.Size(StyleHint, X / 50, Math.Max(1, X / 500));
 
         if (styleMoneyText is not null)
         {
@@ -187,7 +199,12 @@ public sealed class slotController : Behaviour
 
         if (money >= SpinCost && !hideGUI && Gui.Button(new Rect(X - (Y / 50) - (X / 7), Y - (Y / 50) - (X / 14), X / 7, X / 14), string.Empty, styleSpin))
         {
-            press();
+            Press();
+        }
+
+        if (money < SpinCost && !hideGUI)
+        {
+            Gui.Label(new Rect(X - (Y / 50) - (X / 4), Y - (Y / 50) - (X / 14), X / 4, X / 14), SpinHint, StyleHint);
         }
 
         if (scaleCar)
@@ -204,7 +221,7 @@ public sealed class slotController : Behaviour
     /// The spin button: pays, draws the prize and stores both at once, then lets the button down. Does
     /// nothing with fewer than 100 coins, while a spin runs, or when no tier has a car to give.
     /// </summary>
-    public void press()
+    public void Press()
     {
         if (money < SpinCost || hideGUI)
         {
@@ -302,7 +319,7 @@ public sealed class slotController : Behaviour
             Log.Warn($"present machine: tier {RarityTiers.Names[drawn - 1]} has no cars; giving a {RarityTiers.Names[tier - 1]} car instead");
         }
 
-        var (from, to) = range(tier);
+        var (from, to) = TierRange(tier);
         collection = Random.Range(0, 3);
         random = Random.Range(from, Math.Min(to, carsOf(collection).Length));
         kado = tier;
@@ -310,7 +327,7 @@ public sealed class slotController : Behaviour
     }
 
     /// <summary>Car numbers [from, to) of a tier (1 common .. 4 legendary); car 0 is never given.</summary>
-    public (int From, int To) range(int tier) => tier switch
+    public (int From, int To) TierRange(int tier) => tier switch
     {
         1 => (1, commonAmount),
         2 => (commonAmount, commonAmount + rareAmount),
@@ -367,7 +384,7 @@ public sealed class slotController : Behaviour
             return false;
         }
 
-        var (from, to) = range(tier);
+        var (from, to) = TierRange(tier);
         return to > from && from >= 0 && to <= cars.Length && to <= cars2.Length && to <= cars3.Length;
     }
 

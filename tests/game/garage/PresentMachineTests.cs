@@ -53,12 +53,26 @@ public class PresentMachineTests
         Assert.True(s.scaleCar);
         Assert.NotNull(s.car);
         Assert.False(f.Drawn("styleSpin"));
+        Assert.True(f.Drawn("styleHint"));
         Assert.Contains(f.Log.Lines, l => l.EndsWith("you won car nr :" + s.random, StringComparison.Ordinal));
         Assert.Contains(f.Runtime.Gui.DrawList, c => c.Text == "new");
         Assert.Contains(f.Runtime.Gui.DrawList, c => c.Text == s.PrizeName);
-        s.press();
+        s.Press();
         Assert.Equal(0, s.money);
         Assert.Equal(1, s.Spins);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void OnTheDesktopEnterOrSpaceSpinsToo(Key key)
+    {
+        var f = new GarageFixture(PresentMachineScene.Name, stored: Coins(120));
+        f.Frames(2);
+        f.Press(key);
+        Assert.Equal((1, 20), (f.Slot.Spins, f.Store.GetInt(SettingsKeys.Money)));
+        f.Press(key);
+        Assert.Equal(1, f.Slot.Spins);
     }
 
     [Fact]
@@ -70,7 +84,7 @@ public class PresentMachineTests
             var f = new GarageFixture(PresentMachineScene.Name, stored: Coins(100), seed: seed);
             f.Frames(1);
             var s = f.Slot;
-            s.press();
+            s.Press();
             Assert.InRange(s.random, 1, 29);
             var tier = RarityTiers.TierOf(s.random, s.commonAmount, s.rareAmount, s.epicAmount);
             Assert.Equal(s.kado - 1, tier);
@@ -89,7 +103,7 @@ public class PresentMachineTests
         var f = new GarageFixture(PresentMachineScene.Name, stored: Coins(250));
         f.Frames(1);
         var s = f.Slot;
-        s.press();
+        s.Press();
         Assert.Equal("new", s.resultText);
         f.Seconds(12);
         var (collection, car) = (s.collection, s.random);
@@ -104,7 +118,7 @@ public class PresentMachineTests
         }
 
         var shown = s.car;
-        s.press();
+        s.Press();
         Assert.Equal("try again", s.resultText);
         Assert.Equal(50, f.Store.GetInt(SettingsKeys.Money));
         Assert.Equal(1, f.Store.GetInt(SettingsKeys.CarLock(collection, car)));
@@ -157,7 +171,7 @@ public class PresentMachineTests
                 };
             }
 
-            f.Slot.press();
+            f.Slot.Press();
             var (collection, car) = (f.Slot.collection, f.Slot.random);
             var reopened = new DurableStore(dir, new MemoryLog());
             var landed = failAt is null;
@@ -183,14 +197,14 @@ public class PresentMachineTests
         var s = f.Slot;
         (s.kansCommon, s.kansRare, s.kansEpic) = (100, 0, 0);
         s.commonAmount = 1;
-        s.press();
+        s.Press();
         Assert.Equal(2, s.kado);
         Assert.InRange(s.random, 1, 9);
         Assert.Single(f.Log.Lines, l => l.Contains("tier common has no cars", StringComparison.Ordinal));
 
         f.Seconds(12);
         s.cars = s.cars2 = s.cars3 = [];
-        s.press();
+        s.Press();
         Assert.Equal(200, f.Store.GetInt(SettingsKeys.Money));
         Assert.False(s.hideGUI);
         Assert.Contains(f.Log.Lines, l => l.Contains("no tier has a car to give", StringComparison.Ordinal));
@@ -211,7 +225,7 @@ public class PresentMachineTests
         // The spin's end angles are the ones the machine turns to.
         var f = new GarageFixture(PresentMachineScene.Name, stored: Coins(100));
         f.Frames(1);
-        f.Slot.press();
+        f.Slot.Press();
         f.Seconds(1);
         Assert.Equal(PresentMachineScene.EndAngles[f.Slot.kado - 1], f.Slot.turnTarget);
     }
@@ -221,7 +235,7 @@ public class PresentMachineTests
     {
         var f = new GarageFixture(PresentMachineScene.Name, stored: Coins(100));
         f.Frames(1);
-        f.Slot.press();
+        f.Slot.Press();
         f.Seconds(12);
         var s = f.Slot;
         // 10530 degrees are 117 quarter turns; while the drum is fast a frame covers more than one.
