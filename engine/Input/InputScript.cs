@@ -92,7 +92,7 @@ public sealed class InputScript : IInputSource
                     Expect(parts, 3, lineNumber);
                     if (parts[2] != "lost")
                     {
-                        throw new FormatException($"line {lineNumber}: focus events read 'focus lost', not 'focus {parts[2]}'");
+                        throw new FormatException($"line {lineNumber}: focus events read 'focus lost', not 'focus {Shown(parts[2])}'");
                     }
 
                     events.Add(new ScriptEvent(time, ScriptAction.FocusLost, 0, default, default));

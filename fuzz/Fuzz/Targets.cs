@@ -32,9 +32,7 @@ public static class Targets
 
         var path = Path.Combine(Folder, DurableStore.FileName);
         var body = input.AsSpan(input.Length > 0 ? 1 : 0).ToArray();
-        File.WriteAllBytes(path, input.Length > 0 && (input[0] & 1) == 1
-            ? DurableJsonFile.Encode(w => w.WriteRawValue(body, skipInputValidation: true))
-            : body);
+        File.WriteAllBytes(path, input.Length > 0 && (input[0] & 1) == 1 ? WithGoodChecksum(body) : body);
 
         var store = new DurableStore(Folder, new MemoryLog());
         var loaded = store.Snapshot();
@@ -59,6 +57,13 @@ public static class Targets
                 throw new InvalidOperationException($"key '{key}' changed across a save and a new start");
             }
         }
+    }
+
+    /// <summary>The settings file around any bytes as its data value, with the checksum those bytes have.</summary>
+    private static byte[] WithGoodChecksum(byte[] data)
+    {
+        var sum = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(data));
+        return [.. System.Text.Encoding.UTF8.GetBytes($"{{\n  \"format\": 1,\n  \"sha256\": \"{sum}\",\n  \"data\": "), .. data, .. "\n}\n"u8];
     }
 
     /// <summary>A script either parses or says why in a <see cref="FormatException"/>; a parsed one plays to its end.</summary>

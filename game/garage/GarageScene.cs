@@ -27,8 +27,8 @@ public static class GarageScene
     {
         var camera = BuildCamera(rt);
         var selector = BuildSelector(rt, camera);
-        SoundObjects.Build(rt, "tikSound");
-        SoundObjects.Build(rt, "btnSound");
+        SoundObjects.Build(rt, Tags.TikSound);
+        SoundObjects.Build(rt, Tags.BtnSound);
         BuildGui(rt, selector, camera);
     }
 
@@ -39,7 +39,7 @@ public static class GarageScene
         var light = sun.AddComponent<Light>();
         light.Ambient = new Color(0.55f, 0.55f, 0.62f);
 
-        var go = rt.CreateObject("Main Camera", tag: "MainCamera");
+        var go = rt.CreateObject("Main Camera", tag: Tags.MainCamera);
         go.Transform.Position = new Vector3(0f, 3.6f, -13.4f);
         go.Transform.EulerAngles = new Vector3(12f, 0f, 0f);
         var cam = go.AddComponent<Camera>();

@@ -28,7 +28,7 @@ public static class PresentMachineScene
         var camera = BuildCamera(rt);
         GarageArt.Stage().Instantiate(rt, null);
         var slot = BuildMachine(rt);
-        foreach (var tag in new[] { "btnSound", "tikSound", "openSound", "upSound", "downSound" })
+        foreach (var tag in new[] { Tags.BtnSound, Tags.TikSound, Tags.OpenSound, Tags.UpSound, Tags.DownSound })
         {
             SoundObjects.Build(rt, tag);
         }
@@ -49,7 +49,7 @@ public static class PresentMachineScene
         sun.Transform.EulerAngles = new Vector3(40f, 25f, 0f);
         sun.AddComponent<Light>().Ambient = new Color(0.5f, 0.48f, 0.58f);
 
-        var go = rt.CreateObject("Main Camera", tag: "MainCamera");
+        var go = rt.CreateObject("Main Camera", tag: Tags.MainCamera);
         go.Transform.EulerAngles = new Vector3(14f, 0f, 0f);
         go.Transform.Position = new Vector3(0.4f, 2.9f, -4f) - (go.Transform.Forward * 40f);
         var cam = go.AddComponent<Camera>();

@@ -22,7 +22,7 @@ public sealed class PrizeWheelGui : LeavingScreen
     protected override void Start()
     {
         ReadScreen();
-        btnSound = FindWithTag("btnSound");
+        btnSound = FindWithTag(Tags.BtnSound);
         target = -X;
         Time.TimeScale = 1f;
         int[] chances = Wheel is null ? [0, 0, 0, 0] : [Wheel.kansCommon, Wheel.kansRare, Wheel.kansEpic, Wheel.kansLegendary];

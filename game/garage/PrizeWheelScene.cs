@@ -23,7 +23,7 @@ public static class PrizeWheelScene
         sun.Transform.EulerAngles = new Vector3(30f, 60f, 0f);
         sun.AddComponent<Light>().Ambient = new Color(0.55f, 0.52f, 0.62f);
 
-        var camera = rt.CreateObject("Main Camera", tag: "MainCamera");
+        var camera = rt.CreateObject("Main Camera", tag: Tags.MainCamera);
         camera.Transform.Position = new Vector3(-80f, 3f, -12f);
         camera.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
         var cam = camera.AddComponent<Camera>();
@@ -35,7 +35,7 @@ public static class PrizeWheelScene
 
         BuildHub(rt);
         var wheel = BuildWheel(rt);
-        SoundObjects.Build(rt, "btnSound");
+        SoundObjects.Build(rt, Tags.BtnSound);
 
         var go = rt.CreateObject("PrizeWheelGui");
         var skin = rt.Systems.Get<GuiSkin>();

@@ -114,7 +114,7 @@ public sealed class carSelector : Behaviour
 
     protected override void Start()
     {
-        tikSound = FindWithTag("tikSound");
+        tikSound = FindWithTag(Tags.TikSound);
         _tick = tikSound?.GetComponent<AudioSource>();
         _camera = mainCam?.GetComponent<Camera>();
         carNr = StoredSettings.ReadInt(Store, SettingsKeys.Car);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using SirenRush.Engine;
+using SirenRush.Scenes;
 using SirenRush.Run;
 
 namespace SirenRush.Garage;
@@ -35,7 +36,7 @@ public sealed class guiCarSel : LeavingScreen
         sizeFonts();
         target = X;
         Time.TimeScale = 1f;
-        btnSound = FindWithTag("btnSound");
+        btnSound = FindWithTag(Tags.BtnSound);
     }
 
     protected override void Update()
@@ -52,7 +53,7 @@ public sealed class guiCarSel : LeavingScreen
 
         if (Input.BackKeyDown)
         {
-            StartLeaving(Scene1.name);
+            StartLeaving(Scene1.Name);
         }
         else if ((Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.PadBrakeDown) && !moveGui)
         {
@@ -96,7 +97,7 @@ public sealed class guiCarSel : LeavingScreen
         Store.Apply(new StoreBatch()
             .SetInt(SettingsKeys.Car, controller.selectedCar)
             .SetInt(SettingsKeys.Collection, controller.collection));
-        StartLeaving(Scene1.name);
+        StartLeaving(Scene1.Name);
     }
 
     private string counterText()

@@ -1,4 +1,5 @@
 using SirenRush.Engine;
+using SirenRush.Scenes;
 
 namespace SirenRush.Garage;
 
@@ -23,7 +24,7 @@ public sealed class radGui : LeavingScreen
     protected override void Start()
     {
         ReadScreen();
-        btnSound = FindWithTag("btnSound");
+        btnSound = FindWithTag(Tags.BtnSound);
         target = -X;
         Time.TimeScale = 1f;
     }
@@ -33,7 +34,7 @@ public sealed class radGui : LeavingScreen
         ReadScreen();
         if (Input.BackKeyDown)
         {
-            StartLeaving(Scene1.name);
+            StartLeaving(Scene1.Name);
         }
 
         SlidePanels();
@@ -47,7 +48,7 @@ public sealed class radGui : LeavingScreen
         {
             if (Gui.Button(new Rect(Y / 50, Y - (Y / 50) - (X / 14), X / 7, X / 14), string.Empty, stylePlay))
             {
-                StartLeaving(Scene1.name);
+                StartLeaving(Scene1.Name);
                 if (slot is not null)
                 {
                     slot.scaleCar = false;

@@ -115,11 +115,11 @@ public sealed class slotController : Behaviour
     {
         ReadScreen();
         money = StoredSettings.ReadMoney(Store, Log);
-        btnSound = FindWithTag("btnSound");
-        tikSound = FindWithTag("tikSound");
-        openSound = FindWithTag("openSound");
-        upSound = FindWithTag("upSound");
-        downSound = FindWithTag("downSound");
+        btnSound = FindWithTag(Tags.BtnSound);
+        tikSound = FindWithTag(Tags.TikSound);
+        openSound = FindWithTag(Tags.OpenSound);
+        upSound = FindWithTag(Tags.UpSound);
+        downSound = FindWithTag(Tags.DownSound);
         _btn = btnSound?.GetComponent<AudioSource>();
         _tik = tikSound?.GetComponent<AudioSource>();
         _open = openSound?.GetComponent<AudioSource>();

@@ -1,6 +1,6 @@
 using SirenRush.Engine;
 
-namespace SirenRush.Scenes;
+namespace SirenRush.Scenes.StandIns;
 
 /// <summary>Temporary scenes for the screens that are not built yet; each leads back toward "Scene1".</summary>
 public static class StandInScenes
