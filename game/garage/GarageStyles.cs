@@ -38,21 +38,4 @@ public static class GarageStyles
 
     /// <summary>The two halves of the title that slide in when a screen is left.</summary>
     public static (GuiStyle Left, GuiStyle Right) LoadingPanels(GuiSkin skin) => (Picture(skin, "styleText1", "titleLeft"), Picture(skin, "styleText2", "titleRight"));
-
-    /// <summary>A text drawn six times in the outline style around its place, then once in its main style.</summary>
-    public static void Outline(Gui gui, Rect r, float dx, float dy, string text, GuiStyle? stroke, GuiStyle? main)
-    {
-        ArgumentNullException.ThrowIfNull(gui);
-        if (stroke is not null)
-        {
-            gui.Label(r with { X = r.X - dx }, text, stroke);
-            gui.Label(r with { X = r.X - dx, Y = r.Y - dy }, text, stroke);
-            gui.Label(r with { X = r.X - dx, Y = r.Y + dy }, text, stroke);
-            gui.Label(r with { X = r.X + dx }, text, stroke);
-            gui.Label(r with { X = r.X + dx, Y = r.Y - dy }, text, stroke);
-            gui.Label(r with { X = r.X + dx, Y = r.Y + dy }, text, stroke);
-        }
-
-        gui.Label(r, text, main);
-    }
 }

@@ -106,7 +106,6 @@ public static class PresentMachineScene
         s.styleMoney = GarageStyles.Picture(skin, "styleMoney", "iconCoin");
         s.styleMoneyText = GarageStyles.Text("styleMoneyText", TextAnchor.MiddleRight, Color.FromHex("#ffd633"));
         s.styleStroke = GarageStyles.Text("styleStroke", TextAnchor.MiddleRight, GarageStyles.Stroke);
-        s.styleStroke.OutlineWidth = s.styleMoneyText.OutlineWidth = 0;
         (s.kansCommon, s.kansRare, s.kansEpic, s.kansLegendary) = Odds;
         var tiers = CarCatalogue.TierCounts;
         (s.commonAmount, s.rareAmount, s.epicAmount, s.legendaryAmount) = (tiers[0], tiers[1], tiers[2], tiers[3]);

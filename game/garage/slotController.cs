@@ -187,14 +187,11 @@ public sealed class slotController : Behaviour
         GarageStyles.Size(styleName, X / 30, Math.Max(1, X / 400));
         GarageStyles.Size(StyleHint, X / 50, Math.Max(1, X / 500));
 
-        if (styleMoneyText is not null)
+        // The coin count's ring is drawn in the outline style's colour, as thick as its six-fold offset.
+        GarageStyles.Size(styleMoneyText, Y / 15, Math.Max(1, Math.Max(X / 200, Y / 200)));
+        if (styleMoneyText is not null && styleStroke is not null)
         {
-            styleMoneyText.FontSize = Math.Max(8, Y / 15);
-        }
-
-        if (styleStroke is not null)
-        {
-            styleStroke.FontSize = Math.Max(8, Y / 15);
+            styleMoneyText.OutlineColor = styleStroke.TextColor;
         }
 
         if (money >= SpinCost && !hideGUI && Gui.Button(new Rect(X - (Y / 50) - (X / 7), Y - (Y / 50) - (X / 14), X / 7, X / 14), string.Empty, styleSpin))
@@ -213,7 +210,7 @@ public sealed class slotController : Behaviour
             Gui.Label(new Rect((X / 2) - (X / 20), Y - (Y / 15) - (X / 20), X / 10, X / 20), resultText, styleName);
         }
 
-        GarageStyles.Outline(Gui, new Rect(X - (Y / 8.5f), Y / 100, Y / 20, Y / 10), X / 200, Y / 200, moneyText(), styleStroke, styleMoneyText);
+        Gui.Label(new Rect(X - (Y / 8.5f), Y / 100, Y / 20, Y / 10), moneyText(), styleMoneyText);
         Gui.Box(new Rect(X - (Y / 14), Y / 32, Y / 15, Y / 15), string.Empty, styleMoney);
     }
 
