@@ -10,7 +10,7 @@ namespace SirenRush.World;
 /// </summary>
 public sealed class roadSideScript : Behaviour
 {
-    public Template? policeCarTemplate;
+    public Template? PoliceCarTemplate;
     public GameObject? policeCar;
     public GameObject? policeCarTarget;
     public GameObject? eventManager;
@@ -24,7 +24,7 @@ public sealed class roadSideScript : Behaviour
     {
         eventManager = FindWithTag(Tags.EventManager);
         var started = eventManager?.GetComponent<eventManager>()?.gameStarted ?? false;
-        if (!started || policeCarTemplate is null || policeCarTarget is null)
+        if (!started || PoliceCarTemplate is null || policeCarTarget is null)
         {
             return;
         }
@@ -34,7 +34,7 @@ public sealed class roadSideScript : Behaviour
         var spare = _copies.Find(static c => !c.ActiveSelf);
         if (spare is null)
         {
-            policeCar = Instantiate(policeCarTemplate, at.Position, at.Rotation);
+            policeCar = Instantiate(PoliceCarTemplate, at.Position, at.Rotation);
             _copies.Add(policeCar);
             return;
         }

@@ -29,13 +29,13 @@ public sealed class ExactReplayTests
         live.Runtime.InputSource = AutoplayDriver.Create(live.Runtime);
         var recorder = new InputRecorder(11);
         live.Runtime.RawInputPolled += raw => recorder.Frame(live.Runtime.Time.UnscaledTimeDouble, live.Runtime.Time.UnscaledDeltaTimeDouble, raw, 1280, 720);
-        live.Runtime.Scenes.LoadNow(Scene1.name);
+        live.Runtime.Scenes.LoadNow(Scene1.Name);
         live.Runtime.RunFor(45);
 
         var script = InputScript.Parse(recorder.Text);
         Assert.NotEqual(0, script.EventCount);
         var replay = NewRuntime(seed: 11, new ReplayClock(script.FrameTimes, 1 / 60.0), script);
-        replay.Runtime.Scenes.LoadNow(Scene1.name);
+        replay.Runtime.Scenes.LoadNow(Scene1.Name);
         replay.Runtime.Frames((int)live.Runtime.FrameCount);
 
         Assert.Equal(45, live.Hashes.PerSecond.Count);
@@ -56,7 +56,7 @@ public sealed class ExactReplayTests
     {
         var run = NewRuntime(seed, new FixedFrameClock(1 / 60.0), null);
         run.Runtime.InputSource = AutoplayDriver.Create(run.Runtime);
-        run.Runtime.Scenes.LoadNow(Scene1.name);
+        run.Runtime.Scenes.LoadNow(Scene1.Name);
         run.Runtime.RunFor(seconds);
         Assert.Equal(0, run.Runtime.Lifecycle.ExceptionCount);
         return (run.Hashes.PerSecond, run.Runtime.Scenes.Loaded.Count);
