@@ -68,9 +68,15 @@ public static class Tags
     public const string BubbleSound = "bubbleSound";
     public const string BushSound = "bushSound";
 
+    // The garage's and the present machine's sound objects.
+    public const string TikSound = "tikSound";
+    public const string OpenSound = "openSound";
+    public const string UpSound = "upSound";
+    public const string DownSound = "downSound";
+
     /// <summary>The ground pursuers, in the order of their pools.</summary>
-    public static readonly string[] GroundPursuers = [PoliceCar, Swat, ArmyJeep, Tank];
+    public static IReadOnlyList<string> GroundPursuers { get; } = [PoliceCar, Swat, ArmyJeep, Tank];
 
     /// <summary>Every pursuer, helicopters last.</summary>
-    public static readonly string[] Pursuers = [PoliceCar, Swat, ArmyJeep, Tank, HeliPolice, HeliArmy];
+    public static IReadOnlyList<string> Pursuers { get; } = [PoliceCar, Swat, ArmyJeep, Tank, HeliPolice, HeliArmy];
 }

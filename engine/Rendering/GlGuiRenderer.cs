@@ -75,9 +75,10 @@ internal sealed class GlGuiRenderer
 
         if (!string.IsNullOrEmpty(c.Text))
         {
-            // The colour and outline as the style had them when drawn: one style may draw several texts a frame.
+            // The colour as the style had it when drawn: one style may draw several texts a frame.
             var textColor = c.TextColor * c.Color;
-            _text.Draw(c.Text, c.Rect, c.FontSize, c.Alignment, c.Style?.WordWrap ?? false, textColor, c.OutlineWidth, c.OutlineColor * c.Color);
+            var outline = c.OutlineColor.WithAlpha(c.OutlineColor.A * c.Color.A);
+            _text.Draw(c.Text, c.Rect, c.FontSize, c.Alignment, c.Style?.WordWrap ?? false, textColor, c.OutlineWidth, outline);
         }
     }
 

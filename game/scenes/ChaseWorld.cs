@@ -17,13 +17,13 @@ public static class ChaseWorld
         using var scope = rt.BeginBuild();
         var world = WorldSceneBuilder.Build(rt, options);
         trafficManager? traffic = null;
-        if (options.withTraffic)
+        if (options.WithTraffic)
         {
-            traffic = TrafficSceneBuilder.Build(rt, options.trafficAmount);
+            traffic = TrafficSceneBuilder.Build(rt, options.TrafficAmount);
             world.Manager.trafficManager = traffic.GameObject;
         }
 
-        var blocks = options.withRoadblocks ? PursuitSceneBuilder.BuildRoadblockStandIn(rt, world.Manager) : null;
+        var blocks = options.WithRoadblocks ? PursuitSceneBuilder.BuildRoadblockStandIn(rt, world.Manager) : null;
         return new WorldScene(world.Manager, world.Slots, traffic, blocks, world.Coins, world.Animals);
     }
 }

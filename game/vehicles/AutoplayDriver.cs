@@ -31,6 +31,8 @@ public sealed class AutoplayDriver : IInputSource
     // The fan, in degrees off the car's nose, nearest first so ties keep the car straight.
     private static readonly float[] Fan = [0f, -12f, 12f, -25f, 25f, -40f, 40f, -60f, 60f, -85f, 85f];
 
+    private static readonly Predicate<RaycastHit> NotGround = notGround;
+
     private readonly GameRuntime _runtime;
     private GameObject? _car;
     private vehicleBehaviour? _vehicle;
@@ -61,23 +63,23 @@ public sealed class AutoplayDriver : IInputSource
     public static IInputSource Create(GameRuntime runtime) => new AutoplayDriver(runtime);
 
     /// <summary>What the driver is doing, for the report and for tests.</summary>
-    public string state { get; private set; } = "waiting";
+    public string State { get; private set; } = "waiting";
 
-    public int runsStarted { get; private set; }
+    public int RunsStarted { get; private set; }
 
-    public int restarts { get; private set; }
+    public int Restarts { get; private set; }
 
     /// <summary>Figure of the run totals: the longest the car stood still in a run, in game seconds.</summary>
-    public const string longestStopFigure = "longestStop";
+    public const string LongestStopFigure = "longestStop";
 
     /// <summary>The longest the car stood still in the current run, in game seconds.</summary>
-    public double longestStop { get; private set; }
+    public double LongestStop { get; private set; }
 
     public void Poll(double unscaledTime, int screenWidth, int screenHeight, RawInput raw)
     {
         if (!findCar())
         {
-            state = "no car";
+            State = "no car";
             return;
         }
 
@@ -88,7 +90,7 @@ public sealed class AutoplayDriver : IInputSource
             _tapped = false;
             _slowSince = _reverseUntil = _gameOverSince = _stoppedSince = _pinnedSince = _escapeUntil = double.NaN;
             _escapes = 0;
-            longestStop = 0;
+            LongestStop = 0;
         }
 
         var v = _vehicle!;
@@ -102,7 +104,7 @@ public sealed class AutoplayDriver : IInputSource
 
         if (v.GameOver || gui is { GameOver: true })
         {
-            state = "game over";
+            State = "game over";
             restartAfterGameOver(unscaledTime, raw);
             return;
         }
@@ -110,7 +112,7 @@ public sealed class AutoplayDriver : IInputSource
         _gameOverSince = double.NaN;
         if (!v.gameStarted)
         {
-            state = "start screen";
+            State = "start screen";
             startRun(unscaledTime, screenWidth, screenHeight, raw);
             return;
         }
@@ -147,7 +149,7 @@ public sealed class AutoplayDriver : IInputSource
         {
             raw.Fingers[SteerFinger] = new Vector2(w / 2f, h * 0.6f);
             _tapped = true;
-            runsStarted++;
+            RunsStarted++;
             _runStartedAt = now;
         }
         else if (now - _sceneSeen > 4)
@@ -164,7 +166,7 @@ public sealed class AutoplayDriver : IInputSource
         {
             _gameOverSince = now;
             var gui = _runtime.Objects.FindWithTag(GUIScript.tagName)?.GetComponent<GUIScript>();
-            _runtime.Services.Log.Info($"autoplay: run {runsStarted} ended \"{gui?.gameOverText}\" with score {gui?.score} after {now - _runStartedAt:0.0} s");
+            _runtime.Services.Log.Info($"autoplay: run {RunsStarted} ended \"{gui?.gameOverText}\" with score {gui?.score} after {now - _runStartedAt:0.0} s");
         }
 
         // Let the reason and the panel play out, then the back key plays again (and again if it was missed).
@@ -172,7 +174,7 @@ public sealed class AutoplayDriver : IInputSource
         {
             raw.BackPresses = 1;
             _lastBack = now;
-            restarts++;
+            Restarts++;
         }
     }
 
@@ -219,7 +221,7 @@ public sealed class AutoplayDriver : IInputSource
             var behind = clearance(world, v, 0f, eye, -nose, 6f);
             if (now < _reverseUntil && behind > 2.5f && (ahead < 10f || now < _reverseUntil - 0.9))
             {
-                state = "backing off";
+                State = "backing off";
 
                 // With two fingers down the last one reported steers: it goes on the half opposite the open side.
                 var steerX = _turnSign > 0 ? w * 0.2f : w * 0.8f;
@@ -254,7 +256,7 @@ public sealed class AutoplayDriver : IInputSource
             best = 0f;
         }
 
-        state = best switch
+        State = best switch
         {
             > DeadZoneDegrees => "steering right",
             < -DeadZoneDegrees => "steering left",
@@ -336,7 +338,7 @@ public sealed class AutoplayDriver : IInputSource
             return false;
         }
 
-        state = "getting free";
+        State = "getting free";
         var open = _escapeSign > 0 ? w * 0.8f : w * 0.2f;
         if (_escapeBackward)
         {
@@ -368,10 +370,10 @@ public sealed class AutoplayDriver : IInputSource
         }
 
         var stop = now - _stoppedSince;
-        if (stop > longestStop)
+        if (stop > LongestStop)
         {
-            longestStop = stop;
-            _runtime.Systems.Get<RunTotals>().Most(longestStopFigure, Math.Round(stop, 2));
+            LongestStop = stop;
+            _runtime.Systems.Get<RunTotals>().Most(LongestStopFigure, Math.Round(stop, 2));
         }
     }
 
@@ -391,18 +393,10 @@ public sealed class AutoplayDriver : IInputSource
     }
 
     /// <summary>Distance along one ray to the first solid thing that is not ground.</summary>
-    private static float ray(PhysicsWorld world, vehicleBehaviour v, Vector3 from, Vector3 dir, float length)
-    {
-        foreach (var hit in world.RaycastAll(from, dir, length, v.rb))
-        {
-            if (hit.Normal.Y < 0.7f)
-            {
-                return hit.Distance;
-            }
-        }
+    private static float ray(PhysicsWorld world, vehicleBehaviour v, Vector3 from, Vector3 dir, float length) =>
+        world.Raycast(from, dir, length, NotGround, out var hit, v.rb) ? hit.Distance : length;
 
-        return length;
-    }
+    private static bool notGround(RaycastHit hit) => hit.Normal.Y < 0.7f;
 
     /// <summary>How open one side is: the sum of the clearances at 40°, 65° and 90° off the nose.</summary>
     private static float sideClearance(PhysicsWorld world, vehicleBehaviour v, float halfWidth, Vector3 eye, Vector3 nose, float side)

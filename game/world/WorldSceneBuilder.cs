@@ -14,9 +14,9 @@ public static class WorldSceneBuilder
     private static readonly Lazy<(Texture[] grass, Texture[] sand)> Grounds = new(() =>
         (GroundTextures.BuildAll(RoadCatalogue.shapes, desert: false), GroundTextures.BuildAll(RoadCatalogue.shapes, desert: true)));
 
-    public static Texture[] texGrass => Grounds.Value.grass;
+    public static Texture[] TexGrass => Grounds.Value.grass;
 
-    public static Texture[] texDessert => Grounds.Value.sand;
+    public static Texture[] TexDessert => Grounds.Value.sand;
 
     /// <summary>
     /// The world manager with its slots, pieces, buildings, coins, animals and effects; the traffic manager is
@@ -28,10 +28,10 @@ public static class WorldSceneBuilder
         using var scope = rt.BeginBuild();
         var managerObject = rt.CreateObject("omgevingManager", null, Tags.OmgevingsManager);
         var m = managerObject.AddComponent<omgevingManager>();
-        m.texGrass = texGrass;
-        m.texDessert = texDessert;
-        m.startOmgeving = options.startTheme;
-        SetBuildings(m, options.buildingPoolScale);
+        m.texGrass = TexGrass;
+        m.texDessert = TexDessert;
+        m.StartOmgeving = options.StartTheme;
+        SetBuildings(m, options.BuildingPoolScale);
 
         var slots = new GameObject[9];
         for (var i = 0; i < 9; i++)
@@ -44,8 +44,8 @@ public static class WorldSceneBuilder
             var design = RoadCatalogue.initial[i];
             for (var k = 0; k < 4; k++)
             {
-                values.connectedTo[k] = design.codes[k] > 0;
-                values.connectedTo2[k] = design.codes[k];
+                values.connectedTo[k] = design.Codes[k] > 0;
+                values.connectedTo2[k] = design.Codes[k];
             }
 
             slots[i] = slot;
@@ -53,16 +53,16 @@ public static class WorldSceneBuilder
 
         m.omgeving = slots;
         var animals = new List<GameObject>();
-        m.newRoad = [.. RoadCatalogue.initial.Select((s, i) => WorldTemplates.RoadPiece(rt, s, $"start tile {i}", texGrass[s.shape - 1], active: true, i, animals))];
+        m.newRoad = [.. RoadCatalogue.initial.Select((s, i) => WorldTemplates.RoadPiece(rt, s, $"start tile {i}", TexGrass[s.shape - 1], active: true, i, animals))];
         foreach (var p in m.newRoad)
         {
             p.GetComponent<omgevingValues>()!.notAvailable = true;
         }
 
-        m.wegdeel = [.. RoadCatalogue.wegdeel.Select((s, i) => WorldTemplates.RoadPiece(rt, s, $"wegdeel {i}", texGrass[s.shape - 1], active: false, i, animals))];
-        m.wegdeelStart = [.. RoadCatalogue.wegdeelStart.Select((s, i) => WorldTemplates.RoadPiece(rt, s, $"wegdeelStart {i}", texGrass[s.shape - 1], active: false, i, animals))];
+        m.wegdeel = [.. RoadCatalogue.wegdeel.Select((s, i) => WorldTemplates.RoadPiece(rt, s, $"wegdeel {i}", TexGrass[s.shape - 1], active: false, i, animals))];
+        m.wegdeelStart = [.. RoadCatalogue.wegdeelStart.Select((s, i) => WorldTemplates.RoadPiece(rt, s, $"wegdeelStart {i}", TexGrass[s.shape - 1], active: false, i, animals))];
 
-        var coins = new GameObject[options.coins];
+        var coins = new GameObject[options.Coins];
         for (var k = 0; k < coins.Length; k++)
         {
             coins[k] = WorldTemplates.Coin(rt, k);
@@ -79,7 +79,7 @@ public static class WorldSceneBuilder
     }
 
     /// <summary>The chase's sound objects found by tag: water, bubbles, bushes, explosions and the time-jump thunder.</summary>
-    public static readonly string[] soundTags = [Tags.WaterSound, Tags.BubbleSound, Tags.BushSound, Tags.BoemSound, Tags.ThunderSound];
+    public static readonly string[] SoundTags = [Tags.WaterSound, Tags.BubbleSound, Tags.BushSound, Tags.BoemSound, Tags.ThunderSound];
 
     /// <summary>The shared splash, bubble and snow effects and the chase's sounds, found by their tags.</summary>
     private static void BuildEffects(GameRuntime rt)
@@ -90,7 +90,7 @@ public static class WorldSceneBuilder
             ParticlePresets.Configure(fx, preset);
         }
 
-        foreach (var tag in soundTags)
+        foreach (var tag in SoundTags)
         {
             SoundObjects.Build(rt, tag);
         }

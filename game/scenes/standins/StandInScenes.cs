@@ -9,10 +9,6 @@ public static class StandInScenes
 
     public static void bootScene(GameRuntime rt) => screen(rt, "stand-in boot", "Scene1", string.Empty, wait: false);
 
-    public static void carSelectScene(GameRuntime rt) => screen(rt, "stand-in garage", "Scene1", "GARAGE", wait: true);
-
-    public static void carWinScene(GameRuntime rt) => screen(rt, "stand-in present machine", "Scene1", "PRESENT MACHINE", wait: true);
-
     private static void screen(GameRuntime rt, string name, string next, string title, bool wait)
     {
         var go = rt.CreateObject(name);

@@ -25,19 +25,19 @@ public sealed class AutoplayTests
     {
         var (f, driver, v) = autoplaying(4);
         var car = v.GameObject;
-        Assert.Equal(1, driver.runsStarted);
+        Assert.Equal(1, driver.RunsStarted);
 
         var start = car.Transform.Position;
         f.Runtime.RunFor(6);
-        Assert.True(System.Numerics.Vector3.Distance(start, car.Transform.Position) > 50f || driver.restarts > 0);
+        Assert.True(System.Numerics.Vector3.Distance(start, car.Transform.Position) > 50f || driver.Restarts > 0);
 
         // Long enough for a run to end and the next to start.
-        for (var i = 0; i < 240 && driver.runsStarted < 2; i++)
+        for (var i = 0; i < 240 && driver.RunsStarted < 2; i++)
         {
             f.Runtime.RunFor(1);
         }
 
-        Assert.True(driver.runsStarted >= 2, $"state {driver.state}");
+        Assert.True(driver.RunsStarted >= 2, $"state {driver.State}");
         Assert.Equal(0, f.Runtime.Lifecycle.ExceptionCount);
     }
 
@@ -67,12 +67,12 @@ public sealed class AutoplayTests
 
         if (cruises)
         {
-            Assert.Equal("cruising", driver.state);
+            Assert.Equal("cruising", driver.State);
             Assert.Empty(raw.Fingers);
         }
         else
         {
-            Assert.StartsWith("steering", driver.state);
+            Assert.StartsWith("steering", driver.State);
             Assert.Single(raw.Fingers);
         }
     }
@@ -106,10 +106,10 @@ public sealed class AutoplayTests
             f.Runtime.RunFor(0.5);
         }
 
-        Assert.True(Vector3.Distance(at, t.Position) >= 8f, string.Join("\n", f.Log.Lines.Where(l => l.Contains("autoplay"))) + $"still pinned after 10 s: {driver.state}, moved {Vector3.Distance(at, t.Position):0.0} m");
-        Assert.InRange(driver.longestStop, 0.01, 4.0);
+        Assert.True(Vector3.Distance(at, t.Position) >= 8f, string.Join("\n", f.Log.Lines.Where(l => l.Contains("autoplay"))) + $"still pinned after 10 s: {driver.State}, moved {Vector3.Distance(at, t.Position):0.0} m");
+        Assert.InRange(driver.LongestStop, 0.01, 4.0);
         var run = f.Runtime.Systems.Get<SirenRush.Run.RunTotals>().Current!;
-        Assert.Equal(Math.Round(driver.longestStop, 2), run.Figures[AutoplayDriver.longestStopFigure], 2);
+        Assert.Equal(Math.Round(driver.LongestStop, 2), run.Figures[AutoplayDriver.LongestStopFigure], 2);
     }
 
     // Held still by something the look-ahead does not see (a pursuer pressing on the flank, open road ahead) and a
@@ -137,7 +137,7 @@ public sealed class AutoplayTests
             v.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
             driver.Poll(time, f.X, f.Y, raw);
             var steer = raw.Fingers.Count == 0 ? 0f : raw.Fingers.Values.Last().X;
-            states.Add((time, driver.state, raw.Fingers.Count, steer > f.X / 2f));
+            states.Add((time, driver.State, raw.Fingers.Count, steer > f.X / 2f));
         }
 
         Assert.All(states.Where(s => s.Time < 2.4), s => Assert.NotEqual("getting free", s.State));

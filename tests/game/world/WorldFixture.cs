@@ -13,7 +13,7 @@ public sealed class WorldFixture
         Log = new MemoryLog();
         Runtime = GameLauncher.CreateRuntime(Services.ForTests(store, log: Log), new FixedFrameClock(1 / 60.0), seed: seed);
         Car = Runtime.CreateObject("car stand-in", null, "mainCar");
-        Scene = ChaseWorld.Build(Runtime, options ?? new WorldSceneOptions { buildingPoolScale = 0.2f, withTraffic = false });
+        Scene = ChaseWorld.Build(Runtime, options ?? new WorldSceneOptions { BuildingPoolScale = 0.2f, WithTraffic = false });
         Runtime.Frames(1);
     }
 
