@@ -172,7 +172,8 @@ public sealed partial class GUIScript : Behaviour
             }
         }
 
-        // 2. The free gift's present animation joins here.
+        // 2. The free gift's present shakes.
+        updatePresent();
 
         // 3. The score clock: one point per second of game time, so it stands still while paused.
         if (scoreCounter > 0f && Time.GameTimeSeconds - scoreCounter > 1f && !GameOver)
@@ -334,6 +335,7 @@ public sealed partial class GUIScript : Behaviour
     /// <summary>The restart: the title slides in, the picture fades to black, then "Scene1" loads afresh.</summary>
     public IEnumerator RestartLevel()
     {
+        stopGift();
         moveIn();
         GameOver = false;
         var d = chaseCamera?.BeginFade(1) ?? 0.8f;

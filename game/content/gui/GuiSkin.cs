@@ -41,13 +41,13 @@ public static class GuiSkin
         "carBlue", "carOrange", "orangeEmpty", "blueEmpty", "winOrange", "winBLue", "redLight", "blueLight",
         "transGrey", "titleLeft", "titleRight", "iconPlay", "iconSettings", "iconLeaderboard", "iconGarage",
         "iconGift", "iconSpin", "iconReturn", "iconResume", "iconWithdraw", "iconCoin", "star", "starEmpty",
-        "tapLeft", "tapRight", "panelRow", "panel", "button", "buttonBlue", "buttonGreen", "buttonRed",
+        "tapLeft", "tapRight", "panelRow", "panelRowBlue", "panel", "button", "buttonBlue", "buttonGreen", "buttonRed",
         "buttonGrey", "tickBox", "tickBoxTicked", "sliderTrack", "sliderKnob", "white", "black",
     ];
 
     /// <summary>The plain boxes, which stretch by nine slices.</summary>
     public static IReadOnlyList<string> BoxNames { get; } =
-        ["panelRow", "panel", "button", "buttonBlue", "buttonGreen", "buttonRed", "buttonGrey", "sliderTrack"];
+        ["panelRow", "panelRowBlue", "panel", "button", "buttonBlue", "buttonGreen", "buttonRed", "buttonGrey", "sliderTrack"];
 
     /// <summary>Where unknown names are reported (once each); the game sets it to the runtime's log.</summary>
     public static ILog? Log { get; set; }
@@ -132,6 +132,7 @@ public static class GuiSkin
         "tapLeft" => TapHint(name, left: true, pressed),
         "tapRight" => TapHint(name, left: false, pressed),
         "panelRow" => Panel(name, Color.FromHex("#141a33").WithAlpha(0.78f), Color.FromHex("#6f86c8").WithAlpha(0.9f)),
+        "panelRowBlue" => Panel(name, Color.FromHex("#2a64c8").WithAlpha(0.94f), Color.FromHex("#bcd4ff")),
         "panel" => Panel(name, Color.FromHex("#20264a").WithAlpha(0.94f), Color.FromHex("#8fa6e8")),
         "button" => BoxButton(name, Orange, pressed),
         "buttonBlue" => BoxButton(name, Blue, pressed),

@@ -1,0 +1,156 @@
+using System.Globalization;
+using SirenRush.Engine;
+
+namespace SirenRush.Run;
+
+/// <summary>
+/// The game-over panel: the reason, the best score, the prize row, the gift row and the three bottom buttons,
+/// each placed from the screen and the four panel slide values, so it comes in piece by piece.
+/// </summary>
+public sealed partial class GUIScript
+{
+    /// <summary>Coins one present of the present machine costs.</summary>
+    public const int presentPrice = 100;
+
+    /// <summary>What the strip under the bottom buttons tells a keyboard player.</summary>
+    public const string playAgainHint = "Esc: play again";
+
+    /// <summary>Background of the prize row and the gift row.</summary>
+    public GuiStyle? guiColor2;
+
+    /// <summary>The free-gift button.</summary>
+    public GuiStyle? styleKado;
+
+    /// <summary>The small keyboard hint under the bottom buttons.</summary>
+    public GuiStyle? styleKeyHint;
+
+    // Texts of the panel, made again only when their number changes: the panel draws every frame.
+    private readonly cachedNumberText _bestText = new("top# ", string.Empty);
+    private readonly cachedNumberText _toGoText = new(string.Empty, " cash to go");
+    private readonly cachedNumberText _earnedText = new(string.Empty, " cash earned");
+    private string _countdownText = string.Empty;
+    private (int Hour, string Minutes) _countdownFor = (int.MinValue, string.Empty);
+
+    private void drawGameOverPanel()
+    {
+        drawReasonAndBest();
+        drawPrizeRow();
+        drawGiftRow();
+        drawPanelButtons();
+    }
+
+    private void drawReasonAndBest()
+    {
+        var reason = new Rect((X / 2) - (Y / 20), (Y / 2) - (Y / 10) - (moveFloat1 * X), Y / 20, Y / 10);
+        outlineText(reason, X / 150, X / 150, gameOverText, styleGameOverTextStroke, styleGameOverText);
+        if (!showTextGameOver)
+        {
+            var best = new Rect((X / 100) + (X / 2) - (Y / 40) - (moveFloat3 * ((X / 2) - (Y / 40))), Y / 6, Y / 20, Y / 10);
+            outlineText(best, X / 200, Y / 200, _bestText.For(bestScore), styleStroke2, styleScore);
+        }
+    }
+
+    /// <summary>Coins still missing for a present, or the button to the present machine once there are enough.</summary>
+    private void drawPrizeRow()
+    {
+        var slide = moveFloat2 * X;
+        Gui.Box(panelRowBackground(slide, (Y / 2) - (Y / 4)), string.Empty, guiColor2);
+        var text = panelRowText(slide, (Y / 2) - (Y / 4));
+        if (money < presentPrice)
+        {
+            Gui.Label(text, _toGoText.For(presentPrice - money), guiColor1);
+            return;
+        }
+
+        Gui.Label(text, "  win a new car", guiColor1b);
+        if (Gui.Button(new Rect((X / 3.2f) + ((X / 2) - (X / 14)), Y / 3.7f, moveFloat4 * (X / 7), moveFloat4 * (Y / 8)), string.Empty, styleWin))
+        {
+            LoadScene("carWinScene");
+            playSound(_btnSound);
+        }
+    }
+
+    /// <summary>The coins of a gift just taken, the gift button when it is due, or the time until it is.</summary>
+    private void drawGiftRow()
+    {
+        var slide = moveFloat3 * X;
+        Gui.Box(panelRowBackground(slide, Y / 2), string.Empty, guiColor2);
+        var text = panelRowText(slide, Y / 2);
+        if (showEarned)
+        {
+            Gui.Label(text, _earnedText.For(coinsEarned), guiColor1);
+        }
+        else if (freeGift)
+        {
+            Gui.Label(text, "  free gift", guiColor1b);
+            if (Gui.Button(new Rect((X / 3.2f) + ((X / 2) - (X / 14)), (Y / 45) + (Y / 2), moveFloat4 * (X / 7), moveFloat4 * (Y / 8)), string.Empty, styleKado))
+            {
+                // The present's own sounds start at once; no click.
+                startGift();
+            }
+        }
+        else
+        {
+            if (_countdownFor != (timeleftHour, timeleftMin))
+            {
+                _countdownFor = (timeleftHour, timeleftMin);
+                _countdownText = " free cash in " + timeleftHour.ToString(CultureInfo.InvariantCulture) + "#" + timeleftMin;
+            }
+
+            Gui.Label(text, _countdownText, guiColor1b);
+        }
+    }
+
+    private Rect panelRowBackground(float slide, float top) => new((X / 2) - (X / 2.38f) + slide, top, X / 1.19f, Y / 5.6f);
+
+    private Rect panelRowText(float slide, float top) => new((X / 2) - (X / 2.4f) + slide, top, X / 1.2f, Y / 6);
+
+    private void drawPanelButtons()
+    {
+        var top = Y - (X / 10) + (moveFloat3 * (X / 10));
+        if (Gui.Button(panelButton(X / 2, top), playText, stylePlay))
+        {
+            playSound(_btnSound);
+            StartCoroutine(RestartLevel());
+            Time.TimeScale = 1f;
+        }
+
+        if (Gui.Button(panelButton((X / 2) + (X / 6), top), settingsButtonText, styleSettings))
+        {
+            playSound(_btnSound);
+            settings = true;
+        }
+
+        if (allowCollectionPI && Gui.Button(panelButton((X / 2) - (X / 6), top), leaderboardText, styleLeaderboard))
+        {
+            playSound(_btnSound);
+            openLeaderboard();
+        }
+
+        // The strip between the buttons' lower edge and the screen's: the keyboard way to play again.
+        var below = top + (X / 14);
+        if (styleKeyHint is not null && Y - below > 4)
+        {
+            styleKeyHint.FontSize = Math.Clamp(Y / 32, 8, Math.Max(8, (int)(Y - below) - 4));
+            Gui.Label(new Rect(X / 4, below, X / 2, Y - below), playAgainHint, styleKeyHint);
+        }
+    }
+
+    private Rect panelButton(int centre, float top) => new(centre - (X / 14), top, X / 7, X / 14);
+
+    /// <summary>A text drawn six times in the outline style around its place, then once in its main style.</summary>
+    private void outlineText(Rect r, float dx, float dy, string text, GuiStyle? outline, GuiStyle? main)
+    {
+        if (outline is not null)
+        {
+            Gui.Label(r with { X = r.X - dx }, text, outline);
+            Gui.Label(r with { X = r.X - dx, Y = r.Y - dy }, text, outline);
+            Gui.Label(r with { X = r.X - dx, Y = r.Y + dy }, text, outline);
+            Gui.Label(r with { X = r.X + dx }, text, outline);
+            Gui.Label(r with { X = r.X + dx, Y = r.Y - dy }, text, outline);
+            Gui.Label(r with { X = r.X + dx, Y = r.Y + dy }, text, outline);
+        }
+
+        Gui.Label(r, text, main);
+    }
+}
