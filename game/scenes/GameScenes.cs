@@ -9,8 +9,7 @@ public static class GameScenes
     public static void Register(GameRuntime runtime)
     {
         runtime.Scenes.Register("Scene1", Scene1.Build);
-        runtime.Scenes.Register("SceneBeforeBoot", StandInScenes.SceneBeforeBoot);
-        runtime.Scenes.Register("bootScene", StandInScenes.bootScene);
+        SirenRush.Startup.StartupScenes.Register(runtime);
         runtime.Scenes.Register("carSelectScene", StandInScenes.carSelectScene);
         runtime.Scenes.Register("carWinScene", StandInScenes.carWinScene);
         runtime.Scenes.Register("renderTest", RenderTestScene.Build);

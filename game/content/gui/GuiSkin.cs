@@ -42,12 +42,12 @@ public static class GuiSkin
         "transGrey", "titleLeft", "titleRight", "iconPlay", "iconSettings", "iconLeaderboard", "iconGarage",
         "iconGift", "iconSpin", "iconReturn", "iconResume", "iconWithdraw", "iconCoin", "star", "starEmpty",
         "tapLeft", "tapRight", "panelRow", "panelRowBlue", "panel", "button", "buttonBlue", "buttonGreen", "buttonRed",
-        "buttonGrey", "tickBox", "tickBoxTicked", "sliderTrack", "sliderKnob", "white", "black",
+        "buttonGrey", "tickBox", "tickBoxTicked", "sliderTrack", "sliderKnob", "focusFrame", "white", "black",
     ];
 
     /// <summary>The plain boxes, which stretch by nine slices.</summary>
     public static IReadOnlyList<string> BoxNames { get; } =
-        ["panelRow", "panelRowBlue", "panel", "button", "buttonBlue", "buttonGreen", "buttonRed", "buttonGrey", "sliderTrack"];
+        ["panelRow", "panelRowBlue", "panel", "button", "buttonBlue", "buttonGreen", "buttonRed", "buttonGrey", "sliderTrack", "focusFrame"];
 
     /// <summary>Where unknown names are reported (once each); the game sets it to the runtime's log.</summary>
     public static ILog? Log { get; set; }
@@ -143,6 +143,7 @@ public static class GuiSkin
         "tickBoxTicked" => TickBox(name, ticked: true, pressed),
         "sliderTrack" => SliderTrack(name),
         "sliderKnob" => SliderKnob(name, pressed),
+        "focusFrame" => FocusFrame(name),
         "transGrey" => Solid(name, new Color(0.06f, 0.07f, 0.1f, 0.62f)),
         "white" => Solid(name, Color.White),
         "black" => Solid(name, Color.Black),
@@ -497,6 +498,30 @@ public static class GuiSkin
         }
 
         return p.ToTexture(name, BoxUpscale, 6);
+    }
+
+    /// <summary>The keyboard focus: a yellow ring with a dark edge, open in the middle, laid around a button.</summary>
+    private static Texture FocusFrame(string name)
+    {
+        const int s = 16;
+        var p = new SkinPainter(s, s);
+        for (var y = 0; y < s; y++)
+        {
+            for (var x = 0; x < s; x++)
+            {
+                var edge = Math.Min(Math.Min(x, y), Math.Min(s - 1 - x, s - 1 - y));
+                if (edge == 0)
+                {
+                    p[x, y] = Ink;
+                }
+                else if (edge <= 2)
+                {
+                    p[x, y] = Yellow;
+                }
+            }
+        }
+
+        return p.ToTexture(name, BoxUpscale, 4);
     }
 
     private static Texture BoxButton(string name, Color face, bool pressed)

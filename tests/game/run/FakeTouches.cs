@@ -15,6 +15,13 @@ public sealed class FakeTouches : IInputSource
 
     public void Back() => _backPresses++;
 
+    /// <summary>Desktop keys held down until removed.</summary>
+    public HashSet<Key> Keys { get; } = [];
+
+    public float PadSteer { get; set; }
+
+    public bool PadBrake { get; set; }
+
     public void Poll(double unscaledTime, int screenWidth, int screenHeight, RawInput raw)
     {
         foreach (var (id, p) in _fingers)
@@ -22,6 +29,13 @@ public sealed class FakeTouches : IInputSource
             raw.Fingers[id] = p;
         }
 
+        foreach (var k in Keys)
+        {
+            raw.KeysDown.Add(k);
+        }
+
+        raw.PadSteer = PadSteer;
+        raw.PadBrake = PadBrake;
         raw.BackPresses = _backPresses;
         _backPresses = 0;
     }

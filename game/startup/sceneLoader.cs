@@ -1,0 +1,157 @@
+using SirenRush.Engine;
+using SirenRush.Run;
+
+namespace SirenRush.Startup;
+
+/// <summary>
+/// The age and consent gate of "SceneBeforeBoot": once an answer is stored every launch passes at once;
+/// before that it shows the age screen, or the consent screen when the age was already given.
+/// </summary>
+public sealed class sceneLoader : Behaviour
+{
+    /// <summary>The age screen.</summary>
+    public GameObject? canvasToDisable;
+
+    /// <summary>The consent screen.</summary>
+    public GameObject? canvasToDisable2;
+
+    /// <summary>The object with the title overlay.</summary>
+    public GameObject? velmoGUI;
+
+    public GameObject? acceptButton;
+    public GameObject? hasAcceptedButton;
+    public GameObject? errorButton;
+    public GameObject? okButton;
+    public bool hasAccepted;
+
+    /// <summary>The game's own privacy notice is open over the consent screen.</summary>
+    public bool showPrivacyNotice;
+    public GuiStyle? noticeStyle;
+    public GuiStyle? noticeHeadingStyle;
+    public GuiStyle? noticeCardStyle;
+    public GuiStyle? noticeOkStyle;
+
+    private readonly HashSet<int> _armed = [];
+    private bool _justOpened;
+
+    protected override void Start()
+    {
+        if (storedSettings.readInt(Store, settingsKeys.canCollectPi) == 1 || storedSettings.readInt(Store, settingsKeys.dontCollectPI) == 1)
+        {
+            LoadScene("bootScene");
+            return;
+        }
+
+        var consentStep = storedSettings.readInt(Store, settingsKeys.hasChosenAge) == 1;
+        canvasToDisable2?.SetActive(consentStep);
+        canvasToDisable?.SetActive(!consentStep);
+        if (velmoGUI?.GetComponent<bootGUI>() is { } title)
+        {
+            title.showGUI = false;
+        }
+    }
+
+    /// <summary>The tick box: ticking swaps in the ticked box and the consent button, unticking swaps back.</summary>
+    public void toggleAccept()
+    {
+        var old = hasAccepted;
+        hasAccepted = !hasAccepted;
+        acceptButton?.SetActive(old);
+        hasAcceptedButton?.SetActive(!old);
+        errorButton?.SetActive(old);
+        okButton?.SetActive(!old);
+    }
+
+    /// <summary>A configured https address opens in the browser; without one the game shows its own notice.</summary>
+    public void openPrivacyPolicy()
+    {
+        var url = Runtime.Services.Configuration.PrivacyPolicyUrl;
+        if (!string.IsNullOrWhiteSpace(url) && Runtime.Services.Application.OpenUrl(url))
+        {
+            return;
+        }
+
+        // The consent screen rests under the notice: its buttons must not take the notice's clicks.
+        showPrivacyNotice = true;
+        _justOpened = true;
+        _armed.Clear();
+        canvasToDisable2?.SetActive(false);
+    }
+
+    /// <summary>Closes the game's own privacy notice and brings the consent screen back as it was.</summary>
+    public void closePrivacyNotice()
+    {
+        showPrivacyNotice = false;
+        canvasToDisable2?.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        if (!showPrivacyNotice)
+        {
+            return;
+        }
+
+        // The key that opened the notice must not close it in the same frame.
+        if (_justOpened)
+        {
+            _justOpened = false;
+            return;
+        }
+
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))
+        {
+            closePrivacyNotice();
+            return;
+        }
+
+        var ok = noticeOk();
+        for (var i = 0; i < Input.TouchCount; i++)
+        {
+            var t = Input.GetTouch(i);
+            if (!gateLayout.isPointer(t))
+            {
+                continue;
+            }
+
+            var inside = ok.Contains(gateLayout.topLeft(t, Screen.Height));
+            if (t.Phase == TouchPhase.Began && inside)
+            {
+                _armed.Add(t.FingerId);
+            }
+            else if (t.Phase == TouchPhase.Ended && _armed.Remove(t.FingerId) && inside)
+            {
+                closePrivacyNotice();
+            }
+        }
+    }
+
+    protected override void OnGui()
+    {
+        if (!showPrivacyNotice)
+        {
+            return;
+        }
+
+        // Over the consent screen and its buttons.
+        Gui.Depth = -10;
+        var x = Screen.Width;
+        var y = Screen.Height;
+        Gui.Box(gateLayout.place(x, y, new Rect(0.04f, 0.05f, 0.92f, 0.9f)), string.Empty, noticeCardStyle);
+        if (noticeHeadingStyle is not null)
+        {
+            noticeHeadingStyle.FontSize = gateLayout.font(x, y, 0.08f);
+        }
+
+        if (noticeStyle is not null)
+        {
+            noticeStyle.FontSize = gateLayout.font(x, y, 0.045f);
+        }
+
+        Gui.Label(gateLayout.place(x, y, new Rect(0.08f, 0.08f, 0.84f, 0.12f)), "Privacy", noticeHeadingStyle);
+        Gui.Label(gateLayout.place(x, y, new Rect(0.1f, 0.22f, 0.8f, 0.5f)), GUIScript.privacyNoticeText, noticeStyle);
+        Gui.Button(noticeOk(), "OK", noticeOkStyle);
+    }
+
+    private Rect noticeOk() => gateLayout.place(Screen.Width, Screen.Height, new Rect(0.38f, 0.76f, 0.24f, 0.14f));
+}
