@@ -21,8 +21,9 @@ public sealed partial class GUIScript
     /// <summary>The free-gift button.</summary>
     public GuiStyle? styleKado;
 
-    /// <summary>The small keyboard hint under the bottom buttons.</summary>
+    /// <summary>The small keyboard hint under the bottom buttons, and its outline (it lies over the world).</summary>
     public GuiStyle? styleKeyHint;
+    public GuiStyle? styleKeyHintStroke;
 
     // Texts of the panel, made again only when their number changes: the panel draws every frame.
     private readonly cachedNumberText _bestText = new("top# ", string.Empty);
@@ -132,7 +133,13 @@ public sealed partial class GUIScript
         if (styleKeyHint is not null && Y - below > 4)
         {
             styleKeyHint.FontSize = Math.Clamp(Y / 32, 8, Math.Max(8, (int)(Y - below) - 4));
-            Gui.Label(new Rect(X / 4, below, X / 2, Y - below), playAgainHint, styleKeyHint);
+            if (styleKeyHintStroke is not null)
+            {
+                styleKeyHintStroke.FontSize = styleKeyHint.FontSize;
+            }
+
+            var edge = Math.Max(1, Y / 360);
+            outlineText(new Rect(X / 4, below, X / 2, Y - below), edge, edge, playAgainHint, styleKeyHintStroke, styleKeyHint);
         }
     }
 

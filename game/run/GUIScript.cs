@@ -86,6 +86,9 @@ public sealed partial class GUIScript : Behaviour
             ["gameOverText"] = gameOverText,
             ["settings"] = settings,
             ["canvasStars"] = starsAmount,
+            ["leaderboardButton"] = allowCollectionPI,
+            ["freeGift"] = freeGift,
+            ["coinsEarned"] = coinsEarned,
         };
     }
 

@@ -28,36 +28,20 @@ public sealed class gateButton : Behaviour
     /// <summary>A text handed to the operation (a hint to show, for the buttons that only explain).</summary>
     public string? argument;
 
-    private readonly HashSet<int> _armed = [];
+    private readonly gateClick _click = new();
 
     public Rect rect => gateLayout.place(Screen.Width, Screen.Height, area);
 
     /// <summary>The square of a tick box: the full height of the button at its left end.</summary>
     private Rect boxRect(Rect r) => new(r.X, r.Y, r.Height, r.Height);
 
-    protected override void OnDisable() => _armed.Clear();
+    protected override void OnDisable() => _click.reset();
 
     protected override void Update()
     {
-        var r = rect;
-        for (var i = 0; i < Input.TouchCount; i++)
+        if (_click.released(Input, rect, Screen.Height))
         {
-            var t = Input.GetTouch(i);
-            if (!gateLayout.isPointer(t))
-            {
-                continue;
-            }
-
-            var inside = r.Contains(gateLayout.topLeft(t, Screen.Height));
-            if (t.Phase == TouchPhase.Began && inside)
-            {
-                _armed.Add(t.FingerId);
-            }
-            else if (t.Phase == TouchPhase.Ended && _armed.Remove(t.FingerId) && inside)
-            {
-                press();
-                return;
-            }
+            press();
         }
     }
 

@@ -31,7 +31,7 @@ public sealed class sceneLoader : Behaviour
     public GuiStyle? noticeCardStyle;
     public GuiStyle? noticeOkStyle;
 
-    private readonly HashSet<int> _armed = [];
+    private readonly gateClick _click = new();
     private bool _justOpened;
 
     protected override void Start()
@@ -74,7 +74,7 @@ public sealed class sceneLoader : Behaviour
         // The consent screen rests under the notice: its buttons must not take the notice's clicks.
         showPrivacyNotice = true;
         _justOpened = true;
-        _armed.Clear();
+        _click.reset();
         canvasToDisable2?.SetActive(false);
     }
 
@@ -105,24 +105,9 @@ public sealed class sceneLoader : Behaviour
             return;
         }
 
-        var ok = noticeOk();
-        for (var i = 0; i < Input.TouchCount; i++)
+        if (_click.released(Input, noticeOk(), Screen.Height))
         {
-            var t = Input.GetTouch(i);
-            if (!gateLayout.isPointer(t))
-            {
-                continue;
-            }
-
-            var inside = ok.Contains(gateLayout.topLeft(t, Screen.Height));
-            if (t.Phase == TouchPhase.Began && inside)
-            {
-                _armed.Add(t.FingerId);
-            }
-            else if (t.Phase == TouchPhase.Ended && _armed.Remove(t.FingerId) && inside)
-            {
-                closePrivacyNotice();
-            }
+            closePrivacyNotice();
         }
     }
 
