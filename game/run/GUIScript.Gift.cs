@@ -37,30 +37,22 @@ public sealed partial class GUIScript
     /// <summary>The coin picture beside the amount.</summary>
     public GuiStyle? styleMoney;
 
-    private readonly cachedNumberText _winText = new(string.Empty, string.Empty);
+    private readonly CachedNumberText _winText = new(string.Empty, string.Empty);
     private Sequence? _giftSequence;
 
     /// <summary>Works out at game over whether the gift is due and how long is left; the panel shows the result.</summary>
     public void updateGiftClock()
     {
         var clock = Runtime.Services.DeviceClock;
-        if (storedSettings.readInt(Store, settingsKeys.firstPlay) == 0)
+        if (StoredSettings.ReadInt(Store, SettingsKeys.FirstPlay) == 0)
         {
-            storedMoment.writeNow(Store, clock);
-            storedSettings.writeInt(Store, settingsKeys.firstPlay, 1);
+            StoredMoment.StartGiftClock(Store, clock);
         }
 
         currentDate = clock.LocalNow;
-        if (storedSettings.readInt(Store, settingsKeys.firstPlay) == 1)
+        if (StoredSettings.ReadInt(Store, SettingsKeys.FirstPlay) == 1)
         {
-            // A stored moment that cannot be read (a damaged value) is replaced by now: the clock starts over
-            // and runs from there, instead of never coming due.
-            if (!storedMoment.tryRead(Store, clock, out var stored))
-            {
-                Log.Warn("gift clock: the stored moment could not be read; starting the clock again");
-                storedMoment.writeNow(Store, clock);
-                stored = currentDate;
-            }
+            var stored = StoredMoment.ReadGiftClock(Store, clock, Log);
 
             // Whole minutes, so a clock set back by part of an hour still reads hours and 0–59 minutes.
             var left = giftWaitMinutes - 1 - (long)(currentDate - stored).TotalMinutes;
@@ -126,11 +118,11 @@ public sealed partial class GUIScript
         }
 
         // One write for both: a quit between two writes would lose the coins or give the gift twice.
-        var coins = storedSettings.readInt(Store, settingsKeys.money);
-        var moment = storedMoment.encode(Runtime.Services.DeviceClock.LocalNow, Runtime.Services.DeviceClock.UtcOffset);
+        var coins = StoredSettings.AddCoins(StoredSettings.ReadMoney(Store, Log), amount, Log);
+        var moment = StoredMoment.Encode(Runtime.Services.DeviceClock.LocalNow, Runtime.Services.DeviceClock.UtcOffset);
         Store.Apply(new StoreBatch()
-            .SetInt(settingsKeys.money, (int)Math.Min(int.MaxValue, (long)coins + amount))
-            .SetString(settingsKeys.sysString, moment));
+            .SetInt(SettingsKeys.Money, coins)
+            .SetString(SettingsKeys.SysString, moment));
         StartCoroutine(addRewardCoins(amount));
         freeGift = false;
     }

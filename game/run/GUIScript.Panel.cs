@@ -26,9 +26,9 @@ public sealed partial class GUIScript
     public GuiStyle? styleKeyHintStroke;
 
     // Texts of the panel, made again only when their number changes: the panel draws every frame.
-    private readonly cachedNumberText _bestText = new("top# ", string.Empty);
-    private readonly cachedNumberText _toGoText = new(string.Empty, " cash to go");
-    private readonly cachedNumberText _earnedText = new(string.Empty, " cash earned");
+    private readonly CachedNumberText _bestText = new("top# ", string.Empty);
+    private readonly CachedNumberText _toGoText = new(string.Empty, " cash to go");
+    private readonly CachedNumberText _earnedText = new(string.Empty, " cash earned");
     private string _countdownText = string.Empty;
     private (int Hour, string Minutes) _countdownFor = (int.MinValue, string.Empty);
 

@@ -17,18 +17,18 @@ public sealed class GetAgeScript : Behaviour
     public Rect area = new(0.3f, 0.43f, 0.4f, 0.15f);
     public GuiStyle? style;
 
-    private readonly SirenRush.Run.cachedNumberText _text = new(string.Empty, string.Empty);
-    private ageSlider? _slider;
+    private readonly SirenRush.Run.CachedNumberText _text = new(string.Empty, string.Empty);
+    private AgeSlider? _slider;
 
     protected override void Start()
     {
-        _slider = sliderObject?.GetComponent<ageSlider>();
+        _slider = sliderObject?.GetComponent<AgeSlider>();
         Update();
     }
 
     protected override void Update()
     {
-        var age = _slider?.shownValue ?? 0;
+        var age = _slider?.ShownValue ?? 0;
         text = _text.For(age);
         btnError?.SetActive(age <= 0);
         btnNormal?.SetActive(age > 0);
@@ -38,9 +38,9 @@ public sealed class GetAgeScript : Behaviour
     {
         if (style is not null)
         {
-            style.FontSize = gateLayout.font(Screen.Width, Screen.Height, 0.14f);
+            style.FontSize = GateLayout.Font(Screen.Width, Screen.Height, 0.14f);
         }
 
-        Gui.Label(gateLayout.place(Screen.Width, Screen.Height, area), text, style);
+        Gui.Label(GateLayout.Place(Screen.Width, Screen.Height, area), text, style);
     }
 }

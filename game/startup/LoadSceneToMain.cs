@@ -20,17 +20,17 @@ public sealed class LoadSceneToMain : Behaviour
     /// </summary>
     public void confirmButton()
     {
-        var age = sliderObject?.GetComponent<ageSlider>()?.shownValue ?? 0;
+        var age = sliderObject?.GetComponent<AgeSlider>()?.ShownValue ?? 0;
         if (age < consentAge)
         {
-            Store.Apply(new StoreBatch().SetInt(settingsKeys.hasChosenAge, 1).SetInt(settingsKeys.dontCollectPI, 1));
+            Store.Apply(new StoreBatch().SetInt(SettingsKeys.HasChosenAge, 1).SetInt(SettingsKeys.DontCollectPI, 1));
             canvasToDisable?.SetActive(false);
             showTitle(true);
-            LoadScene("bootScene");
+            LoadScene(StartupScenes.BootSceneName);
             return;
         }
 
-        storedSettings.writeInt(Store, settingsKeys.hasChosenAge, 1);
+        StoredSettings.WriteInt(Store, SettingsKeys.HasChosenAge, 1);
         canvasToEnable?.SetActive(true);
         canvasToDisable?.SetActive(false);
     }
@@ -38,19 +38,19 @@ public sealed class LoadSceneToMain : Behaviour
     /// <summary>Consent given: the leaderboard is offered from now on.</summary>
     public void confirmButton2()
     {
-        storedSettings.writeInt(Store, settingsKeys.canCollectPi, 1);
+        StoredSettings.WriteInt(Store, SettingsKeys.CanCollectPi, 1);
         canvasToEnable?.SetActive(false);
         showTitle(true);
-        LoadScene("bootScene");
+        LoadScene(StartupScenes.BootSceneName);
     }
 
     /// <summary>No consent: the game goes on without the leaderboard, and the gate does not ask again.</summary>
     public void confirmWithoutConsent()
     {
-        storedSettings.writeInt(Store, settingsKeys.dontCollectPI, 1);
+        StoredSettings.WriteInt(Store, SettingsKeys.DontCollectPI, 1);
         canvasToEnable?.SetActive(false);
         showTitle(true);
-        LoadScene("bootScene");
+        LoadScene(StartupScenes.BootSceneName);
     }
 
     private void showTitle(bool show)

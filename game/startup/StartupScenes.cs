@@ -10,40 +10,41 @@ namespace SirenRush.Startup;
 /// </summary>
 public static class StartupScenes
 {
-    public const string gateScene = "SceneBeforeBoot";
-    public const string bootSceneName = "bootScene";
+    public const string GateScene = "SceneBeforeBoot";
+    public const string BootSceneName = "bootScene";
 
     /// <summary>Tag of the title overlay's object, one of which survives the scene loads.</summary>
-    public const string titleTag = "velmoGUI";
+    public const string TitleTag = "velmoGUI";
 
-    public const string ageHeading = "How old are you?";
+    public const string AgeHeading = "How old are you?";
 
-    public const string ageBody =
+    public const string AgeBody =
         "We ask once, before your first chase. Your age is not kept: the game stores only that you answered " +
         "(\"hasChosenAge\"). Players under 16 play without the leaderboard, and nothing about them is kept " +
         "for it (\"dontCollectPI\").";
 
-    public const string consentHeading = "Your best scores";
+    public const string ConsentHeading = "Your best scores";
 
-    public const string consentBody =
+    public const string ConsentBody =
         "With your consent the game keeps your best scores on its leaderboard, with the car you drove and " +
         "the date. The leaderboard is a file on this computer; nothing is sent anywhere. Your answer is " +
         "stored (\"canCollectPi\" with consent, \"dontCollectPI\" without); you can withdraw consent at any " +
         "time in the settings.";
 
-    public const string tickLabel = "I have read the privacy policy and agree";
+    public const string TickLabel = "I have read the privacy policy and agree";
 
     private static readonly Color Paper = new(0.93f, 0.95f, 1f);
 
     public static void Register(GameRuntime runtime)
     {
-        runtime.Scenes.Register(gateScene, buildGate);
-        runtime.Scenes.Register(bootSceneName, buildBoot);
+        runtime.Scenes.Register(GateScene, BuildGate);
+        runtime.Scenes.Register(BootSceneName, BuildBoot);
     }
 
     /// <summary>"SceneBeforeBoot": the age screen and the consent screen, one of them shown, and the gate's controller.</summary>
-    public static void buildGate(GameRuntime rt)
+    public static void BuildGate(GameRuntime rt)
     {
+        var skin = rt.Systems.Get<GuiSkin>();
         buildCamera(rt);
         var title = buildTitle(rt);
 
@@ -52,62 +53,62 @@ public static class StartupScenes
         var confirm = gate.AddComponent<LoadSceneToMain>();
         loader.velmoGUI = title;
         confirm.velmoGUI = title;
-        loader.noticeCardStyle = style("privacyCard", "panel");
-        loader.noticeHeadingStyle = style("privacyHeading", null);
-        loader.noticeStyle = style("privacyText", null, wrap: true, align: TextAnchor.UpperLeft, text: Paper);
-        loader.noticeOkStyle = button("privacyOk", "buttonBlue");
+        loader.noticeCardStyle = style(skin, "privacyCard", "panel");
+        loader.noticeHeadingStyle = style(skin, "privacyHeading", null);
+        loader.noticeStyle = style(skin, "privacyText", null, wrap: true, align: TextAnchor.UpperLeft, text: Paper);
+        loader.noticeOkStyle = button(skin, "privacyOk", "buttonBlue");
 
         // The age screen.
         var ageScreen = rt.CreateObject("ageScreen");
-        var age = screen(ageScreen, ageHeading, ageBody);
-        age.arrowsMoveFocus = false;
-        var sliderObject = rt.CreateObject("ageSlider", ageScreen.Transform);
-        var slider = sliderObject.AddComponent<ageSlider>();
-        slider.area = new Rect(0.14f, 0.62f, 0.72f, 0.035f);
-        slider.trackStyle = style("sliderTrack", "sliderTrack");
-        slider.knobStyle = button("sliderKnob", "sliderKnob");
+        var age = screen(ageScreen, AgeHeading, AgeBody);
+        age.ArrowsMoveFocus = false;
+        var sliderObject = rt.CreateObject("AgeSlider", ageScreen.Transform);
+        var slider = sliderObject.AddComponent<AgeSlider>();
+        slider.Area = new Rect(0.14f, 0.62f, 0.72f, 0.035f);
+        slider.TrackStyle = style(skin, "sliderTrack", "sliderTrack");
+        slider.KnobStyle = button(skin, "sliderKnob", "sliderKnob");
         var readout = rt.CreateObject("ageText", ageScreen.Transform).AddComponent<GetAgeScript>();
         readout.sliderObject = sliderObject;
-        readout.style = style("ageText", null, text: Color.FromHex("#ffe14a"));
-        var hintLine = rt.CreateObject("ageHint", ageScreen.Transform).AddComponent<gateText>();
-        hintLine.text = "drag the slider or use the arrow keys, then press Enter";
-        hintLine.area = new Rect(0.05f, 0.68f, 0.9f, 0.06f);
-        hintLine.font = 0.036f;
-        hintLine.style = style("ageHintText", null, text: new Color(0.75f, 0.8f, 0.95f));
-        age.hintArea = new Rect(0.05f, 0.74f, 0.9f, 0.06f);
+        readout.style = style(skin, "ageText", null, text: Color.FromHex("#ffe14a"));
+        var hintLine = rt.CreateObject("ageHint", ageScreen.Transform).AddComponent<GateText>();
+        hintLine.Text = "drag the slider or use the arrow keys, then press Enter";
+        hintLine.Area = new Rect(0.05f, 0.68f, 0.9f, 0.06f);
+        hintLine.Font = 0.036f;
+        hintLine.Style = style(skin, "ageHintText", null, text: new Color(0.75f, 0.8f, 0.95f));
+        age.HintArea = new Rect(0.05f, 0.74f, 0.9f, 0.06f);
         var confirmArea = new Rect(0.33f, 0.81f, 0.34f, 0.14f);
-        readout.btnNormal = gateButtonOn(rt, ageScreen, "btnNormal", confirmArea, "Confirm", button("btnNormal", "buttonGreen"), gate, nameof(LoadSceneToMain.confirmButton));
-        readout.btnError = gateButtonOn(rt, ageScreen, "btnError", confirmArea, "Confirm", button("btnError", "buttonGrey"), ageScreen, nameof(gateScreen.showHint), "Move the slider to your age first");
-        age.buttons = [readout.btnNormal.GetComponent<gateButton>()!, readout.btnError.GetComponent<gateButton>()!];
+        readout.btnNormal = gateButtonOn(rt, ageScreen, "btnNormal", confirmArea, "Confirm", button(skin, "btnNormal", "buttonGreen"), gate, nameof(LoadSceneToMain.confirmButton));
+        readout.btnError = gateButtonOn(rt, ageScreen, "btnError", confirmArea, "Confirm", button(skin, "btnError", "buttonGrey"), ageScreen, nameof(GateScreen.ShowHint), "Move the slider to your age first");
+        age.Buttons = [readout.btnNormal.GetComponent<GateButton>()!, readout.btnError.GetComponent<GateButton>()!];
         confirm.sliderObject = sliderObject;
         confirm.canvasToDisable = ageScreen;
 
         // The consent screen.
         var consentScreen = rt.CreateObject("consentScreen");
-        var consent = screen(consentScreen, consentHeading, consentBody);
-        consent.bodyArea = new Rect(0.07f, 0.17f, 0.86f, 0.33f);
-        consent.hintArea = new Rect(0.05f, 0.67f, 0.9f, 0.06f);
-        var policy = gateButtonOn(rt, consentScreen, "privacyLink", new Rect(0.3f, 0.5f, 0.4f, 0.07f), "Read the privacy policy", style("privacyLink", null, text: Color.FromHex("#8fc3ff")), gate, nameof(sceneLoader.openPrivacyPolicy));
+        var consent = screen(consentScreen, ConsentHeading, ConsentBody);
+        consent.BodyArea = new Rect(0.07f, 0.17f, 0.86f, 0.33f);
+        consent.HintArea = new Rect(0.05f, 0.67f, 0.9f, 0.06f);
+        var policy = gateButtonOn(rt, consentScreen, "privacyLink", new Rect(0.3f, 0.5f, 0.4f, 0.07f), "Read the privacy policy", style(skin, "privacyLink", null, text: Color.FromHex("#8fc3ff")), gate, nameof(sceneLoader.openPrivacyPolicy));
         var tickArea = new Rect(0.08f, 0.585f, 0.84f, 0.08f);
-        var tickLabelStyle = style("tickLabel", null, align: TextAnchor.MiddleLeft, text: Paper);
-        var unticked = gateButtonOn(rt, consentScreen, "acceptButton", tickArea, string.Empty, button("acceptButton", "tickBox"), gate, nameof(sceneLoader.toggleAccept));
-        var ticked = gateButtonOn(rt, consentScreen, "hasAcceptedButton", tickArea, string.Empty, button("hasAcceptedButton", "tickBoxTicked"), gate, nameof(sceneLoader.toggleAccept));
+        var tickLabelStyle = style(skin, "tickLabel", null, align: TextAnchor.MiddleLeft, text: Paper);
+        var unticked = gateButtonOn(rt, consentScreen, "acceptButton", tickArea, string.Empty, button(skin, "acceptButton", "tickBox"), gate, nameof(sceneLoader.toggleAccept));
+        var ticked = gateButtonOn(rt, consentScreen, "hasAcceptedButton", tickArea, string.Empty, button(skin, "hasAcceptedButton", "tickBoxTicked"), gate, nameof(sceneLoader.toggleAccept));
         foreach (var t in new[] { unticked, ticked })
         {
-            var b = t.GetComponent<gateButton>()!;
-            b.label = tickLabel;
-            b.labelStyle = tickLabelStyle;
-            b.font = 0.042f;
+            var b = t.GetComponent<GateButton>()!;
+            b.Label = TickLabel;
+            b.LabelStyle = tickLabelStyle;
+            b.Font = 0.042f;
         }
 
         var agreeArea = new Rect(0.53f, 0.76f, 0.4f, 0.16f);
-        var error = gateButtonOn(rt, consentScreen, "errorButton", agreeArea, "I agree", button("errorButton", "buttonGrey"), consentScreen, nameof(gateScreen.showHint), "Tick the box first to agree");
-        var ok = gateButtonOn(rt, consentScreen, "okButton", agreeArea, "I agree", button("okButton", "buttonGreen"), gate, nameof(LoadSceneToMain.confirmButton2));
-        var without = gateButtonOn(rt, consentScreen, "withoutConsent", new Rect(0.07f, 0.76f, 0.4f, 0.16f), "Continue without", button("withoutConsent", "buttonBlue"), gate, nameof(LoadSceneToMain.confirmWithoutConsent));
+        var error = gateButtonOn(rt, consentScreen, "errorButton", agreeArea, "I agree", button(skin, "errorButton", "buttonGrey"), consentScreen, nameof(GateScreen.ShowHint), "Tick the box first to agree");
+        var ok = gateButtonOn(rt, consentScreen, "okButton", agreeArea, "I agree", button(skin, "okButton", "buttonGreen"), gate, nameof(LoadSceneToMain.confirmButton2));
+        var without = gateButtonOn(rt, consentScreen, "withoutConsent", new Rect(0.07f, 0.76f, 0.4f, 0.16f), "Continue without", button(skin, "withoutConsent", "buttonBlue"), gate, nameof(LoadSceneToMain.confirmWithoutConsent));
         ticked.SetActive(false);
         ok.SetActive(false);
-        consent.buttons = [.. new[] { policy, unticked, ticked, without, error, ok }.Select(o => o.GetComponent<gateButton>()!)];
-        consent.focus = 1;
+        consent.Buttons = [.. new[] { policy, unticked, ticked, without, error, ok }.Select(o => o.GetComponent<GateButton>()!)];
+        consent.Focus = 1;
         confirm.canvasToEnable = consentScreen;
 
         loader.canvasToDisable = ageScreen;
@@ -123,7 +124,7 @@ public static class StartupScenes
     }
 
     /// <summary>"bootScene": the title overlay and the settings manager, which goes on to "Scene1" at once.</summary>
-    public static void buildBoot(GameRuntime rt)
+    public static void BuildBoot(GameRuntime rt)
     {
         buildCamera(rt);
         buildTitle(rt);
@@ -132,59 +133,61 @@ public static class StartupScenes
 
     private static void buildCamera(GameRuntime rt)
     {
-        var cam = rt.CreateObject("Main Camera", tag: "MainCamera").AddComponent<Camera>();
+        var cam = rt.CreateObject("Main Camera", tag: Tags.MainCamera).AddComponent<Camera>();
         cam.BackgroundColor = Color.FromHex("#101733");
     }
 
     private static GameObject buildTitle(GameRuntime rt)
     {
-        var go = rt.CreateObject("velmoGUI", tag: titleTag);
+        var skin = rt.Systems.Get<GuiSkin>();
+        var go = rt.CreateObject("velmoGUI", tag: TitleTag);
         var title = go.AddComponent<bootGUI>();
-        title.styleText1 = style("styleText1", "titleLeft");
-        title.styleText2 = style("styleText2", "titleRight");
+        title.styleText1 = style(skin, "styleText1", "titleLeft");
+        title.styleText2 = style(skin, "styleText2", "titleRight");
         go.AddComponent<dontDestroy>();
         return go;
     }
 
-    private static gateScreen screen(GameObject go, string heading, string body)
+    private static GateScreen screen(GameObject go, string heading, string body)
     {
-        var s = go.AddComponent<gateScreen>();
-        s.heading = heading;
-        s.body = body;
-        s.cardStyle = style("gateCard", "panel");
-        s.headingStyle = style("gateHeading", null, text: Color.White);
-        s.bodyStyle = style("gateBody", null, wrap: true, align: TextAnchor.UpperLeft, text: Paper);
-        s.hintStyle = style("gateHint", null, text: Color.FromHex("#ff8a70"));
-        s.focusStyle = style("gateFocus", "focusFrame");
+        var skin = go.Runtime.Systems.Get<GuiSkin>();
+        var s = go.AddComponent<GateScreen>();
+        s.Heading = heading;
+        s.Body = body;
+        s.CardStyle = style(skin, "gateCard", "panel");
+        s.HeadingStyle = style(skin, "gateHeading", null, text: Color.White);
+        s.BodyStyle = style(skin, "gateBody", null, wrap: true, align: TextAnchor.UpperLeft, text: Paper);
+        s.HintStyle = style(skin, "gateHint", null, text: Color.FromHex("#ff8a70"));
+        s.FocusStyle = style(skin, "gateFocus", "focusFrame");
         return s;
     }
 
     private static GameObject gateButtonOn(GameRuntime rt, GameObject screenObject, string name, Rect area, string caption, GuiStyle look, GameObject receiver, string method, string? argument = null)
     {
         var go = rt.CreateObject(name, screenObject.Transform);
-        var b = go.AddComponent<gateButton>();
-        b.area = area;
-        b.caption = caption;
-        b.style = look;
-        b.receiver = receiver;
-        b.method = method;
-        b.argument = argument;
+        var b = go.AddComponent<GateButton>();
+        b.Area = area;
+        b.Caption = caption;
+        b.Style = look;
+        b.Receiver = receiver;
+        b.Method = method;
+        b.Argument = argument;
         return go;
     }
 
-    private static GuiStyle style(string name, string? background, bool wrap = false, TextAnchor align = TextAnchor.MiddleCenter, Color? text = null) => new(name)
+    private static GuiStyle style(GuiSkin skin, string name, string? background, bool wrap = false, TextAnchor align = TextAnchor.MiddleCenter, Color? text = null) => new(name)
     {
-        Background = background is null ? null : GuiSkin.Texture(background),
+        Background = background is null ? null : skin.Texture(background),
         WordWrap = wrap,
         Alignment = align,
         TextColor = text ?? Color.White,
     };
 
     /// <summary>A button shows the skin's pressed picture while a finger holds it; its caption follows the card's size.</summary>
-    private static GuiStyle button(string name, string background)
+    private static GuiStyle button(GuiSkin skin, string name, string background)
     {
-        var s = style(name, background, text: Color.White);
-        s.ActiveBackground = GuiSkin.Texture(background + "Down");
+        var s = style(skin, name, background, text: Color.White);
+        s.ActiveBackground = skin.Texture(background + "Down");
         return s;
     }
 }

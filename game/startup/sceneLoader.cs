@@ -31,18 +31,18 @@ public sealed class sceneLoader : Behaviour
     public GuiStyle? noticeCardStyle;
     public GuiStyle? noticeOkStyle;
 
-    private readonly gateClick _click = new();
+    private readonly GateClick _click = new();
     private bool _justOpened;
 
     protected override void Start()
     {
-        if (storedSettings.readInt(Store, settingsKeys.canCollectPi) == 1 || storedSettings.readInt(Store, settingsKeys.dontCollectPI) == 1)
+        if (StoredSettings.ReadInt(Store, SettingsKeys.CanCollectPi) == 1 || StoredSettings.ReadInt(Store, SettingsKeys.DontCollectPI) == 1)
         {
-            LoadScene("bootScene");
+            LoadScene(StartupScenes.BootSceneName);
             return;
         }
 
-        var consentStep = storedSettings.readInt(Store, settingsKeys.hasChosenAge) == 1;
+        var consentStep = StoredSettings.ReadInt(Store, SettingsKeys.HasChosenAge) == 1;
         canvasToDisable2?.SetActive(consentStep);
         canvasToDisable?.SetActive(!consentStep);
         if (velmoGUI?.GetComponent<bootGUI>() is { } title)
@@ -74,7 +74,7 @@ public sealed class sceneLoader : Behaviour
         // The consent screen rests under the notice: its buttons must not take the notice's clicks.
         showPrivacyNotice = true;
         _justOpened = true;
-        _click.reset();
+        _click.Reset();
         canvasToDisable2?.SetActive(false);
     }
 
@@ -105,7 +105,7 @@ public sealed class sceneLoader : Behaviour
             return;
         }
 
-        if (_click.released(Input, noticeOk(), Screen.Height))
+        if (_click.Released(Input, noticeOk(), Screen.Height))
         {
             closePrivacyNotice();
         }
@@ -122,21 +122,21 @@ public sealed class sceneLoader : Behaviour
         Gui.Depth = -10;
         var x = Screen.Width;
         var y = Screen.Height;
-        Gui.Box(gateLayout.place(x, y, new Rect(0.04f, 0.05f, 0.92f, 0.9f)), string.Empty, noticeCardStyle);
+        Gui.Box(GateLayout.Place(x, y, new Rect(0.04f, 0.05f, 0.92f, 0.9f)), string.Empty, noticeCardStyle);
         if (noticeHeadingStyle is not null)
         {
-            noticeHeadingStyle.FontSize = gateLayout.font(x, y, 0.08f);
+            noticeHeadingStyle.FontSize = GateLayout.Font(x, y, 0.08f);
         }
 
         if (noticeStyle is not null)
         {
-            noticeStyle.FontSize = gateLayout.font(x, y, 0.045f);
+            noticeStyle.FontSize = GateLayout.Font(x, y, 0.045f);
         }
 
-        Gui.Label(gateLayout.place(x, y, new Rect(0.08f, 0.08f, 0.84f, 0.12f)), "Privacy", noticeHeadingStyle);
-        Gui.Label(gateLayout.place(x, y, new Rect(0.1f, 0.22f, 0.8f, 0.5f)), GUIScript.privacyNoticeText, noticeStyle);
+        Gui.Label(GateLayout.Place(x, y, new Rect(0.08f, 0.08f, 0.84f, 0.12f)), "Privacy", noticeHeadingStyle);
+        Gui.Label(GateLayout.Place(x, y, new Rect(0.1f, 0.22f, 0.8f, 0.5f)), GUIScript.privacyNoticeText, noticeStyle);
         Gui.Button(noticeOk(), "OK", noticeOkStyle);
     }
 
-    private Rect noticeOk() => gateLayout.place(Screen.Width, Screen.Height, new Rect(0.38f, 0.76f, 0.24f, 0.14f));
+    private Rect noticeOk() => GateLayout.Place(Screen.Width, Screen.Height, new Rect(0.38f, 0.76f, 0.24f, 0.14f));
 }

@@ -22,12 +22,12 @@ public sealed class settingsManager : Behaviour
     /// <summary>The first launch of an install: the battery saver on, at its quality level. Returns whether it ran now.</summary>
     public static bool applyFirstLaunch(IKeyValueStore store, IScreen screen)
     {
-        if (storedSettings.readInt(store, settingsKeys.ft) != 0)
+        if (StoredSettings.ReadInt(store, SettingsKeys.Ft) != 0)
         {
             return false;
         }
 
-        store.Apply(new StoreBatch().SetInt(settingsKeys.ft, 1).SetInt(settingsKeys.battery, 1));
+        store.Apply(new StoreBatch().SetInt(SettingsKeys.Ft, 1).SetInt(SettingsKeys.Battery, 1));
         screen.QualityLevel = 2;
         return true;
     }
@@ -38,7 +38,7 @@ public sealed class settingsManager : Behaviour
     /// </summary>
     public static void applyStoredBatterySaver(IKeyValueStore store, IScreen screen)
     {
-        if (storedSettings.readInt(store, settingsKeys.battery) != 0 && storedSettings.readInt(store, settingsKeys.settings) == 0)
+        if (StoredSettings.ReadInt(store, SettingsKeys.Battery) != 0 && StoredSettings.ReadInt(store, SettingsKeys.Settings) == 0)
         {
             screen.QualityLevel = 2;
         }
@@ -51,13 +51,13 @@ public sealed class settingsManager : Behaviour
     /// </summary>
     public void doSettings() => doSettings(Store, Screen, window: true);
 
-    public static deviceProfile doSettings(IKeyValueStore store, IScreen screen, bool window)
+    public static DeviceProfile doSettings(IKeyValueStore store, IScreen screen, bool window)
     {
-        var profile = deviceProfile.For(screen.Width, screen.Height, storedSettings.readInt(store, settingsKeys.battery) != 0, window);
-        screen.QualityLevel = profile.qualityLevel;
-        screen.TargetFrameRate = profile.targetFrameRate;
-        storedSettings.writeInt(store, settingsKeys.settings, profile.lowEnd);
-        if (profile.drawAt1280x720)
+        var profile = DeviceProfile.For(screen.Width, screen.Height, StoredSettings.ReadInt(store, SettingsKeys.Battery) != 0, window);
+        screen.QualityLevel = profile.QualityLevel;
+        screen.TargetFrameRate = profile.TargetFrameRate;
+        StoredSettings.WriteInt(store, SettingsKeys.Settings, profile.LowEnd);
+        if (profile.DrawAt1280x720)
         {
             screen.SetResolution(1280, 720);
         }

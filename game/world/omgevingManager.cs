@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using SirenRush.Engine;
 using SirenRush.Pursuit;
+using SirenRush.Run;
 
 namespace SirenRush.World;
 
@@ -49,7 +50,7 @@ public sealed partial class omgevingManager : Behaviour
 
     protected override void Awake()
     {
-        Runtime.ReportSections["world"] = () => new
+        Runtime.ReportSections.Add("world", GameObject, () => new
         {
             tilesMoved,
             buildingsActive = countBuildings(active: true),
@@ -60,12 +61,12 @@ public sealed partial class omgevingManager : Behaviour
             roadblocksPlaced = policeArmyManager is null ? 0 : findRoadBlockRequests(policeArmyManager)?.roadblocksPlaced ?? 0,
             theme = themeName,
             pieceSearchMaxTries,
-        };
+        });
     }
 
     protected override void Start()
     {
-        mainCar ??= FindWithTag("mainCar");
+        mainCar ??= FindWithTag(Tags.MainCar);
         trafficManager ??= Runtime.Objects.FindByName("trafficManager");
         startUp();
     }
@@ -159,6 +160,7 @@ public sealed partial class omgevingManager : Behaviour
         var p = slot.Transform.Position;
         slot.Transform.Position = xz == 'x' ? p with { X = p.X + (plusMinus * MoveStep) } : p with { Z = p.Z + (plusMinus * MoveStep) };
         tilesMoved++;
+        Runtime.Systems.Get<RunTotals>().Count(RunTotals.TilesMoved);
 
         omgevingLeft = findOmgeving(slot, 'l');
         omgevingRight = findOmgeving(slot, 'r');
@@ -184,11 +186,13 @@ public sealed partial class omgevingManager : Behaviour
         newRoad[i] = piece;
         var values = piece.GetComponent<omgevingValues>()!;
         values.notAvailable = true;
-        piece.SetActive(true);
-        values.normalise();
 
+        // Laid at its slot before it wakes: what the piece spawns on waking (the roadside police car) takes
+        // its place from the piece, and would otherwise fall from the parking spot 500 m up.
         var s = slot.Transform.Position;
         piece.Transform.Position = new Vector3(s.X, s.Y + 0.5f, s.Z);
+        piece.SetActive(true);
+        values.normalise();
 
         if (!values.bouwGrond[4, 4])
         {

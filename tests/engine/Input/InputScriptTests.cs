@@ -74,6 +74,8 @@ public class InputScriptTests
     [InlineData("1.0 key Space sideways", "'down' or 'up'")]
     [InlineData("-1 back", "must not be negative")]
     [InlineData("\n\n1.0 down -2 0.5 0.5", "line 3")]
+    [InlineData("1.0 key Left,Right down", "unknown key 'Left,Right'")]
+    [InlineData("1.0 key 7 down", "unknown key '7'")]
     public void BadScriptsSayWhatIsWrongAndWhere(string text, string message)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(text));
@@ -98,6 +100,8 @@ public class InputScriptTests
                 raw.KeysDown.Add(Key.Left);
             }
 
+            raw.FocusLost = i == 3;
+
             recorder.Frame(time, frames[i], raw, 1280, 720);
         }
 
@@ -107,8 +111,21 @@ public class InputScriptTests
         var runtime = TestRuntime.Create(replay);
         runtime = new GameRuntime(Services.ForTests(), new ReplayClock(replay.FrameTimes, 1 / 60.0), replay);
         var touches = new List<string>();
-        runtime.FrameEnded += () => touches.Add(string.Join(",", runtime.Input.Touches.Select(t => $"{t.FingerId}:{t.Phase}:{t.Position.X:0}")));
+        var focus = new List<bool>();
+        runtime.FrameEnded += () =>
+        {
+            touches.Add(string.Join(",", runtime.Input.Touches.Select(t => $"{t.FingerId}:{t.Phase}:{t.Position.X:0}")));
+            focus.Add(runtime.Input.FocusLost);
+        };
         runtime.Frames(5);
         Assert.Equal(["", "0:Began:110", "0:Moved:120,10:Began:320", "0:Ended:120,10:Ended:320", ""], touches);
+        Assert.Equal([false, false, false, true, false], focus);
+    }
+
+    [Fact]
+    public void AnErrorQuotesARunawayWordShort()
+    {
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse(new string('\0', 1 << 20)));
+        Assert.True(e.Message.Length < 100, e.Message);
     }
 }

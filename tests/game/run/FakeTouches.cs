@@ -8,12 +8,15 @@ public sealed class FakeTouches : IInputSource
 {
     private readonly Dictionary<int, Vector2> _fingers = [];
     private int _backPresses;
+    private bool _focusLost;
 
     public void Down(int finger, float px, float py) => _fingers[finger] = new Vector2(px, py);
 
     public void Up(int finger) => _fingers.Remove(finger);
 
     public void Back() => _backPresses++;
+
+    public void LoseFocus() => _focusLost = true;
 
     /// <summary>Desktop keys held down until removed.</summary>
     public HashSet<Key> Keys { get; } = [];
@@ -38,5 +41,7 @@ public sealed class FakeTouches : IInputSource
         raw.PadBrake = PadBrake;
         raw.BackPresses = _backPresses;
         _backPresses = 0;
+        raw.FocusLost = _focusLost;
+        _focusLost = false;
     }
 }

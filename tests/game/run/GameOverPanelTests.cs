@@ -16,7 +16,7 @@ public class GameOverPanelTests
         if (!double.IsNaN(giftHoursAgo))
         {
             var clock = f.Runtime.Services.DeviceClock;
-            store.SetString("sysString", storedMoment.encode(clock.LocalNow - TimeSpan.FromHours(giftHoursAgo), clock.UtcOffset));
+            store.SetString("sysString", StoredMoment.Encode(clock.LocalNow - TimeSpan.FromHours(giftHoursAgo), clock.UtcOffset));
             store.SetInt("firstPlay", 1);
         }
 

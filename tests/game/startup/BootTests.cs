@@ -55,11 +55,11 @@ public class BootTests
         Assert.Contains("bootScene", f.Runtime.Scenes.Loaded);
         var rects = f.Runtime.Gui.DrawList.Where(c => c.Style?.Name is "styleText1" or "styleText2").Select(c => c.Rect).ToArray();
         Assert.Equal([new Rect(520, 185, 240, 60), new Rect(550, 240, 180, 60)], rects);
-        Assert.Single(f.Runtime.Objects.FindAllWithTag(StartupScenes.titleTag));
+        Assert.Single(f.Runtime.Objects.FindAllWithTag(StartupScenes.TitleTag));
 
         f.Frames(3);
         Assert.Equal("Scene1", f.Scene);
-        Assert.Empty(f.Runtime.Objects.FindAllWithTag(StartupScenes.titleTag));
+        Assert.Empty(f.Runtime.Objects.FindAllWithTag(StartupScenes.TitleTag));
         var scene1 = f.Runtime.Gui.DrawList.Where(c => c.Style?.Name is "styleText1" or "styleText2").Select(c => c.Rect).ToArray();
         Assert.Equal(rects, scene1);
     }
@@ -89,7 +89,7 @@ public class BootTests
     [InlineData(1024, 1366, false, false, 0, 30, 1, true)]
     public void TheDeviceClassRule(int w, int h, bool saver, bool window, int level, int fps, int lowEnd, bool drawSmaller)
     {
-        Assert.Equal(new deviceProfile(level, fps, lowEnd, drawSmaller), deviceProfile.For(w, h, saver, window));
+        Assert.Equal(new DeviceProfile(level, fps, lowEnd, drawSmaller), DeviceProfile.For(w, h, saver, window));
 
         var store = new MemoryStore();
         store.SetInt("battery", saver ? 1 : 0);

@@ -44,7 +44,7 @@ public class GateTests
         Assert.False(f.Shown("btnNormal"));
         f.Click("btnError");
         f.Press(Key.Enter);
-        Assert.Equal("Move the slider to your age first", f.Named("ageScreen")!.GetComponent<gateScreen>()!.hint);
+        Assert.Equal("Move the slider to your age first", f.Named("ageScreen")!.GetComponent<GateScreen>()!.Hint);
         Assert.Equal(0, f.Store.GetInt("hasChosenAge"));
         Assert.True(f.Shown("ageScreen"));
     }
@@ -54,27 +54,27 @@ public class GateTests
     {
         var f = new StartupFixture();
         f.Frames(2);
-        var slider = f.Named("ageSlider")!.GetComponent<ageSlider>()!;
+        var slider = f.Named("AgeSlider")!.GetComponent<AgeSlider>()!;
         for (var i = 0; i < 15; i++)
         {
             f.Press(Key.Right);
         }
 
-        Assert.Equal(15, slider.shownValue);
+        Assert.Equal(15, slider.ShownValue);
         f.Touches.PadSteer = 1f;
         f.Frames(1);
         f.Touches.PadSteer = 0f;
         f.Frames(1);
-        Assert.Equal(16, slider.shownValue);
+        Assert.Equal(16, slider.ShownValue);
 
         // Held, the key repeats; the finger the keyboard holds to steer never drags the slider.
         f.Touches.Keys.Add(Key.Left);
         f.Runtime.RunFor(1.0);
         f.Touches.Keys.Remove(Key.Left);
         f.Frames(1);
-        Assert.InRange(slider.shownValue, 0, 8);
+        Assert.InRange(slider.ShownValue, 0, 8);
         f.Press(Key.Right);
-        var seen = slider.shownValue;
+        var seen = slider.ShownValue;
         for (var i = seen; i < 20; i++)
         {
             f.Press(Key.Right);
@@ -89,7 +89,7 @@ public class GateTests
     {
         var f = new StartupFixture();
         f.Frames(2);
-        f.Named("ageSlider")!.GetComponent<ageSlider>()!.value = 15.6f;
+        f.Named("AgeSlider")!.GetComponent<AgeSlider>()!.Value = 15.6f;
         f.Frames(1);
         Assert.Equal("16", f.Named("ageText")!.GetComponent<GetAgeScript>()!.text);
         f.Click("btnNormal");
@@ -111,7 +111,7 @@ public class GateTests
         Assert.False(f.Named("velmoGUI")!.GetComponent<bootGUI>()!.showGUI);
         f.Click("errorButton");
         Assert.Equal(0, f.Store.GetInt("canCollectPi"));
-        Assert.Equal("Tick the box first to agree", f.Named("consentScreen")!.GetComponent<gateScreen>()!.hint);
+        Assert.Equal("Tick the box first to agree", f.Named("consentScreen")!.GetComponent<GateScreen>()!.Hint);
 
         f.Click("acceptButton");
         Assert.True(f.Shown("hasAcceptedButton"));
@@ -208,7 +208,7 @@ public class GateTests
         var f = new StartupFixture(store);
         f.Frames(2);
         var loader = f.Named("gate")!.GetComponent<sceneLoader>()!;
-        var agree = f.Named("withoutConsent")!.GetComponent<gateButton>()!.rect;
+        var agree = f.Named("withoutConsent")!.GetComponent<GateButton>()!.Rect;
         f.Click("privacyLink");
         Assert.True(loader.showPrivacyNotice);
         Assert.Contains(f.Runtime.Gui.DrawList, c => c.Text == GUIScript.privacyNoticeText);

@@ -7,7 +7,7 @@ namespace SirenRush.Tests.Game.Startup;
 /// <summary>The game launched on its first scene, headless, over a store a test can keep for the next launch.</summary>
 public sealed class StartupFixture
 {
-    public StartupFixture(IKeyValueStore? store = null, int width = 1280, int height = 720, string scene = StartupScenes.gateScene)
+    public StartupFixture(IKeyValueStore? store = null, int width = 1280, int height = 720, string scene = StartupScenes.GateScene)
     {
         Store = store ?? new MemoryStore();
         Log = new MemoryLog();
@@ -16,9 +16,8 @@ public sealed class StartupFixture
         Audio = new SilentAudio { MasterVolume = 1f };
         var services = new Services(Log, Store, Screen, Audio, App,
             new ManualDeviceClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc), TimeSpan.Zero));
-        Runtime = new GameRuntime(services, new FixedFrameClock(1 / 60.0), Touches);
+        Runtime = GameLauncher.CreateRuntime(services, new FixedFrameClock(1 / 60.0), Touches);
         Runtime.Lifecycle.ExceptionThrown += (b, phase, e) => throw new Xunit.Sdk.XunitException($"{b?.GetType().Name} threw in {phase}: {e}");
-        GameScenes.Register(Runtime);
         Runtime.Scenes.LoadNow(scene);
     }
 
@@ -47,9 +46,9 @@ public sealed class StartupFixture
     /// <summary>A click in the middle of a gate button: the mouse goes down for a frame and comes up the next.</summary>
     public void Click(string button)
     {
-        var b = Named(button)!.GetComponent<gateButton>()!;
+        var b = Named(button)!.GetComponent<GateButton>()!;
         Assert.True(b.GameObject.ActiveInHierarchy, button + " is not shown");
-        Tap(b.rect.X + (b.rect.Width / 2), b.rect.Y + (b.rect.Height / 2));
+        Tap(b.Rect.X + (b.Rect.Width / 2), b.Rect.Y + (b.Rect.Height / 2));
     }
 
     /// <summary>A tap at a point given from the top-left.</summary>
@@ -72,13 +71,13 @@ public sealed class StartupFixture
     /// <summary>Drags the age slider's knob to an age with the mouse.</summary>
     public void DragAgeTo(int age)
     {
-        var slider = Named("ageSlider")!.GetComponent<ageSlider>()!;
-        var k = slider.knob;
-        var t = slider.track;
+        var slider = Named("AgeSlider")!.GetComponent<AgeSlider>()!;
+        var k = slider.Knob;
+        var t = slider.Track;
         var y = Screen.Height - (k.Y + (k.Height / 2));
         Touches.Down(TouchInput.MouseFinger, k.X + (k.Width / 2), y);
         Frames(1);
-        Touches.Down(TouchInput.MouseFinger, t.X + (t.Width * age / slider.maxValue), y);
+        Touches.Down(TouchInput.MouseFinger, t.X + (t.Width * age / slider.MaxValue), y);
         Frames(1);
         Touches.Up(TouchInput.MouseFinger);
         Frames(1);
