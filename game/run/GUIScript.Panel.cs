@@ -13,7 +13,7 @@ public sealed partial class GUIScript
     public const int presentPrice = 100;
 
     /// <summary>What the strip under the bottom buttons tells a keyboard player.</summary>
-    public const string playAgainHint = "Esc: play again";
+    public const string playAgainHint = "press Esc to play again";
 
     /// <summary>Background of the prize row and the gift row.</summary>
     public GuiStyle? guiColor2;
@@ -21,9 +21,8 @@ public sealed partial class GUIScript
     /// <summary>The free-gift button.</summary>
     public GuiStyle? styleKado;
 
-    /// <summary>The small keyboard hint under the bottom buttons, and its outline (it lies over the world).</summary>
+    /// <summary>The small keyboard hint under the bottom buttons, outlined: it lies over the world.</summary>
     public GuiStyle? styleKeyHint;
-    public GuiStyle? styleKeyHintStroke;
 
     // Texts of the panel, made again only when their number changes: the panel draws every frame.
     private readonly CachedNumberText _bestText = new("top# ", string.Empty);
@@ -133,13 +132,8 @@ public sealed partial class GUIScript
         if (styleKeyHint is not null && Y - below > 4)
         {
             styleKeyHint.FontSize = Math.Clamp(Y / 32, 8, Math.Max(8, (int)(Y - below) - 4));
-            if (styleKeyHintStroke is not null)
-            {
-                styleKeyHintStroke.FontSize = styleKeyHint.FontSize;
-            }
-
-            var edge = Math.Max(1, Y / 360);
-            outlineText(new Rect(X / 4, below, X / 2, Y - below), edge, edge, playAgainHint, styleKeyHintStroke, styleKeyHint);
+            styleKeyHint.OutlineWidth = Math.Max(1, styleKeyHint.FontSize / 14);
+            Gui.Label(new Rect(X / 4, below, X / 2, Y - below), playAgainHint, styleKeyHint);
         }
     }
 

@@ -14,7 +14,7 @@ public sealed class GateButton : Behaviour
     public string Caption = string.Empty;
 
     /// <summary>Caption size as a fraction of the gate's card height.</summary>
-    public float Font = 0.055f;
+    public float Font = 0.045f;
     public GuiStyle? Style;
 
     /// <summary>For a tick box: the text beside the box, which is part of what can be clicked.</summary>
@@ -29,6 +29,9 @@ public sealed class GateButton : Behaviour
     public string? Argument;
 
     private readonly GateClick _click = new();
+    private (int X, int Y) _fittedFor;
+    private int _captionSize;
+    private int _labelSize;
 
     public Rect Rect => GateLayout.Place(Screen.Width, Screen.Height, Area);
 
@@ -48,15 +51,24 @@ public sealed class GateButton : Behaviour
     protected override void OnGui()
     {
         var r = Rect;
-        var size = GateLayout.Font(Screen.Width, Screen.Height, Font);
+        var labelRect = r with { X = r.X + (r.Height * 1.25f), Width = r.Width - (r.Height * 1.25f) };
+        if (_fittedFor != (Screen.Width, Screen.Height))
+        {
+            // Captions keep a margin inside the button's face.
+            _fittedFor = (Screen.Width, Screen.Height);
+            var size = GateLayout.Font(Screen.Width, Screen.Height, Font);
+            _captionSize = GateLayout.Fit(Caption, size, r with { Width = r.Width * 0.88f }, wrap: false);
+            _labelSize = GateLayout.Fit(Label, size, labelRect, wrap: false);
+        }
+
         if (Style is not null)
         {
-            Style.FontSize = size;
+            Style.FontSize = _captionSize;
         }
 
         if (LabelStyle is not null)
         {
-            LabelStyle.FontSize = size;
+            LabelStyle.FontSize = _labelSize;
         }
 
         if (Label.Length == 0)
@@ -66,7 +78,7 @@ public sealed class GateButton : Behaviour
         }
 
         Gui.Button(BoxRect(r), Caption, Style);
-        Gui.Label(r with { X = r.X + (r.Height * 1.25f), Width = r.Width - (r.Height * 1.25f) }, Label, LabelStyle);
+        Gui.Label(labelRect, Label, LabelStyle);
     }
 
     public void Press()

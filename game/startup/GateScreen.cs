@@ -39,6 +39,11 @@ public sealed class GateScreen : Behaviour
     public string Hint = string.Empty;
 
     private float _hintLeft;
+
+    // Font sizes fitted to the card, worked out again only when the window changes size.
+    private (int X, int Y) _fittedFor;
+    private int _headingSize;
+    private int _bodySize;
     private bool _padPressWas;
     private int _padSteerWas;
 
@@ -93,9 +98,16 @@ public sealed class GateScreen : Behaviour
         var x = Screen.Width;
         var y = Screen.Height;
         Gui.Box(GateLayout.Card(x, y), string.Empty, CardStyle);
-        SetFont(HeadingStyle, GateLayout.Font(x, y, HeadingFont));
-        SetFont(BodyStyle, GateLayout.Font(x, y, BodyFont));
-        SetFont(HintStyle, GateLayout.Font(x, y, BodyFont));
+        if (_fittedFor != (x, y))
+        {
+            _fittedFor = (x, y);
+            _headingSize = GateLayout.Fit(Heading, GateLayout.Font(x, y, HeadingFont), GateLayout.Place(x, y, HeadingArea), wrap: false);
+            _bodySize = GateLayout.Fit(Body, GateLayout.Font(x, y, BodyFont), GateLayout.Place(x, y, BodyArea), wrap: true);
+        }
+
+        SetFont(HeadingStyle, _headingSize);
+        SetFont(BodyStyle, _bodySize);
+        SetFont(HintStyle, _bodySize);
         Gui.Label(GateLayout.Place(x, y, HeadingArea), Heading, HeadingStyle);
         Gui.Label(GateLayout.Place(x, y, BodyArea), Body, BodyStyle);
         if (Hint.Length > 0)

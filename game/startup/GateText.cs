@@ -12,13 +12,23 @@ public sealed class GateText : Behaviour
     /// <summary>Font size as a fraction of the card's height.</summary>
     public float Font = 0.04f;
 
+    private (int X, int Y) _fittedFor;
+    private int _size;
+
     protected override void OnGui()
     {
-        if (Style is not null)
+        var r = GateLayout.Place(Screen.Width, Screen.Height, Area);
+        if (_fittedFor != (Screen.Width, Screen.Height))
         {
-            Style.FontSize = GateLayout.Font(Screen.Width, Screen.Height, Font);
+            _fittedFor = (Screen.Width, Screen.Height);
+            _size = GateLayout.Fit(Text, GateLayout.Font(Screen.Width, Screen.Height, Font), r, wrap: false);
         }
 
-        Gui.Label(GateLayout.Place(Screen.Width, Screen.Height, Area), Text, Style);
+        if (Style is not null)
+        {
+            Style.FontSize = _size;
+        }
+
+        Gui.Label(r, Text, Style);
     }
 }

@@ -27,9 +27,8 @@ public static class StartupScenes
 
     public const string ConsentBody =
         "With your consent the game keeps your best scores on its leaderboard, with the car you drove and " +
-        "the date. The leaderboard is a file on this computer; nothing is sent anywhere. Your answer is " +
-        "stored (\"canCollectPi\" with consent, \"dontCollectPI\" without); you can withdraw consent at any " +
-        "time in the settings.";
+        "the date. The leaderboard is a file on this computer: nothing is sent anywhere. Stored: " +
+        "\"canCollectPi\" with consent, \"dontCollectPI\" without. You can withdraw consent in the settings.";
 
     public const string TickLabel = "I have read the privacy policy and agree";
 
@@ -71,7 +70,7 @@ public static class StartupScenes
         readout.sliderObject = sliderObject;
         readout.style = style(skin, "ageText", null, text: Color.FromHex("#ffe14a"));
         var hintLine = rt.CreateObject("ageHint", ageScreen.Transform).AddComponent<GateText>();
-        hintLine.Text = "drag the slider or use the arrow keys, then press Enter";
+        hintLine.Text = "drag the slider or press \u2190 / \u2192, then Enter";
         hintLine.Area = new Rect(0.05f, 0.68f, 0.9f, 0.06f);
         hintLine.Font = 0.036f;
         hintLine.Style = style(skin, "ageHintText", null, text: new Color(0.75f, 0.8f, 0.95f));
@@ -86,10 +85,11 @@ public static class StartupScenes
         // The consent screen.
         var consentScreen = rt.CreateObject("consentScreen");
         var consent = screen(consentScreen, ConsentHeading, ConsentBody);
-        consent.BodyArea = new Rect(0.07f, 0.17f, 0.86f, 0.33f);
-        consent.HintArea = new Rect(0.05f, 0.67f, 0.9f, 0.06f);
-        var policy = gateButtonOn(rt, consentScreen, "privacyLink", new Rect(0.3f, 0.5f, 0.4f, 0.07f), "Read the privacy policy", style(skin, "privacyLink", null, text: Color.FromHex("#8fc3ff")), gate, nameof(sceneLoader.openPrivacyPolicy));
-        var tickArea = new Rect(0.08f, 0.585f, 0.84f, 0.08f);
+        consent.BodyArea = new Rect(0.07f, 0.17f, 0.86f, 0.34f);
+        consent.BodyFont = 0.04f;
+        consent.HintArea = new Rect(0.05f, 0.69f, 0.9f, 0.06f);
+        var policy = gateButtonOn(rt, consentScreen, "privacyLink", new Rect(0.3f, 0.52f, 0.4f, 0.065f), "Read the privacy policy", style(skin, "privacyLink", null, text: Color.FromHex("#8fc3ff")), gate, nameof(sceneLoader.openPrivacyPolicy));
+        var tickArea = new Rect(0.08f, 0.605f, 0.84f, 0.075f);
         var tickLabelStyle = style(skin, "tickLabel", null, align: TextAnchor.MiddleLeft, text: Paper);
         var unticked = gateButtonOn(rt, consentScreen, "acceptButton", tickArea, string.Empty, button(skin, "acceptButton", "tickBox"), gate, nameof(sceneLoader.toggleAccept));
         var ticked = gateButtonOn(rt, consentScreen, "hasAcceptedButton", tickArea, string.Empty, button(skin, "hasAcceptedButton", "tickBoxTicked"), gate, nameof(sceneLoader.toggleAccept));
@@ -101,10 +101,10 @@ public static class StartupScenes
             b.Font = 0.042f;
         }
 
-        var agreeArea = new Rect(0.53f, 0.76f, 0.4f, 0.16f);
+        var agreeArea = new Rect(0.53f, 0.77f, 0.4f, 0.16f);
         var error = gateButtonOn(rt, consentScreen, "errorButton", agreeArea, "I agree", button(skin, "errorButton", "buttonGrey"), consentScreen, nameof(GateScreen.ShowHint), "Tick the box first to agree");
         var ok = gateButtonOn(rt, consentScreen, "okButton", agreeArea, "I agree", button(skin, "okButton", "buttonGreen"), gate, nameof(LoadSceneToMain.confirmButton2));
-        var without = gateButtonOn(rt, consentScreen, "withoutConsent", new Rect(0.07f, 0.76f, 0.4f, 0.16f), "Continue without", button(skin, "withoutConsent", "buttonBlue"), gate, nameof(LoadSceneToMain.confirmWithoutConsent));
+        var without = gateButtonOn(rt, consentScreen, "withoutConsent", new Rect(0.07f, 0.77f, 0.4f, 0.16f), "Continue without", button(skin, "withoutConsent", "buttonBlue"), gate, nameof(LoadSceneToMain.confirmWithoutConsent));
         ticked.SetActive(false);
         ok.SetActive(false);
         consent.Buttons = [.. new[] { policy, unticked, ticked, without, error, ok }.Select(o => o.GetComponent<GateButton>()!)];

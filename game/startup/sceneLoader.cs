@@ -33,6 +33,8 @@ public sealed class sceneLoader : Behaviour
 
     private readonly GateClick _click = new();
     private bool _justOpened;
+    private (int X, int Y) _noticeFittedFor;
+    private int _noticeSize;
 
     protected override void Start()
     {
@@ -128,13 +130,20 @@ public sealed class sceneLoader : Behaviour
             noticeHeadingStyle.FontSize = GateLayout.Font(x, y, 0.08f);
         }
 
+        var text = GateLayout.Place(x, y, new Rect(0.1f, 0.22f, 0.8f, 0.5f));
+        if (_noticeFittedFor != (x, y))
+        {
+            _noticeFittedFor = (x, y);
+            _noticeSize = GateLayout.Fit(GUIScript.privacyNoticeText, GateLayout.Font(x, y, 0.045f), text, wrap: true);
+        }
+
         if (noticeStyle is not null)
         {
-            noticeStyle.FontSize = GateLayout.Font(x, y, 0.045f);
+            noticeStyle.FontSize = _noticeSize;
         }
 
         Gui.Label(GateLayout.Place(x, y, new Rect(0.08f, 0.08f, 0.84f, 0.12f)), "Privacy", noticeHeadingStyle);
-        Gui.Label(GateLayout.Place(x, y, new Rect(0.1f, 0.22f, 0.8f, 0.5f)), GUIScript.privacyNoticeText, noticeStyle);
+        Gui.Label(text, GUIScript.privacyNoticeText, noticeStyle);
         Gui.Button(noticeOk(), "OK", noticeOkStyle);
     }
 

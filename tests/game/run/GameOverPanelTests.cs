@@ -55,7 +55,7 @@ public class GameOverPanelTests
         Near(new Rect((x / 2) - (y / 40) + (x / 100), y / 6, y / 20, y / 10), f.Drawn(style: "styleScore").Single().Rect);
 
         // The keyboard hint lies in the strip under the buttons and overlaps nothing else of the panel.
-        var hint = f.Drawn(GUIScript.playAgainHint, "styleKeyHint").Single().Rect;
+        var hint = f.Drawn(GUIScript.playAgainHint).Single().Rect;
         Assert.True(hint.Y >= py + ph - 0.5f && hint.Y + hint.Height <= y + 0.5f, $"hint at {hint}");
         var others = f.Runtime.Gui.DrawList.Where(c => c.Owner == nameof(GUIScript) && c.Text != GUIScript.playAgainHint && c.Style?.Name is not ("styleGameOverText" or "styleGameOverTextStroke"));
         Assert.All(others, c => Assert.False(Overlaps(hint, c.Rect), $"{c.Style?.Name} '{c.Text}' at {c.Rect} overlaps the hint"));
