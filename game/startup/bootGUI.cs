@@ -15,6 +15,9 @@ public sealed class bootGUI : Behaviour
     public int X;
     public int Y;
 
+    /// <summary>A panel of the scene lies open that the back key closes instead (the gate's privacy notice).</summary>
+    public bool backClosesPanel;
+
     protected override void Start()
     {
         X = Screen.Width;
@@ -33,7 +36,7 @@ public sealed class bootGUI : Behaviour
         // The window can change size any time.
         X = Screen.Width;
         Y = Screen.Height;
-        if (Input.BackKeyDown)
+        if (Input.BackKeyDown && !backClosesPanel)
         {
             Runtime.Services.Application.Quit();
         }

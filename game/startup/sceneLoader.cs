@@ -32,7 +32,9 @@ public sealed class sceneLoader : Behaviour
     public GuiStyle? noticeOkStyle;
 
     private readonly GateClick _click = new();
-    private bool _justOpened;
+    private long _openedInFrame = -1;
+
+    private bootGUI? title => velmoGUI?.GetComponent<bootGUI>();
     private (int X, int Y) _noticeFittedFor;
     private int _noticeSize;
 
@@ -75,7 +77,8 @@ public sealed class sceneLoader : Behaviour
 
         // The consent screen rests under the notice: its buttons must not take the notice's clicks.
         showPrivacyNotice = true;
-        _justOpened = true;
+        title?.backClosesPanel = true;
+        _openedInFrame = Time.FrameCount;
         _click.Reset();
         canvasToDisable2?.SetActive(false);
     }
@@ -89,19 +92,20 @@ public sealed class sceneLoader : Behaviour
 
     protected override void Update()
     {
+        // Released a frame after the notice closed, so the key that closed it does not also quit.
+        title?.backClosesPanel = showPrivacyNotice;
         if (!showPrivacyNotice)
         {
             return;
         }
 
         // The key that opened the notice must not close it in the same frame.
-        if (_justOpened)
+        if (Time.FrameCount == _openedInFrame)
         {
-            _justOpened = false;
             return;
         }
 
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.BackKeyDown)
         {
             closePrivacyNotice();
             return;

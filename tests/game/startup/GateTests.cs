@@ -219,5 +219,15 @@ public class GateTests
         f.Press(Key.Enter);
         Assert.False(loader.showPrivacyNotice);
         Assert.True(f.Shown("consentScreen"));
+
+        // The back key closes the notice and does not quit the game with it.
+        f.Click("privacyLink");
+        f.Touches.Back();
+        f.Frames(2);
+        Assert.False(loader.showPrivacyNotice);
+        Assert.False(f.App.QuitRequested);
+        f.Touches.Back();
+        f.Frames(1);
+        Assert.True(f.App.QuitRequested);
     }
 }
