@@ -61,7 +61,7 @@ public static class StartupScenes
         var ageScreen = rt.CreateObject("ageScreen");
         var age = screen(ageScreen, AgeHeading, AgeBody);
         age.ArrowsMoveFocus = false;
-        var sliderObject = rt.CreateObject("AgeSlider", ageScreen.Transform);
+        var sliderObject = rt.CreateObject("ageSlider", ageScreen.Transform);
         var slider = sliderObject.AddComponent<AgeSlider>();
         slider.Area = new Rect(0.14f, 0.62f, 0.72f, 0.035f);
         slider.TrackStyle = style(skin, "sliderTrack", "sliderTrack");

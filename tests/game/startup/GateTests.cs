@@ -54,7 +54,7 @@ public class GateTests
     {
         var f = new StartupFixture();
         f.Frames(2);
-        var slider = f.Named("AgeSlider")!.GetComponent<AgeSlider>()!;
+        var slider = f.Named("ageSlider")!.GetComponent<AgeSlider>()!;
         for (var i = 0; i < 15; i++)
         {
             f.Press(Key.Right);
@@ -89,7 +89,7 @@ public class GateTests
     {
         var f = new StartupFixture();
         f.Frames(2);
-        f.Named("AgeSlider")!.GetComponent<AgeSlider>()!.Value = 15.6f;
+        f.Named("ageSlider")!.GetComponent<AgeSlider>()!.Value = 15.6f;
         f.Frames(1);
         Assert.Equal("16", f.Named("ageText")!.GetComponent<GetAgeScript>()!.text);
         f.Click("btnNormal");

@@ -7,33 +7,25 @@ namespace SirenRush.Tests.Game.Startup;
 /// <summary>The game launched on its first scene, headless, over a store a test can keep for the next launch.</summary>
 public sealed class StartupFixture
 {
+    private readonly RunFixture _run;
+
     public StartupFixture(IKeyValueStore? store = null, int width = 1280, int height = 720, string scene = StartupScenes.GateScene)
     {
-        Store = store ?? new MemoryStore();
-        Log = new MemoryLog();
-        App = new DesktopApplicationHost(Log, launchBrowser: false);
-        Screen = new FixedScreen(width, height);
-        Audio = new SilentAudio { MasterVolume = 1f };
-        var services = new Services(Log, Store, Screen, Audio, App,
-            new ManualDeviceClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc), TimeSpan.Zero));
-        Runtime = GameLauncher.CreateRuntime(services, new FixedFrameClock(1 / 60.0), Touches);
+        _run = new RunFixture(width, height, store, scene: scene);
         Runtime.Lifecycle.ExceptionThrown += (b, phase, e) => throw new Xunit.Sdk.XunitException($"{b?.GetType().Name} threw in {phase}: {e}");
-        Runtime.Scenes.LoadNow(scene);
     }
 
-    public FakeTouches Touches { get; } = new();
+    public FakeTouches Touches => _run.Touches;
 
-    public IKeyValueStore Store { get; }
+    public IKeyValueStore Store => _run.Store;
 
-    public MemoryLog Log { get; }
+    public DesktopApplicationHost App => _run.App;
 
-    public DesktopApplicationHost App { get; }
+    public FixedScreen Screen => _run.Screen;
 
-    public FixedScreen Screen { get; }
+    public SilentAudio Audio => _run.Audio;
 
-    public SilentAudio Audio { get; }
-
-    public GameRuntime Runtime { get; }
+    public GameRuntime Runtime => _run.Runtime;
 
     public string Scene => Runtime.Scenes.ActiveScene;
 
@@ -71,7 +63,7 @@ public sealed class StartupFixture
     /// <summary>Drags the age slider's knob to an age with the mouse.</summary>
     public void DragAgeTo(int age)
     {
-        var slider = Named("AgeSlider")!.GetComponent<AgeSlider>()!;
+        var slider = Named("ageSlider")!.GetComponent<AgeSlider>()!;
         var k = slider.Knob;
         var t = slider.Track;
         var y = Screen.Height - (k.Y + (k.Height / 2));
