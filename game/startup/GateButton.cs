@@ -14,7 +14,10 @@ public sealed class GateButton : Behaviour
     public string Caption = string.Empty;
 
     /// <summary>Caption size as a fraction of the gate's card height.</summary>
-    public float Font = 0.045f;
+    public float Font = 0.055f;
+
+    /// <summary>The caption the size is fitted to; buttons side by side give their longest, so they read alike.</summary>
+    public string? FitTo;
     public GuiStyle? Style;
 
     /// <summary>For a tick box: the text beside the box, which is part of what can be clicked.</summary>
@@ -57,7 +60,7 @@ public sealed class GateButton : Behaviour
             // Captions keep a margin inside the button's face.
             _fittedFor = (Screen.Width, Screen.Height);
             var size = GateLayout.Font(Screen.Width, Screen.Height, Font);
-            _captionSize = GateLayout.Fit(Caption, size, r with { Width = r.Width * 0.88f }, wrap: false);
+            _captionSize = GateLayout.Fit(FitTo ?? Caption, size, r with { Width = r.Width * 0.88f }, wrap: false);
             _labelSize = GateLayout.Fit(Label, size, labelRect, wrap: false);
         }
 

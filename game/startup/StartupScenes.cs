@@ -88,7 +88,7 @@ public static class StartupScenes
         consent.BodyArea = new Rect(0.07f, 0.17f, 0.86f, 0.34f);
         consent.BodyFont = 0.04f;
         consent.HintArea = new Rect(0.05f, 0.69f, 0.9f, 0.06f);
-        var policy = gateButtonOn(rt, consentScreen, "privacyLink", new Rect(0.3f, 0.52f, 0.4f, 0.065f), "Read the privacy policy", style(skin, "privacyLink", null, text: Color.FromHex("#8fc3ff")), gate, nameof(sceneLoader.openPrivacyPolicy));
+        var policy = gateButtonOn(rt, consentScreen, "privacyLink", new Rect(0.2f, 0.52f, 0.6f, 0.065f), "Read the privacy policy", style(skin, "privacyLink", null, text: Color.FromHex("#8fc3ff")), gate, nameof(sceneLoader.openPrivacyPolicy));
         var tickArea = new Rect(0.08f, 0.605f, 0.84f, 0.075f);
         var tickLabelStyle = style(skin, "tickLabel", null, align: TextAnchor.MiddleLeft, text: Paper);
         var unticked = gateButtonOn(rt, consentScreen, "acceptButton", tickArea, string.Empty, button(skin, "acceptButton", "tickBox"), gate, nameof(sceneLoader.toggleAccept));
@@ -105,6 +105,11 @@ public static class StartupScenes
         var error = gateButtonOn(rt, consentScreen, "errorButton", agreeArea, "I agree", button(skin, "errorButton", "buttonGrey"), consentScreen, nameof(GateScreen.ShowHint), "Tick the box first to agree");
         var ok = gateButtonOn(rt, consentScreen, "okButton", agreeArea, "I agree", button(skin, "okButton", "buttonGreen"), gate, nameof(LoadSceneToMain.confirmButton2));
         var without = gateButtonOn(rt, consentScreen, "withoutConsent", new Rect(0.07f, 0.77f, 0.4f, 0.16f), "Continue without", button(skin, "withoutConsent", "buttonBlue"), gate, nameof(LoadSceneToMain.confirmWithoutConsent));
+        foreach (var b in new[] { error, ok, without })
+        {
+            b.GetComponent<GateButton>()!.FitTo = "Continue without";
+        }
+
         ticked.SetActive(false);
         ok.SetActive(false);
         consent.Buttons = [.. new[] { policy, unticked, ticked, without, error, ok }.Select(o => o.GetComponent<GateButton>()!)];
