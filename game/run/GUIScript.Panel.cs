@@ -13,7 +13,7 @@ public sealed partial class GUIScript
     public const int presentPrice = 100;
 
     /// <summary>What the strip under the bottom buttons tells a keyboard player.</summary>
-    public const string playAgainHint = "press Esc to play again";
+    public const string playAgainHint = "Esc: play again    \u2190 / \u2192 and Enter: choose";
 
     /// <summary>Background of the prize row and the gift row.</summary>
     public GuiStyle? guiColor2;
@@ -24,6 +24,17 @@ public sealed partial class GUIScript
     /// <summary>The small keyboard hint under the bottom buttons, outlined: it lies over the world.</summary>
     public GuiStyle? styleKeyHint;
 
+    /// <summary>The frame around the button the keyboard or gamepad would press.</summary>
+    public GuiStyle? stylePanelFocus;
+
+    // The panel's buttons in the order the keyboard walks them; where each stood in the last GUI pass.
+    private const int panelPrize = 0, panelGift = 1, panelLeaderboard = 2, panelPlay = 3, panelSettings = 4;
+    private readonly Rect[] _panelButtons = new Rect[5];
+    private readonly bool[] _panelShown = new bool[5];
+    private int _panelFocus = panelPlay;
+    private bool _padPressWas = true;
+    private int _padSteerWas;
+
     // Texts of the panel, made again only when their number changes: the panel draws every frame.
     private readonly CachedNumberText _bestText = new("top# ", string.Empty);
     private readonly CachedNumberText _toGoText = new(string.Empty, " cash to go");
@@ -33,10 +44,12 @@ public sealed partial class GUIScript
 
     private void drawGameOverPanel()
     {
+        Array.Clear(_panelShown);
         drawReasonAndBest();
         drawPrizeRow();
         drawGiftRow();
         drawPanelButtons();
+        drawPanelFocus();
     }
 
     private void drawReasonAndBest()
@@ -63,10 +76,9 @@ public sealed partial class GUIScript
         }
 
         Gui.Label(text, "  win a new car", guiColor1b);
-        if (Gui.Button(new Rect((X / 3.2f) + ((X / 2) - (X / 14)), Y / 3.7f, moveFloat4 * (X / 7), moveFloat4 * (Y / 8)), string.Empty, styleWin))
+        if (Gui.Button(shownPanelButton(panelPrize, new Rect((X / 3.2f) + ((X / 2) - (X / 14)), Y / 3.7f, moveFloat4 * (X / 7), moveFloat4 * (Y / 8))), string.Empty, styleWin))
         {
-            LoadScene("carWinScene");
-            playSound(_btnSound);
+            pressPanelButton(panelPrize);
         }
     }
 
@@ -83,10 +95,9 @@ public sealed partial class GUIScript
         else if (freeGift)
         {
             Gui.Label(text, "  free gift", guiColor1b);
-            if (Gui.Button(new Rect((X / 3.2f) + ((X / 2) - (X / 14)), (Y / 45) + (Y / 2), moveFloat4 * (X / 7), moveFloat4 * (Y / 8)), string.Empty, styleKado))
+            if (Gui.Button(shownPanelButton(panelGift, new Rect((X / 3.2f) + ((X / 2) - (X / 14)), (Y / 45) + (Y / 2), moveFloat4 * (X / 7), moveFloat4 * (Y / 8))), string.Empty, styleKado))
             {
-                // The present's own sounds start at once; no click.
-                startGift();
+                pressPanelButton(panelGift);
             }
         }
         else
@@ -108,23 +119,19 @@ public sealed partial class GUIScript
     private void drawPanelButtons()
     {
         var top = Y - (X / 10) + (moveFloat3 * (X / 10));
-        if (Gui.Button(panelButton(X / 2, top), playText, stylePlay))
+        if (Gui.Button(shownPanelButton(panelPlay, panelButton(X / 2, top)), playText, stylePlay))
         {
-            playSound(_btnSound);
-            StartCoroutine(RestartLevel());
-            Time.TimeScale = 1f;
+            pressPanelButton(panelPlay);
         }
 
-        if (Gui.Button(panelButton((X / 2) + (X / 6), top), settingsButtonText, styleSettings))
+        if (Gui.Button(shownPanelButton(panelSettings, panelButton((X / 2) + (X / 6), top)), settingsButtonText, styleSettings))
         {
-            playSound(_btnSound);
-            settings = true;
+            pressPanelButton(panelSettings);
         }
 
-        if (allowCollectionPI && Gui.Button(panelButton((X / 2) - (X / 6), top), leaderboardText, styleLeaderboard))
+        if (allowCollectionPI && Gui.Button(shownPanelButton(panelLeaderboard, panelButton((X / 2) - (X / 6), top)), leaderboardText, styleLeaderboard))
         {
-            playSound(_btnSound);
-            openLeaderboard();
+            pressPanelButton(panelLeaderboard);
         }
 
         // The strip between the buttons' lower edge and the screen's: the keyboard way to play again.
@@ -135,6 +142,110 @@ public sealed partial class GUIScript
             styleKeyHint.OutlineWidth = Math.Max(1, styleKeyHint.FontSize / 14);
             Gui.Label(new Rect(X / 4, below, X / 2, Y - below), playAgainHint, styleKeyHint);
         }
+    }
+
+    private Rect shownPanelButton(int which, Rect r)
+    {
+        _panelButtons[which] = r;
+        _panelShown[which] = true;
+        return r;
+    }
+
+    /// <summary>What a panel button does, by click, key or gamepad.</summary>
+    private void pressPanelButton(int which)
+    {
+        switch (which)
+        {
+            case panelPrize:
+                LoadScene("carWinScene");
+                playSound(_btnSound);
+                break;
+            case panelGift:
+                // The present's own sounds start at once; no click.
+                startGift();
+                break;
+            case panelLeaderboard:
+                playSound(_btnSound);
+                openLeaderboard();
+                break;
+            case panelPlay:
+                playSound(_btnSound);
+                StartCoroutine(RestartLevel());
+                Time.TimeScale = 1f;
+                break;
+            default:
+                playSound(_btnSound);
+                settings = true;
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The keyboard and gamepad way through the settled panel: ←/→ (or ↑/↓, the stick) move the frame among the
+    /// buttons shown, Enter or the gamepad's A press the framed one. Runs once a frame, on the last pass's buttons.
+    /// </summary>
+    private void updatePanelKeys()
+    {
+        var pad = Input.Raw.PadSteer;
+        var padSteer = pad > 0.5f ? 1 : (pad < -0.5f ? -1 : 0);
+        var padPress = Input.Raw.PadBrake;
+        var padSteerDown = padSteer != 0 && padSteer != _padSteerWas;
+        var padPressDown = padPress && !_padPressWas;
+        _padSteerWas = padSteer;
+        _padPressWas = padPress;
+        if (!GameOver || !gameOverGui4 || settings || hideGui || pause)
+        {
+            return;
+        }
+
+        var previous = Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A) || Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.W) || (padSteerDown && padSteer < 0);
+        var next = Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D) || Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.S) || (padSteerDown && padSteer > 0);
+        if (previous != next)
+        {
+            movePanelFocus(next ? 1 : -1);
+        }
+
+        if ((Input.GetKeyDown(Key.Enter) || padPressDown) && focusedPanelButton() is var which and >= 0)
+        {
+            pressPanelButton(which);
+        }
+    }
+
+    /// <summary>The framed button; a frame on a button no longer shown goes back to play again.</summary>
+    private int focusedPanelButton()
+    {
+        if (!_panelShown[_panelFocus])
+        {
+            _panelFocus = panelPlay;
+        }
+
+        return _panelShown[_panelFocus] ? _panelFocus : -1;
+    }
+
+    private void movePanelFocus(int by)
+    {
+        var at = focusedPanelButton() < 0 ? panelPlay : _panelFocus;
+        for (var i = 1; i <= _panelShown.Length; i++)
+        {
+            var j = (((at + (by * i)) % _panelShown.Length) + _panelShown.Length) % _panelShown.Length;
+            if (_panelShown[j])
+            {
+                _panelFocus = j;
+                return;
+            }
+        }
+    }
+
+    private void drawPanelFocus()
+    {
+        if (!gameOverGui4 || stylePanelFocus is null || focusedPanelButton() is not (var which and >= 0))
+        {
+            return;
+        }
+
+        var r = _panelButtons[which];
+        var pad = Math.Max(3f, Y / 120f);
+        Gui.Box(new Rect(r.X - pad, r.Y - pad, r.Width + (2 * pad), r.Height + (2 * pad)), string.Empty, stylePanelFocus);
     }
 
     private Rect panelButton(int centre, float top) => new(centre - (X / 14), top, X / 7, X / 14);

@@ -209,6 +209,7 @@ public static class Scene1
         gui.styleKado = button("styleKado", "iconGift", y / 20);
         gui.styleMoney = style("styleMoney", "iconCoin", y / 20);
         gui.styleKeyHint = style("styleKeyHint", null, y / 32, new Color(0.92f, 0.94f, 1f));
+        gui.stylePanelFocus = style("stylePanelFocus", "focusFrame", y / 32);
         gui.styleWinStroke = style("styleWinStroke", null, y / 8, Color.Black);
         gui.styleWinText = style("styleWinText", null, y / 8);
         gui.styleWin = button("styleWin", "winOrange", y / 20);

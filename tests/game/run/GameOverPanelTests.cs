@@ -57,7 +57,7 @@ public class GameOverPanelTests
         // The keyboard hint lies in the strip under the buttons and overlaps nothing else of the panel.
         var hint = f.Drawn(GUIScript.playAgainHint).Single().Rect;
         Assert.True(hint.Y >= py + ph - 0.5f && hint.Y + hint.Height <= y + 0.5f, $"hint at {hint}");
-        var others = f.Runtime.Gui.DrawList.Where(c => c.Owner == nameof(GUIScript) && c.Text != GUIScript.playAgainHint && c.Style?.Name is not ("styleGameOverText" or "styleGameOverTextStroke"));
+        var others = f.Runtime.Gui.DrawList.Where(c => c.Owner == nameof(GUIScript) && c.Text != GUIScript.playAgainHint && c.Style?.Name is not ("styleGameOverText" or "styleGameOverTextStroke" or "stylePanelFocus"));
         Assert.All(others, c => Assert.False(Overlaps(hint, c.Rect), $"{c.Style?.Name} '{c.Text}' at {c.Rect} overlaps the hint"));
     }
 
@@ -144,5 +144,53 @@ public class GameOverPanelTests
 
         var soon = EndedRun(giftHoursAgo: 4.5);
         Assert.Single(soon.Drawn(" free cash in 0#29", "guiColor1b"));
+    }
+
+    [Fact]
+    public void TheKeyboardAndTheGamepadWalkThePanelsButtons()
+    {
+        var f = EndedRun(money: 150, giftHoursAgo: 6);
+        Rect framed() => f.Drawn(style: "stylePanelFocus").Single().Rect;
+        bool around(Rect frame, string style) => frame.X < f.RectOf(style).X && frame.X + frame.Width > f.RectOf(style).X + f.RectOf(style).Width;
+        Assert.True(around(framed(), "stylePlay"));
+
+        void press(Key k)
+        {
+            f.Touches.Keys.Add(k);
+            f.Frames(1);
+            f.Touches.Keys.Remove(k);
+            f.Frames(1);
+        }
+
+        press(Key.Right);
+        Assert.True(around(framed(), "styleSettings"));
+        press(Key.Right);
+        Assert.True(around(framed(), "styleWin"));
+        press(Key.Right);
+        Assert.True(around(framed(), "styleKado"));
+
+        // The gamepad's A presses the framed button: here the gift.
+        f.Touches.PadBrake = true;
+        f.Frames(2);
+        f.Touches.PadBrake = false;
+        Assert.True(f.Gui.hideGui);
+        Assert.NotNull(f.Gui.present);
+    }
+
+    [Fact]
+    public void EnterOnTheFramedSettingsButtonOpensTheSettings()
+    {
+        var f = EndedRun(consent: 0);
+        f.Touches.Keys.Add(Key.Left);
+        f.Frames(1);
+        f.Touches.Keys.Remove(Key.Left);
+        f.Frames(1);
+        // Without consent there is no leaderboard button: the frame goes round to settings.
+        var frame = f.Drawn(style: "stylePanelFocus").Single().Rect;
+        var settings = f.RectOf("styleSettings");
+        Assert.True(frame.X < settings.X && frame.X + frame.Width > settings.X + settings.Width, $"frame {frame}");
+        f.Touches.Keys.Add(Key.Enter);
+        f.Frames(1);
+        Assert.True(f.Gui.settings);
     }
 }
