@@ -17,7 +17,7 @@ public sealed class settingsManager : Behaviour
         startGame();
     }
 
-    public void startGame() => LoadScene(Scene1.name);
+    public void startGame() => LoadScene(SirenRush.Scenes.Scene1.Name);
 
     /// <summary>The first launch of an install: the battery saver on, at its quality level. Returns whether it ran now.</summary>
     public static bool applyFirstLaunch(IKeyValueStore store, IScreen screen)
