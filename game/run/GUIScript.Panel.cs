@@ -193,7 +193,7 @@ public sealed partial class GUIScript
         var padPressDown = padPress && !_padPressWas;
         _padSteerWas = padSteer;
         _padPressWas = padPress;
-        if (!GameOver || !gameOverGui4 || settings || hideGui || pause)
+        if (!GameOver || !gameOverGui4 || settings || hideGui || pause || leaderboardShowing)
         {
             return;
         }
@@ -210,6 +210,10 @@ public sealed partial class GUIScript
             pressPanelButton(which);
         }
     }
+
+    /// <summary>The leaderboard screen lies over the panel and takes the keys while it is up.</summary>
+    private bool leaderboardShowing =>
+        FindWithTag(LeaderboardService.TagName)?.GetComponent<LeaderboardService>() is { Showing: true };
 
     /// <summary>The framed button; a frame on a button no longer shown goes back to play again.</summary>
     private int focusedPanelButton()
