@@ -61,7 +61,7 @@ public static class GameLauncher
         var runtime = new GameRuntime(services, clock, input, seed);
         runtime.Systems.Add(new SirenRush.Content.GuiSkin(services.Log));
         runtime.Systems.Add(new SirenRush.Run.RunTotals(runtime));
-        GameScenes.Register(runtime);
+        SirenRush.Scenes.GameScenes.Register(runtime);
         return runtime;
     }
 
@@ -112,6 +112,18 @@ public static class GameLauncher
         },
     };
 
+    /// <summary>The "--audio-out" capture, reporting its loudness figures as the "audioOut" section; null without the option.</summary>
+    internal static AudioCapture? OpenAudioOut(LaunchOptions options, GameRuntime runtime, ILog log)
+    {
+        if (options.AudioOutFile is not { } path || AudioCapture.Open(path, log) is not { } capture)
+        {
+            return null;
+        }
+
+        runtime.ReportSections.AddForProcess("audioOut", capture.Report);
+        return capture;
+    }
+
     /// <summary>Logs the end of the run and writes the report; false (the run exits with 1) when the report could not be written.</summary>
     internal static bool Finish(LaunchOptions options, GameRuntime runtime, RunStatistics stats, ILog log)
     {
@@ -145,7 +157,11 @@ public static class GameLauncher
 
         // Without a limit a headless run would never end; a minute of game is the default.
         var frames = options.Frames ?? (options.Seconds is null ? (long)Math.Ceiling(60 / options.Dt) : null);
-        FrameLoop.Run(runtime, stats, frames, options.Seconds);
+        using (var capture = OpenAudioOut(options, runtime, log))
+        {
+            FrameLoop.Run(runtime, stats, frames, options.Seconds, capture is null ? null : () => capture.Frame(runtime, runtime.Time.UnscaledDeltaTimeDouble));
+        }
+
         return Finish(options, runtime, stats, log) ? 0 : 1;
     }
 }

@@ -36,13 +36,17 @@ internal static class WindowedRun
 
             runtime.Scenes.LoadNow(options.Scene);
             var stats = new RunStatistics();
+            var capture = GameLauncher.OpenAudioOut(options, runtime, log);
             FrameLoop.Run(runtime, stats, options.Frames, options.Seconds, () =>
             {
                 host.Render(runtime);
                 audio.Silenced = !host.Focused;
                 audio.Sync(runtime);
+                capture?.Frame(runtime, runtime.Time.UnscaledDeltaTimeDouble, audio.Silenced ? 0f : 1f);
                 desktopKeys(host, dataDir);
             }, () => host.ShouldClose);
+
+            capture?.Dispose();
 
             WindowPlacementFile.Save(dataDir, host.Placement, log);
 

@@ -26,6 +26,11 @@ public sealed class InputRecorder
             _text.Append(t).Append(" back\n");
         }
 
+        if (raw.WheelDelta != 0)
+        {
+            _text.Append(CultureInfo.InvariantCulture, $"{t} wheel {raw.WheelDelta.ToString("R", CultureInfo.InvariantCulture)}\n");
+        }
+
         if (raw.FocusLost)
         {
             _text.Append(t).Append(" focus lost\n");

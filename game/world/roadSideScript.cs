@@ -6,7 +6,7 @@ namespace SirenRush.World;
 /// <summary>A police car waiting at the roadside: each time its tile is laid during a run, a fresh one pulls out at the marker.</summary>
 public sealed class roadSideScript : Behaviour
 {
-    public Template? policeCarTemplate;
+    public Template? PoliceCarTemplate;
     public GameObject? policeCar;
     public GameObject? policeCarTarget;
     public GameObject? eventManager;
@@ -15,9 +15,9 @@ public sealed class roadSideScript : Behaviour
     {
         eventManager = FindWithTag(Tags.EventManager);
         var started = eventManager?.GetComponent<eventManager>()?.gameStarted ?? false;
-        if (started && policeCarTemplate is not null && policeCarTarget is not null)
+        if (started && PoliceCarTemplate is not null && policeCarTarget is not null)
         {
-            policeCar = Instantiate(policeCarTemplate, policeCarTarget.Transform.Position, policeCarTarget.Transform.Rotation);
+            policeCar = Instantiate(PoliceCarTemplate, policeCarTarget.Transform.Position, policeCarTarget.Transform.Rotation);
         }
     }
 }

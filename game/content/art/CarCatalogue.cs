@@ -79,7 +79,7 @@ public static class CarCatalogue
         new("Hoverline", "No tyres, no grip, no noise.", Hover, P("#f0f0f4", "#3a3c40", glow: "#40e8ff"), Neon),
         new("Bruiser", "Heavy steel, heavier foot.", Monster, P("#8a2ab0", "#16181c", stripe: "#40e8ff", trim: Chrome, rim: Chrome), BigWheels | BullBar),
         new("Jingle Sleigh", "Throws presents at everyone it passes.", Sleigh, P("#c8202a", "#f2c230", trim: "#f2c230", glow: "#ffd83a")),
-        new("Bumper Buddy", "Bumps back.", Bumper, P("#40a0f0", "#f2c230", glow: "#f050c0"), Neon),
+        new("Bumper Buddy", "Soft bumpers, hard feelings: it bumps back.", Bumper, P("#40a0f0", "#f2c230", glow: "#f050c0"), Neon),
         new("Golden Gala", "The longest, shiniest car in the city.", Limo, P("#f2c230", "#c89010", trim: Chrome, glow: "#fff080", rim: Chrome), Neon | Exhausts, 0.6f),
         new("Neon Bolt", "Paints the streets in light.", Formula, P("#16181c", "#f050c0", stripe: "#40e8ff", glow: "#f050c0", rim: Chrome), Neon),
         new("Midas", "Every coin it touches counts five times.", Super, P("#f2c230", "#1e2024", stripe: "#1e2024", trim: Chrome, glow: "#fff080", rim: Chrome), Neon | Wing | Stripes),
@@ -116,7 +116,7 @@ public static class CarCatalogue
         new("Vault", "Carries gold; is nearly made of it.", Armoured, P("#5a6068", "#f2c230", trim: Chrome, rim: Chrome), Exhausts),
         new("Flux Runner", "Hit the speed and it jumps through time.", TimeJump, P("#b8bcc0", "#8a8e92", trim: Chrome, glow: "#40e8ff", rim: Chrome), Neon),
         new("Thunder Launcher", "Cornered? Fire the rocket.", RocketTruck, P("#56663a", "#38432a", trim: "#38432a", glow: "#ff7a10", rim: "#38432a"), Neon),
-        new("Aurum", "The fastest thing on the road, in gold.", Super, P("#f2c230", "#f0f0f0", stripe: "#f0f0f0", trim: Chrome, glow: "#fff080", rim: Chrome), Neon | Spoiler | Stripes, 0.3f),
+        new("Aurum", "Gold all over, and every coin counts five.", Super, P("#f2c230", "#f0f0f0", stripe: "#f0f0f0", trim: Chrome, glow: "#fff080", rim: Chrome), Neon | Spoiler | Stripes, 0.3f),
     ];
 
     private static CarDesign[] Wild() =>
@@ -150,6 +150,6 @@ public static class CarCatalogue
         new("Hover Pro", "Floats over the ground, glides past the law.", Hover, P("#16181c", "#f050c0", glow: "#f050c0"), Neon),
         new("Slick", "Leaves a slippery gift for the police.", OilCar, P("#16181c", "#3a3c40", stripe: "#f2c230", trim: Chrome, glow: "#f2c230", rim: Chrome), Stripes | Neon | Exhausts),
         new("Boom Bus", "Party on board. Explosive party.", BoomBus, P("#f050c0", "#f2c230", glow: "#40e8ff", trim: Chrome, rim: Chrome), Neon),
-        new("Juggernaut", "Seven tonnes of chrome and gold.", Semi, P("#f2c230", "#16181c", trim: Chrome, glow: "#fff080", rim: Chrome), Neon | Exhausts),
+        new("Juggernaut", "Seven tonnes of gold; every coin counts five.", Semi, P("#f2c230", "#16181c", trim: Chrome, glow: "#fff080", rim: Chrome), Neon | Exhausts),
     ];
 }

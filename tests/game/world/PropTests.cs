@@ -197,7 +197,7 @@ public class PropTests
         {
             spot = _rt.CreateObject("roadside");
             var r = spot.AddComponent<roadSideScript>();
-            r.policeCarTemplate = template;
+            r.PoliceCarTemplate = template;
             r.policeCarTarget = marker;
         }
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using SirenRush.Engine;
+using SirenRush.World;
 
-namespace SirenRush.World;
+namespace SirenRush.Scenes.Viewing;
 
 /// <summary>
 /// For the world's look-at scenes: after a delay, sets a piece's hazards off the way the chase does, through

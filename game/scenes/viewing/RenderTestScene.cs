@@ -1,7 +1,7 @@
 using System.Numerics;
 using SirenRush.Engine;
 
-namespace SirenRush;
+namespace SirenRush.Scenes.Viewing;
 
 /// <summary>
 /// A still scene for checking the picture by eye: a lit ground with boxes of several colours seen through

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SirenRush.Engine;
 
-namespace SirenRush;
+namespace SirenRush.Scenes.Viewing;
 
 /// <summary>Keeps every effect of the skin test showing: one-shots replay when done, switched effects are on, the skid mark drives a circle.</summary>
 public sealed class SkinTestEffects : Behaviour

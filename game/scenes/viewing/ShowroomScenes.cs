@@ -3,7 +3,7 @@ using System.Numerics;
 using SirenRush.Content;
 using SirenRush.Engine;
 
-namespace SirenRush;
+namespace SirenRush.Scenes.Viewing;
 
 /// <summary>
 /// Look-at scenes for the art: "showroom" lines up all 90 cars, "showroom0".."showroom2" one collection
@@ -98,8 +98,8 @@ public static class ShowroomScenes
         Floor(rt, 120, 90);
 
         // Row 1: pursuers; row 2: traffic.
-        string[] pursuers = [Tags.PoliceCar, Tags.Swat, Tags.ArmyJeep, Tags.Tank, Tags.HeliPolice, Tags.HeliArmy];
-        for (var i = 0; i < pursuers.Length; i++)
+        var pursuers = Tags.Pursuers;
+        for (var i = 0; i < pursuers.Count; i++)
         {
             var holder = rt.CreateObject(pursuers[i]);
             var heli = pursuers[i].StartsWith("_heli", StringComparison.Ordinal);

@@ -1,7 +1,7 @@
 using SirenRush.Engine;
 using SirenRush.World;
 
-namespace SirenRush.Tests.Game.World;
+namespace SirenRush.Tests.Game.Scenes.Viewing;
 
 /// <summary>The look-at scenes set their hazards off through the physics world, as the chase does.</summary>
 public class ShowcaseHazardTests

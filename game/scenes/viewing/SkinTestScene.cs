@@ -2,7 +2,7 @@ using System.Numerics;
 using SirenRush.Content;
 using SirenRush.Engine;
 
-namespace SirenRush;
+namespace SirenRush.Scenes.Viewing;
 
 /// <summary>
 /// A still sheet for judging the look by eye: every GUI skin texture, outlined text in the game's sizes and

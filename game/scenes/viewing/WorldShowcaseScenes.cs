@@ -1,7 +1,8 @@
 using System.Numerics;
 using SirenRush.Engine;
+using SirenRush.World;
 
-namespace SirenRush.World;
+namespace SirenRush.Scenes.Viewing;
 
 /// <summary>
 /// Look-at scenes for the world's art: one pooled road piece of a kind (a lake, a river, a straight with a
@@ -12,10 +13,10 @@ namespace SirenRush.World;
 /// </summary>
 public static class WorldShowcaseScenes
 {
-    public static readonly string[] themes = ["City", "Desert", "Country"];
+    public static readonly string[] Themes = ["City", "Desert", "Country"];
 
     /// <summary>The kinds of piece and how to recognise one among the run pool's pieces.</summary>
-    public static readonly (string name, Func<GameObject, bool> fits)[] kinds =
+    public static readonly (string name, Func<GameObject, bool> fits)[] Kinds =
     [
         ("Lake", p => HasProp(p, "water") && !HasProp(p, "roadside police") && RoadCount(p) == 0),
         ("River", p => HasProp(p, "water") && RoadCount(p) == 2),
@@ -30,20 +31,20 @@ public static class WorldShowcaseScenes
     public static void Register(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        foreach (var (name, fits) in kinds)
+        foreach (var (name, fits) in Kinds)
         {
-            for (var t = 0; t < themes.Length; t++)
+            for (var t = 0; t < Themes.Length; t++)
             {
                 var theme = t;
-                runtime.Scenes.Register($"world{name}{themes[t]}", rt => Build(rt, fits, theme, $"{name}, {themes[theme].ToLowerInvariant()}"));
+                runtime.Scenes.Register($"world{name}{Themes[t]}", rt => Build(rt, fits, theme, $"{name}, {Themes[theme].ToLowerInvariant()}"));
             }
         }
 
-        for (var t = 0; t < themes.Length; t++)
+        for (var t = 0; t < Themes.Length; t++)
         {
             var theme = t;
-            runtime.Scenes.Register($"worldBlast{themes[t]}", rt => Build(rt, kinds[2].fits, theme, "Rammed tanker", setOff: true));
-            runtime.Scenes.Register($"worldSplash{themes[t]}", rt => Build(rt, kinds[0].fits, theme, "Into the lake", setOff: true));
+            runtime.Scenes.Register($"worldBlast{Themes[t]}", rt => Build(rt, Kinds[2].fits, theme, "Rammed tanker", setOff: true));
+            runtime.Scenes.Register($"worldSplash{Themes[t]}", rt => Build(rt, Kinds[0].fits, theme, "Into the lake", setOff: true));
         }
     }
 
@@ -53,8 +54,8 @@ public static class WorldShowcaseScenes
 
         // A car that never moves keeps the block still; the world finds it by its tag.
         rt.CreateObject("car stand-in", null, Tags.MainCar);
-        var world = WorldSceneBuilder.Build(rt, new WorldSceneOptions { startTheme = theme, withTraffic = false, withRoadblocks = false });
-        var m = world.manager;
+        var world = WorldSceneBuilder.Build(rt, new WorldSceneOptions { StartTheme = theme });
+        var m = world.Manager;
         var piece = m.wegdeel.FirstOrDefault(fits);
         if (piece is not null)
         {

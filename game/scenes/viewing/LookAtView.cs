@@ -1,7 +1,7 @@
 using System.Numerics;
 using SirenRush.Engine;
 
-namespace SirenRush;
+namespace SirenRush.Scenes.Viewing;
 
 /// <summary>
 /// The set-up the scenes for looking at the art share: a sun, an orthographic camera looking at a point

@@ -1,6 +1,7 @@
 using SirenRush.Engine;
+using SirenRush.Scenes.Viewing;
 
-namespace SirenRush.Tests.Game.Content;
+namespace SirenRush.Tests.Game.Scenes.Viewing;
 
 public class ShowroomScenesTests
 {

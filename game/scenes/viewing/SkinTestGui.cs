@@ -1,7 +1,7 @@
 using SirenRush.Content;
 using SirenRush.Engine;
 
-namespace SirenRush;
+namespace SirenRush.Scenes.Viewing;
 
 /// <summary>The GUI half of the skin test: every skin texture at the size the screens use it, and outlined text in the game's sizes.</summary>
 public sealed class SkinTestGui : Behaviour

@@ -1,6 +1,6 @@
 using SirenRush.Engine;
 
-namespace SirenRush;
+namespace SirenRush.Scenes.Viewing;
 
 /// <summary>The immediate-mode part of the render test: a box, a button and a label.</summary>
 public sealed class RenderTestGui : Behaviour
