@@ -6,13 +6,13 @@ namespace SirenRush.Tests.Game.Run;
 public class GameOverPanelTests
 {
     /// <summary>A run that started and ended, with the panel settled.</summary>
-    internal static RunFixture EndedRun(int width = 1280, int height = 720, int money = 37, int consent = 1, double giftHoursAgo = double.NaN)
+    internal static RunFixture EndedRun(int width = 1280, int height = 720, int money = 37, int consent = 1, double giftHoursAgo = double.NaN, ILeaderboard? leaderboard = null)
     {
         var store = new MemoryStore();
         store.SetInt("firstGame", 1);
         store.SetInt("money", money);
         store.SetInt("canCollectPi", consent);
-        var f = new RunFixture(width, height, store);
+        var f = new RunFixture(width, height, store, leaderboard: leaderboard);
         if (!double.IsNaN(giftHoursAgo))
         {
             var clock = f.Runtime.Services.DeviceClock;
@@ -192,5 +192,30 @@ public class GameOverPanelTests
         f.Touches.Keys.Add(Key.Enter);
         f.Frames(1);
         Assert.True(f.Gui.settings);
+    }
+
+    [Fact]
+    public void WhileTheLeaderboardIsUpTheKeysLeaveThePanelAlone()
+    {
+        var board = new FakeLeaderboard { IsSignedIn = true };
+        var f = EndedRun(leaderboard: board);
+        void press(Key k)
+        {
+            f.Touches.Keys.Add(k);
+            f.Frames(1);
+            f.Touches.Keys.Remove(k);
+            f.Frames(1);
+        }
+
+        press(Key.Left);
+        press(Key.Enter);
+        Assert.True(board.IsShowingLeaderboard);
+        press(Key.Right);
+        press(Key.Enter);
+        Assert.Equal(1, f.Runtime.Scenes.Loaded.Count(s => s == "Scene1"));
+        Assert.False(f.Gui.settings);
+        f.Back();
+        Assert.False(board.IsShowingLeaderboard);
+        Assert.True(f.Gui.GameOver);
     }
 }
