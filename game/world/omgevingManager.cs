@@ -114,7 +114,7 @@ public sealed partial class omgevingManager : Behaviour
             piece.SetActive(true);
             var s = omgeving[i].Transform.Position;
             piece.Transform.Position = new Vector3(s.X, s.Y + 0.5f, s.Z);
-            giveTexture(piece);
+        giveTexture(piece);
             StartCoroutine(buildOmgeving(piece, i));
         }
 
