@@ -61,6 +61,15 @@ public class GameOverPanelTests
         Assert.All(others, c => Assert.False(Overlaps(hint, c.Rect), $"{c.Style?.Name} '{c.Text}' at {c.Rect} overlaps the hint"));
     }
 
+    /// <summary>A key down for one frame and up the next.</summary>
+    private static void Press(RunFixture f, Key k)
+    {
+        f.Touches.Keys.Add(k);
+        f.Frames(1);
+        f.Touches.Keys.Remove(k);
+        f.Frames(1);
+    }
+
     private static bool Overlaps(Rect a, Rect b) =>
         a.X < b.X + b.Width - 0.5f && b.X < a.X + a.Width - 0.5f && a.Y < b.Y + b.Height - 0.5f && b.Y < a.Y + a.Height - 0.5f;
 
@@ -154,19 +163,11 @@ public class GameOverPanelTests
         bool around(Rect frame, string style) => frame.X < f.RectOf(style).X && frame.X + frame.Width > f.RectOf(style).X + f.RectOf(style).Width;
         Assert.True(around(framed(), "stylePlay"));
 
-        void press(Key k)
-        {
-            f.Touches.Keys.Add(k);
-            f.Frames(1);
-            f.Touches.Keys.Remove(k);
-            f.Frames(1);
-        }
-
-        press(Key.Right);
+        Press(f, Key.Right);
         Assert.True(around(framed(), "styleSettings"));
-        press(Key.Right);
+        Press(f, Key.Right);
         Assert.True(around(framed(), "styleWin"));
-        press(Key.Right);
+        Press(f, Key.Right);
         Assert.True(around(framed(), "styleKado"));
 
         // The gamepad's A presses the framed button: here the gift.
@@ -181,10 +182,7 @@ public class GameOverPanelTests
     public void EnterOnTheFramedSettingsButtonOpensTheSettings()
     {
         var f = EndedRun(consent: 0);
-        f.Touches.Keys.Add(Key.Left);
-        f.Frames(1);
-        f.Touches.Keys.Remove(Key.Left);
-        f.Frames(1);
+        Press(f, Key.Left);
         // Without consent there is no leaderboard button: the frame goes round to settings.
         var frame = f.Drawn(style: "stylePanelFocus").Single().Rect;
         var settings = f.RectOf("styleSettings");
@@ -199,19 +197,11 @@ public class GameOverPanelTests
     {
         var board = new FakeLeaderboard { IsSignedIn = true };
         var f = EndedRun(leaderboard: board);
-        void press(Key k)
-        {
-            f.Touches.Keys.Add(k);
-            f.Frames(1);
-            f.Touches.Keys.Remove(k);
-            f.Frames(1);
-        }
-
-        press(Key.Left);
-        press(Key.Enter);
+        Press(f, Key.Left);
+        Press(f, Key.Enter);
         Assert.True(board.IsShowingLeaderboard);
-        press(Key.Right);
-        press(Key.Enter);
+        Press(f, Key.Right);
+        Press(f, Key.Enter);
         Assert.Equal(1, f.Runtime.Scenes.Loaded.Count(s => s == "Scene1"));
         Assert.False(f.Gui.settings);
         f.Back();
