@@ -46,6 +46,19 @@ public static class GarageScene
         cam.OrthographicSize = 3.8f;
         cam.BackgroundColor = Color.FromHex("#14182a");
         go.AddComponent<cameraScript>();
+
+        // A soft light behind the lifted car, carried along by the camera.
+        var halo = GarageArt.Halo().Instantiate(rt, go.Transform);
+        halo.Transform.LocalPosition = new Vector3(0f, 1.2f, 30f);
+        foreach (var r in halo.GetComponentsInChildren<MeshRenderer>())
+        {
+            r.CastShadow = false;
+            if (r.Material is { } m)
+            {
+                m.Unlit = true;
+            }
+        }
+
         return go;
     }
 

@@ -34,7 +34,7 @@ public sealed class radGui : LeavingScreen
         ReadScreen();
         if (Input.BackKeyDown)
         {
-            StartLeaving(Scene1.Name);
+            leave(Scene1.Name);
         }
 
         SlidePanels();
@@ -48,7 +48,7 @@ public sealed class radGui : LeavingScreen
         {
             if (Gui.Button(new Rect(Y / 50, Y - (Y / 50) - (X / 14), X / 7, X / 14), string.Empty, stylePlay))
             {
-                StartLeaving(Scene1.Name);
+                leave(Scene1.Name);
                 if (slot is not null)
                 {
                     slot.scaleCar = false;
@@ -65,10 +65,21 @@ public sealed class radGui : LeavingScreen
             if (Gui.Button(new Rect(Y / 50, Y / 50, X / 7, Y / 10), PrizesText, StylePrizes))
             {
                 ButtonSound?.Play();
-                StartLeaving(WheelScene);
+                leave(WheelScene);
             }
         }
 
         DrawLoadingPanels();
+    }
+
+    // Once the way out has started the machine takes no more spins.
+    private void leave(string scene)
+    {
+        if (slot is not null)
+        {
+            slot.Locked = true;
+        }
+
+        StartLeaving(scene);
     }
 }

@@ -76,6 +76,9 @@ public sealed class slotController : Behaviour
 
     public GuiStyle? StyleHint;
 
+    /// <summary>Set when the player leaves the machine: no spin is taken any more.</summary>
+    public bool Locked;
+
     /// <summary>Spins paid for during this visit.</summary>
     public int Spins;
 
@@ -194,7 +197,7 @@ public sealed class slotController : Behaviour
             styleMoneyText.OutlineColor = styleStroke.TextColor;
         }
 
-        if (money >= SpinCost && !hideGUI && Gui.Button(new Rect(X - (Y / 50) - (X / 7), Y - (Y / 50) - (X / 14), X / 7, X / 14), string.Empty, styleSpin))
+        if (money >= SpinCost && !hideGUI && !Locked && Gui.Button(new Rect(X - (Y / 50) - (X / 7), Y - (Y / 50) - (X / 14), X / 7, X / 14), string.Empty, styleSpin))
         {
             Press();
         }
@@ -220,7 +223,7 @@ public sealed class slotController : Behaviour
     /// </summary>
     public void Press()
     {
-        if (money < SpinCost || hideGUI)
+        if (money < SpinCost || hideGUI || Locked)
         {
             return;
         }

@@ -203,6 +203,24 @@ public static class GarageArt
     });
 
     /// <summary>
+    /// A soft light behind the garage's selected car: rings of white, faint at the edge, facing −z. Seen
+    /// through any background colour it lifts the middle of the picture.
+    /// </summary>
+    public static VoxelModel Halo() => VoxelCache.GetOrBuild("garage halo", () =>
+    {
+        var m = new VoxelModelBuilder("halo");
+        m.RootAlpha = 0.055f;
+        m.Root.Prism(Vector3.Zero, 7f, 0.01f, 2, 24, White);
+        for (var i = 1; i < 4; i++)
+        {
+            m.Part("ring" + i.ToString(CultureInfo.InvariantCulture), new(0, 0, -0.02f * i), unlit: true, castShadow: false, alpha: 0.055f)
+                .Prism(Vector3.Zero, 7f - (i * 1.6f), 0.01f, 2, 24, White);
+        }
+
+        return m.Build(ArtPalette.World);
+    });
+
+    /// <summary>
     /// A garage car's turntable: a dark disc with a chrome rim, painted only from the shared palette rows,
     /// so it looks the same whichever car's palette its renderers are given.
     /// </summary>

@@ -140,6 +140,12 @@ public class PresentMachineTests
         var (collection, car) = (f.Slot.collection, f.Slot.random);
         f.Seconds(1);
         f.Input.Backs = 1;
+        f.Frames(1);
+
+        // On the way out the machine takes no more coins, even once the prize is shown.
+        f.Slot.hideGUI = false;
+        f.Slot.Press();
+        Assert.Equal(1, f.Slot.Spins);
         f.Seconds(1.5);
         Assert.Equal("Scene1", f.Runtime.Scenes.ActiveScene);
         Assert.Equal(80, f.Store.GetInt(SettingsKeys.Money));
