@@ -122,6 +122,7 @@ public static class PresentMachineScene
         s.button = button;
         s.spinningObj = drum;
         s.transPlane = plane;
+        s.Confetti = ParticlePresets.Create(rt, "confetti", second.Transform, new Vector3(0f, 0.8f, 0f));
         return s;
     }
 

@@ -76,6 +76,9 @@ public sealed class slotController : Behaviour
 
     public GuiStyle? StyleHint;
 
+    /// <summary>Bursts where the present opens, in the tier's colour and white.</summary>
+    public ParticleSystem? Confetti;
+
     /// <summary>Set when the player leaves the machine: no spin is taken any more.</summary>
     public bool Locked;
 
@@ -372,6 +375,13 @@ public sealed class slotController : Behaviour
         }
 
         scaleCar = true;
+        if (Confetti is not null)
+        {
+            Confetti.StartColor = SirenRush.Content.GarageArt.TierColours[Math.Clamp(kado - 1, 0, 3)];
+            Confetti.StartColor2 = Color.White;
+            Confetti.Play();
+        }
+
         _open?.Play();
         hideGUI = false;
         Log.Info("you won car nr :" + random.ToString(CultureInfo.InvariantCulture));
