@@ -123,6 +123,7 @@ public static class PresentMachineScene
         s.spinningObj = drum;
         s.transPlane = plane;
         s.Confetti = ParticlePresets.Create(rt, "confetti", second.Transform, new Vector3(0f, 0.8f, 0f));
+        machine.AddComponent<MarqueeLights>().Slot = s;
         return s;
     }
 
