@@ -263,11 +263,12 @@ public sealed class InputScript : IInputSource
         return v;
     }
 
+    // The autoplay driver's thumbs are fingers 100 and 101, and a window recording of it has to load again.
     private static int Finger(string[] parts, int line)
     {
-        if (!int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) || id < 0 || id > 99)
+        if (!int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) || id < 0 || id > 999)
         {
-            throw new FormatException($"line {line}: finger '{Shown(parts[2])}' must be a whole number 0..99");
+            throw new FormatException($"line {line}: finger '{Shown(parts[2])}' must be a whole number 0..999");
         }
 
         return id;

@@ -31,6 +31,8 @@ public sealed class AutoplayDriver : IInputSource
     // The fan, in degrees off the car's nose, nearest first so ties keep the car straight.
     private static readonly float[] Fan = [0f, -12f, 12f, -25f, 25f, -40f, 40f, -60f, 60f, -85f, 85f];
 
+    private static readonly Predicate<RaycastHit> NotGround = notGround;
+
     private readonly GameRuntime _runtime;
     private GameObject? _car;
     private vehicleBehaviour? _vehicle;
@@ -391,18 +393,10 @@ public sealed class AutoplayDriver : IInputSource
     }
 
     /// <summary>Distance along one ray to the first solid thing that is not ground.</summary>
-    private static float ray(PhysicsWorld world, vehicleBehaviour v, Vector3 from, Vector3 dir, float length)
-    {
-        foreach (var hit in world.RaycastAll(from, dir, length, v.rb))
-        {
-            if (hit.Normal.Y < 0.7f)
-            {
-                return hit.Distance;
-            }
-        }
+    private static float ray(PhysicsWorld world, vehicleBehaviour v, Vector3 from, Vector3 dir, float length) =>
+        world.Raycast(from, dir, length, NotGround, out var hit, v.rb) ? hit.Distance : length;
 
-        return length;
-    }
+    private static bool notGround(RaycastHit hit) => hit.Normal.Y < 0.7f;
 
     /// <summary>How open one side is: the sum of the clearances at 40°, 65° and 90° off the nose.</summary>
     private static float sideClearance(PhysicsWorld world, vehicleBehaviour v, float halfWidth, Vector3 eye, Vector3 nose, float side)

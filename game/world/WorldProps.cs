@@ -12,7 +12,7 @@ namespace SirenRush.World;
 public static class WorldProps
 {
     /// <summary>What the roadside police spawn: a police car that joins the chase.</summary>
-    public static Template policeCarTemplate => SirenRush.Pursuit.PursuerTemplates.Get(Tags.PoliceCar);
+    public static Template PoliceCarTemplate => SirenRush.Pursuit.PursuerTemplates.Get(Tags.PoliceCar);
 
     /// <summary>From an animal's pivot down to its hooves: the ground's surface (0.05) less the hop's low point (0.8).</summary>
     public const float AnimalHang = 0.05f - 0.8f;
@@ -244,7 +244,7 @@ public static class WorldProps
         marker.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
         WorldArt.BuildProp(rt, "policeMarker", new Vector3(0.4f, 0.1f, 0.4f), spot.Transform);
         var r = spot.AddComponent<roadSideScript>();
-        r.policeCarTemplate = policeCarTemplate;
+        r.PoliceCarTemplate = PoliceCarTemplate;
         r.policeCarTarget = marker;
     }
 

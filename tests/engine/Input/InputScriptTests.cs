@@ -113,7 +113,7 @@ public class InputScriptTests
             time += frames[i];
             raw.Clear();
             raw.MouseDown = i is 1 or 2;
-            raw.MousePosition = new Vector2(100 + (i * 10), 50);
+            raw.MousePosition = new Vector2(100.37f + (i * 10), 50.3f);
             if (i == 2)
             {
                 raw.KeysDown.Add(Key.Left);
@@ -133,11 +133,13 @@ public class InputScriptTests
         var focus = new List<bool>();
         runtime.FrameEnded += () =>
         {
-            touches.Add(string.Join(",", runtime.Input.Touches.Select(t => $"{t.FingerId}:{t.Phase}:{t.Position.X:0}")));
+            touches.Add(string.Join(",", runtime.Input.Touches.Select(t => $"{t.FingerId}:{t.Phase}:{t.Position.X.ToString("R", System.Globalization.CultureInfo.InvariantCulture)}")));
             focus.Add(runtime.Input.FocusLost);
         };
         runtime.Frames(5);
-        Assert.Equal(["", "0:Began:110", "0:Moved:120,10:Began:320", "0:Ended:120,10:Ended:320", ""], touches);
+
+        // To the very pixel, off-grid mouse positions included.
+        Assert.Equal(["", "0:Began:110.37", "0:Moved:120.37,10:Began:320", "0:Ended:120.37,10:Ended:320", ""], touches);
         Assert.Equal([false, false, false, true, false], focus);
     }
 
