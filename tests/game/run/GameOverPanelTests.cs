@@ -6,13 +6,13 @@ namespace SirenRush.Tests.Game.Run;
 public class GameOverPanelTests
 {
     /// <summary>A run that started and ended, with the panel settled.</summary>
-    internal static RunFixture EndedRun(int width = 1280, int height = 720, int money = 37, int consent = 1, double giftHoursAgo = double.NaN)
+    internal static RunFixture EndedRun(int width = 1280, int height = 720, int money = 37, int consent = 1, double giftHoursAgo = double.NaN, ILeaderboard? leaderboard = null)
     {
         var store = new MemoryStore();
         store.SetInt("firstGame", 1);
         store.SetInt("money", money);
         store.SetInt("canCollectPi", consent);
-        var f = new RunFixture(width, height, store);
+        var f = new RunFixture(width, height, store, leaderboard: leaderboard);
         if (!double.IsNaN(giftHoursAgo))
         {
             var clock = f.Runtime.Services.DeviceClock;
@@ -59,6 +59,15 @@ public class GameOverPanelTests
         Assert.True(hint.Y >= py + ph - 0.5f && hint.Y + hint.Height <= y + 0.5f, $"hint at {hint}");
         var others = f.Runtime.Gui.DrawList.Where(c => c.Owner == nameof(GUIScript) && c.Text != GUIScript.playAgainHint && c.Style?.Name is not ("styleGameOverText" or "styleGameOverTextStroke" or "stylePanelFocus"));
         Assert.All(others, c => Assert.False(Overlaps(hint, c.Rect), $"{c.Style?.Name} '{c.Text}' at {c.Rect} overlaps the hint"));
+    }
+
+    /// <summary>A key down for one frame and up the next.</summary>
+    private static void Press(RunFixture f, Key k)
+    {
+        f.Touches.Keys.Add(k);
+        f.Frames(1);
+        f.Touches.Keys.Remove(k);
+        f.Frames(1);
     }
 
     private static bool Overlaps(Rect a, Rect b) =>
@@ -154,19 +163,11 @@ public class GameOverPanelTests
         bool around(Rect frame, string style) => frame.X < f.RectOf(style).X && frame.X + frame.Width > f.RectOf(style).X + f.RectOf(style).Width;
         Assert.True(around(framed(), "stylePlay"));
 
-        void press(Key k)
-        {
-            f.Touches.Keys.Add(k);
-            f.Frames(1);
-            f.Touches.Keys.Remove(k);
-            f.Frames(1);
-        }
-
-        press(Key.Right);
+        Press(f, Key.Right);
         Assert.True(around(framed(), "styleSettings"));
-        press(Key.Right);
+        Press(f, Key.Right);
         Assert.True(around(framed(), "styleWin"));
-        press(Key.Right);
+        Press(f, Key.Right);
         Assert.True(around(framed(), "styleKado"));
 
         // The gamepad's A presses the framed button: here the gift.
@@ -181,10 +182,7 @@ public class GameOverPanelTests
     public void EnterOnTheFramedSettingsButtonOpensTheSettings()
     {
         var f = EndedRun(consent: 0);
-        f.Touches.Keys.Add(Key.Left);
-        f.Frames(1);
-        f.Touches.Keys.Remove(Key.Left);
-        f.Frames(1);
+        Press(f, Key.Left);
         // Without consent there is no leaderboard button: the frame goes round to settings.
         var frame = f.Drawn(style: "stylePanelFocus").Single().Rect;
         var settings = f.RectOf("styleSettings");
@@ -192,5 +190,22 @@ public class GameOverPanelTests
         f.Touches.Keys.Add(Key.Enter);
         f.Frames(1);
         Assert.True(f.Gui.settings);
+    }
+
+    [Fact]
+    public void WhileTheLeaderboardIsUpTheKeysLeaveThePanelAlone()
+    {
+        var board = new FakeLeaderboard { IsSignedIn = true };
+        var f = EndedRun(leaderboard: board);
+        Press(f, Key.Left);
+        Press(f, Key.Enter);
+        Assert.True(board.IsShowingLeaderboard);
+        Press(f, Key.Right);
+        Press(f, Key.Enter);
+        Assert.Equal(1, f.Runtime.Scenes.Loaded.Count(s => s == "Scene1"));
+        Assert.False(f.Gui.settings);
+        f.Back();
+        Assert.False(board.IsShowingLeaderboard);
+        Assert.True(f.Gui.GameOver);
     }
 }
