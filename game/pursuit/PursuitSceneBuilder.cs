@@ -9,6 +9,7 @@ public static class PursuitSceneBuilder
     public static policeAndArmyManager build(GameRuntime rt, GameObject world, GameObject car)
     {
         var go = rt.CreateObject("policeAndArmyManager");
+        go.AddComponent<pursuitWeaponsReport>();
         var manager = go.AddComponent(new policeAndArmyManager
         {
             mainCar = car,
@@ -29,6 +30,30 @@ public static class PursuitSceneBuilder
             m.policeArmyManager = go;
         }
 
+        buildScreenBeacons(rt);
         return manager;
+    }
+
+    /// <summary>The two flashing lamps on the HUD that flank the wanted stars during a run.</summary>
+    public static GameObject buildScreenBeacons(GameRuntime rt)
+    {
+        var go = rt.CreateObject("screenBeacons");
+        var red = SirenRush.Content.GuiSkin.Texture("redLight");
+        var blue = SirenRush.Content.GuiSkin.Texture("blueLight");
+        CanvasImage lamp(string name, bool redFirst)
+        {
+            var o = rt.CreateObject(name, go.Transform);
+            var image = o.AddComponent<CanvasImage>();
+            image.Anchor = new System.Numerics.Vector2(0.5f, 0f);
+            image.Size = new System.Numerics.Vector2(56f, 56f);
+            image.Visible = false;
+
+            // The right lamp has its pictures the other way round, so the pair shows both colours at once.
+            o.AddComponent(new policeLightsScript1 { redLight = redFirst ? blue : red, blueLight = redFirst ? red : blue });
+            return image;
+        }
+
+        go.AddComponent(new ScreenBeaconPlacement { left = lamp("beaconLeft", false), right = lamp("beaconRight", true) });
+        return go;
     }
 }

@@ -48,10 +48,10 @@ public static class Scene1
     /// <summary>The traffic manager ("trafficManager").</summary>
     public static GameObject buildTraffic(GameRuntime rt) => SirenRush.World.WorldSceneBuilder.BuildTraffic(rt).GameObject;
 
-    /// <summary>The HUD's sound objects, found by their tags.</summary>
+    /// <summary>The sound objects the HUD and the special cars find by their tags.</summary>
     public static void buildSounds(GameRuntime rt)
     {
-        foreach (var tag in new[] { "btnSound", "slideInSound", "wastedSound", "addMoneySound", "drumRoll" })
+        foreach (var tag in new[] { "btnSound", "slideInSound", "wastedSound", "addMoneySound", "drumRoll", "rocketSound", "openSound" })
         {
             SoundObjects.Build(rt, tag);
         }

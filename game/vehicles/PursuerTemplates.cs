@@ -85,6 +85,8 @@ public static class PursuerTemplates
         {
             v.policeCarAudio = vehicleRig.addSiren(rt, root);
         }
+
+        SirenRush.Pursuit.pursuerRigs.dress(rt, root);
         return root;
     }
 }

@@ -37,8 +37,56 @@ public static class VehicleSceneBuilder
         v.startHealth = 100f;
         v.carHealth = 100f;
         carTuning.give(v);
+        giveAbilities(rt, v);
         return go;
     }
+
+    /// <summary>
+    /// What the special cars need on the player's car whichever car is driven: four spark slots for the time
+    /// jump, its lightning, the oil car's puddle and drip sound.
+    /// </summary>
+    private static void giveAbilities(GameRuntime rt, vehicleBehaviour v)
+    {
+        v.vonkjes = new ParticleSystem?[4];
+        v.bliksemLight = buildLightning(rt, v.GameObject);
+        v.oilDrop = AbilityTemplates.oilDrop;
+        v.blubSound = SoundObjects.Add(rt.CreateObject(SoundObjects.OilDrop, v.Transform), SoundObjects.OilDrop);
+    }
+
+    /// <summary>The time jump's lightning: a bolt from the sky onto the car and a white flash over the picture.</summary>
+    private static GameObject buildLightning(GameRuntime rt, GameObject car)
+    {
+        var go = rt.CreateObject("bliksemLight", car.Transform);
+        lightningBolt.Instantiate(rt, go.Transform);
+        var flash = go.AddComponent<CanvasImage>();
+        flash.Image = SolidTexture.Get(Color.White);
+        flash.Color = new Color(0.85f, 0.92f, 1f, 0.75f);
+        flash.Anchor = new Vector2(0.5f, 0.5f);
+        flash.Size = new Vector2(8000f, 8000f);
+        flash.SortOrder = -100;
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>A jagged bolt 30 units tall, unlit so it glows whatever the light.</summary>
+    private static VoxelModel lightningBolt => VoxelCache.GetOrBuild("lightning bolt", () =>
+    {
+        var m = new VoxelModelBuilder("lightning bolt");
+        var bolt = m.Part("bolt", Vector3.Zero, unlit: true, castShadow: false);
+        var at = new Vector3(0f, 0.6f, 0f);
+        float[] jags = [0.5f, -0.7f, 0.9f, -0.4f, 0.8f, -0.9f, 0.3f, -0.6f, 0.7f, -0.2f];
+        for (var i = 0; i < jags.Length; i++)
+        {
+            var next = at + new Vector3(jags[i], 3f, jags[(i + 3) % jags.Length] * 0.6f);
+            var lo = Vector3.Min(at, next) - new Vector3(0.09f, 0f, 0.09f);
+            var hi = Vector3.Max(at, next) + new Vector3(0.09f, 0f, 0.09f);
+            bolt.Box(new Vector3(lo.X, at.Y, lo.Z), new Vector3(hi.X, at.Y + 0.18f, hi.Z), ArtPalette.White);
+            bolt.Box(new Vector3(next.X - 0.09f, at.Y, next.Z - 0.09f), new Vector3(next.X + 0.09f, next.Y, next.Z + 0.09f), i % 3 == 0 ? ArtPalette.FluxBlue : ArtPalette.White);
+            at = next;
+        }
+
+        return m.Build(ArtPalette.World);
+    });
 
     /// <summary>Sand dust and grass behind the rear wheels; the special surfaces puff smoke, sparks, splash and leaves.</summary>
     private static void addGroundEffects(GameRuntime rt, GameObject car)

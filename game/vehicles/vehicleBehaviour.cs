@@ -252,6 +252,7 @@ public sealed partial class vehicleBehaviour : Behaviour
             ["speed"] = MathF.Round(rb?.Velocity.Length() ?? 0f, 2),
             ["gameOver"] = GameOver,
         };
+        Runtime.ReportSections["specials"] = specialsReport;
         var storedCollection = storedSettings.readInt(Store, settingsKeys.collection);
         var storedCar = storedSettings.readInt(Store, settingsKeys.car);
         carCollection = storedCollection;

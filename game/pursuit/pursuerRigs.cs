@@ -1,0 +1,112 @@
+using System.Numerics;
+using SirenRush.Content;
+using SirenRush.Engine;
+
+namespace SirenRush.Pursuit;
+
+/// <summary>
+/// The small behaviours the pursuers' bodies carry: beacons on every vehicle whose model has red and blue
+/// halves, the gun on the tank's turret, and on helicopters the spinning rotors, the searchlight and the
+/// rotor's drone.
+/// </summary>
+public static class pursuerRigs
+{
+    /// <summary>The gun's push on a shell; with the shell's 4 kg it leaves at about 30 m/s over the tank's own speed.</summary>
+    public const float shootForce = 6000f;
+
+    /// <summary>How far ahead of the car the turret aims, in seconds of the car's motion.</summary>
+    public const float factorForward = 0.8f;
+
+    /// <summary>Gives a pursuer its beacons and, for a tank, its gun.</summary>
+    public static void dress(GameRuntime rt, GameObject root)
+    {
+        addBeacon(root);
+        if (root.Transform.FindDeep("turret") is { } turret)
+        {
+            addGun(rt, root, turret);
+        }
+    }
+
+    /// <summary>Gives a helicopter its rotors, searchlight, beacon (the police's) and sound.</summary>
+    public static void dressHelicopter(GameRuntime rt, GameObject root)
+    {
+        addBeacon(root);
+        if (root.Transform.FindDeep("rotor") is { } rotor)
+        {
+            rotor.GameObject.AddComponent(new propellorScript { asY = true, snelheid = 40 });
+        }
+
+        if (root.Transform.FindDeep("tailRotor") is { } tail)
+        {
+            tail.GameObject.AddComponent(new propellorScript { asX = true, snelheid = 70 });
+        }
+
+        if (root.Transform.FindDeep("searchlight") is { } lamp)
+        {
+            lamp.GameObject.AddComponent(new heliLightGedrag { beam = lamp.Find("beam") });
+        }
+
+        SoundObjects.Add(rt.CreateObject(SoundObjects.HelicopterRotor, root.Transform), SoundObjects.HelicopterRotor, playOnAwake: true);
+    }
+
+    private static void addBeacon(GameObject root)
+    {
+        var red = new List<GameObject?>();
+        var blue = new List<GameObject?>();
+        collect(root.Transform, red, blue);
+        if (red.Count > 0 && red.Count == blue.Count)
+        {
+            root.AddComponent(new policeLightsScript { redLight = [.. red], blueLight = [.. blue] });
+        }
+    }
+
+    private static void collect(Transform t, List<GameObject?> red, List<GameObject?> blue)
+    {
+        if (t.GameObject.Name == "redLight")
+        {
+            red.Add(t.GameObject);
+        }
+        else if (t.GameObject.Name == "blueLight")
+        {
+            blue.Add(t.GameObject);
+        }
+
+        foreach (var c in t.Children)
+        {
+            collect(c, red, blue);
+        }
+    }
+
+    private static void addGun(GameRuntime rt, GameObject root, Transform turret)
+    {
+        var muzzle = turret.Find("muzzle") ?? turret;
+        var flash = ParticlePresets.Create(rt, "muzzleFlash", muzzle);
+        var gun = turret.GameObject.AddComponent(new tankShoot
+        {
+            parent = root,
+            bullet = shell,
+            shootForce = shootForce,
+            shootPos = (turret.Find("shootPos") ?? muzzle).GameObject,
+            shootParticles = flash,
+            factorForward = factorForward,
+        });
+        gun.shootSound = SoundObjects.Add(rt.CreateObject(SoundObjects.TankGun, turret), SoundObjects.TankGun);
+    }
+
+    /// <summary>The tank shell: a brass round with a body that gravity leaves alone, so it flies where it is aimed.</summary>
+    public static Template shell { get; } = new("shell", rt =>
+    {
+        var go = rt.CreateObject("shell", tag: shellScript.tagName);
+        var look = WorldArt.BuildProp(rt, "shell", new Vector3(0.3f, 0.3f, 0.7f), go.Transform);
+        look.Transform.LocalPosition = new Vector3(0f, -0.15f, 0f);
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.3f, 0.3f, 0.6f);
+        var body = go.AddComponent<Rigidbody>();
+        body.Mass = 4f;
+        body.UseGravity = false;
+        body.ContinuousCollision = true;
+        var burst = ParticlePresets.Create(rt, "explosion");
+        go.AddComponent(new shellScript { explosionParticles = burst });
+        return go;
+    });
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using SirenRush.Engine;
+
+namespace SirenRush.Vehicles;
+
+/// <summary>
+/// An oil puddle behind the oil car: it spreads toward 3 × 1 × 3, lives 5 s ("destroyOil") and makes police
+/// cars, SWAT vans and army jeeps that run into it lose their grip and their drive for a moment (tanks roll
+/// through). The grip comes back through the pursuer itself, so a puddle that goes away, or a second puddle,
+/// can never leave a car without it.
+/// </summary>
+public sealed class oilTrigger : Behaviour
+{
+    public static readonly Vector3 spreadScale = new(3f, 1f, 3f);
+
+    /// <summary>The scale a puddle starts from before it spreads.</summary>
+    public Vector3 dropScale = new(0.5f, 1f, 0.5f);
+
+    /// <summary>The part that spreads; the puddle itself when unset.</summary>
+    public Transform? slick;
+
+    /// <summary>Turn given to a car that hits the oil, rad/s about the vertical, either way.</summary>
+    public float spin = 3.5f;
+
+    protected override void OnEnable()
+    {
+        // Pooled puddles are dropped again and again: each drop starts small and has its own five seconds.
+        (slick ?? Transform).LocalScale = dropScale;
+        CancelInvoke("destroyOil");
+        Invoke("destroyOil", 5f);
+    }
+
+    protected override void Update()
+    {
+        var t = Math.Clamp(Time.DeltaTime, 0f, 1f);
+        var s = slick ?? Transform;
+        s.LocalScale += (spreadScale - s.LocalScale) * t;
+    }
+
+    /// <summary>The puddle dries up and goes back to the oil car's pool.</summary>
+    public void destroyOil() => GameObject.SetActive(false);
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var go = other.GameObject;
+        var wait = go.Tag switch
+        {
+            "_policeCar" => 1f,
+            "_swat" or "_armyJeep" => 0.5f,
+            _ => 0f,
+        };
+        if (wait <= 0f || go.GetComponent<vehicleBehaviour>() is not { } car)
+        {
+            return;
+        }
+
+        car.SlipOnOil(wait);
+        if (spin > 0f && go.GetComponent<Rigidbody>() is { } body)
+        {
+            var turn = Random.Value < 0.5f ? -spin : spin;
+            body.AngularVelocity += new Vector3(0f, turn, 0f);
+        }
+    }
+}
