@@ -14,7 +14,7 @@ public sealed class TileRowMoveBenchmark : IBenchmark
 
     public void Run(string[] args)
     {
-        var rt = new GameRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0), seed: 3);
+        var rt = GameLauncher.CreateRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0), seed: 3);
         var car = rt.CreateObject("car stand-in", null, "mainCar");
         var world = WorldSceneBuilder.Build(rt);
         rt.Frames(2);

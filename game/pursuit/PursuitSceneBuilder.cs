@@ -38,8 +38,8 @@ public static class PursuitSceneBuilder
     public static GameObject buildScreenBeacons(GameRuntime rt)
     {
         var go = rt.CreateObject("screenBeacons");
-        var red = SirenRush.Content.GuiSkin.Texture("redLight");
-        var blue = SirenRush.Content.GuiSkin.Texture("blueLight");
+        var red = rt.Systems.Get<SirenRush.Content.GuiSkin>().Texture("redLight");
+        var blue = rt.Systems.Get<SirenRush.Content.GuiSkin>().Texture("blueLight");
         CanvasImage lamp(string name, bool redFirst)
         {
             var o = rt.CreateObject(name, go.Transform);

@@ -79,7 +79,7 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
 
     protected override void Awake()
     {
-        Runtime.ReportSections["pursuit"] = reportSection;
+        Runtime.ReportSections.Add("pursuit", GameObject, reportSection);
     }
 
     protected override void Start()
@@ -213,6 +213,7 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
                 entry.Transform.EulerAngles = Vector3.Zero;
                 entry.SetActive(true);
                 _spawned++;
+                Runtime.Systems.Get<RunTotals>().Count(RunTotals.PursuersSpawned);
                 break;
             }
 
@@ -228,6 +229,7 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
             var p = getSpawnPoint();
             Instantiate(template, new Vector3(p.X, p.Y, p.Z - 10f), Quaternion.Identity);
             _helicoptersSpawned++;
+            Runtime.Systems.Get<RunTotals>().Count(RunTotals.PursuersSpawned);
             missing--;
         }
     }

@@ -10,7 +10,7 @@ public sealed class pursuitWeaponsReport : Behaviour
 {
     protected override void Awake()
     {
-        Runtime.ReportSections["airAndGuns"] = section;
+        Runtime.ReportSections.Add("airAndGuns", GameObject, section);
     }
 
     private object section()

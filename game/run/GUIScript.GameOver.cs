@@ -44,6 +44,7 @@ public sealed partial class GUIScript
     public void gameOver(string text)
     {
         StartCoroutine(fadeMusic());
+        Runtime.Systems.Get<RunTotals>().EndRun(text);
         updateGiftClock();
         showTextGameOver = true;
         if (score > bestScore)

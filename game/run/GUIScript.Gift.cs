@@ -17,22 +17,13 @@ public sealed partial class GUIScript
         var clock = Runtime.Services.DeviceClock;
         if (storedSettings.readInt(Store, settingsKeys.firstPlay) == 0)
         {
-            storedMoment.writeNow(Store, clock);
-            storedSettings.writeInt(Store, settingsKeys.firstPlay, 1);
+            storedMoment.startGiftClock(Store, clock);
         }
 
         currentDate = clock.LocalNow;
         if (storedSettings.readInt(Store, settingsKeys.firstPlay) == 1)
         {
-            // A stored moment that cannot be read (a damaged value) is replaced by now: the clock starts over
-            // and runs from there, instead of never coming due.
-            if (!storedMoment.tryRead(Store, clock, out var stored))
-            {
-                Log.Warn("gift clock: the stored moment could not be read; starting the clock again");
-                storedMoment.writeNow(Store, clock);
-                stored = currentDate;
-            }
-
+            var stored = storedMoment.readGiftClock(Store, clock, Log);
             var elapsed = currentDate - stored;
             var h = (int)elapsed.TotalHours;
             var m = elapsed.Minutes;

@@ -71,6 +71,8 @@ public sealed partial class GUIScript
 
     protected override void OnGui()
     {
+        followScreen();
+
         // 1. While the free gift is presented only its amount is drawn.
         if (hideGui)
         {
@@ -123,6 +125,8 @@ public sealed partial class GUIScript
                 playSound(_btnSound);
                 togglePause();
             }
+
+            drawPauseTitle();
         }
     }
 
@@ -149,6 +153,7 @@ public sealed partial class GUIScript
 
         Gui.Box(new Rect(Y / 50, (Y / 2) - (Y / 10), X / 6, X / 6), leftBoxText, BtnL);
         Gui.Box(new Rect(X - (Y / 50) - (X / 6), (Y / 2) - (Y / 10), X / 6, X / 6), rightBoxText, btnR);
+        drawStartHints();
     }
 
     private void drawSettingsPanel()

@@ -74,7 +74,7 @@ public sealed partial class GUIScript : Behaviour
     {
         _scoreText = scoreObj?.GetComponent<CanvasText>();
         _moneyText = moneyObj?.GetComponent<CanvasText>();
-        Runtime.ReportSections["run"] = () => new Dictionary<string, object?>
+        Runtime.ReportSections.Add("run", GameObject, () => new Dictionary<string, object?>
         {
             ["score"] = score,
             ["bestScore"] = bestScore,
@@ -86,13 +86,7 @@ public sealed partial class GUIScript : Behaviour
             ["gameOverText"] = gameOverText,
             ["settings"] = settings,
             ["canvasStars"] = starsAmount,
-        };
-    }
-
-    protected override void OnDestroy()
-    {
-        // A later scene without a run must not report this one's values as current.
-        Runtime.ReportSections.Remove("run");
+        });
     }
 
     protected override void Start()
@@ -136,6 +130,7 @@ public sealed partial class GUIScript : Behaviour
         moveFloat4 = 0f;
         X = Screen.Width;
         Y = Screen.Height;
+        rememberSceneFontSizes();
         setFontSizes();
         StartCoroutine(countIn());
         _btnSound = FindWithTag("btnSound");
@@ -153,6 +148,8 @@ public sealed partial class GUIScript : Behaviour
 
     protected override void Update()
     {
+        followScreen();
+
         // 1. The canvas counters are written only when their value changed.
         if (money != oldMoney)
         {
@@ -221,8 +218,8 @@ public sealed partial class GUIScript : Behaviour
     public void addMunt(int aantal)
     {
         var amount = aantal == 5 ? 5 : 1;
-        money += amount;
-        storedSettings.writeInt(Store, settingsKeys.money, storedSettings.readInt(Store, settingsKeys.money) + amount);
+        money = storedSettings.addCoins(money, amount, Log);
+        storedSettings.addMoney(Store, amount, Log);
     }
 
     /// <summary>One more wanted star, with the flash of the star row.</summary>
@@ -260,6 +257,7 @@ public sealed partial class GUIScript : Behaviour
     {
         scoreCounter = Time.GameTimeSeconds;
         start = true;
+        Runtime.Systems.Get<RunTotals>().BeginRun(() => score, () => aantalSterren);
         moveDir = "out";
         moveGui = true;
         Invoke(nameof(moveFalse), 3f);
@@ -408,7 +406,7 @@ public sealed partial class GUIScript : Behaviour
     /// <summary>The count-in: the score counts down from 10, then the coins count up to the stored amount.</summary>
     private IEnumerator countIn()
     {
-        var temp = storedSettings.readInt(Store, settingsKeys.money);
+        var temp = storedSettings.readMoney(Store, Log);
         score = 10;
         for (var s = 9; s >= 0; s--)
         {
@@ -428,7 +426,7 @@ public sealed partial class GUIScript : Behaviour
         }
 
         yield return Wait.Seconds(0.2f);
-        money = storedSettings.readInt(Store, settingsKeys.money);
+        money = storedSettings.readMoney(Store, Log);
     }
 
     /// <summary>Plays the sound of a sound object (anything on it that answers "Play").</summary>

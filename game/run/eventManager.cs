@@ -63,9 +63,18 @@ public sealed class eventManager : Behaviour
 
     protected override void Update()
     {
+        // The start zone is worked out on this frame's screen: the window may have changed size.
+        X = Screen.Width;
+        Y = Screen.Height;
         if (Input.BackKeyDown)
         {
             backKey();
+        }
+
+        // A player who switches away mid-run comes back to the pause overlay, as after the back key.
+        if (Input.FocusLost && worldStarted && !gui.GameOver && !gui.pause)
+        {
+            gui.togglePause();
         }
 
         if (worldStarted || gui.hideGui || Input.TouchCount == 0)

@@ -94,11 +94,11 @@ public sealed class leaderboardService : Behaviour
             return;
         }
 
-        _panel = new GuiStyle("leaderboardPanel") { Background = GuiSkin.Texture("panel") };
+        _panel = new GuiStyle("leaderboardPanel") { Background = Runtime.Systems.Get<GuiSkin>().Texture("panel") };
         _title = new GuiStyle("leaderboardTitle") { FontSize = Math.Max(10, y / 12), TextColor = new Color(1f, 0.84f, 0.2f) };
         _row = new GuiStyle("leaderboardRow") { FontSize = Math.Max(8, y / 26), Alignment = TextAnchor.MiddleLeft };
         _number = _row.Clone("leaderboardNumber");
         _number.Alignment = TextAnchor.MiddleRight;
-        _close = new GuiStyle("leaderboardClose") { Background = GuiSkin.Texture("buttonBlue"), ActiveBackground = GuiSkin.Texture("buttonBlueDown"), FontSize = Math.Max(8, y / 22) };
+        _close = new GuiStyle("leaderboardClose") { Background = Runtime.Systems.Get<GuiSkin>().Texture("buttonBlue"), ActiveBackground = Runtime.Systems.Get<GuiSkin>().Texture("buttonBlueDown"), FontSize = Math.Max(8, y / 22) };
     }
 }

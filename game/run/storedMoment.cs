@@ -14,6 +14,9 @@ public static class storedMoment
     private const long LocalMarker = unchecked((long)0x8000_0000_0000_0000UL);
     private const long TickMask = 0x3FFF_FFFF_FFFF_FFFFL;
 
+    // A clock set back by a few hours is the player's business; a moment further ahead than this is not believed.
+    private static readonly TimeSpan MaxAhead = TimeSpan.FromDays(1);
+
     /// <summary>The stored text for a local time, given the device's offset from UTC at that time.</summary>
     public static string encode(DateTime localTime, TimeSpan utcOffset)
     {
@@ -44,6 +47,40 @@ public static class storedMoment
 
         localTime = new DateTime(localTicks, DateTimeKind.Local);
         return true;
+    }
+
+    /// <summary>
+    /// Starts the gift clock: the present moment and the "firstPlay" marker in one write, so a crash cannot leave
+    /// the marker without a moment to count from.
+    /// </summary>
+    public static void startGiftClock(IKeyValueStore store, IDeviceClock clock) =>
+        store.Apply(new StoreBatch()
+            .SetString(settingsKeys.sysString, encode(clock.LocalNow, clock.UtcOffset))
+            .SetInt(settingsKeys.firstPlay, 1));
+
+    /// <summary>
+    /// The gift clock's stored moment as local time. One that cannot be read, or that lies more than a day ahead
+    /// of the device clock (a damaged value, or a clock that was far ahead once: the gift would never come due),
+    /// is replaced by now with a log line, and the clock starts over from there.
+    /// </summary>
+    public static DateTime readGiftClock(IKeyValueStore store, IDeviceClock clock, ILog log)
+    {
+        var now = clock.LocalNow;
+        if (!tryRead(store, clock, out var stored))
+        {
+            log.Warn("gift clock: the stored moment could not be read; starting the clock again");
+        }
+        else if (stored > now + MaxAhead)
+        {
+            log.Warn($"gift clock: the stored moment {stored.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)} lies more than a day after the device clock's {now.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)}; taking it as damaged and starting the clock again");
+        }
+        else
+        {
+            return stored;
+        }
+
+        writeNow(store, clock);
+        return now;
     }
 
     /// <summary>Stores the device's present moment under the key.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using SirenRush.Engine;
 
 namespace SirenRush.Run;
@@ -5,7 +6,7 @@ namespace SirenRush.Run;
 /// <summary>
 /// The thin access layer over the stored settings: four operations that read or write the persistent value
 /// directly, with no cache between, so a value written in one scene is what the next read sees anywhere.
-/// A missing key reads 0 or "".
+/// A missing key reads 0 or "". Keys that change together go through one batch (<see cref="IKeyValueStore.Apply"/>).
 /// </summary>
 public static class storedSettings
 {
@@ -28,9 +29,53 @@ public static class storedSettings
             return false;
         }
 
-        writeInt(store, settingsKeys.firstGame, 1);
-        writeInt(store, settingsKeys.money, 100);
-        writeInt(store, settingsKeys.carLock(0, 0), 1);
+        // One write: a crash in between must never leave the marker set without the coins and the car it stands for.
+        store.Apply(new StoreBatch()
+            .SetInt(settingsKeys.firstGame, 1)
+            .SetInt(settingsKeys.money, 100)
+            .SetInt(settingsKeys.carLock(0, 0), 1));
         return true;
+    }
+
+    /// <summary>
+    /// The stored coins, never below 0: a negative amount (an altered store) counts as none, is logged and is
+    /// stored as 0, so every reader from then on agrees.
+    /// </summary>
+    public static int readMoney(IKeyValueStore store, ILog log)
+    {
+        var coins = readInt(store, settingsKeys.money);
+        if (coins >= 0)
+        {
+            return coins;
+        }
+
+        log.Warn($"coins: the stored amount {coins.ToString(CultureInfo.InvariantCulture)} is below zero; counting 0");
+        writeInt(store, settingsKeys.money, 0);
+        return 0;
+    }
+
+    /// <summary>
+    /// <paramref name="coins"/> plus <paramref name="amount"/> (negative to spend), kept within 0 and the largest
+    /// amount the store holds instead of wrapping round to a negative number; a clipped sum is logged.
+    /// </summary>
+    public static int addCoins(int coins, int amount, ILog log)
+    {
+        var sum = (long)coins + amount;
+        if (sum is >= 0 and <= int.MaxValue)
+        {
+            return (int)sum;
+        }
+
+        var kept = sum < 0 ? 0 : int.MaxValue;
+        log.Warn($"coins: {coins.ToString(CultureInfo.InvariantCulture)} + {amount.ToString(CultureInfo.InvariantCulture)} is outside 0..{int.MaxValue.ToString(CultureInfo.InvariantCulture)}; keeping {kept.ToString(CultureInfo.InvariantCulture)}");
+        return kept;
+    }
+
+    /// <summary>Adds to the stored coins at once (see <see cref="addCoins"/>); the new amount.</summary>
+    public static int addMoney(IKeyValueStore store, int amount, ILog log)
+    {
+        var coins = addCoins(readMoney(store, log), amount, log);
+        writeInt(store, settingsKeys.money, coins);
+        return coins;
     }
 }

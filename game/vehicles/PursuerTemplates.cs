@@ -62,6 +62,9 @@ public static class PursuerTemplates
         }
     }
 
+    /// <summary>Tag of the pursuers' trigger volume, the one bushes give way to.</summary>
+    public const string bushVolumeTag = "policeCar";
+
     /// <summary>Builds one pursuer of the kind (active; pools set their copies inactive).</summary>
     public static GameObject build(GameRuntime rt, kind k)
     {
@@ -86,7 +89,21 @@ public static class PursuerTemplates
             v.policeCarAudio = vehicleRig.addSiren(rt, root);
         }
 
+        addBushVolume(rt, root, k.hull);
         SirenRush.Pursuit.pursuerRigs.dress(rt, root);
         return root;
+    }
+
+    /// <summary>
+    /// The trigger volume that lets a pursuer flatten bushes. A bush reacts only to the first thing that enters
+    /// it, so the volume reaches a metre past the hull at both ends and gets there before the hull does.
+    /// </summary>
+    private static void addBushVolume(GameRuntime rt, GameObject root, Vector3 hull)
+    {
+        var volume = rt.CreateObject(bushVolumeTag, root.Transform, bushVolumeTag);
+        var box = volume.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(hull.X + 0.6f, hull.Y, hull.Z + 2f);
+        box.Center = new Vector3(0f, 0.3f + (hull.Y * 0.5f), 0f);
     }
 }

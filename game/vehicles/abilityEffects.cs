@@ -18,7 +18,7 @@ public static class abilityEffects
     public static int blast(GameRuntime runtime, Vector3 centre, float radius, float force, string? spare, string? logTag, Rigidbody? spareBody = null)
     {
         var pushed = 0;
-        foreach (var c in PhysicsWorld.For(runtime).OverlapSphere(centre, radius))
+        foreach (var c in runtime.Systems.Get<PhysicsWorld>().OverlapSphere(centre, radius))
         {
             var go = c.GameObject;
             if (go.GetComponent<Rigidbody>() is not { } body || body == spareBody || (spare is not null && go.CompareTag(spare)))

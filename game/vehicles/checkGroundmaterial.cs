@@ -41,7 +41,7 @@ public sealed class checkGroundmaterial : Behaviour
 
         if (RR is { IsGrounded: true, GroundCollider: { } right })
         {
-            switch (right.GameObject.Tag)
+            switch (surfaceOf(right))
             {
                 case "sand":
                     emit(RRs2, true);
@@ -54,7 +54,7 @@ public sealed class checkGroundmaterial : Behaviour
                 case "water":
                     break;
                 case "sh1" or "sh2" or "sh3" or "sh4":
-                    var sh = right.GameObject.Tag switch { "sh1" => SH1, "sh2" => SH2, "sh3" => SH3, _ => SH4 };
+                    var sh = surfaceOf(right) switch { "sh1" => SH1, "sh2" => SH2, "sh3" => SH3, _ => SH4 };
                     if (sh is not null && !sh.IsPlaying)
                     {
                         sh.Play();
@@ -74,7 +74,7 @@ public sealed class checkGroundmaterial : Behaviour
 
         if (RL is { IsGrounded: true, GroundCollider: { } left })
         {
-            switch (left.GameObject.Tag)
+            switch (surfaceOf(left))
             {
                 case "sand":
                     emit(RLs2, true);
@@ -92,6 +92,23 @@ public sealed class checkGroundmaterial : Behaviour
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// The surface under a wheel: the nearest tag from the collider's own object up to the piece it belongs to.
+    /// A road piece carries "grass" or "sand" on its root while its ground collider is an untagged child.
+    /// </summary>
+    public static string surfaceOf(Collider ground)
+    {
+        for (var t = ground.Transform; t is not null; t = t.Parent)
+        {
+            if (!t.GameObject.CompareTag("Untagged"))
+            {
+                return t.GameObject.Tag;
+            }
+        }
+
+        return "Untagged";
     }
 
     private static void emit(ParticleSystem? p, bool on)

@@ -186,6 +186,7 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
                 guiObject?.SendMessage("addScore", 30);
                 carDestroyed = true;
                 timesDestroyed++;
+                Runtime.Systems.Get<RunTotals>().Count(RunTotals.PursuersDestroyed);
                 setPoliceTexture(blackTex);
                 explosionParticles?.Play();
                 Invoke("destroyPolice", 5f);

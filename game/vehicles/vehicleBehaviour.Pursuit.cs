@@ -106,7 +106,7 @@ public sealed partial class vehicleBehaviour
     /// </summary>
     public void Sensors()
     {
-        var world = PhysicsWorld.For(Runtime);
+        var world = Runtime.Systems.Get<PhysicsWorld>();
         raysCast = 0;
         var pos = Transform.Position;
         var f = Transform.Forward;

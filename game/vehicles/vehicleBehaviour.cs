@@ -244,15 +244,15 @@ public sealed partial class vehicleBehaviour : Behaviour
         rb = GetComponent<Rigidbody>();
         guiObject ??= FindWithTag(GUIScript.tagName);
         mainCam ??= FindWithTag("MainCamera");
-        Runtime.ReportSections["player"] = () => new Dictionary<string, object?>
+        Runtime.ReportSections.Add("player", GameObject, () => new Dictionary<string, object?>
         {
             ["collection"] = carCollection,
             ["car"] = carNr,
             ["health"] = MathF.Round(carHealth, 1),
             ["speed"] = MathF.Round(rb?.Velocity.Length() ?? 0f, 2),
             ["gameOver"] = GameOver,
-        };
-        Runtime.ReportSections["specials"] = specialsReport;
+        });
+        Runtime.ReportSections.Add("specials", GameObject, specialsReport);
         var storedCollection = storedSettings.readInt(Store, settingsKeys.collection);
         var storedCar = storedSettings.readInt(Store, settingsKeys.car);
         carCollection = storedCollection;

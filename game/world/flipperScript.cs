@@ -11,7 +11,8 @@ public sealed class flipperScript : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!WorldTags.Is(other, "_policeCar", "_swat", "_armyJeep"))
+        // The hull only: a pursuer's bush volume belongs to the same car and would fling it twice.
+        if (other.IsTrigger || !WorldTags.Is(other, "_policeCar", "_swat", "_armyJeep"))
         {
             return;
         }

@@ -1,4 +1,5 @@
 using SirenRush.Engine;
+using SirenRush.Run;
 
 namespace SirenRush.World;
 
@@ -31,6 +32,7 @@ public sealed class muntTrigger : Behaviour
         if (FindWithTag("omgevingsManager")?.GetComponent<omgevingManager>() is { } world)
         {
             world.coinsPicked++;
+            Runtime.Systems.Get<RunTotals>().Count(RunTotals.CoinsPicked);
         }
 
         guiObject?.SendMessage("addMunt", factor, requireReceiver: false);

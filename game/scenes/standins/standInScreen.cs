@@ -14,8 +14,10 @@ public sealed class standInScreen : Behaviour
 
     private readonly GuiStyle _style = new("standIn") { TextColor = Color.White };
     private readonly GuiStyle _hint = new("standInHint");
-    private readonly GuiStyle _back = new("standInBack") { Background = Content.GuiSkin.Texture("transGrey") };
+    private readonly GuiStyle _back = new("standInBack");
     private bool _leaving;
+
+    protected override void Awake() => _back.Background = Runtime.Systems.Get<Content.GuiSkin>().Texture("transGrey");
 
     protected override void Start()
     {

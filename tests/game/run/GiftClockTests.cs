@@ -43,4 +43,28 @@ public class GiftClockTests
         f.Gui.updateGiftClock();
         Assert.True(f.Gui.freeGift);
     }
+
+    [Theory]
+    [InlineData(20, false)]
+    [InlineData(25, true)]
+    [InlineData(24 * 365 * 7000, true)]
+    public void AStoredMomentMoreThanADayAheadIsTakenAsDamaged(int hoursAhead, bool restarted)
+    {
+        var f = new RunFixture();
+        var clock = (ManualDeviceClock)f.Runtime.Services.DeviceClock;
+        f.Runtime.Services.Store.SetInt("firstPlay", 1);
+        var ahead = ((IDeviceClock)clock).LocalNow.AddHours(hoursAhead);
+        var text = storedMoment.encode(ahead, clock.UtcOffset);
+        f.Runtime.Services.Store.SetString("sysString", text);
+        f.Runtime.Frames(2);
+
+        f.Gui.updateGiftClock();
+
+        Assert.Equal(restarted, f.Log.Contains("more than a day after the device clock"));
+        Assert.Equal(restarted, text != f.Runtime.Services.Store.GetString("sysString"));
+        Assert.Equal(restarted ? 4 : 4 + hoursAhead, f.Gui.timeleftHour);
+        clock.UtcNow += TimeSpan.FromHours(5);
+        f.Gui.updateGiftClock();
+        Assert.Equal(restarted, f.Gui.freeGift);
+    }
 }

@@ -13,10 +13,10 @@ public sealed class VehicleTestFixture
     {
         Store.SetInt(settingsKeys.collection, collection);
         Store.SetInt(settingsKeys.car, car);
-        Runtime = new GameRuntime(Services.ForTests(Store, log: Log), new FixedFrameClock(1 / 60.0), Touches);
+        Runtime = GameLauncher.CreateRuntime(Services.ForTests(Store, log: Log), new FixedFrameClock(1 / 60.0), Touches);
         carModels.register(Runtime);
         Hud = Runtime.CreateObject("GUI", tag: "mainGui").AddComponent<HudRecorder>();
-        World = PhysicsWorld.For(Runtime);
+        World = Runtime.Systems.Get<PhysicsWorld>();
     }
 
     public MemoryStore Store { get; } = new();

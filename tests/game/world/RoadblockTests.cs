@@ -14,7 +14,7 @@ public class RoadblockTests
     [InlineData(2, 90, 20, "roadBlockPolice", 20f, 0f)]
     public void BarriersStandByKindAndRotation(int stars, int rotation, int direction, string kind, float dx, float dz)
     {
-        var rt = new GameRuntime(Services.ForTests(log: new MemoryLog()), new FixedFrameClock(1 / 60.0));
+        var rt = GameLauncher.CreateRuntime(Services.ForTests(log: new MemoryLog()), new FixedFrameClock(1 / 60.0));
         var blocks = StandIn(rt);
         blocks.stars = stars;
         var slot = rt.CreateObject("slot");
@@ -35,7 +35,7 @@ public class RoadblockTests
     [Fact]
     public void AnExhaustedPoolPlacesNothingAndAFallenBarrierIsFreeAgain()
     {
-        var rt = new GameRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0));
+        var rt = GameLauncher.CreateRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0));
         var blocks = StandIn(rt, poolSize: 1);
         rt.Frames(1);
         blocks.stars = 6;
@@ -56,7 +56,7 @@ public class RoadblockTests
     [Fact]
     public void ARoadblockThatFellOffTheWorldStandsWholeWhenPlacedAgain()
     {
-        var rt = new GameRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0));
+        var rt = GameLauncher.CreateRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0));
         var blocks = StandIn(rt, poolSize: 1);
         rt.Frames(1);
         blocks.stars = 2;
