@@ -38,14 +38,14 @@ public static class PursuitSceneBuilder
     public static GameObject buildScreenBeacons(GameRuntime rt)
     {
         var go = rt.CreateObject("screenBeacons");
-        var red = rt.Systems.Get<SirenRush.Content.GuiSkin>().Texture("redLight");
-        var blue = rt.Systems.Get<SirenRush.Content.GuiSkin>().Texture("blueLight");
+        var red = SirenRush.Content.BeaconLamps.Red;
+        var blue = SirenRush.Content.BeaconLamps.Blue;
         CanvasImage lamp(string name, bool redFirst)
         {
             var o = rt.CreateObject(name, go.Transform);
             var image = o.AddComponent<CanvasImage>();
             image.Anchor = new System.Numerics.Vector2(0.5f, 0f);
-            image.Size = new System.Numerics.Vector2(56f, 56f);
+            image.Size = new System.Numerics.Vector2(72f, 60f);
             image.Visible = false;
 
             // The right lamp has its pictures the other way round, so the pair shows both colours at once.

@@ -13,14 +13,17 @@ public sealed class ScreenBeaconPlacement : Behaviour
     public CanvasImage? left;
     public CanvasImage? right;
 
+    /// <summary>Without a run (a scene for looking at them) the lamps show beside this many stars; 0 hides them.</summary>
+    public int alwaysShow;
+
     private GUIScript? _run;
 
     protected override void Start() => _run = FindWithTag(GUIScript.tagName)?.GetComponent<GUIScript>();
 
     protected override void LateUpdate()
     {
-        var stars = _run?.aantalSterren ?? 0;
-        var show = _run is { showSterren: true, hideSterren: false, pause: false, settings: false } && stars > 0;
+        var stars = _run?.aantalSterren ?? alwaysShow;
+        var show = (_run is null || _run is { showSterren: true, hideSterren: false, pause: false, settings: false }) && stars > 0;
 
         // Stars are a tenth of the screen height square, in a row centred at the top: in the canvas's
         // 720-high units each is 72 wide.

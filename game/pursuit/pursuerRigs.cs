@@ -81,6 +81,12 @@ public static class pursuerRigs
     {
         var muzzle = turret.Find("muzzle") ?? turret;
         var flash = ParticlePresets.Create(rt, "muzzleFlash", muzzle);
+
+        // A tank's gun is big: a flash that reads from the chase camera's height.
+        flash.StartSize = new FloatRange(0.45f, 0.85f);
+        flash.StartSpeed = new FloatRange(3f, 9f);
+        flash.Bursts = [new ParticleBurst(0f, 22)];
+        flash.MaxParticles = 30;
         var gun = turret.GameObject.AddComponent(new tankShoot
         {
             parent = root,

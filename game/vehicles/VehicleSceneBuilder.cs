@@ -60,7 +60,7 @@ public static class VehicleSceneBuilder
         lightningBolt.Instantiate(rt, go.Transform);
         var flash = go.AddComponent<CanvasImage>();
         flash.Image = SolidTexture.Get(Color.White);
-        flash.Color = new Color(0.85f, 0.92f, 1f, 0.75f);
+        flash.Color = new Color(0.85f, 0.92f, 1f, 0.5f);
         flash.Anchor = new Vector2(0.5f, 0.5f);
         flash.Size = new Vector2(8000f, 8000f);
         flash.SortOrder = -100;
@@ -68,21 +68,27 @@ public static class VehicleSceneBuilder
         return go;
     }
 
-    /// <summary>A jagged bolt 30 units tall, unlit so it glows whatever the light.</summary>
+    /// <summary>
+    /// A jagged bolt about 30 units tall, unlit so it glows whatever the light. Its zigzags run across the
+    /// chase camera's view (along x + z), so the bolt reads as a zigzag on the screen and not as a post.
+    /// </summary>
     private static VoxelModel lightningBolt => VoxelCache.GetOrBuild("lightning bolt", () =>
     {
         var m = new VoxelModelBuilder("lightning bolt");
         var bolt = m.Part("bolt", Vector3.Zero, unlit: true, castShadow: false);
-        var at = new Vector3(0f, 0.6f, 0f);
-        float[] jags = [0.5f, -0.7f, 0.9f, -0.4f, 0.8f, -0.9f, 0.3f, -0.6f, 0.7f, -0.2f];
-        for (var i = 0; i < jags.Length; i++)
+        var across = Vector3.Normalize(new Vector3(1f, 0f, 1f));
+        float[] jags = [0f, 1.1f, -0.6f, 1.4f, -0.2f, 1.6f, 0.3f, -0.9f, 0.8f, -1.2f, 0.4f];
+        for (var i = 0; i + 1 < jags.Length; i++)
         {
-            var next = at + new Vector3(jags[i], 3f, jags[(i + 3) % jags.Length] * 0.6f);
-            var lo = Vector3.Min(at, next) - new Vector3(0.09f, 0f, 0.09f);
-            var hi = Vector3.Max(at, next) + new Vector3(0.09f, 0f, 0.09f);
-            bolt.Box(new Vector3(lo.X, at.Y, lo.Z), new Vector3(hi.X, at.Y + 0.18f, hi.Z), ArtPalette.White);
-            bolt.Box(new Vector3(next.X - 0.09f, at.Y, next.Z - 0.09f), new Vector3(next.X + 0.09f, next.Y, next.Z + 0.09f), i % 3 == 0 ? ArtPalette.FluxBlue : ArtPalette.White);
-            at = next;
+            var from = new Vector3(0f, 0.4f + (i * 3f), 0f) + (across * jags[i]);
+            var to = new Vector3(0f, 0.4f + ((i + 1) * 3f), 0f) + (across * jags[i + 1]);
+            const int steps = 8;
+            for (var k = 0; k < steps; k++)
+            {
+                var p = Vector3.Lerp(from, to, k / (float)steps);
+                var half = i == 0 ? 0.3f : 0.2f;
+                bolt.Box(p - new Vector3(half, 0f, half), p + new Vector3(half, 3f / steps, half), (i + k) % 5 == 0 ? ArtPalette.FluxBlue : ArtPalette.White);
+            }
         }
 
         return m.Build(ArtPalette.World);

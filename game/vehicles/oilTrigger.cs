@@ -22,10 +22,14 @@ public sealed class oilTrigger : Behaviour
     /// <summary>Turn given to a car that hits the oil, rad/s about the vertical, either way.</summary>
     public float spin = 3.5f;
 
+    /// <summary>How high the slick lies over the ground it was dropped on.</summary>
+    public float lift = 0.03f;
+
     protected override void OnEnable()
     {
         // Pooled puddles are dropped again and again: each drop starts small and has its own five seconds.
         (slick ?? Transform).LocalScale = dropScale;
+        settleOnGround();
         CancelInvoke("destroyOil");
         Invoke("destroyOil", 5f);
     }
@@ -35,6 +39,31 @@ public sealed class oilTrigger : Behaviour
         var t = Math.Clamp(Time.DeltaTime, 0f, 1f);
         var s = slick ?? Transform;
         s.LocalScale += (spreadScale - s.LocalScale) * t;
+    }
+
+    // The car's origin rides a little below the road, so the slick is laid on the ground under the drop point
+    // (the nearest surface without a body: the road, not a car standing over it).
+    private void settleOnGround()
+    {
+        if (slick is null || !Runtime.Systems.TryGet<PhysicsWorld>(out var physics))
+        {
+            return;
+        }
+
+        var from = Transform.Position + new Vector3(0f, 1.5f, 0f);
+        var best = float.NegativeInfinity;
+        foreach (var hit in physics.RaycastAll(from, -Vector3.UnitY, 4f))
+        {
+            if (hit.Rigidbody is null && hit.Point.Y > best)
+            {
+                best = hit.Point.Y;
+            }
+        }
+
+        if (float.IsFinite(best))
+        {
+            slick.Position = new Vector3(slick.Position.X, best + lift, slick.Position.Z);
+        }
     }
 
     /// <summary>The puddle dries up and goes back to the oil car's pool.</summary>

@@ -17,6 +17,9 @@ public sealed partial class vehicleBehaviour : Behaviour
     // Role and identity.
     public bool police;
     public bool dontActivatePolice;
+
+    /// <summary>Player only: false drives the car of <see cref="carCollection"/> and <see cref="carNr"/> as set, not the stored one (scenes for looking at a car).</summary>
+    public bool useStoredCar = true;
     public int carCollection;
     public int carNr;
     public GameObject? theCar;
@@ -253,8 +256,8 @@ public sealed partial class vehicleBehaviour : Behaviour
             ["gameOver"] = GameOver,
         });
         Runtime.ReportSections.Add("specials", GameObject, specialsReport);
-        var storedCollection = storedSettings.readInt(Store, settingsKeys.collection);
-        var storedCar = storedSettings.readInt(Store, settingsKeys.car);
+        var storedCollection = useStoredCar ? storedSettings.readInt(Store, settingsKeys.collection) : carCollection;
+        var storedCar = useStoredCar ? storedSettings.readInt(Store, settingsKeys.car) : carNr;
         carCollection = storedCollection;
         carNr = storedCar;
         var model = Runtime.Resources.Load(carModels.path(carCollection, carNr));
