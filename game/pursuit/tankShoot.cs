@@ -39,7 +39,18 @@ public sealed class tankShoot : Behaviour
     protected override void Start()
     {
         mainCar = FindWithTag("mainCar");
+        aimAtOnce();
         shoot();
+    }
+
+    protected override void OnEnable()
+    {
+        // A tank back from its pool is somewhere new: the gun picks the car up there instead of swinging round
+        // from where it last aimed.
+        if (mainCar is not null)
+        {
+            aimAtOnce();
+        }
     }
 
     public void shoot()
@@ -59,10 +70,26 @@ public sealed class tankShoot : Behaviour
             return;
         }
 
-        var player = mainCar.Transform.Position;
+        lookTarget += (aimPoint() - lookTarget) * Math.Clamp(0.75f * Time.DeltaTime, 0f, 1f);
+        Transform.Rotation = Orientation.LookAt(Transform.Position, lookTarget);
+    }
+
+    /// <summary>Where the gun wants to point: the car at height 1, <see cref="factorForward"/> seconds of its motion ahead.</summary>
+    private Vector3 aimPoint()
+    {
+        var player = mainCar!.Transform.Position;
         var v = mainCar.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero;
-        var aim = new Vector3(player.X + (v.X * factorForward), 1f, player.Z + (v.Z * factorForward));
-        lookTarget += (aim - lookTarget) * Math.Clamp(0.75f * Time.DeltaTime, 0f, 1f);
+        return new Vector3(player.X + (v.X * factorForward), 1f, player.Z + (v.Z * factorForward));
+    }
+
+    private void aimAtOnce()
+    {
+        if (mainCar is null)
+        {
+            return;
+        }
+
+        lookTarget = aimPoint();
         Transform.Rotation = Orientation.LookAt(Transform.Position, lookTarget);
     }
 
