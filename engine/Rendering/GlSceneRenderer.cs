@@ -19,16 +19,10 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
     private const int GlFuncAdd = 0x8006;
     private const int CullFront = 0;
     private const int CullBack = 1;
-    private const float ShadowLift = 0.03f;
-
-    // The street level the world's tiles are laid at; things in the air throw their shadow onto it.
-    private const float StreetLevel = 0.05f;
 
     // Groups with fewer copies than this are cheaper merged into one stream than drawn call by call.
     private const int MergeBelowInstances = 3;
     private const int MergedFloats = 12;
-    private const float MinShadowHeight = 0.25f;
-    private const float MaxShadowFootprint = 60f;
 
     private static readonly Vector3 DefaultToSun = Vector3.Normalize(new Vector3(-0.35f, 1f, -0.55f));
 
@@ -38,6 +32,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
     private readonly List<Batch> _active = [];
     private readonly List<Mesh> _meshes = [];
     private readonly Batch _shadows = new(default);
+    private readonly BlobShadows _blobs = new();
     private readonly Texture _white = new("white", 1, 1, [255, 255, 255, 255]);
     private readonly Texture _shadowTexture = MakeShadowTexture();
     private readonly Mesh _shadowQuad = MakeGroundQuad();
@@ -111,7 +106,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         }
 
         _active.Clear();
-        _shadows.Count = 0;
+        _blobs.Clear();
         var culled = 0;
         foreach (var r in runtime.GetTracked<MeshRenderer>())
         {
@@ -127,7 +122,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
             var tint = material?.Color ?? Color.White;
             if (shadows && r.CastShadow && tint.A >= 0.99f)
             {
-                AddShadow(min, max, shadowShift, frustum);
+                _blobs.Add(min, max, shadowShift, frustum);
             }
 
             if (!frustum.Intersects(min, max))
@@ -153,6 +148,8 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
             batch.Add(new GlInstance { Model = model, Tint = new Vector4(tint.R, tint.G, tint.B, tint.A) }, Vector3.Dot(top - eye, ahead));
         }
 
+        _blobs.Finish(shadowShift, frustum);
+        _shadows.Count = _blobs.Count;
         PlanMerges();
         var total = Upload();
         var merged = UploadMerged();
@@ -292,30 +289,6 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         [new(0, 1), new(0, 0), new(1, 0), new(1, 1)],
         [0, 1, 2, 0, 2, 3]);
 
-    private void AddShadow(Vector3 min, Vector3 max, Vector2 shift, Frustum frustum)
-    {
-        var size = max - min;
-        if (size.Y < MinShadowHeight || size.X > MaxShadowFootprint || size.Z > MaxShadowFootprint)
-        {
-            return;
-        }
-
-        // Things in the air throw their shadow onto the street level below them.
-        var ground = min.Y > 1.5f ? StreetLevel : min.Y;
-        var height = max.Y - ground;
-        var offset = shift * height * 0.45f;
-        var sx = (size.X * 1.1f) + MathF.Abs(offset.X) + 0.3f;
-        var sz = (size.Z * 1.1f) + MathF.Abs(offset.Y) + 0.3f;
-        var centre = new Vector3(((min.X + max.X) * 0.5f) + (offset.X * 0.5f), ground + ShadowLift, ((min.Z + max.Z) * 0.5f) + (offset.Y * 0.5f));
-        var half = new Vector3(sx * 0.5f, 0.01f, sz * 0.5f);
-        if (!frustum.Intersects(centre - half, centre + half))
-        {
-            return;
-        }
-
-        _shadows.Add(new GlInstance { Model = Matrix4x4.CreateScale(sx, 1f, sz) * Matrix4x4.CreateTranslation(centre), Tint = Vector4.One });
-    }
-
     /// <summary>
     /// Which face directions of a model can face the camera. The camera is orthographic, so one direction
     /// holds for every corner; a mirrored model winds its faces the other way, so it keeps them all.
@@ -381,7 +354,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         }
 
         _shadows.First = at;
-        Array.Copy(_shadows.Items, 0, _upload, at, _shadows.Count);
+        Array.Copy(_blobs.Items, 0, _upload, at, _shadows.Count);
 
         var bytes = total * sizeof(GlInstance);
         fixed (GlInstance* p = _upload)

@@ -13,9 +13,9 @@ public static class HelicopterTemplates
     public const float policeHeight = 7f;
     public const float armyHeight = 8f;
 
-    public static Template Police { get; } = Make("policeHeli", "_heliPolice", policeHeight);
+    public static Template Police { get; } = Make("policeHeli", Tags.HeliPolice, policeHeight);
 
-    public static Template Army { get; } = Make("armyHeli", "_heliArmy", armyHeight);
+    public static Template Army { get; } = Make("armyHeli", Tags.HeliArmy, armyHeight);
 
     private static Template Make(string name, string tag, float height) => new(name, rt =>
     {

@@ -1,22 +1,26 @@
+using System.Numerics;
 using SirenRush.Engine;
 using SirenRush.World;
 
 namespace SirenRush.Pursuit;
 
-/// <summary>Puts the pursuit manager into "Scene1" with its templates and pool sizes, and points the world's roadblock requests at it.</summary>
+/// <summary>
+/// Puts the pursuit into a scene: the pursuit manager with its templates and pool sizes (the world's roadblock
+/// requests go to it), the first police car, and for scenes without a manager a stand-in that only places roadblocks.
+/// </summary>
 public static class PursuitSceneBuilder
 {
-    public static policeAndArmyManager build(GameRuntime rt, GameObject world, GameObject car)
+    public static policeAndArmyManager Build(GameRuntime rt, GameObject world, GameObject car)
     {
         var go = rt.CreateObject("policeAndArmyManager");
         go.AddComponent<pursuitWeaponsReport>();
         var manager = go.AddComponent(new policeAndArmyManager
         {
             mainCar = car,
-            police = SirenRush.Vehicles.PursuerTemplates.Get("_policeCar"),
-            swat = SirenRush.Vehicles.PursuerTemplates.Get("_swat"),
-            armyJeep = SirenRush.Vehicles.PursuerTemplates.Get("_armyJeep"),
-            tank = SirenRush.Vehicles.PursuerTemplates.Get("_tank"),
+            police = PursuerTemplates.Get(Tags.PoliceCar),
+            swat = PursuerTemplates.Get(Tags.Swat),
+            armyJeep = PursuerTemplates.Get(Tags.ArmyJeep),
+            tank = PursuerTemplates.Get(Tags.Tank),
             policeHeli = HelicopterTemplates.Police,
             armyHeli = HelicopterTemplates.Army,
             roadBlockPolice = RoadblockTemplates.Police,
@@ -30,12 +34,34 @@ public static class PursuitSceneBuilder
             m.policeArmyManager = go;
         }
 
-        buildScreenBeacons(rt);
+        BuildScreenBeacons(rt);
         return manager;
     }
 
+    /// <summary>The first police car: a pool-free copy of the police template, placed by the run controller.</summary>
+    public static GameObject BuildFirstPoliceCar(GameRuntime rt)
+    {
+        var go = rt.Instantiate(PursuerTemplates.Get(Tags.PoliceCar), new Vector3(0f, 0.29f, -20f), Quaternion.Identity);
+        go.Name = "policeCar";
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>The roadblock pools without the pursuit manager, answering the world's roadblock requests.</summary>
+    public static RoadBlockStandIn BuildRoadblockStandIn(GameRuntime rt, omgevingManager world)
+    {
+        var go = rt.CreateObject("roadblocks");
+        var blocks = go.AddComponent<RoadBlockStandIn>();
+        blocks.roadBlockPolice = RoadblockTemplates.Police;
+        blocks.roadBlockSwat = RoadblockTemplates.Swat;
+        blocks.roadBlockJeep = RoadblockTemplates.Jeep;
+        blocks.roadBlockTank = RoadblockTemplates.Tank;
+        world.policeArmyManager = go;
+        return blocks;
+    }
+
     /// <summary>The two flashing lamps on the HUD that flank the wanted stars during a run.</summary>
-    public static GameObject buildScreenBeacons(GameRuntime rt)
+    public static GameObject BuildScreenBeacons(GameRuntime rt)
     {
         var go = rt.CreateObject("screenBeacons");
         var red = SirenRush.Content.BeaconLamps.Red;

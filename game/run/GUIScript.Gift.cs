@@ -15,15 +15,15 @@ public sealed partial class GUIScript
     public void updateGiftClock()
     {
         var clock = Runtime.Services.DeviceClock;
-        if (storedSettings.readInt(Store, settingsKeys.firstPlay) == 0)
+        if (StoredSettings.ReadInt(Store, SettingsKeys.FirstPlay) == 0)
         {
-            storedMoment.startGiftClock(Store, clock);
+            StoredMoment.StartGiftClock(Store, clock);
         }
 
         currentDate = clock.LocalNow;
-        if (storedSettings.readInt(Store, settingsKeys.firstPlay) == 1)
+        if (StoredSettings.ReadInt(Store, SettingsKeys.FirstPlay) == 1)
         {
-            var stored = storedMoment.readGiftClock(Store, clock, Log);
+            var stored = StoredMoment.ReadGiftClock(Store, clock, Log);
             var elapsed = currentDate - stored;
             var h = (int)elapsed.TotalHours;
             var m = elapsed.Minutes;

@@ -14,39 +14,35 @@ public sealed partial class GUIScript
     public const string resumeHintText = "press Esc to resume";
 
     public GuiStyle hintText = new("hintText");
-    public GuiStyle hintStroke = new("hintStroke") { TextColor = Color.Black };
+    public GuiStyle bestText = new("bestText") { TextColor = new Color(1f, 0.85f, 0.2f) };
     public GuiStyle pausedTitle = new("pausedTitle");
-    public GuiStyle pausedStroke = new("pausedStroke") { TextColor = Color.Black };
 
     // The best-score line, made again only when the score changes so the start screen allocates nothing per frame.
-    private string _bestText = string.Empty;
+    private string _bestLine = string.Empty;
     private int _bestShown = -1;
 
-    /// <summary>The start hint and the best score, between the title and the bottom buttons, clear of the tap boxes.</summary>
+    /// <summary>The start hint and the best score, under the title and above the car, clear of the tap boxes and buttons.</summary>
     private void drawStartHints()
     {
         if (bestScore != _bestShown)
         {
             _bestShown = bestScore;
-            _bestText = "best " + bestScore.ToString(CultureInfo.InvariantCulture);
+            _bestLine = "best " + bestScore.ToString(CultureInfo.InvariantCulture);
         }
 
         var hintHeight = Y / 14;
         var bestHeight = Y / 18;
-        hintText.FontSize = hintStroke.FontSize = Math.Max(8, Y / 24);
-        var bestStyleSize = Math.Max(8, Y / 30);
+        outlined(hintText, Y / 20);
+        outlined(bestText, Y / 28);
 
-        // Below the car and the title; above the strip of the garage and settings buttons.
-        var titleBottom = (Y / 3) + (Y / 12) + (Y / 50);
+        // Never down into the strip of the garage and settings buttons, however wide the window.
+        var titleBottom = (Y / 3) + (Y / 12) + (Y / 60);
         var buttonsTop = Y - (Y / 50) - (X / 14) - (Y / 50);
-        var top = Math.Max(titleBottom, Math.Min(Y * 58 / 100, buttonsTop - hintHeight - bestHeight));
-        var hint = new Rect(X / 4, top, X / 2, hintHeight);
-        var d = Math.Max(1, Y / 300);
-        outlineText(hint, d, d, startHintText, hintStroke, hintText);
+        var top = Math.Min(titleBottom, buttonsTop - hintHeight - bestHeight);
+        Gui.Label(new Rect(X / 4, top, X / 2, hintHeight), startHintText, hintText);
         if (bestScore > 0)
         {
-            hintText.FontSize = hintStroke.FontSize = bestStyleSize;
-            outlineText(new Rect(X / 4, top + hintHeight, X / 2, bestHeight), d, d, _bestText, hintStroke, hintText);
+            Gui.Label(new Rect(X / 4, top + hintHeight, X / 2, bestHeight), _bestLine, bestText);
         }
     }
 
@@ -54,10 +50,16 @@ public sealed partial class GUIScript
     private void drawPauseTitle()
     {
         var buttonTop = (Y / 2) - (X / 20);
-        pausedTitle.FontSize = pausedStroke.FontSize = Math.Max(8, Y / 9);
-        var d = Math.Max(1, Y / 200);
-        outlineText(new Rect(0, buttonTop - (Y / 50) - (Y / 7), X, Y / 7), d, d, pausedTitleText, pausedStroke, pausedTitle);
-        hintText.FontSize = hintStroke.FontSize = Math.Max(8, Y / 30);
-        outlineText(new Rect(0, buttonTop + (X / 10) + (Y / 50), X, Y / 16), d, d, resumeHintText, hintStroke, hintText);
+        outlined(pausedTitle, Y / 9);
+        Gui.Label(new Rect(0, buttonTop - (Y / 50) - (Y / 7), X, Y / 7), pausedTitleText, pausedTitle);
+        outlined(hintText, Y / 30);
+        Gui.Label(new Rect(0, buttonTop + (X / 10) + (Y / 50), X, Y / 16), resumeHintText, hintText);
+    }
+
+    /// <summary>Sizes a hint style for this frame's screen, with an outline in proportion.</summary>
+    private static void outlined(GuiStyle style, int fontSize)
+    {
+        style.FontSize = Math.Max(8, fontSize);
+        style.OutlineWidth = Math.Max(1, style.FontSize / 14);
     }
 }

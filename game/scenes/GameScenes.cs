@@ -1,7 +1,8 @@
 using SirenRush.Engine;
-using SirenRush.Scenes;
+using SirenRush.Scenes.StandIns;
+using SirenRush.Scenes.Viewing;
 
-namespace SirenRush;
+namespace SirenRush.Scenes;
 
 /// <summary>Every scene of the game, registered by the name the game loads it by.</summary>
 public static class GameScenes
@@ -17,6 +18,6 @@ public static class GameScenes
         runtime.Scenes.Register("skinTest", SkinTestScene.Build);
         ShowroomScenes.Register(runtime);
         AbilityShowcaseScenes.Register(runtime);
-        SirenRush.World.WorldShowcaseScenes.Register(runtime);
+        WorldShowcaseScenes.Register(runtime);
     }
 }

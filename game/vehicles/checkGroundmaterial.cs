@@ -30,7 +30,7 @@ public sealed class checkGroundmaterial : Behaviour
         }
     }
 
-    protected override void Start() => particles = storedSettings.readInt(Store, settingsKeys.settings);
+    protected override void Start() => particles = StoredSettings.ReadInt(Store, SettingsKeys.Settings);
 
     protected override void Update()
     {
@@ -43,18 +43,18 @@ public sealed class checkGroundmaterial : Behaviour
         {
             switch (surfaceOf(right))
             {
-                case "sand":
+                case Tags.Sand:
                     emit(RRs2, true);
                     emit(RRg2, false);
                     break;
-                case "grass":
+                case Tags.Grass:
                     emit(RRg2, true);
                     emit(RRs2, false);
                     break;
-                case "water":
+                case Tags.Water:
                     break;
-                case "sh1" or "sh2" or "sh3" or "sh4":
-                    var sh = surfaceOf(right) switch { "sh1" => SH1, "sh2" => SH2, "sh3" => SH3, _ => SH4 };
+                case Tags.Sh1 or Tags.Sh2 or Tags.Sh3 or Tags.Sh4:
+                    var sh = surfaceOf(right) switch { Tags.Sh1 => SH1, Tags.Sh2 => SH2, Tags.Sh3 => SH3, _ => SH4 };
                     if (sh is not null && !sh.IsPlaying)
                     {
                         sh.Play();
@@ -76,15 +76,15 @@ public sealed class checkGroundmaterial : Behaviour
         {
             switch (surfaceOf(left))
             {
-                case "sand":
+                case Tags.Sand:
                     emit(RLs2, true);
                     emit(RLg2, false);
                     break;
-                case "grass":
+                case Tags.Grass:
                     emit(RLg2, true);
                     emit(RLs2, false);
                     break;
-                case "water":
+                case Tags.Water:
                     break;
                 default:
                     emit(RLs2, false);
@@ -102,7 +102,7 @@ public sealed class checkGroundmaterial : Behaviour
     {
         for (var t = ground.Transform; t is not null; t = t.Parent)
         {
-            if (!t.GameObject.CompareTag("Untagged"))
+            if (!t.GameObject.CompareTag(Tags.Untagged))
             {
                 return t.GameObject.Tag;
             }

@@ -43,9 +43,9 @@ public sealed partial class vehicleBehaviour
 
     public void setupDelorean()
     {
-        forceField = FindWithTag("forceField");
+        forceField = FindWithTag(Tags.ForceField);
         canTravelTime = true;
-        var found = FindAllWithTag("vonkjes");
+        var found = FindAllWithTag(Tags.Vonkjes);
         for (var i = 0; i < vonkjes.Length; i++)
         {
             vonkjes[i] = i < found.Length ? found[i].GetComponent<ParticleSystem>() : null;
@@ -145,13 +145,13 @@ public sealed partial class vehicleBehaviour
         var d = drive;
         if (!_onOil)
         {
-            _ownTireFriction = d.tireFriction;
-            _ownMaxForwardSpeed = d.maxForwardSpeed;
+            _ownTireFriction = d.TireFriction;
+            _ownMaxForwardSpeed = d.MaxForwardSpeed;
             _onOil = true;
         }
 
-        d.tireFriction = 0f;
-        d.maxForwardSpeed = 0f;
+        d.TireFriction = 0f;
+        d.MaxForwardSpeed = 0f;
         var until = Time.GameTimeDouble + seconds;
         if (until > _oilUntil || !IsInvoking("OilGripBack"))
         {
@@ -170,8 +170,8 @@ public sealed partial class vehicleBehaviour
         }
 
         _onOil = false;
-        drive.tireFriction = _ownTireFriction;
-        drive.maxForwardSpeed = _ownMaxForwardSpeed;
+        drive.TireFriction = _ownTireFriction;
+        drive.MaxForwardSpeed = _ownMaxForwardSpeed;
     }
 
     private void launchRocket()
@@ -187,7 +187,7 @@ public sealed partial class vehicleBehaviour
     private void boomBus()
     {
         busBlasts++;
-        FindWithTag("boomBus")?.GetComponent<Animator>()?.SetTrigger("boomBus");
+        FindWithTag(Tags.BoomBus)?.GetComponent<Animator>()?.SetTrigger("boomBus");
         Invoke("setBoomingTrue", 5f);
         isBooming = true;
         Invoke("setBoomingFalse", 2f);

@@ -31,7 +31,7 @@ public static class WorldTemplates
             var root = rt.CreateObject($"{theme} {kind} {variant}");
             // The body carries the collider itself: about 1,700 copies stand in the pools, and every object
             // fewer per building is one fewer to spawn at start-up and to tear down with the scene.
-            var body = rt.CreateObject("body", root.Transform, "obstacle");
+            var body = rt.CreateObject("body", root.Transform, Tags.Obstacle);
             // Plot centres lie at the piece's height (0.5); the ground's surface is at 0.05.
             body.Transform.LocalPosition = new Vector3(large ? 3.2f : 0f, GroundDrop, large ? -3.2f : 0f);
             var size = new Vector3(footprint, height, footprint);
@@ -73,20 +73,20 @@ public static class WorldTemplates
         GameObject piece;
         using (rt.BeginBuild())
         {
-            piece = rt.CreateObject(name, null, "grass");
+            piece = rt.CreateObject(name, null, Tags.Grass);
             var values = piece.AddComponent<omgevingValues>();
             values.shape = design.shape;
             for (var k = 0; k < 4; k++)
             {
-                values.connectedTo[k] = design.codes[k] > 0;
-                values.connectedTo2[k] = design.codes[k];
+                values.connectedTo[k] = design.Codes[k] > 0;
+                values.connectedTo2[k] = design.Codes[k];
             }
 
             for (var r = 0; r < 8; r++)
             {
                 for (var c = 0; c < 8; c++)
                 {
-                    values.hokjesLijst[r].hokje[c] = design.layout.building[r, c];
+                    values.hokjesLijst[r].hokje[c] = design.Layout.Building[r, c];
                 }
             }
 

@@ -15,8 +15,8 @@ public sealed class muntTrigger : Behaviour
 
     protected override void Awake()
     {
-        guiObject = FindWithTag("mainGui");
-        if (Store.GetInt("car") == 29)
+        guiObject = FindWithTag(Tags.MainGui);
+        if (Store.GetInt(SettingsKeys.Car) == 29)
         {
             factor = 5;
         }
@@ -24,12 +24,12 @@ public sealed class muntTrigger : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag("carTrigger"))
+        if (!other.GameObject.CompareTag(Tags.CarTrigger))
         {
             return;
         }
 
-        if (FindWithTag("omgevingsManager")?.GetComponent<omgevingManager>() is { } world)
+        if (FindWithTag(Tags.OmgevingsManager)?.GetComponent<omgevingManager>() is { } world)
         {
             world.coinsPicked++;
             Runtime.Systems.Get<RunTotals>().Count(RunTotals.CoinsPicked);

@@ -179,15 +179,15 @@ public sealed partial class omgevingManager
         string tag;
         if (omgevingSoort[0])
         {
-            (set, tag) = (texGrass, "grass");
+            (set, tag) = (texGrass, Tags.Grass);
         }
         else if (omgevingSoort[1])
         {
-            (set, tag) = (texDessert, "sand");
+            (set, tag) = (texDessert, Tags.Sand);
         }
         else if (omgevingSoort[2])
         {
-            (set, tag) = (texGrass, "grass");
+            (set, tag) = (texGrass, Tags.Grass);
         }
         else
         {
@@ -226,15 +226,15 @@ public sealed partial class omgevingManager
                 var d = decideBuilding(grid, i, j, n, omgevingSoort.Length > 1 && omgevingSoort[1]);
                 if (omgevingSoort[0])
                 {
-                    zetGebouwNeerStad(i, j, piece, p, d.grootte, d.rotation, d.xExtra, d.zExtra, d.hoek, d.recht);
+                    zetGebouwNeerStad(i, j, piece, p, d.grootte, d.Rotation, d.XExtra, d.ZExtra, d.hoek, d.recht);
                 }
                 else if (omgevingSoort[1])
                 {
-                    zetGebouwNeerWoestijn(i, j, piece, p, d.grootte, d.rotation, d.xExtra, d.zExtra, d.hoek, d.recht);
+                    zetGebouwNeerWoestijn(i, j, piece, p, d.grootte, d.Rotation, d.XExtra, d.ZExtra, d.hoek, d.recht);
                 }
                 else if (omgevingSoort[2])
                 {
-                    zetGebouwNeerLand(i, j, piece, p, d.grootte, d.rotation, d.xExtra, d.zExtra, d.hoek, d.recht);
+                    zetGebouwNeerLand(i, j, piece, p, d.grootte, d.Rotation, d.XExtra, d.ZExtra, d.hoek, d.recht);
                 }
 
                 if (canYield)

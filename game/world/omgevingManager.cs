@@ -66,7 +66,7 @@ public sealed partial class omgevingManager : Behaviour
 
     protected override void Start()
     {
-        mainCar ??= FindWithTag("mainCar");
+        mainCar ??= FindWithTag(Tags.MainCar);
         trafficManager ??= Runtime.Objects.FindByName("trafficManager");
         startUp();
     }
@@ -186,11 +186,13 @@ public sealed partial class omgevingManager : Behaviour
         newRoad[i] = piece;
         var values = piece.GetComponent<omgevingValues>()!;
         values.notAvailable = true;
-        piece.SetActive(true);
-        values.normalise();
 
+        // Laid at its slot before it wakes: what the piece spawns on waking (the roadside police car) takes
+        // its place from the piece, and would otherwise fall from the parking spot 500 m up.
         var s = slot.Transform.Position;
         piece.Transform.Position = new Vector3(s.X, s.Y + 0.5f, s.Z);
+        piece.SetActive(true);
+        values.normalise();
 
         if (!values.bouwGrond[4, 4])
         {

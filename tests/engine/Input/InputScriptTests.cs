@@ -74,6 +74,8 @@ public class InputScriptTests
     [InlineData("1.0 key Space sideways", "'down' or 'up'")]
     [InlineData("-1 back", "must not be negative")]
     [InlineData("\n\n1.0 down -2 0.5 0.5", "line 3")]
+    [InlineData("1.0 key Left,Right down", "unknown key 'Left,Right'")]
+    [InlineData("1.0 key 7 down", "unknown key '7'")]
     public void BadScriptsSayWhatIsWrongAndWhere(string text, string message)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(text));
@@ -118,5 +120,12 @@ public class InputScriptTests
         runtime.Frames(5);
         Assert.Equal(["", "0:Began:110", "0:Moved:120,10:Began:320", "0:Ended:120,10:Ended:320", ""], touches);
         Assert.Equal([false, false, false, true, false], focus);
+    }
+
+    [Fact]
+    public void AnErrorQuotesARunawayWordShort()
+    {
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse(new string('\0', 1 << 20)));
+        Assert.True(e.Message.Length < 100, e.Message);
     }
 }

@@ -186,6 +186,62 @@ public class GlRenderTests(GlWindowFixture fixture)
     }
 
     [GlFact]
+    public void ACarHighUpLeavesTheGroundLitAndOneOnTheGroundDarkensItOnce()
+    {
+        var (runtime, camera) = Scene(Neutral, unlit: false);
+        runtime.CreateObject("sun").AddComponent<Light>().Transform.EulerAngles = new Vector3(90, 0, 0);
+
+        // The street's top at the height the world's tiles lie at; everything above 1 m is clipped away, so
+        // the car itself never covers its shadow.
+        runtime.GetTracked<MeshRenderer>().First().Transform.Position = new Vector3(0, -0.05f, 0);
+        camera.NearClip = 9f;
+        var lit = Centre(Draw(runtime)).R;
+
+        // A car copy parked far up (as pooled road pieces are) must not lay its shadow over the street.
+        var car = ShadowCar(runtime, new Vector3(0, 500, 0));
+        Assert.Equal(lit, Centre(Draw(runtime)).R, 0.02f);
+
+        // On the ground its body and four wheels make one blob, not five stacked ones.
+        car.Transform.Position = new Vector3(0, 0.5f, 0);
+        var frame = Draw(runtime);
+        var darkest = 1f;
+        for (var y = 0; y < frame.Height; y += 2)
+        {
+            for (var x = 0; x < frame.Width; x += 2)
+            {
+                darkest = MathF.Min(darkest, frame.GetPixel(x, y).R);
+            }
+        }
+
+        Assert.True(darkest >= lit * 0.45f, $"shadow {darkest:0.00} on ground lit at {lit:0.00}");
+        Assert.True(darkest <= lit * 0.8f, "the car throws a shadow");
+    }
+
+    private static GameObject ShadowCar(GameRuntime runtime, Vector3 at)
+    {
+        var car = runtime.CreateObject("car");
+        car.Transform.Position = at;
+        var parts = new (Vector3 Position, Vector3 Size)[]
+        {
+            (new(0, 0.9f, 0), new(2f, 1.3f, 4.4f)),
+            (new(-0.85f, 0.33f, 1.5f), new(0.3f, 0.66f, 0.66f)),
+            (new(0.85f, 0.33f, 1.5f), new(0.3f, 0.66f, 0.66f)),
+            (new(-0.85f, 0.33f, -1.5f), new(0.3f, 0.66f, 0.66f)),
+            (new(0.85f, 0.33f, -1.5f), new(0.3f, 0.66f, 0.66f)),
+        };
+        foreach (var (position, size) in parts)
+        {
+            var part = runtime.CreateObject("part", car.Transform);
+            part.Transform.LocalPosition = position;
+            var r = part.AddComponent<MeshRenderer>();
+            r.Mesh = BoxMesh.Get(size);
+            r.Material = new Material("car", SolidTexture.Get(Color.Black)) { Unlit = true };
+        }
+
+        return car;
+    }
+
+    [GlFact]
     public void WithoutACameraTheGuiStillDraws()
     {
         var (runtime, camera) = Scene(Neutral);

@@ -36,7 +36,7 @@ public class GiftClockTests
         f.Runtime.Frames(2);
         f.Gui.updateGiftClock();
         Assert.Equal((false, 4, 59), (f.Gui.freeGift, f.Gui.timeleftHour, f.Gui.timeleftMinute));
-        Assert.True(storedMoment.tryRead(f.Runtime.Services.Store, f.Runtime.Services.DeviceClock, out _));
+        Assert.True(StoredMoment.TryRead(f.Runtime.Services.Store, f.Runtime.Services.DeviceClock, out _));
         Assert.True(f.Log.Contains("gift clock"));
 
         ((ManualDeviceClock)f.Runtime.Services.DeviceClock).UtcNow += TimeSpan.FromHours(6);
@@ -54,7 +54,7 @@ public class GiftClockTests
         var clock = (ManualDeviceClock)f.Runtime.Services.DeviceClock;
         f.Runtime.Services.Store.SetInt("firstPlay", 1);
         var ahead = ((IDeviceClock)clock).LocalNow.AddHours(hoursAhead);
-        var text = storedMoment.encode(ahead, clock.UtcOffset);
+        var text = StoredMoment.Encode(ahead, clock.UtcOffset);
         f.Runtime.Services.Store.SetString("sysString", text);
         f.Runtime.Frames(2);
 

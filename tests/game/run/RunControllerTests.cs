@@ -111,7 +111,7 @@ public class RunControllerTests
         Assert.True(f.Gui.pause);
         Assert.Equal(0f, f.Runtime.Time.TimeScale);
         Assert.Equal(0f, f.Audio.MasterVolume);
-        Assert.Single(f.Drawn(GUIScript.pausedTitleText, "pausedTitle"));
+        Assert.Single(f.Drawn(GUIScript.pausedTitleText));
 
         // Back in the window (no further event) and a second loss while paused: still paused.
         f.Runtime.RunFor(2);
@@ -192,11 +192,11 @@ public class RunControllerTests
     {
         var f = new RunFixture();
         f.Frames(2);
-        var service = f.Runtime.Objects.FindWithTag(leaderboardService.tagName);
+        var service = f.Runtime.Objects.FindWithTag(LeaderboardService.TagName);
         Assert.NotNull(service);
         f.Runtime.Scenes.LoadNow("Scene1");
         f.Frames(2);
-        Assert.Equal(1, f.Runtime.Objects.CountWithTag(leaderboardService.tagName));
-        Assert.Same(service, f.Runtime.Objects.FindWithTag(leaderboardService.tagName));
+        Assert.Equal(1, f.Runtime.Objects.CountWithTag(LeaderboardService.TagName));
+        Assert.Same(service, f.Runtime.Objects.FindWithTag(LeaderboardService.TagName));
     }
 }

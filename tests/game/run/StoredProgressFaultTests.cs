@@ -30,28 +30,28 @@ public sealed class StoredProgressFaultTests : IDisposable
     [Fact]
     public void AFirstGameCutShortLeavesNoMarkerWithoutItsCoinsAndCar()
     {
-        storedSettings.applyFirstGame(StoreFailingOnce());
+        StoredSettings.ApplyFirstGame(StoreFailingOnce());
 
         var after = new DurableStore(_dir.Path, new MemoryLog());
         Assert.Equal((0, 0, 0), (after.GetInt("firstGame"), after.GetInt("money"), after.GetInt("carLock0")));
-        Assert.True(storedSettings.applyFirstGame(after));
+        Assert.True(StoredSettings.ApplyFirstGame(after));
         var again = new DurableStore(_dir.Path, new MemoryLog());
         Assert.Equal((1, 100, 1), (again.GetInt("firstGame"), again.GetInt("money"), again.GetInt("carLock0")));
-        Assert.False(storedSettings.applyFirstGame(again));
+        Assert.False(StoredSettings.ApplyFirstGame(again));
     }
 
     [Fact]
     public void AGiftClockStartCutShortLeavesNoMarkerWithoutItsMoment()
     {
         var clock = new ManualDeviceClock(new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc), TimeSpan.FromHours(2));
-        storedMoment.startGiftClock(StoreFailingOnce(), clock);
+        StoredMoment.StartGiftClock(StoreFailingOnce(), clock);
 
         var after = new DurableStore(_dir.Path, new MemoryLog());
         Assert.False(after.HasKey("firstPlay") || after.HasKey("sysString"));
-        storedMoment.startGiftClock(after, clock);
+        StoredMoment.StartGiftClock(after, clock);
         var again = new DurableStore(_dir.Path, new MemoryLog());
         Assert.Equal(1, again.GetInt("firstPlay"));
-        Assert.True(storedMoment.tryRead(again, clock, out var stored));
+        Assert.True(StoredMoment.TryRead(again, clock, out var stored));
         Assert.Equal(((IDeviceClock)clock).LocalNow, stored);
     }
 
@@ -65,7 +65,7 @@ public sealed class StoredProgressFaultTests : IDisposable
     [InlineData(0, int.MinValue, 0, true)]
     public void CoinsStayWithinZeroAndTheLargestAmountInsteadOfWrapping(int coins, int amount, int expected, bool logged)
     {
-        Assert.Equal(expected, storedSettings.addCoins(coins, amount, _log));
+        Assert.Equal(expected, StoredSettings.AddCoins(coins, amount, _log));
         Assert.Equal(logged, _log.Contains("coins:"));
     }
 
@@ -75,10 +75,10 @@ public sealed class StoredProgressFaultTests : IDisposable
         var store = new DurableStore(_dir.Path, _log);
         store.SetInt("money", -40);
 
-        Assert.Equal(0, storedSettings.readMoney(store, _log));
+        Assert.Equal(0, StoredSettings.ReadMoney(store, _log));
         Assert.Contains("below zero", Assert.Single(_log.Lines), StringComparison.Ordinal);
         Assert.Equal(0, new DurableStore(_dir.Path, new MemoryLog()).GetInt("money"));
-        Assert.Equal(5, storedSettings.addMoney(store, 5, _log));
+        Assert.Equal(5, StoredSettings.AddMoney(store, 5, _log));
         Assert.Single(_log.Lines);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SirenRush.Engine;
+using SirenRush.Pursuit;
 using SirenRush.Vehicles;
 
 namespace SirenRush.Tests.Game.Vehicles;
@@ -161,7 +162,7 @@ public sealed class DamageTests
         f.Runtime.RunFor(0.6);
         Assert.True(v.carDestroyed);
         Assert.Single(f.Hud.gameOvers);
-        Assert.Equal(1f, VehicleTestFixture.DriveOf(v).brake);
+        Assert.Equal(1f, VehicleTestFixture.DriveOf(v).Brake);
     }
 
     [Fact]

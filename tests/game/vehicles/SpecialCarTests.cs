@@ -117,7 +117,7 @@ public sealed class SpecialCarTests
             var v = F.FakePursuer(new Vector3(0f, 0f, 40f), tag: tag);
             v.dontActivatePolice = true;
             var d = VehicleTestFixture.DriveOf(v);
-            (d.tireFriction, d.maxForwardSpeed) = (1.25f, 38f);
+            (d.TireFriction, d.MaxForwardSpeed) = (1.25f, 38f);
             return (v, d, v.GameObject.AddComponent<BoxCollider>());
         }
 
@@ -139,11 +139,11 @@ public sealed class SpecialCarTests
         if (wait > 0)
         {
             o.F.Runtime.RunFor(wait - 0.05);
-            Assert.Equal((0f, 0f), (d.tireFriction, d.maxForwardSpeed));
+            Assert.Equal((0f, 0f), (d.TireFriction, d.MaxForwardSpeed));
         }
 
         o.F.Runtime.RunFor(0.1);
-        Assert.Equal((1.25f, 38f), (d.tireFriction, d.maxForwardSpeed));
+        Assert.Equal((1.25f, 38f), (d.TireFriction, d.MaxForwardSpeed));
     }
 
     [Fact]
@@ -160,11 +160,11 @@ public sealed class SpecialCarTests
         // The first wait is over but the car is on the second puddle's oil.
         o.F.Runtime.RunFor(0.5);
         Assert.True(car.onOil);
-        Assert.Equal((0f, 0f), (d.tireFriction, d.maxForwardSpeed));
+        Assert.Equal((0f, 0f), (d.TireFriction, d.MaxForwardSpeed));
 
         o.F.Runtime.RunFor(0.6);
         Assert.False(car.onOil);
-        Assert.Equal((1.25f, 38f), (d.tireFriction, d.maxForwardSpeed));
+        Assert.Equal((1.25f, 38f), (d.TireFriction, d.MaxForwardSpeed));
     }
 
     [Fact]
@@ -179,7 +179,7 @@ public sealed class SpecialCarTests
         o.F.Runtime.RunFor(0.6);
         Assert.False(puddle.ActiveSelf);
         o.F.Runtime.RunFor(0.6);
-        Assert.Equal((1.25f, 38f), (d.tireFriction, d.maxForwardSpeed));
+        Assert.Equal((1.25f, 38f), (d.TireFriction, d.MaxForwardSpeed));
     }
 
     [Fact]

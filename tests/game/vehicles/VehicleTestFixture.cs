@@ -11,10 +11,10 @@ public sealed class VehicleTestFixture
 {
     public VehicleTestFixture(int collection = 0, int car = 0)
     {
-        Store.SetInt(settingsKeys.collection, collection);
-        Store.SetInt(settingsKeys.car, car);
+        Store.SetInt(SettingsKeys.Collection, collection);
+        Store.SetInt(SettingsKeys.Car, car);
         Runtime = GameLauncher.CreateRuntime(Services.ForTests(Store, log: Log), new FixedFrameClock(1 / 60.0), Touches);
-        carModels.register(Runtime);
+        CarModels.Register(Runtime);
         Hud = Runtime.CreateObject("GUI", tag: "mainGui").AddComponent<HudRecorder>();
         World = Runtime.Systems.Get<PhysicsWorld>();
     }
@@ -45,7 +45,7 @@ public sealed class VehicleTestFixture
         var rb = go.AddComponent<Rigidbody>();
         rb.UseGravity = false;
         var v = go.AddComponent<vehicleBehaviour>();
-        carTuning.give(v);
+        CarTuning.Give(v);
         v.damageConstant = 2f;
         v.startHealth = v.carHealth = 100f;
         v.blackTex = SirenRush.Content.VehicleArt.BlackTex;

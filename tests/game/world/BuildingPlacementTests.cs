@@ -84,7 +84,7 @@ public class BuildingPlacementTests
         // An open 2 × 2 square on rows 3–4 and columns 3–4, every other plot building ground.
         var grid = Grid((r, c) => !(r is 3 or 4 && c is 3 or 4));
         var d = omgevingManager.decideBuilding(grid, i, j, n, desert: false);
-        Assert.Equal((kind, rotation), (d.kind, d.rotation));
+        Assert.Equal((kind, rotation), (d.Kind, d.Rotation));
     }
 
     [Theory]
@@ -109,7 +109,7 @@ public class BuildingPlacementTests
         var opened = open.Split(' ').Select(p => p.Split(',')).Select(p => (int.Parse(p[0]), int.Parse(p[1]))).ToHashSet();
         var grid = Grid((r, c) => !opened.Contains((r, c)));
         var d = omgevingManager.decideBuilding(grid, i, j, 9, desert: false);
-        Assert.Equal((kind, rotation), (d.kind, d.rotation));
+        Assert.Equal((kind, rotation), (d.Kind, d.Rotation));
     }
 
     [Fact]
@@ -196,7 +196,7 @@ public class BuildingPlacementTests
     [Fact]
     public void StartUpSpawnsTheFullPoolsOnce()
     {
-        var w = new WorldFixture(new WorldSceneOptions { withTraffic = false });
+        var w = new WorldFixture(new WorldSceneOptions { WithTraffic = false });
         var m = w.Manager;
         List<GameObject>[] pools = [m.gebouwen1, m.gebouwenhoek1, m.gebouwenrecht1, m.gebouwen4, m.gebouwen1Woestijn, m.gebouwen4Woestijn, m.gebouwen1Land, m.gebouwen4Land];
         int[] theme = [0, 0, 0, 0, 1, 1, 2, 2];

@@ -187,7 +187,7 @@ public class TileStreamingTests
         piece.SetActive(true);
         Assert.Equal(1, v.connectedTo2[0]);
         Assert.Equal(2, v.connectedTo2[1]);
-        Assert.Equal(RoadCatalogue.wegdeel[0].layout.building[0, 0], v.bouwGrond[0, 0]);
+        Assert.Equal(RoadCatalogue.wegdeel[0].Layout.Building[0, 0], v.bouwGrond[0, 0]);
     }
 
     [Fact]
@@ -221,5 +221,5 @@ public class TileStreamingTests
     }
 
     internal static GameObject Piece(WorldFixture w, int left, int up = 0, ShapeLayout? layout = null) =>
-        WorldTemplates.RoadPiece(w.Runtime, new RoadPieceDesign([up, 0, 0, left], layout ?? RoadCatalogue.wegdeel[0].layout), "test piece", w.Manager.texGrass[0], active: false);
+        WorldTemplates.RoadPiece(w.Runtime, new RoadPieceDesign([up, 0, 0, left], layout ?? RoadCatalogue.wegdeel[0].Layout), "test piece", w.Manager.texGrass[0], active: false);
 }

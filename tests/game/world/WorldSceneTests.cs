@@ -11,8 +11,8 @@ public class WorldSceneTests
     {
         var w = new WorldFixture(new WorldSceneOptions());
         w.Manager.gameStarted = true;
-        w.Scene.traffic!.gameStarted = true;
-        w.Scene.roadblocks!.stars = 3;
+        w.Scene.Traffic!.gameStarted = true;
+        w.Scene.Roadblocks!.Stars = 3;
         for (var frame = 0; frame < 3600; frame++)
         {
             // A lazy S along +z at 30 m/s.
@@ -83,7 +83,7 @@ public class WorldSceneTests
     public void TheSceneSoundsHaveTheirClipsAndSnowFollowsTheFirstCar()
     {
         var w = new WorldFixture();
-        foreach (var tag in WorldSceneBuilder.soundTags)
+        foreach (var tag in WorldSceneBuilder.SoundTags)
         {
             Assert.NotNull(w.Runtime.Objects.FindWithTag(tag)?.GetComponent<AudioSource>()?.Clip);
         }

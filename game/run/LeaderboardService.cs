@@ -1,0 +1,104 @@
+using System.Globalization;
+using SirenRush.Content;
+using SirenRush.Engine;
+
+namespace SirenRush.Run;
+
+/// <summary>
+/// The object that hosts the leaderboard service for the whole session: spawned once by the run controller
+/// and kept across scene loads. The score report and the sign-in go through its service; while the service's
+/// leaderboard screen is up, this object draws it over everything (the ten best scores with their car and
+/// date) and a button or the back key closes it.
+/// </summary>
+public sealed class LeaderboardService : Behaviour
+{
+    public const string TagName = Tags.LeaderboardService;
+
+    /// <summary>The service behind the leaderboard (the local table on the desktop); null where none is set up.</summary>
+    public ILeaderboard? Service;
+
+    private GuiStyle? _panel;
+    private GuiStyle? _title;
+    private GuiStyle? _row;
+    private GuiStyle? _number;
+    private GuiStyle? _close;
+
+    /// <summary>The template the run controller copies: one object with this behaviour, under the service tag.</summary>
+    public static Template Template { get; } = new("leaderboardService", rt =>
+    {
+        var go = rt.CreateObject("leaderboardService", tag: TagName);
+        go.AddComponent<LeaderboardService>();
+        return go;
+    });
+
+    /// <summary>Whether the leaderboard screen is up (the back key then closes it and does nothing else).</summary>
+    public bool Showing => Service?.IsShowingLeaderboard ?? false;
+
+    protected override void Awake()
+    {
+        DontDestroyOnLoad(GameObject);
+        Service ??= Runtime.Services.Leaderboard;
+    }
+
+    public void Close() => Service?.CloseLeaderboard();
+
+    protected override void OnGui()
+    {
+        if (!Showing || Service is null)
+        {
+            return;
+        }
+
+        var x = Screen.Width;
+        var y = Screen.Height;
+        MakeStyles(y);
+        Gui.Depth = -1000;
+        var w = Math.Min(x - (x / 10), y * 6 / 5);
+        var h = y - (y / 8);
+        var left = (x - w) / 2;
+        var top = (y - h) / 2;
+        Gui.Box(new Rect(left, top, w, h), string.Empty, _panel);
+        Gui.Label(new Rect(left, top + (y / 40), w, y / 10), "BEST SCORES", _title);
+
+        var table = Service.GetTable(Runtime.Services.Configuration.LeaderboardId);
+        var rowHeight = y / 17;
+        var first = top + (y / 7);
+        if (table.Count == 0)
+        {
+            Gui.Label(new Rect(left, first, w, rowHeight), "No scores yet: play a run!", _row);
+        }
+
+        for (var i = 0; i < table.Count && i < 10; i++)
+        {
+            var e = table[i];
+            var when = e.DateUtc.ToLocalTime().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+            var rowTop = first + (i * rowHeight);
+
+            // Rank and score right-aligned in columns of their own: the pixel font's digits differ in width.
+            Gui.Label(new Rect(left, rowTop, w / 8, rowHeight), (i + 1).ToString(CultureInfo.InvariantCulture) + ".", _number);
+            Gui.Label(new Rect(left + (w / 8), rowTop, w / 5, rowHeight), e.Score.ToString(CultureInfo.InvariantCulture), _number);
+            Gui.Label(new Rect(left + (w * 3 / 8), rowTop, w * 3 / 8, rowHeight), e.CarName, _row);
+            Gui.Label(new Rect(left + (w * 2 / 3), rowTop, w / 4, rowHeight), when, _row);
+        }
+
+        if (Gui.Button(new Rect((x / 2) - (y / 6), top + h - (y / 8) - (y / 40), y / 3, y / 8), "CLOSE", _close))
+        {
+            Close();
+        }
+    }
+
+    private void MakeStyles(int y)
+    {
+        if (_panel is not null && _row!.FontSize == Math.Max(8, y / 26))
+        {
+            return;
+        }
+
+        _panel = new GuiStyle("leaderboardPanel") { Background = Runtime.Systems.Get<GuiSkin>().Texture("panel") };
+        _title = new GuiStyle("leaderboardTitle") { FontSize = Math.Max(10, y / 12), TextColor = new Color(1f, 0.84f, 0.2f) };
+        _row = new GuiStyle("leaderboardRow") { FontSize = Math.Max(8, y / 26), Alignment = TextAnchor.MiddleLeft };
+        _number = _row.Clone("leaderboardNumber");
+        _number.Alignment = TextAnchor.MiddleRight;
+        _close = new GuiStyle("leaderboardClose") { Background = Runtime.Systems.Get<GuiSkin>().Texture("buttonBlue"), ActiveBackground = Runtime.Systems.Get<GuiSkin>().Texture("buttonBlueDown"), FontSize = Math.Max(8, y / 22) };
+    }
+}
