@@ -10,19 +10,19 @@ namespace SirenRush.Pursuit;
 /// </summary>
 public static class HelicopterTemplates
 {
-    public const float policeHeight = 7f;
-    public const float armyHeight = 8f;
+    public const float PoliceHeight = 7f;
+    public const float ArmyHeight = 8f;
 
-    public static Template Police { get; } = Make("policeHeli", Tags.HeliPolice, policeHeight);
+    public static Template Police { get; } = Make("policeHeli", Tags.HeliPolice, PoliceHeight);
 
-    public static Template Army { get; } = Make("armyHeli", Tags.HeliArmy, armyHeight);
+    public static Template Army { get; } = Make("armyHeli", Tags.HeliArmy, ArmyHeight);
 
     private static Template Make(string name, string tag, float height) => new(name, rt =>
     {
         var go = rt.CreateObject(name, tag: tag);
         VehicleArt.BuildPursuer(rt, tag, go.Transform);
         go.AddComponent(new heliGedrag { heliHoogte = height, targetX = 0f, targetY = height + 6f, targetZ = 0f });
-        pursuerRigs.dressHelicopter(rt, go);
+        PursuerRigs.DressHelicopter(rt, go);
         return go;
     });
 }

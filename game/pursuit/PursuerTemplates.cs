@@ -88,7 +88,7 @@ public static class PursuerTemplates
         }
 
         AddBushVolume(rt, root, k.Hull);
-        pursuerRigs.dress(rt, root);
+        PursuerRigs.Dress(rt, root);
         return root;
     }
 

@@ -13,7 +13,7 @@ public static class PursuitSceneBuilder
     public static policeAndArmyManager Build(GameRuntime rt, GameObject world, GameObject car)
     {
         var go = rt.CreateObject("policeAndArmyManager");
-        go.AddComponent<pursuitWeaponsReport>();
+        go.AddComponent<PursuitWeaponsReport>();
         var manager = go.AddComponent(new policeAndArmyManager
         {
             mainCar = car,
@@ -79,7 +79,7 @@ public static class PursuitSceneBuilder
             return image;
         }
 
-        go.AddComponent(new ScreenBeaconPlacement { left = lamp("beaconLeft", false), right = lamp("beaconRight", true) });
+        go.AddComponent(new ScreenBeaconPlacement { Left = lamp("beaconLeft", false), Right = lamp("beaconRight", true) });
         return go;
     }
 }

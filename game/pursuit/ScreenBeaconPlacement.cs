@@ -10,11 +10,11 @@ namespace SirenRush.Pursuit;
 /// </summary>
 public sealed class ScreenBeaconPlacement : Behaviour
 {
-    public CanvasImage? left;
-    public CanvasImage? right;
+    public CanvasImage? Left;
+    public CanvasImage? Right;
 
     /// <summary>Without a run (a scene for looking at them) the lamps show beside this many stars; 0 hides them.</summary>
-    public int alwaysShow;
+    public int AlwaysShow;
 
     private GUIScript? _run;
 
@@ -22,14 +22,14 @@ public sealed class ScreenBeaconPlacement : Behaviour
 
     protected override void LateUpdate()
     {
-        var stars = _run?.aantalSterren ?? alwaysShow;
+        var stars = _run?.aantalSterren ?? AlwaysShow;
         var show = (_run is null || _run is { showSterren: true, hideSterren: false, pause: false, settings: false }) && stars > 0;
 
         // Stars are a tenth of the screen height square, in a row centred at the top: in the canvas's
         // 720-high units each is 72 wide.
         var half = stars * (CanvasElement.ReferenceHeight / 20f);
-        place(left, show, -half - 40f);
-        place(right, show, half + 40f);
+        place(Left, show, -half - 40f);
+        place(Right, show, half + 40f);
     }
 
     private static void place(CanvasImage? image, bool show, float x)

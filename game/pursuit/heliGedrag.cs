@@ -18,7 +18,7 @@ public sealed class heliGedrag : Behaviour
 
     protected override void Start()
     {
-        mainCar = FindWithTag("mainCar");
+        mainCar = FindWithTag(Tags.MainCar);
     }
 
     protected override void Update()

@@ -8,7 +8,7 @@ namespace SirenRush.Pursuit;
 /// </summary>
 public sealed class policeLightsScript : Behaviour
 {
-    public const float phase = 0.35f;
+    public const float Phase = 0.35f;
 
     public GameObject?[] redLight = [];
     public GameObject?[] blueLight = [];
@@ -16,7 +16,7 @@ public sealed class policeLightsScript : Behaviour
     public Light?[] blue = [];
 
     /// <summary>True while the blue halves are lit.</summary>
-    public bool blueLit;
+    public bool BlueLit;
 
     protected override void Start()
     {
@@ -34,19 +34,19 @@ public sealed class policeLightsScript : Behaviour
 
     public void blueOn()
     {
-        Invoke("redOn", phase);
+        Invoke("redOn", Phase);
         show(true);
     }
 
     public void redOn()
     {
-        Invoke("blueOn", phase);
+        Invoke("blueOn", Phase);
         show(false);
     }
 
     private void show(bool blueNow)
     {
-        blueLit = blueNow;
+        BlueLit = blueNow;
         for (var i = 0; i < redLight.Length; i++)
         {
             redLight[i]?.SetActive(!blueNow);

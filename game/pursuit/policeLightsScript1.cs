@@ -10,7 +10,7 @@ public sealed class policeLightsScript1 : Behaviour
     public bool switchOn;
 
     /// <summary>The wait drawn for the next switch (tests read it).</summary>
-    public float lastWait;
+    public float LastWait;
 
     protected override void Start() => switchLight();
 
@@ -22,7 +22,7 @@ public sealed class policeLightsScript1 : Behaviour
         }
 
         switchOn = !switchOn;
-        lastWait = Random.Range(0.3f, 0.5f);
-        Invoke("switchLight", lastWait);
+        LastWait = Random.Range(0.3f, 0.5f);
+        Invoke("switchLight", LastWait);
     }
 }

@@ -12,8 +12,8 @@ namespace SirenRush.Pursuit;
 /// </summary>
 public sealed class tankShoot : Behaviour
 {
-    /// <summary>Shells of one tank in flight at once; one every 2 s, each lives at most <see cref="shellScript.lifetime"/>.</summary>
-    public const int shellPoolSize = 3;
+    /// <summary>Shells of one tank in flight at once; one every 2 s, each lives at most <see cref="ShellScript.lifetime"/>.</summary>
+    public const int ShellPoolSize = 3;
 
     public GameObject? parent;
     public GameObject? mainCar;
@@ -25,20 +25,20 @@ public sealed class tankShoot : Behaviour
     public Vector3 lookTarget;
 
     /// <summary>The gun's report.</summary>
-    public AudioSource? shootSound;
+    public AudioSource? ShootSound;
 
-    /// <summary>Shells fired since the scene started.</summary>
-    public int fired;
+    /// <summary>Shells Fired since the scene started.</summary>
+    public int Fired;
 
     private SpawnPool? _shells;
 
-    public int liveShells => _shells?.ActiveCount ?? 0;
+    public int LiveShells => _shells?.ActiveCount ?? 0;
 
-    public int peakShells => _shells?.PeakActive ?? 0;
+    public int PeakShells => _shells?.PeakActive ?? 0;
 
     protected override void Start()
     {
-        mainCar = FindWithTag("mainCar");
+        mainCar = FindWithTag(Tags.MainCar);
         aimAtOnce();
         shoot();
     }
@@ -99,17 +99,17 @@ public sealed class tankShoot : Behaviour
     private void fire()
     {
         shootParticles?.Play();
-        shootSound?.Play();
-        fired++;
+        ShootSound?.Play();
+        Fired++;
         if (bullet is null)
         {
             return;
         }
 
-        _shells ??= new SpawnPool(bullet, shellPoolSize);
+        _shells ??= new SpawnPool(bullet, ShellPoolSize);
         var at = shootPos?.Transform.Position ?? Transform.Position;
         var shell = _shells.Take(Runtime, at, Quaternion.Identity);
-        shell.GetComponent<shellScript>()?.launch(parent);
+        shell.GetComponent<ShellScript>()?.Launch(parent);
         if (shell.GetComponent<Rigidbody>() is { } body)
         {
             body.Velocity = parent?.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero;

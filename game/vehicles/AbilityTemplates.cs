@@ -4,20 +4,20 @@ using SirenRush.Engine;
 
 namespace SirenRush.Vehicles;
 
-/// <summary>The things the special cars leave behind them: the oil puddle and the four presents the figure throws.</summary>
+/// <summary>The things the special cars leave behind them: the oil puddle and the four Presents the figure throws.</summary>
 public static class AbilityTemplates
 {
     /// <summary>The oil puddle: a flat slick that spreads, with a trigger the size it spreads to.</summary>
-    public static Template oilDrop { get; } = new("oilDrop", rt =>
+    public static Template OilDrop { get; } = new("OilDrop", rt =>
     {
-        var go = rt.CreateObject("oilDrop");
+        var go = rt.CreateObject("OilDrop");
         var slick = rt.CreateObject("slick", go.Transform);
         slickModel.Instantiate(rt, slick.Transform);
         var box = go.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(2.6f, 1f, 2.6f);
         box.Center = new Vector3(0f, 0.5f, 0f);
-        go.AddComponent(new oilTrigger { slick = slick.Transform });
+        go.AddComponent(new oilTrigger { Slick = slick.Transform });
         return go;
     });
 
@@ -43,7 +43,7 @@ public static class AbilityTemplates
     });
 
     /// <summary>Presents 0 to 3: light wrapped boxes that bounce and tumble.</summary>
-    public static IReadOnlyList<Template> presents { get; } = [present(0), present(1), present(2), present(3)];
+    public static IReadOnlyList<Template> Presents { get; } = [present(0), present(1), present(2), present(3)];
 
     private static Template present(int variant) => new("present" + variant.ToString(System.Globalization.CultureInfo.InvariantCulture), rt =>
     {
@@ -55,7 +55,7 @@ public static class AbilityTemplates
         var body = go.AddComponent<Rigidbody>();
         body.Mass = 1f;
         body.AngularDrag = 0.3f;
-        go.AddComponent<presentScript>();
+        go.AddComponent<PresentScript>();
         return go;
     });
 }

@@ -26,7 +26,7 @@ public static class CarModels
                     {
                         var root = rt.CreateObject("car" + car.ToString(CultureInfo.InvariantCulture));
                         VehicleArt.BuildCar(rt, collection, car, root.Transform);
-                        specialCarRigs.dress(rt, collection, car, root);
+                        SpecialCarRigs.Dress(rt, collection, car, root);
                         return root;
                     }));
                 }

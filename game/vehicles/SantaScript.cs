@@ -10,21 +10,21 @@ namespace SirenRush.Vehicles;
 /// </summary>
 public sealed class SantaScript : Behaviour
 {
-    /// <summary>Presents in play at once; one a second, each lying about for <see cref="presentLifetime"/>.</summary>
-    public const int presentPoolSize = 8;
+    /// <summary>Presents in play at once; one a second, each lying about for <see cref="PresentLifetime"/>.</summary>
+    public const int PresentPoolSize = 8;
 
     public GameObject?[] arm = new GameObject?[2];
     public bool leftUp;
     public Template?[] kados = new Template?[4];
     public float gooiKracht = 1f;
 
-    /// <summary>Seconds a thrown present stays before it goes back to the pool.</summary>
-    public float presentLifetime = 6f;
+    /// <summary>Seconds a Thrown present stays before it goes back to the pool.</summary>
+    public float PresentLifetime = 6f;
 
     /// <summary>The last present index and side force drawn (tests read them).</summary>
-    public int lastKado = -1;
-    public int lastSideForce;
-    public int thrown;
+    public int LastKado = -1;
+    public int LastSideForce;
+    public int Thrown;
 
     private readonly SpawnPool?[] _pools = new SpawnPool?[4];
 
@@ -54,36 +54,36 @@ public sealed class SantaScript : Behaviour
     public void gooiKado()
     {
         var i = Random.Range(0, 4);
-        lastKado = i;
+        LastKado = i;
         if (i < kados.Length && kados[i] is { } template)
         {
             var t = Transform;
             var at = t.Position + (t.Up * 2f) + (t.Forward * 1.5f);
-            _pools[i] ??= new SpawnPool(template, presentPoolSize / 4);
+            _pools[i] ??= new SpawnPool(template, PresentPoolSize / 4);
             var present = _pools[i]!.Take(Runtime, at, Quaternion.Identity);
             if (present.GetComponent<Rigidbody>() is { } body)
             {
                 body.Velocity = GameObject.GetComponentInParent<Rigidbody>()?.Velocity ?? Vector3.Zero;
                 body.AddForce(t.Forward * gooiKracht);
                 var k = Random.Range(-100, 100);
-                lastSideForce = k;
+                LastSideForce = k;
                 body.AddForce(t.Right * k);
                 body.AddForce(t.Up * 500f);
             }
 
-            present.GetComponent<presentScript>()?.landFor(presentLifetime);
-            thrown++;
-            peakPresents = Math.Max(peakPresents, livePresents);
+            present.GetComponent<PresentScript>()?.LandFor(PresentLifetime);
+            Thrown++;
+            PeakPresents = Math.Max(PeakPresents, LivePresents);
         }
 
         Invoke("gooiKado", 1f);
     }
 
     /// <summary>The most presents of this figure in play at once.</summary>
-    public int peakPresents { get; private set; }
+    public int PeakPresents { get; private set; }
 
     /// <summary>Presents of this figure in play now.</summary>
-    public int livePresents
+    public int LivePresents
     {
         get
         {

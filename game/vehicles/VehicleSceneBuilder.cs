@@ -47,7 +47,7 @@ public static class VehicleSceneBuilder
     {
         v.vonkjes = new ParticleSystem?[4];
         v.bliksemLight = buildLightning(rt, v.GameObject);
-        v.oilDrop = AbilityTemplates.oilDrop;
+        v.oilDrop = AbilityTemplates.OilDrop;
         v.blubSound = SoundObjects.Add(rt.CreateObject(SoundObjects.OilDrop, v.Transform), SoundObjects.OilDrop);
     }
 

@@ -14,20 +14,20 @@ public sealed class boombusScript : Behaviour
     public GameObject? hooraySound;
 
     /// <summary>Bodies thrown by the last blast.</summary>
-    public int pushed;
+    public int Pushed;
 
     protected override void Start()
     {
-        explosionSound = FindWithTag("boemSound");
-        hooraySound = FindWithTag("openSound");
+        explosionSound = FindWithTag(Tags.BoemSound);
+        hooraySound = FindWithTag(Tags.OpenSound);
     }
 
     public void playParticles()
     {
-        abilityEffects.play(explosionSound);
-        abilityEffects.play(hooraySound);
+        AbilityEffects.Play(explosionSound);
+        AbilityEffects.Play(hooraySound);
         Log.Info("playing boom partciles");
         boomParticles?.Play();
-        pushed = abilityEffects.blast(Runtime, Transform.Position, 10f, 3000000f, vehicleBehaviour.playerTag, "_policeCar");
+        Pushed = AbilityEffects.Blast(Runtime, Transform.Position, 10f, 3000000f, vehicleBehaviour.playerTag, Tags.PoliceCar);
     }
 }

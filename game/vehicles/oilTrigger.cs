@@ -11,24 +11,24 @@ namespace SirenRush.Vehicles;
 /// </summary>
 public sealed class oilTrigger : Behaviour
 {
-    public static readonly Vector3 spreadScale = new(3f, 1f, 3f);
+    public static readonly Vector3 SpreadScale = new(3f, 1f, 3f);
 
     /// <summary>The scale a puddle starts from before it spreads.</summary>
-    public Vector3 dropScale = new(0.5f, 1f, 0.5f);
+    public Vector3 DropScale = new(0.5f, 1f, 0.5f);
 
     /// <summary>The part that spreads; the puddle itself when unset.</summary>
-    public Transform? slick;
+    public Transform? Slick;
 
     /// <summary>Turn given to a car that hits the oil, rad/s about the vertical, either way.</summary>
-    public float spin = 3.5f;
+    public float Spin = 3.5f;
 
-    /// <summary>How high the slick lies over the ground it was dropped on.</summary>
-    public float lift = 0.03f;
+    /// <summary>How high the Slick lies over the ground it was dropped on.</summary>
+    public float Lift = 0.03f;
 
     protected override void OnEnable()
     {
         // Pooled puddles are dropped again and again: each drop starts small and has its own five seconds.
-        (slick ?? Transform).LocalScale = dropScale;
+        (Slick ?? Transform).LocalScale = DropScale;
         settleOnGround();
         CancelInvoke("destroyOil");
         Invoke("destroyOil", 5f);
@@ -37,15 +37,15 @@ public sealed class oilTrigger : Behaviour
     protected override void Update()
     {
         var t = Math.Clamp(Time.DeltaTime, 0f, 1f);
-        var s = slick ?? Transform;
-        s.LocalScale += (spreadScale - s.LocalScale) * t;
+        var s = Slick ?? Transform;
+        s.LocalScale += (SpreadScale - s.LocalScale) * t;
     }
 
-    // The car's origin rides a little below the road, so the slick is laid on the ground under the drop point
+    // The car's origin rides a little below the road, so the Slick is laid on the ground under the drop point
     // (the nearest surface without a body: the road, not a car standing over it).
     private void settleOnGround()
     {
-        if (slick is null || !Runtime.Systems.TryGet<PhysicsWorld>(out var physics))
+        if (Slick is null || !Runtime.Systems.TryGet<PhysicsWorld>(out var physics))
         {
             return;
         }
@@ -62,7 +62,7 @@ public sealed class oilTrigger : Behaviour
 
         if (float.IsFinite(best))
         {
-            slick.Position = new Vector3(slick.Position.X, best + lift, slick.Position.Z);
+            Slick.Position = new Vector3(Slick.Position.X, best + Lift, Slick.Position.Z);
         }
     }
 
@@ -74,8 +74,8 @@ public sealed class oilTrigger : Behaviour
         var go = other.GameObject;
         var wait = go.Tag switch
         {
-            "_policeCar" => 1f,
-            "_swat" or "_armyJeep" => 0.5f,
+            Tags.PoliceCar => 1f,
+            Tags.Swat or Tags.ArmyJeep => 0.5f,
             _ => 0f,
         };
         if (wait <= 0f || go.GetComponent<vehicleBehaviour>() is not { } car)
@@ -84,9 +84,9 @@ public sealed class oilTrigger : Behaviour
         }
 
         car.SlipOnOil(wait);
-        if (spin > 0f && go.GetComponent<Rigidbody>() is { } body)
+        if (Spin > 0f && go.GetComponent<Rigidbody>() is { } body)
         {
-            var turn = Random.Value < 0.5f ? -spin : spin;
+            var turn = Random.Value < 0.5f ? -Spin : Spin;
             body.AngularVelocity += new Vector3(0f, turn, 0f);
         }
     }

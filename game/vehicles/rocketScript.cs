@@ -17,12 +17,12 @@ public sealed class rocketScript : Behaviour
     public GameObject? rocketSound;
 
     /// <summary>Bodies thrown by the last explosion (the run report and the tests read it).</summary>
-    public int pushed;
+    public int Pushed;
 
     protected override void Awake()
     {
-        explosionSound = FindWithTag("boemSound");
-        rocketSound = FindWithTag("rocketSound");
+        explosionSound = FindWithTag(Tags.BoemSound);
+        rocketSound = FindWithTag(Tags.RocketSound);
         if (rocketParticles is not null)
         {
             rocketParticles.EmissionEnabled = false;
@@ -37,7 +37,7 @@ public sealed class rocketScript : Behaviour
             rocketParticles.Play();
         }
 
-        abilityEffects.play(rocketSound);
+        AbilityEffects.Play(rocketSound);
     }
 
     public void stopParticles()
@@ -54,11 +54,11 @@ public sealed class rocketScript : Behaviour
         var at = Transform.Position;
 
         // The blast and the last of the exhaust stay where the rocket came down when the rocket itself goes.
-        abilityEffects.leaveBehind(explosionParticles, at);
-        abilityEffects.leaveBehind(rocketParticles, rocketParticles?.Transform.Position ?? at);
+        AbilityEffects.LeaveBehind(explosionParticles, at);
+        AbilityEffects.LeaveBehind(rocketParticles, rocketParticles?.Transform.Position ?? at);
         explosionParticles?.Play();
-        abilityEffects.play(explosionSound);
-        pushed = abilityEffects.blast(Runtime, at, radius, power, vehicleBehaviour.playerTag, null);
+        AbilityEffects.Play(explosionSound);
+        Pushed = AbilityEffects.Blast(Runtime, at, radius, power, vehicleBehaviour.playerTag, null);
         Destroy(GameObject);
     }
 }

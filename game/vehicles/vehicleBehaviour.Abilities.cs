@@ -23,7 +23,7 @@ public sealed partial class vehicleBehaviour
     public AudioSource? blubSound;
 
     /// <summary>Puddles alive at once; with a drop every 2 s and 5 s each, three are ever in play.</summary>
-    public const int oilPoolSize = 4;
+    public const int OilPoolSize = 4;
 
     private SpawnPool? _oilPool;
 
@@ -82,22 +82,22 @@ public sealed partial class vehicleBehaviour
     }
 
     /// <summary>How often each ability fired this scene (the run report's "specials").</summary>
-    public int timeJumps;
-    public int lastJumpPushed;
-    public int puddlesDropped;
-    public int rocketLaunches;
-    public int busBlasts;
+    public int TimeJumps;
+    public int LastJumpPushed;
+    public int PuddlesDropped;
+    public int RocketLaunches;
+    public int BusBlasts;
 
     public void travelTime()
     {
-        timeJumps++;
+        TimeJumps++;
         past = !past;
         play(thunderSound);
         setGreyscale(past);
         // Everything in reach is thrown except the jumping car itself: its centre sits on the push's own
         // centre, where the full force would fling it a hundred metres up and out of the picture.
         var centre = forceField?.Transform.Position ?? Transform.Position;
-        lastJumpPushed = abilityEffects.blast(Runtime, centre, 10f, 3000000f, null, null, rb);
+        LastJumpPushed = AbilityEffects.Blast(Runtime, centre, 10f, 3000000f, null, null, rb);
 
         canTravelTime = false;
         Invoke("resetTimeTravel", 2f);
@@ -116,11 +116,11 @@ public sealed partial class vehicleBehaviour
     public void dropOil()
     {
         Log.Info("dropping oil");
-        puddlesDropped++;
+        PuddlesDropped++;
         blubSound?.Play();
         if (oilDrop is not null)
         {
-            _oilPool ??= new SpawnPool(oilDrop, oilPoolSize);
+            _oilPool ??= new SpawnPool(oilDrop, OilPoolSize);
             _oilPool.Take(Runtime, Transform.Position - (Transform.Forward * 2f), Quaternion.Identity);
         }
 
@@ -128,13 +128,13 @@ public sealed partial class vehicleBehaviour
     }
 
     /// <summary>Puddles of this car in play now (the run report's count).</summary>
-    public int livePuddles => _oilPool?.ActiveCount ?? 0;
+    public int LivePuddles => _oilPool?.ActiveCount ?? 0;
 
     /// <summary>The most puddles of this car in play at once.</summary>
-    public int peakPuddles => _oilPool?.PeakActive ?? 0;
+    public int PeakPuddles => _oilPool?.PeakActive ?? 0;
 
     /// <summary>True while oil holds this vehicle without grip or drive.</summary>
-    public bool onOil => _onOil;
+    public bool OnOil => _onOil;
 
     /// <summary>
     /// Oil under the wheels: no grip and no drive for <paramref name="seconds"/>. A second puddle while the
@@ -177,7 +177,7 @@ public sealed partial class vehicleBehaviour
     private void launchRocket()
     {
         launchedRocket2 = true;
-        rocketLaunches++;
+        RocketLaunches++;
         rocket?.GetComponent<Animator>()?.SetTrigger("launchRocket");
         Invoke("setLaunchedTrue", 5f);
         rocketLaunching = true;
@@ -186,7 +186,7 @@ public sealed partial class vehicleBehaviour
 
     private void boomBus()
     {
-        busBlasts++;
+        BusBlasts++;
         FindWithTag(Tags.BoomBus)?.GetComponent<Animator>()?.SetTrigger("boomBus");
         Invoke("setBoomingTrue", 5f);
         isBooming = true;
@@ -201,20 +201,20 @@ public sealed partial class vehicleBehaviour
         var peak = 0;
         foreach (var santa in GetComponentsInChildren<SantaScript>())
         {
-            presents += santa.livePresents;
-            thrown += santa.thrown;
-            peak = Math.Max(peak, santa.peakPresents);
+            presents += santa.LivePresents;
+            thrown += santa.Thrown;
+            peak = Math.Max(peak, santa.PeakPresents);
         }
 
         return new Dictionary<string, object>
         {
-            ["timeJumps"] = timeJumps,
+            ["TimeJumps"] = TimeJumps,
             ["past"] = past,
-            ["puddlesDropped"] = puddlesDropped,
-            ["puddlesLive"] = livePuddles,
-            ["puddlesPeak"] = peakPuddles,
-            ["rocketLaunches"] = rocketLaunches,
-            ["busBlasts"] = busBlasts,
+            ["PuddlesDropped"] = PuddlesDropped,
+            ["puddlesLive"] = LivePuddles,
+            ["puddlesPeak"] = PeakPuddles,
+            ["RocketLaunches"] = RocketLaunches,
+            ["BusBlasts"] = BusBlasts,
             ["presentsThrown"] = thrown,
             ["presentsLive"] = presents,
             ["presentsPeak"] = peak,

@@ -19,7 +19,7 @@ public sealed partial class vehicleBehaviour : Behaviour
     public bool dontActivatePolice;
 
     /// <summary>Player only: false drives the car of <see cref="carCollection"/> and <see cref="carNr"/> as set, not the stored one (scenes for looking at a car).</summary>
-    public bool useStoredCar = true;
+    public bool UseStoredCar = true;
     public int carCollection;
     public int carNr;
     public GameObject? theCar;
@@ -256,8 +256,8 @@ public sealed partial class vehicleBehaviour : Behaviour
             ["gameOver"] = GameOver,
         });
         Runtime.ReportSections.Add("specials", GameObject, specialsReport);
-        var storedCollection = useStoredCar ? StoredSettings.ReadInt(Store, SettingsKeys.Collection) : carCollection;
-        var storedCar = useStoredCar ? StoredSettings.ReadInt(Store, SettingsKeys.Car) : carNr;
+        var storedCollection = UseStoredCar ? StoredSettings.ReadInt(Store, SettingsKeys.Collection) : carCollection;
+        var storedCar = UseStoredCar ? StoredSettings.ReadInt(Store, SettingsKeys.Car) : carNr;
         carCollection = storedCollection;
         carNr = storedCar;
         var model = Runtime.Resources.Load(CarModels.Path(carCollection, carNr));

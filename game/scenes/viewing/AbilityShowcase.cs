@@ -5,56 +5,56 @@ using SirenRush.Vehicles;
 namespace SirenRush.Scenes.Viewing;
 
 /// <summary>
-/// Runs a scene for looking at an ability: steps at set moments of game time, something to do every frame
-/// (hold a car, keep its speed), a camera that follows the car from the chase camera's angle, and a moment
+/// Runs a scene for looking at an ability: Steps at set moments of game time, something to do every frame
+/// (hold a Car, keep its speed), a camera that follows the Car from the chase camera's angle, and a moment
 /// at which the picture freezes, so a screenshot taken any time later shows that instant.
 /// </summary>
 public sealed class AbilityShowcase : Behaviour
 {
-    public vehicleBehaviour? car;
-    public GameObject? cameraObject;
-    public Vector3 cameraOffset = new(17f, 30f, -17f);
+    public vehicleBehaviour? Car;
+    public GameObject? CameraObject;
+    public Vector3 CameraOffset = new(17f, 30f, -17f);
 
     /// <summary>Game time at which time stops; never when negative.</summary>
-    public float freezeAt = -1f;
+    public float FreezeAt = -1f;
 
-    public List<(float At, Action<AbilityShowcase> Act)> steps = [];
-    public Action<AbilityShowcase>? everyFrame;
+    public List<(float At, Action<AbilityShowcase> Act)> Steps = [];
+    public Action<AbilityShowcase>? EveryFrame;
 
-    /// <summary>Sets <see cref="freezeAt"/> to <see cref="freezeDelay"/> after the first frame this holds.</summary>
-    public Func<AbilityShowcase, bool>? freezeWhen;
-    public float freezeDelay;
+    /// <summary>Sets <see cref="FreezeAt"/> to <see cref="FreezeDelay"/> after the first frame this holds.</summary>
+    public Func<AbilityShowcase, bool>? FreezeWhen;
+    public float FreezeDelay;
 
     private int _next;
 
-    public float clock => (float)Time.GameTimeDouble;
+    public float Clock => (float)Time.GameTimeDouble;
 
     protected override void Update()
     {
-        while (_next < steps.Count && steps[_next].At <= clock)
+        while (_next < Steps.Count && Steps[_next].At <= Clock)
         {
-            steps[_next++].Act(this);
+            Steps[_next++].Act(this);
         }
 
-        everyFrame?.Invoke(this);
+        EveryFrame?.Invoke(this);
     }
 
     protected override void LateUpdate()
     {
         // After this frame's updates and timed calls, so an instant as short as the lightning is caught.
-        if (freezeAt < 0f && freezeWhen is not null && freezeWhen(this))
+        if (FreezeAt < 0f && FreezeWhen is not null && FreezeWhen(this))
         {
-            freezeAt = clock + freezeDelay;
+            FreezeAt = Clock + FreezeDelay;
         }
 
-        if (freezeAt >= 0f && clock >= freezeAt)
+        if (FreezeAt >= 0f && Clock >= FreezeAt)
         {
             Time.TimeScale = 0f;
         }
 
-        if (car is not null && cameraObject is not null)
+        if (Car is not null && CameraObject is not null)
         {
-            cameraObject.Transform.Position = car.Transform.Position + cameraOffset;
+            CameraObject.Transform.Position = Car.Transform.Position + CameraOffset;
         }
     }
 }

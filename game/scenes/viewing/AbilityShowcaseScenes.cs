@@ -15,7 +15,7 @@ namespace SirenRush.Scenes.Viewing;
 /// </summary>
 public static class AbilityShowcaseScenes
 {
-    public static readonly string[] names =
+    public static readonly string[] Names =
     [
         "lookTimeJump", "lookTimeJumpPast", "lookOil", "lookRocket", "lookRocketBlast", "lookBoomBus",
         "lookBoomBusBlast", "lookSanta", "lookAir", "lookAirArmy", "lookBeacons", "lookBeaconsRed",
@@ -27,10 +27,10 @@ public static class AbilityShowcaseScenes
         runtime.Scenes.Register("lookTimeJump", rt => TimeJump(rt, 0f));
         runtime.Scenes.Register("lookTimeJumpPast", rt => TimeJump(rt, 0.9f));
         runtime.Scenes.Register("lookOil", Oil);
-        runtime.Scenes.Register("lookRocket", rt => HemmedIn(rt, 1, 28, s => s.car!.rocketLaunches > 0, 1.05f));
-        runtime.Scenes.Register("lookRocketBlast", rt => HemmedIn(rt, 1, 28, s => s.car!.rocketLaunches > 0, specialCarRigs.rocketLands + 0.12f));
-        runtime.Scenes.Register("lookBoomBus", rt => HemmedIn(rt, 2, 28, s => s.car!.busBlasts > 0, 0.6f));
-        runtime.Scenes.Register("lookBoomBusBlast", rt => HemmedIn(rt, 2, 28, s => s.car!.busBlasts > 0, specialCarRigs.boomBangs + 0.2f));
+        runtime.Scenes.Register("lookRocket", rt => HemmedIn(rt, 1, 28, s => s.Car!.RocketLaunches > 0, 1.05f));
+        runtime.Scenes.Register("lookRocketBlast", rt => HemmedIn(rt, 1, 28, s => s.Car!.RocketLaunches > 0, SpecialCarRigs.RocketLands + 0.12f));
+        runtime.Scenes.Register("lookBoomBus", rt => HemmedIn(rt, 2, 28, s => s.Car!.BusBlasts > 0, 0.6f));
+        runtime.Scenes.Register("lookBoomBusBlast", rt => HemmedIn(rt, 2, 28, s => s.Car!.BusBlasts > 0, SpecialCarRigs.BoomBangs + 0.2f));
         runtime.Scenes.Register("lookSanta", Santa);
         runtime.Scenes.Register("lookAir", rt => Air(rt, army: false));
         runtime.Scenes.Register("lookAirArmy", rt => Air(rt, army: true));
@@ -41,11 +41,11 @@ public static class AbilityShowcaseScenes
     private static AbilityShowcase Stage(GameRuntime rt, string title, float zoom = 9f)
     {
         CarModels.Register(rt);
-        rt.CreateObject("report").AddComponent<pursuitWeaponsReport>();
+        rt.CreateObject("report").AddComponent<PursuitWeaponsReport>();
         var sun = rt.CreateObject("sun");
         sun.Transform.LocalEulerAngles = new Vector3(50f, -30f, 0f);
         sun.AddComponent<Light>();
-        var cam = rt.CreateObject("Main Camera", tag: "MainCamera");
+        var cam = rt.CreateObject("Main Camera", tag: Tags.MainCamera);
         cam.Transform.LocalEulerAngles = new Vector3(45f, -45f, 0f);
         var camera = cam.AddComponent<Camera>();
         camera.OrthographicSize = zoom;
@@ -60,7 +60,7 @@ public static class AbilityShowcaseScenes
             LookAtView.Box(rt, "lane", new Vector3(0f, 0.01f, z), new Vector3(0.25f, 0.02f, 3.5f), Color.FromHex("#e8e4d0"));
         }
 
-        foreach (var tag in new[] { "boemSound", "thunderSound", "rocketSound", "openSound" })
+        foreach (var tag in new[] { Tags.BoemSound, Tags.ThunderSound, Tags.RocketSound, Tags.OpenSound })
         {
             SoundObjects.Build(rt, tag);
         }
@@ -73,7 +73,7 @@ public static class AbilityShowcaseScenes
         text.OutlineWidth = 2f;
 
         var show = rt.CreateObject("showcase").AddComponent<AbilityShowcase>();
-        show.cameraObject = cam;
+        show.CameraObject = cam;
         return show;
     }
 
@@ -82,10 +82,10 @@ public static class AbilityShowcaseScenes
         var go = VehicleSceneBuilder.BuildPlayerCar(rt);
         go.Transform.Position = at;
         var v = go.GetComponent<vehicleBehaviour>()!;
-        v.useStoredCar = false;
+        v.UseStoredCar = false;
         v.carCollection = collection;
         v.carNr = car;
-        show.car = v;
+        show.Car = v;
         return v;
     }
 
@@ -114,40 +114,40 @@ public static class AbilityShowcaseScenes
 
     private static void FreezeAfter(AbilityShowcase s, Func<AbilityShowcase, bool> happened, float delay)
     {
-        s.freezeWhen = happened;
-        s.freezeDelay = delay;
+        s.FreezeWhen = happened;
+        s.FreezeDelay = delay;
     }
 
     private static void TimeJump(GameRuntime rt, float after)
     {
         var show = Stage(rt, after > 0f ? "Time jump: the past" : "Time jump", 10f);
         var car = PlayerCar(rt, show, 1, 27, new Vector3(0f, 0.1f, 0f));
-        Pursuer(rt, "_policeCar", new Vector3(3f, 0.3f, 30f), 180f, chase: false);
-        Pursuer(rt, "_policeCar", new Vector3(-3.2f, 0.3f, 24f), 20f, chase: false);
-        Pursuer(rt, "_swat", new Vector3(4f, 0.3f, 20f), 90f, chase: false);
-        show.steps.Add((0f, s => s.car!.setValues()));
-        show.everyFrame = s =>
+        Pursuer(rt, Tags.PoliceCar, new Vector3(3f, 0.3f, 30f), 180f, chase: false);
+        Pursuer(rt, Tags.PoliceCar, new Vector3(-3.2f, 0.3f, 24f), 20f, chase: false);
+        Pursuer(rt, Tags.Swat, new Vector3(4f, 0.3f, 20f), 90f, chase: false);
+        show.Steps.Add((0f, s => s.Car!.setValues()));
+        show.EveryFrame = s =>
         {
-            if (s.car!.timeJumps == 0)
+            if (s.Car!.TimeJumps == 0)
             {
-                KeepSpeed(s.car, 25f);
+                KeepSpeed(s.Car, 25f);
             }
         };
-        FreezeAfter(show, x => x.car!.timeJumps > 0, after);
+        FreezeAfter(show, x => x.Car!.TimeJumps > 0, after);
     }
 
     private static void Oil(GameRuntime rt)
     {
         var show = Stage(rt, "Oil car", 13f);
         PlayerCar(rt, show, 2, 27, new Vector3(0f, 0.1f, 0f));
-        show.cameraOffset += new Vector3(0f, 0f, -8f);
-        Pursuer(rt, "_policeCar", new Vector3(0.3f, 0.3f, -16f), 0f, chase: true);
-        Pursuer(rt, "_policeCar", new Vector3(-0.6f, 0.3f, -26f), 0f, chase: true);
-        Pursuer(rt, "_armyJeep", new Vector3(0.8f, 0.3f, -34f), 0f, chase: true);
-        Pursuer(rt, "_tank", new Vector3(-0.5f, 0.3f, -42f), 0f, chase: true);
-        show.steps.Add((0f, s => s.car!.setValues()));
-        show.everyFrame = s => KeepSpeed(s.car!, 7f);
-        show.freezeAt = 5.4f;
+        show.CameraOffset += new Vector3(0f, 0f, -8f);
+        Pursuer(rt, Tags.PoliceCar, new Vector3(0.3f, 0.3f, -16f), 0f, chase: true);
+        Pursuer(rt, Tags.PoliceCar, new Vector3(-0.6f, 0.3f, -26f), 0f, chase: true);
+        Pursuer(rt, Tags.ArmyJeep, new Vector3(0.8f, 0.3f, -34f), 0f, chase: true);
+        Pursuer(rt, Tags.Tank, new Vector3(-0.5f, 0.3f, -42f), 0f, chase: true);
+        show.Steps.Add((0f, s => s.Car!.setValues()));
+        show.EveryFrame = s => KeepSpeed(s.Car!, 7f);
+        show.FreezeAt = 5.4f;
     }
 
     private static void HemmedIn(GameRuntime rt, int collection, int car, Func<AbilityShowcase, bool> fired, float after)
@@ -156,18 +156,18 @@ public static class AbilityShowcaseScenes
         PlayerCar(rt, show, collection, car, new Vector3(0f, 0.1f, 0f));
         var hemming = new[]
         {
-            Pursuer(rt, "_policeCar", new Vector3(2.8f, 0.3f, 0.5f), 10f, chase: false),
-            Pursuer(rt, "_policeCar", new Vector3(-2.9f, 0.3f, -0.8f), -15f, chase: false),
-            Pursuer(rt, "_swat", new Vector3(0.3f, 0.3f, -6.5f), 5f, chase: false),
-            Pursuer(rt, "_policeCar", new Vector3(1.2f, 0.3f, 7f), 160f, chase: false),
+            Pursuer(rt, Tags.PoliceCar, new Vector3(2.8f, 0.3f, 0.5f), 10f, chase: false),
+            Pursuer(rt, Tags.PoliceCar, new Vector3(-2.9f, 0.3f, -0.8f), -15f, chase: false),
+            Pursuer(rt, Tags.Swat, new Vector3(0.3f, 0.3f, -6.5f), 5f, chase: false),
+            Pursuer(rt, Tags.PoliceCar, new Vector3(1.2f, 0.3f, 7f), 160f, chase: false),
         };
-        show.steps.Add((0f, s => s.car!.setValues()));
-        show.everyFrame = s =>
+        show.Steps.Add((0f, s => s.Car!.setValues()));
+        show.EveryFrame = s =>
         {
             if (!fired(s))
             {
                 // Boxed in and still until the ability answers.
-                s.car!.rb!.Velocity = Vector3.Zero;
+                s.Car!.rb!.Velocity = Vector3.Zero;
                 foreach (var p in hemming)
                 {
                     p.rb!.Velocity = Vector3.Zero;
@@ -181,43 +181,43 @@ public static class AbilityShowcaseScenes
     {
         var show = Stage(rt, "Present thrower", 9f);
         PlayerCar(rt, show, VehicleArt.SantaCar.Collection, VehicleArt.SantaCar.Car, new Vector3(0f, 0.1f, 0f));
-        show.cameraOffset += new Vector3(0f, 0f, -3f);
-        Pursuer(rt, "_policeCar", new Vector3(1f, 0.3f, -12f), 0f, chase: true);
-        show.steps.Add((0f, s => s.car!.setValues()));
-        show.everyFrame = s => KeepSpeed(s.car!, 8f);
-        show.freezeAt = 5.45f;
+        show.CameraOffset += new Vector3(0f, 0f, -3f);
+        Pursuer(rt, Tags.PoliceCar, new Vector3(1f, 0.3f, -12f), 0f, chase: true);
+        show.Steps.Add((0f, s => s.Car!.setValues()));
+        show.EveryFrame = s => KeepSpeed(s.Car!, 8f);
+        show.FreezeAt = 5.45f;
     }
 
     private static void Air(GameRuntime rt, bool army)
     {
         var show = Stage(rt, army ? "Army helicopter and tanks" : "Police helicopter and a tank", 12f);
         PlayerCar(rt, show, 0, 0, new Vector3(0f, 0.1f, 0f));
-        show.cameraOffset += new Vector3(0f, 0f, -6f);
+        show.CameraOffset += new Vector3(0f, 0f, -6f);
         rt.Instantiate(army ? HelicopterTemplates.Army : HelicopterTemplates.Police, new Vector3(30f, 0.29f, -20f), Quaternion.Identity);
-        var tank = Pursuer(rt, "_tank", new Vector3(-4f, 0.3f, -11f), 15f, chase: true);
+        var tank = Pursuer(rt, Tags.Tank, new Vector3(-4f, 0.3f, -11f), 15f, chase: true);
         if (army)
         {
-            Pursuer(rt, "_tank", new Vector3(5f, 0.3f, -13f), -15f, chase: true);
-            Pursuer(rt, "_armyJeep", new Vector3(1f, 0.3f, -20f), 0f, chase: true);
+            Pursuer(rt, Tags.Tank, new Vector3(5f, 0.3f, -13f), -15f, chase: true);
+            Pursuer(rt, Tags.ArmyJeep, new Vector3(1f, 0.3f, -20f), 0f, chase: true);
         }
 
-        show.steps.Add((0f, s => s.car!.setValues()));
-        show.everyFrame = s => KeepSpeed(s.car!, 6f);
+        show.Steps.Add((0f, s => s.Car!.setValues()));
+        show.EveryFrame = s => KeepSpeed(s.Car!, 6f);
         var gun = tank.GetComponentInChildren<tankShoot>(includeInactive: true);
-        FreezeAfter(show, _ => gun is { fired: >= 2 }, 0.06f);
+        FreezeAfter(show, _ => gun is { Fired: >= 2 }, 0.06f);
     }
 
     private static void Beacons(GameRuntime rt, float at)
     {
         var show = Stage(rt, at < 0.35f ? "Beacons: blue" : "Beacons: red", 7f);
-        show.cameraObject!.Transform.Position = new Vector3(0f, 0f, 2f) + show.cameraOffset;
-        Pursuer(rt, "_policeCar", new Vector3(-4.5f, 0.3f, 0f), 30f, chase: false);
-        Pursuer(rt, "_swat", new Vector3(0f, 0.3f, 0f), 30f, chase: false);
-        Pursuer(rt, "_armyJeep", new Vector3(4.5f, 0.3f, 0f), 30f, chase: false);
+        show.CameraObject!.Transform.Position = new Vector3(0f, 0f, 2f) + show.CameraOffset;
+        Pursuer(rt, Tags.PoliceCar, new Vector3(-4.5f, 0.3f, 0f), 30f, chase: false);
+        Pursuer(rt, Tags.Swat, new Vector3(0f, 0.3f, 0f), 30f, chase: false);
+        Pursuer(rt, Tags.ArmyJeep, new Vector3(4.5f, 0.3f, 0f), 30f, chase: false);
         var heli = rt.Instantiate(HelicopterTemplates.Police, new Vector3(0f, 4f, 6f), EulerMath.FromEuler(0f, 200f, 0f));
         heli.GetComponent<heliGedrag>()!.Enabled = false;
         var beacons = PursuitSceneBuilder.BuildScreenBeacons(rt);
-        beacons.GetComponent<ScreenBeaconPlacement>()!.alwaysShow = 3;
-        show.freezeAt = at;
+        beacons.GetComponent<ScreenBeaconPlacement>()!.AlwaysShow = 3;
+        show.FreezeAt = at;
     }
 }

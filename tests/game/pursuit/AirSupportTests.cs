@@ -74,7 +74,7 @@ public sealed class AirSupportTests
         var lamp = _rt.CreateObject("searchlight");
         lamp.Transform.Position = new Vector3(-2f, 7f, 2f);
         var beam = _rt.CreateObject("beam", lamp.Transform);
-        lamp.AddComponent(new heliLightGedrag { beam = beam.Transform, beamLength = 5f });
+        lamp.AddComponent(new heliLightGedrag { Beam = beam.Transform, BeamLength = 5f });
         _rt.Frames(2);
         var wanted = Vector3.Normalize(player.Transform.Position - lamp.Transform.Position);
         Assert.True(Vector3.Dot(lamp.Transform.Forward, wanted) > 0.9999f, $"{lamp.Transform.Forward} vs {wanted}");
@@ -100,7 +100,7 @@ public sealed class AirSupportTests
         turret.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
         var muzzle = _rt.CreateObject("shootPos", turret.Transform);
         muzzle.Transform.LocalPosition = new Vector3(0f, 0f, 3.6f);
-        var gun = turret.AddComponent(new tankShoot { parent = go, bullet = pursuerRigs.shell, shootForce = pursuerRigs.shootForce, shootPos = muzzle });
+        var gun = turret.AddComponent(new tankShoot { parent = go, bullet = PursuerRigs.Shell, shootForce = PursuerRigs.ShootForce, shootPos = muzzle });
         return (gun, body);
     }
 
@@ -113,8 +113,8 @@ public sealed class AirSupportTests
         Player(new Vector3(0f, 2f, distance));
         var (gun, _) = Tank(Vector3.Zero, Vector3.Zero);
         _rt.RunFor(4.5);
-        Assert.Equal(shots, gun.fired);
-        Assert.InRange(gun.liveShells, 0, tankShoot.shellPoolSize);
+        Assert.Equal(shots, gun.Fired);
+        Assert.InRange(gun.LiveShells, 0, tankShoot.ShellPoolSize);
     }
 
     [Fact]
@@ -125,7 +125,7 @@ public sealed class AirSupportTests
         _rt.Frames(1);
         gun.shoot();
         var muzzle = gun.shootPos!.Transform.Position;
-        var shell = _rt.Objects.FindAllWithTag(shellScript.tagName).OrderBy(s => Vector3.Distance(s.Transform.Position, muzzle)).First();
+        var shell = _rt.Objects.FindAllWithTag(ShellScript.TagName).OrderBy(s => Vector3.Distance(s.Transform.Position, muzzle)).First();
         var body = shell.GetComponent<Rigidbody>()!;
         Assert.Equal(new Vector3(6f, 0f, 0f), body.Velocity);
         Assert.Equal(muzzle, shell.Transform.Position);
@@ -141,10 +141,10 @@ public sealed class AirSupportTests
         Player(new Vector3(0f, 2f, 10f));
         var (gun, tank) = Tank(Vector3.Zero, Vector3.Zero);
         _rt.Frames(1);
-        Assert.Equal(1, gun.fired);
+        Assert.Equal(1, gun.Fired);
         tank.GameObject.SetActive(false);
         _rt.RunFor(5);
-        Assert.Equal(1, gun.fired);
+        Assert.Equal(1, gun.Fired);
     }
 
     [Theory]
@@ -221,7 +221,7 @@ public sealed class AirSupportTests
             _rt.Frames(1);
             if (image.Image != before)
             {
-                waits.Add(beacon.lastWait);
+                waits.Add(beacon.LastWait);
                 pictures.Add(image.Image);
             }
         }

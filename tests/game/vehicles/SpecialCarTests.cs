@@ -47,14 +47,14 @@ public sealed class SpecialCarTests
         /// <summary>Holds the car on the spot at a speed, frame by frame; returns the game time of the first jump, if any.</summary>
         public double? Drive(float speed, double seconds)
         {
-            var jumps = Car.timeJumps;
+            var jumps = Car.TimeJumps;
             var end = F.Runtime.Time.GameTimeDouble + seconds;
             while (F.Runtime.Time.GameTimeDouble < end)
             {
                 Car.Transform.Position = Vector3.Zero;
                 Car.rb!.Velocity = new Vector3(0f, 0f, speed);
                 F.Frames(1);
-                if (Car.timeJumps > jumps)
+                if (Car.TimeJumps > jumps)
                 {
                     return F.Runtime.Time.GameTimeDouble;
                 }
@@ -110,7 +110,7 @@ public sealed class SpecialCarTests
     {
         public VehicleTestFixture F { get; } = new();
 
-        public GameObject Puddle(Vector3 at) => F.Runtime.Instantiate(AbilityTemplates.oilDrop, at, Quaternion.Identity);
+        public GameObject Puddle(Vector3 at) => F.Runtime.Instantiate(AbilityTemplates.OilDrop, at, Quaternion.Identity);
 
         public (vehicleBehaviour Car, FakeDrive Drive, Collider Hull) Pursuer(string tag)
         {
@@ -159,11 +159,11 @@ public sealed class SpecialCarTests
 
         // The first wait is over but the car is on the second puddle's oil.
         o.F.Runtime.RunFor(0.5);
-        Assert.True(car.onOil);
+        Assert.True(car.OnOil);
         Assert.Equal((0f, 0f), (d.TireFriction, d.MaxForwardSpeed));
 
         o.F.Runtime.RunFor(0.6);
-        Assert.False(car.onOil);
+        Assert.False(car.OnOil);
         Assert.Equal((1.25f, 38f), (d.TireFriction, d.MaxForwardSpeed));
     }
 
@@ -174,7 +174,7 @@ public sealed class SpecialCarTests
         var puddle = o.Puddle(Vector3.Zero);
         var (_, d, hull) = o.Pursuer("_policeCar");
         o.F.Runtime.RunFor(4.6);
-        Assert.Equal(oilTrigger.spreadScale.X, puddle.Transform.Find("slick")!.LocalScale.X, 0);
+        Assert.Equal(oilTrigger.SpreadScale.X, puddle.Transform.Find("slick")!.LocalScale.X, 0);
         o.Enter(puddle, hull);
         o.F.Runtime.RunFor(0.6);
         Assert.False(puddle.ActiveSelf);
@@ -187,18 +187,18 @@ public sealed class SpecialCarTests
     {
         var f = new VehicleTestFixture(2, 27);
         var car = f.FakePlayer();
-        car.oilDrop = AbilityTemplates.oilDrop;
+        car.oilDrop = AbilityTemplates.OilDrop;
         f.Frames(1);
         f.Runtime.RunFor(2.05);
-        Assert.Equal(1, car.puddlesDropped);
+        Assert.Equal(1, car.PuddlesDropped);
         Assert.Single(f.Log.Lines, l => l == "dropping oil");
         var puddle = f.Runtime.Objects.All.Single(o => o.GetComponent<oilTrigger>() is not null);
         Assert.Equal(new Vector3(0f, 0f, -2f), puddle.Transform.Position);
 
         f.Runtime.RunFor(60);
-        Assert.Equal(31, car.puddlesDropped);
-        Assert.InRange(car.peakPuddles, 2, 3);
-        Assert.InRange(f.Runtime.Objects.All.Count(o => o.GetComponent<oilTrigger>() is not null), 1, vehicleBehaviour.oilPoolSize);
+        Assert.Equal(31, car.PuddlesDropped);
+        Assert.InRange(car.PeakPuddles, 2, 3);
+        Assert.InRange(f.Runtime.Objects.All.Count(o => o.GetComponent<oilTrigger>() is not null), 1, vehicleBehaviour.OilPoolSize);
     }
 
     [Fact]
@@ -255,9 +255,9 @@ public sealed class SpecialCarTests
         Assert.Equal(["launchRocket"], launcher.TriggersSet);
         Assert.Equal(1, sound.PlayCount);
         Assert.True(rocket.GameObject.IsDestroyed);
-        Assert.InRange(f.Runtime.Time.GameTimeDouble - launched!.Value, specialCarRigs.rocketLands - 0.05, specialCarRigs.rocketLands + 0.05);
+        Assert.InRange(f.Runtime.Time.GameTimeDouble - launched!.Value, SpecialCarRigs.RocketLands - 0.05, SpecialCarRigs.RocketLands + 0.05);
         Assert.Contains("explosion!", f.Log.Lines);
-        Assert.True(rocket.pushed >= 1);
+        Assert.True(rocket.Pushed >= 1);
         Assert.Empty(f.Hud.gameOvers);
     }
 
@@ -288,7 +288,7 @@ public sealed class SpecialCarTests
         var body = f.Runtime.CreateObject("boomBus", tag: "boomBus");
         body.AddComponent<boombusScript>();
         var animator = body.AddComponent<Animator>();
-        animator.AddClipThatPlaysThrough("boomBus", specialCarRigs.boomClip());
+        animator.AddClipThatPlaysThrough("boomBus", SpecialCarRigs.BoomClip());
         for (var i = 0; i < 90; i++)
         {
             animator.SetTrigger("boomBus");
@@ -311,14 +311,14 @@ public sealed class SpecialCarTests
         carBody.Velocity = new Vector3(0f, 0f, 12f);
         var figure = f.Runtime.CreateObject("santa", car.Transform);
         var arms = new[] { f.Runtime.CreateObject("armL", car.Transform), f.Runtime.CreateObject("armR", car.Transform) };
-        var santa = figure.AddComponent(new SantaScript { arm = arms, kados = [.. AbilityTemplates.presents], gooiKracht = 150f });
+        var santa = figure.AddComponent(new SantaScript { arm = arms, kados = [.. AbilityTemplates.Presents], gooiKracht = 150f });
         f.Frames(1);
         Assert.Equal((90f, 0f), (MathF.Round(arms[0].Transform.LocalEulerAngles.X), MathF.Round(arms[1].Transform.LocalEulerAngles.X)));
         f.Runtime.RunFor(1.01);
         Assert.Equal((0f, 90f), (MathF.Round(arms[0].Transform.LocalEulerAngles.X), MathF.Round(arms[1].Transform.LocalEulerAngles.X)));
 
         // The first present leaves with the car's own speed.
-        var first = f.Runtime.Objects.All.First(o => o.GetComponent<presentScript>() is not null && o.ActiveSelf);
+        var first = f.Runtime.Objects.All.First(o => o.GetComponent<PresentScript>() is not null && o.ActiveSelf);
         Assert.True(first.GetComponent<Rigidbody>()!.Velocity.Z > 11f);
 
         var kinds = new HashSet<int>();
@@ -326,14 +326,14 @@ public sealed class SpecialCarTests
         for (var i = 0; i < 400; i++)
         {
             santa.gooiKado();
-            kinds.Add(santa.lastKado);
-            sides.Add(santa.lastSideForce);
+            kinds.Add(santa.LastKado);
+            sides.Add(santa.LastSideForce);
         }
 
         Assert.Equal([0, 1, 2, 3], kinds.Order());
         Assert.InRange(sides.Min(), -100, -90);
         Assert.InRange(sides.Max(), 90, 99);
-        Assert.InRange(santa.livePresents, 1, SantaScript.presentPoolSize);
-        Assert.InRange(f.Runtime.Objects.All.Count(o => o.GetComponent<presentScript>() is not null), 4, SantaScript.presentPoolSize);
+        Assert.InRange(santa.LivePresents, 1, SantaScript.PresentPoolSize);
+        Assert.InRange(f.Runtime.Objects.All.Count(o => o.GetComponent<PresentScript>() is not null), 4, SantaScript.PresentPoolSize);
     }
 }

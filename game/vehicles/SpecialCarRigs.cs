@@ -10,35 +10,35 @@ namespace SirenRush.Vehicles;
 /// blows up), the boom bus's blast (an animation on its "boomBus" body that winds up, bangs and bounces)
 /// and the present-throwing figure. Every other car is left as the art built it.
 /// </summary>
-public static class specialCarRigs
+public static class SpecialCarRigs
 {
-    public const float launchSeconds = 2.4f;
-    public const float rocketIgnites = 0.45f;
-    public const float rocketBurnsOut = 1.85f;
-    public const float rocketLands = 2.05f;
-    public const float boomSeconds = 2.1f;
-    public const float boomBangs = 0.95f;
+    public const float LaunchSeconds = 2.4f;
+    public const float RocketIgnites = 0.45f;
+    public const float RocketBurnsOut = 1.85f;
+    public const float RocketLands = 2.05f;
+    public const float BoomSeconds = 2.1f;
+    public const float BoomBangs = 0.95f;
 
-    public static void dress(GameRuntime rt, int collection, int car, GameObject model)
+    public static void Dress(GameRuntime rt, int collection, int car, GameObject model)
     {
-        foreach (var spark in findAll(model.Transform, "vonkjes"))
+        foreach (var spark in findAll(model.Transform, Tags.Vonkjes))
         {
             var ps = spark.GameObject.AddComponent<ParticleSystem>();
             ParticlePresets.Configure(ps, "vonkjes");
             ps.EmissionEnabled = false;
         }
 
-        if (model.Transform.FindDeep("forceField") is { } field)
+        if (model.Transform.FindDeep(Tags.ForceField) is { } field)
         {
             field.GameObject.AddComponent<forceField>();
         }
 
-        if (model.Transform.FindDeep("rocketLauncher") is { } launcher)
+        if (model.Transform.FindDeep(Tags.RocketLauncher) is { } launcher)
         {
             rigRocket(rt, launcher);
         }
 
-        if (findTagged(model.Transform, "boomBus") is { } bus)
+        if (findTagged(model.Transform, Tags.BoomBus) is { } bus)
         {
             rigBoomBus(rt, bus);
         }
@@ -48,7 +48,7 @@ public static class specialCarRigs
             santa.GameObject.AddComponent(new SantaScript
             {
                 arm = [model.Transform.FindDeep("armL")?.GameObject, model.Transform.FindDeep("armR")?.GameObject],
-                kados = [.. AbilityTemplates.presents],
+                kados = [.. AbilityTemplates.Presents],
                 gooiKracht = 150f,
             });
         }
@@ -71,25 +71,25 @@ public static class specialCarRigs
 
         var animator = launcher.GameObject.AddComponent<Animator>();
         animator.EventTarget = rocket.GameObject;
-        animator.AddClipThatPlaysThrough("launchRocket", launchClip());
+        animator.AddClipThatPlaysThrough("launchRocket", LaunchClip());
     }
 
     /// <summary>
     /// The launch: the frame swings up, the rocket shudders in its tube, lights and climbs out over the car,
     /// tips over at the top, burns out and dives onto the road just behind the car; the frame settles again.
     /// </summary>
-    public static AnimationClip launchClip()
+    public static AnimationClip LaunchClip()
     {
-        var clip = new AnimationClip("launch", launchSeconds)
-            .Event(rocketIgnites, "startParticles")
-            .Event(rocketBurnsOut, "stopParticles")
-            .Event(rocketLands, "explosion");
+        var clip = new AnimationClip("launch", LaunchSeconds)
+            .Event(RocketIgnites, "startParticles")
+            .Event(RocketBurnsOut, "stopParticles")
+            .Event(RocketLands, "explosion");
         var from = Vector3.Zero;
         var rest = Quaternion.Identity;
         clip.Track((launcher, n) =>
         {
-            var s = n * launchSeconds;
-            var tilt = s < 0.4f ? ease(s / 0.4f) : s < rocketLands + 0.05f ? 1f : 1f - ease((s - rocketLands - 0.05f) / 0.3f);
+            var s = n * LaunchSeconds;
+            var tilt = s < 0.4f ? ease(s / 0.4f) : s < RocketLands + 0.05f ? 1f : 1f - ease((s - RocketLands - 0.05f) / 0.3f);
             var kick = s is > 0.55f and < 0.8f ? MathF.Sin((s - 0.55f) * 60f) * 3f * (0.8f - s) / 0.25f : 0f;
             launcher.Transform.LocalEulerAngles = new Vector3((-50f * tilt) + kick, 0f, 0f);
 
@@ -102,7 +102,7 @@ public static class specialCarRigs
             if (s < 0.55f)
             {
                 // In the tube: sits still, then trembles once it is lit.
-                rocket.LocalPosition = new Vector3(0f, 0.72f, s > rocketIgnites ? MathF.Sin(s * 90f) * 0.04f : 0f);
+                rocket.LocalPosition = new Vector3(0f, 0.72f, s > RocketIgnites ? MathF.Sin(s * 90f) * 0.04f : 0f);
                 rocket.LocalRotation = Quaternion.Identity;
                 from = launcher.Transform.Root.InverseTransformPoint(rocket.Position);
                 rest = rocket.Rotation;
@@ -112,7 +112,7 @@ public static class specialCarRigs
             // In flight: a curve in the car's own frame, so it follows the car if the car is shoved meanwhile.
             var car = launcher.Transform.Root;
             var start = from;
-            var u = Math.Clamp((s - 0.55f) / (rocketLands - 0.55f), 0f, 1f);
+            var u = Math.Clamp((s - 0.55f) / (RocketLands - 0.55f), 0f, 1f);
             var k = u * u * (3f - (2f * u)) * 0.35f + (u * 0.65f);
             var (p, d) = bezier(start, new Vector3(0.5f, 11f, 7f), new Vector3(-0.5f, 12f, -8f), new Vector3(0f, 0.3f, -4.5f), k);
             rocket.Position = car.TransformPoint(p);
@@ -131,33 +131,33 @@ public static class specialCarRigs
         body.GameObject.AddComponent(new boombusScript { boomParticles = boom });
         var animator = body.GameObject.AddComponent<Animator>();
         // The busted check sets "boomBus" every frame it stays hemmed in; the blast still goes off.
-        animator.AddClipThatPlaysThrough("boomBus", boomClip());
+        animator.AddClipThatPlaysThrough("boomBus", BoomClip());
     }
 
     /// <summary>
     /// The blast: the bus squats and swells, shaking harder and flashing its party lights, bangs, leaps on
     /// its springs and bounces back to rest.
     /// </summary>
-    public static AnimationClip boomClip()
+    public static AnimationClip BoomClip()
     {
-        var clip = new AnimationClip("boom", boomSeconds).Event(boomBangs, "playParticles");
+        var clip = new AnimationClip("boom", BoomSeconds).Event(BoomBangs, "playParticles");
         clip.Track((body, n) =>
         {
-            var s = n * boomSeconds;
+            var s = n * BoomSeconds;
             var t = body.Transform;
             Vector3 scale;
             Vector3 offset;
             float wobble;
-            if (s < boomBangs)
+            if (s < BoomBangs)
             {
-                var w = ease(s / boomBangs);
+                var w = ease(s / BoomBangs);
                 scale = new Vector3(1f + (0.1f * w), 1f - (0.14f * w), 1f + (0.06f * w));
                 offset = Vector3.Zero;
                 wobble = MathF.Sin(s * (30f + (40f * w))) * 2.5f * w;
             }
             else
             {
-                var a = s - boomBangs;
+                var a = s - BoomBangs;
                 var spring = MathF.Exp(-a * 3.2f) * MathF.Cos(a * 11f);
                 scale = new Vector3(1f - (0.06f * spring), 1f + (0.16f * spring), 1f - (0.04f * spring));
                 offset = new Vector3(0f, MathF.Max(0f, 0.7f * spring), 0f);
@@ -174,7 +174,7 @@ public static class specialCarRigs
             t.LocalEulerAngles = new Vector3(0f, 0f, wobble);
             if (t.Find("partyLights") is { } lights)
             {
-                lights.GameObject.SetActive(n >= 1f || ((int)(s * (s < boomBangs ? 8f + (14f * s) : 6f)) % 2) == 0);
+                lights.GameObject.SetActive(n >= 1f || ((int)(s * (s < BoomBangs ? 8f + (14f * s) : 6f)) % 2) == 0);
             }
         });
         return clip;

@@ -6,7 +6,7 @@ namespace SirenRush.Pursuit;
 /// The run report's "airAndGuns" section: what the tanks fired, how many shells fly now and at most (the sum of
 /// each tank's own peak, so never less than the true peak), and where the helicopters are.
 /// </summary>
-public sealed class pursuitWeaponsReport : Behaviour
+public sealed class PursuitWeaponsReport : Behaviour
 {
     protected override void Awake()
     {
@@ -23,15 +23,15 @@ public sealed class pursuitWeaponsReport : Behaviour
         {
             if (go.GetComponent<tankShoot>() is { } gun)
             {
-                fired += gun.fired;
-                live += gun.liveShells;
-                peak += gun.peakShells;
+                fired += gun.Fired;
+                live += gun.LiveShells;
+                peak += gun.PeakShells;
             }
         }
 
-        var car = FindWithTag("mainCar");
+        var car = FindWithTag(Tags.MainCar);
         var helicopters = new List<object>();
-        foreach (var tag in (string[])["_heliPolice", "_heliArmy"])
+        foreach (var tag in (string[])[Tags.HeliPolice, Tags.HeliArmy])
         {
             foreach (var heli in FindAllWithTag(tag))
             {

@@ -4,10 +4,10 @@ using SirenRush.Engine;
 namespace SirenRush.Vehicles;
 
 /// <summary>What the special cars' abilities share: the explosion push, playing a tagged sound, and effects that outlive their owner.</summary>
-public static class abilityEffects
+public static class AbilityEffects
 {
     /// <summary>Lift of every ability's push: bodies are pushed from a point 3 below the centre, so they fly up as well as away.</summary>
-    public const float lift = 3f;
+    public const float Lift = 3f;
 
     /// <summary>
     /// Pushes the body of every collider within <paramref name="radius"/> of <paramref name="centre"/> away,
@@ -15,7 +15,7 @@ public static class abilityEffects
     /// <paramref name="spare"/> are left alone, and so is <paramref name="spareBody"/>; each one tagged
     /// <paramref name="logTag"/> writes "hit police". Returns how many were pushed.
     /// </summary>
-    public static int blast(GameRuntime runtime, Vector3 centre, float radius, float force, string? spare, string? logTag, Rigidbody? spareBody = null)
+    public static int Blast(GameRuntime runtime, Vector3 centre, float radius, float force, string? spare, string? logTag, Rigidbody? spareBody = null)
     {
         var pushed = 0;
         foreach (var c in runtime.Systems.Get<PhysicsWorld>().OverlapSphere(centre, radius))
@@ -26,7 +26,7 @@ public static class abilityEffects
                 continue;
             }
 
-            body.AddExplosionForce(force, centre, radius, lift);
+            body.AddExplosionForce(force, centre, radius, Lift);
             pushed++;
             if (logTag is not null && go.CompareTag(logTag))
             {
@@ -38,7 +38,7 @@ public static class abilityEffects
     }
 
     /// <summary>Plays the source on a sound object, whichever player it carries.</summary>
-    public static void play(GameObject? soundObject)
+    public static void Play(GameObject? soundObject)
     {
         if (soundObject is null)
         {
@@ -56,7 +56,7 @@ public static class abilityEffects
     }
 
     /// <summary>Takes an effect off its moving owner and leaves it standing at a point, to finish there.</summary>
-    public static void leaveBehind(ParticleSystem? effect, Vector3 at)
+    public static void LeaveBehind(ParticleSystem? effect, Vector3 at)
     {
         if (effect is null)
         {

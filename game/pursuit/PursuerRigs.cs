@@ -9,16 +9,16 @@ namespace SirenRush.Pursuit;
 /// halves, the gun on the tank's turret, and on helicopters the spinning rotors, the searchlight and the
 /// rotor's drone.
 /// </summary>
-public static class pursuerRigs
+public static class PursuerRigs
 {
     /// <summary>The gun's push on a shell; with the shell's 4 kg it leaves at about 30 m/s over the tank's own speed.</summary>
-    public const float shootForce = 6000f;
+    public const float ShootForce = 6000f;
 
     /// <summary>How far ahead of the car the turret aims, in seconds of the car's motion.</summary>
-    public const float factorForward = 0.8f;
+    public const float FactorForward = 0.8f;
 
     /// <summary>Gives a pursuer its beacons and, for a tank, its gun.</summary>
-    public static void dress(GameRuntime rt, GameObject root)
+    public static void Dress(GameRuntime rt, GameObject root)
     {
         addBeacon(root);
         if (root.Transform.FindDeep("turret") is { } turret)
@@ -28,7 +28,7 @@ public static class pursuerRigs
     }
 
     /// <summary>Gives a helicopter its rotors, searchlight, beacon (the police's) and sound.</summary>
-    public static void dressHelicopter(GameRuntime rt, GameObject root)
+    public static void DressHelicopter(GameRuntime rt, GameObject root)
     {
         addBeacon(root);
         if (root.Transform.FindDeep("rotor") is { } rotor)
@@ -43,7 +43,7 @@ public static class pursuerRigs
 
         if (root.Transform.FindDeep("searchlight") is { } lamp)
         {
-            lamp.GameObject.AddComponent(new heliLightGedrag { beam = lamp.Find("beam") });
+            lamp.GameObject.AddComponent(new heliLightGedrag { Beam = lamp.Find("beam") });
         }
 
         SoundObjects.Add(rt.CreateObject(SoundObjects.HelicopterRotor, root.Transform), SoundObjects.HelicopterRotor, playOnAwake: true);
@@ -90,19 +90,19 @@ public static class pursuerRigs
         var gun = turret.GameObject.AddComponent(new tankShoot
         {
             parent = root,
-            bullet = shell,
-            shootForce = shootForce,
+            bullet = Shell,
+            shootForce = ShootForce,
             shootPos = (turret.Find("shootPos") ?? muzzle).GameObject,
             shootParticles = flash,
-            factorForward = factorForward,
+            factorForward = FactorForward,
         });
-        gun.shootSound = SoundObjects.Add(rt.CreateObject(SoundObjects.TankGun, turret), SoundObjects.TankGun);
+        gun.ShootSound = SoundObjects.Add(rt.CreateObject(SoundObjects.TankGun, turret), SoundObjects.TankGun);
     }
 
     /// <summary>The tank shell: a brass round with a body that gravity leaves alone, so it flies where it is aimed.</summary>
-    public static Template shell { get; } = new("shell", rt =>
+    public static Template Shell { get; } = new("shell", rt =>
     {
-        var go = rt.CreateObject("shell", tag: shellScript.tagName);
+        var go = rt.CreateObject("shell", tag: ShellScript.TagName);
         var look = WorldArt.BuildProp(rt, "shell", new Vector3(0.3f, 0.3f, 0.7f), go.Transform);
         look.Transform.LocalPosition = new Vector3(0f, -0.15f, 0f);
         var box = go.AddComponent<BoxCollider>();
@@ -112,7 +112,7 @@ public static class pursuerRigs
         body.UseGravity = false;
         body.ContinuousCollision = true;
         var burst = ParticlePresets.Create(rt, "explosion");
-        go.AddComponent(new shellScript { explosionParticles = burst });
+        go.AddComponent(new ShellScript { ExplosionParticles = burst });
         return go;
     });
 }

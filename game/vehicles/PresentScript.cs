@@ -3,14 +3,14 @@ using SirenRush.Engine;
 namespace SirenRush.Vehicles;
 
 /// <summary>A thrown present: it tumbles, lands and lies in the road for a while, then goes back to its pool.</summary>
-public sealed class presentScript : Behaviour
+public sealed class PresentScript : Behaviour
 {
     /// <summary>Keeps the present in play for <paramref name="seconds"/> from now.</summary>
-    public void landFor(float seconds)
+    public void LandFor(float seconds)
     {
-        CancelInvoke("tidyUp");
-        Invoke("tidyUp", seconds);
+        CancelInvoke("TidyUp");
+        Invoke("TidyUp", seconds);
     }
 
-    public void tidyUp() => GameObject.SetActive(false);
+    public void TidyUp() => GameObject.SetActive(false);
 }
