@@ -73,6 +73,9 @@ public static class Tags
     /// <summary>The ground pursuers, in the order of their pools.</summary>
     public static IReadOnlyList<string> GroundPursuers { get; } = [PoliceCar, Swat, ArmyJeep, Tank];
 
+    /// <summary>The two helicopters, police first.</summary>
+    public static IReadOnlyList<string> Helicopters { get; } = [HeliPolice, HeliArmy];
+
     /// <summary>Every pursuer, helicopters last.</summary>
     public static IReadOnlyList<string> Pursuers { get; } = [PoliceCar, Swat, ArmyJeep, Tank, HeliPolice, HeliArmy];
 }

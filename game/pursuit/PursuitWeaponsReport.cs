@@ -8,9 +8,46 @@ namespace SirenRush.Pursuit;
 /// </summary>
 public sealed class PursuitWeaponsReport : Behaviour
 {
+    // Per helicopter kind: seconds in the air, and seconds of those within 12 units (over the ground) of the car.
+    private readonly double[] _airborne = new double[2];
+    private readonly double[] _close = new double[2];
+    private readonly float[] _farthestAfterArrival = new float[2];
+    private GameObject? _car;
+
     protected override void Awake()
     {
         Runtime.ReportSections.Add("airAndGuns", GameObject, section);
+    }
+
+    protected override void LateUpdate()
+    {
+        _car ??= FindWithTag(Tags.MainCar);
+        if (_car is null)
+        {
+            return;
+        }
+
+        var tags = Tags.Helicopters;
+        for (var i = 0; i < 2; i++)
+        {
+            if (FindWithTag(tags[i]) is not { } heli)
+            {
+                continue;
+            }
+
+            var d = System.Numerics.Vector2.Distance(new(heli.Transform.Position.X, heli.Transform.Position.Z), new(_car.Transform.Position.X, _car.Transform.Position.Z));
+            _airborne[i] += Time.DeltaTime;
+            if (d < 12f)
+            {
+                _close[i] += Time.DeltaTime;
+            }
+
+            // Once it has flown in (ten seconds), how far it ever falls behind.
+            if (_airborne[i] > 10.0)
+            {
+                _farthestAfterArrival[i] = Math.Max(_farthestAfterArrival[i], d);
+            }
+        }
     }
 
     private object section()
@@ -40,8 +77,20 @@ public sealed class PursuitWeaponsReport : Behaviour
             }
         }
 
+        var following = new Dictionary<string, object>();
+        for (var i = 0; i < 2; i++)
+        {
+            following[Tags.Helicopters[i]] = new Dictionary<string, object>
+            {
+                ["seconds"] = Math.Round(_airborne[i], 1),
+                ["withinTwelve"] = Math.Round(_close[i], 1),
+                ["farthestAfterArrival"] = MathF.Round(_farthestAfterArrival[i], 1),
+            };
+        }
+
         return new Dictionary<string, object>
         {
+            ["following"] = following,
             ["shellsFired"] = fired,
             ["shellsLive"] = live,
             ["shellsPeakBound"] = peak,

@@ -8,9 +8,9 @@ namespace SirenRush.Vehicles;
 public static class AbilityTemplates
 {
     /// <summary>The oil puddle: a flat slick that spreads, with a trigger the size it spreads to.</summary>
-    public static Template OilDrop { get; } = new("OilDrop", rt =>
+    public static Template OilDrop { get; } = new("oilDrop", rt =>
     {
-        var go = rt.CreateObject("OilDrop");
+        var go = rt.CreateObject("oilDrop");
         var slick = rt.CreateObject("slick", go.Transform);
         slickModel.Instantiate(rt, slick.Transform);
         var box = go.AddComponent<BoxCollider>();

@@ -208,13 +208,13 @@ public sealed partial class vehicleBehaviour
 
         return new Dictionary<string, object>
         {
-            ["TimeJumps"] = TimeJumps,
+            ["timeJumps"] = TimeJumps,
             ["past"] = past,
-            ["PuddlesDropped"] = PuddlesDropped,
+            ["puddlesDropped"] = PuddlesDropped,
             ["puddlesLive"] = LivePuddles,
             ["puddlesPeak"] = PeakPuddles,
-            ["RocketLaunches"] = RocketLaunches,
-            ["BusBlasts"] = BusBlasts,
+            ["rocketLaunches"] = RocketLaunches,
+            ["busBlasts"] = BusBlasts,
             ["presentsThrown"] = thrown,
             ["presentsLive"] = presents,
             ["presentsPeak"] = peak,

@@ -11,14 +11,15 @@ namespace SirenRush.Scenes.Viewing;
 /// the moment worth seeing: "lookTimeJump" (the lightning) and "lookTimeJumpPast" (the grey past, cars
 /// thrown), "lookOil", "lookRocket" and "lookRocketBlast", "lookBoomBus" and "lookBoomBusBlast",
 /// "lookSanta", "lookAir" and "lookAirArmy" (a helicopter with its searchlight, tanks firing) and "lookBeacons" /
-/// "lookBeaconsRed" (the beacons in each colour, the HUD's screen beacons too).
+/// "lookBeaconsRed" (the beacons in each colour, the HUD's screen beacons too); "lookSixStars" is the real chase
+/// hurried up to six stars (<see cref="SixStarsDirector"/>).
 /// </summary>
 public static class AbilityShowcaseScenes
 {
     public static readonly string[] Names =
     [
         "lookTimeJump", "lookTimeJumpPast", "lookOil", "lookRocket", "lookRocketBlast", "lookBoomBus",
-        "lookBoomBusBlast", "lookSanta", "lookAir", "lookAirArmy", "lookBeacons", "lookBeaconsRed",
+        "lookBoomBusBlast", "lookSanta", "lookAir", "lookAirArmy", "lookSixStars", "lookBeacons", "lookBeaconsRed",
     ];
 
     public static void Register(GameRuntime runtime)
@@ -34,6 +35,11 @@ public static class AbilityShowcaseScenes
         runtime.Scenes.Register("lookSanta", Santa);
         runtime.Scenes.Register("lookAir", rt => Air(rt, army: false));
         runtime.Scenes.Register("lookAirArmy", rt => Air(rt, army: true));
+        runtime.Scenes.Register("lookSixStars", rt =>
+        {
+            Scene1.Build(rt);
+            rt.CreateObject("sixStars").AddComponent<SixStarsDirector>();
+        });
         runtime.Scenes.Register("lookBeacons", rt => Beacons(rt, 0.15f));
         runtime.Scenes.Register("lookBeaconsRed", rt => Beacons(rt, 0.5f));
     }
