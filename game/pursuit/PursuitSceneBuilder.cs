@@ -74,7 +74,7 @@ public static class PursuitSceneBuilder
             image.Size = new System.Numerics.Vector2(72f, 60f);
             image.Visible = false;
 
-            // The right lamp has its pictures the other way round, so the pair shows both colours at once.
+            // The right lamp starts on the other colour; each then keeps its own beat, as real lamps drift apart.
             o.AddComponent(new policeLightsScript1 { redLight = redFirst ? blue : red, blueLight = redFirst ? red : blue });
             return image;
         }
