@@ -20,7 +20,7 @@ public static class PursuerRigs
     /// <summary>Gives a pursuer its beacons and, for a tank, its gun.</summary>
     public static void Dress(GameRuntime rt, GameObject root)
     {
-        addBeacon(root);
+        AddBeacon(root);
         if (root.Transform.FindDeep("turret") is { } turret)
         {
             addGun(rt, root, turret);
@@ -30,7 +30,7 @@ public static class PursuerRigs
     /// <summary>Gives a helicopter its rotors, searchlight, beacon (the police's) and sound.</summary>
     public static void DressHelicopter(GameRuntime rt, GameObject root)
     {
-        addBeacon(root);
+        AddBeacon(root);
         if (root.Transform.FindDeep("rotor") is { } rotor)
         {
             rotor.GameObject.AddComponent(new propellorScript { asY = true, snelheid = 40 });
@@ -49,7 +49,8 @@ public static class PursuerRigs
         SoundObjects.Add(rt.CreateObject(SoundObjects.HelicopterRotor, root.Transform), SoundObjects.HelicopterRotor, playOnAwake: true);
     }
 
-    private static void addBeacon(GameObject root)
+    /// <summary>Beacons on whatever red and blue halves the object's model has (nothing when it has none).</summary>
+    public static void AddBeacon(GameObject root)
     {
         var red = new List<GameObject?>();
         var blue = new List<GameObject?>();
