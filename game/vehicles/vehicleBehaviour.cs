@@ -506,22 +506,7 @@ public sealed partial class vehicleBehaviour : Behaviour
     }
 
     /// <summary>Plays the sound of a tagged sound object, whichever player it carries.</summary>
-    private static void play(GameObject? soundObject)
-    {
-        if (soundObject is null)
-        {
-            return;
-        }
-
-        if (soundObject.GetComponent<AudioSource>() is { } source)
-        {
-            source.Play();
-        }
-        else
-        {
-            soundObject.SendMessage("Play", null, false);
-        }
-    }
+    private static void play(GameObject? soundObject) => AbilityEffects.Play(soundObject);
 
     private IVehicleDrive? findDrive()
     {
