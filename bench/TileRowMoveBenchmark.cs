@@ -31,11 +31,11 @@ public sealed class TileRowMoveBenchmark : IBenchmark
             // One column crossing per round, then a second of driving for the sequences to finish.
             x += omgevingManager.TileSize;
             car.Transform.Position = new Vector3(x, 0, 0);
-            var moved = world.Manager.tilesMoved;
+            var moved = world.Manager.TilesMoved;
             var sw = Stopwatch.StartNew();
             rt.Frame();
             sw.Stop();
-            if (world.Manager.tilesMoved - moved == 3 && k >= 5)
+            if (world.Manager.TilesMoved - moved == 3 && k >= 5)
             {
                 moveFrames.Add(sw.Elapsed.TotalMilliseconds);
             }
@@ -59,6 +59,6 @@ public sealed class TileRowMoveBenchmark : IBenchmark
         Console.WriteLine($"tile-row-move max: {moveFrames[^1]:F3} ms");
         Console.WriteLine($"quiet-frame median: {quietFrames[quietFrames.Count / 2]:F3} ms");
         Console.WriteLine($"tile-row-move samples: {moveFrames.Count} rows");
-        Console.WriteLine($"piece-search max tries: {world.Manager.pieceSearchMaxTries} tries");
+        Console.WriteLine($"piece-search max tries: {world.Manager.PieceSearchMaxTries} tries");
     }
 }

@@ -62,6 +62,7 @@ public static class GameLauncher
         runtime.Systems.Add(new SirenRush.Content.GuiSkin(services.Log));
         runtime.Systems.Add(new SirenRush.Run.RunTotals(runtime));
         SirenRush.Scenes.GameScenes.Register(runtime);
+        StateHashLog.Attach(runtime);
         return runtime;
     }
 

@@ -39,6 +39,9 @@ public static class Tags
     public const string OmgevingsManager = "omgevingsManager";
     public const string LeaderboardService = "leaderboardService";
 
+    /// <summary>The title overlay of the start-up scenes, one of which is kept across their loads.</summary>
+    public const string VelmoGUI = "velmoGUI";
+
     // What a car can hit or drive on.
     public const string Obstacle = "obstacle";
     public const string Hek = "hek";
@@ -65,10 +68,15 @@ public static class Tags
     public const string BoemSound = "boemSound";
     public const string ThunderSound = "thunderSound";
     public const string RocketSound = "rocketSound";
-    public const string OpenSound = "openSound";
     public const string WaterSound = "waterSound";
     public const string BubbleSound = "bubbleSound";
     public const string BushSound = "bushSound";
+
+    // The garage's and the present machine's sound objects.
+    public const string TikSound = "tikSound";
+    public const string OpenSound = "openSound";
+    public const string UpSound = "upSound";
+    public const string DownSound = "downSound";
 
     /// <summary>The ground pursuers, in the order of their pools.</summary>
     public static IReadOnlyList<string> GroundPursuers { get; } = [PoliceCar, Swat, ArmyJeep, Tank];

@@ -24,9 +24,15 @@ public sealed class Transform
 
     public GameObject GameObject { get; }
 
+    /// <summary>
+    /// Goes up whenever the world pose may have changed after it was last read (this transform or a parent
+    /// moved): the same value means the same pose, so a watcher need not read it again.
+    /// </summary>
+    internal int Version { get; private set; }
+
     public Transform? Parent { get; private set; }
 
-    public IReadOnlyList<Transform> Children => _children;
+    public ReadOnlyItems<Transform> Children => new(_children);
 
     public int ChildCount => _children.Count;
 
@@ -223,6 +229,7 @@ public sealed class Transform
         }
 
         _dirty = true;
+        Version++;
         foreach (var child in _children)
         {
             child.MarkDirty();

@@ -8,7 +8,7 @@ namespace SirenRush.Engine;
 /// A played-back input script: one event a line, '#' starts a comment, times in seconds of the unscaled
 /// clock, positions as fractions of the screen from the bottom-left:
 /// <c>1.0 down 0 0.5 0.6</c>, <c>1.2 move 0 0.4 0.6</c>, <c>1.5 up 0</c>, <c>3.0 back</c>,
-/// <c>4.0 key Space down</c>, <c>5.0 key Space up</c>. Recorded scripts also carry <c>frame</c> lines
+/// <c>4.0 key Space down</c>, <c>5.0 key Space up</c>, <c>6.0 wheel -1</c> (mouse-wheel notches, up positive). Recorded scripts also carry <c>frame</c> lines
 /// (<c>0.016 frame 0.0166</c>) that give each frame's length for an exact replay.
 /// </summary>
 public sealed class InputScript : IInputSource
@@ -78,6 +78,16 @@ public sealed class InputScript : IInputSource
                     Expect(parts, 2, lineNumber);
                     events.Add(new ScriptEvent(time, ScriptAction.Back, 0, default, default));
                     break;
+                case "wheel":
+                    Expect(parts, 3, lineNumber);
+                    var notches = Number(parts, 2, lineNumber, "wheel notches");
+                    if (Math.Abs(notches) > 100)
+                    {
+                        throw new FormatException($"line {lineNumber}: wheel notches must be within -100..100");
+                    }
+
+                    events.Add(new ScriptEvent(time, ScriptAction.Wheel, 0, (notches, 0), default));
+                    break;
                 case "focus":
                     Expect(parts, 3, lineNumber);
                     if (parts[2] != "lost")
@@ -114,7 +124,7 @@ public sealed class InputScript : IInputSource
                     frames.Add(length);
                     break;
                 default:
-                    throw new FormatException($"line {lineNumber}: unknown event '{Shown(parts[1])}' (down, move, up, back, key, focus, frame)");
+                    throw new FormatException($"line {lineNumber}: unknown event '{Shown(parts[1])}' (down, move, up, back, key, wheel, focus, frame)");
             }
         }
 
@@ -177,6 +187,7 @@ public sealed class InputScript : IInputSource
 
         _deferredUps.Clear();
         var backs = 0;
+        var wheel = 0.0;
         while (_next < _events.Count && _events[_next].Time <= unscaledTime + 1e-9)
         {
             var e = _events[_next++];
@@ -207,6 +218,9 @@ public sealed class InputScript : IInputSource
                 case ScriptAction.Back:
                     backs++;
                     break;
+                case ScriptAction.Wheel:
+                    wheel += e.Position.X;
+                    break;
                 case ScriptAction.FocusLost:
                     raw.FocusLost = true;
                     break;
@@ -220,6 +234,7 @@ public sealed class InputScript : IInputSource
         }
 
         raw.BackPresses += backs;
+        raw.WheelDelta += (float)wheel;
         raw.KeysDown.UnionWith(_keys);
         foreach (var (id, f) in _fingers)
         {
@@ -248,11 +263,12 @@ public sealed class InputScript : IInputSource
         return v;
     }
 
+    // The autoplay driver's thumbs are fingers 100 and 101, and a window recording of it has to load again.
     private static int Finger(string[] parts, int line)
     {
-        if (!int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) || id < 0 || id > 99)
+        if (!int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) || id < 0 || id > 999)
         {
-            throw new FormatException($"line {line}: finger '{Shown(parts[2])}' must be a whole number 0..99");
+            throw new FormatException($"line {line}: finger '{Shown(parts[2])}' must be a whole number 0..999");
         }
 
         return id;
@@ -277,6 +293,7 @@ public sealed class InputScript : IInputSource
         Back,
         KeyDown,
         KeyUp,
+        Wheel,
         FocusLost,
     }
 

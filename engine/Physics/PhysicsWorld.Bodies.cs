@@ -167,7 +167,9 @@ public sealed partial class PhysicsWorld
     {
         while (_dirtyBodies.Count > 0 || _dirtyColliders.Count > 0)
         {
-            var bodies = _dirtyBodies.ToArray();
+            var bodies = _bodyBatch;
+            bodies.Clear();
+            bodies.AddRange(_dirtyBodies);
             _dirtyBodies.Clear();
             foreach (var rb in bodies)
             {
@@ -183,9 +185,13 @@ public sealed partial class PhysicsWorld
                 }
             }
 
-            var colliders = _dirtyColliders.ToArray();
+            bodies.Clear();
+            var colliders = _colliderBatch;
+            colliders.Clear();
+            colliders.AddRange(_dirtyColliders);
             _dirtyColliders.Clear();
-            var rebuild = new List<BodyEntry>();
+            var rebuild = _rebuild;
+            rebuild.Clear();
             foreach (var c in colliders)
             {
                 _dirtySet.Remove(c);
@@ -196,6 +202,12 @@ public sealed partial class PhysicsWorld
 
                 if (!Wanted(c))
                 {
+                    if (c.Parked is { } gone && (c.GameObject.IsDestroyed || !c.GameObject.Components.Contains(c)))
+                    {
+                        c.Parked = null;
+                        _world.Remove(gone.Owner.Body);
+                    }
+
                     continue;
                 }
 
@@ -206,6 +218,13 @@ public sealed partial class PhysicsWorld
                 }
                 else
                 {
+                    if (c.Parked is { } parked)
+                    {
+                        // It joined a body while out of the world: its own static body is not coming back.
+                        c.Parked = null;
+                        _world.Remove(parked.Owner.Body);
+                    }
+
                     var entry = new ShapeEntry(c, owner, _nextId++);
                     owner.Shapes.Add(entry);
                     c.Entry = entry;
@@ -217,6 +236,7 @@ public sealed partial class PhysicsWorld
                 }
             }
 
+            colliders.Clear();
             foreach (var entry in rebuild)
             {
                 if (entry.NeedsRebuild && entry.Component?.Entry == entry)
@@ -224,6 +244,8 @@ public sealed partial class PhysicsWorld
                     RebuildShapes(entry);
                 }
             }
+
+            rebuild.Clear();
         }
     }
 
@@ -342,25 +364,54 @@ public sealed partial class PhysicsWorld
 
     private void CreateStatic(PhysicsCollider c)
     {
-        var body = _world.CreateRigidBody();
-        var entry = new BodyEntry(this, _nextId++, body, null, c);
-        body.Tag = entry;
-        body.MotionType = MotionType.Static;
-        body.Friction = c.Friction;
-        body.Restitution = c.Restitution;
         var t = c.Transform;
-        var shapeEntry = new ShapeEntry(c, entry, _nextId++);
-        if (TryCreateShape(c, c.Center * t.LossyScale, Quaternion.Identity, out var shape))
+        var scale = t.LossyScale;
+        ShapeEntry shapeEntry;
+        BodyEntry entry;
+        RigidBody body;
+        if (c.Parked is { } parked && parked.Shape is { } kept && c.BuiltVersion == c.ShapeVersion && c.BuiltScale == scale)
         {
-            AddJitterShape(shapeEntry, shape);
+            // Back from its pool: the same body and shape, as they were.
+            c.Parked = null;
+            shapeEntry = parked;
+            entry = parked.Owner;
+            body = entry.Body;
+            body.Friction = c.Friction;
+            body.Restitution = c.Restitution;
+            shapeEntry.Shape = null;
+            AddJitterShape(shapeEntry, kept);
+        }
+        else
+        {
+            if (c.Parked is { } stale)
+            {
+                c.Parked = null;
+                _world.Remove(stale.Owner.Body);
+            }
+
+            body = _world.CreateRigidBody();
+            entry = new BodyEntry(this, _nextId++, body, null, c);
+            body.Tag = entry;
+            body.MotionType = MotionType.Static;
+            body.Friction = c.Friction;
+            body.Restitution = c.Restitution;
+            shapeEntry = new ShapeEntry(c, entry, _nextId++);
+            if (TryCreateShape(c, c.Center * scale, Quaternion.Identity, out var shape))
+            {
+                AddJitterShape(shapeEntry, shape);
+            }
+
+            entry.Shapes.Add(shapeEntry);
+            c.BuiltScale = scale;
+            c.BuiltVersion = c.ShapeVersion;
         }
 
-        entry.Shapes.Add(shapeEntry);
         c.Entry = shapeEntry;
         body.Position = IsFinite(t.Position) ? t.Position : Vector3.Zero;
         body.Orientation = float.IsFinite(t.Rotation.X + t.Rotation.Y + t.Rotation.Z + t.Rotation.W) ? t.Rotation : Quaternion.Identity;
         entry.LastPosition = t.Position;
         entry.LastRotation = t.Rotation;
+        entry.LastVersion = t.Version;
         entry.ListIndex = _static.Count;
         _static.Add(entry);
     }
@@ -368,16 +419,34 @@ public sealed partial class PhysicsWorld
     private void Detach(ShapeEntry s, List<BodyEntry> rebuild)
     {
         var owner = s.Owner;
-        s.Collider.Entry = null;
-        RemoveJitterShape(s);
-        owner.Shapes.Remove(s);
+        var c = s.Collider;
+        c.Entry = null;
         if (owner.IsStatic)
         {
             ForgetPairs(owner);
             RemoveFromList(_static, owner);
-            _world.Remove(owner.Body);
+
+            // A collider that only went inactive keeps its body and shape, out of the tree, for when it returns.
+            var shape = s.Shape;
+            RemoveJitterShape(s);
+            if (shape is not null && !c.GameObject.IsDestroyed && c.GameObject.Components.Contains(c))
+            {
+                s.Shape = shape;
+                c.Parked = s;
+            }
+            else
+            {
+                owner.Shapes.Remove(s);
+                _world.Remove(owner.Body);
+            }
         }
-        else if (!owner.NeedsRebuild && owner.Component?.Entry == owner)
+        else
+        {
+            RemoveJitterShape(s);
+            owner.Shapes.Remove(s);
+        }
+
+        if (!owner.IsStatic && !owner.NeedsRebuild && owner.Component?.Entry == owner)
         {
             owner.NeedsRebuild = true;
             rebuild.Add(owner);

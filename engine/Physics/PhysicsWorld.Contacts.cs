@@ -122,6 +122,9 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        // The contacts and overlaps above come in the library's pair order, which differs between processes;
+        // handlers that score or spawn must see them in one order every run.
+        _events.Sort(PendingEvent.Order);
         var events = _events.ToArray();
         _events.Clear();
         foreach (var ev in events)
@@ -164,6 +167,17 @@ public sealed partial class PhysicsWorld
 
     private readonly record struct PendingEvent(ShapeEntry A, ShapeEntry B, Vector3 Point, Vector3 Normal, bool IsTrigger)
     {
+        public static readonly Comparison<PendingEvent> Order = static (x, y) =>
+        {
+            var c = Math.Min(x.A.Id, x.B.Id).CompareTo(Math.Min(y.A.Id, y.B.Id));
+            if (c == 0)
+            {
+                c = Math.Max(x.A.Id, x.B.Id).CompareTo(Math.Max(y.A.Id, y.B.Id));
+            }
+
+            return c != 0 ? c : x.IsTrigger.CompareTo(y.IsTrigger);
+        };
+
         public PendingEvent(ShapeEntry a, ShapeEntry b, Vector3 point, Vector3 normal)
             : this(a, b, point, normal, false)
         {

@@ -38,29 +38,18 @@ public sealed partial class PhysicsWorld
     /// <summary>Every solid collider along a ray, nearest first (same skipping rules as <see cref="Raycast"/>).</summary>
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, Rigidbody? ignore = null, bool hitTriggers = false)
     {
-        Refresh();
-        if (!TryRay(origin, direction, maxDistance, out var dir, out var max))
-        {
-            return [];
-        }
-
         var hits = new List<RaycastHit>();
-        _rayIgnore = ignore?.Entry;
-        _rayHitTriggers = hitTriggers;
-        _rayExclude = new HashSet<RigidBodyShape>(ReferenceEqualityComparer.Instance);
-        while (_world.DynamicTree.RayCast(origin, dir, max, _rayPre, _rayPost, out var proxy, out var normal, out var lambda) &&
-               proxy is RigidBodyShape shape && _rayExclude.Add(shape))
-        {
-            if (FindShape(shape) is { } entry)
-            {
-                hits.Add(new RaycastHit(entry.Collider, origin + (dir * lambda), normal, lambda));
-            }
-        }
-
-        _rayIgnore = null;
-        _rayExclude = null;
+        WalkRay(origin, direction, maxDistance, ignore, hitTriggers, hits, null, out _);
         return [.. hits];
     }
+
+    /// <summary>
+    /// The nearest collider along a ray that <paramref name="accept"/> takes, looking past the ones it turns down
+    /// (the ground under a look-ahead ray); the same as the first accepted hit of <see cref="RaycastAll"/>, without
+    /// collecting the rest or allocating.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, Predicate<RaycastHit> accept, out RaycastHit hit, Rigidbody? ignore = null, bool hitTriggers = false) =>
+        WalkRay(origin, direction, maxDistance, ignore, hitTriggers, null, accept, out hit);
 
     /// <summary>Colliders that touch or lie within a sphere; triggers only when asked for.</summary>
     public Collider[] OverlapSphere(Vector3 center, float radius, bool includeTriggers = false)
@@ -137,6 +126,44 @@ public sealed partial class PhysicsWorld
 
         dir = direction / len;
         return true;
+    }
+
+    private bool WalkRay(Vector3 origin, Vector3 direction, float maxDistance, Rigidbody? ignore, bool hitTriggers, List<RaycastHit>? all, Predicate<RaycastHit>? accept, out RaycastHit found)
+    {
+        found = default;
+        Refresh();
+        if (!TryRay(origin, direction, maxDistance, out var dir, out var max))
+        {
+            return false;
+        }
+
+        _rayIgnore = ignore?.Entry;
+        _rayHitTriggers = hitTriggers;
+        _rayExclusions.Clear();
+        _rayExclude = _rayExclusions;
+        var any = false;
+        while (_world.DynamicTree.RayCast(origin, dir, max, _rayPre, _rayPost, out var proxy, out var normal, out var lambda) &&
+               proxy is RigidBodyShape shape && _rayExclusions.Add(shape))
+        {
+            if (FindShape(shape) is not { } entry)
+            {
+                continue;
+            }
+
+            var hit = new RaycastHit(entry.Collider, origin + (dir * lambda), normal, lambda);
+            all?.Add(hit);
+            if (accept is not null && accept(hit))
+            {
+                found = hit;
+                any = true;
+                break;
+            }
+        }
+
+        _rayIgnore = null;
+        _rayExclude = null;
+        _rayExclusions.Clear();
+        return any;
     }
 
     private bool RayPre(IDynamicTreeProxy proxy)

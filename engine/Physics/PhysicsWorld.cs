@@ -9,7 +9,8 @@ namespace SirenRush.Engine;
 
 /// <summary>
 /// The game's rigid-body world on Jitter2, stepped by the frame loop after each round of FixedUpdate calls.
-/// Stepping is single-threaded and in creation order, so a replay gives the same run. Bodies never fall
+/// Stepping is single-threaded, contacts are solved in shape order and events delivered in pair order, so a
+/// replay gives the same run in any process. Bodies never fall
 /// asleep. Before each step, objects that game code moved (pools placing objects by setting Position or
 /// Rotation) are placed there in the simulation; after it, body poses are written back to the transforms,
 /// then contact entries (once per pair of bodies, with the relative velocity from before the step) and trigger
@@ -29,6 +30,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly List<BodyEntry> _static = [];
     private readonly Dictionary<ulong, ShapeEntry> _shapes = [];
     private readonly List<Rigidbody> _dirtyBodies = [];
+    private readonly List<Rigidbody> _bodyBatch = [];
+    private readonly List<PhysicsCollider> _colliderBatch = [];
+    private readonly List<BodyEntry> _rebuild = [];
     private readonly List<PhysicsCollider> _dirtyColliders = [];
     private readonly HashSet<Component> _dirtySet = new(ReferenceEqualityComparer.Instance);
     private readonly List<Rigidbody> _forceQueue = [];
@@ -45,6 +49,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly List<(RigidBody Body, Vector3 Impulse, Vector3 Offset)> _spread = [];
     private BodyEntry? _rayIgnore;
     private bool _rayHitTriggers;
+    private readonly HashSet<RigidBodyShape> _rayExclusions = new(ReferenceEqualityComparer.Instance);
     private HashSet<RigidBodyShape>? _rayExclude;
     private long _nextId;
     private int _stamp;
@@ -57,6 +62,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             Gravity = new JVector(0f, -9.81f, 0f),
             AllowDeactivation = false,
             SubstepCount = 2,
+
+            // Jitter finds new pairs by walking a hash set whose hash is seeded afresh in every process, so
+            // contacts that start in the same step are created in a different order from one run to the next.
+            // The regular solver works through them in that order, and a car spawned against two walls ends up
+            // somewhere else: this mode sorts them by shape first.
+            SolveMode = SolveMode.Deterministic,
         };
         _world.NarrowPhaseFilter = new TriggerFilter(this);
         _world.PreSubStep += _ => ApplySpread();
@@ -77,6 +88,30 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             Refresh();
             return _moving.Count + _static.Count;
+        }
+    }
+
+    /// <summary>Where the steps' time goes, summed; none unless a benchmark installs one.</summary>
+    public PhysicsStepProfile? Profile { get; set; }
+
+    /// <summary>The library's world, for <see cref="BareJitterWorld"/>.</summary>
+    internal World Jitter => _world;
+
+    /// <summary>Every body in the world, moving ones first, in creation order.</summary>
+    internal IEnumerable<BodyEntry> Entries
+    {
+        get
+        {
+            Refresh();
+            foreach (var e in _moving)
+            {
+                yield return e;
+            }
+
+            foreach (var e in _static)
+            {
+                yield return e;
+            }
         }
     }
 
@@ -117,14 +152,19 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             _world.SubstepCount = substeps;
         }
 
+        var profile = Profile;
+        var mark = profile?.Start() ?? 0;
         Refresh();
         PushTeleports();
         Refresh();
         ApplyForces(dt);
+        profile?.Lap(ref mark, PhysicsStepPart.Sync);
         for (var i = 0; i < _stepHooks.Count; i++)
         {
             _stepHooks[i](dt);
         }
+
+        profile?.Lap(ref mark, PhysicsStepPart.Hooks);
 
         foreach (var e in _moving)
         {
@@ -141,14 +181,23 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         }
 
         _overlaps.Clear();
+        profile?.Lap(ref mark, PhysicsStepPart.Sync);
         _world.Step(dt, false);
+        profile?.Lap(ref mark, PhysicsStepPart.Solver);
         _spread.Clear();
         StepCount++;
         WriteBack();
+        profile?.Lap(ref mark, PhysicsStepPart.Sync);
         GatherContacts();
         FindKinematicTriggerOverlaps();
         GatherTriggers();
+        profile?.Lap(ref mark, PhysicsStepPart.Events);
         Deliver();
+        profile?.Lap(ref mark, PhysicsStepPart.Handlers);
+        if (profile is not null)
+        {
+            profile.Steps++;
+        }
     }
 
     public void Dispose() => _world.Dispose();

@@ -16,7 +16,11 @@ public sealed class BustedWarning : Behaviour
     public const float bustedDistance = 3f;
     public const float bustedDelay = 1.3f;
 
-    public GuiStyle warningStyle = new("bustedWarning") { TextColor = new Color(1f, 0.25f, 0.2f), OutlineColor = Color.Black };
+    // Red and yellow by turns: full strength either way, so it reads over a bright roof as over the road.
+    private static readonly Color Warning = new(1f, 0.25f, 0.2f);
+    private static readonly Color WarningFlash = new(1f, 0.85f, 0.2f);
+
+    public GuiStyle warningStyle = new("bustedWarning") { TextColor = Warning, OutlineColor = Color.Black };
 
     private GUIScript? _gui;
     private vehicleBehaviour? _car;
@@ -58,6 +62,8 @@ public sealed class BustedWarning : Behaviour
             return;
         }
 
+        // Under the HUD's own layer, so the pause overlay and the panels cover it.
+        Gui.Depth = 1;
         var x = Screen.Width;
         var y = Screen.Height;
         // Below the wanted stars and the canvas star row under them.
@@ -65,7 +71,7 @@ public sealed class BustedWarning : Behaviour
         var flash = (Time.UnscaledTime * 5f % 1f) < 0.6f;
         warningStyle.FontSize = Math.Max(8, y / 12);
         warningStyle.OutlineWidth = Math.Max(1, y / 160);
-        warningStyle.TextColor = warningStyle.TextColor with { A = flash ? 1f : 0.55f };
+        warningStyle.TextColor = flash ? Warning : WarningFlash;
         Gui.Label(new Rect(0, top, x, y / 10), warningText, warningStyle);
 
         var bar = new Rect((x / 2) - (y / 5), top + (y / 10), 2 * (y / 5), Math.Max(4, y / 60));
@@ -73,11 +79,15 @@ public sealed class BustedWarning : Behaviour
         Gui.DrawTexture(bar with { Width = bar.Width * danger }, SolidTexture.Get(new Color(1f, 0.25f, 0.2f)));
     }
 
+    private readonly List<GameObject> _found = [];
+
     private bool pursuerWithin(Vector3 at)
     {
         foreach (var tag in vehicleBehaviour.pursuerTags)
         {
-            foreach (var p in FindAllWithTag(tag))
+            _found.Clear();
+            Runtime.Objects.FindAllWithTag(tag, _found);
+            foreach (var p in _found)
             {
                 if (Vector3.Distance(p.Transform.Position, at) < bustedDistance && p.GetComponent<vehicleBehaviour>() is not { carDestroyed: true })
                 {

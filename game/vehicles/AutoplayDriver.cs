@@ -31,6 +31,8 @@ public sealed class AutoplayDriver : IInputSource
     // The fan, in degrees off the car's nose, nearest first so ties keep the car straight.
     private static readonly float[] Fan = [0f, -12f, 12f, -25f, 25f, -40f, 40f, -60f, 60f, -85f, 85f];
 
+    private static readonly Predicate<RaycastHit> NotGround = notGround;
+
     private readonly GameRuntime _runtime;
     private GameObject? _car;
     private vehicleBehaviour? _vehicle;
@@ -68,10 +70,10 @@ public sealed class AutoplayDriver : IInputSource
     public int Restarts { get; private set; }
 
     /// <summary>Figure of the run totals: the longest the car stood still in a run, in game seconds.</summary>
-    public const string longestStopFigure = "longestStop";
+    public const string LongestStopFigure = "longestStop";
 
     /// <summary>The longest the car stood still in the current run, in game seconds.</summary>
-    public double longestStop { get; private set; }
+    public double LongestStop { get; private set; }
 
     public void Poll(double unscaledTime, int screenWidth, int screenHeight, RawInput raw)
     {
@@ -88,7 +90,7 @@ public sealed class AutoplayDriver : IInputSource
             _tapped = false;
             _slowSince = _reverseUntil = _gameOverSince = _stoppedSince = _pinnedSince = _escapeUntil = double.NaN;
             _escapes = 0;
-            longestStop = 0;
+            LongestStop = 0;
         }
 
         var v = _vehicle!;
@@ -368,10 +370,10 @@ public sealed class AutoplayDriver : IInputSource
         }
 
         var stop = now - _stoppedSince;
-        if (stop > longestStop)
+        if (stop > LongestStop)
         {
-            longestStop = stop;
-            _runtime.Systems.Get<RunTotals>().Most(longestStopFigure, Math.Round(stop, 2));
+            LongestStop = stop;
+            _runtime.Systems.Get<RunTotals>().Most(LongestStopFigure, Math.Round(stop, 2));
         }
     }
 
@@ -391,18 +393,10 @@ public sealed class AutoplayDriver : IInputSource
     }
 
     /// <summary>Distance along one ray to the first solid thing that is not ground.</summary>
-    private static float ray(PhysicsWorld world, vehicleBehaviour v, Vector3 from, Vector3 dir, float length)
-    {
-        foreach (var hit in world.RaycastAll(from, dir, length, v.rb))
-        {
-            if (hit.Normal.Y < 0.7f)
-            {
-                return hit.Distance;
-            }
-        }
+    private static float ray(PhysicsWorld world, vehicleBehaviour v, Vector3 from, Vector3 dir, float length) =>
+        world.Raycast(from, dir, length, NotGround, out var hit, v.rb) ? hit.Distance : length;
 
-        return length;
-    }
+    private static bool notGround(RaycastHit hit) => hit.Normal.Y < 0.7f;
 
     /// <summary>How open one side is: the sum of the clearances at 40°, 65° and 90° off the nose.</summary>
     private static float sideClearance(PhysicsWorld world, vehicleBehaviour v, float halfWidth, Vector3 eye, Vector3 nose, float side)

@@ -126,8 +126,8 @@ public static class SpecialCarRigs
     {
         var boom = ParticlePresets.Create(rt, "explosion", body, new Vector3(0f, 2.2f, 0f));
         boom.PlayOnAwake = false;
-        var confetti = rt.CreateObject("confetti", boom.Transform).AddComponent<ParticleSystem>();
-        ParticlePresets.Configure(confetti, "confetti");
+        var confetti = rt.CreateObject("partyConfetti", boom.Transform).AddComponent<ParticleSystem>();
+        ParticlePresets.Configure(confetti, "partyConfetti");
         body.GameObject.AddComponent(new boombusScript { boomParticles = boom });
         var animator = body.GameObject.AddComponent<Animator>();
         // The busted check sets "boomBus" every frame it stays hemmed in; the blast still goes off.

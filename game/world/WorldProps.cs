@@ -12,7 +12,7 @@ namespace SirenRush.World;
 public static class WorldProps
 {
     /// <summary>What the roadside police spawn: a police car that joins the chase.</summary>
-    public static Template policeCarTemplate => SirenRush.Pursuit.PursuerTemplates.Get(Tags.PoliceCar);
+    public static Template PoliceCarTemplate => SirenRush.Pursuit.PursuerTemplates.Get(Tags.PoliceCar);
 
     /// <summary>From an animal's pivot down to its hooves: the ground's surface (0.05) less the hop's low point (0.8).</summary>
     public const float AnimalHang = 0.05f - 0.8f;
@@ -244,8 +244,14 @@ public static class WorldProps
         marker.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
         WorldArt.BuildProp(rt, "policeMarker", new Vector3(0.4f, 0.1f, 0.4f), spot.Transform);
         var r = spot.AddComponent<roadSideScript>();
-        r.policeCarTemplate = policeCarTemplate;
+        r.PoliceCarTemplate = PoliceCarTemplate;
         r.policeCarTarget = marker;
+
+        // Its car is made with the scene and waits, asleep, for the first lap of the tile in a run: building a
+        // police car in the middle of a chase would cost a frame.
+        var car = rt.Instantiate(PoliceCarTemplate);
+        car.SetActive(false);
+        r.policeCar = car;
     }
 
     /// <summary>A preset effect on a prop, quietened by the reduced-effects setting.</summary>

@@ -30,7 +30,7 @@ public static class WorldSceneBuilder
         var m = managerObject.AddComponent<omgevingManager>();
         m.texGrass = TexGrass;
         m.texDessert = TexDessert;
-        m.startOmgeving = options.StartTheme;
+        m.StartOmgeving = options.StartTheme;
         SetBuildings(m, options.BuildingPoolScale);
 
         var slots = new GameObject[9];

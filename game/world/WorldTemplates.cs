@@ -58,8 +58,8 @@ public static class WorldTemplates
         var coin = rt.CreateObject($"munt {index}");
         var trigger = coin.AddComponent<muntTrigger>();
         SoundObjects.Add(coin, SoundObjects.CoinPickup);
-        trigger.sparkle = ParticlePresets.Create(rt, "coinSparkle", coin.Transform);
-        trigger.sparkle.GameObject.AddComponent<stopParticles>();
+        trigger.Sparkle = ParticlePresets.Create(rt, "coinSparkle", coin.Transform);
+        trigger.Sparkle.GameObject.AddComponent<stopParticles>();
         var child = rt.CreateObject("visible", coin.Transform);
         WorldArt.BuildProp(rt, "coin", new Vector3(0.9f, 0.9f, 0.2f), child.Transform);
         trigger.child = child;

@@ -37,14 +37,7 @@ public sealed class InputScriptFixtureTests
             return;
         }
 
-        var raw = new RawInput();
-        foreach (var t in new[] { 0.0, 1.0, 2.0, 1e9 })
-        {
-            raw.Clear();
-            script.Poll(t, 1280, 720, raw);
-            Assert.All(raw.KeysDown, k => Assert.True(Enum.IsDefined(k), $"key {(int)k}"));
-            Assert.All(raw.Fingers.Values, p => Assert.True(p.X is >= 0 and <= 1280 && p.Y is >= 0 and <= 720, p.ToString()));
-        }
+        SirenRush.Fuzz.Targets.Play(script);
     }
 
     [Fact]

@@ -3,19 +3,21 @@ using SirenRush.Engine;
 namespace SirenRush.Tests.Engine.Storage;
 
 /// <summary>
-/// Settings files that once broke the loader, kept in fixtures/ (the fuzzer's finds among them): each must load
-/// without throwing, and what it loads must survive a save and a new start unchanged.
+/// Settings files that once broke the loader, kept in fixtures/ ("fuzz-…" are the fuzzer's finds: each of them
+/// lost the whole file before one bad value cost only itself).
 /// </summary>
 public sealed class SettingsFixtureTests : IDisposable
 {
     private readonly TempFolder _dir = new();
+
+    private static string FixtureFolder => Path.Combine(AppContext.BaseDirectory, "engine", "Storage", "fixtures");
 
     public void Dispose() => _dir.Dispose();
 
     public static TheoryData<string> Fixtures()
     {
         var data = new TheoryData<string>();
-        foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "engine", "Storage", "fixtures")).Order(StringComparer.Ordinal))
+        foreach (var file in Directory.GetFiles(FixtureFolder).Order(StringComparer.Ordinal))
         {
             data.Add(Path.GetFileName(file));
         }
@@ -23,19 +25,11 @@ public sealed class SettingsFixtureTests : IDisposable
         return data;
     }
 
+    /// <summary>The fuzz target's own check: every readable value loads, and what loaded survives a save and a new start.</summary>
     [Theory]
     [MemberData(nameof(Fixtures))]
-    public void EveryFixtureLoadsAndWhatLoadedSurvivesASave(string fixture)
-    {
-        var store = Open(fixture, new MemoryLog());
-        var loaded = store.Snapshot();
-
-        store.SetInt("afterwards", 1);
-
-        var again = new DurableStore(_dir.Path, new MemoryLog()).Snapshot();
-        Assert.Equal(loaded.Count + (loaded.ContainsKey("afterwards") ? 0 : 1), again.Count);
-        Assert.All(loaded.Where(p => p.Key != "afterwards"), p => Assert.Equal(p.Value, again[p.Key]));
-    }
+    public void EveryFixtureLoadsAllItCanAndKeepsIt(string fixture) =>
+        SirenRush.Fuzz.Targets.SettingsFile(File.ReadAllBytes(Path.Combine(FixtureFolder, fixture)), _dir.Path);
 
     [Theory]
     [InlineData("lone-surrogate-value.json", "\"name\" (text that is not valid Unicode)")]
@@ -52,7 +46,7 @@ public sealed class SettingsFixtureTests : IDisposable
 
     private DurableStore Open(string fixture, MemoryLog log)
     {
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "engine", "Storage", "fixtures", fixture), _dir.File(DurableStore.FileName));
+        File.Copy(Path.Combine(FixtureFolder, fixture), _dir.File(DurableStore.FileName));
         return new DurableStore(_dir.Path, log);
     }
 }

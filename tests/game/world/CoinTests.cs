@@ -12,10 +12,10 @@ public class CoinTests
         var w = new WorldFixture(new WorldSceneOptions { BuildingPoolScale = 0.2f, WithTraffic = false, Coins = 2 });
         var placed = new List<int>();
         var moves = 0;
-        w.Manager.moved += _ =>
+        w.Manager.Moved += _ =>
         {
             moves++;
-            if (w.Manager.coinsPlaced > placed.Count)
+            if (w.Manager.CoinsPlaced > placed.Count)
             {
                 placed.Add(moves);
             }
@@ -47,7 +47,7 @@ public class CoinTests
         rt.RaiseTrigger(coin, TestCollider.On(rt, "carTrigger"));
         Assert.Equal([worth], gui.munt);
         Assert.True(coin.GetComponent<AudioSource>()!.IsPlaying);
-        Assert.True(coin.GetComponent<muntTrigger>()!.sparkle!.IsPlaying);
+        Assert.True(coin.GetComponent<muntTrigger>()!.Sparkle!.IsPlaying);
         Assert.False(coin.GetComponentInChildren<MeshRenderer>()!.Enabled);
         rt.RunFor(0.9);
         Assert.True(coin.ActiveSelf);
