@@ -16,8 +16,9 @@ public sealed class ShellScript : Behaviour
     public const string TagName = Tags.Obstacle;
 
     public float Lifetime = 3f;
-    public float BlastRadius = 6f;
-    public float BlastForce = 900000f;
+    // Enough to knock a car off its line and lift it a metre or two: a hit should hurt and shake, not launch.
+    public float BlastRadius = 5f;
+    public float BlastForce = 500000f;
     public ParticleSystem? ExplosionParticles;
     public GameObject? ExplosionSound;
 
