@@ -24,6 +24,9 @@ public sealed class Transform
 
     public GameObject GameObject { get; }
 
+    /// <summary>The last physics step's poses of a simulated body, for drawing between steps.</summary>
+    internal StepPose? StepPose { get; set; }
+
     public Transform? Parent { get; private set; }
 
     public IReadOnlyList<Transform> Children => _children;

@@ -230,12 +230,13 @@ public sealed class WindowedHost : IDisposable
         var sceneWidth = Math.Max(1, (int)(width * scale));
         var sceneHeight = Math.Max(1, (int)(height * scale));
         var picture = offscreen ? _post.Target(sceneWidth, sceneHeight) : null;
+        var eye = _scene.BeginFrame(runtime, camera);
         if (picture is { } rt)
         {
             Raylib.BeginTextureMode(rt);
             Raylib.ClearBackground(background);
-            _scene.Draw(runtime, camera, sceneWidth, sceneHeight, shadows);
-            _particles.Draw(runtime, camera, sceneWidth, sceneHeight);
+            _scene.Draw(runtime, camera, eye, sceneWidth, sceneHeight, shadows);
+            _particles.Draw(runtime, camera, eye, sceneWidth, sceneHeight);
             Raylib.EndTextureMode();
             if (target is { } t)
             {
@@ -247,8 +248,8 @@ public sealed class WindowedHost : IDisposable
         else
         {
             Raylib.ClearBackground(background);
-            _scene.Draw(runtime, camera, width, height, shadows);
-            _particles.Draw(runtime, camera, width, height);
+            _scene.Draw(runtime, camera, eye, width, height, shadows);
+            _particles.Draw(runtime, camera, eye, width, height);
         }
 
         var fade = Math.Clamp(camera.FadeAlpha, 0f, 1f);

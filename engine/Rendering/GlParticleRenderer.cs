@@ -20,7 +20,8 @@ internal sealed class GlParticleRenderer
 
     public int LastCount { get; private set; }
 
-    public void Draw(GameRuntime runtime, Camera camera, int width, int height)
+    /// <param name="eye">Where the camera is drawn this frame.</param>
+    public void Draw(GameRuntime runtime, Camera camera, Vector3 eye, int width, int height)
     {
         var systems = runtime.GetTracked<ParticleSystem>();
         LastCount = 0;
@@ -29,7 +30,7 @@ internal sealed class GlParticleRenderer
             return;
         }
 
-        var viewProjection = ViewMath.ViewProjection(camera, width, height);
+        var viewProjection = ViewMath.ViewProjection(camera, width, height, eye);
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
         var toCamera = -camera.Transform.Forward;

@@ -13,6 +13,7 @@ internal sealed unsafe class GlSceneProgram : IDisposable
     private readonly int _sunColor;
     private readonly int _ambient;
     private readonly int _unlit;
+    private readonly int _depthShift;
 
     private GlSceneProgram(Shader shader)
     {
@@ -23,6 +24,7 @@ internal sealed unsafe class GlSceneProgram : IDisposable
         _sunColor = Raylib.GetShaderLocation(shader, "sunColor");
         _ambient = Raylib.GetShaderLocation(shader, "ambient");
         _unlit = Raylib.GetShaderLocation(shader, "unlit");
+        _depthShift = Raylib.GetShaderLocation(shader, "depthShift");
     }
 
     /// <summary>Compiles the program; null when the driver refuses it.</summary>
@@ -42,7 +44,10 @@ internal sealed unsafe class GlSceneProgram : IDisposable
         SetVec3(_ambient, ambient);
         var unit = 0;
         Rlgl.SetUniform(_palette, &unit, (int)ShaderUniformDataType.Int, 1);
+        SetDepthShift(0f);
     }
+
+    public void SetDepthShift(float shift) => Rlgl.SetUniform(_depthShift, &shift, (int)ShaderUniformDataType.Float, 1);
 
     public void SetUnlit(bool unlit)
     {

@@ -24,6 +24,11 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
     private const int MergeBelowInstances = 3;
     private const int MergedFloats = 12;
 
+    // The player's car where buildings hide it: a flat, half see-through tint, drawn only where what stands in
+    // front is more than a little nearer (its own wheels in the road surface are no cause for it).
+    private static readonly Vector4 SilhouetteTint = new(0.98f, 0.86f, 0.32f, 0.7f);
+    private const float SilhouetteMargin = 0.6f;
+
     private static readonly Vector3 DefaultToSun = Vector3.Normalize(new Vector3(-0.35f, 1f, -0.55f));
 
     private readonly ILog _log;
@@ -33,6 +38,10 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
     private readonly List<Mesh> _meshes = [];
     private readonly Batch _shadows = new(default);
     private readonly BlobShadows _blobs = new();
+    private readonly DrawnPoses _poses = new();
+    private readonly Dictionary<BatchKey, Batch> _subjectBatches = [];
+    private readonly List<Batch> _subject = [];
+    private readonly List<Transform> _walk = [];
     private readonly Texture _white = new("white", 1, 1, [255, 255, 255, 255]);
     private readonly Texture _shadowTexture = MakeShadowTexture();
     private readonly Mesh _shadowQuad = MakeGroundQuad();
@@ -81,8 +90,20 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         return best;
     }
 
+    /// <summary>
+    /// Starts a frame's drawing: takes how far it is into the next physics step and returns where the camera
+    /// is drawn (keeping its offset to what it follows as that is drawn).
+    /// </summary>
+    public Vector3 BeginFrame(GameRuntime runtime, Camera camera)
+    {
+        _poses.Begin(runtime);
+        var eye = camera.Transform.Position;
+        return camera.Follow is { } target ? eye + (_poses.Position(target) - target.Position) : eye;
+    }
+
     /// <summary>Draws into the bound target, which the caller has cleared to the camera's background.</summary>
-    public void Draw(GameRuntime runtime, Camera camera, int width, int height, bool shadows)
+    /// <param name="eye">Where the camera is drawn, from <see cref="BeginFrame"/>.</param>
+    public void Draw(GameRuntime runtime, Camera camera, Vector3 eye, int width, int height, bool shadows)
     {
         _frame++;
         if (!IsAvailable || width <= 0 || height <= 0)
@@ -90,11 +111,10 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
             return;
         }
 
-        var viewProjection = ViewMath.ViewProjection(camera, width, height);
+        var viewProjection = ViewMath.ViewProjection(camera, width, height, eye);
         var frustum = Frustum.FromViewProjection(viewProjection);
         var (toSun, sunColor, ambient) = Lighting(runtime);
         var shadowShift = new Vector2(-toSun.X, -toSun.Z) / MathF.Max(toSun.Y, 0.35f);
-        var eye = camera.Transform.Position;
         var ahead = camera.Transform.Forward;
         _toCamera = -ahead;
 
@@ -106,6 +126,13 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         }
 
         _active.Clear();
+        foreach (var b in _subject)
+        {
+            b.Count = 0;
+        }
+
+        _subject.Clear();
+        MarkShownThrough(camera.ShowThrough);
         _blobs.Clear();
         var culled = 0;
         foreach (var r in runtime.GetTracked<MeshRenderer>())
@@ -116,7 +143,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
                 continue;
             }
 
-            var model = r.Transform.LocalToWorldMatrix;
+            var model = _poses.LocalToWorld(r.Transform);
             var (min, max) = ViewMath.TransformBounds(mesh.BoundsMin, mesh.BoundsMax, model);
             var material = r.Material;
             var tint = material?.Color ?? Color.White;
@@ -132,15 +159,17 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
             }
 
             var key = new BatchKey(GpuMesh(mesh), material?.MainTexture ?? _white, material?.Unlit ?? false, tint.A < 0.99f, Facing(model));
-            if (!_batches.TryGetValue(key, out var batch))
+            var shownThrough = r.ShownThroughFrame == _frame && !key.Transparent;
+            var batches = shownThrough ? _subjectBatches : _batches;
+            if (!batches.TryGetValue(key, out var batch))
             {
                 batch = new Batch(key);
-                _batches[key] = batch;
+                batches[key] = batch;
             }
 
             if (batch.Count == 0)
             {
-                _active.Add(batch);
+                (shownThrough ? _subject : _active).Add(batch);
             }
 
             // Tall things nearest the camera first, the ground last: the depth test then skips hidden pixels early.
@@ -192,6 +221,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
 
         // Changing the blend mode flushes raylib's own batch, which leaves its program bound.
         _program.Use(viewProjection, toSun, sunColor, ambient);
+        DrawShownThrough(camera);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         if (_shadows.Count > 0)
@@ -332,6 +362,11 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
             }
         }
 
+        foreach (var b in _subject)
+        {
+            total += 2 * b.Count;
+        }
+
         if (total == 0)
         {
             return 0;
@@ -355,6 +390,18 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
 
         _shadows.First = at;
         Array.Copy(_blobs.Items, 0, _upload, at, _shadows.Count);
+        at += _shadows.Count;
+        foreach (var b in _subject)
+        {
+            b.First = at;
+            Array.Copy(b.Items, 0, _upload, at, b.Count);
+            at += b.Count;
+            b.SilhouetteFirst = at;
+            for (var i = 0; i < b.Count; i++)
+            {
+                _upload[at++] = b.Items[i] with { Tint = SilhouetteTint };
+            }
+        }
 
         var bytes = total * sizeof(GlInstance);
         fixed (GlInstance* p = _upload)
@@ -374,6 +421,67 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         }
 
         return total;
+    }
+
+    /// <summary>Marks this frame's renderers of the object the camera shows through what hides it.</summary>
+    private void MarkShownThrough(GameObject? subject)
+    {
+        if (subject is null || !subject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        _walk.Clear();
+        _walk.Add(subject.Transform);
+        while (_walk.Count > 0)
+        {
+            var t = _walk[^1];
+            _walk.RemoveAt(_walk.Count - 1);
+            if (t.GameObject.GetComponent<MeshRenderer>() is { } r)
+            {
+                r.ShownThroughFrame = _frame;
+            }
+
+            for (var i = 0; i < t.ChildCount; i++)
+            {
+                _walk.Add(t.GetChild(i));
+            }
+        }
+    }
+
+    /// <summary>
+    /// The shown-through object: first a flat tint wherever something nearer hides it (the depth test turned
+    /// round, so only hidden pixels pass), then the object itself over the tint wherever it can be seen.
+    /// </summary>
+    private void DrawShownThrough(Camera camera)
+    {
+        if (_subject.Count == 0)
+        {
+            return;
+        }
+
+        if (GlDepthFunction.IsAvailable)
+        {
+            Rlgl.DisableDepthMask();
+            GlDepthFunction.Set(GlDepthFunction.Greater);
+            _program!.SetUnlit(true);
+            _program.SetDepthShift(-2f * SilhouetteMargin / MathF.Max(camera.FarClip - camera.NearClip, 1f));
+            Rlgl.EnableTexture(_textures.Get(_white).Id);
+            foreach (var b in _subject)
+            {
+                b.Key.Mesh.BindInstances(_instanceBuffer, b.SilhouetteFirst);
+                b.Key.Mesh.DrawInstanced(b.Count, b.Key.Facing);
+            }
+
+            _program.SetDepthShift(0f);
+            GlDepthFunction.Set(GlDepthFunction.LessOrEqual);
+            Rlgl.EnableDepthMask();
+        }
+
+        foreach (var b in _subject)
+        {
+            DrawBatch(b);
+        }
     }
 
     private void DrawBatch(Batch b)
@@ -611,6 +719,11 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
                     _batches.Remove(key);
                 }
 
+                foreach (var key in _subjectBatches.Keys.Where(k => k.Mesh == gpu).ToList())
+                {
+                    _subjectBatches.Remove(key);
+                }
+
                 gpu.Dispose();
                 m.HostHandle = null;
                 _meshes.RemoveAt(i);
@@ -651,6 +764,9 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         public int Count { get; set; }
 
         public int First { get; set; }
+
+        /// <summary>Where the copies in the see-through tint start in the instance buffer.</summary>
+        public int SilhouetteFirst { get; set; }
 
         public bool Merged { get; set; }
 

@@ -18,6 +18,7 @@ internal static class GlShaderSource
         layout(location = 8) in mat4 instanceModel;
         layout(location = 12) in vec4 instanceTint;
         uniform mat4 viewProjection;
+        uniform float depthShift;
         out vec2 fragTexCoord;
         out vec4 fragTint;
         out vec3 fragNormal;
@@ -29,6 +30,8 @@ internal static class GlShaderSource
             // Rotation and (per-axis) scale keep voxel normals on their axes; the shader normalises them.
             fragNormal = mat3(instanceModel) * vertexNormal;
             gl_Position = viewProjection * world;
+            // Moves a pass's depth toward the camera, in the picture's own depth units (0 for the ordinary pass).
+            gl_Position.z += depthShift * gl_Position.w;
         }
         """;
 

@@ -217,6 +217,26 @@ public class GlRenderTests(GlWindowFixture fixture)
         Assert.True(darkest <= lit * 0.8f, "the car throws a shadow");
     }
 
+    [GlFact]
+    public void TheShownThroughCarShowsAsATintWhereSomethingHidesItAndAsItselfElsewhere()
+    {
+        var (runtime, camera) = Scene(Color.Black);
+        var car = AddBox(runtime, new Vector3(0, 0.6f, 0), new Vector3(4, 1, 4), Color.Blue);
+        AddBox(runtime, new Vector3(0, 4f, 2.5f), new Vector3(10, 1, 5), Color.Red);
+        var hidden = (X: 80, Y: 50);
+        var open = (X: 80, Y: 70);
+        var before = Draw(runtime);
+        Assert.True(Mean(before, hidden.X, hidden.Y, 4, 4).R > 0.95f, "the roof hides the car");
+
+        camera.ShowThrough = car.GameObject;
+        var frame = Draw(runtime);
+        var under = Mean(frame, hidden.X, hidden.Y, 4, 4);
+        Assert.True(under.G > 0.4f && under.R > 0.9f, $"hidden part {under} shows the tint over the roof");
+        var seen = Mean(frame, open.X, open.Y, 4, 4);
+        Assert.True(seen.B > 0.95f && seen.R < 0.05f, $"the visible part {seen} is drawn as itself");
+        Assert.True(Mean(frame, 28, 10, 4, 4).R > 0.95f, "the roof away from the car keeps its colour");
+    }
+
     private static GameObject ShadowCar(GameRuntime runtime, Vector3 at)
     {
         var car = runtime.CreateObject("car");
