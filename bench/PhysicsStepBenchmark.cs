@@ -17,7 +17,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
     public void Run(string[] args)
     {
         var runtime = new GameRuntime(Services.ForTests(), new FixedFrameClock(1 / 50.0));
-        var world = PhysicsWorld.For(runtime);
+        var world = runtime.Systems.Get<PhysicsWorld>();
         var random = new Random(7);
         for (var tx = -1; tx <= 1; tx++)
         {

@@ -16,8 +16,7 @@ public sealed class SceneLoadBenchmark : IBenchmark
         var objects = 0;
         for (var k = 0; k < 6; k++)
         {
-            var rt = new GameRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0), seed: k);
-            GameScenes.Register(rt);
+            var rt = GameLauncher.CreateRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0), seed: k);
             var sw = Stopwatch.StartNew();
             rt.Scenes.LoadNow("Scene1");
             rt.Frames(1);

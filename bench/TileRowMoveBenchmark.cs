@@ -14,13 +14,13 @@ public sealed class TileRowMoveBenchmark : IBenchmark
 
     public void Run(string[] args)
     {
-        var rt = new GameRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0), seed: 3);
+        var rt = GameLauncher.CreateRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0), seed: 3);
         var car = rt.CreateObject("car stand-in", null, "mainCar");
         var world = WorldSceneBuilder.Build(rt);
         rt.Frames(2);
         world.manager.gameStarted = true;
         world.traffic!.gameStarted = true;
-        world.roadblocks!.stars = 3;
+        world.roadblocks!.Stars = 3;
 
         var moveFrames = new List<double>();
         var quietFrames = new List<double>();

@@ -52,20 +52,45 @@ public static class GameLauncher
             : WindowedRun.Run(options, log, store, dataDir, seed, script);
     }
 
-    /// <summary>Builds a runtime with every scene of the game registered; the caller loads the first one.</summary>
-    public static GameRuntime CreateRuntime(Services services, IFrameClock clock, IInputSource? input, int seed)
+    /// <summary>
+    /// The game's runtime: the engine's systems, the game's own (GUI skin, run totals) and every scene
+    /// registered; the caller loads the first scene. Hosts, tests and benchmarks all compose it here.
+    /// </summary>
+    public static GameRuntime CreateRuntime(Services services, IFrameClock clock, IInputSource? input = null, int seed = 0)
     {
-        SirenRush.Content.GuiSkin.Log ??= services.Log;
         var runtime = new GameRuntime(services, clock, input, seed);
+        runtime.Systems.Add(new SirenRush.Content.GuiSkin(services.Log));
+        runtime.Systems.Add(new SirenRush.Run.RunTotals(runtime));
         GameScenes.Register(runtime);
         return runtime;
     }
 
-    /// <summary>Autoplay drives through the same touch mapping as a player; else a script; else the devices.</summary>
-    internal static void ChooseInput(GameRuntime runtime, LaunchOptions options, InputScript? script, IInputSource? devices) =>
+    /// <summary>
+    /// The runtime of a launch, the same for both hosts: a recording replays with its own frame lengths (and the
+    /// <c>--dt</c> frame after its end), else the host's clock; autoplay, a script or the devices give the input;
+    /// the leaderboard's completions run on its frames. Null when the first scene does not exist.
+    /// </summary>
+    internal static GameRuntime? Compose(LaunchOptions options, Services services, LocalLeaderboard leaderboard, IFrameClock hostClock, IInputSource? devices, InputScript? script, int seed)
+    {
+        IFrameClock clock = script is { FrameTimes.Count: > 0 } ? new ReplayClock(script.FrameTimes, options.Dt) : hostClock;
+        var runtime = CreateRuntime(services, clock, null, seed);
         runtime.InputSource = options.Autoplay ? SirenRush.Vehicles.AutoplayDriver.Create(runtime) : script ?? devices;
+        leaderboard.Attach(runtime);
+        return CheckScene(runtime, options.Scene) ? runtime : null;
+    }
 
-    internal static bool CheckScene(GameRuntime runtime, string scene)
+    /// <summary>The services of a launch: the store and log given, the host's screen and sound, the data folder's leaderboard.</summary>
+    internal static Services NewServices(ILog log, IKeyValueStore store, string dataDir, IScreen screen, IAudioOut audio, bool launchBrowser, out LocalLeaderboard leaderboard)
+    {
+        leaderboard = NewLeaderboard(dataDir, log, store);
+        return new Services(log, store, screen, audio, new DesktopApplicationHost(log, launchBrowser), new SystemDeviceClock())
+        {
+            DataDirectory = dataDir,
+            Leaderboard = leaderboard,
+        };
+    }
+
+    private static bool CheckScene(GameRuntime runtime, string scene)
     {
         if (runtime.Scenes.Exists(scene))
         {
@@ -77,12 +102,12 @@ public static class GameLauncher
     }
 
     /// <summary>The local leaderboard, naming each row after the car it was driven with.</summary>
-    internal static LocalLeaderboard NewLeaderboard(string dataDir, ILog log, IKeyValueStore store) => new(dataDir, log)
+    private static LocalLeaderboard NewLeaderboard(string dataDir, ILog log, IKeyValueStore store) => new(dataDir, log)
     {
         CarName = () =>
         {
-            var collection = store.GetInt("collection");
-            var car = store.GetInt("car");
+            var collection = store.GetInt(SirenRush.Run.SettingsKeys.Collection);
+            var car = store.GetInt(SirenRush.Run.SettingsKeys.Car);
             return collection is >= 0 and < 3 && car is >= 0 and < 30 ? SirenRush.Content.VehicleArt.Describe(collection, car).Name : string.Empty;
         },
     };
@@ -105,18 +130,8 @@ public static class GameLauncher
 
     private static int RunHeadless(LaunchOptions options, ILog log, IKeyValueStore store, string dataDir, int seed, InputScript? script)
     {
-        var screen = new FixedScreen(options.Width, options.Height);
-        var leaderboard = NewLeaderboard(dataDir, log, store);
-        var services = new Services(log, store, screen, new SilentAudio(), new DesktopApplicationHost(log, launchBrowser: false), new SystemDeviceClock())
-        {
-            DataDirectory = dataDir,
-            Leaderboard = leaderboard,
-        };
-        IFrameClock clock = script is { FrameTimes.Count: > 0 } ? new ReplayClock(script.FrameTimes, options.Dt) : new FixedFrameClock(options.Dt);
-        var runtime = CreateRuntime(services, clock, null, seed);
-        ChooseInput(runtime, options, script, null);
-        leaderboard.Attach(runtime);
-        if (!CheckScene(runtime, options.Scene))
+        var services = NewServices(log, store, dataDir, new FixedScreen(options.Width, options.Height), new SilentAudio(), launchBrowser: false, out var leaderboard);
+        if (Compose(options, services, leaderboard, new FixedFrameClock(options.Dt), null, script, seed) is not { } runtime)
         {
             return 2;
         }

@@ -10,7 +10,7 @@ internal static class WindowedRun
         WindowedHost host;
         try
         {
-            host = new WindowedHost(new WindowOptions(options.Width, options.Height, options.Fullscreen), log);
+            host = new WindowedHost(WindowFor(options, dataDir, log), log);
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or TypeInitializationException)
         {
@@ -21,19 +21,8 @@ internal static class WindowedRun
         using (host)
         using (var audio = RaylibAudio.Open(log))
         {
-            var leaderboard = GameLauncher.NewLeaderboard(dataDir, log, store);
-            var services = new Services(log, store, host.Screen, audio, new DesktopApplicationHost(log, launchBrowser: true), new SystemDeviceClock())
-            {
-                DataDirectory = dataDir,
-                Leaderboard = leaderboard,
-            };
-
-            // A replayed recording brings its own frame lengths, so the replay matches the run it recorded.
-            IFrameClock clock = script is { FrameTimes.Count: > 0 } ? new ReplayClock(script.FrameTimes, 1 / 60.0) : host.Clock;
-            var runtime = GameLauncher.CreateRuntime(services, clock, null, seed);
-            GameLauncher.ChooseInput(runtime, options, script, host.Input);
-            leaderboard.Attach(runtime);
-            if (!GameLauncher.CheckScene(runtime, options.Scene))
+            var services = GameLauncher.NewServices(log, store, dataDir, host.Screen, audio, launchBrowser: true, out var leaderboard);
+            if (GameLauncher.Compose(options, services, leaderboard, host.Clock, host.Input, script, seed) is not { } runtime)
             {
                 return 2;
             }
@@ -50,8 +39,12 @@ internal static class WindowedRun
             FrameLoop.Run(runtime, stats, options.Frames, options.Seconds, () =>
             {
                 host.Render(runtime);
+                audio.Silenced = !host.Focused;
                 audio.Sync(runtime);
+                desktopKeys(host, dataDir);
             }, () => host.ShouldClose);
+
+            WindowPlacementFile.Save(dataDir, host.Placement, log);
 
             if (options.ScreenshotFile is { } shot)
             {
@@ -72,6 +65,33 @@ internal static class WindowedRun
 
             GameLauncher.Finish(options, runtime, stats, log);
             return 0;
+        }
+    }
+
+    /// <summary>The window as the command line asks for it, else as it was when the game last closed.</summary>
+    internal static WindowOptions WindowFor(LaunchOptions options, string dataDir, ILog log)
+    {
+        if (!options.WindowAsked && WindowPlacementFile.Load(dataDir, log) is { } last)
+        {
+            return new WindowOptions(last.Width, last.Height, last.Fullscreen) { Position = (last.X, last.Y) };
+        }
+
+        return new WindowOptions(options.Width, options.Height, options.Fullscreen);
+    }
+
+    private static void desktopKeys(WindowedHost host, string dataDir)
+    {
+        var (toggle, screenshot) = host.DesktopKeys();
+        if (toggle)
+        {
+            host.ToggleFullscreen();
+        }
+
+        if (screenshot)
+        {
+            // Local time in the name, as a player looking for the picture would expect; it plays no part in the run.
+            var name = $"siren-rush-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
+            host.SaveScreenshot(Path.Combine(dataDir, "screenshots", name));
         }
     }
 }

@@ -32,8 +32,8 @@ public sealed class AudioMixer
         }
     }
 
-    /// <summary>Reads every tracked source of the runtime and the master volume of its audio service.</summary>
-    public void Sync(GameRuntime runtime)
+    /// <summary>Reads every tracked source of the runtime and the master volume of its audio service (times <paramref name="gain"/>).</summary>
+    public void Sync(GameRuntime runtime, float gain = 1f)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         _collected.Clear();
@@ -43,7 +43,7 @@ public sealed class AudioMixer
             sources[i].GetVoices(_collected);
         }
 
-        Sync(_collected, runtime.Services.Audio.MasterVolume);
+        Sync(_collected, runtime.Services.Audio.MasterVolume * gain);
     }
 
     /// <summary>Takes the voices that should sound now; voices missing from the list fade out and go.</summary>

@@ -32,6 +32,12 @@ public sealed class GameRuntime
         Sequences = new Sequences(this);
         Scenes = new SceneManager(this);
         Gui = new Gui(this);
+
+        // The engine's own systems; the game adds its own where it composes the runtime.
+        Systems = new RuntimeSystems(this);
+        Systems.Add(services.Audio);
+        Systems.Add(new ParticleSimulator(this));
+        Systems.Add(static r => new PhysicsWorld(r));
     }
 
     public Services Services { get; }
@@ -63,16 +69,16 @@ public sealed class GameRuntime
 
     public Resources Resources { get; } = new();
 
-    /// <summary>The physics world stepped by the frame loop; none until a scene needs one.</summary>
-    public IPhysicsSimulation? Physics { get; set; }
+    /// <summary>The systems this runtime owns (physics, particles, audio, the game's own), one of each type.</summary>
+    public RuntimeSystems Systems { get; }
 
-    /// <summary>Extra sections of the run report, by name, filled by the game.</summary>
-    public Dictionary<string, Func<object?>> ReportSections { get; } = new(StringComparer.Ordinal);
+    /// <summary>The game's own sections of the run report, each leaving with its owner.</summary>
+    public ReportSections ReportSections { get; } = new();
 
     /// <summary>Raised at the very end of every frame, after destroys and scene loads.</summary>
     public event Action? FrameEnded;
 
-    /// <summary>Raised right after a scene finished building.</summary>
+    /// <summary>Raised right after a scene finished building (at the end of a frame, or at once by <see cref="SceneManager.LoadNow"/>).</summary>
     public event Action<string>? SceneLoaded;
 
     public long FrameCount => Time.FrameCount;
@@ -177,11 +183,12 @@ public sealed class GameRuntime
         {
             Time.InFixedStep = true;
             Lifecycle.RunPhase(LifecyclePhase.FixedUpdate);
-            if (Physics is not null)
+            var stepped = Systems.FixedStepped;
+            for (var i = 0; i < stepped.Count; i++)
             {
                 try
                 {
-                    Physics.Step(Time.FixedDeltaTime);
+                    stepped[i].Step(Time.FixedDeltaTime);
                 }
                 catch (Exception e)
                 {
@@ -302,6 +309,8 @@ public sealed class GameRuntime
 
     internal long NextObjectId() => _nextId++;
 
+    internal void RaiseSceneLoaded(string scene) => SceneLoaded?.Invoke(scene);
+
     private void Raise<T>(GameObject target, T argument, LifecyclePhase phase, Action<Behaviour, T> call)
     {
         // A copy, since a handler may add or remove components of its own object.
@@ -324,6 +333,7 @@ public sealed class GameRuntime
     internal void UnloadScene()
     {
         _pendingDestroy.Clear();
+        var unloading = Scenes.ActiveScene;
         var roots = Objects.All.Where(o => o.Transform.Parent is null && !o.KeepAcrossLoads).ToList();
         foreach (var root in roots)
         {
@@ -333,6 +343,7 @@ public sealed class GameRuntime
         Objects.Compact();
         Lifecycle.Compact();
         ForgetDestroyed();
+        ReportSections.SceneUnloaded(unloading);
     }
 
     private void EndOfFrame()
@@ -343,10 +354,7 @@ public sealed class GameRuntime
         }
 
         _pendingDestroy.Clear();
-        if (Scenes.ApplyPending())
-        {
-            SceneLoaded?.Invoke(Scenes.ActiveScene);
-        }
+        Scenes.ApplyPending();
 
         Objects.Compact();
         Lifecycle.Compact();

@@ -66,6 +66,7 @@ public sealed class SceneManager
             _scenes[name](_runtime);
         }
 
+        _runtime.RaiseSceneLoaded(name);
         return true;
     }
 }

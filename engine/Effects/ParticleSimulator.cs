@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace SirenRush.Engine;
 
 /// <summary>
@@ -8,19 +6,15 @@ namespace SirenRush.Engine;
 /// </summary>
 internal sealed class ParticleSimulator
 {
-    private static readonly ConditionalWeakTable<GameRuntime, ParticleSimulator> ByRuntime = [];
-
     private readonly GameRuntime _runtime;
     private readonly List<ParticleSystem> _systems = [];
     private uint _nextSeed = 1;
 
-    private ParticleSimulator(GameRuntime runtime)
+    internal ParticleSimulator(GameRuntime runtime)
     {
         _runtime = runtime;
         runtime.FrameEnded += Step;
     }
-
-    public static ParticleSimulator For(GameRuntime runtime) => ByRuntime.GetValue(runtime, static r => new ParticleSimulator(r));
 
     public void Add(ParticleSystem system)
     {

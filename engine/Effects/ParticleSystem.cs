@@ -287,9 +287,9 @@ public sealed class ParticleSystem : Component
         WriteOutputs(frame);
     }
 
-    protected internal override void OnAttached() => ParticleSimulator.For(Runtime).Add(this);
+    protected internal override void OnAttached() => Runtime.Systems.Get<ParticleSimulator>().Add(this);
 
-    protected internal override void OnDetached() => ParticleSimulator.For(Runtime).Remove(this);
+    protected internal override void OnDetached() => Runtime.Systems.Get<ParticleSimulator>().Remove(this);
 
     protected internal override void OnActiveChanged(bool active)
     {

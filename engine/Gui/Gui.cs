@@ -152,7 +152,7 @@ public sealed class Gui
     {
         var s = style ?? DefaultStyle;
         _commands.Add(new GuiCommand(kind, rect, text, image, s, Color, Depth, _sequence++, _owner, held,
-            s.FontSize > 0 ? s.FontSize : DefaultStyle.FontSize, s.Alignment, s.TextColor));
+            s.FontSize > 0 ? s.FontSize : DefaultStyle.FontSize, s.Alignment, s.TextColor, s.OutlineWidth, s.OutlineColor));
         _sortedValid = false;
     }
 

@@ -24,6 +24,11 @@ public sealed class GuiStyle
 
     public bool WordWrap { get; set; }
 
+    /// <summary>A ring of this many pixels in <see cref="OutlineColor"/> around the text, so it reads over the picture.</summary>
+    public float OutlineWidth { get; set; }
+
+    public Color OutlineColor { get; set; } = Color.Black;
+
     public GuiStyle Clone(string name) => new(name)
     {
         Background = Background,
@@ -32,6 +37,8 @@ public sealed class GuiStyle
         Alignment = Alignment,
         TextColor = TextColor,
         WordWrap = WordWrap,
+        OutlineWidth = OutlineWidth,
+        OutlineColor = OutlineColor,
     };
 
     public override string ToString() => Name;

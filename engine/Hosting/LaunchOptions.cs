@@ -23,6 +23,7 @@ public sealed record LaunchOptions
           --fullscreen       play full screen
           --width W          window or headless screen width in pixels (default 1280)
           --height H         window or headless screen height in pixels (default 720)
+          --audio-out FILE   write the mixed sound of the run as a WAV file
           --help             show this text
         """;
 
@@ -57,6 +58,11 @@ public sealed record LaunchOptions
     public int Height { get; init; } = 720;
 
     public bool Help { get; init; }
+
+    /// <summary>The window's size or mode was given on the command line (else the remembered window is used).</summary>
+    public bool WindowAsked { get; init; }
+
+    public string? AudioOutFile { get; init; }
 
     /// <summary>Parses the command line; throws <see cref="FormatException"/> with a message for the player on a bad one.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -94,10 +100,15 @@ public sealed record LaunchOptions
                 "--fullscreen" => o with { Fullscreen = true },
                 "--width" => o with { Width = (int)Whole(a, Value(), 64, 16384) },
                 "--height" => o with { Height = (int)Whole(a, Value(), 64, 16384) },
+                "--audio-out" => o with { AudioOutFile = NonEmpty(a, Value()) },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new FormatException($"unknown option '{a}'"),
             };
             windowedAsked |= a == "--windowed";
+            if (a is "--windowed" or "--fullscreen" or "--width" or "--height")
+            {
+                o = o with { WindowAsked = true };
+            }
         }
 
         if (o.Headless && (windowedAsked || o.Fullscreen))

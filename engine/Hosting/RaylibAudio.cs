@@ -40,6 +40,9 @@ public sealed unsafe class RaylibAudio : IAudioOut, IDisposable
 
     public bool DeviceAvailable => _streamOpen && !_disposed;
 
+    /// <summary>The device plays nothing while set (the window lost the focus), whatever the game's volume.</summary>
+    public bool Silenced { get; set; }
+
     /// <summary>The mixer behind the device (silent outputs keep one too, so callers never branch).</summary>
     public AudioMixer Mixer => _mixer;
 
@@ -100,7 +103,7 @@ public sealed unsafe class RaylibAudio : IAudioOut, IDisposable
 
         try
         {
-            _mixer.Sync(runtime);
+            _mixer.Sync(runtime, Silenced ? 0f : 1f);
         }
         catch (Exception e) when (!_syncFailed)
         {

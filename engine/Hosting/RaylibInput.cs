@@ -17,9 +17,14 @@ public sealed class RaylibInput : IInputSource
         (KeyboardKey.Backspace, Key.Backspace),
     ];
 
+    private bool _focused = true;
+
     internal RaylibInput()
     {
     }
+
+    /// <summary>Whether the window had the keyboard focus at the last poll.</summary>
+    public bool Focused => _focused;
 
     public void Poll(double unscaledTime, int screenWidth, int screenHeight, RawInput raw)
     {
@@ -34,6 +39,9 @@ public sealed class RaylibInput : IInputSource
             }
         }
 
+        var focused = Raylib.IsWindowFocused();
+        raw.FocusLost = _focused && !focused;
+        _focused = focused;
         raw.BackPresses = (Raylib.IsKeyPressed(KeyboardKey.Escape) ? 1 : 0) + (Raylib.IsKeyPressed(KeyboardKey.Backspace) ? 1 : 0);
 
         const int pad = 0;

@@ -51,7 +51,7 @@ public static class RunReport
             ["settings"] = settings,
         };
 
-        foreach (var (name, section) in runtime.ReportSections)
+        foreach (var (name, section) in runtime.ReportSections.Live())
         {
             try
             {

@@ -16,6 +16,7 @@ public sealed class WindowedHost : IDisposable
     private readonly GlPostFilter _post;
     private readonly GlGuiRenderer _gui;
     private readonly GlParticleRenderer _particles;
+    private readonly DesktopWindow _window;
     private GameRuntime? _last;
     private RenderTexture2D _capture;
     private bool _disposed;
@@ -55,13 +56,14 @@ public sealed class WindowedHost : IDisposable
             throw new InvalidOperationException("The game window could not be opened (no display or no OpenGL 3.3 driver).");
         }
 
-        if (options.Fullscreen && !hidden)
+        _window = new DesktopWindow(log);
+        if (!hidden)
         {
-            Raylib.ToggleBorderlessWindowed();
+            _window.Place(options);
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
-        _log.Info($"window {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()}, OpenGL {Rlgl.GetVersion()}");
+        _log.Info($"window {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()}{(_window.Fullscreen ? " (full screen)" : string.Empty)}, OpenGL {Rlgl.GetVersion()}");
         _screen = new WindowScreen(log, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _screen.TargetFrameRate = 60;
         _textures = new GlTextures();
@@ -83,6 +85,33 @@ public sealed class WindowedHost : IDisposable
 
     /// <summary>Instances, batches and culled renderers of the last frame.</summary>
     internal (int Instances, int Batches, int Culled) LastStats => _scene.LastStats;
+
+    /// <summary>Whether the window has the keyboard focus.</summary>
+    public bool Focused => ((RaylibInput)Input).Focused;
+
+    public bool Fullscreen => _window.Fullscreen;
+
+    /// <summary>The window's size, position and mode, to open the same way next time.</summary>
+    public WindowPlacement Placement => _window.Placement();
+
+    /// <summary>Full screen (borderless at the monitor's size) on or off.</summary>
+    public void ToggleFullscreen()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _window.Toggle();
+        _screen.Follow(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    /// <summary>
+    /// The desktop's own keys, read after a frame: F11 or Alt+Enter toggles full screen, F12 asks for a
+    /// screenshot (the caller decides where it goes).
+    /// </summary>
+    public (bool ToggleFullscreen, bool Screenshot) DesktopKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var toggle = Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)));
+        return (toggle, Raylib.IsKeyPressed(KeyboardKey.F12));
+    }
 
     /// <summary>Resizes the window as a player dragging its corner would (tests).</summary>
     internal void ResizeWindow(int width, int height)

@@ -26,6 +26,11 @@ public sealed class InputRecorder
             _text.Append(t).Append(" back\n");
         }
 
+        if (raw.FocusLost)
+        {
+            _text.Append(t).Append(" focus lost\n");
+        }
+
         var keys = new HashSet<Key>(raw.KeysDown);
         if (raw.PadSteer < -0.35f)
         {

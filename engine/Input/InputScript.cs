@@ -72,6 +72,15 @@ public sealed class InputScript : IInputSource
                     Expect(parts, 2, lineNumber);
                     events.Add(new ScriptEvent(time, ScriptAction.Back, 0, default, default));
                     break;
+                case "focus":
+                    Expect(parts, 3, lineNumber);
+                    if (parts[2] != "lost")
+                    {
+                        throw new FormatException($"line {lineNumber}: focus events read 'focus lost', not 'focus {parts[2]}'");
+                    }
+
+                    events.Add(new ScriptEvent(time, ScriptAction.FocusLost, 0, default, default));
+                    break;
                 case "key":
                     Expect(parts, 4, lineNumber);
                     if (!Enum.TryParse<Key>(parts[2], ignoreCase: true, out var key) || int.TryParse(parts[2], out _))
@@ -98,7 +107,7 @@ public sealed class InputScript : IInputSource
                     frames.Add(length);
                     break;
                 default:
-                    throw new FormatException($"line {lineNumber}: unknown event '{parts[1]}' (down, move, up, back, key, frame)");
+                    throw new FormatException($"line {lineNumber}: unknown event '{parts[1]}' (down, move, up, back, key, focus, frame)");
             }
         }
 
@@ -150,6 +159,9 @@ public sealed class InputScript : IInputSource
                     break;
                 case ScriptAction.Back:
                     backs++;
+                    break;
+                case ScriptAction.FocusLost:
+                    raw.FocusLost = true;
                     break;
                 case ScriptAction.KeyDown:
                     _keys.Add(e.Key);
@@ -215,6 +227,7 @@ public sealed class InputScript : IInputSource
         Back,
         KeyDown,
         KeyUp,
+        FocusLost,
     }
 
     private readonly record struct ScriptEvent(double Time, ScriptAction Action, int Finger, (double X, double Y) Position, Key Key);

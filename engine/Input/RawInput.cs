@@ -23,6 +23,9 @@ public sealed class RawInput
     /// <summary>Gamepad trigger or face button held: the second finger.</summary>
     public bool PadBrake { get; set; }
 
+    /// <summary>The window lost the keyboard focus since the previous frame (the player switched away).</summary>
+    public bool FocusLost { get; set; }
+
     /// <summary>Fingers a script placed directly, by id, in pixels from the bottom-left.</summary>
     public Dictionary<int, Vector2> Fingers { get; } = [];
 
@@ -33,6 +36,7 @@ public sealed class RawInput
         BackPresses = 0;
         PadSteer = 0;
         PadBrake = false;
+        FocusLost = false;
         Fingers.Clear();
     }
 
@@ -48,6 +52,7 @@ public sealed class RawInput
         BackPresses = other.BackPresses;
         PadSteer = other.PadSteer;
         PadBrake = other.PadBrake;
+        FocusLost = other.FocusLost;
         Fingers.Clear();
         foreach (var (id, p) in other.Fingers)
         {

@@ -29,6 +29,9 @@ public sealed class TouchInput
     /// <summary>True in the frame the back key went down.</summary>
     public bool BackKeyDown { get; private set; }
 
+    /// <summary>True in the frame the window lost the focus.</summary>
+    public bool FocusLost { get; private set; }
+
     /// <summary>What the devices held this frame, before mapping (the GUI and debugging read it).</summary>
     public RawInput Raw => _raw;
 
@@ -54,6 +57,7 @@ public sealed class TouchInput
             _keys.Add(k);
         }
         BackKeyDown = raw.BackPresses > 0;
+        FocusLost = raw.FocusLost;
 
         _current.Clear();
         foreach (var (id, p) in raw.Fingers)

@@ -56,7 +56,7 @@ public abstract class PhysicsCollider : Collider
 
     protected internal override void OnAttached()
     {
-        World = PhysicsWorld.For(Runtime);
+        World = Runtime.Systems.Get<PhysicsWorld>();
         World.MarkDirty(this);
     }
 

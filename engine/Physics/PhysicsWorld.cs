@@ -15,7 +15,7 @@ namespace SirenRush.Engine;
 /// then contact entries (once per pair of bodies, with the relative velocity from before the step) and trigger
 /// entries are delivered to both sides. A body or collider whose object is inactive is out of the world.
 /// </summary>
-public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
+public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 {
     private const float CcdSpeed = 8f;
 
@@ -49,7 +49,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
     private long _nextId;
     private int _stamp;
 
-    public PhysicsWorld(GameRuntime runtime)
+    internal PhysicsWorld(GameRuntime runtime)
     {
         _runtime = runtime;
         _world = new World
@@ -62,24 +62,6 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IDisposable
         _world.PreSubStep += _ => ApplySpread();
         _rayPre = RayPre;
         _rayPost = RayPost;
-    }
-
-    /// <summary>The runtime's physics world, created and installed as <see cref="GameRuntime.Physics"/> on first use.</summary>
-    public static PhysicsWorld For(GameRuntime runtime)
-    {
-        if (runtime.Physics is PhysicsWorld world)
-        {
-            return world;
-        }
-
-        if (runtime.Physics is not null)
-        {
-            throw new InvalidOperationException("The runtime already has another physics simulation.");
-        }
-
-        world = new PhysicsWorld(runtime);
-        runtime.Physics = world;
-        return world;
     }
 
     public Vector3 Gravity

@@ -541,7 +541,7 @@ public class Rigidbody : Component
 
     protected internal override void OnAttached()
     {
-        World = PhysicsWorld.For(Runtime);
+        World = Runtime.Systems.Get<PhysicsWorld>();
         World.MarkDirty(this);
     }
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace SirenRush.Engine;
 
 /// <summary>
-/// The game's blocky bitmap font, drawn in code: printable ASCII plus '×' and '°'. Glyphs are 7 font pixels
+/// The game's blocky bitmap font, drawn in code: printable ASCII plus '×', '°', '←' and '→'. Glyphs are 7 font pixels
 /// above the baseline and 2 below (<see cref="GlyphHeight"/> = 9). A font size in screen pixels covers
 /// <see cref="UnitsPerFontSize"/> font pixels and maps to a whole number of screen pixels per font pixel (see
 /// <see cref="PixelScale"/>), so the letters stay crisp. The font pixels are large for the size on purpose:

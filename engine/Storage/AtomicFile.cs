@@ -4,7 +4,9 @@ namespace SirenRush.Engine;
 /// Replaces a file's whole content so that a crash or a power cut at any moment leaves either the old or the new
 /// content in place, never a mix: the new bytes go to a temporary file in the same folder (path + ".tmp"), are
 /// flushed to the disk, and only then renamed over the file. The file they replace stays behind as the backup
-/// (path + ".bak").
+/// (path + ".bak"). Links are never followed: whatever stands at the temporary name is removed and the temporary
+/// file is created new, and the renames replace a link at the file's or the backup's name, not its target. A
+/// folder standing at one of the three names is moved aside, so it cannot block saving for good.
 /// </summary>
 public sealed class AtomicFile
 {
@@ -24,6 +26,9 @@ public sealed class AtomicFile
 
     public string Folder { get; }
 
+    /// <summary>Told what was moved out of the way before a write (for the owner's log).</summary>
+    public Action<string>? Report { get; set; }
+
     /// <summary>Test seam: called at each stage of a write; an exception thrown there stands for a failure at that moment.</summary>
     internal Action<AtomicWriteStage>? Fault { get; set; }
 
@@ -36,9 +41,18 @@ public sealed class AtomicFile
     public void Write(ReadOnlySpan<byte> content, bool keepBackup)
     {
         Directory.CreateDirectory(Folder);
+        MoveFolderAside(FilePath);
+        MoveFolderAside(BackupPath);
+        if (!MoveFolderAside(TempPath) && Stands(TempPath))
+        {
+            // A leftover of a cut-short write, or a link planted to make the game write elsewhere.
+            File.Delete(TempPath);
+        }
+
         try
         {
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            // CreateNew fails rather than follow a link that appeared since.
+            using (var stream = new FileStream(TempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 var half = content.Length / 2;
                 stream.Write(content[..half]);
@@ -66,6 +80,35 @@ public sealed class AtomicFile
         }
 
         DirectorySync.Flush(Folder);
+    }
+
+    /// <summary>Whether anything stands at the path, a dangling link included.</summary>
+    private static bool Stands(string path) =>
+        File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
+
+    /// <summary>Moves a real folder (not a link to one) at the path to a free name beside it; whether one was there.</summary>
+    private bool MoveFolderAside(string path)
+    {
+        if (!Directory.Exists(path) || new DirectoryInfo(path).LinkTarget is not null)
+        {
+            return false;
+        }
+
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        for (var n = 1; n < 100; n++)
+        {
+            var aside = n == 1 ? $"{path}.aside-{stamp}" : $"{path}.aside-{stamp}-{n}";
+            if (Stands(aside))
+            {
+                continue;
+            }
+
+            Directory.Move(path, aside);
+            Report?.Invoke($"a folder stood at {Path.GetFileName(path)}; moved it to {Path.GetFileName(aside)}");
+            return true;
+        }
+
+        throw new IOException($"a folder stands at {path} and could not be moved aside");
     }
 
     private static void TryDelete(string path)

@@ -22,8 +22,10 @@ namespace SirenRush.Engine;
 /// "sha256" is the SHA-256 of the exact bytes of the "data" value as they stand in the file. A copy is good when it
 /// parses, has format 1, its checksum matches and its owner accepts the data. Loading takes the file if it is good,
 /// else the backup. A damaged copy is renamed to "&lt;name&gt;.corrupt-&lt;UTC stamp&gt;" (kept for a look, never
-/// read again) and one log line says what happened. When the folder cannot be written, the owner keeps working
-/// from memory; the log says so once, and once more when saving works again.
+/// read again) and one log line says what happened. An owner may instead skip single values it cannot read: the
+/// copy then loads without them, a copy of it is kept under the same kind of name and the owner saves at once.
+/// When the folder cannot be written, the owner keeps working from memory; the log says so once, and once more
+/// when saving works again.
 /// </summary>
 public sealed class DurableJsonFile
 {
@@ -50,6 +52,7 @@ public sealed class DurableJsonFile
         Atomic = new AtomicFile(path);
         _what = what;
         _log = log;
+        Atomic.Report = note => _log.Warn($"{_what}: {note}");
     }
 
     public string FilePath => Atomic.FilePath;
@@ -67,20 +70,38 @@ public sealed class DurableJsonFile
     /// element. Returns null when there is no good copy: a fresh install, or both copies damaged.
     /// </summary>
     public T? Load<T>(Func<JsonElement, T?> read)
+        where T : class => Load<T>((data, _) => read(data));
+
+    /// <summary>
+    /// Like <see cref="Load{T}(Func{JsonElement, T})"/>, for an owner that can skip the parts of the data it cannot
+    /// read: <paramref name="read"/> names each part it dropped in the list it is given. A copy loaded that way is
+    /// kept aside like a damaged one, and <see cref="LoadDroppedParts"/> tells the owner to save what it kept, so
+    /// the next start loads the same values.
+    /// </summary>
+    public T? Load<T>(Func<JsonElement, List<string>, T?> read)
         where T : class
     {
-        var (main, mainProblem) = ReadCopy(FilePath, read);
+        var (main, mainProblem, mainDropped) = ReadCopy(FilePath, read);
         if (main is not null)
         {
+            if (mainDropped.Count > 0)
+            {
+                ReportDropped(FilePath, mainDropped, isMain: true);
+            }
+
             return main;
         }
 
-        var (backup, backupProblem) = ReadCopy(BackupPath, read);
+        var (backup, backupProblem, backupDropped) = ReadCopy(BackupPath, read);
         if (mainProblem is null && backupProblem is null)
         {
             if (backup is not null)
             {
                 _log.Warn($"{_what}: {FilePath} is missing; loaded the backup {BackupPath}");
+                if (backupDropped.Count > 0)
+                {
+                    ReportDropped(BackupPath, backupDropped, isMain: false);
+                }
             }
 
             return backup;
@@ -101,8 +122,16 @@ public sealed class DurableJsonFile
 
         var outcome = backup is not null ? $"loaded the backup {BackupPath}" : "starting empty";
         _log.Warn($"{_what}: {string.Join("; ", parts)}; {outcome}");
+        if (backup is not null && backupDropped.Count > 0)
+        {
+            ReportDropped(BackupPath, backupDropped, isMain: false);
+        }
+
         return backup;
     }
+
+    /// <summary>True when the loaded copy had parts its owner could not read: the owner should save at once.</summary>
+    public bool LoadDroppedParts { get; private set; }
 
     /// <summary>Writes the file whole with the data <paramref name="writeData"/> writes (one JSON value). False if it could not be saved.</summary>
     public bool Save(Action<Utf8JsonWriter> writeData)
@@ -168,8 +197,19 @@ public sealed class DurableJsonFile
 
     private static string Checksum(ReadOnlySpan<byte> bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes));
 
-    /// <summary>The copy's value, or (null, null) when it does not exist, or (null, problem) when it is damaged.</summary>
-    private static (T? Value, string? Problem) ReadCopy<T>(string path, Func<JsonElement, T?> read)
+    /// <summary>
+    /// The copy's value with the parts its owner dropped, or no value and no problem when it does not exist, or no
+    /// value and the problem when it is damaged.
+    /// </summary>
+    private static (T? Value, string? Problem, List<string> Dropped) ReadCopy<T>(string path, Func<JsonElement, List<string>, T?> read)
+        where T : class
+    {
+        var dropped = new List<string>();
+        var (value, problem) = ReadWhole(path, data => read(data, dropped));
+        return (value, problem, value is null ? [] : dropped);
+    }
+
+    private static (T? Value, string? Problem) ReadWhole<T>(string path, Func<JsonElement, T?> read)
         where T : class
     {
         byte[] bytes;
@@ -235,10 +275,8 @@ public sealed class DurableJsonFile
     /// <summary>Renames a damaged copy out of the way; the new name, or null if it could not be moved.</summary>
     private static string? SetAside(string path)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        for (var n = 1; n < 100; n++)
+        foreach (var aside in AsideNames(path))
         {
-            var aside = n == 1 ? $"{path}.corrupt-{stamp}" : $"{path}.corrupt-{stamp}-{n}";
             try
             {
                 if (File.Exists(aside))
@@ -261,6 +299,65 @@ public sealed class DurableJsonFile
         }
 
         return null;
+    }
+
+    /// <summary>A copy that loaded without some of its parts: kept aside for a look, and rewritten by its owner.</summary>
+    private void ReportDropped(string path, List<string> dropped, bool isMain)
+    {
+        LoadDroppedParts = true;
+        string kept;
+        if (isMain)
+        {
+            // The owner's save replaces the file but must not push the older, whole backup out for it.
+            _fileMayBecomeBackup = false;
+            var aside = CopyAside(path);
+            kept = aside is not null ? $"the file is kept as {Path.GetFileName(aside)}" : "the file could not be kept aside";
+        }
+        else
+        {
+            // The backup stays where it is: the owner's next save writes the file, and the backup remains the older copy.
+            kept = $"{Path.GetFileName(path)} stays as it is";
+        }
+
+        _log.Warn($"{_what}: {Path.GetFileName(path)} holds values that cannot be read; dropped {string.Join(", ", dropped)} and kept the rest; {kept}");
+    }
+
+    /// <summary>Copies a partly damaged copy out of the way, leaving it in place; the copy's name, or null.</summary>
+    private static string? CopyAside(string path)
+    {
+        foreach (var aside in AsideNames(path))
+        {
+            try
+            {
+                if (File.Exists(aside) || Directory.Exists(aside))
+                {
+                    continue;
+                }
+
+                File.Copy(path, aside, overwrite: false);
+                return aside;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (File.Exists(aside))
+                {
+                    continue;
+                }
+
+                return null;
+            }
+        }
+
+        return null;
+    }
+
+    private static IEnumerable<string> AsideNames(string path)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        for (var n = 1; n < 100; n++)
+        {
+            yield return n == 1 ? $"{path}.corrupt-{stamp}" : $"{path}.corrupt-{stamp}-{n}";
+        }
     }
 
     private static string Describe(string path, string problem, string? aside) =>

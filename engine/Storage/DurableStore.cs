@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
@@ -17,11 +18,21 @@ public sealed class DurableStore : IKeyValueStore
 
     private readonly DurableJsonFile _file;
     private readonly Dictionary<string, object> _values;
+    private readonly ILog _log;
+
+    // Keys read as the other type, each logged once per run.
+    private readonly HashSet<string> _mistypedLogged = new(StringComparer.Ordinal);
 
     public DurableStore(string folder, ILog log)
     {
+        _log = log;
         _file = new DurableJsonFile(Path.Combine(folder, FileName), "settings", log);
-        _values = _file.Load(ReadValues) ?? new Dictionary<string, object>(StringComparer.Ordinal);
+        _values = _file.Load<Dictionary<string, object>>(ReadValues) ?? new Dictionary<string, object>(StringComparer.Ordinal);
+        if (_file.LoadDroppedParts)
+        {
+            // The values that could be read become the file now, so the next start loads the same ones.
+            Save();
+        }
     }
 
     public string FilePath => _file.FilePath;
@@ -31,9 +42,55 @@ public sealed class DurableStore : IKeyValueStore
 
     internal DurableJsonFile File => _file;
 
-    public int GetInt(string key) => _values.TryGetValue(key, out var v) && v is int i ? i : 0;
+    /// <summary>
+    /// The number under the key; 0 when missing. A key holding text (an edited file) reads as the number the text
+    /// spells when it is a whole number, so coins written as "500" are not lost, and as 0 otherwise; either way the
+    /// log says so once.
+    /// </summary>
+    public int GetInt(string key)
+    {
+        if (!_values.TryGetValue(key, out var v))
+        {
+            return 0;
+        }
 
-    public string GetString(string key) => _values.TryGetValue(key, out var v) && v is string s ? s : string.Empty;
+        if (v is int i)
+        {
+            return i;
+        }
+
+        var text = (string)v;
+        var isNumber = int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var parsed);
+        if (_mistypedLogged.Add(key))
+        {
+            _log.Warn(isNumber
+                ? $"settings: \"{key}\" holds the text \"{Shorten(text)}\" where a number belongs; reading it as {parsed.ToString(CultureInfo.InvariantCulture)}"
+                : $"settings: \"{key}\" holds the text \"{Shorten(text)}\" where a number belongs; reading 0");
+        }
+
+        return isNumber ? parsed : 0;
+    }
+
+    /// <summary>The text under the key; "" when missing, and "" (logged once) when the key holds a number.</summary>
+    public string GetString(string key)
+    {
+        if (!_values.TryGetValue(key, out var v))
+        {
+            return string.Empty;
+        }
+
+        if (v is string s)
+        {
+            return s;
+        }
+
+        if (_mistypedLogged.Add(key))
+        {
+            _log.Warn($"settings: \"{key}\" holds the number {((int)v).ToString(CultureInfo.InvariantCulture)} where a text belongs; reading \"\"");
+        }
+
+        return string.Empty;
+    }
 
     public void SetInt(string key, int value) => Set(key, value);
 
@@ -112,7 +169,12 @@ public sealed class DurableStore : IKeyValueStore
         writer.WriteEndObject();
     }
 
-    private static Dictionary<string, object>? ReadValues(JsonElement data)
+    /// <summary>
+    /// The values of a copy's data. A value the store never writes (a number outside the 32-bit range or with a
+    /// fraction, true, false, null, an object, an array) is dropped on its own and named in <paramref name="dropped"/>;
+    /// every other key still loads.
+    /// </summary>
+    private static Dictionary<string, object>? ReadValues(JsonElement data, List<string> dropped)
     {
         if (data.ValueKind != JsonValueKind.Object)
         {
@@ -122,20 +184,41 @@ public sealed class DurableStore : IKeyValueStore
         var values = new Dictionary<string, object>(StringComparer.Ordinal);
         foreach (var member in data.EnumerateObject())
         {
+            // An escaped lone surrogate would make the file unwritable at the next save.
+            var key = ToWellFormed(member.Name);
             switch (member.Value.ValueKind)
             {
                 case JsonValueKind.Number when member.Value.TryGetInt32(out var i):
-                    values[member.Name] = i;
+                    values[key] = i;
                     break;
                 case JsonValueKind.String:
-                    values[member.Name] = member.Value.GetString()!;
+                    values[key] = ToWellFormed(member.Value.GetString()!);
                     break;
                 default:
-                    return null;
+                    // The last value of a repeated key counts, as with any JSON reader.
+                    values.Remove(key);
+                    dropped.Add($"\"{Shorten(key)}\" ({Describe(member.Value)})");
+                    break;
             }
         }
 
         return values;
+    }
+
+    private static string Describe(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.Number => $"{Shorten(value.GetRawText())} is not a whole number from {int.MinValue} to {int.MaxValue}",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.Null => "null",
+        _ => value.GetRawText(),
+    };
+
+    /// <summary>Outside text in a log line: cut short and without line breaks, so one line stays one line.</summary>
+    private static string Shorten(string text)
+    {
+        var cut = text.Length > 40 ? text[..40] + "…" : text;
+        return cut.ReplaceLineEndings(" ");
     }
 
     private static string ToWellFormed(string value)

@@ -176,7 +176,7 @@ public sealed class WheeledVehicle : Behaviour
 
     protected internal override void OnEnable()
     {
-        _world = PhysicsWorld.For(Runtime);
+        _world = Runtime.Systems.Get<PhysicsWorld>();
         _hook ??= StepVehicle;
         _world.AddStepHook(_hook);
     }

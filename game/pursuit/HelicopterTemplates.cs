@@ -10,16 +10,16 @@ namespace SirenRush.Pursuit;
 /// </summary>
 public static class HelicopterTemplates
 {
-    public static Template Police { get; } = Make("policeHeli", "_heliPolice");
+    public static Template Police { get; } = Make("policeHeli", Tags.HeliPolice);
 
-    public static Template Army { get; } = Make("armyHeli", "_heliArmy");
+    public static Template Army { get; } = Make("armyHeli", Tags.HeliArmy);
 
     private static Template Make(string name, string tag) => new(name, rt =>
     {
         var go = rt.CreateObject(name, tag: tag);
         var model = VehicleArt.BuildPursuer(rt, tag, go.Transform);
-        model.Transform.LocalPosition = new Vector3(0, helicopterHover.FlyingHeight, 0);
-        go.AddComponent<helicopterHover>();
+        model.Transform.LocalPosition = new Vector3(0, HelicopterHover.FlyingHeight, 0);
+        go.AddComponent<HelicopterHover>();
         return go;
     });
 }

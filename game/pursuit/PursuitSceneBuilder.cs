@@ -12,10 +12,10 @@ public static class PursuitSceneBuilder
         var manager = go.AddComponent(new policeAndArmyManager
         {
             mainCar = car,
-            police = SirenRush.Vehicles.PursuerTemplates.Get("_policeCar"),
-            swat = SirenRush.Vehicles.PursuerTemplates.Get("_swat"),
-            armyJeep = SirenRush.Vehicles.PursuerTemplates.Get("_armyJeep"),
-            tank = SirenRush.Vehicles.PursuerTemplates.Get("_tank"),
+            police = SirenRush.Vehicles.PursuerTemplates.Get(Tags.PoliceCar),
+            swat = SirenRush.Vehicles.PursuerTemplates.Get(Tags.Swat),
+            armyJeep = SirenRush.Vehicles.PursuerTemplates.Get(Tags.ArmyJeep),
+            tank = SirenRush.Vehicles.PursuerTemplates.Get(Tags.Tank),
             policeHeli = HelicopterTemplates.Police,
             armyHeli = HelicopterTemplates.Army,
             roadBlockPolice = RoadblockTemplates.Police,

@@ -12,13 +12,13 @@ namespace SirenRush.Pursuit;
 /// </summary>
 public static class RoadblockTemplates
 {
-    public static Template Police { get; } = Make("roadBlockPolice", "_policeCar");
+    public static Template Police { get; } = Make("roadBlockPolice", Tags.PoliceCar);
 
-    public static Template Swat { get; } = Make("roadBlockSwat", "_swat");
+    public static Template Swat { get; } = Make("roadBlockSwat", Tags.Swat);
 
-    public static Template Jeep { get; } = Make("roadBlockJeep", "_armyJeep");
+    public static Template Jeep { get; } = Make("roadBlockJeep", Tags.ArmyJeep);
 
-    public static Template Tank { get; } = Make("roadBlockTank", "_tank");
+    public static Template Tank { get; } = Make("roadBlockTank", Tags.Tank);
 
     private static Template Make(string name, string vehicleTag) => new(name, rt =>
     {
@@ -27,7 +27,7 @@ public static class RoadblockTemplates
         var parts = new List<GameObject>();
         foreach (var (x, yaw) in new[] { (-3.2f, 90f), (3.2f, -90f) })
         {
-            var v = rt.CreateObject("vehicle", root.Transform, "obstacle");
+            var v = rt.CreateObject("vehicle", root.Transform, Tags.Obstacle);
             v.Transform.LocalPosition = new Vector3(x, 0, 0);
             v.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
             VehicleArt.BuildPursuer(rt, vehicleTag, v.Transform);
@@ -39,7 +39,7 @@ public static class RoadblockTemplates
         GameObject? pilon = null;
         foreach (var x in new[] { -6f, 6f })
         {
-            var cone = rt.CreateObject("pilon", root.Transform, "obstacle");
+            var cone = rt.CreateObject("pilon", root.Transform, Tags.Obstacle);
             cone.Transform.LocalPosition = new Vector3(x, 0, 0);
             WorldArt.BuildProp(rt, "roadblock", new Vector3(0.6f, 0.9f, 0.6f), cone.Transform);
             WorldPhysics.AddBox(cone, new Vector3(0.6f, 0.9f, 0.6f), isTrigger: false, center: new Vector3(0, 0.45f, 0));

@@ -51,7 +51,7 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
 
     public GameObject? GuiObject;
 
-    private readonly roadBlockPlacer _blocks = new();
+    private readonly RoadBlockPlacer _blocks = new();
     private int _spawned;
     private int _helicoptersSpawned;
 
@@ -72,19 +72,19 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
 
     public List<GameObject> blockTankList => _blocks.blockTankList;
 
-    public int roadblocksPlaced => _blocks.placed;
+    public int roadblocksPlaced => _blocks.Placed;
 
     /// <summary>Ground pursuers placed and helicopters spawned since the scene started (run report).</summary>
     public int spawned => _spawned + _helicoptersSpawned;
 
     protected override void Awake()
     {
-        Runtime.ReportSections["pursuit"] = reportSection;
+        Runtime.ReportSections.Add("pursuit", GameObject, reportSection);
     }
 
     protected override void Start()
     {
-        GuiObject = FindWithTag("mainGui");
+        GuiObject = FindWithTag(Tags.MainGui);
         cacheVehicles();
         checkValues();
     }
@@ -159,20 +159,20 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
         Invoke(nameof(checkValues), 2f);
     }
 
-    public IEnumerator getPoliceCarAmount(int amount) => topUp("_policeCar", policeList, amount);
+    public IEnumerator getPoliceCarAmount(int amount) => topUp(Tags.PoliceCar, policeList, amount);
 
-    public IEnumerator getSwatAmount(int amount) => topUp("_swat", swatList, amount);
+    public IEnumerator getSwatAmount(int amount) => topUp(Tags.Swat, swatList, amount);
 
-    public IEnumerator getArmyJeepAmount(int amount) => topUp("_armyJeep", jeepList, amount);
+    public IEnumerator getArmyJeepAmount(int amount) => topUp(Tags.ArmyJeep, jeepList, amount);
 
-    public IEnumerator getTankAmount(int amount) => topUp("_tank", tankList, amount);
+    public IEnumerator getTankAmount(int amount) => topUp(Tags.Tank, tankList, amount);
 
-    public void getPoliceHeliAmount(int amount) => spawnHelicopters("_heliPolice", policeHeli, amount);
+    public void getPoliceHeliAmount(int amount) => spawnHelicopters(Tags.HeliPolice, policeHeli, amount);
 
     public void getArmyHeliAmount(int amount)
     {
-        spawnHelicopters("_heliArmy", armyHeli, amount);
-        if (FindWithTag("_heliPolice") is { } old)
+        spawnHelicopters(Tags.HeliArmy, armyHeli, amount);
+        if (FindWithTag(Tags.HeliPolice) is { } old)
         {
             Destroy(old);
         }
@@ -213,6 +213,7 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
                 entry.Transform.EulerAngles = Vector3.Zero;
                 entry.SetActive(true);
                 _spawned++;
+                Runtime.Systems.Get<RunTotals>().Count(RunTotals.PursuersSpawned);
                 break;
             }
 
@@ -228,6 +229,7 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
             var p = getSpawnPoint();
             Instantiate(template, new Vector3(p.X, p.Y, p.Z - 10f), Quaternion.Identity);
             _helicoptersSpawned++;
+            Runtime.Systems.Get<RunTotals>().Count(RunTotals.PursuersSpawned);
             missing--;
         }
     }
@@ -248,7 +250,7 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
     private object reportSection()
     {
         var active = new Dictionary<string, int>();
-        foreach (var tag in (string[])["_policeCar", "_swat", "_armyJeep", "_tank", "_heliPolice", "_heliArmy"])
+        foreach (var tag in (string[])[Tags.PoliceCar, Tags.Swat, Tags.ArmyJeep, Tags.Tank, Tags.HeliPolice, Tags.HeliArmy])
         {
             active[tag] = Runtime.Objects.CountWithTag(tag);
         }

@@ -44,12 +44,13 @@ public sealed partial class GUIScript
     public void gameOver(string text)
     {
         StartCoroutine(fadeMusic());
+        Runtime.Systems.Get<RunTotals>().EndRun(text);
         updateGiftClock();
         showTextGameOver = true;
         if (score > bestScore)
         {
             bestScore = score;
-            storedSettings.writeInt(Store, settingsKeys.bestScore, score);
+            StoredSettings.WriteInt(Store, SettingsKeys.BestScore, score);
             reportBestScore(score);
         }
 
@@ -89,7 +90,7 @@ public sealed partial class GUIScript
     /// <summary>A new best goes to the leaderboard only with consent and while the player is signed in.</summary>
     private void reportBestScore(int best)
     {
-        if (storedSettings.readInt(Store, settingsKeys.canCollectPi) != 1)
+        if (StoredSettings.ReadInt(Store, SettingsKeys.CanCollectPi) != 1)
         {
             return;
         }
@@ -111,7 +112,7 @@ public sealed partial class GUIScript
     /// </summary>
     public void openLeaderboard()
     {
-        if (storedSettings.readInt(Store, settingsKeys.canCollectPi) != 1)
+        if (StoredSettings.ReadInt(Store, SettingsKeys.CanCollectPi) != 1)
         {
             return;
         }
@@ -153,7 +154,7 @@ public sealed partial class GUIScript
     }
 
     private ILeaderboard? leaderboard =>
-        FindWithTag(leaderboardService.tagName)?.GetComponent<leaderboardService>()?.service ?? Runtime.Services.Leaderboard;
+        FindWithTag(LeaderboardService.TagName)?.GetComponent<LeaderboardService>()?.Service ?? Runtime.Services.Leaderboard;
 
     private IEnumerator showGameOverGui()
     {

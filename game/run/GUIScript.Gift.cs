@@ -15,24 +15,15 @@ public sealed partial class GUIScript
     public void updateGiftClock()
     {
         var clock = Runtime.Services.DeviceClock;
-        if (storedSettings.readInt(Store, settingsKeys.firstPlay) == 0)
+        if (StoredSettings.ReadInt(Store, SettingsKeys.FirstPlay) == 0)
         {
-            storedMoment.writeNow(Store, clock);
-            storedSettings.writeInt(Store, settingsKeys.firstPlay, 1);
+            StoredMoment.StartGiftClock(Store, clock);
         }
 
         currentDate = clock.LocalNow;
-        if (storedSettings.readInt(Store, settingsKeys.firstPlay) == 1)
+        if (StoredSettings.ReadInt(Store, SettingsKeys.FirstPlay) == 1)
         {
-            // A stored moment that cannot be read (a damaged value) is replaced by now: the clock starts over
-            // and runs from there, instead of never coming due.
-            if (!storedMoment.tryRead(Store, clock, out var stored))
-            {
-                Log.Warn("gift clock: the stored moment could not be read; starting the clock again");
-                storedMoment.writeNow(Store, clock);
-                stored = currentDate;
-            }
-
+            var stored = StoredMoment.ReadGiftClock(Store, clock, Log);
             var elapsed = currentDate - stored;
             var h = (int)elapsed.TotalHours;
             var m = elapsed.Minutes;

@@ -71,6 +71,8 @@ public sealed partial class GUIScript
 
     protected override void OnGui()
     {
+        followScreen();
+
         // 1. While the free gift is presented only its amount is drawn.
         if (hideGui)
         {
@@ -123,6 +125,8 @@ public sealed partial class GUIScript
                 playSound(_btnSound);
                 togglePause();
             }
+
+            drawPauseTitle();
         }
     }
 
@@ -149,6 +153,7 @@ public sealed partial class GUIScript
 
         Gui.Box(new Rect(Y / 50, (Y / 2) - (Y / 10), X / 6, X / 6), leftBoxText, BtnL);
         Gui.Box(new Rect(X - (Y / 50) - (X / 6), (Y / 2) - (Y / 10), X / 6, X / 6), rightBoxText, btnR);
+        drawStartHints();
     }
 
     private void drawSettingsPanel()
@@ -175,7 +180,7 @@ public sealed partial class GUIScript
             toggleMute();
         }
 
-        if (storedSettings.readInt(Store, settingsKeys.settings) == 0)
+        if (StoredSettings.ReadInt(Store, SettingsKeys.Settings) == 0)
         {
             Gui.Box(new Rect(0.5f * X, row * 3, Y / 4, row), "battery saver", settingsText);
             if (Gui.Button(new Rect((X / 5) + (X / 2), row * 3, X / 10, X / 20), string.Empty, styleGraphics))
@@ -185,13 +190,13 @@ public sealed partial class GUIScript
             }
         }
 
-        if (storedSettings.readInt(Store, settingsKeys.canCollectPi) == 1)
+        if (StoredSettings.ReadInt(Store, SettingsKeys.CanCollectPi) == 1)
         {
             Gui.Box(new Rect(0.5f * X, row * 7, Y / 4, row), "Withdraw Consent", settingsText);
             if (Gui.Button(new Rect((X / 5) + (X / 2), row * 7, X / 10, X / 20), string.Empty, styleEmpty))
             {
                 // Leaving for the consent gate at once: no click.
-                storedSettings.writeInt(Store, settingsKeys.canCollectPi, 0);
+                StoredSettings.WriteInt(Store, SettingsKeys.CanCollectPi, 0);
                 LoadScene("SceneBeforeBoot");
             }
         }

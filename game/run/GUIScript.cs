@@ -13,7 +13,7 @@ namespace SirenRush.Run;
 public sealed partial class GUIScript : Behaviour
 {
     /// <summary>Tag of the HUD object that carries the run state.</summary>
-    public const string tagName = "mainGui";
+    public const string tagName = Tags.MainGui;
 
     /// <summary>Score needed for the next star, by the current star count (index); 0 = none from score.</summary>
     private static readonly int[] StarThresholds = [0, 30, 80, 150, 250, 400];
@@ -74,7 +74,7 @@ public sealed partial class GUIScript : Behaviour
     {
         _scoreText = scoreObj?.GetComponent<CanvasText>();
         _moneyText = moneyObj?.GetComponent<CanvasText>();
-        Runtime.ReportSections["run"] = () => new Dictionary<string, object?>
+        Runtime.ReportSections.Add("run", GameObject, () => new Dictionary<string, object?>
         {
             ["score"] = score,
             ["bestScore"] = bestScore,
@@ -86,13 +86,7 @@ public sealed partial class GUIScript : Behaviour
             ["gameOverText"] = gameOverText,
             ["settings"] = settings,
             ["canvasStars"] = starsAmount,
-        };
-    }
-
-    protected override void OnDestroy()
-    {
-        // A later scene without a run must not report this one's values as current.
-        Runtime.ReportSections.Remove("run");
+        });
     }
 
     protected override void Start()
@@ -104,12 +98,12 @@ public sealed partial class GUIScript : Behaviour
         animZwaailichtSet4();
 
         // 2. Consent as it stood when the scene started.
-        allowCollectionPI = storedSettings.readInt(Store, settingsKeys.canCollectPi) == 1;
+        allowCollectionPI = StoredSettings.ReadInt(Store, SettingsKeys.CanCollectPi) == 1;
 
         // 3. Stored settings.
-        storedSettings.applyFirstGame(Store);
-        bestScore = storedSettings.readInt(Store, settingsKeys.bestScore);
-        if (storedSettings.readInt(Store, settingsKeys.mute) != 0)
+        StoredSettings.ApplyFirstGame(Store);
+        bestScore = StoredSettings.ReadInt(Store, SettingsKeys.BestScore);
+        if (StoredSettings.ReadInt(Store, SettingsKeys.Mute) != 0)
         {
             sound = false;
             setBackground(styleMute, orangeEmpty);
@@ -119,7 +113,7 @@ public sealed partial class GUIScript : Behaviour
             sound = true;
         }
 
-        if (storedSettings.readInt(Store, settingsKeys.battery) == 1)
+        if (StoredSettings.ReadInt(Store, SettingsKeys.Battery) == 1)
         {
             battery = true;
             setBackground(styleGraphics, orangeEmpty);
@@ -136,13 +130,14 @@ public sealed partial class GUIScript : Behaviour
         moveFloat4 = 0f;
         X = Screen.Width;
         Y = Screen.Height;
+        rememberSceneFontSizes();
         setFontSizes();
         StartCoroutine(countIn());
-        _btnSound = FindWithTag("btnSound");
-        _slideInSound = FindWithTag("slideInSound");
-        _wastedSound = FindWithTag("wastedSound");
-        _addMoneySound = FindWithTag("addMoneySound");
-        _drumRoll = FindWithTag("drumRoll");
+        _btnSound = FindWithTag(Tags.BtnSound);
+        _slideInSound = FindWithTag(Tags.SlideInSound);
+        _wastedSound = FindWithTag(Tags.WastedSound);
+        _addMoneySound = FindWithTag(Tags.AddMoneySound);
+        _drumRoll = FindWithTag(Tags.DrumRoll);
 
         // 5. A restart from slow motion or pause must not carry its time scale into the new run.
         Time.TimeScale = 1f;
@@ -153,6 +148,8 @@ public sealed partial class GUIScript : Behaviour
 
     protected override void Update()
     {
+        followScreen();
+
         // 1. The canvas counters are written only when their value changed.
         if (money != oldMoney)
         {
@@ -221,8 +218,8 @@ public sealed partial class GUIScript : Behaviour
     public void addMunt(int aantal)
     {
         var amount = aantal == 5 ? 5 : 1;
-        money += amount;
-        storedSettings.writeInt(Store, settingsKeys.money, storedSettings.readInt(Store, settingsKeys.money) + amount);
+        money = StoredSettings.AddCoins(money, amount, Log);
+        StoredSettings.AddMoney(Store, amount, Log);
     }
 
     /// <summary>One more wanted star, with the flash of the star row.</summary>
@@ -260,6 +257,7 @@ public sealed partial class GUIScript : Behaviour
     {
         scoreCounter = Time.GameTimeSeconds;
         start = true;
+        Runtime.Systems.Get<RunTotals>().BeginRun(() => score, () => aantalSterren);
         moveDir = "out";
         moveGui = true;
         Invoke(nameof(moveFalse), 3f);
@@ -288,7 +286,7 @@ public sealed partial class GUIScript : Behaviour
         else
         {
             Time.TimeScale = 1f;
-            if (storedSettings.readInt(Store, settingsKeys.mute) == 0)
+            if (StoredSettings.ReadInt(Store, SettingsKeys.Mute) == 0)
             {
                 Runtime.Services.Audio.MasterVolume = 1f;
             }
@@ -303,13 +301,13 @@ public sealed partial class GUIScript : Behaviour
         {
             Runtime.Services.Audio.MasterVolume = 0f;
             setBackground(styleMute, orangeEmpty);
-            storedSettings.writeInt(Store, settingsKeys.mute, 1);
+            StoredSettings.WriteInt(Store, SettingsKeys.Mute, 1);
         }
         else
         {
             Runtime.Services.Audio.MasterVolume = 1f;
             setBackground(styleMute, blueEmpty);
-            storedSettings.writeInt(Store, settingsKeys.mute, 0);
+            StoredSettings.WriteInt(Store, SettingsKeys.Mute, 0);
         }
     }
 
@@ -319,13 +317,13 @@ public sealed partial class GUIScript : Behaviour
         battery = !battery;
         if (wasOn)
         {
-            storedSettings.writeInt(Store, settingsKeys.battery, 0);
+            StoredSettings.WriteInt(Store, SettingsKeys.Battery, 0);
             Screen.QualityLevel = 1;
             setBackground(styleGraphics, blueEmpty);
         }
         else
         {
-            storedSettings.writeInt(Store, settingsKeys.battery, 1);
+            StoredSettings.WriteInt(Store, SettingsKeys.Battery, 1);
             Screen.QualityLevel = 2;
             setBackground(styleGraphics, orangeEmpty);
         }
@@ -359,9 +357,9 @@ public sealed partial class GUIScript : Behaviour
             Invoke(nameof(blinkON), 0.5f);
         }
 
-        if (storedSettings.readInt(Store, settingsKeys.opdrachtNr) % 10 == 1)
+        if (StoredSettings.ReadInt(Store, SettingsKeys.OpdrachtNr) % 10 == 1)
         {
-            storedSettings.writeInt(Store, settingsKeys.opdrachtProgress, storedSettings.readInt(Store, settingsKeys.opdrachtProgress) + 1);
+            StoredSettings.WriteInt(Store, SettingsKeys.OpdrachtProgress, StoredSettings.ReadInt(Store, SettingsKeys.OpdrachtProgress) + 1);
         }
     }
 
@@ -408,7 +406,7 @@ public sealed partial class GUIScript : Behaviour
     /// <summary>The count-in: the score counts down from 10, then the coins count up to the stored amount.</summary>
     private IEnumerator countIn()
     {
-        var temp = storedSettings.readInt(Store, settingsKeys.money);
+        var temp = StoredSettings.ReadMoney(Store, Log);
         score = 10;
         for (var s = 9; s >= 0; s--)
         {
@@ -428,7 +426,7 @@ public sealed partial class GUIScript : Behaviour
         }
 
         yield return Wait.Seconds(0.2f);
-        money = storedSettings.readInt(Store, settingsKeys.money);
+        money = StoredSettings.ReadMoney(Store, Log);
     }
 
     /// <summary>Plays the sound of a sound object (anything on it that answers "Play").</summary>

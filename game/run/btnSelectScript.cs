@@ -21,9 +21,9 @@ public sealed class btnSelectScript : Behaviour
 
     protected override void Start()
     {
-        _press = FindWithTag("btnPress");
-        _pressError = FindWithTag("btnPressError");
-        _release = FindWithTag("btnRelease");
+        _press = FindWithTag(Tags.BtnPress);
+        _pressError = FindWithTag(Tags.BtnPressError);
+        _release = FindWithTag(Tags.BtnRelease);
         moveLabel(upPosition);
     }
 

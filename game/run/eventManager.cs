@@ -12,9 +12,9 @@ namespace SirenRush.Run;
 public sealed class eventManager : Behaviour
 {
     /// <summary>Tag of the run controller (the roadside police car looks it up).</summary>
-    public const string tagName = "eventManager";
+    public const string tagName = Tags.EventManager;
 
-    /// <summary>Copied once when no object carries <see cref="leaderboardService.tagName"/> yet.</summary>
+    /// <summary>Copied once when no object carries <see cref="LeaderboardService.tagName"/> yet.</summary>
     public Template? leaderboardServiceTemplate;
 
     public GameObject? omgevingManager;
@@ -51,21 +51,30 @@ public sealed class eventManager : Behaviour
         _car = mainCar?.GetComponent<SirenRush.Vehicles.vehicleBehaviour>();
         _camera = mainCamera?.GetComponent<SirenRush.Vehicles.cameraScript>();
 
-        if (FindWithTag(leaderboardService.tagName) is null && leaderboardServiceTemplate is not null)
+        if (FindWithTag(LeaderboardService.TagName) is null && leaderboardServiceTemplate is not null)
         {
             Instantiate(leaderboardServiceTemplate);
         }
 
         // Chosen once per load: switching the battery saver mid-scene takes effect at the next load.
-        var saver = storedSettings.readInt(Store, settingsKeys.settings) == 1 || storedSettings.readInt(Store, settingsKeys.battery) == 1;
+        var saver = StoredSettings.ReadInt(Store, SettingsKeys.Settings) == 1 || StoredSettings.ReadInt(Store, SettingsKeys.Battery) == 1;
         Time.FixedDeltaTime = saver ? 0.03f : 0.02f;
     }
 
     protected override void Update()
     {
+        // The start zone is worked out on this frame's screen: the window may have changed size.
+        X = Screen.Width;
+        Y = Screen.Height;
         if (Input.BackKeyDown)
         {
             backKey();
+        }
+
+        // A player who switches away mid-run comes back to the pause overlay, as after the back key.
+        if (Input.FocusLost && worldStarted && !gui.GameOver && !gui.pause)
+        {
+            gui.togglePause();
         }
 
         if (worldStarted || gui.hideGui || Input.TouchCount == 0)
@@ -96,9 +105,9 @@ public sealed class eventManager : Behaviour
     private void backKey()
     {
         // The leaderboard screen lies over everything: the back key only closes it.
-        if (FindWithTag(leaderboardService.tagName)?.GetComponent<leaderboardService>() is { showing: true } board)
+        if (FindWithTag(LeaderboardService.TagName)?.GetComponent<LeaderboardService>() is { Showing: true } board)
         {
-            board.close();
+            board.Close();
             return;
         }
 

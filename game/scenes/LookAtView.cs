@@ -16,7 +16,7 @@ public static class LookAtView
         sun.Transform.EulerAngles = sunEuler;
         sun.AddComponent<Light>();
 
-        var go = rt.CreateObject("Main Camera", tag: "MainCamera");
+        var go = rt.CreateObject("Main Camera", tag: Tags.MainCamera);
         go.Transform.EulerAngles = cameraEuler;
         go.Transform.Position = focus - (go.Transform.Forward * 200f);
         var camera = go.AddComponent<Camera>();

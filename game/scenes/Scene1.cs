@@ -30,7 +30,7 @@ public static class Scene1
     /// <summary>The chase camera (tag "MainCamera").</summary>
     public static GameObject buildCamera(GameRuntime rt)
     {
-        var go = rt.CreateObject("Main Camera", tag: "MainCamera");
+        var go = rt.CreateObject("Main Camera", tag: Tags.MainCamera);
         go.Transform.Position = new Vector3(17f, 30f, -17f);
         go.Transform.LocalEulerAngles = new Vector3(45f, -45f, 0f);
         var cam = go.AddComponent<Camera>();
@@ -51,7 +51,7 @@ public static class Scene1
     /// <summary>The HUD's sound objects, found by their tags.</summary>
     public static void buildSounds(GameRuntime rt)
     {
-        foreach (var tag in new[] { "btnSound", "slideInSound", "wastedSound", "addMoneySound", "drumRoll" })
+        foreach (var tag in new[] { Tags.BtnSound, Tags.SlideInSound, Tags.WastedSound, Tags.AddMoneySound, Tags.DrumRoll })
         {
             SoundObjects.Build(rt, tag);
         }
@@ -87,7 +87,7 @@ public static class Scene1
         moneyText.OutlineWidth = 3f;
 
         var coin = rt.CreateObject("coinIcon", go.Transform).AddComponent<CanvasImage>();
-        coin.Image = GuiSkin.Texture("iconCoin");
+        coin.Image = rt.Systems.Get<GuiSkin>().Texture("iconCoin");
         coin.Anchor = new Vector2(1f, 0f);
         coin.Pivot = new Vector2(1f, 0f);
         coin.Offset = new Vector2(-24f, 18f);
@@ -99,7 +99,7 @@ public static class Scene1
         {
             stars[i] = rt.CreateObject("star" + i, row.Transform);
             var image = stars[i].AddComponent<CanvasImage>();
-            image.Image = GuiSkin.Texture("star");
+            image.Image = rt.Systems.Get<GuiSkin>().Texture("star");
             image.Anchor = new Vector2(0.5f, 0f);
             image.Size = new Vector2(50f, 50f);
             image.Offset = new Vector2(0f, 110f);
@@ -113,7 +113,10 @@ public static class Scene1
         gui.gameMusic = SoundObjects.Add(rt.CreateObject(SoundObjects.GameMusic, go.Transform), SoundObjects.GameMusic, playOnAwake: true);
         gui.mainCam = camera;
         gui.stars = stars;
-        styleHud(gui, y);
+        styleHud(rt.Systems.Get<GuiSkin>(), gui, y);
+        go.AddComponent<ScorePopups>();
+        go.AddComponent<HealthMeter>();
+        go.AddComponent<BustedWarning>();
         return go;
     }
 
@@ -122,7 +125,7 @@ public static class Scene1
     {
         var go = rt.CreateObject("eventManager", tag: eventManager.tagName);
         var em = go.AddComponent<eventManager>();
-        em.leaderboardServiceTemplate = leaderboardService.template;
+        em.leaderboardServiceTemplate = LeaderboardService.Template;
         em.omgevingManager = world;
         em.GUIObject = hud;
         em.policeCar = police;
@@ -133,31 +136,31 @@ public static class Scene1
     }
 
     /// <summary>The HUD's look: styles on the skin's pictures, font sizes for the screen height.</summary>
-    private static void styleHud(GUIScript gui, int y)
+    private static void styleHud(GuiSkin skin, GUIScript gui, int y)
     {
-        static GuiStyle style(string name, string? background, int fontSize, Color? text = null) => new(name)
+        GuiStyle style(string name, string? background, int fontSize, Color? text = null) => new(name)
         {
-            Background = background is null ? null : GuiSkin.Texture(background),
+            Background = background is null ? null : skin.Texture(background),
             FontSize = Math.Max(8, fontSize),
             TextColor = text ?? Color.White,
         };
 
         // A button shows the skin's pressed picture while a finger holds it.
-        static GuiStyle button(string name, string background, int fontSize)
+        GuiStyle button(string name, string background, int fontSize)
         {
             var s = style(name, background, fontSize);
-            s.ActiveBackground = GuiSkin.Texture(background + "Down");
+            s.ActiveBackground = skin.Texture(background + "Down");
             return s;
         }
 
-        gui.carBlue = GuiSkin.Texture("carBlue");
-        gui.carOrange = GuiSkin.Texture("carOrange");
-        gui.orangeEmpty = GuiSkin.Texture("orangeEmpty");
-        gui.blueEmpty = GuiSkin.Texture("blueEmpty");
-        gui.redLight = GuiSkin.Texture("redLight");
-        gui.blueLight = GuiSkin.Texture("blueLight");
-        gui.winOrange = GuiSkin.Texture("winOrange");
-        gui.winBLue = GuiSkin.Texture("winBLue");
+        gui.carBlue = skin.Texture("carBlue");
+        gui.carOrange = skin.Texture("carOrange");
+        gui.orangeEmpty = skin.Texture("orangeEmpty");
+        gui.blueEmpty = skin.Texture("blueEmpty");
+        gui.redLight = skin.Texture("redLight");
+        gui.blueLight = skin.Texture("blueLight");
+        gui.winOrange = skin.Texture("winOrange");
+        gui.winBLue = skin.Texture("winBLue");
 
         gui.styleText1 = style("styleText1", "titleLeft", y / 14);
         gui.styleText2 = style("styleText2", "titleRight", y / 14);

@@ -98,7 +98,7 @@ public static class ShowroomScenes
         Floor(rt, 120, 90);
 
         // Row 1: pursuers; row 2: traffic.
-        string[] pursuers = ["_policeCar", "_swat", "_armyJeep", "_tank", "_heliPolice", "_heliArmy"];
+        string[] pursuers = [Tags.PoliceCar, Tags.Swat, Tags.ArmyJeep, Tags.Tank, Tags.HeliPolice, Tags.HeliArmy];
         for (var i = 0; i < pursuers.Length; i++)
         {
             var holder = rt.CreateObject(pursuers[i]);

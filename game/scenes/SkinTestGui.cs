@@ -59,7 +59,7 @@ public sealed class SkinTestGui : Behaviour
     {
         if (!_styles.TryGetValue(texture, out var style))
         {
-            style = new GuiStyle(texture) { Background = GuiSkin.Texture(texture), ActiveBackground = GuiSkin.Texture(texture + "Down") };
+            style = new GuiStyle(texture) { Background = Runtime.Systems.Get<GuiSkin>().Texture(texture), ActiveBackground = Runtime.Systems.Get<GuiSkin>().Texture(texture + "Down") };
             _styles[texture] = style;
         }
 

@@ -16,7 +16,7 @@ public static class TrafficTemplates
     {
         // The car is placed 0.3 above its piece (0.8 up) and glides at that height; its look and collider
         // hang below so the wheels stand on the ground at 0.05.
-        var car = rt.CreateObject($"traffic {variant}", null, "_trafficCar");
+        var car = rt.CreateObject($"traffic {variant}", null, Tags.TrafficCar);
         var look = rt.CreateObject("look", car.Transform);
         look.Transform.LocalPosition = new Vector3(0, -RideHeight, 0);
         VehicleArt.BuildTraffic(rt, variant, look.Transform);

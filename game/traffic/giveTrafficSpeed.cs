@@ -53,7 +53,7 @@ public sealed class giveTrafficSpeed : Behaviour
 
     protected override void Start()
     {
-        mainCar = FindWithTag("mainCar");
+        mainCar = FindWithTag(Tags.MainCar);
         Invoke("checkDistance", 1f);
     }
 

@@ -9,7 +9,7 @@ public sealed class trafficStopper : Behaviour
     {
         // The car's collider may sit on a child of the car; the tag and the behaviour are on the car itself.
         var car = other.GameObject.GetComponentInParent<giveTrafficSpeed>();
-        if (car is not null && car.GameObject.CompareTag("_trafficCar"))
+        if (car is not null && car.GameObject.CompareTag(Tags.TrafficCar))
         {
             car.release();
         }

@@ -158,7 +158,7 @@ public sealed class AutoplayDriver : IInputSource
     {
         var t = v.Transform;
         var speed = v.rb?.Velocity.Length() ?? 0f;
-        var world = PhysicsWorld.For(_runtime);
+        var world = _runtime.Systems.Get<PhysicsWorld>();
         var eye = t.Position + new Vector3(0f, 0.8f, 0f);
         var nose = flat(t.Forward);
         var ahead = clearance(world, v, _halfWidth, eye, nose, LookAhead);

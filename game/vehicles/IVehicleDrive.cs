@@ -8,47 +8,47 @@ namespace SirenRush.Vehicles;
 public interface IVehicleDrive
 {
     /// <summary>Top speed the engine drives toward, m/s.</summary>
-    float maxForwardSpeed { get; set; }
+    float MaxForwardSpeed { get; set; }
 
     /// <summary>Drive force at full throttle, N.</summary>
-    float maxDriveForce { get; set; }
+    float MaxDriveForce { get; set; }
 
     /// <summary>Grip of the tires (1 ordinary).</summary>
-    float tireFriction { get; set; }
+    float TireFriction { get; set; }
 
     /// <summary>Steering lock at a steer input of 1, degrees.</summary>
-    float maxSteeringAngle { get; set; }
+    float MaxSteeringAngle { get; set; }
 
     /// <summary>Share of the grip at the front against the rear.</summary>
-    float handlingBias { get; set; }
+    float HandlingBias { get; set; }
 
     /// <summary>Height of the centre of mass as a share of the body's height.</summary>
-    float centerOfMassPosition { get; set; }
+    float CenterOfMassPosition { get; set; }
 
     /// <summary>Wheels in the component's order: front left, front right, rear left, rear right.</summary>
-    int wheelCount { get; }
+    int WheelCount { get; }
 
-    void setWheelSteers(int wheel, bool steers);
+    void SetWheelSteers(int wheel, bool steers);
 
-    bool wheelSteers(int wheel);
+    bool WheelSteers(int wheel);
 
     /// <summary>Negative steers left; outside ±1 it is clamped by the component.</summary>
-    float steer { get; set; }
+    float Steer { get; set; }
 
     /// <summary>Negative drives backwards.</summary>
-    float throttle { get; set; }
+    float Throttle { get; set; }
 
-    float brake { get; set; }
+    float Brake { get; set; }
 
-    float handbrake { get; set; }
+    float Handbrake { get; set; }
 
     /// <summary>Speed along the car's forward axis, m/s (negative when reversing).</summary>
-    float currentSpeed { get; }
+    float CurrentSpeed { get; }
 
     /// <summary>Pitch of the engine sound at top revs.</summary>
-    float engineMaxPitch { get; set; }
+    float EngineMaxPitch { get; set; }
 
-    bool engineSoundEnabled { get; set; }
+    bool EngineSoundEnabled { get; set; }
 
-    bool tireEffectsEnabled { get; set; }
+    bool TireEffectsEnabled { get; set; }
 }

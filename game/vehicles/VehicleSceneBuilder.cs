@@ -18,7 +18,7 @@ public static class VehicleSceneBuilder
     /// <summary>Builds the vehicles; returns the player's car and the first police car.</summary>
     public static (GameObject Car, GameObject Police) build(GameRuntime rt)
     {
-        carModels.register(rt);
+        CarModels.Register(rt);
         var car = buildPlayerCar(rt);
         buildCarTrigger(rt, car);
         var police = buildFirstPoliceCar(rt);
@@ -29,14 +29,14 @@ public static class VehicleSceneBuilder
     {
         var go = rt.CreateObject("mainCar", tag: vehicleBehaviour.playerTag);
         go.Transform.Position = new Vector3(0f, 0.1f, 0f);
-        var v = vehicleRig.build(rt, go, playerHull, 1200f, 8f, 12500f, 1.1f, 35f);
-        vehicleRig.addEngineSound(rt, go);
+        var v = VehicleRig.Build(rt, go, playerHull, 1200f, 8f, 12500f, 1.1f, 35f);
+        VehicleRig.AddEngineSound(rt, go);
         addGroundEffects(rt, go);
         v.police = false;
         v.damageConstant = 2f;
         v.startHealth = 100f;
         v.carHealth = 100f;
-        carTuning.give(v);
+        CarTuning.Give(v);
         return go;
     }
 
@@ -71,7 +71,7 @@ public static class VehicleSceneBuilder
     /// <summary>The first police car: a pool-free copy of the police template, placed by the run controller.</summary>
     public static GameObject buildFirstPoliceCar(GameRuntime rt)
     {
-        var go = rt.Instantiate(PursuerTemplates.Get("_policeCar"), new Vector3(0f, 0.29f, -20f), Quaternion.Identity);
+        var go = rt.Instantiate(PursuerTemplates.Get(Tags.PoliceCar), new Vector3(0f, 0.29f, -20f), Quaternion.Identity);
         go.Name = "policeCar";
         go.SetActive(false);
         return go;
@@ -80,7 +80,7 @@ public static class VehicleSceneBuilder
     private static void buildCarTrigger(GameRuntime rt, GameObject car)
     {
         // Its own kinematic body, so sensors and triggers see the tag "carTrigger" and not the car's.
-        var go = rt.CreateObject("carTrigger", tag: "carTrigger");
+        var go = rt.CreateObject("carTrigger", tag: Tags.CarTrigger);
         var box = go.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(playerHull.X + 1f, playerHull.Y, playerHull.Z + 1f);
@@ -88,6 +88,6 @@ public static class VehicleSceneBuilder
         var body = go.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
-        go.AddComponent<carTriggerFollow>().car = car;
+        go.AddComponent<CarTriggerFollow>().Car = car;
     }
 }

@@ -37,12 +37,12 @@ public sealed class cameraScript : Behaviour
         _camera = GetComponent<Camera>();
         if (mainScene)
         {
-            mainCar = FindWithTag("mainCar");
+            mainCar = FindWithTag(Tags.MainCar);
         }
 
-        _ = FindWithTag("mainCarTarget");
+        _ = FindWithTag(Tags.MainCarTarget);
         Runtime.Services.Audio.MasterVolume = 0f;
-        if (storedSettings.readInt(Store, settingsKeys.mute) == 1)
+        if (StoredSettings.ReadInt(Store, SettingsKeys.Mute) == 1)
         {
             mute = true;
         }

@@ -20,7 +20,7 @@ public sealed class carController : Behaviour
     protected override void Start()
     {
         rb = GetComponent<Rigidbody>();
-        mesh = FindWithTag("mainMesh");
+        mesh = FindWithTag(Tags.MainMesh);
     }
 
     protected override void Update()

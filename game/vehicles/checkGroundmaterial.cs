@@ -30,7 +30,7 @@ public sealed class checkGroundmaterial : Behaviour
         }
     }
 
-    protected override void Start() => particles = storedSettings.readInt(Store, settingsKeys.settings);
+    protected override void Start() => particles = StoredSettings.ReadInt(Store, SettingsKeys.Settings);
 
     protected override void Update()
     {
@@ -41,20 +41,20 @@ public sealed class checkGroundmaterial : Behaviour
 
         if (RR is { IsGrounded: true, GroundCollider: { } right })
         {
-            switch (right.GameObject.Tag)
+            switch (surfaceOf(right))
             {
-                case "sand":
+                case Tags.Sand:
                     emit(RRs2, true);
                     emit(RRg2, false);
                     break;
-                case "grass":
+                case Tags.Grass:
                     emit(RRg2, true);
                     emit(RRs2, false);
                     break;
-                case "water":
+                case Tags.Water:
                     break;
-                case "sh1" or "sh2" or "sh3" or "sh4":
-                    var sh = right.GameObject.Tag switch { "sh1" => SH1, "sh2" => SH2, "sh3" => SH3, _ => SH4 };
+                case Tags.Sh1 or Tags.Sh2 or Tags.Sh3 or Tags.Sh4:
+                    var sh = surfaceOf(right) switch { Tags.Sh1 => SH1, Tags.Sh2 => SH2, Tags.Sh3 => SH3, _ => SH4 };
                     if (sh is not null && !sh.IsPlaying)
                     {
                         sh.Play();
@@ -74,17 +74,17 @@ public sealed class checkGroundmaterial : Behaviour
 
         if (RL is { IsGrounded: true, GroundCollider: { } left })
         {
-            switch (left.GameObject.Tag)
+            switch (surfaceOf(left))
             {
-                case "sand":
+                case Tags.Sand:
                     emit(RLs2, true);
                     emit(RLg2, false);
                     break;
-                case "grass":
+                case Tags.Grass:
                     emit(RLg2, true);
                     emit(RLs2, false);
                     break;
-                case "water":
+                case Tags.Water:
                     break;
                 default:
                     emit(RLs2, false);
@@ -92,6 +92,23 @@ public sealed class checkGroundmaterial : Behaviour
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// The surface under a wheel: the nearest tag from the collider's own object up to the piece it belongs to.
+    /// A road piece carries "grass" or "sand" on its root while its ground collider is an untagged child.
+    /// </summary>
+    public static string surfaceOf(Collider ground)
+    {
+        for (var t = ground.Transform; t is not null; t = t.Parent)
+        {
+            if (!t.GameObject.CompareTag("Untagged"))
+            {
+                return t.GameObject.Tag;
+            }
+        }
+
+        return "Untagged";
     }
 
     private static void emit(ParticleSystem? p, bool on)

@@ -32,9 +32,9 @@ public sealed partial class vehicleBehaviour
 
     public void setupDelorean()
     {
-        forceField = FindWithTag("forceField");
+        forceField = FindWithTag(Tags.ForceField);
         canTravelTime = true;
-        var found = FindAllWithTag("vonkjes");
+        var found = FindAllWithTag(Tags.Vonkjes);
         for (var i = 0; i < vonkjes.Length; i++)
         {
             vonkjes[i] = i < found.Length ? found[i].GetComponent<ParticleSystem>() : null;
@@ -76,7 +76,7 @@ public sealed partial class vehicleBehaviour
         play(thunderSound);
         setGreyscale(past);
         var centre = forceField?.Transform.Position ?? Transform.Position;
-        foreach (var c in PhysicsWorld.For(Runtime).OverlapSphere(centre, 10f))
+        foreach (var c in Runtime.Systems.Get<PhysicsWorld>().OverlapSphere(centre, 10f))
         {
             c.GameObject.GetComponent<Rigidbody>()?.AddExplosionForce(3000000f, centre, 10f, 3f);
         }
@@ -118,7 +118,7 @@ public sealed partial class vehicleBehaviour
 
     private void boomBus()
     {
-        FindWithTag("boomBus")?.GetComponent<Animator>()?.SetTrigger("boomBus");
+        FindWithTag(Tags.BoomBus)?.GetComponent<Animator>()?.SetTrigger("boomBus");
         Invoke("setBoomingTrue", 5f);
         isBooming = true;
         Invoke("setBoomingFalse", 2f);

@@ -12,7 +12,7 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
     public int timesDestroyed { get; private set; }
 
     /// <summary>Pursuer tags in the order the busted check gathers them.</summary>
-    public static readonly string[] pursuerTags = ["_policeCar", "_swat", "_armyJeep", "_tank"];
+    public static readonly string[] pursuerTags = [Tags.PoliceCar, Tags.Swat, Tags.ArmyJeep, Tags.Tank];
 
     /// <summary>Lying on its side or roof: roll strictly between 85° and 275°.</summary>
     public bool overturned => roll > 85f && roll < 275f;
@@ -20,14 +20,14 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
     /// <summary>Points for the player's car and damage factor for every vehicle, by the other side's tag.</summary>
     public static (int Score, float Damage) contactRule(string tag) => tag switch
     {
-        "_policeCar" => (15, 0.8f),
-        "_swat" => (15, 1f),
-        "_tank" => (15, 2f),
-        "_armyJeep" => (15, 1.2f),
-        "obstacle" => (0, 1f),
-        "mainCar" => (0, 3f),
-        "hek" => (2, 0f),
-        "hekBig" => (10, 0f),
+        Tags.PoliceCar => (15, 0.8f),
+        Tags.Swat => (15, 1f),
+        Tags.Tank => (15, 2f),
+        Tags.ArmyJeep => (15, 1.2f),
+        Tags.Obstacle => (0, 1f),
+        Tags.MainCar => (0, 3f),
+        Tags.Hek => (2, 0f),
+        Tags.HekBig => (10, 0f),
         _ => (0, 0f),
     };
 
@@ -49,6 +49,7 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
         {
             hekFalse = true;
             guiObject?.SendMessage("addScore", score);
+            SirenRush.Run.ScorePopups.scored(Runtime, score, collision.Point);
             Invoke("makeFalseHek", 0.1f);
         }
 
@@ -184,8 +185,10 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
                 }
 
                 guiObject?.SendMessage("addScore", 30);
+                SirenRush.Run.ScorePopups.scored(Runtime, 30, Transform.Position);
                 carDestroyed = true;
                 timesDestroyed++;
+                Runtime.Systems.Get<RunTotals>().Count(RunTotals.PursuersDestroyed);
                 setPoliceTexture(blackTex);
                 explosionParticles?.Play();
                 Invoke("destroyPolice", 5f);
@@ -199,7 +202,7 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
                 Invoke("explodeCar", 0.5f);
                 foreach (var r in GetComponentsInChildren<MeshRenderer>(includeInactive: true))
                 {
-                    if (!r.GameObject.CompareTag("fire") && r.Material is { } m)
+                    if (!r.GameObject.CompareTag(Tags.Fire) && r.Material is { } m)
                     {
                         m.MainTexture = blackTex;
                     }

@@ -75,9 +75,9 @@ public sealed partial class vehicleBehaviour
         var d = drive;
         if (GameOver || rocketLaunching || isBooming)
         {
-            d.throttle = 0f;
-            d.brake = 1f;
-            d.handbrake = 1f;
+            d.Throttle = 0f;
+            d.Brake = 1f;
+            d.Handbrake = 1f;
         }
         else
         {
@@ -88,13 +88,13 @@ public sealed partial class vehicleBehaviour
 
             if (carCollection is >= 0 and <= 2)
             {
-                d.throttle = turnCar ? -motor : motor;
-                d.brake = 0f;
-                d.handbrake = 0f;
+                d.Throttle = turnCar ? -motor : motor;
+                d.Brake = 0f;
+                d.Handbrake = 0f;
             }
         }
 
-        d.handlingBias = handlingBiasBegin;
+        d.HandlingBias = handlingBiasBegin;
         if (!GameOver)
         {
             switch (carCollection)
@@ -114,18 +114,18 @@ public sealed partial class vehicleBehaviour
         var h = heading;
         if (Input.TouchCount == 0)
         {
-            d.steer = autoStraightenSteer(h);
+            d.Steer = autoStraightenSteer(h);
         }
 
         if (!gameStarted)
         {
             if (h > 350f && h < 360f)
             {
-                d.steer = 0.01f;
+                d.Steer = 0.01f;
             }
             else if (h > 0f && h < 10f)
             {
-                d.steer = -0.01f;
+                d.Steer = -0.01f;
             }
         }
     }
@@ -209,34 +209,34 @@ public sealed partial class vehicleBehaviour
         for (var i = 0; i < Input.TouchCount; i++)
         {
             var x = Input.GetTouch(i).Position.X;
-            d.tireFriction = tireFrictionSet;
+            d.TireFriction = tireFrictionSet;
             var s = 1f;
             if (x < half && gameStarted)
             {
                 s = steerHalf(d, f);
-                d.steer = -s;
+                d.Steer = -s;
             }
 
             if (x > half && gameStarted)
             {
                 s = steerHalf(d, f);
-                d.steer = s;
+                d.Steer = s;
             }
 
             if (Input.TouchCount >= 2)
             {
-                var u = rb?.Velocity.Length() ?? MathF.Abs(d.currentSpeed);
+                var u = rb?.Velocity.Length() ?? MathF.Abs(d.CurrentSpeed);
                 if (u < 10f)
                 {
-                    d.throttle = -1f;
-                    d.tireFriction = 3f;
+                    d.Throttle = -1f;
+                    d.TireFriction = 3f;
                 }
                 else
                 {
-                    d.steer = 0f;
-                    d.brake = motor * 0.3f / brakeMultiplier;
-                    d.handbrake = 1f;
-                    d.throttle = 0f;
+                    d.Steer = 0f;
+                    d.Brake = motor * 0.3f / brakeMultiplier;
+                    d.Handbrake = 1f;
+                    d.Throttle = 0f;
                 }
             }
         }
@@ -244,26 +244,26 @@ public sealed partial class vehicleBehaviour
 
     private float steerHalf(IVehicleDrive d, float f)
     {
-        var speed = d.currentSpeed;
-        d.brake = speed / 45f * 0.3f;
+        var speed = d.CurrentSpeed;
+        d.Brake = speed / 45f * 0.3f;
         if (speed < 15f)
         {
-            d.throttle = 0.7f;
-            d.handbrake = 0.2f * f;
-            d.handlingBias = handlingBiasBegin + handlingBiasExtra;
+            d.Throttle = 0.7f;
+            d.Handbrake = 0.2f * f;
+            d.HandlingBias = handlingBiasBegin + handlingBiasExtra;
             return 1f;
         }
 
         if (speed < 20f)
         {
-            d.throttle = 1f;
-            d.handbrake = 0.5f * f;
-            d.handlingBias = handlingBiasBegin + handlingBiasExtra;
+            d.Throttle = 1f;
+            d.Handbrake = 0.5f * f;
+            d.HandlingBias = handlingBiasBegin + handlingBiasExtra;
             return 1f;
         }
 
-        d.throttle = 0.1f;
-        d.handbrake = 1f * f;
+        d.Throttle = 0.1f;
+        d.Handbrake = 1f * f;
         return speed / 45f * 0.8f;
     }
 

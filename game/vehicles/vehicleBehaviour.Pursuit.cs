@@ -10,10 +10,10 @@ namespace SirenRush.Vehicles;
 public sealed partial class vehicleBehaviour
 {
     /// <summary>Tags the front-right rays and the right sideways ray react to.</summary>
-    public static readonly string[] rightSideTags = ["carTrigger", "obstacle", "_policeCar", "_armyJeep", "_swat", "_tank", "_trafficCar"];
+    public static readonly string[] rightSideTags = [Tags.CarTrigger, Tags.Obstacle, Tags.PoliceCar, Tags.ArmyJeep, Tags.Swat, Tags.Tank, Tags.TrafficCar];
 
     /// <summary>Tags the front-left rays, the left sideways ray and the second centre ray react to (no "carTrigger").</summary>
-    public static readonly string[] leftSideTags = ["obstacle", "_policeCar", "_armyJeep", "_swat", "_tank", "_trafficCar"];
+    public static readonly string[] leftSideTags = [Tags.Obstacle, Tags.PoliceCar, Tags.ArmyJeep, Tags.Swat, Tags.Tank, Tags.TrafficCar];
 
     /// <summary>Rays cast by the last <see cref="Sensors"/> pass (tests and the debug overlay read them).</summary>
     public int raysCast { get; private set; }
@@ -54,8 +54,8 @@ public sealed partial class vehicleBehaviour
         {
             if (carDestroyed)
             {
-                d.throttle = 0f;
-                d.brake = 1f;
+                d.Throttle = 0f;
+                d.Brake = 1f;
                 if (!turnCar)
                 {
                     Sensors();
@@ -64,15 +64,15 @@ public sealed partial class vehicleBehaviour
                 return;
             }
 
-            d.throttle = turnCar ? -1f : throttleByDistance(dist);
-            d.handbrake = 0f;
-            d.brake = 0.2f;
+            d.Throttle = turnCar ? -1f : throttleByDistance(dist);
+            d.Handbrake = 0f;
+            d.Brake = 0.2f;
         }
 
         if (carDestroyed)
         {
-            d.throttle = 0f;
-            d.brake = 1f;
+            d.Throttle = 0f;
+            d.Brake = 1f;
         }
 
         if (!turnCar)
@@ -95,10 +95,10 @@ public sealed partial class vehicleBehaviour
         var p = Transform.InverseTransformPoint(new Vector3(target.X, Transform.Position.Y, target.Z));
         var len = p.Length();
         var s = len > 1e-6f ? p.X / len : 0f;
-        drive.steer = turnCar ? -3f * s : s;
+        drive.Steer = turnCar ? -3f * s : s;
     }
 
-    public void AvoidSteer(float sensitivity) => drive.steer = avoidSpeed * sensitivity;
+    public void AvoidSteer(float sensitivity) => drive.Steer = avoidSpeed * sensitivity;
 
     /// <summary>
     /// The obstacle fan: centre, front-right straight (or its angled twin), right side, front-left straight (or
@@ -106,7 +106,7 @@ public sealed partial class vehicleBehaviour
     /// </summary>
     public void Sensors()
     {
-        var world = PhysicsWorld.For(Runtime);
+        var world = Runtime.Systems.Get<PhysicsWorld>();
         raysCast = 0;
         var pos = Transform.Position;
         var f = Transform.Forward;

@@ -12,7 +12,7 @@ namespace SirenRush.Vehicles;
 /// </summary>
 public sealed partial class vehicleBehaviour : Behaviour
 {
-    public const string playerTag = "mainCar";
+    public const string playerTag = Tags.MainCar;
 
     // Role and identity.
     public bool police;
@@ -141,15 +141,15 @@ public sealed partial class vehicleBehaviour : Behaviour
 
     protected override void Start()
     {
-        thunderSound = FindWithTag("thunderSound");
+        thunderSound = FindWithTag(Tags.ThunderSound);
         damageConstant *= 0.5f;
-        if (storedSettings.readInt(Store, settingsKeys.settings) == 0)
+        if (StoredSettings.ReadInt(Store, SettingsKeys.Settings) == 0)
         {
             particles = true;
         }
 
         setUpParticles();
-        boemSound = FindWithTag("boemSound");
+        boemSound = FindWithTag(Tags.BoemSound);
         rb ??= GetComponent<Rigidbody>();
 
         if (police)
@@ -166,7 +166,7 @@ public sealed partial class vehicleBehaviour : Behaviour
         // Touches on the start screen restore the grip the car was built with until the run sets its own.
         if (!gameStarted)
         {
-            tireFrictionSet = drive.tireFriction;
+            tireFrictionSet = drive.TireFriction;
         }
     }
 
@@ -216,14 +216,14 @@ public sealed partial class vehicleBehaviour : Behaviour
         };
         if (health is not null)
         {
-            d.maxForwardSpeed = motor * 45f;
-            d.maxDriveForce = motor * 12500f;
+            d.MaxForwardSpeed = motor * 45f;
+            d.MaxDriveForce = motor * 12500f;
             startHealth = carHealth = entry(health, carNr);
         }
 
         Invoke("checkRotation", 0.5f);
         runStartSpecialCars();
-        tireFrictionSet = d.tireFriction;
+        tireFrictionSet = d.TireFriction;
     }
 
     private void startPursuer()
@@ -243,28 +243,28 @@ public sealed partial class vehicleBehaviour : Behaviour
     {
         rb = GetComponent<Rigidbody>();
         guiObject ??= FindWithTag(GUIScript.tagName);
-        mainCam ??= FindWithTag("MainCamera");
-        Runtime.ReportSections["player"] = () => new Dictionary<string, object?>
+        mainCam ??= FindWithTag(Tags.MainCamera);
+        Runtime.ReportSections.Add("player", GameObject, () => new Dictionary<string, object?>
         {
             ["collection"] = carCollection,
             ["car"] = carNr,
             ["health"] = MathF.Round(carHealth, 1),
             ["speed"] = MathF.Round(rb?.Velocity.Length() ?? 0f, 2),
             ["gameOver"] = GameOver,
-        };
-        var storedCollection = storedSettings.readInt(Store, settingsKeys.collection);
-        var storedCar = storedSettings.readInt(Store, settingsKeys.car);
+        });
+        var storedCollection = StoredSettings.ReadInt(Store, SettingsKeys.Collection);
+        var storedCar = StoredSettings.ReadInt(Store, SettingsKeys.Car);
         carCollection = storedCollection;
         carNr = storedCar;
-        var model = Runtime.Resources.Load(carModels.path(carCollection, carNr));
-        if (!carTuning.isKnownCar(carCollection, carNr) || carNr >= motorTable.Length || model is null)
+        var model = Runtime.Resources.Load(CarModels.Path(carCollection, carNr));
+        if (!CarTuning.IsKnownCar(carCollection, carNr) || carNr >= motorTable.Length || model is null)
         {
             // A stored car the garage cannot have written (an old or edited save) drives the first car
             // instead; the stored choice is left alone so the garage can still show it.
             Log.Warn($"stored car {storedCar} of collection {storedCollection} has no model or tuning; driving car 0 of collection 0");
             carCollection = 0;
             carNr = 0;
-            model = Runtime.Resources.Load(carModels.path(0, 0));
+            model = Runtime.Resources.Load(CarModels.Path(0, 0));
         }
 
         if (model is not null)
@@ -296,14 +296,14 @@ public sealed partial class vehicleBehaviour : Behaviour
         placeWheel(wheelBR, RR);
 
         var d = drive;
-        d.maxForwardSpeed = 8f;
+        d.MaxForwardSpeed = 8f;
         var sound = carCollection switch { 0 => engineSound, 1 => engineSound2, 2 => engineSound3, _ => null };
         var bias = carCollection switch { 0 => handlingBias1, 1 => handlingBias2, 2 => handlingBias3, _ => null };
         if (sound is not null && bias is not null)
         {
-            d.engineMaxPitch = entry(sound, carNr);
-            d.handlingBias = entry(bias, carNr);
-            handlingBiasBegin = d.handlingBias;
+            d.EngineMaxPitch = entry(sound, carNr);
+            d.HandlingBias = entry(bias, carNr);
+            handlingBiasBegin = d.HandlingBias;
         }
     }
 
@@ -317,24 +317,24 @@ public sealed partial class vehicleBehaviour : Behaviour
 
         if (carCollection == 0 && carNr == 4)
         {
-            d.centerOfMassPosition = 0.4f;
+            d.CenterOfMassPosition = 0.4f;
         }
 
         if (carCollection == 1 && carNr is 9 or 10)
         {
             setMass(1500f);
-            d.tireFriction = entry(motorPower2, carNr) * 1.1f;
-            d.centerOfMassPosition = 0.4f;
+            d.TireFriction = entry(motorPower2, carNr) * 1.1f;
+            d.CenterOfMassPosition = 0.4f;
         }
 
         if (carCollection == 1 && carNr == 15)
         {
-            d.centerOfMassPosition = 0.4f;
+            d.CenterOfMassPosition = 0.4f;
         }
 
         if (carCollection == 2 && carNr is 2 or 3 or 4 or 18)
         {
-            d.centerOfMassPosition = 0.4f;
+            d.CenterOfMassPosition = 0.4f;
         }
     }
 
@@ -349,54 +349,54 @@ public sealed partial class vehicleBehaviour : Behaviour
                 {
                     case 12:
                         setGreyscale(true);
-                        d.tireFriction = m;
+                        d.TireFriction = m;
                         break;
                     case 19:
-                        d.maxSteeringAngle = 60f;
-                        d.tireFriction = m * 1.1f;
+                        d.MaxSteeringAngle = 60f;
+                        d.TireFriction = m * 1.1f;
                         break;
                     case 22:
-                        d.maxSteeringAngle = 20f;
-                        d.tireFriction = m * 1.1f;
+                        d.MaxSteeringAngle = 20f;
+                        d.TireFriction = m * 1.1f;
                         break;
                     case 23:
-                        d.tireFriction = 0.5f;
+                        d.TireFriction = 0.5f;
                         silenceEngineAndTires();
                         break;
                     case 24:
                         setMass(2500f);
-                        d.tireFriction = m * 1.1f;
+                        d.TireFriction = m * 1.1f;
                         motorPower[carNr] = m * 1.2f;
                         break;
                     case 25:
                         silenceEngineAndTires();
-                        d.maxSteeringAngle = 65f;
-                        d.maxForwardSpeed = 25f;
-                        d.tireFriction = m * 1.5f;
+                        d.MaxSteeringAngle = 65f;
+                        d.MaxForwardSpeed = 25f;
+                        d.TireFriction = m * 1.5f;
                         break;
                     case 26:
                         brakeMultiplier = 2f;
-                        d.maxForwardSpeed = 20f;
-                        d.tireFriction = 0.5f;
+                        d.MaxForwardSpeed = 20f;
+                        d.TireFriction = 0.5f;
                         break;
                     case 27:
-                        d.maxForwardSpeed = 15f;
-                        d.tireFriction = m;
+                        d.MaxForwardSpeed = 15f;
+                        d.TireFriction = m;
                         if (rb is not null)
                         {
                             rb.AngularDrag = 0f;
                         }
 
-                        for (var w = 2; w < Math.Min(4, d.wheelCount); w++)
+                        for (var w = 2; w < Math.Min(4, d.WheelCount); w++)
                         {
-                            d.setWheelSteers(w, true);
+                            d.SetWheelSteers(w, true);
                         }
 
-                        d.maxSteeringAngle = 15f;
+                        d.MaxSteeringAngle = 15f;
                         setMass(7000f);
                         break;
                     default:
-                        d.tireFriction = m * 1.1f;
+                        d.TireFriction = m * 1.1f;
                         break;
                 }
 
@@ -407,28 +407,28 @@ public sealed partial class vehicleBehaviour : Behaviour
                     case 10:
                         Log.Info("QUAD");
                         setMass(1500f);
-                        d.tireFriction = m * 1.1f;
-                        d.centerOfMassPosition = 0.4f;
+                        d.TireFriction = m * 1.1f;
+                        d.CenterOfMassPosition = 0.4f;
                         break;
                     case 28:
-                        rocket = FindWithTag("rocketLauncher");
+                        rocket = FindWithTag(Tags.RocketLauncher);
                         setMass(4000f);
-                        d.tireFriction = m * 1.1f;
+                        d.TireFriction = m * 1.1f;
                         break;
                     case 29:
                         setMass(2500f);
-                        d.maxForwardSpeed = 50f;
-                        d.tireFriction = m * 1.1f;
+                        d.MaxForwardSpeed = 50f;
+                        d.TireFriction = m * 1.1f;
                         handbrakeFactor = 0.2f;
                         break;
                     case 24:
-                        d.maxForwardSpeed = 20f;
-                        d.maxSteeringAngle = 15f;
+                        d.MaxForwardSpeed = 20f;
+                        d.MaxSteeringAngle = 15f;
                         setMass(4000f);
-                        d.tireFriction = m * 1.5f;
+                        d.TireFriction = m * 1.5f;
                         break;
                     default:
-                        d.tireFriction = m * 1.1f;
+                        d.TireFriction = m * 1.1f;
                         break;
                 }
 
@@ -437,17 +437,17 @@ public sealed partial class vehicleBehaviour : Behaviour
                 switch (carNr)
                 {
                     case 28:
-                        d.maxForwardSpeed = 45f;
-                        d.tireFriction = m * 1.2f;
-                        d.maxSteeringAngle = 60f;
+                        d.MaxForwardSpeed = 45f;
+                        d.TireFriction = m * 1.2f;
+                        d.MaxSteeringAngle = 60f;
                         break;
                     case 29:
-                        d.maxForwardSpeed = 35f;
-                        d.tireFriction = m * 1.1f;
+                        d.MaxForwardSpeed = 35f;
+                        d.TireFriction = m * 1.1f;
                         setMass(7000f);
                         break;
                     default:
-                        d.tireFriction = m * 1.1f;
+                        d.TireFriction = m * 1.1f;
                         break;
                 }
 
@@ -457,8 +457,8 @@ public sealed partial class vehicleBehaviour : Behaviour
 
     private void silenceEngineAndTires()
     {
-        drive.engineSoundEnabled = false;
-        drive.tireEffectsEnabled = false;
+        drive.EngineSoundEnabled = false;
+        drive.TireEffectsEnabled = false;
         foreach (var t in tireEffectParticles)
         {
             t.SetActive(false);
@@ -529,6 +529,6 @@ public sealed partial class vehicleBehaviour : Behaviour
             }
         }
 
-        return GetComponent<WheeledVehicle>() is { } car ? new wheeledDrive(car) : null;
+        return GetComponent<WheeledVehicle>() is { } car ? new WheeledDrive(car) : null;
     }
 }

@@ -49,11 +49,7 @@ public static class WorldPhysics
     /// </summary>
     public static int ExplosionPush(GameRuntime runtime, Vector3 centre, float power, float radius, Func<GameObject, bool>? skip)
     {
-        if (runtime.Physics is not PhysicsWorld world)
-        {
-            return 0;
-        }
-
+        var world = runtime.Systems.Get<PhysicsWorld>();
         var pushed = new HashSet<Rigidbody>();
         foreach (var c in world.OverlapSphere(centre, radius))
         {

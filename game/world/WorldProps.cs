@@ -12,7 +12,7 @@ namespace SirenRush.World;
 public static class WorldProps
 {
     /// <summary>What the roadside police spawn: a police car that joins the chase.</summary>
-    public static Template policeCarTemplate => SirenRush.Vehicles.PursuerTemplates.Get("_policeCar");
+    public static Template policeCarTemplate => SirenRush.Vehicles.PursuerTemplates.Get(Tags.PoliceCar);
 
     /// <summary>From an animal's pivot down to its hooves: the ground's surface (0.05) less the hop's low point (0.8).</summary>
     public const float AnimalHang = 0.05f - 0.8f;
@@ -68,7 +68,7 @@ public static class WorldProps
 
                 for (var k = 0; k < 2; k++)
                 {
-                    var animal = rt.CreateObject("animal", props.Transform, "obstacle");
+                    var animal = rt.CreateObject("animal", props.Transform, Tags.Obstacle);
                     animal.Transform.LocalPosition = new Vector3(-6f + (k * 9f), 0.8f, -6f + (k * 3f));
                     // The hop sets the animal's world height between 0.8 and 1.3; its look hangs so that
                     // at the low point the hooves stand on the ground (0.05) instead of hovering above it.
@@ -139,7 +139,7 @@ public static class WorldProps
 
     private static void Water(GameRuntime rt, GameObject parent, Vector3 at, Vector3 size)
     {
-        var water = rt.CreateObject("water", parent.Transform, "water");
+        var water = rt.CreateObject("water", parent.Transform, Tags.Water);
         water.Transform.LocalPosition = at + new Vector3(0, size.Y / 2, 0);
         WorldPhysics.AddBox(water, size, isTrigger: true);
         water.AddComponent<waterTrigger>();
@@ -164,7 +164,7 @@ public static class WorldProps
     private static GameObject Fence(GameRuntime rt, GameObject parent, Vector3 at, float yaw, bool big)
     {
         var size = big ? new Vector3(3f, 1.4f, 0.25f) : new Vector3(2.2f, 1f, 0.2f);
-        var fence = rt.CreateObject(big ? "hekBig" : "hek", parent.Transform, big ? "hekBig" : "hek");
+        var fence = rt.CreateObject(big ? "hekBig" : "hek", parent.Transform, big ? Tags.HekBig : Tags.Hek);
         fence.Transform.LocalPosition = at;
         fence.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
         WorldArt.BuildProp(rt, big ? "hekBig" : "hek", size, fence.Transform);
@@ -176,7 +176,7 @@ public static class WorldProps
     private static GameObject Tanker(GameRuntime rt, GameObject parent, Vector3 at, float yaw)
     {
         var size = new Vector3(2.6f, 3f, 9f);
-        var truck = rt.CreateObject("tanker", parent.Transform, "obstacle");
+        var truck = rt.CreateObject("tanker", parent.Transform, Tags.Obstacle);
         truck.Transform.LocalPosition = at;
         truck.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
         var model = WorldArt.BuildProp(rt, "tanker", size, truck.Transform);
@@ -213,7 +213,7 @@ public static class WorldProps
     private static void Barrel(GameRuntime rt, GameObject parent, Vector3 at)
     {
         var size = new Vector3(1f, 1.3f, 1f);
-        var barrel = rt.CreateObject("explosive", parent.Transform, "obstacle");
+        var barrel = rt.CreateObject("explosive", parent.Transform, Tags.Obstacle);
         barrel.Transform.LocalPosition = at;
         WorldArt.BuildProp(rt, "explosive", size, barrel.Transform);
         WorldPhysics.AddBox(barrel, size, isTrigger: false, center: new Vector3(0, size.Y / 2, 0));

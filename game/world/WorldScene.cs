@@ -9,6 +9,6 @@ public sealed record WorldScene(
     omgevingManager manager,
     GameObject[] slots,
     trafficManager? traffic,
-    roadBlockStandIn? roadblocks,
+    RoadBlockStandIn? roadblocks,
     moveMunt coins,
     animalScript animals);

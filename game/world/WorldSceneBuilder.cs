@@ -44,7 +44,7 @@ public static class WorldSceneBuilder
     {
         options ??= new WorldSceneOptions();
         using var scope = rt.BeginBuild();
-        var managerObject = rt.CreateObject("omgevingManager", null, "omgevingsManager");
+        var managerObject = rt.CreateObject("omgevingManager", null, Tags.OmgevingsManager);
         var m = managerObject.AddComponent<omgevingManager>();
         m.texGrass = texGrass;
         m.texDessert = texDessert;
@@ -94,11 +94,11 @@ public static class WorldSceneBuilder
         animalAnimator.munt = [.. animals];
         BuildEffects(rt);
 
-        roadBlockStandIn? blocks = null;
+        RoadBlockStandIn? blocks = null;
         if (options.withRoadblocks)
         {
             var blockObject = rt.CreateObject("roadblocks");
-            blocks = blockObject.AddComponent<roadBlockStandIn>();
+            blocks = blockObject.AddComponent<RoadBlockStandIn>();
             blocks.roadBlockPolice = RoadblockTemplates.Police;
             blocks.roadBlockSwat = RoadblockTemplates.Swat;
             blocks.roadBlockJeep = RoadblockTemplates.Jeep;
@@ -110,7 +110,7 @@ public static class WorldSceneBuilder
     }
 
     /// <summary>The chase's sound objects found by tag: water, bubbles, bushes, explosions and the time-jump thunder.</summary>
-    public static readonly string[] soundTags = ["waterSound", "bubbleSound", "bushSound", "boemSound", "thunderSound"];
+    public static readonly string[] soundTags = [Tags.WaterSound, Tags.BubbleSound, Tags.BushSound, Tags.BoemSound, Tags.ThunderSound];
 
     /// <summary>The shared splash, bubble and snow effects and the chase's sounds, found by their tags.</summary>
     private static void BuildEffects(GameRuntime rt)

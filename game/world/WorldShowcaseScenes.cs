@@ -52,7 +52,7 @@ public static class WorldShowcaseScenes
         ArgumentNullException.ThrowIfNull(rt);
 
         // A car that never moves keeps the block still; the world finds it by its tag.
-        rt.CreateObject("car stand-in", null, "mainCar");
+        rt.CreateObject("car stand-in", null, Tags.MainCar);
         var world = WorldSceneBuilder.Build(rt, new WorldSceneOptions { startTheme = theme, withTraffic = false, withRoadblocks = false });
         var m = world.manager;
         var piece = m.wegdeel.FirstOrDefault(fits);
@@ -63,7 +63,7 @@ public static class WorldShowcaseScenes
             piece.GetComponent<omgevingValues>()!.notAvailable = true;
             if (setOff)
             {
-                rt.CreateObject("showcase trigger").AddComponent<showcaseTrigger>().piece = piece;
+                rt.CreateObject("showcase trigger").AddComponent<ShowcaseTrigger>().Piece = piece;
             }
         }
 

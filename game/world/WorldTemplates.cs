@@ -31,7 +31,7 @@ public static class WorldTemplates
             var root = rt.CreateObject($"{theme} {kind} {variant}");
             // The body carries the collider itself: about 1,700 copies stand in the pools, and every object
             // fewer per building is one fewer to spawn at start-up and to tear down with the scene.
-            var body = rt.CreateObject("body", root.Transform, "obstacle");
+            var body = rt.CreateObject("body", root.Transform, Tags.Obstacle);
             // Plot centres lie at the piece's height (0.5); the ground's surface is at 0.05.
             body.Transform.LocalPosition = new Vector3(large ? 3.2f : 0f, GroundDrop, large ? -3.2f : 0f);
             var size = new Vector3(footprint, height, footprint);
@@ -73,7 +73,7 @@ public static class WorldTemplates
         GameObject piece;
         using (rt.BeginBuild())
         {
-            piece = rt.CreateObject(name, null, "grass");
+            piece = rt.CreateObject(name, null, Tags.Grass);
             var values = piece.AddComponent<omgevingValues>();
             values.shape = design.shape;
             for (var k = 0; k < 4; k++)

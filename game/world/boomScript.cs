@@ -16,7 +16,7 @@ public sealed class boomScript : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        WorldPhysics.ExplosionPush(Runtime, Transform.Position, power, radius, cantSelf ? go => go.CompareTag("mainCar") : null);
+        WorldPhysics.ExplosionPush(Runtime, Transform.Position, power, radius, cantSelf ? go => go.CompareTag(Tags.MainCar) : null);
         if (ps is not null)
         {
             var p = Transform.Position;

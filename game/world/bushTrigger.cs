@@ -1,4 +1,5 @@
 using SirenRush.Engine;
+using SirenRush.Run;
 
 namespace SirenRush.World;
 
@@ -14,9 +15,9 @@ public sealed class bushTrigger : Behaviour
 
     protected override void Awake()
     {
-        GuiObject = FindWithTag("mainGui");
-        bushSound = FindWithTag("bushSound");
-        particles = Store.GetInt("settings");
+        GuiObject = FindWithTag(Tags.MainGui);
+        bushSound = FindWithTag(Tags.BushSound);
+        particles = Store.GetInt(SettingsKeys.Settings);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -27,8 +28,8 @@ public sealed class bushTrigger : Behaviour
         }
 
         canTrigger = false;
-        var player = other.GameObject.CompareTag("carTrigger");
-        if (!player && !WorldTags.Is(other, "policeCar"))
+        var player = other.GameObject.CompareTag(Tags.CarTrigger);
+        if (!player && !WorldTags.Is(other, Tags.OldPoliceCar))
         {
             return;
         }
@@ -36,6 +37,7 @@ public sealed class bushTrigger : Behaviour
         if (player)
         {
             GuiObject?.SendMessage("addScore", 5, requireReceiver: false);
+            SirenRush.Run.ScorePopups.scored(Runtime, 5, Transform.Position);
             bushSound?.GetComponent<AudioSource>()?.Play();
         }
 

@@ -1,4 +1,5 @@
 using SirenRush.Engine;
+using SirenRush.Run;
 
 namespace SirenRush.World;
 
@@ -7,7 +8,7 @@ public sealed class enableSneeuw : Behaviour
 {
     protected override void Awake()
     {
-        if (Store.GetInt("collection") == 0 && Store.GetInt("car") == 0 && GetComponent<ParticleSystem>() is { } ps)
+        if (Store.GetInt(SettingsKeys.Collection) == 0 && Store.GetInt(SettingsKeys.Car) == 0 && GetComponent<ParticleSystem>() is { } ps)
         {
             ps.EmissionEnabled = true;
         }

@@ -11,14 +11,15 @@ public sealed class flipperScript : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!WorldTags.Is(other, "_policeCar", "_swat", "_armyJeep"))
+        // The hull only: a pursuer's bush volume belongs to the same car and would fling it twice.
+        if (other.IsTrigger || !WorldTags.Is(other, Tags.PoliceCar, Tags.Swat, Tags.ArmyJeep))
         {
             return;
         }
 
         Transform.LocalPosition = Up;
         Invoke("resetPosition", 0.5f);
-        WorldPhysics.ExplosionPush(Runtime, Transform.Position, 1_000_000f, 10f, go => go.CompareTag("mainCar"));
+        WorldPhysics.ExplosionPush(Runtime, Transform.Position, 1_000_000f, 10f, go => go.CompareTag(Tags.MainCar));
     }
 
     public void resetPosition() => Transform.LocalPosition = Down;

@@ -7,7 +7,7 @@ public sealed class followCar : Behaviour
 {
     public GameObject? mainCar;
 
-    protected override void Start() => mainCar ??= FindWithTag("mainCar");
+    protected override void Start() => mainCar ??= FindWithTag(Tags.MainCar);
 
     protected override void LateUpdate()
     {

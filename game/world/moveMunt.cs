@@ -12,7 +12,7 @@ public sealed class moveMunt : Behaviour
 
     protected override void Awake() => muntDown();
 
-    protected override void Start() => mainCar ??= FindWithTag("mainCar");
+    protected override void Start() => mainCar ??= FindWithTag(Tags.MainCar);
 
     protected override void Update()
     {

@@ -1,4 +1,5 @@
 using SirenRush.Engine;
+using SirenRush.Run;
 
 namespace SirenRush.World;
 
@@ -14,8 +15,8 @@ public sealed class muntTrigger : Behaviour
 
     protected override void Awake()
     {
-        guiObject = FindWithTag("mainGui");
-        if (Store.GetInt("car") == 29)
+        guiObject = FindWithTag(Tags.MainGui);
+        if (Store.GetInt(SettingsKeys.Car) == 29)
         {
             factor = 5;
         }
@@ -23,14 +24,15 @@ public sealed class muntTrigger : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag("carTrigger"))
+        if (!other.GameObject.CompareTag(Tags.CarTrigger))
         {
             return;
         }
 
-        if (FindWithTag("omgevingsManager")?.GetComponent<omgevingManager>() is { } world)
+        if (FindWithTag(Tags.OmgevingsManager)?.GetComponent<omgevingManager>() is { } world)
         {
             world.coinsPicked++;
+            Runtime.Systems.Get<RunTotals>().Count(RunTotals.CoinsPicked);
         }
 
         guiObject?.SendMessage("addMunt", factor, requireReceiver: false);

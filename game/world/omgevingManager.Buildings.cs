@@ -179,15 +179,15 @@ public sealed partial class omgevingManager
         string tag;
         if (omgevingSoort[0])
         {
-            (set, tag) = (texGrass, "grass");
+            (set, tag) = (texGrass, Tags.Grass);
         }
         else if (omgevingSoort[1])
         {
-            (set, tag) = (texDessert, "sand");
+            (set, tag) = (texDessert, Tags.Sand);
         }
         else if (omgevingSoort[2])
         {
-            (set, tag) = (texGrass, "grass");
+            (set, tag) = (texGrass, Tags.Grass);
         }
         else
         {

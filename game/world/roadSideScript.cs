@@ -13,7 +13,7 @@ public sealed class roadSideScript : Behaviour
 
     protected override void OnEnable()
     {
-        eventManager = FindWithTag("eventManager");
+        eventManager = FindWithTag(Tags.EventManager);
         var started = eventManager?.GetComponent<eventManager>()?.gameStarted ?? false;
         if (started && policeCarTemplate is not null && policeCarTarget is not null)
         {

@@ -1,4 +1,5 @@
 using SirenRush.Engine;
+using SirenRush.Run;
 
 namespace SirenRush.World;
 
@@ -7,7 +8,7 @@ public sealed class stopParticles : Behaviour
 {
     protected override void Awake()
     {
-        if (Store.GetInt("settings") != 1)
+        if (Store.GetInt(SettingsKeys.Settings) != 1)
         {
             return;
         }

@@ -19,7 +19,7 @@ public sealed class tankerScript : Behaviour
     protected override void Awake()
     {
         startTexture = truckRenderer?.Material?.MainTexture;
-        boemSound = FindWithTag("boemSound");
+        boemSound = FindWithTag(Tags.BoemSound);
         isStarted = true;
     }
 
@@ -39,7 +39,7 @@ public sealed class tankerScript : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (hasExploded || !WorldTags.Is(collision.GameObject, "mainCar", "_armyJeep", "_policeCar", "_swat", "_tank"))
+        if (hasExploded || !WorldTags.Is(collision.GameObject, Tags.MainCar, Tags.ArmyJeep, Tags.PoliceCar, Tags.Swat, Tags.Tank))
         {
             return;
         }

@@ -15,18 +15,18 @@ public sealed class waterTrigger : Behaviour
 
     protected override void Awake()
     {
-        mainCamera = FindWithTag("MainCamera");
-        waterSound = FindWithTag("waterSound");
-        bubbleSound = FindWithTag("bubbleSound");
-        waterParticles = FindWithTag("waterParticles");
-        bubbleParticles = FindWithTag("bubbleParticles");
-        mainGui = FindWithTag("mainGui");
-        omgevingsManager = FindWithTag("omgevingsManager");
+        mainCamera = FindWithTag(Tags.MainCamera);
+        waterSound = FindWithTag(Tags.WaterSound);
+        bubbleSound = FindWithTag(Tags.BubbleSound);
+        waterParticles = FindWithTag(Tags.WaterParticles);
+        bubbleParticles = FindWithTag(Tags.BubbleParticles);
+        mainGui = FindWithTag(Tags.MainGui);
+        omgevingsManager = FindWithTag(Tags.OmgevingsManager);
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag("carTrigger"))
+        if (!other.GameObject.CompareTag(Tags.CarTrigger))
         {
             return;
         }

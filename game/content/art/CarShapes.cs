@@ -17,7 +17,7 @@ internal static class CarShapes
     public static VoxelModel Build(string key, CarDesign d, Texture palette, bool playerCar = false)
     {
         var m = new VoxelModelBuilder(key);
-        var body = m.Part("body", Vector3.Zero, tag: d.Kind == CarKind.BoomBus ? "boomBus" : null);
+        var body = m.Part("body", Vector3.Zero, tag: d.Kind == CarKind.BoomBus ? Tags.BoomBus : null);
         var ctx = new Ctx(m, body, d) { TagMarkers = playerCar };
         switch (d.Kind)
         {
@@ -252,11 +252,11 @@ internal static class CarShapes
         flux.Box(new(-hw - 0.03f, 0.36f, -1.6f), new(-hw + 0.02f, 0.42f, 1.6f), FluxBlue);
         flux.Box(new(hw - 0.02f, 0.36f, -1.6f), new(hw + 0.03f, 0.42f, 1.6f), FluxBlue);
         flux.Box(new(-0.35f, belt + 0.25f, -hl + 0.45f), new(0.35f, belt + 0.32f, -hl + 0.75f), FluxBlue);
-        c.Model.Marker("forceField", new(0, 0.8f, 0), tag: "forceField");
+        c.Model.Marker("forceField", new(0, 0.8f, 0), tag: Tags.ForceField);
         c.Model.Marker("bliksemLight", new(0, 2.2f, 0));
         foreach (var (x, z) in c.WheelSpots)
         {
-            c.Model.Marker("vonkjes", new(x, 0.1f, z), tag: "vonkjes");
+            c.Model.Marker("vonkjes", new(x, 0.1f, z), tag: Tags.Vonkjes);
         }
     }
 
@@ -467,7 +467,7 @@ internal static class CarShapes
     private static void RocketLauncher(Ctx c, float y, float z)
     {
         // The launcher turns on a post; its animation raises the frame, the rocket flies from the tube.
-        var launcher = c.Model.Part("rocketLauncher", new(0, y, z), "body", tag: "rocketLauncher");
+        var launcher = c.Model.Part("rocketLauncher", new(0, y, z), "body", tag: Tags.RocketLauncher);
         launcher.Block(new(0, 0, 0), new(0.6f, 0.3f, 0.6f), ArmyDark);
         launcher.Box(new(-0.7f, 0.3f, -1.4f), new(0.7f, 0.45f, 1.2f), ArmyGreen);
         launcher.Box(new(-0.75f, 0.45f, -1.4f), new(-0.55f, 0.85f, 1.2f), ArmyDark);

@@ -17,7 +17,7 @@ public static class VehicleArt
     /// <summary>Number of traffic car looks; <see cref="BuildTraffic"/> wraps other numbers into range.</summary>
     public const int TrafficVariants = 10;
 
-    private static readonly string[] PursuerTags = ["_policeCar", "_swat", "_armyJeep", "_tank", "_heliPolice", "_heliArmy"];
+    private static readonly string[] PursuerTags = [Tags.PoliceCar, Tags.Swat, Tags.ArmyJeep, Tags.Tank, Tags.HeliPolice, Tags.HeliArmy];
 
     private static readonly (CarKind Kind, VehiclePaint Paint, CarExtras Extras)[] Traffic =
     [
@@ -93,16 +93,16 @@ public static class VehicleArt
     {
         if (Array.IndexOf(PursuerTags, tag) < 0)
         {
-            tag = "_policeCar";
+            tag = Tags.PoliceCar;
         }
 
         return VoxelCache.GetOrBuild("pursuer " + tag, () => tag switch
         {
-            "_swat" => CarShapes.Build("swat", new CarDesign("SWAT", string.Empty, CarKind.Swat, VehiclePaint.Of("#202226", "#4a4e56", trim: "#16181c")), ArtPalette.For("swat", VehiclePaint.Of("#202226", "#4a4e56", trim: "#16181c"))),
-            "_armyJeep" => CarShapes.Build("armyJeep", new CarDesign("Army", string.Empty, CarKind.ArmyJeep, Army), ArtPalette.For("army", Army)),
-            "_tank" => CarShapes.Build("tank", new CarDesign("Tank", string.Empty, CarKind.Tank, Army), ArtPalette.For("army", Army)),
-            "_heliPolice" => HeliShapes.Build("heliPolice", police: true, ArtPalette.For("heliPolice", HeliPolice)),
-            "_heliArmy" => HeliShapes.Build("heliArmy", police: false, ArtPalette.For("army", Army)),
+            Tags.Swat => CarShapes.Build("swat", new CarDesign("SWAT", string.Empty, CarKind.Swat, VehiclePaint.Of("#202226", "#4a4e56", trim: "#16181c")), ArtPalette.For("swat", VehiclePaint.Of("#202226", "#4a4e56", trim: "#16181c"))),
+            Tags.ArmyJeep => CarShapes.Build("armyJeep", new CarDesign("Army", string.Empty, CarKind.ArmyJeep, Army), ArtPalette.For("army", Army)),
+            Tags.Tank => CarShapes.Build("tank", new CarDesign("Tank", string.Empty, CarKind.Tank, Army), ArtPalette.For("army", Army)),
+            Tags.HeliPolice => HeliShapes.Build("heliPolice", police: true, ArtPalette.For("heliPolice", HeliPolice)),
+            Tags.HeliArmy => HeliShapes.Build("heliArmy", police: false, ArtPalette.For("army", Army)),
             _ => CarShapes.Build("policeCar", new CarDesign("Police", string.Empty, CarKind.Police, Police), ArtPalette.For("police", Police)),
         });
     }

@@ -85,17 +85,17 @@ public static class WorldArt
         root.Name = "roadblock";
         var (tag, spikes) = kind switch
         {
-            "swat" => ("_swat", true),
-            "jeep" => ("_armyJeep", false),
-            "tank" => ("_tank", false),
-            _ => ("_policeCar", true),
+            "swat" => (Tags.Swat, true),
+            "jeep" => (Tags.ArmyJeep, false),
+            "tank" => (Tags.Tank, false),
+            _ => (Tags.PoliceCar, true),
         };
 
         // Two vehicles nose to nose across the road, barriers in the gaps, spikes in front.
         foreach (var side in new[] { -1f, 1f })
         {
             var holder = runtime.CreateObject("blockVehicle", root.Transform);
-            holder.Transform.LocalPosition = new Vector3(side * (tag == "_tank" ? 3.4f : 2.6f), 0, -1.5f);
+            holder.Transform.LocalPosition = new Vector3(side * (tag == Tags.Tank ? 3.4f : 2.6f), 0, -1.5f);
             holder.Transform.LocalEulerAngles = new Vector3(0, side * 90f, 0);
             VehicleArt.BuildPursuer(runtime, tag, holder.Transform);
         }

@@ -23,24 +23,24 @@ public static class SoundObjects
     public static IReadOnlyDictionary<string, SoundSetting> Settings { get; } = new Dictionary<string, SoundSetting>(StringComparer.Ordinal)
     {
         // HUD and game over.
-        ["btnSound"] = new(SoundBank.Click, 0.7f),
-        ["slideInSound"] = new(SoundBank.SlideIn, 0.6f),
-        ["wastedSound"] = new(SoundBank.Wasted, 0.9f),
-        ["addMoneySound"] = new(SoundBank.MoneyTick, 0.45f),
-        ["drumRoll"] = new(SoundBank.DrumRoll, 0.8f),
+        [Tags.BtnSound] = new(SoundBank.Click, 0.7f),
+        [Tags.SlideInSound] = new(SoundBank.SlideIn, 0.6f),
+        [Tags.WastedSound] = new(SoundBank.Wasted, 0.9f),
+        [Tags.AddMoneySound] = new(SoundBank.MoneyTick, 0.45f),
+        [Tags.DrumRoll] = new(SoundBank.DrumRoll, 0.8f),
 
         // Canvas buttons.
-        ["btnPress"] = new(SoundBank.Press, 0.7f),
-        ["btnPressError"] = new(SoundBank.Error, 0.7f),
-        ["btnRelease"] = new(SoundBank.Release, 0.6f),
+        [Tags.BtnPress] = new(SoundBank.Press, 0.7f),
+        [Tags.BtnPressError] = new(SoundBank.Error, 0.7f),
+        [Tags.BtnRelease] = new(SoundBank.Release, 0.6f),
 
         // The chase.
-        ["boemSound"] = new(SoundBank.Explosion, 0.9f),
-        ["thunderSound"] = new(SoundBank.Thunder, 0.9f),
+        [Tags.BoemSound] = new(SoundBank.Explosion, 0.9f),
+        [Tags.ThunderSound] = new(SoundBank.Thunder, 0.9f),
         ["rocketSound"] = new(SoundBank.Rocket, 0.8f),
-        ["waterSound"] = new(SoundBank.Splash, 0.9f),
-        ["bubbleSound"] = new(SoundBank.Bubbles, 0.7f),
-        ["bushSound"] = new(SoundBank.Bush, 0.6f),
+        [Tags.WaterSound] = new(SoundBank.Splash, 0.9f),
+        [Tags.BubbleSound] = new(SoundBank.Bubbles, 0.7f),
+        [Tags.BushSound] = new(SoundBank.Bush, 0.6f),
 
         // Garage and present machine.
         ["tikSound"] = new(SoundBank.Tick, 0.6f),

@@ -13,15 +13,19 @@ namespace SirenRush.Content;
 /// rectangles and scale as a whole. Art pixels are blown up into blocks of texels and marked for smooth
 /// sampling, so edges stay hard at any window size.
 /// </para>
+/// <para>
+/// The textures are shared by every runtime; each runtime has its own skin (in its systems) that reports the
+/// unknown names asked of it to that runtime's log.
+/// </para>
 /// </summary>
-public static class GuiSkin
+public sealed class GuiSkin
 {
     private const int Upscale = 4;
     private const int BoxUpscale = 3;
     private const string PressedSuffix = "Down";
 
     private static readonly Dictionary<string, Texture> Made = new(StringComparer.Ordinal);
-    private static readonly HashSet<string> Unknown = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> Placeholders = new(StringComparer.Ordinal);
     private static readonly Lock MadeLock = new();
 
     private static readonly Color Ink = Color.FromHex("#1c1a2b");
@@ -49,26 +53,36 @@ public static class GuiSkin
     public static IReadOnlyList<string> BoxNames { get; } =
         ["panelRow", "panel", "button", "buttonBlue", "buttonGreen", "buttonRed", "buttonGrey", "sliderTrack"];
 
-    /// <summary>Where unknown names are reported (once each); the game sets it to the runtime's log.</summary>
-    public static ILog? Log { get; set; }
+    private readonly ILog _log;
+    private readonly List<string> _unknown = [];
 
-    /// <summary>Names asked for that the skin does not know, in the order first asked.</summary>
-    public static IReadOnlyCollection<string> UnknownNames
-    {
-        get
-        {
-            lock (MadeLock)
-            {
-                return [.. Unknown];
-            }
-        }
-    }
+    public GuiSkin(ILog log) => _log = log;
+
+    /// <summary>Names asked of this skin that it does not know, in the order first asked.</summary>
+    public IReadOnlyCollection<string> UnknownNames => _unknown;
 
     /// <summary>The texture of that name; an unknown name gets a magenta checker that is easy to spot, and one log line.</summary>
-    public static Texture Texture(string name)
+    public Texture Texture(string name)
+    {
+        var t = Shared(name, out var placeholder);
+        if (placeholder && !_unknown.Contains(name))
+        {
+            _unknown.Add(name);
+            _log.Warn($"GUI skin has no texture '{name}'; showing a placeholder");
+        }
+
+        return t;
+    }
+
+    /// <summary>Whether the skin draws that name (a "Down" variant included).</summary>
+    public static bool Knows(string name) =>
+        Names.Contains(name) || (name.EndsWith(PressedSuffix, StringComparison.Ordinal) && Names.Contains(name[..^PressedSuffix.Length]));
+
+    private static Texture Shared(string name, out bool placeholder)
     {
         lock (MadeLock)
         {
+            placeholder = Placeholders.Contains(name);
             if (Made.TryGetValue(name, out var t))
             {
                 return t;
@@ -77,22 +91,15 @@ public static class GuiSkin
             var pressed = name.Length > PressedSuffix.Length && name.EndsWith(PressedSuffix, StringComparison.Ordinal);
             var baseName = pressed ? name[..^PressedSuffix.Length] : name;
             t = Build(name, baseName, pressed) ?? Fallback(name);
+            placeholder = Placeholders.Contains(name);
             Made[name] = t;
             return t;
         }
     }
 
-    /// <summary>Whether the skin draws that name (a "Down" variant included).</summary>
-    public static bool Knows(string name) =>
-        Names.Contains(name) || (name.EndsWith(PressedSuffix, StringComparison.Ordinal) && Names.Contains(name[..^PressedSuffix.Length]));
-
     private static Texture Fallback(string name)
     {
-        if (Unknown.Add(name))
-        {
-            Log?.Warn($"GUI skin has no texture '{name}'; showing a placeholder");
-        }
-
+        Placeholders.Add(name);
         var p = new SkinPainter(8, 8);
         for (var y = 0; y < 8; y++)
         {

@@ -16,11 +16,11 @@ public static class StandInScenes
     private static void screen(GameRuntime rt, string name, string next, string title, bool wait)
     {
         var go = rt.CreateObject(name);
-        var s = go.AddComponent<standInScreen>();
-        s.nextScene = next;
-        s.title = title;
-        s.waitForPlayer = wait;
-        var cam = rt.CreateObject("Main Camera", tag: "MainCamera");
+        var s = go.AddComponent<StandInScreen>();
+        s.NextScene = next;
+        s.Title = title;
+        s.WaitForPlayer = wait;
+        var cam = rt.CreateObject("Main Camera", tag: Tags.MainCamera);
         cam.AddComponent<Camera>();
     }
 }

@@ -98,6 +98,8 @@ public class InputScriptTests
                 raw.KeysDown.Add(Key.Left);
             }
 
+            raw.FocusLost = i == 3;
+
             recorder.Frame(time, frames[i], raw, 1280, 720);
         }
 
@@ -107,8 +109,14 @@ public class InputScriptTests
         var runtime = TestRuntime.Create(replay);
         runtime = new GameRuntime(Services.ForTests(), new ReplayClock(replay.FrameTimes, 1 / 60.0), replay);
         var touches = new List<string>();
-        runtime.FrameEnded += () => touches.Add(string.Join(",", runtime.Input.Touches.Select(t => $"{t.FingerId}:{t.Phase}:{t.Position.X:0}")));
+        var focus = new List<bool>();
+        runtime.FrameEnded += () =>
+        {
+            touches.Add(string.Join(",", runtime.Input.Touches.Select(t => $"{t.FingerId}:{t.Phase}:{t.Position.X:0}")));
+            focus.Add(runtime.Input.FocusLost);
+        };
         runtime.Frames(5);
         Assert.Equal(["", "0:Began:110", "0:Moved:120,10:Began:320", "0:Ended:120,10:Ended:320", ""], touches);
+        Assert.Equal([false, false, false, true, false], focus);
     }
 }

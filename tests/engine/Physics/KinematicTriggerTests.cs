@@ -20,7 +20,7 @@ public class KinematicTriggerTests
     {
         // The player's car carries its trigger volume on a kinematic body; coins are static triggers.
         var rt = TestRuntime.Create();
-        PhysicsWorld.For(rt);
+        rt.Systems.Get<PhysicsWorld>();
         var coin = rt.CreateObject("coin");
         coin.AddComponent(new SphereCollider { Radius = 1f, IsTrigger = true });
         var entries = coin.AddComponent<Entries>();

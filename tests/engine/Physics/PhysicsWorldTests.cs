@@ -12,7 +12,7 @@ public class PhysicsWorldTests
         var runtime = Runtime();
         Ground(runtime);
         var box = Box(runtime, new Vector3(0f, 5f, 0f), Vector3.One);
-        Assert.Same(runtime.Physics, PhysicsWorld.For(runtime));
+        Assert.Contains(runtime.Systems.Get<PhysicsWorld>(), runtime.Systems.FixedStepped);
 
         runtime.RunFor(0.5);
         Assert.True(box.Transform.Position.Y < 4.5f, "the box falls under gravity");
@@ -119,7 +119,7 @@ public class PhysicsWorldTests
         part.Transform.LocalPosition = new Vector3(0f, 0f, -1f);
         var bumper = part.AddComponent<BoxCollider>();
 
-        Assert.True(PhysicsWorld.For(runtime).Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, 50f, out var hit, caster));
+        Assert.True(runtime.Systems.Get<PhysicsWorld>().Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, 50f, out var hit, caster));
         Assert.Equal(target, hit.GameObject);
         Assert.Equal("_trafficCar", hit.GameObject.Tag);
         Assert.Same(bumper, hit.Collider);
@@ -127,10 +127,10 @@ public class PhysicsWorldTests
         Assert.InRange(hit.Point.Z, 6.49f, 6.51f);
         Assert.True(hit.Normal.Z < -0.99f);
 
-        Assert.True(PhysicsWorld.For(runtime).Raycast(new Vector3(0f, 1f, -3f), Vector3.UnitZ, 50f, out var own));
+        Assert.True(runtime.Systems.Get<PhysicsWorld>().Raycast(new Vector3(0f, 1f, -3f), Vector3.UnitZ, 50f, out var own));
         Assert.Equal("caster", own.GameObject.Name);
-        Assert.False(PhysicsWorld.For(runtime).Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, 5f, out _, caster));
-        Assert.Equal(2, PhysicsWorld.For(runtime).RaycastAll(new Vector3(0f, 1f, -5f), Vector3.UnitZ, 50f).Length);
+        Assert.False(runtime.Systems.Get<PhysicsWorld>().Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, 5f, out _, caster));
+        Assert.Equal(2, runtime.Systems.Get<PhysicsWorld>().RaycastAll(new Vector3(0f, 1f, -5f), Vector3.UnitZ, 50f).Length);
     }
 
     [Fact]
@@ -139,7 +139,7 @@ public class PhysicsWorldTests
         var runtime = Runtime();
         var near = Box(runtime, new Vector3(3f, 0.5f, 0f), Vector3.One, name: "near");
         Box(runtime, new Vector3(12f, 0.5f, 0f), Vector3.One, name: "far");
-        var hits = PhysicsWorld.For(runtime).OverlapSphere(Vector3.Zero, 5f);
+        var hits = runtime.Systems.Get<PhysicsWorld>().OverlapSphere(Vector3.Zero, 5f);
         var only = Assert.Single(hits);
         Assert.Same(near.GetComponent<BoxCollider>(), only);
     }
@@ -153,7 +153,7 @@ public class PhysicsWorldTests
         var far = Box(runtime, new Vector3(20f, 0.5f, 0f), new Vector3(2f, 1f, 4f), mass: 1000f);
         runtime.RunFor(0.5);
 
-        foreach (var c in PhysicsWorld.For(runtime).OverlapSphere(Vector3.Zero, 10f))
+        foreach (var c in runtime.Systems.Get<PhysicsWorld>().OverlapSphere(Vector3.Zero, 10f))
         {
             c.GameObject.GetComponent<Rigidbody>()?.AddExplosionForce(1_000_000f, Vector3.Zero, 10f, 3f);
         }
@@ -195,7 +195,7 @@ public class PhysicsWorldTests
     {
         var runtime = Runtime();
         Ground(runtime);
-        var world = PhysicsWorld.For(runtime);
+        var world = runtime.Systems.Get<PhysicsWorld>();
         var box = Box(runtime, new Vector3(0f, 0.5f, 0f), Vector3.One);
         runtime.RunFor(0.5);
         var count = world.BodyCount;
@@ -295,7 +295,7 @@ public class PhysicsWorldTests
 
         Assert.Same(rb, shell.AttachedRigidbody);
         Assert.InRange(car.Transform.Position.Y, 0.45f, 0.56f);
-        Assert.False(PhysicsWorld.For(runtime).Raycast(new Vector3(40f, 3f, 0f), -Vector3.UnitY, 2.5f, out _), "no static copy stays behind");
+        Assert.False(runtime.Systems.Get<PhysicsWorld>().Raycast(new Vector3(40f, 3f, 0f), -Vector3.UnitY, 2.5f, out _), "no static copy stays behind");
     }
 
     [Fact]

@@ -52,7 +52,8 @@ public sealed class DurableStoreTests : IDisposable
             Assert.False(s.HasKey("gone"));
         }
 
-        Assert.Empty(_log.Lines);
+        // Only the deliberate read of the text under "retyped" as a number is worth a line.
+        Assert.All(_log.Lines, l => Assert.Contains("\"retyped\" holds the text", l, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -64,7 +65,7 @@ public sealed class DurableStoreTests : IDisposable
         Assert.False(store.HasKey("money"));
 
         store.SetInt("canCollectPi", 1);
-        store.SetString("sysString", "-1");
+        store.SetString("sysString", "-8584453573478447104");
         foreach (var s in new[] { store, Open() })
         {
             Assert.Equal(1, s.GetInt("canCollectPi"));
@@ -241,5 +242,112 @@ public sealed class DurableStoreTests : IDisposable
         Assert.Equal(landed ? "new" : "old", reopened.GetString("sysString"));
         Assert.Equal(!landed, reopened.HasKey("gone"));
         Assert.Equal(50, store.GetInt("money"));
+    }
+
+    [Theory]
+    [InlineData("2147483648", "is not a whole number")]
+    [InlineData("-2147483649", "is not a whole number")]
+    [InlineData("1e30", "is not a whole number")]
+    [InlineData("500.5", "is not a whole number")]
+    [InlineData("null", "null")]
+    [InlineData("{\"a\": 1}", "an object")]
+    [InlineData("[1, 2]", "a list")]
+    [InlineData("true", "true")]
+    public void OneUnreadableValueIsDroppedAndTheRestLoads(string badJson, string described)
+    {
+        var store = Open();
+        store.SetInt("money", 1);
+        store.SetInt("money", 2);
+        WriteData($"{{\"bestScore\": 151, \"carLock0\": 1, \"money\": {badJson}, \"sysString\": \"-8584453573478447104\"}}");
+        var damaged = File.ReadAllBytes(MainFile);
+
+        var reopened = Open();
+
+        Assert.Equal(151, reopened.GetInt("bestScore"));
+        Assert.Equal(1, reopened.GetInt("carLock0"));
+        Assert.Equal("-8584453573478447104", reopened.GetString("sysString"));
+        Assert.False(reopened.HasKey("money"));
+        var line = Assert.Single(_log.Lines);
+        Assert.Contains("\"money\" (", line, StringComparison.Ordinal);
+        Assert.Contains(described, line, StringComparison.Ordinal);
+        Assert.Contains("kept the rest", line, StringComparison.Ordinal);
+        Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(_dir.Files("settings.json.corrupt-*"))));
+
+        // What was kept is the file now, and the older backup was not pushed out for it.
+        var again = new DurableStore(_dir.Path, new MemoryLog());
+        Assert.Equal(151, again.GetInt("bestScore"));
+        Assert.False(again.HasKey("money"));
+        File.Delete(MainFile);
+        Assert.Equal(1, new DurableStore(_dir.Path, new MemoryLog()).GetInt("money"));
+        Assert.Single(_log.Lines);
+    }
+
+    [Fact]
+    public void AnEditedFileWithTextWhereANumberBelongsKeepsTheCoinsAndSaysSo()
+    {
+        Open().SetInt("bestScore", 3);
+        WriteData("{\"money\": \"500\", \"bestScore\": \"lots\", \"sysString\": 7}");
+
+        var store = Open();
+
+        Assert.Equal(500, store.GetInt("money"));
+        Assert.Equal(500, store.GetInt("money"));
+        Assert.Equal(0, store.GetInt("bestScore"));
+        Assert.Equal(string.Empty, store.GetString("sysString"));
+        Assert.Equal(3, _log.Lines.Count);
+        Assert.Contains("\"money\" holds the text \"500\" where a number belongs; reading it as 500", _log.Lines[0], StringComparison.Ordinal);
+        Assert.Contains("\"bestScore\" holds the text \"lots\" where a number belongs; reading 0", _log.Lines[1], StringComparison.Ordinal);
+        Assert.Contains("\"sysString\" holds the number 7", _log.Lines[2], StringComparison.Ordinal);
+
+        // The next coin stores a number again.
+        store.SetInt("money", store.GetInt("money") + 1);
+        Assert.Equal(501, Open().GetInt("money"));
+    }
+
+    /// <summary>Writes a settings file with a good checksum around the given data, as an edit or an old version would leave it.</summary>
+    private void WriteData(string dataJson) =>
+        File.WriteAllBytes(MainFile, DurableJsonFile.Encode(w => w.WriteRawValue(dataJson, skipInputValidation: true)));
+
+    [Theory]
+    [InlineData("settings.json.tmp")]
+    [InlineData("settings.json.bak")]
+    [InlineData("settings.json")]
+    public void ALinkAtOneOfTheStoresNamesIsReplacedNotWrittenThrough(string name)
+    {
+        var victim = _dir.File("victim.txt");
+        File.WriteAllText(victim, "precious");
+        var store = Open();
+        store.SetInt("money", 1);
+        File.Delete(_dir.File(name));
+        File.CreateSymbolicLink(_dir.File(name), victim);
+
+        store.SetInt("money", 2);
+        store.SetInt("money", 3);
+
+        Assert.Equal("precious", File.ReadAllText(victim));
+        Assert.Equal(3, Open().GetInt("money"));
+        Assert.True(store.IsPersisting);
+    }
+
+    [Theory]
+    [InlineData("settings.json.tmp")]
+    [InlineData("settings.json.bak")]
+    [InlineData("settings.json")]
+    public void AFolderAtOneOfTheStoresNamesIsMovedAsideInsteadOfBlockingEverySave(string name)
+    {
+        Directory.CreateDirectory(_dir.File(name));
+        File.WriteAllText(Path.Combine(_dir.File(name), "inside.txt"), "kept");
+        var store = Open();
+
+        store.SetInt("money", 1);
+        store.SetInt("money", 2);
+
+        Assert.True(store.IsPersisting);
+        Assert.Equal(2, Open().GetInt("money"));
+        File.Delete(MainFile);
+        Assert.Equal(1, Open().GetInt("money"));
+        var aside = Assert.Single(Directory.GetDirectories(_dir.Path, name + ".aside-*"));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside.txt")));
+        Assert.Contains($"a folder stood at {name}", Assert.Single(_log.Lines, l => l.Contains("folder", StringComparison.Ordinal)), StringComparison.Ordinal);
     }
 }

@@ -5,6 +5,8 @@ namespace SirenRush.Tests.Game.Content;
 
 public class GuiSkinTests
 {
+    private static readonly GuiSkin Skin = new(new MemoryLog());
+
     /// <summary>Every name the screens give a style background, and what the skin adds for the other screens.</summary>
     public static TheoryData<string> ScreenNames => new(
         "carBlue", "carOrange", "orangeEmpty", "blueEmpty", "winOrange", "winBLue", "redLight", "blueLight", "transGrey",
@@ -26,10 +28,10 @@ public class GuiSkinTests
     [MemberData(nameof(AllNames))]
     public void EveryTextureIsBuiltVisibleAndShared(string name)
     {
-        var t = GuiSkin.Texture(name);
-        Assert.Same(t, GuiSkin.Texture(name));
+        var t = Skin.Texture(name);
+        Assert.Same(t, Skin.Texture(name));
         Assert.Equal(name, t.Name);
-        Assert.DoesNotContain(name, GuiSkin.UnknownNames);
+        Assert.DoesNotContain(name, Skin.UnknownNames);
         var opaque = 0;
         for (var i = 3; i < t.Pixels.Length; i += 4)
         {
@@ -43,7 +45,7 @@ public class GuiSkinTests
     [MemberData(nameof(AllNames))]
     public void BoxesSliceInNineAndEverythingElseScalesWhole(string name)
     {
-        var t = GuiSkin.Texture(name);
+        var t = Skin.Texture(name);
         var baseName = name.EndsWith("Down", StringComparison.Ordinal) ? name[..^4] : name;
         if (!GuiSkin.BoxNames.Contains(baseName))
         {
@@ -72,9 +74,9 @@ public class GuiSkinTests
     [Fact]
     public void PixelArtIsBlownUpForSmoothSamplingWhileSolidsStayNearest()
     {
-        Assert.False(GuiSkin.Texture("iconPlay").PointFilter);
-        Assert.True(GuiSkin.Texture("white").PointFilter);
-        Assert.Equal(2, GuiSkin.Texture("iconPlay").Width / GuiSkin.Texture("iconPlay").Height);
+        Assert.False(Skin.Texture("iconPlay").PointFilter);
+        Assert.True(Skin.Texture("white").PointFilter);
+        Assert.Equal(2, Skin.Texture("iconPlay").Width / Skin.Texture("iconPlay").Height);
     }
 
     [Fact]
@@ -82,21 +84,21 @@ public class GuiSkinTests
     {
         foreach (var name in new[] { "iconPlay", "carBlue", "button", "orangeEmpty" })
         {
-            Assert.NotEqual(GuiSkin.Texture(name).Pixels, GuiSkin.Texture(name + "Down").Pixels);
+            Assert.NotEqual(Skin.Texture(name).Pixels, Skin.Texture(name + "Down").Pixels);
         }
     }
 
     [Fact]
     public void BackdropsAndColoursAreWhatTheirNamesSay()
     {
-        var grey = GuiSkin.Texture("transGrey").GetPixel(0, 0);
+        var grey = Skin.Texture("transGrey").GetPixel(0, 0);
         Assert.InRange(grey.A, 0.4f, 0.8f);
-        Assert.Equal(Color.White, GuiSkin.Texture("white").GetPixel(1, 1));
-        Assert.Equal(Color.Black, GuiSkin.Texture("black").GetPixel(1, 1));
+        Assert.Equal(Color.White, Skin.Texture("white").GetPixel(1, 1));
+        Assert.Equal(Color.Black, Skin.Texture("black").GetPixel(1, 1));
 
         // The beacon stars are red and blue at their centres.
-        var red = Centre(GuiSkin.Texture("redLight"));
-        var blue = Centre(GuiSkin.Texture("blueLight"));
+        var red = Centre(Skin.Texture("redLight"));
+        var blue = Centre(Skin.Texture("blueLight"));
         Assert.True(red.R > red.B + 0.3f, $"redLight centre {red}");
         Assert.True(blue.B > blue.R + 0.3f, $"blueLight centre {blue}");
     }
@@ -105,20 +107,18 @@ public class GuiSkinTests
     public void AnUnknownNameGetsAVisiblePlaceholderAndOneLogLine()
     {
         var log = new MemoryLog();
-        GuiSkin.Log = log;
-        try
-        {
-            var name = "noSuchSkin" + Guid.NewGuid().ToString("N");
-            var t = GuiSkin.Texture(name);
-            GuiSkin.Texture(name);
-            Assert.Contains(name, GuiSkin.UnknownNames);
-            Assert.Single(log.Lines, l => l.Contains(name, StringComparison.Ordinal));
-            Assert.Equal(Color.FromHex("#ff00ff"), t.GetPixel(0, 0));
-        }
-        finally
-        {
-            GuiSkin.Log = null;
-        }
+        var skin = new GuiSkin(log);
+        var name = "noSuchSkin" + Guid.NewGuid().ToString("N");
+        var t = skin.Texture(name);
+        skin.Texture(name);
+        Assert.Contains(name, skin.UnknownNames);
+        Assert.Single(log.Lines, l => l.Contains(name, StringComparison.Ordinal));
+        Assert.Equal(Color.FromHex("#ff00ff"), t.GetPixel(0, 0));
+
+        // Another runtime's skin reports the same unknown name to its own log.
+        var otherLog = new MemoryLog();
+        new GuiSkin(otherLog).Texture(name);
+        Assert.Single(otherLog.Lines, l => l.Contains(name, StringComparison.Ordinal));
     }
 
     private static Color Centre(Texture t) => t.GetPixel(t.Width / 2, (t.Height / 2) + 4);

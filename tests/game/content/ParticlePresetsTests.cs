@@ -12,7 +12,7 @@ public class ParticlePresetsTests
     [MemberData(nameof(Names))]
     public void EveryEffectEmitsWhenPlayedWithEmissionOn(string name)
     {
-        var runtime = TestRuntime.Create();
+        var runtime = GameTestRuntime.Create();
         var ps = ParticlePresets.Create(runtime, name);
         ps.EmissionEnabled = true;
         ps.Play();
@@ -38,7 +38,7 @@ public class ParticlePresetsTests
     [InlineData("coinSparkle")]
     public void OneShotsWaitForPlayAndEndOnTheirOwn(string name)
     {
-        var runtime = TestRuntime.Create();
+        var runtime = GameTestRuntime.Create();
         var ps = ParticlePresets.Create(runtime, name);
         runtime.RunFor(0.5);
         Assert.False(ps.IsAlive);
@@ -56,7 +56,7 @@ public class ParticlePresetsTests
     [InlineData("grass")]
     public void SwitchedEffectsRunFromTheStartAndFollowTheirEmission(string name)
     {
-        var runtime = TestRuntime.Create();
+        var runtime = GameTestRuntime.Create();
         var ps = ParticlePresets.Create(runtime, name);
         runtime.RunFor(0.5);
         Assert.True(ps.ParticleCount > 0);
@@ -69,7 +69,7 @@ public class ParticlePresetsTests
     [Fact]
     public void SnowAndExhaustStartWithTheirEmissionOff()
     {
-        var runtime = TestRuntime.Create();
+        var runtime = GameTestRuntime.Create();
         var snow = ParticlePresets.Create(runtime, "snow");
         var exhaust = ParticlePresets.Create(runtime, "rocketExhaust");
         runtime.RunFor(1.0);
@@ -80,7 +80,7 @@ public class ParticlePresetsTests
     [Fact]
     public void TheExplosionHasLayersThatPlayWithIt()
     {
-        var runtime = TestRuntime.Create();
+        var runtime = GameTestRuntime.Create();
         var ps = ParticlePresets.Create(runtime, "explosion");
         var layers = ps.GameObject.GetComponentsInChildren<ParticleSystem>();
         Assert.Equal(3, layers.Length);
@@ -94,7 +94,7 @@ public class ParticlePresetsTests
     {
         int Count(int quality)
         {
-            var runtime = TestRuntime.Create();
+            var runtime = GameTestRuntime.Create();
             runtime.Services.Screen.QualityLevel = quality;
             var ps = ParticlePresets.Create(runtime, "waterSplash");
             ps.Play();
@@ -108,7 +108,7 @@ public class ParticlePresetsTests
     [Fact]
     public void AnUnknownNameConfiguresNothing()
     {
-        var runtime = TestRuntime.Create();
+        var runtime = GameTestRuntime.Create();
         var ps = runtime.CreateObject("x").AddComponent<ParticleSystem>();
         Assert.False(ParticlePresets.Configure(ps, "noSuchEffect"));
         Assert.Equal(10f, ps.RateOverTime);

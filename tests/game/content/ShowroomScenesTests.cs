@@ -10,7 +10,7 @@ public class ShowroomScenesTests
     [InlineData("showroom2p2", 10)]
     public void ShowroomLinesUpItsCarsUnderOneCameraAndSun(string scene, int cars)
     {
-        var rt = new GameRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0));
+        var rt = GameLauncher.CreateRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0));
         ShowroomScenes.Register(rt);
         rt.Scenes.LoadNow(scene);
         rt.Frames(2);
@@ -26,7 +26,7 @@ public class ShowroomScenesTests
     [Fact]
     public void VehicleShowroomShowsPursuersTrafficPropsAndBuildings()
     {
-        var rt = new GameRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0));
+        var rt = GameLauncher.CreateRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0));
         ShowroomScenes.Register(rt);
         rt.Scenes.LoadNow("vehicleShowroom");
         rt.Frames(2);

@@ -21,7 +21,7 @@ public class SkinInScenesTests
             .Distinct()
             .ToList();
         // Textures of other makers may appear too; what must not appear is the skin's placeholder for a name it lacks.
-        var unknown = GuiSkin.UnknownNames;
+        var unknown = runtime.Systems.Get<GuiSkin>().UnknownNames;
         Assert.All(drawn, n => Assert.False(unknown.Contains(n), $"{scene} draws '{n}', which the skin does not know"));
         if (scene == "skinTest")
         {

@@ -23,7 +23,7 @@ public class SoundObjectsTests
     [InlineData("tikSound", SoundBank.Tick)]
     public void BuildMakesATaggedObjectThatPlaysOnThePlayMessage(string tag, string clip)
     {
-        var runtime = new GameRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0));
+        var runtime = GameLauncher.CreateRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0));
         var source = SoundObjects.Build(runtime, tag);
         var found = runtime.Objects.FindWithTag(tag);
         Assert.Same(source.GameObject, found);
@@ -35,7 +35,7 @@ public class SoundObjectsTests
     [Fact]
     public void PlayOnAwakeWorksOnLiveAndOnPooledObjects()
     {
-        var runtime = new GameRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0));
+        var runtime = GameLauncher.CreateRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0));
         var live = SoundObjects.Add(runtime.CreateObject("music"), SoundObjects.GameMusic, playOnAwake: true);
         Assert.True(live.IsPlaying);
 
@@ -56,7 +56,7 @@ public class SoundObjectsTests
     [Fact]
     public void UnknownKeyThrows()
     {
-        var runtime = new GameRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0));
+        var runtime = GameLauncher.CreateRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0));
         Assert.Throws<KeyNotFoundException>(() => SoundObjects.Add(runtime.CreateObject("x"), "noSuchSound"));
     }
 }

@@ -12,7 +12,7 @@ public class policeAndArmyManagerTests
     {
         public Fixture(int policeMax = 5)
         {
-            Runtime = TestRuntime.Create(dt: 0.05);
+            Runtime = GameTestRuntime.Create(dt: 0.05);
             var hud = Runtime.CreateObject("hud", tag: "mainGui");
             Gui = hud.AddComponent<GUIScript>();
             Car = Runtime.CreateObject("car", tag: "mainCar");

@@ -51,7 +51,7 @@ public class CanvasWidgetTests
     [Fact]
     public void FlashButtonSwapsItsLookEveryHalfSecond()
     {
-        var rt = new GameRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0));
+        var rt = GameLauncher.CreateRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0));
         Texture baseLook = SolidTexture.Get(Color.White), basePressed = SolidTexture.Get(Color.Black);
         Texture flashLook = SolidTexture.Get(new Color(1f, 0f, 0f)), flashPressed = SolidTexture.Get(new Color(0.5f, 0f, 0f));
         var go = rt.CreateObject("button");
@@ -74,7 +74,7 @@ public class CanvasWidgetTests
     [Fact]
     public void ButtonLabelSinksWhilePressedWithItsSounds()
     {
-        var rt = new GameRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0));
+        var rt = GameLauncher.CreateRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0));
         var sounds = new Dictionary<string, AudioSource>();
         foreach (var tag in new[] { "btnPress", "btnPressError", "btnRelease" })
         {
@@ -100,7 +100,7 @@ public class CanvasWidgetTests
     [Fact]
     public void RotateUiTurnsAboutItsOwnZAxisAtItsSpeed()
     {
-        var rt = new GameRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0));
+        var rt = GameLauncher.CreateRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0));
         var go = rt.CreateObject("rays");
         go.AddComponent<rotateUI>().speed = 90f;
         rt.Frames(60);

@@ -8,12 +8,15 @@ public sealed class FakeTouches : IInputSource
 {
     private readonly Dictionary<int, Vector2> _fingers = [];
     private int _backPresses;
+    private bool _focusLost;
 
     public void Down(int finger, float px, float py) => _fingers[finger] = new Vector2(px, py);
 
     public void Up(int finger) => _fingers.Remove(finger);
 
     public void Back() => _backPresses++;
+
+    public void LoseFocus() => _focusLost = true;
 
     public void Poll(double unscaledTime, int screenWidth, int screenHeight, RawInput raw)
     {
@@ -24,5 +27,7 @@ public sealed class FakeTouches : IInputSource
 
         raw.BackPresses = _backPresses;
         _backPresses = 0;
+        raw.FocusLost = _focusLost;
+        _focusLost = false;
     }
 }

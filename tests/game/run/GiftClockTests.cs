@@ -36,11 +36,35 @@ public class GiftClockTests
         f.Runtime.Frames(2);
         f.Gui.updateGiftClock();
         Assert.Equal((false, 4, 59), (f.Gui.freeGift, f.Gui.timeleftHour, f.Gui.timeleftMinute));
-        Assert.True(storedMoment.tryRead(f.Runtime.Services.Store, f.Runtime.Services.DeviceClock, out _));
+        Assert.True(StoredMoment.TryRead(f.Runtime.Services.Store, f.Runtime.Services.DeviceClock, out _));
         Assert.True(f.Log.Contains("gift clock"));
 
         ((ManualDeviceClock)f.Runtime.Services.DeviceClock).UtcNow += TimeSpan.FromHours(6);
         f.Gui.updateGiftClock();
         Assert.True(f.Gui.freeGift);
+    }
+
+    [Theory]
+    [InlineData(20, false)]
+    [InlineData(25, true)]
+    [InlineData(24 * 365 * 7000, true)]
+    public void AStoredMomentMoreThanADayAheadIsTakenAsDamaged(int hoursAhead, bool restarted)
+    {
+        var f = new RunFixture();
+        var clock = (ManualDeviceClock)f.Runtime.Services.DeviceClock;
+        f.Runtime.Services.Store.SetInt("firstPlay", 1);
+        var ahead = ((IDeviceClock)clock).LocalNow.AddHours(hoursAhead);
+        var text = StoredMoment.Encode(ahead, clock.UtcOffset);
+        f.Runtime.Services.Store.SetString("sysString", text);
+        f.Runtime.Frames(2);
+
+        f.Gui.updateGiftClock();
+
+        Assert.Equal(restarted, f.Log.Contains("more than a day after the device clock"));
+        Assert.Equal(restarted, text != f.Runtime.Services.Store.GetString("sysString"));
+        Assert.Equal(restarted ? 4 : 4 + hoursAhead, f.Gui.timeleftHour);
+        clock.UtcNow += TimeSpan.FromHours(5);
+        f.Gui.updateGiftClock();
+        Assert.Equal(restarted, f.Gui.freeGift);
     }
 }

@@ -27,6 +27,68 @@ public class HudTests
     }
 
     [Fact]
+    public void AfterAResizeTheHudAndTheStartZoneFollowTheNewSizeInTheSameScene()
+    {
+        var f = new RunFixture(1280, 720);
+        f.Frames(2);
+        var titleFont = f.Gui.styleText1.FontSize;
+        f.Screen.Width = 1920;
+        f.Screen.Height = 1080;
+        f.Frames(1);
+        Assert.Equal(new Rect(21, 922, 274, 137), f.RectOf("styleCar"));
+        Assert.Equal(new Rect(1625, 922, 274, 137), f.RectOf("styleSettings"));
+        Assert.InRange(f.Gui.styleText1.FontSize, (titleFont * 3 / 2) - 1, (titleFont * 3 / 2) + 1);
+        Assert.Equal(1080 / 15, f.Gui.styleScore!.FontSize);
+
+        // Above the buttons' strip at 720 pixels, inside it at 1080: no start.
+        f.Tap(960, 130);
+        Assert.False(f.Gui.start);
+        f.Tap(960, 170);
+        Assert.True(f.Gui.start);
+
+        f.Gui.aantalSterren = 2;
+        f.Screen.Width = 1280;
+        f.Screen.Height = 720;
+        f.Runtime.RunFor(3);
+        Assert.Equal([568, 640], Enumerable.Range(0, 2).Select(i => (int)f.RectOf("styleSterAnim" + i).X));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(720, 1280)]
+    [InlineData(2560, 720)]
+    public void TheStartHintAndTheBestScoreOverlapNothingTheStartScreenPlaces(int x, int y)
+    {
+        var store = new MemoryStore();
+        store.SetInt("bestScore", 321);
+        var f = new RunFixture(x, y, store);
+        f.Frames(2);
+        var hint = f.Drawn(GUIScript.startHintText).Last().Rect;
+        var best = f.Drawn("best 321").Last().Rect;
+        foreach (var style in (string[])["styleCar", "styleSettings", "BtnL", "btnR", "styleText1", "styleText2"])
+        {
+            var r = f.RectOf(style);
+            Assert.False(overlaps(hint, r) || overlaps(best, r), $"{style} {r} under {hint} / {best}");
+        }
+
+        Assert.True(best.Y >= hint.Y + hint.Height);
+        Assert.Empty(f.Drawn(GUIScript.pausedTitleText));
+        f.StartRun();
+        f.Frames(2);
+        Assert.Empty(f.Drawn(GUIScript.startHintText));
+
+        f.Gui.togglePause();
+        f.Frames(1);
+        var title = f.Drawn(GUIScript.pausedTitleText).Last().Rect;
+        Assert.False(overlaps(title, f.RectOf("pauseBtn")));
+        Assert.False(overlaps(f.Drawn(GUIScript.resumeHintText).Last().Rect, f.RectOf("pauseBtn")));
+    }
+
+    private static bool overlaps(Rect a, Rect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    [Fact]
     public void GarageButtonBlinksUntilTheRunStartsAndBeaconsFlicker()
     {
         var f = new RunFixture();

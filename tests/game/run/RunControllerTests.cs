@@ -95,6 +95,43 @@ public class RunControllerTests
     }
 
     [Fact]
+    public void LosingTheFocusPausesARunAndTheOverlayStaysUntilThePlayerResumes()
+    {
+        var f = new RunFixture();
+        f.Runtime.RunFor(1.5);
+
+        // On the start screen there is no run to pause.
+        f.Touches.LoseFocus();
+        f.Frames(1);
+        Assert.False(f.Gui.pause);
+
+        f.StartRun();
+        f.Touches.LoseFocus();
+        f.Frames(1);
+        Assert.True(f.Gui.pause);
+        Assert.Equal(0f, f.Runtime.Time.TimeScale);
+        Assert.Equal(0f, f.Audio.MasterVolume);
+        Assert.Single(f.Drawn(GUIScript.pausedTitleText));
+
+        // Back in the window (no further event) and a second loss while paused: still paused.
+        f.Runtime.RunFor(2);
+        f.Touches.LoseFocus();
+        f.Frames(1);
+        Assert.True(f.Gui.pause);
+        Assert.Single(f.Drawn(style: "pauseBtn"));
+        f.Back();
+        Assert.False(f.Gui.pause);
+        Assert.Equal(1f, f.Audio.MasterVolume);
+
+        // After the run has ended the panel stays as it is.
+        f.Gui.gameOver("wrecked");
+        f.Frames(1);
+        f.Touches.LoseFocus();
+        f.Frames(1);
+        Assert.False(f.Gui.pause);
+    }
+
+    [Fact]
     public void BackKeyQuitsOnTheStartScreenPausesDuringARunAndRestartsAfterGameOver()
     {
         var f = new RunFixture();
@@ -155,11 +192,11 @@ public class RunControllerTests
     {
         var f = new RunFixture();
         f.Frames(2);
-        var service = f.Runtime.Objects.FindWithTag(leaderboardService.tagName);
+        var service = f.Runtime.Objects.FindWithTag(LeaderboardService.TagName);
         Assert.NotNull(service);
         f.Runtime.Scenes.LoadNow("Scene1");
         f.Frames(2);
-        Assert.Equal(1, f.Runtime.Objects.CountWithTag(leaderboardService.tagName));
-        Assert.Same(service, f.Runtime.Objects.FindWithTag(leaderboardService.tagName));
+        Assert.Equal(1, f.Runtime.Objects.CountWithTag(LeaderboardService.TagName));
+        Assert.Same(service, f.Runtime.Objects.FindWithTag(LeaderboardService.TagName));
     }
 }

@@ -20,8 +20,7 @@ public sealed class RunFixture
             Configuration = new GameConfiguration { PrivacyPolicyUrl = privacyUrl },
             Leaderboard = leaderboard,
         };
-        Runtime = new GameRuntime(services, new FixedFrameClock(1 / 60.0), Touches);
-        GameScenes.Register(Runtime);
+        Runtime = GameLauncher.CreateRuntime(services, new FixedFrameClock(1 / 60.0), Touches);
         Runtime.Scenes.LoadNow(Scene1.name);
     }
 

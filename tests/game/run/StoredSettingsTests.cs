@@ -11,7 +11,7 @@ public class StoredSettingsTests
     [InlineData(1, 27, "2carLock27")]
     [InlineData(2, 29, "3carLock29")]
     public void WonCarKeysCarryTheCollectionPrefixAndThePlainNumber(int collection, int car, string key) =>
-        Assert.Equal(key, settingsKeys.carLock(collection, car));
+        Assert.Equal(key, SettingsKeys.CarLock(collection, car));
 
     [Fact]
     public void KeysAreSpelledExactly()
@@ -19,18 +19,18 @@ public class StoredSettingsTests
         Assert.Equal(
             ["firstGame", "money", "car", "collection", "bestScore", "mute", "battery", "settings", "ft", "hasChosenAge",
              "canCollectPi", "dontCollectPI", "firstPlay", "sysString", "opdrachtProgress", "opdrachtNr"],
-            [settingsKeys.firstGame, settingsKeys.money, settingsKeys.car, settingsKeys.collection, settingsKeys.bestScore,
-             settingsKeys.mute, settingsKeys.battery, settingsKeys.settings, settingsKeys.ft, settingsKeys.hasChosenAge,
-             settingsKeys.canCollectPi, settingsKeys.dontCollectPI, settingsKeys.firstPlay, settingsKeys.sysString,
-             settingsKeys.opdrachtProgress, settingsKeys.opdrachtNr]);
-        Assert.Throws<ArgumentOutOfRangeException>(() => settingsKeys.carLock(3, 0));
+            [SettingsKeys.FirstGame, SettingsKeys.Money, SettingsKeys.Car, SettingsKeys.Collection, SettingsKeys.BestScore,
+             SettingsKeys.Mute, SettingsKeys.Battery, SettingsKeys.Settings, SettingsKeys.Ft, SettingsKeys.HasChosenAge,
+             SettingsKeys.CanCollectPi, SettingsKeys.DontCollectPI, SettingsKeys.FirstPlay, SettingsKeys.SysString,
+             SettingsKeys.OpdrachtProgress, SettingsKeys.OpdrachtNr]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => SettingsKeys.CarLock(3, 0));
     }
 
     [Fact]
     public void StoredMomentHasTheMarkerBitAndUtcTicks()
     {
         var local = new DateTime(2026, 6, 1, 14, 30, 0, DateTimeKind.Unspecified);
-        var text = storedMoment.encode(local, TimeSpan.FromHours(2));
+        var text = StoredMoment.Encode(local, TimeSpan.FromHours(2));
         Assert.StartsWith("-", text, StringComparison.Ordinal);
         Assert.DoesNotContain(",", text, StringComparison.Ordinal);
         var value = long.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
@@ -48,11 +48,11 @@ public class StoredSettingsTests
     {
         var store = new MemoryStore();
         var clock = new ManualDeviceClock(new DateTime(2026, 3, 10, 12 - writeOffset, 0, 0, DateTimeKind.Utc), TimeSpan.FromHours(writeOffset));
-        storedMoment.writeNow(store, clock);
+        StoredMoment.WriteNow(store, clock);
         Assert.Equal(new DateTime(2026, 3, 10, 12, 0, 0), ((IDeviceClock)clock).LocalNow);
 
         clock.UtcOffset = TimeSpan.FromHours(readOffset);
-        Assert.True(storedMoment.tryRead(store, clock, out var read));
+        Assert.True(StoredMoment.TryRead(store, clock, out var read));
         var utcHour = 12 - writeOffset;
         Assert.Equal(new DateTime(2026, 3, 10, 0, 0, 0).AddHours(utcHour + readOffset), read);
         Assert.Equal(expectedHour % 24, read.Hour);
@@ -64,5 +64,5 @@ public class StoredSettingsTests
     [InlineData("-9223372036854775809")]
     [InlineData("1.5")]
     public void UnreadableStoredMomentsAreRefused(string text) =>
-        Assert.False(storedMoment.tryDecode(text, TimeSpan.Zero, out _));
+        Assert.False(StoredMoment.TryDecode(text, TimeSpan.Zero, out _));
 }

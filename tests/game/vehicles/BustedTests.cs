@@ -55,7 +55,7 @@ public sealed class BustedTests
         Assert.Empty(f.Hud.gameOvers);
         Assert.True(v.launchedRocket2);
         Assert.True(v.rocketLaunching);
-        Assert.Equal(1f, VehicleTestFixture.DriveOf(v).brake);
+        Assert.Equal(1f, VehicleTestFixture.DriveOf(v).Brake);
 
         // Still hemmed in: once the launch is done (5 s) the next check arrests.
         holdHemmedIn(f, v, 6);
@@ -71,7 +71,7 @@ public sealed class BustedTests
         Assert.Empty(f.Hud.gameOvers);
         Assert.True(v.isBooming);
         Assert.False(v.hasBoomed);
-        Assert.Equal(1f, VehicleTestFixture.DriveOf(v).brake);
+        Assert.Equal(1f, VehicleTestFixture.DriveOf(v).Brake);
 
         holdHemmedIn(f, v, 6);
 

@@ -161,7 +161,7 @@ public sealed class DamageTests
         f.Runtime.RunFor(0.6);
         Assert.True(v.carDestroyed);
         Assert.Single(f.Hud.gameOvers);
-        Assert.Equal(1f, VehicleTestFixture.DriveOf(v).brake);
+        Assert.Equal(1f, VehicleTestFixture.DriveOf(v).Brake);
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public sealed class PlayerDrivingTests
     /// <summary>One frame with the car moving at a speed; the fingers stay down for the frame.</summary>
     private static void frameAt(VehicleTestFixture f, vehicleBehaviour v, float speed)
     {
-        VehicleTestFixture.DriveOf(v).speed = speed;
+        VehicleTestFixture.DriveOf(v).Speed = speed;
         v.rb!.Velocity = new Vector3(0f, 0f, speed);
         f.Frames(1);
     }
@@ -32,11 +32,11 @@ public sealed class PlayerDrivingTests
         var (f, v, d) = startedCar();
         f.Touches.Down(0, 200, 300);
         frameAt(f, v, speed);
-        Assert.Equal(throttle, d.throttle, 4);
-        Assert.Equal(handbrake, d.handbrake, 4);
-        Assert.Equal(steer, d.steer, 4);
-        Assert.Equal(brake, d.brake, 4);
-        Assert.Equal(v.handlingBiasBegin + (extraBias ? v.handlingBiasExtra : 0f), d.handlingBias, 4);
+        Assert.Equal(throttle, d.Throttle, 4);
+        Assert.Equal(handbrake, d.Handbrake, 4);
+        Assert.Equal(steer, d.Steer, 4);
+        Assert.Equal(brake, d.Brake, 4);
+        Assert.Equal(v.handlingBiasBegin + (extraBias ? v.handlingBiasExtra : 0f), d.HandlingBias, 4);
     }
 
     [Fact]
@@ -45,12 +45,12 @@ public sealed class PlayerDrivingTests
         var (f, v, d) = startedCar();
         f.Touches.Down(0, 1000, 300);
         frameAt(f, v, 10f);
-        Assert.Equal(1f, d.steer, 4);
+        Assert.Equal(1f, d.Steer, 4);
 
         f.Touches.Down(0, f.X / 2, 300);
-        d.steer = 0.5f;
+        d.Steer = 0.5f;
         frameAt(f, v, 10f);
-        Assert.Equal(0.5f, d.steer, 4);
+        Assert.Equal(0.5f, d.Steer, 4);
     }
 
     [Theory]
@@ -63,7 +63,7 @@ public sealed class PlayerDrivingTests
         Assert.Equal(0.2f, v.handbrakeFactor);
         f.Touches.Down(0, 200, 300);
         frameAt(f, v, speed);
-        Assert.Equal(handbrake, d.handbrake, 4);
+        Assert.Equal(handbrake, d.Handbrake, 4);
     }
 
     [Fact]
@@ -73,14 +73,14 @@ public sealed class PlayerDrivingTests
         f.Touches.Down(0, 200, 300);
         f.Touches.Down(1, 1000, 300);
         frameAt(f, v, 5f);
-        Assert.Equal(-1f, d.throttle);
-        Assert.Equal(3f, d.tireFriction);
-        Assert.Equal(1f, d.steer, 4);
+        Assert.Equal(-1f, d.Throttle);
+        Assert.Equal(3f, d.TireFriction);
+        Assert.Equal(1f, d.Steer, 4);
 
         f.Touches.Up(1);
         frameAt(f, v, 5f);
         frameAt(f, v, 5f);
-        Assert.Equal(v.tireFrictionSet, d.tireFriction);
+        Assert.Equal(v.tireFrictionSet, d.TireFriction);
     }
 
     [Fact]
@@ -90,10 +90,10 @@ public sealed class PlayerDrivingTests
         f.Touches.Down(0, 200, 300);
         f.Touches.Down(1, 1000, 300);
         frameAt(f, v, 25f);
-        Assert.Equal(0f, d.steer);
-        Assert.Equal(0f, d.throttle);
-        Assert.Equal(1f, d.handbrake);
-        Assert.Equal(v.motorPower[26] * 0.3f / 2f, d.brake, 5);
+        Assert.Equal(0f, d.Steer);
+        Assert.Equal(0f, d.Throttle);
+        Assert.Equal(1f, d.Handbrake);
+        Assert.Equal(v.motorPower[26] * 0.3f / 2f, d.Brake, 5);
     }
 
     [Theory]
@@ -119,11 +119,11 @@ public sealed class PlayerDrivingTests
         v.Transform.EulerAngles = new Vector3(0f, 5f, 0f);
         f.Frames(1);
         var d = VehicleTestFixture.DriveOf(v);
-        Assert.Equal(8f, d.maxForwardSpeed);
+        Assert.Equal(8f, d.MaxForwardSpeed);
         f.Touches.Down(0, 200, 300);
         frameAt(f, v, 5f);
-        Assert.Equal(-0.01f, d.steer, 4);
-        Assert.Equal(v.motor, d.throttle);
+        Assert.Equal(-0.01f, d.Steer, 4);
+        Assert.Equal(v.motor, d.Throttle);
     }
 
     [Fact]
@@ -131,14 +131,14 @@ public sealed class PlayerDrivingTests
     {
         var (f, v, d) = startedCar();
         frameAt(f, v, 0f);
-        Assert.True(d.throttle > 0f);
+        Assert.True(d.Throttle > 0f);
         for (var i = 0; i < 12; i++)
         {
             frameAt(f, v, 0f);
         }
 
         Assert.True(v.turnCar);
-        Assert.Equal(-v.motor, d.throttle);
+        Assert.Equal(-v.motor, d.Throttle);
 
         // Moving again, the reverse ends with its first "stopTurn".
         for (var i = 0; i < 70; i++)
@@ -147,6 +147,6 @@ public sealed class PlayerDrivingTests
         }
 
         Assert.False(v.turnCar);
-        Assert.Equal(v.motor, d.throttle);
+        Assert.Equal(v.motor, d.Throttle);
     }
 }

@@ -14,7 +14,7 @@ public sealed class SensorTests
         v.avoidSpeed = 1.5f;
         v.dontActivatePolice = true;
         f.Frames(1);
-        VehicleTestFixture.DriveOf(v).steer = 0.123f;
+        VehicleTestFixture.DriveOf(v).Steer = 0.123f;
         return (f, v);
     }
 
@@ -28,7 +28,7 @@ public sealed class SensorTests
         Assert.Equal(0, v.flag);
         Assert.Equal(8, v.raysCast);
         v.GetSteer();
-        Assert.Equal(MathF.Sin(MathF.PI / 4f), VehicleTestFixture.DriveOf(v).steer, 3);
+        Assert.Equal(MathF.Sin(MathF.PI / 4f), VehicleTestFixture.DriveOf(v).Steer, 3);
     }
 
     [Fact]
@@ -38,7 +38,7 @@ public sealed class SensorTests
         f.Box("_trafficCar", new Vector3(1.2f, 0f, 7f), new Vector3(0.6f, 2f, 1f));
         v.Sensors();
         Assert.Equal(1, v.flag);
-        Assert.Equal(-1.5f, VehicleTestFixture.DriveOf(v).steer, 4);
+        Assert.Equal(-1.5f, VehicleTestFixture.DriveOf(v).Steer, 4);
     }
 
     [Theory]
@@ -53,7 +53,7 @@ public sealed class SensorTests
 
         // Centre and both straight front rays: the sides cancel, so the centre ray's normal picks the side.
         Assert.Equal(3, v.flag);
-        Assert.Equal(expectedSteer, VehicleTestFixture.DriveOf(v).steer, 4);
+        Assert.Equal(expectedSteer, VehicleTestFixture.DriveOf(v).Steer, 4);
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public sealed class SensorTests
 
         Assert.Equal(1, v.flag);
         Assert.Equal(7, v.raysCast);
-        Assert.Equal(0f, VehicleTestFixture.DriveOf(v).steer, 4);
+        Assert.Equal(0f, VehicleTestFixture.DriveOf(v).Steer, 4);
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public sealed class SensorTests
         f.Box("_trafficCar", new Vector3(3f, 0f, 8.46f), new Vector3(0.8f, 2f, 0.8f));
         v.Sensors();
         Assert.Equal(1, v.flag);
-        Assert.Equal(-0.75f, VehicleTestFixture.DriveOf(v).steer, 4);
+        Assert.Equal(-0.75f, VehicleTestFixture.DriveOf(v).Steer, 4);
     }
 
     [Theory]
@@ -90,7 +90,7 @@ public sealed class SensorTests
         f.Box("carTrigger", new Vector3(x, 0f, 0f), new Vector3(0.5f, 2f, 3f), trigger: true);
         v.Sensors();
         Assert.Equal(flag, v.flag);
-        Assert.Equal(steer, VehicleTestFixture.DriveOf(v).steer, 4);
+        Assert.Equal(steer, VehicleTestFixture.DriveOf(v).Steer, 4);
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public sealed class SensorTests
         v.carToFollow = player;
         f.Frames(1);
         Assert.Equal(1, v.flag);
-        Assert.Equal(0f, VehicleTestFixture.DriveOf(v).steer, 4);
+        Assert.Equal(0f, VehicleTestFixture.DriveOf(v).Steer, 4);
     }
 
     [Theory]
@@ -125,12 +125,12 @@ public sealed class SensorTests
         v.carToFollow = target;
         var drive = VehicleTestFixture.DriveOf(v);
         f.Frames(10);
-        Assert.Equal(0f, drive.throttle);
+        Assert.Equal(0f, drive.Throttle);
         Assert.False(v.canMove);
 
         f.Runtime.RunFor(1.3);
         Assert.True(v.canMove);
-        Assert.Equal(-0.4f, drive.throttle, 3);
-        Assert.Equal(0.2f, drive.brake, 4);
+        Assert.Equal(-0.4f, drive.Throttle, 3);
+        Assert.Equal(0.2f, drive.Brake, 4);
     }
 }

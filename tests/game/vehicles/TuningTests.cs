@@ -11,14 +11,14 @@ public sealed class TuningTests
     {
         for (var c = 0; c < 3; c++)
         {
-            var m = carTuning.motorPower(c);
-            var h = carTuning.healthAmount(c);
+            var m = CarTuning.MotorPower(c);
+            var h = CarTuning.HealthAmount(c);
             Assert.Equal(30, m.Length);
             Assert.Equal(30, h.Length);
-            Assert.Equal(30, carTuning.engineSound(c).Length);
-            Assert.Equal(30, carTuning.handlingBias(c).Length);
+            Assert.Equal(30, CarTuning.EngineSound(c).Length);
+            Assert.Equal(30, CarTuning.HandlingBias(c).Length);
             Assert.All(m, x => Assert.InRange(x, 0.7f, 1.35f));
-            Assert.All(carTuning.engineSound(c), x => Assert.InRange(x, 0.5f, 3f));
+            Assert.All(CarTuning.EngineSound(c), x => Assert.InRange(x, 0.5f, 3f));
             Assert.True(h.Max() >= 3 * h.Min(), "trucks should be far tougher than sports cars");
             Assert.True(m.Max() - m.Min() > 0.3f);
         }
@@ -28,7 +28,7 @@ public sealed class TuningTests
     [InlineData(1, 12, "collection1/car12")]
     [InlineData(0, 0, "collection0/car0")]
     [InlineData(2, 29, "collection2/car29")]
-    public void ModelPathsArePlainDecimal(int collection, int car, string path) => Assert.Equal(path, carModels.path(collection, car));
+    public void ModelPathsArePlainDecimal(int collection, int car, string path) => Assert.Equal(path, CarModels.Path(collection, car));
 
     [Fact]
     public void ChosenCarLoadsItsModelAndTuningAndCrawlsUntilTheRun()
@@ -40,17 +40,17 @@ public sealed class TuningTests
         Assert.NotNull(v.theCar);
         Assert.Same(v.Transform, v.theCar!.Transform.Parent);
         Assert.NotNull(v.FR);
-        Assert.Equal(8f, d.maxForwardSpeed);
-        Assert.Equal(carTuning.engineSound(1)[12], d.engineMaxPitch);
-        Assert.Equal(carTuning.handlingBias(1)[12], v.handlingBiasBegin);
+        Assert.Equal(8f, d.MaxForwardSpeed);
+        Assert.Equal(CarTuning.EngineSound(1)[12], d.EngineMaxPitch);
+        Assert.Equal(CarTuning.HandlingBias(1)[12], v.handlingBiasBegin);
 
         v.setValues();
-        var m = carTuning.motorPower(1)[12];
-        Assert.Equal(m * 45f, d.maxForwardSpeed, 3);
-        Assert.Equal(m * 12500f, d.maxDriveForce, 1);
-        Assert.Equal(m * 1.1f, d.tireFriction, 4);
-        Assert.Equal(v.tireFrictionSet, d.tireFriction);
-        Assert.Equal(carTuning.healthAmount(1)[12], v.carHealth);
+        var m = CarTuning.MotorPower(1)[12];
+        Assert.Equal(m * 45f, d.MaxForwardSpeed, 3);
+        Assert.Equal(m * 12500f, d.MaxDriveForce, 1);
+        Assert.Equal(m * 1.1f, d.TireFriction, 4);
+        Assert.Equal(v.tireFrictionSet, d.TireFriction);
+        Assert.Equal(CarTuning.HealthAmount(1)[12], v.carHealth);
         Assert.Equal(v.carHealth, v.startHealth);
     }
 
@@ -61,12 +61,12 @@ public sealed class TuningTests
         var v = f.FakePlayer();
         f.Frames(1);
         v.setValues();
-        var m = carTuning.motorPower(0)[24];
+        var m = CarTuning.MotorPower(0)[24];
         var d = VehicleTestFixture.DriveOf(v);
-        Assert.Equal(m * 1.05f * 45f, d.maxForwardSpeed, 3);
+        Assert.Equal(m * 1.05f * 45f, d.MaxForwardSpeed, 3);
         Assert.Equal(2500f, v.rb!.Mass);
         f.Frames(1);
-        Assert.Equal(m * 1.05f * 1.2f, d.throttle, 4);
+        Assert.Equal(m * 1.05f * 1.2f, d.Throttle, 4);
     }
 
     [Fact]
@@ -87,9 +87,9 @@ public sealed class TuningTests
         f.Frames(1);
         v.setValues();
         var d = VehicleTestFixture.DriveOf(v);
-        Assert.True(d.wheelSteers(2) && d.wheelSteers(3));
-        Assert.Equal(15f, d.maxSteeringAngle);
-        Assert.Equal(15f, d.maxForwardSpeed);
+        Assert.True(d.WheelSteers(2) && d.WheelSteers(3));
+        Assert.Equal(15f, d.MaxSteeringAngle);
+        Assert.Equal(15f, d.MaxForwardSpeed);
         Assert.Equal(7000f, v.rb!.Mass);
         Assert.Equal(0f, v.rb.AngularDrag);
     }
@@ -102,11 +102,11 @@ public sealed class TuningTests
         f.Frames(1);
         var d = VehicleTestFixture.DriveOf(v);
         Assert.Equal(1500f, v.rb!.Mass);
-        Assert.Equal(0.4f, d.centerOfMassPosition);
-        Assert.Equal(carTuning.motorPower(1)[9] * 1.1f, d.tireFriction, 4);
+        Assert.Equal(0.4f, d.CenterOfMassPosition);
+        Assert.Equal(CarTuning.MotorPower(1)[9] * 1.1f, d.TireFriction, 4);
         v.setValues();
         Assert.Equal(1500f, v.rb.Mass);
-        Assert.Equal(carTuning.motorPower(1)[9] * 1.1f, d.tireFriction, 4);
+        Assert.Equal(CarTuning.MotorPower(1)[9] * 1.1f, d.TireFriction, 4);
     }
 
     [Theory]
@@ -124,11 +124,11 @@ public sealed class TuningTests
         Assert.Equal(0, v.carCollection);
         Assert.Equal(0, v.carNr);
         Assert.NotNull(v.theCar);
-        Assert.Equal(carTuning.healthAmount(0)[0], v.carHealth);
-        Assert.Equal(carTuning.motorPower(0)[0] * 1.05f * 45f, VehicleTestFixture.DriveOf(v).maxForwardSpeed, 3);
+        Assert.Equal(CarTuning.HealthAmount(0)[0], v.carHealth);
+        Assert.Equal(CarTuning.MotorPower(0)[0] * 1.05f * 45f, VehicleTestFixture.DriveOf(v).MaxForwardSpeed, 3);
         Assert.Single(f.Log.Lines, l => l.Contains("has no model or tuning", StringComparison.Ordinal));
-        Assert.Equal(collection, f.Store.GetInt(settingsKeys.collection));
-        Assert.Equal(car, f.Store.GetInt(settingsKeys.car));
+        Assert.Equal(collection, f.Store.GetInt(SettingsKeys.Collection));
+        Assert.Equal(car, f.Store.GetInt(SettingsKeys.Car));
     }
 
     [Fact]
@@ -137,10 +137,10 @@ public sealed class TuningTests
         var f = new VehicleTestFixture();
         var p = f.FakePursuer(System.Numerics.Vector3.Zero);
         f.Frames(1);
-        var before = VehicleTestFixture.DriveOf(p).maxForwardSpeed;
+        var before = VehicleTestFixture.DriveOf(p).MaxForwardSpeed;
         p.setValues();
         Assert.True(p.gameStarted);
-        Assert.Equal(before, VehicleTestFixture.DriveOf(p).maxForwardSpeed);
+        Assert.Equal(before, VehicleTestFixture.DriveOf(p).MaxForwardSpeed);
     }
 
     [Fact]

@@ -11,12 +11,12 @@ public sealed class VehicleTestFixture
 {
     public VehicleTestFixture(int collection = 0, int car = 0)
     {
-        Store.SetInt(settingsKeys.collection, collection);
-        Store.SetInt(settingsKeys.car, car);
-        Runtime = new GameRuntime(Services.ForTests(Store, log: Log), new FixedFrameClock(1 / 60.0), Touches);
-        carModels.register(Runtime);
+        Store.SetInt(SettingsKeys.Collection, collection);
+        Store.SetInt(SettingsKeys.Car, car);
+        Runtime = GameLauncher.CreateRuntime(Services.ForTests(Store, log: Log), new FixedFrameClock(1 / 60.0), Touches);
+        CarModels.Register(Runtime);
         Hud = Runtime.CreateObject("GUI", tag: "mainGui").AddComponent<HudRecorder>();
-        World = PhysicsWorld.For(Runtime);
+        World = Runtime.Systems.Get<PhysicsWorld>();
     }
 
     public MemoryStore Store { get; } = new();
@@ -45,7 +45,7 @@ public sealed class VehicleTestFixture
         var rb = go.AddComponent<Rigidbody>();
         rb.UseGravity = false;
         var v = go.AddComponent<vehicleBehaviour>();
-        carTuning.give(v);
+        CarTuning.Give(v);
         v.damageConstant = 2f;
         v.startHealth = v.carHealth = 100f;
         v.blackTex = SirenRush.Content.VehicleArt.BlackTex;

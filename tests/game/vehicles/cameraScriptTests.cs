@@ -9,7 +9,7 @@ public class cameraScriptTests
 {
     private static (GameRuntime Runtime, cameraScript Camera, Camera View, GameObject Car) Chase(Vector3 carVelocity)
     {
-        var runtime = TestRuntime.Create(dt: 0.02);
+        var runtime = GameTestRuntime.Create(dt: 0.02);
         var car = runtime.CreateObject("car", tag: "mainCar");
         car.Transform.Position = new Vector3(10, 0, 100);
         var body = car.AddComponent<Rigidbody>();

@@ -10,7 +10,7 @@ public class checkGroundmaterialTests
     {
         public Rig(int settings = 0)
         {
-            Runtime = TestRuntime.Create();
+            Runtime = GameTestRuntime.Create();
             Runtime.Services.Store.SetInt("settings", settings);
             var car = Runtime.CreateObject("car");
             ParticleSystem Fx(string name) => Runtime.CreateObject(name, car.Transform).AddComponent<ParticleSystem>();
@@ -62,6 +62,22 @@ public class checkGroundmaterialTests
         Assert.True(rig.Ground.SH3!.EmissionEnabled);
         rig.Under(rig.Ground.RR!, "Untagged");
         Assert.False(rig.Ground.SH2.EmissionEnabled || rig.Ground.SH3.EmissionEnabled || rig.Ground.RRs2!.EmissionEnabled);
+    }
+
+    [Fact]
+    public void OnARealRoadPieceTheWheelsFindTheTagOfThePieceNotOfItsGroundCollider()
+    {
+        var f = new SirenRush.Tests.Game.Run.RunFixture();
+        f.Runtime.RunFor(1.5);
+        var car = f.Runtime.Objects.FindWithTag("mainCar")!;
+        var ground = car.GetComponentInChildren<checkGroundmaterial>()!;
+        var under = ground.RR!.GroundCollider!;
+        var piece = under.Transform.Root.GameObject;
+        Assert.Equal("Untagged", under.GameObject.Tag);
+        Assert.Contains(piece.Tag, (string[])["grass", "sand"]);
+        Assert.Equal(piece.Tag, checkGroundmaterial.surfaceOf(under));
+        var sand = piece.Tag == "sand";
+        Assert.Equal((sand, !sand, sand, !sand), (ground.RRs2!.EmissionEnabled, ground.RRg2!.EmissionEnabled, ground.RLs2!.EmissionEnabled, ground.RLg2!.EmissionEnabled));
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public class CoinTests
     {
         var store = new MemoryStore();
         store.SetInt("car", car);
-        var rt = new GameRuntime(Services.ForTests(store), new FixedFrameClock(1 / 60.0));
+        var rt = GameLauncher.CreateRuntime(Services.ForTests(store), new FixedFrameClock(1 / 60.0));
         var gui = GuiRecorder.Create(rt);
         var coin = WorldTemplates.Coin(rt, 0);
         rt.Frames(1);
@@ -84,7 +84,7 @@ public class CoinTests
     [Fact]
     public void AnimalsHopBetweenTheirTwoHeights()
     {
-        var rt = new GameRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0));
+        var rt = GameLauncher.CreateRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0));
         var animal = rt.CreateObject("sheep");
         var hop = rt.CreateObject("animalScript").AddComponent<animalScript>();
         hop.munt = [animal];
@@ -102,7 +102,7 @@ public class CoinTests
     [Fact]
     public void AnimalsOnOpenCountryTouchTheGroundAtTheLowPointOfTheirHop()
     {
-        var rt = new GameRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0));
+        var rt = GameLauncher.CreateRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0));
         var design = RoadCatalogue.wegdeel.First(d => d.layout.look == PieceLook.Country);
         var animals = new List<GameObject>();
         var piece = WorldTemplates.RoadPiece(rt, design, "country", new Texture("ground", 1, 1), active: true, 0, animals);

@@ -14,7 +14,7 @@ public class PropTests
 
     public PropTests()
     {
-        _rt = new GameRuntime(Services.ForTests(_store, log: _log), new FixedFrameClock(1 / 60.0));
+        _rt = GameLauncher.CreateRuntime(Services.ForTests(_store, log: _log), new FixedFrameClock(1 / 60.0));
     }
 
     [Fact]

@@ -14,9 +14,9 @@ public class RoadblockTests
     [InlineData(2, 90, 20, "roadBlockPolice", 20f, 0f)]
     public void BarriersStandByKindAndRotation(int stars, int rotation, int direction, string kind, float dx, float dz)
     {
-        var rt = new GameRuntime(Services.ForTests(log: new MemoryLog()), new FixedFrameClock(1 / 60.0));
+        var rt = GameLauncher.CreateRuntime(Services.ForTests(log: new MemoryLog()), new FixedFrameClock(1 / 60.0));
         var blocks = StandIn(rt);
-        blocks.stars = stars;
+        blocks.Stars = stars;
         var slot = rt.CreateObject("slot");
         slot.Transform.Position = new Vector3(102.4f, 0, 51.2f);
         blocks.addRoadBlock(slot, rotation, direction);
@@ -35,16 +35,16 @@ public class RoadblockTests
     [Fact]
     public void AnExhaustedPoolPlacesNothingAndAFallenBarrierIsFreeAgain()
     {
-        var rt = new GameRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0));
+        var rt = GameLauncher.CreateRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0));
         var blocks = StandIn(rt, poolSize: 1);
         rt.Frames(1);
-        blocks.stars = 6;
+        blocks.Stars = 6;
         var slot = rt.CreateObject("slot");
         blocks.addRoadBlock(slot, 0, 20);
         blocks.addRoadBlock(slot, 0, 20);
         Assert.Equal(1, blocks.roadblocksPlaced);
 
-        var tank = blocks.placer.blockTankList[0];
+        var tank = blocks.Placer.blockTankList[0];
         tank.Transform.Position = new Vector3(0, -5.1f, 0);
         rt.Frames(1);
         Assert.False(tank.ActiveSelf);
@@ -56,13 +56,13 @@ public class RoadblockTests
     [Fact]
     public void ARoadblockThatFellOffTheWorldStandsWholeWhenPlacedAgain()
     {
-        var rt = new GameRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0));
+        var rt = GameLauncher.CreateRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0));
         var blocks = StandIn(rt, poolSize: 1);
         rt.Frames(1);
-        blocks.stars = 2;
+        blocks.Stars = 2;
         var slot = rt.CreateObject("slot");
         blocks.addRoadBlock(slot, 0, 20);
-        var block = blocks.placer.blockPoliceList[0];
+        var block = blocks.Placer.blockPoliceList[0];
 
         // Nothing underneath: the parts fall and the block goes back to its pool.
         rt.RunFor(3);
@@ -107,11 +107,11 @@ public class RoadblockTests
         }
     }
 
-    private static roadBlockStandIn StandIn(GameRuntime rt, int poolSize = 4)
+    private static RoadBlockStandIn StandIn(GameRuntime rt, int poolSize = 4)
     {
         using var scope = rt.BeginBuild();
-        var blocks = rt.CreateObject("roadblocks").AddComponent<roadBlockStandIn>();
-        blocks.poolSize = poolSize;
+        var blocks = rt.CreateObject("roadblocks").AddComponent<RoadBlockStandIn>();
+        blocks.PoolSize = poolSize;
         blocks.roadBlockPolice = RoadblockTemplates.Police;
         blocks.roadBlockSwat = RoadblockTemplates.Swat;
         blocks.roadBlockJeep = RoadblockTemplates.Jeep;

@@ -10,7 +10,7 @@ public sealed class WorldFixture
     public WorldFixture(WorldSceneOptions? options = null, int seed = 1, IKeyValueStore? store = null)
     {
         Log = new MemoryLog();
-        Runtime = new GameRuntime(Services.ForTests(store, log: Log), new FixedFrameClock(1 / 60.0), seed: seed);
+        Runtime = GameLauncher.CreateRuntime(Services.ForTests(store, log: Log), new FixedFrameClock(1 / 60.0), seed: seed);
         Car = Runtime.CreateObject("car stand-in", null, "mainCar");
         Scene = WorldSceneBuilder.Build(Runtime, options ?? new WorldSceneOptions { buildingPoolScale = 0.2f, withTraffic = false });
         Runtime.Frames(1);

@@ -12,7 +12,7 @@ public class WorldSceneTests
         var w = new WorldFixture(new WorldSceneOptions());
         w.Manager.gameStarted = true;
         w.Scene.traffic!.gameStarted = true;
-        w.Scene.roadblocks!.stars = 3;
+        w.Scene.roadblocks!.Stars = 3;
         for (var frame = 0; frame < 3600; frame++)
         {
             // A lazy S along +z at 30 m/s.
@@ -46,7 +46,7 @@ public class WorldSceneTests
         var w = new WorldFixture();
         w.MoveCar(26f, 0);
         w.Runtime.Frames(120);
-        var physics = (SirenRush.Engine.PhysicsWorld)w.Runtime.Physics!;
+        var physics = w.Runtime.Systems.Get<SirenRush.Engine.PhysicsWorld>();
         var centre = w.SlotPosition(3);
         Assert.True(physics.Raycast(centre + new Vector3(3.2f, 20f, 3.2f), -Vector3.UnitY, 40f, out var hit));
         Assert.Equal(0.05f, hit.Point.Y, 2);

@@ -8,9 +8,9 @@ namespace SirenRush.Vehicles;
 /// The parts every driven vehicle is made of: a rigid body with a hull box, the wheeled-vehicle component with
 /// its engine note and tire effects, the vehicle class, the six damage effects and the explosion.
 /// </summary>
-public static class vehicleRig
+public static class VehicleRig
 {
-    public static vehicleBehaviour build(GameRuntime rt, GameObject root, Vector3 hullSize, float mass, float maxSpeed, float driveForce, float tireFriction, float steeringAngle)
+    public static vehicleBehaviour Build(GameRuntime rt, GameObject root, Vector3 hullSize, float mass, float maxSpeed, float driveForce, float tireFriction, float steeringAngle)
     {
         var hull = root.AddComponent<BoxCollider>();
         hull.Size = new Vector3(hullSize.X * 0.95f, hullSize.Y * 0.8f, hullSize.Z * 0.97f);
@@ -30,9 +30,9 @@ public static class vehicleRig
         v.blackTex = VehicleArt.BlackTex;
         var x = hullSize.X * 0.25f;
         var bonnet = new Vector3(0f, hullSize.Y * 0.8f, hullSize.Z * 0.35f);
-        (v.WLp, v.WRp) = (damage(rt, root, "whiteSmoke", bonnet - new Vector3(x, 0f, 0f)), damage(rt, root, "whiteSmoke", bonnet + new Vector3(x, 0f, 0f)));
-        (v.BLp, v.BRp) = (damage(rt, root, "blackSmoke", bonnet - new Vector3(x, 0f, 0f)), damage(rt, root, "blackSmoke", bonnet + new Vector3(x, 0f, 0f)));
-        (v.FLp, v.FRp) = (damage(rt, root, "fire", bonnet - new Vector3(x, 0f, 0f)), damage(rt, root, "fire", bonnet + new Vector3(x, 0f, 0f)));
+        (v.WLp, v.WRp) = (Damage(rt, root, "whiteSmoke", bonnet - new Vector3(x, 0f, 0f)), Damage(rt, root, "whiteSmoke", bonnet + new Vector3(x, 0f, 0f)));
+        (v.BLp, v.BRp) = (Damage(rt, root, "blackSmoke", bonnet - new Vector3(x, 0f, 0f)), Damage(rt, root, "blackSmoke", bonnet + new Vector3(x, 0f, 0f)));
+        (v.FLp, v.FRp) = (Damage(rt, root, "fire", bonnet - new Vector3(x, 0f, 0f)), Damage(rt, root, "fire", bonnet + new Vector3(x, 0f, 0f)));
         var rearX = hullSize.X * 0.4f;
         var rearZ = -hullSize.Z * 0.33f;
         var skidLeft = ParticlePresets.Create(rt, "skidMarks", root.Transform, new Vector3(-rearX, 0.05f, rearZ));
@@ -46,7 +46,7 @@ public static class vehicleRig
     }
 
     /// <summary>The engine note: its own looping source, so a siren on the same car keeps its own pitch.</summary>
-    public static void addEngineSound(GameRuntime rt, GameObject root)
+    public static void AddEngineSound(GameRuntime rt, GameObject root)
     {
         var engine = root.AddComponent<EngineSound>();
         var hum = rt.CreateObject(SoundObjects.EngineHum, root.Transform);
@@ -54,13 +54,13 @@ public static class vehicleRig
     }
 
     /// <summary>The siren of a police car or SWAT van, started by "activatePolice".</summary>
-    public static AudioSource addSiren(GameRuntime rt, GameObject root)
+    public static AudioSource AddSiren(GameRuntime rt, GameObject root)
     {
         var siren = rt.CreateObject(SoundObjects.PoliceSiren, root.Transform);
         return SoundObjects.Add(siren, SoundObjects.PoliceSiren);
     }
 
-    private static ParticleSystem damage(GameRuntime rt, GameObject root, string preset, Vector3 at)
+    private static ParticleSystem Damage(GameRuntime rt, GameObject root, string preset, Vector3 at)
     {
         var p = ParticlePresets.Create(rt, preset, root.Transform, at);
         p.PlayOnAwake = false;

@@ -6,35 +6,37 @@ namespace SirenRush.Scenes;
 /// Temporary: a scene that is not built yet. It says so and goes on to the next scene: at once when
 /// <see cref="waitForPlayer"/> is false, else at a tap or the back key.
 /// </summary>
-public sealed class standInScreen : Behaviour
+public sealed class StandInScreen : Behaviour
 {
-    public string nextScene = "Scene1";
-    public string title = string.Empty;
-    public bool waitForPlayer = true;
+    public string NextScene = "Scene1";
+    public string Title = string.Empty;
+    public bool WaitForPlayer = true;
 
     private readonly GuiStyle _style = new("standIn") { TextColor = Color.White };
     private readonly GuiStyle _hint = new("standInHint");
-    private readonly GuiStyle _back = new("standInBack") { Background = Content.GuiSkin.Texture("transGrey") };
+    private readonly GuiStyle _back = new("standInBack");
     private bool _leaving;
+
+    protected override void Awake() => _back.Background = Runtime.Systems.Get<Content.GuiSkin>().Texture("transGrey");
 
     protected override void Start()
     {
-        if (!waitForPlayer)
+        if (!WaitForPlayer)
         {
-            leave();
+            Leave();
         }
     }
 
     protected override void Update()
     {
-        if (!waitForPlayer || _leaving)
+        if (!WaitForPlayer || _leaving)
         {
             return;
         }
 
         if (Input.BackKeyDown)
         {
-            leave();
+            Leave();
             return;
         }
 
@@ -42,7 +44,7 @@ public sealed class standInScreen : Behaviour
         {
             if (Input.GetTouch(i).Phase == TouchPhase.Ended)
             {
-                leave();
+                Leave();
                 return;
             }
         }
@@ -50,7 +52,7 @@ public sealed class standInScreen : Behaviour
 
     protected override void OnGui()
     {
-        if (!waitForPlayer)
+        if (!WaitForPlayer)
         {
             return;
         }
@@ -60,13 +62,13 @@ public sealed class standInScreen : Behaviour
         _style.FontSize = Math.Max(8, y / 14);
         _hint.FontSize = Math.Max(8, y / 28);
         Gui.Box(new Rect(0, 0, x, y), string.Empty, _back);
-        Gui.Label(new Rect(0, (y / 2) - (y / 6), x, y / 6), title, _style);
+        Gui.Label(new Rect(0, (y / 2) - (y / 6), x, y / 6), Title, _style);
         Gui.Label(new Rect(0, y / 2, x, y / 8), "coming soon - tap to go back", _hint);
     }
 
-    private void leave()
+    private void Leave()
     {
         _leaving = true;
-        LoadScene(nextScene);
+        LoadScene(NextScene);
     }
 }

@@ -4,60 +4,60 @@ namespace SirenRush.Run;
 /// Every key the game keeps between launches, spelled exactly as it is stored. Keys are case-sensitive:
 /// "canCollectPi" and "dontCollectPI" are two different keys.
 /// </summary>
-public static class settingsKeys
+public static class SettingsKeys
 {
     /// <summary>1 once the first-game set-up (starting coins and the first car) has run.</summary>
-    public const string firstGame = "firstGame";
+    public const string FirstGame = "firstGame";
 
     /// <summary>Coins owned.</summary>
-    public const string money = "money";
+    public const string Money = "money";
 
     /// <summary>Number of the chosen car within its collection (0–29).</summary>
-    public const string car = "car";
+    public const string Car = "car";
 
     /// <summary>Chosen collection: 0, 1 or 2.</summary>
-    public const string collection = "collection";
+    public const string Collection = "collection";
 
-    public const string bestScore = "bestScore";
+    public const string BestScore = "bestScore";
 
     /// <summary>Non-zero: sound switched off.</summary>
-    public const string mute = "mute";
+    public const string Mute = "mute";
 
     /// <summary>1: battery saver on.</summary>
-    public const string battery = "battery";
+    public const string Battery = "battery";
 
     /// <summary>1: low-end profile (small screen).</summary>
-    public const string settings = "settings";
+    public const string Settings = "settings";
 
     /// <summary>1 once the first boot switched the battery saver on.</summary>
-    public const string ft = "ft";
+    public const string Ft = "ft";
 
-    public const string hasChosenAge = "hasChosenAge";
+    public const string HasChosenAge = "hasChosenAge";
 
     /// <summary>1: the player consented to the collection of personal information.</summary>
-    public const string canCollectPi = "canCollectPi";
+    public const string CanCollectPi = "canCollectPi";
 
     /// <summary>1: consent refused, or the player is under 16.</summary>
-    public const string dontCollectPI = "dontCollectPI";
+    public const string DontCollectPI = "dontCollectPI";
 
     /// <summary>1 once the gift clock has been started.</summary>
-    public const string firstPlay = "firstPlay";
+    public const string FirstPlay = "firstPlay";
 
-    /// <summary>Stored moment of the first game over, later of the last free gift (see <see cref="storedMoment"/>).</summary>
-    public const string sysString = "sysString";
+    /// <summary>Stored moment of the first game over, later of the last free gift (see <see cref="StoredMoment"/>).</summary>
+    public const string SysString = "sysString";
 
-    public const string opdrachtProgress = "opdrachtProgress";
+    public const string OpdrachtProgress = "opdrachtProgress";
 
-    public const string opdrachtNr = "opdrachtNr";
+    public const string OpdrachtNr = "opdrachtNr";
 
     /// <summary>Cars per collection.</summary>
-    public const int carsPerCollection = 30;
+    public const int CarsPerCollection = 30;
 
     /// <summary>
     /// The won-car flag of a car: "carLock", "2carLock" or "3carLock" for collection 0, 1 or 2, then the car
     /// number in plain decimal ("carLock0", "2carLock27").
     /// </summary>
-    public static string carLock(int collectionNr, int carNr)
+    public static string CarLock(int collectionNr, int carNr)
     {
         var prefix = collectionNr switch
         {

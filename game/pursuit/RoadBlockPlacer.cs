@@ -5,9 +5,9 @@ namespace SirenRush.Pursuit;
 
 /// <summary>
 /// The four roadblock pools and the counts the wanted level sets; places barriers on a tile's road.
-/// The pursuit manager owns one and sets the counts; until it does, <see cref="roadBlockStandIn"/> hosts it.
+/// The pursuit manager owns one and sets the counts; until it does, <see cref="RoadBlockStandIn"/> hosts it.
 /// </summary>
-public sealed class roadBlockPlacer
+public sealed class RoadBlockPlacer
 {
     public List<GameObject> blockPoliceList = [];
     public List<GameObject> blockSwatList = [];
@@ -18,10 +18,10 @@ public sealed class roadBlockPlacer
     public int blockJeepAmount;
     public int blockTankAmount;
 
-    public int placed { get; private set; }
+    public int Placed { get; private set; }
 
     /// <summary>Pre-spawns <paramref name="amount"/> inactive copies of a roadblock template.</summary>
-    public static List<GameObject> spawnPool(GameRuntime runtime, Template? template, int amount)
+    public static List<GameObject> SpawnPool(GameRuntime runtime, Template? template, int amount)
     {
         var list = new List<GameObject>();
         for (var k = 0; template is not null && k < amount; k++)
@@ -35,7 +35,7 @@ public sealed class roadBlockPlacer
     }
 
     /// <summary>The counts of a wanted level (2 and up); below two stars the counts stay as they are.</summary>
-    public void setCountsForStars(int stars)
+    public void SetCountsForStars(int stars)
     {
         switch (stars)
         {
@@ -88,7 +88,7 @@ public sealed class roadBlockPlacer
                 : new Vector3(p.X, p.Y + 0.29f, p.Z + direction);
             free.Transform.EulerAngles = new Vector3(0, rotation, 0);
             free.SetActive(true);
-            placed++;
+            Placed++;
         }
     }
 }

@@ -10,12 +10,12 @@ namespace SirenRush.Run;
 /// leaderboard screen is up, this object draws it over everything (the ten best scores with their car and
 /// date) and a button or the back key closes it.
 /// </summary>
-public sealed class leaderboardService : Behaviour
+public sealed class LeaderboardService : Behaviour
 {
-    public const string tagName = "leaderboardService";
+    public const string TagName = Tags.LeaderboardService;
 
     /// <summary>The service behind the leaderboard (the local table on the desktop); null where none is set up.</summary>
-    public ILeaderboard? service;
+    public ILeaderboard? Service;
 
     private GuiStyle? _panel;
     private GuiStyle? _title;
@@ -24,34 +24,34 @@ public sealed class leaderboardService : Behaviour
     private GuiStyle? _close;
 
     /// <summary>The template the run controller copies: one object with this behaviour, under the service tag.</summary>
-    public static Template template { get; } = new("leaderboardService", rt =>
+    public static Template Template { get; } = new("leaderboardService", rt =>
     {
-        var go = rt.CreateObject("leaderboardService", tag: tagName);
-        go.AddComponent<leaderboardService>();
+        var go = rt.CreateObject("leaderboardService", tag: TagName);
+        go.AddComponent<LeaderboardService>();
         return go;
     });
 
     /// <summary>Whether the leaderboard screen is up (the back key then closes it and does nothing else).</summary>
-    public bool showing => service?.IsShowingLeaderboard ?? false;
+    public bool Showing => Service?.IsShowingLeaderboard ?? false;
 
     protected override void Awake()
     {
         DontDestroyOnLoad(GameObject);
-        service ??= Runtime.Services.Leaderboard;
+        Service ??= Runtime.Services.Leaderboard;
     }
 
-    public void close() => service?.CloseLeaderboard();
+    public void Close() => Service?.CloseLeaderboard();
 
     protected override void OnGui()
     {
-        if (!showing || service is null)
+        if (!Showing || Service is null)
         {
             return;
         }
 
         var x = Screen.Width;
         var y = Screen.Height;
-        makeStyles(y);
+        MakeStyles(y);
         Gui.Depth = -1000;
         var w = Math.Min(x - (x / 10), y * 6 / 5);
         var h = y - (y / 8);
@@ -60,7 +60,7 @@ public sealed class leaderboardService : Behaviour
         Gui.Box(new Rect(left, top, w, h), string.Empty, _panel);
         Gui.Label(new Rect(left, top + (y / 40), w, y / 10), "BEST SCORES", _title);
 
-        var table = service.GetTable(Runtime.Services.Configuration.LeaderboardId);
+        var table = Service.GetTable(Runtime.Services.Configuration.LeaderboardId);
         var rowHeight = y / 17;
         var first = top + (y / 7);
         if (table.Count == 0)
@@ -83,22 +83,22 @@ public sealed class leaderboardService : Behaviour
 
         if (Gui.Button(new Rect((x / 2) - (y / 6), top + h - (y / 8) - (y / 40), y / 3, y / 8), "CLOSE", _close))
         {
-            close();
+            Close();
         }
     }
 
-    private void makeStyles(int y)
+    private void MakeStyles(int y)
     {
         if (_panel is not null && _row!.FontSize == Math.Max(8, y / 26))
         {
             return;
         }
 
-        _panel = new GuiStyle("leaderboardPanel") { Background = GuiSkin.Texture("panel") };
+        _panel = new GuiStyle("leaderboardPanel") { Background = Runtime.Systems.Get<GuiSkin>().Texture("panel") };
         _title = new GuiStyle("leaderboardTitle") { FontSize = Math.Max(10, y / 12), TextColor = new Color(1f, 0.84f, 0.2f) };
         _row = new GuiStyle("leaderboardRow") { FontSize = Math.Max(8, y / 26), Alignment = TextAnchor.MiddleLeft };
         _number = _row.Clone("leaderboardNumber");
         _number.Alignment = TextAnchor.MiddleRight;
-        _close = new GuiStyle("leaderboardClose") { Background = GuiSkin.Texture("buttonBlue"), ActiveBackground = GuiSkin.Texture("buttonBlueDown"), FontSize = Math.Max(8, y / 22) };
+        _close = new GuiStyle("leaderboardClose") { Background = Runtime.Systems.Get<GuiSkin>().Texture("buttonBlue"), ActiveBackground = Runtime.Systems.Get<GuiSkin>().Texture("buttonBlueDown"), FontSize = Math.Max(8, y / 22) };
     }
 }

@@ -5,20 +5,20 @@ using SirenRush.Engine;
 namespace SirenRush.Vehicles;
 
 /// <summary>The 90 garage cars' body models as resources under "collection{c}/car{n}".</summary>
-public static class carModels
+public static class CarModels
 {
     /// <summary>"collection1/car12": both numbers in plain decimal, no leading zeros.</summary>
-    public static string path(int collection, int car) =>
+    public static string Path(int collection, int car) =>
         "collection" + collection.ToString(CultureInfo.InvariantCulture) + "/car" + car.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Registers every car model that is not registered yet.</summary>
-    public static void register(GameRuntime runtime)
+    public static void Register(GameRuntime runtime)
     {
-        for (var c = 0; c < carTuning.collections; c++)
+        for (var c = 0; c < CarTuning.Collections; c++)
         {
-            for (var n = 0; n < carTuning.carsPerCollection; n++)
+            for (var n = 0; n < CarTuning.CarsPerCollection; n++)
             {
-                var p = path(c, n);
+                var p = Path(c, n);
                 if (runtime.Resources.Load(p) is null)
                 {
                     var (collection, car) = (c, n);

@@ -7,11 +7,11 @@ namespace SirenRush.Vehicles;
 /// later cars are a little stronger; light sports cars are fast and fragile, trucks and buses slow and tough.
 /// The arrays are handed out as copies because a run raises a car's motor power in place.
 /// </summary>
-public static class carTuning
+public static class CarTuning
 {
-    public const int collections = 3;
+    public const int Collections = 3;
 
-    public const int carsPerCollection = 30;
+    public const int CarsPerCollection = 30;
 
     // Collection 0: hatch, hatch, sedan, hatch, classic, sedan, taxi, van, pickup, coupe, suv, hatch, classic, coupe, muscle, sport, suv, rally, sport, kart, muscle, super, bus, ice, truck, kart, ice, tractor, super, super.
     private static readonly float[] MotorPower0 = [0.905f, 0.915f, 0.965f, 0.935f, 0.89f, 0.96f, 0.98f, 0.845f, 0.915f, 1.045f, 0.915f, 0.91f, 0.93f, 1.08f, 1.095f, 1.145f, 0.935f, 1.145f, 1.14f, 1.03f, 1.12f, 1.245f, 0.835f, 1.015f, 0.875f, 1.05f, 1.01f, 0.81f, 1.285f, 1.295f];
@@ -31,33 +31,33 @@ public static class carTuning
     private static readonly float[] HandlingBias2 = [0.51f, 0.53f, 0.59f, 0.59f, 0.59f, 0.51f, 0.48f, 0.48f, 0.49f, 0.51f, 0.49f, 0.47f, 0.55f, 0.53f, 0.56f, 0.44f, 0.45f, 0.47f, 0.59f, 0.56f, 0.58f, 0.55f, 0.58f, 0.49f, 0.47f, 0.58f, 0.56f, 0.48f, 0.44f, 0.43f];
     private static readonly int[] HealthAmount2 = [150, 155, 85, 100, 90, 180, 305, 285, 290, 200, 210, 215, 180, 175, 145, 560, 500, 225, 110, 145, 120, 210, 140, 345, 250, 135, 160, 400, 710, 880];
 
-    public static float[] motorPower(int collection) => copy(collection switch { 1 => MotorPower1, 2 => MotorPower2, _ => MotorPower0 });
+    public static float[] MotorPower(int collection) => Copy(collection switch { 1 => MotorPower1, 2 => MotorPower2, _ => MotorPower0 });
 
-    public static float[] engineSound(int collection) => copy(collection switch { 1 => EngineSound1, 2 => EngineSound2, _ => EngineSound0 });
+    public static float[] EngineSound(int collection) => Copy(collection switch { 1 => EngineSound1, 2 => EngineSound2, _ => EngineSound0 });
 
-    public static float[] handlingBias(int collection) => copy(collection switch { 1 => HandlingBias1, 2 => HandlingBias2, _ => HandlingBias0 });
+    public static float[] HandlingBias(int collection) => Copy(collection switch { 1 => HandlingBias1, 2 => HandlingBias2, _ => HandlingBias0 });
 
-    public static int[] healthAmount(int collection) => [.. collection switch { 1 => HealthAmount1, 2 => HealthAmount2, _ => HealthAmount0 }];
+    public static int[] HealthAmount(int collection) => [.. collection switch { 1 => HealthAmount1, 2 => HealthAmount2, _ => HealthAmount0 }];
 
     /// <summary>Whether the garage can have stored this car: a collection 0..2 and a car number with a tuning entry.</summary>
-    public static bool isKnownCar(int collection, int car) => collection is >= 0 and < collections && car >= 0 && car < carsPerCollection;
+    public static bool IsKnownCar(int collection, int car) => collection is >= 0 and < Collections && car >= 0 && car < CarsPerCollection;
 
-    private static float[] copy(float[] source) => [.. source];
+    private static float[] Copy(float[] source) => [.. source];
 
     /// <summary>Hands a player's car the twelve tables (three collections × motor, engine pitch, handling, health).</summary>
-    public static void give(vehicleBehaviour v)
+    public static void Give(vehicleBehaviour v)
     {
-        v.motorPower = motorPower(0);
-        v.motorPower2 = motorPower(1);
-        v.motorPower3 = motorPower(2);
-        v.engineSound = engineSound(0);
-        v.engineSound2 = engineSound(1);
-        v.engineSound3 = engineSound(2);
-        v.handlingBias1 = handlingBias(0);
-        v.handlingBias2 = handlingBias(1);
-        v.handlingBias3 = handlingBias(2);
-        v.healthAmount = healthAmount(0);
-        v.healthAmount2 = healthAmount(1);
-        v.healthAmount3 = healthAmount(2);
+        v.motorPower = MotorPower(0);
+        v.motorPower2 = MotorPower(1);
+        v.motorPower3 = MotorPower(2);
+        v.engineSound = EngineSound(0);
+        v.engineSound2 = EngineSound(1);
+        v.engineSound3 = EngineSound(2);
+        v.handlingBias1 = HandlingBias(0);
+        v.handlingBias2 = HandlingBias(1);
+        v.handlingBias3 = HandlingBias(2);
+        v.healthAmount = HealthAmount(0);
+        v.healthAmount2 = HealthAmount(1);
+        v.healthAmount3 = HealthAmount(2);
     }
 }

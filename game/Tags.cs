@@ -1,0 +1,73 @@
+namespace SirenRush;
+
+/// <summary>
+/// Every tag the game puts on its objects or looks for, spelled exactly as the objects carry them. Behaviours
+/// find each other by these (one object per tag unless said otherwise), and contacts and triggers test them.
+/// </summary>
+public static class Tags
+{
+    // Vehicles.
+    public const string MainCar = "mainCar";
+    public const string CarTrigger = "carTrigger";
+    public const string MainMesh = "mainMesh";
+    public const string MainCarTarget = "mainCarTarget";
+    public const string PoliceCar = "_policeCar";
+    public const string Swat = "_swat";
+    public const string ArmyJeep = "_armyJeep";
+    public const string Tank = "_tank";
+    public const string HeliPolice = "_heliPolice";
+    public const string HeliArmy = "_heliArmy";
+    public const string TrafficCar = "_trafficCar";
+
+    /// <summary>The bushes also give way to this older police tag; no vehicle of the game carries it.</summary>
+    public const string OldPoliceCar = "policeCar";
+
+    // Parts of the special cars' models.
+    public const string ForceField = "forceField";
+    public const string Vonkjes = "vonkjes";
+    public const string RocketLauncher = "rocketLauncher";
+    public const string BoomBus = "boomBus";
+    public const string Fire = "fire";
+
+    // The scene's managers and camera.
+    public const string MainGui = "mainGui";
+    public const string MainCamera = "MainCamera";
+    public const string EventManager = "eventManager";
+    public const string OmgevingsManager = "omgevingsManager";
+    public const string LeaderboardService = "leaderboardService";
+
+    // What a car can hit or drive on.
+    public const string Obstacle = "obstacle";
+    public const string Hek = "hek";
+    public const string HekBig = "hekBig";
+    public const string Grass = "grass";
+    public const string Sand = "sand";
+    public const string Water = "water";
+    public const string Sh1 = "sh1";
+    public const string Sh2 = "sh2";
+    public const string Sh3 = "sh3";
+    public const string Sh4 = "sh4";
+
+    // The scene's effects and sound objects.
+    public const string WaterParticles = "waterParticles";
+    public const string BubbleParticles = "bubbleParticles";
+    public const string BtnSound = "btnSound";
+    public const string SlideInSound = "slideInSound";
+    public const string WastedSound = "wastedSound";
+    public const string AddMoneySound = "addMoneySound";
+    public const string DrumRoll = "drumRoll";
+    public const string BtnPress = "btnPress";
+    public const string BtnPressError = "btnPressError";
+    public const string BtnRelease = "btnRelease";
+    public const string BoemSound = "boemSound";
+    public const string ThunderSound = "thunderSound";
+    public const string WaterSound = "waterSound";
+    public const string BubbleSound = "bubbleSound";
+    public const string BushSound = "bushSound";
+
+    /// <summary>The ground pursuers, in the order of their pools.</summary>
+    public static readonly string[] GroundPursuers = [PoliceCar, Swat, ArmyJeep, Tank];
+
+    /// <summary>Every pursuer, helicopters last.</summary>
+    public static readonly string[] Pursuers = [PoliceCar, Swat, ArmyJeep, Tank, HeliPolice, HeliArmy];
+}

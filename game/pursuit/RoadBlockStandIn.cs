@@ -1,0 +1,40 @@
+using SirenRush.Engine;
+
+namespace SirenRush.Pursuit;
+
+/// <summary>
+/// Takes the world's roadblock requests while the pursuit manager is not in the scene: owns the pools and
+/// follows the wanted level read from the run state's `aantalSterren` when there is one.
+/// </summary>
+public sealed class RoadBlockStandIn : Behaviour, IRoadBlockRequests
+{
+    public Template? roadBlockPolice;
+    public Template? roadBlockSwat;
+    public Template? roadBlockJeep;
+    public Template? roadBlockTank;
+    public int PoolSize = 4;
+    public int Stars;
+
+    public RoadBlockPlacer Placer { get; } = new();
+
+    public int roadblocksPlaced => Placer.Placed;
+
+    protected override void Awake()
+    {
+        Placer.blockPoliceList = RoadBlockPlacer.SpawnPool(Runtime, roadBlockPolice, PoolSize);
+        Placer.blockSwatList = RoadBlockPlacer.SpawnPool(Runtime, roadBlockSwat, PoolSize);
+        Placer.blockJeepList = RoadBlockPlacer.SpawnPool(Runtime, roadBlockJeep, PoolSize);
+        Placer.blockTankList = RoadBlockPlacer.SpawnPool(Runtime, roadBlockTank, PoolSize);
+    }
+
+    public void addRoadBlock(GameObject road, int rotation, int direction)
+    {
+        if (FindWithTag(Tags.MainGui)?.GetComponent<SirenRush.Run.GUIScript>() is { } gui)
+        {
+            Stars = gui.aantalSterren;
+        }
+
+        Placer.SetCountsForStars(Stars);
+        Placer.addRoadBlock(road, rotation, direction, Log);
+    }
+}

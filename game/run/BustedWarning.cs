@@ -1,0 +1,91 @@
+using System.Numerics;
+using SirenRush.Engine;
+using SirenRush.Vehicles;
+
+namespace SirenRush.Run;
+
+/// <summary>
+/// While the busted clock runs (the player's car slow with an intact pursuer close enough to arrest it) a
+/// flashing warning under the star row, with a bar that fills toward the arrest.
+/// </summary>
+public sealed class BustedWarning : Behaviour
+{
+    public const string warningText = "GET MOVING!";
+
+    /// <summary>The arrest distance and delay of the busted check.</summary>
+    public const float bustedDistance = 3f;
+    public const float bustedDelay = 1.3f;
+
+    public GuiStyle warningStyle = new("bustedWarning") { TextColor = new Color(1f, 0.25f, 0.2f), OutlineColor = Color.Black };
+
+    private GUIScript? _gui;
+    private vehicleBehaviour? _car;
+    private float _nextLook;
+    private bool _pursuerClose;
+
+    /// <summary>How far the busted clock has run, 0..1; 0 while there is no danger.</summary>
+    public float danger { get; private set; }
+
+    protected override void Update()
+    {
+        _gui ??= GetComponent<GUIScript>();
+        if (_car is null || _car.GameObject.IsDestroyed)
+        {
+            _car = FindWithTag(vehicleBehaviour.playerTag)?.GetComponent<vehicleBehaviour>();
+        }
+
+        if (_gui is null || _car is null || !_gui.start || _gui.GameOver || _car.GameOver || !_car.gameoverCounting)
+        {
+            danger = 0f;
+            _pursuerClose = false;
+            return;
+        }
+
+        // Looking for pursuers lists them; a few looks a second are plenty for a warning.
+        if (Time.GameTimeSeconds >= _nextLook)
+        {
+            _nextLook = Time.GameTimeSeconds + 0.1f;
+            _pursuerClose = pursuerWithin(_car.Transform.Position);
+        }
+
+        danger = _pursuerClose ? Math.Clamp((Time.GameTimeSeconds - _car.gameoverTimer) / bustedDelay, 0f, 1f) : 0f;
+    }
+
+    protected override void OnGui()
+    {
+        if (!_pursuerClose || _gui is null || _gui.GameOver || _gui.hideGui || _gui.settings || _gui.pause)
+        {
+            return;
+        }
+
+        var x = Screen.Width;
+        var y = Screen.Height;
+        // Below the wanted stars and the canvas star row under them.
+        var top = y * 23 / 100;
+        var flash = (Time.UnscaledTime * 5f % 1f) < 0.6f;
+        warningStyle.FontSize = Math.Max(8, y / 12);
+        warningStyle.OutlineWidth = Math.Max(1, y / 160);
+        warningStyle.TextColor = warningStyle.TextColor with { A = flash ? 1f : 0.55f };
+        Gui.Label(new Rect(0, top, x, y / 10), warningText, warningStyle);
+
+        var bar = new Rect((x / 2) - (y / 5), top + (y / 10), 2 * (y / 5), Math.Max(4, y / 60));
+        Gui.DrawTexture(bar, SolidTexture.Get(new Color(0.08f, 0.06f, 0.1f)));
+        Gui.DrawTexture(bar with { Width = bar.Width * danger }, SolidTexture.Get(new Color(1f, 0.25f, 0.2f)));
+    }
+
+    private bool pursuerWithin(Vector3 at)
+    {
+        foreach (var tag in vehicleBehaviour.pursuerTags)
+        {
+            foreach (var p in FindAllWithTag(tag))
+            {
+                if (Vector3.Distance(p.Transform.Position, at) < bustedDistance && p.GetComponent<vehicleBehaviour>() is not { carDestroyed: true })
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+}
