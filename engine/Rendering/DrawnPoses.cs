@@ -16,7 +16,7 @@ internal sealed class DrawnPoses
     /// <summary>Takes the runtime's last step and how far past it the frame is.</summary>
     public void Begin(GameRuntime runtime)
     {
-        if (runtime.Physics is PhysicsWorld world)
+        if (runtime.Systems.IfMade<PhysicsWorld>() is { } world)
         {
             _step = world.StepCount;
             _fraction = runtime.Time.FixedStepFraction;

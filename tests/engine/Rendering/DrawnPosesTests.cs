@@ -12,7 +12,7 @@ public class DrawnPosesTests
     {
         var runtime = new GameRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0));
         runtime.Time.FixedDeltaTime = fixedStep;
-        PhysicsWorld.For(runtime).Gravity = Vector3.Zero;
+        runtime.Systems.Get<PhysicsWorld>().Gravity = Vector3.Zero;
         var go = runtime.CreateObject("glider");
         go.AddComponent<BoxCollider>().Size = Vector3.One;
         var body = go.AddComponent<Rigidbody>();
