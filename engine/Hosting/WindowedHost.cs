@@ -121,6 +121,17 @@ public sealed class WindowedHost : IDisposable
         _screen.Follow(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
+    /// <summary>
+    /// Paces frames by a cap instead of the display: at most <paramref name="framesPerSecond"/> a second, or as
+    /// fast as they can be drawn at 0, so a run measures what a frame really costs.
+    /// </summary>
+    public void CapFrameRate(int framesPerSecond)
+    {
+        Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        _screen.TargetFrameRate = Math.Max(0, framesPerSecond);
+        _log.Info(framesPerSecond > 0 ? $"frames capped at {framesPerSecond} a second" : "frames uncapped");
+    }
+
     /// <summary>Draws one frame of the runtime and shows it.</summary>
     public void Render(GameRuntime runtime)
     {
