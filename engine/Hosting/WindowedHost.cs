@@ -238,6 +238,7 @@ public sealed class WindowedHost : IDisposable
         }
 
         _post.Dispose();
+        _particles.Dispose();
         _scene.Dispose();
         _textures.Dispose();
         Raylib.CloseWindow();
@@ -260,6 +261,14 @@ public sealed class WindowedHost : IDisposable
         _gui.Draw(runtime.Gui.DrawList);
     }
 
+    private void DrawParticles(GameRuntime runtime, Camera camera, System.Numerics.Vector3 eye, int width, int height)
+    {
+        if (_scene.Program is { } program)
+        {
+            _particles.Draw(runtime, program, camera, eye, width, height);
+        }
+    }
+
     private void DrawScene(GameRuntime runtime, Camera camera, int width, int height, RenderTexture2D? target)
     {
         var background = GlText.ToRaylib(camera.BackgroundColor with { A = 1f });
@@ -276,7 +285,7 @@ public sealed class WindowedHost : IDisposable
             Raylib.BeginTextureMode(rt);
             Raylib.ClearBackground(background);
             _scene.Draw(runtime, camera, eye, sceneWidth, sceneHeight, shadows);
-            _particles.Draw(runtime, camera, eye, sceneWidth, sceneHeight);
+            DrawParticles(runtime, camera, eye, sceneWidth, sceneHeight);
             Raylib.EndTextureMode();
             if (target is { } t)
             {
@@ -289,7 +298,7 @@ public sealed class WindowedHost : IDisposable
         {
             Raylib.ClearBackground(background);
             _scene.Draw(runtime, camera, eye, width, height, shadows);
-            _particles.Draw(runtime, camera, eye, width, height);
+            DrawParticles(runtime, camera, eye, width, height);
         }
 
         var fade = Math.Clamp(camera.FadeAlpha, 0f, 1f);

@@ -29,8 +29,9 @@ internal sealed unsafe class GlMesh : IDisposable
     private readonly byte[]? _triangleClass;
     private readonly (uint Ebo, int Count)[] _visible = new (uint, int)[AllFaces + 1];
 
-    private GlMesh(uint vao, uint vbo, uint ebo, int vertexCount, float[]? data, ushort[]? indices, byte[]? triangleClass)
+    private GlMesh(uint vao, uint vbo, uint ebo, int vertexCount, float[]? data, ushort[]? indices, byte[]? triangleClass, bool flatTexture)
     {
+        FlatTexture = flatTexture;
         Vao = vao;
         Vbo = vbo;
         Ebo = ebo;
@@ -54,6 +55,12 @@ internal sealed unsafe class GlMesh : IDisposable
     public int VertexCount { get; }
 
     public long LastUsedFrame { get; set; }
+
+    /// <summary>
+    /// Every triangle reads one texel (a palette colour per face, as voxel models do), so its colour can be
+    /// looked up once per corner instead of once per pixel.
+    /// </summary>
+    public bool FlatTexture { get; }
 
     public static GlMesh Upload(Mesh mesh)
     {
@@ -103,7 +110,7 @@ internal sealed unsafe class GlMesh : IDisposable
 
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
-        return new GlMesh(vao, vbo, ebo, indices.Length, indices.Length <= MergeableVertices ? corners : null, kept, classes);
+        return new GlMesh(vao, vbo, ebo, indices.Length, indices.Length <= MergeableVertices ? corners : null, kept, classes, OneTexelPerTriangle(mesh));
     }
 
     /// <summary>Points the instance attributes at one batch's run of the shared instance buffer.</summary>
@@ -183,6 +190,22 @@ internal sealed unsafe class GlMesh : IDisposable
                 Rlgl.UnloadVertexBuffer(ebo);
             }
         }
+    }
+
+    private static bool OneTexelPerTriangle(Mesh mesh)
+    {
+        var indices = mesh.Indices;
+        var uvs = mesh.Uvs;
+        for (var t = 0; t + 2 < indices.Length; t += 3)
+        {
+            var a = uvs[indices[t]];
+            if (Vector2.DistanceSquared(a, uvs[indices[t + 1]]) > 1e-10f || Vector2.DistanceSquared(a, uvs[indices[t + 2]]) > 1e-10f)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static byte[] Classify(Mesh mesh)

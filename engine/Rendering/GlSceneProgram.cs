@@ -14,6 +14,7 @@ internal sealed unsafe class GlSceneProgram : IDisposable
     private readonly int _ambient;
     private readonly int _unlit;
     private readonly int _depthShift;
+    private readonly int _texelPerFace;
 
     private GlSceneProgram(Shader shader)
     {
@@ -25,6 +26,7 @@ internal sealed unsafe class GlSceneProgram : IDisposable
         _ambient = Raylib.GetShaderLocation(shader, "ambient");
         _unlit = Raylib.GetShaderLocation(shader, "unlit");
         _depthShift = Raylib.GetShaderLocation(shader, "depthShift");
+        _texelPerFace = Raylib.GetShaderLocation(shader, "texelPerFace");
     }
 
     /// <summary>Compiles the program; null when the driver refuses it.</summary>
@@ -49,10 +51,13 @@ internal sealed unsafe class GlSceneProgram : IDisposable
 
     public void SetDepthShift(float shift) => Rlgl.SetUniform(_depthShift, &shift, (int)ShaderUniformDataType.Float, 1);
 
-    public void SetUnlit(bool unlit)
+    /// <summary>How the next draw is coloured: lit or not, and whether each face reads a single texel.</summary>
+    public void SetShading(bool unlit, bool texelPerFace)
     {
         var value = unlit ? 1 : 0;
         Rlgl.SetUniform(_unlit, &value, (int)ShaderUniformDataType.Int, 1);
+        value = texelPerFace ? 1 : 0;
+        Rlgl.SetUniform(_texelPerFace, &value, (int)ShaderUniformDataType.Int, 1);
     }
 
     public void Dispose() => Raylib.UnloadShader(_shader);

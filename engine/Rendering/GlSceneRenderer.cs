@@ -72,6 +72,9 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
 
     public bool IsAvailable { get; }
 
+    /// <summary>The compiled scene program, for the particles drawn after the scene; null where it did not compile.</summary>
+    public GlSceneProgram? Program => _program;
+
     /// <summary>What the last frame drew, for the benchmark and the log.</summary>
     public (int Instances, int Batches, int Culled) LastStats { get; private set; }
 
@@ -464,7 +467,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         {
             Rlgl.DisableDepthMask();
             GlDepthFunction.Set(GlDepthFunction.Greater);
-            _program!.SetUnlit(true);
+            _program!.SetShading(unlit: true, texelPerFace: true);
             _program.SetDepthShift(-2f * SilhouetteMargin / MathF.Max(camera.FarClip - camera.NearClip, 1f));
             Rlgl.EnableTexture(_textures.Get(_white).Id);
             foreach (var b in _subject)
@@ -484,11 +487,14 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         }
     }
 
+    /// <summary>A one-texel texture reads the same colour wherever a face samples it.</summary>
+    private static bool TexelPerFace(GlMesh mesh, Texture texture) => mesh.FlatTexture || (texture.Width == 1 && texture.Height == 1);
+
     private void DrawBatch(Batch b)
     {
         var texture = _textures.Get(b.Key.Texture);
         Rlgl.EnableTexture(texture.Id);
-        _program!.SetUnlit(b.Key.Unlit);
+        _program!.SetShading(b.Key.Unlit, TexelPerFace(b.Key.Mesh, b.Key.Texture));
         b.Key.Mesh.BindInstances(_instanceBuffer, b.First);
         b.Key.Mesh.DrawInstanced(b.Count, b.Key.Facing);
     }
@@ -520,7 +526,10 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
             if (g.Items.Count == 0)
             {
                 _activeMerges.Add(g);
+                g.TexelPerFace = true;
             }
+
+            g.TexelPerFace &= TexelPerFace(b.Key.Mesh, b.Key.Texture);
 
             b.Merged = true;
             for (var i = 0; i < b.Count; i++)
@@ -693,7 +702,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
 
             var texture = _textures.Get(g.Key.Texture);
             Rlgl.EnableTexture(texture.Id);
-            _program!.SetUnlit(g.Key.Unlit);
+            _program!.SetShading(g.Key.Unlit, g.TexelPerFace);
             if (g.Emitted > 0)
             {
                 Rlgl.DrawVertexArray(g.First, g.Emitted);
@@ -748,6 +757,9 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         public float MeanKey => Items.Count == 0 ? 0f : (float)(KeySum / Items.Count);
 
         public int Vertices { get; set; }
+
+        /// <summary>Every copy in the stream reads one texel per face.</summary>
+        public bool TexelPerFace { get; set; }
 
         public int First { get; set; }
 
