@@ -29,6 +29,9 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
     private static readonly Vector4 SilhouetteTint = new(0.98f, 0.86f, 0.32f, 0.7f);
     private const float SilhouetteMargin = 0.6f;
 
+    // The chase's widest view is about 25 pixels a metre at 720 lines; far below that, fine detail drops out.
+    private const float CoarseBelowPixelsPerMetre = 12f;
+
     private static readonly Vector3 DefaultToSun = Vector3.Normalize(new Vector3(-0.35f, 1f, -0.55f));
 
     private readonly ILog _log;
@@ -56,6 +59,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
     private uint _instanceBuffer;
     private int _instanceCapacity;
     private long _frame;
+    private bool _coarse;
     private Vector3 _toCamera;
 
     public GlSceneRenderer(ILog log, GlTextures textures)
@@ -120,6 +124,9 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         var shadowShift = new Vector2(-toSun.X, -toSun.Z) / MathF.Max(toSun.Y, 0.35f);
         var ahead = camera.Transform.Forward;
         _toCamera = -ahead;
+
+        // Zoomed far out, a face of a tenth of a square metre covers a pixel or two: small faces are left out.
+        _coarse = camera.Orthographic && height / (2f * MathF.Max(camera.OrthographicSize, 1e-3f)) < CoarseBelowPixelsPerMetre;
 
         foreach (var b in _active)
         {
@@ -496,7 +503,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         Rlgl.EnableTexture(texture.Id);
         _program!.SetShading(b.Key.Unlit, TexelPerFace(b.Key.Mesh, b.Key.Texture));
         b.Key.Mesh.BindInstances(_instanceBuffer, b.First);
-        b.Key.Mesh.DrawInstanced(b.Count, b.Key.Facing);
+        b.Key.Mesh.DrawInstanced(b.Count, b.Key.Facing, _coarse);
     }
 
     private void PlanMerges()

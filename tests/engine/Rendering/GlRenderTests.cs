@@ -237,6 +237,34 @@ public class GlRenderTests(GlWindowFixture fixture)
         Assert.True(Mean(frame, 28, 10, 4, 4).R > 0.95f, "the roof away from the car keeps its colour");
     }
 
+    [Theory]
+    [InlineData(4f, true)]
+    [InlineData(6f, false)]
+    public void FarOutSmallFacesDropOutAndBigOnesStay(float orthographicSize, bool smallShows)
+    {
+        var (runtime, camera) = Scene(Color.Black);
+        camera.OrthographicSize = orthographicSize;
+
+        // Three copies each, so they are drawn as instanced batches: a big block and a small one beside it.
+        for (var i = 0; i < 3; i++)
+        {
+            AddBox(runtime, new Vector3(-2f, 0.5f, (i - 1) * 2.5f), new Vector3(2, 0.4f, 2), Color.White);
+            AddBox(runtime, new Vector3(1.5f, 0.5f, (i - 1) * 2.5f), new Vector3(0.3f, 0.4f, 0.3f), Color.Red);
+        }
+
+        var frame = Draw(runtime);
+        var (white, red) = (0, 0);
+        for (var i = 0; i < frame.Pixels.Length; i += 4)
+        {
+            var p = frame.Pixels;
+            white += p[i] > 230 && p[i + 1] > 230 ? 1 : 0;
+            red += p[i] > 230 && p[i + 1] < 25 ? 1 : 0;
+        }
+
+        Assert.True(white > 50, "the big block stays");
+        Assert.Equal(smallShows, red > 0);
+    }
+
     private static GameObject ShadowCar(GameRuntime runtime, Vector3 at)
     {
         var car = runtime.CreateObject("car");
