@@ -20,7 +20,7 @@ public sealed class ChaseBench : IBenchmark
         runtime.RunFor(3.0);
 
         var manager = runtime.Objects.FindByName("policeAndArmyManager")!.GetComponent<policeAndArmyManager>()!;
-        var car = runtime.Objects.FindWithTag("mainCar")!;
+        var car = runtime.Objects.FindWithTag(Tags.MainCar)!;
         var tags = new[] { "_policeCar", "_swat", "_armyJeep", "_tank" };
         var placed = 0;
         var wanted = 15 - tags.Sum(runtime.Objects.CountWithTag);

@@ -61,30 +61,53 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         }
 
         var steps = args.Contains("--quick") ? 200 : 1500;
-        var times = new List<double>(steps);
-        var clock = new Stopwatch();
-        for (var s = 0; s < steps + 100; s++)
+        for (var s = 0; s < 100; s++)
         {
-            for (var c = 0; c < cars.Count; c++)
-            {
-                cars[c].Throttle = 1f;
-                cars[c].Steer = MathF.Sin((s * 0.01f) + c);
-            }
-
-            clock.Restart();
+            Drive(cars, s);
             world.Step(0.02f);
-            clock.Stop();
-            if (s >= 100)
-            {
-                times.Add(clock.Elapsed.TotalMilliseconds);
-            }
+        }
+
+        // The same bodies and shapes, where they are now, in a plain library world; the two are stepped in turns.
+        using var bare = BareJitterWorld.CopyOf(world);
+        var times = new List<double>(steps);
+        var bareTimes = new List<double>(steps);
+        var profile = new PhysicsStepProfile();
+        world.Profile = profile;
+        for (var s = 100; s < steps + 100; s++)
+        {
+            Drive(cars, s);
+            var t = Stopwatch.GetTimestamp();
+            world.Step(0.02f);
+            times.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            t = Stopwatch.GetTimestamp();
+            bare.Step(0.02f);
+            bareTimes.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
         }
 
         times.Sort();
-        Console.WriteLine($"bodies: {world.BodyCount} count");
+        bareTimes.Sort();
+        Console.WriteLine($"bodies: {world.BodyCount} count (plain world: {bare.BodyCount})");
         Console.WriteLine($"step-mean: {times.Average():F3} ms");
         Console.WriteLine($"step-median: {times[times.Count / 2]:F3} ms");
         Console.WriteLine($"step-p99: {times[(int)(times.Count * 0.99)]:F3} ms");
+        Console.WriteLine($"plain-step-mean: {bareTimes.Average():F3} ms");
+        Console.WriteLine($"plain-step-median: {bareTimes[bareTimes.Count / 2]:F3} ms");
+        Console.WriteLine($"plain-step-p99: {bareTimes[(int)(bareTimes.Count * 0.99)]:F3} ms");
+        Console.WriteLine($"game-over-plain-mean: {times.Average() / bareTimes.Average():F2}x");
+        Console.WriteLine($"game-over-plain-median: {times[times.Count / 2] / bareTimes[bareTimes.Count / 2]:F2}x");
+        foreach (var part in Enum.GetValues<PhysicsStepPart>())
+        {
+            Console.WriteLine($"step-part {part}: {profile.MillisecondsPerStep(part):F3} ms");
+        }
+    }
+
+    private static void Drive(List<WheeledVehicle> cars, int step)
+    {
+        for (var c = 0; c < cars.Count; c++)
+        {
+            cars[c].Throttle = 1f;
+            cars[c].Steer = MathF.Sin((step * 0.01f) + c);
+        }
     }
 
     private static WheeledVehicle Car(GameRuntime runtime, Vector3 position)

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using SirenRush.Engine;
+using SirenRush.Scenes;
 using SirenRush.World;
 
 namespace SirenRush.Bench;
@@ -16,11 +17,11 @@ public sealed class TileRowMoveBenchmark : IBenchmark
     {
         var rt = GameLauncher.CreateRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0), seed: 3);
         var car = rt.CreateObject("car stand-in", null, "mainCar");
-        var world = WorldSceneBuilder.Build(rt);
+        var world = ChaseWorld.Build(rt);
         rt.Frames(2);
-        world.manager.gameStarted = true;
-        world.traffic!.gameStarted = true;
-        world.roadblocks!.Stars = 3;
+        world.Manager.gameStarted = true;
+        world.Traffic!.gameStarted = true;
+        world.Roadblocks!.Stars = 3;
 
         var moveFrames = new List<double>();
         var quietFrames = new List<double>();
@@ -30,11 +31,11 @@ public sealed class TileRowMoveBenchmark : IBenchmark
             // One column crossing per round, then a second of driving for the sequences to finish.
             x += omgevingManager.TileSize;
             car.Transform.Position = new Vector3(x, 0, 0);
-            var moved = world.manager.tilesMoved;
+            var moved = world.Manager.TilesMoved;
             var sw = Stopwatch.StartNew();
             rt.Frame();
             sw.Stop();
-            if (world.manager.tilesMoved - moved == 3 && k >= 5)
+            if (world.Manager.TilesMoved - moved == 3 && k >= 5)
             {
                 moveFrames.Add(sw.Elapsed.TotalMilliseconds);
             }
@@ -58,6 +59,6 @@ public sealed class TileRowMoveBenchmark : IBenchmark
         Console.WriteLine($"tile-row-move max: {moveFrames[^1]:F3} ms");
         Console.WriteLine($"quiet-frame median: {quietFrames[quietFrames.Count / 2]:F3} ms");
         Console.WriteLine($"tile-row-move samples: {moveFrames.Count} rows");
-        Console.WriteLine($"piece-search max tries: {world.manager.pieceSearchMaxTries} tries");
+        Console.WriteLine($"piece-search max tries: {world.Manager.PieceSearchMaxTries} tries");
     }
 }

@@ -61,7 +61,8 @@ public static class GameLauncher
         var runtime = new GameRuntime(services, clock, input, seed);
         runtime.Systems.Add(new SirenRush.Content.GuiSkin(services.Log));
         runtime.Systems.Add(new SirenRush.Run.RunTotals(runtime));
-        GameScenes.Register(runtime);
+        SirenRush.Scenes.GameScenes.Register(runtime);
+        StateHashLog.Attach(runtime);
         return runtime;
     }
 
@@ -112,7 +113,20 @@ public static class GameLauncher
         },
     };
 
-    internal static void Finish(LaunchOptions options, GameRuntime runtime, RunStatistics stats, ILog log)
+    /// <summary>The "--audio-out" capture, reporting its loudness figures as the "audioOut" section; null without the option.</summary>
+    internal static AudioCapture? OpenAudioOut(LaunchOptions options, GameRuntime runtime, ILog log)
+    {
+        if (options.AudioOutFile is not { } path || AudioCapture.Open(path, log) is not { } capture)
+        {
+            return null;
+        }
+
+        runtime.ReportSections.AddForProcess("audioOut", capture.Report);
+        return capture;
+    }
+
+    /// <summary>Logs the end of the run and writes the report; false (the run exits with 1) when the report could not be written.</summary>
+    internal static bool Finish(LaunchOptions options, GameRuntime runtime, RunStatistics stats, ILog log)
     {
         log.Info($"Siren Rush stopping after {stats.Frames} frames, {runtime.Lifecycle.ExceptionCount} exceptions, scene {runtime.Scenes.ActiveScene}");
         if (options.ReportFile is { } report)
@@ -124,8 +138,11 @@ public static class GameLauncher
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 log.Error($"report {report} could not be written: {e.Message}");
+                return false;
             }
         }
+
+        return true;
     }
 
     private static int RunHeadless(LaunchOptions options, ILog log, IKeyValueStore store, string dataDir, int seed, InputScript? script)
@@ -141,8 +158,11 @@ public static class GameLauncher
 
         // Without a limit a headless run would never end; a minute of game is the default.
         var frames = options.Frames ?? (options.Seconds is null ? (long)Math.Ceiling(60 / options.Dt) : null);
-        FrameLoop.Run(runtime, stats, frames, options.Seconds);
-        Finish(options, runtime, stats, log);
-        return 0;
+        using (var capture = OpenAudioOut(options, runtime, log))
+        {
+            FrameLoop.Run(runtime, stats, frames, options.Seconds, capture is null ? null : () => capture.Frame(runtime, runtime.Time.UnscaledDeltaTimeDouble));
+        }
+
+        return Finish(options, runtime, stats, log) ? 0 : 1;
     }
 }

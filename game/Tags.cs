@@ -6,6 +6,9 @@ namespace SirenRush;
 /// </summary>
 public static class Tags
 {
+    /// <summary>What an object carries until it is given a tag.</summary>
+    public const string Untagged = "Untagged";
+
     // Vehicles.
     public const string MainCar = "mainCar";
     public const string CarTrigger = "carTrigger";
@@ -19,8 +22,8 @@ public static class Tags
     public const string HeliArmy = "_heliArmy";
     public const string TrafficCar = "_trafficCar";
 
-    /// <summary>The bushes also give way to this older police tag; no vehicle of the game carries it.</summary>
-    public const string OldPoliceCar = "policeCar";
+    /// <summary>The pursuers' trigger volume, the one bushes give way to.</summary>
+    public const string PursuerBushVolume = "policeCar";
 
     // Parts of the special cars' models.
     public const string ForceField = "forceField";
@@ -65,9 +68,15 @@ public static class Tags
     public const string BubbleSound = "bubbleSound";
     public const string BushSound = "bushSound";
 
+    // The garage's and the present machine's sound objects.
+    public const string TikSound = "tikSound";
+    public const string OpenSound = "openSound";
+    public const string UpSound = "upSound";
+    public const string DownSound = "downSound";
+
     /// <summary>The ground pursuers, in the order of their pools.</summary>
-    public static readonly string[] GroundPursuers = [PoliceCar, Swat, ArmyJeep, Tank];
+    public static IReadOnlyList<string> GroundPursuers { get; } = [PoliceCar, Swat, ArmyJeep, Tank];
 
     /// <summary>Every pursuer, helicopters last.</summary>
-    public static readonly string[] Pursuers = [PoliceCar, Swat, ArmyJeep, Tank, HeliPolice, HeliArmy];
+    public static IReadOnlyList<string> Pursuers { get; } = [PoliceCar, Swat, ArmyJeep, Tank, HeliPolice, HeliArmy];
 }

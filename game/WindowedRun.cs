@@ -41,13 +41,17 @@ internal static class WindowedRun
 
             runtime.Scenes.LoadNow(options.Scene);
             var stats = new RunStatistics();
+            var capture = GameLauncher.OpenAudioOut(options, runtime, log);
             FrameLoop.Run(runtime, stats, options.Frames, options.Seconds, () =>
             {
                 host.Render(runtime);
                 audio.Silenced = !host.Focused;
                 audio.Sync(runtime);
+                capture?.Frame(runtime, runtime.Time.UnscaledDeltaTimeDouble, audio.Silenced ? 0f : 1f);
                 desktopKeys(host, dataDir);
             }, () => host.ShouldClose);
+
+            capture?.Dispose();
 
             WindowPlacementFile.Save(dataDir, host.Placement, log);
 
@@ -56,6 +60,8 @@ internal static class WindowedRun
                 host.SaveScreenshot(shot);
             }
 
+            // A recording or report asked for and not written fails the run (exit 1), after everything else is done.
+            var recorded = true;
             if (options.RecordFile is { } record && recorder is not null)
             {
                 try
@@ -65,11 +71,12 @@ internal static class WindowedRun
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     log.Error($"recording {record} could not be written: {e.Message}");
+                    recorded = false;
                 }
             }
 
-            GameLauncher.Finish(options, runtime, stats, log);
-            return 0;
+            var reported = GameLauncher.Finish(options, runtime, stats, log);
+            return recorded && reported ? 0 : 1;
         }
     }
 

@@ -20,6 +20,14 @@ public sealed class AudioMixer
     private readonly List<long> _dropped = [];
     private float _master = 1f;
 
+    // The bus limiter: a crowd of sirens and an explosion can sum to several times full scale, which the soft
+    // clip alone turns into a square wave. The gain drops within about 2 ms when a buffer's sum would pass the
+    // ceiling and comes back over about a third of a second.
+    private const float Ceiling = 0.8f;
+    private const float Attack = 0.011f;
+    private const float Release = 0.00008f;
+    private float _busGain = 1f;
+
     /// <summary>Voices the mixer holds, fading ones included.</summary>
     public int VoiceCount
     {
@@ -129,10 +137,22 @@ public sealed class AudioMixer
             _dropped.Clear();
         }
 
+        var peak = 0f;
         for (var i = 0; i < stereo.Length; i++)
         {
-            stereo[i] = SoftClip(stereo[i]);
+            peak = MathF.Max(peak, MathF.Abs(stereo[i]));
         }
+
+        var goal = peak > Ceiling ? Ceiling / peak : 1f;
+        var gain = _busGain;
+        for (var i = 0; i + 1 < stereo.Length; i += 2)
+        {
+            gain += (goal - gain) * (goal < gain ? Attack : Release);
+            stereo[i] = SoftClip(stereo[i] * gain);
+            stereo[i + 1] = SoftClip(stereo[i + 1] * gain);
+        }
+
+        _busGain = float.IsFinite(gain) ? gain : 1f;
     }
 
     /// <summary>Drops every voice at once (device closing).</summary>

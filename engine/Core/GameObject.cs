@@ -31,7 +31,7 @@ public sealed class GameObject
 
     public Transform Transform { get; }
 
-    public IReadOnlyList<Component> Components => _components;
+    public ReadOnlyItems<Component> Components => new(_components);
 
     public string Tag
     {
@@ -83,6 +83,9 @@ public sealed class GameObject
 
         return component;
     }
+
+    /// <summary>Copies the components into <paramref name="into"/> (at least <c>Components.Count</c> long).</summary>
+    internal void CopyComponents(Component[] into) => _components.CopyTo(into);
 
     public T? GetComponent<T>()
         where T : class

@@ -72,6 +72,9 @@ public sealed class GameRuntime
     /// <summary>The systems this runtime owns (physics, particles, audio, the game's own), one of each type.</summary>
     public RuntimeSystems Systems { get; }
 
+    /// <summary>Counts where each frame's time and allocations go; none unless a benchmark installs one.</summary>
+    public FrameProfiler? Profiler { get; set; }
+
     /// <summary>The game's own sections of the run report, each leaving with its owner.</summary>
     public ReportSections ReportSections { get; } = new();
 
@@ -170,22 +173,30 @@ public sealed class GameRuntime
     /// <summary>Runs one frame: input, physics steps, updates, timed calls and sequences, the GUI pass, then destroys and loads.</summary>
     public void Frame()
     {
+        var profiler = Profiler;
         var dt = _clock.NextFrameSeconds();
         Time.BeginFrame(dt);
 
+        profiler?.BeginSection();
         _raw.Clear();
         InputSource?.Poll(Time.UnscaledTimeDouble, Services.Screen.Width, Services.Screen.Height, _raw);
         RawInputPolled?.Invoke(_raw);
         Input.Update(_raw, Time.UnscaledTimeDouble, Services.Screen.Width, Services.Screen.Height);
+        profiler?.EndSection(FrameSection.Input);
 
+        profiler?.BeginSection();
         Lifecycle.RunStarts();
+        profiler?.EndSection(FrameSection.Starts);
         while (Time.NextFixedStep())
         {
             Time.InFixedStep = true;
+            profiler?.BeginSection();
             Lifecycle.RunPhase(LifecyclePhase.FixedUpdate);
+            profiler?.EndSection(FrameSection.FixedUpdate);
             var stepped = Systems.FixedStepped;
             for (var i = 0; i < stepped.Count; i++)
             {
+                profiler?.BeginSection();
                 try
                 {
                     stepped[i].Step(Time.FixedDeltaTime);
@@ -194,17 +205,28 @@ public sealed class GameRuntime
                 {
                     Lifecycle.Report(null, LifecyclePhase.FixedUpdate, e);
                 }
+
+                profiler?.EndSection(FrameSection.Physics);
             }
 
             Time.InFixedStep = false;
         }
 
+        profiler?.BeginSection();
         Lifecycle.RunStarts();
         Lifecycle.RunPhase(LifecyclePhase.Update);
+        profiler?.EndSection(FrameSection.Update);
+        profiler?.BeginSection();
         Timers.RunDue();
+        profiler?.EndSection(FrameSection.TimedCalls);
+        profiler?.BeginSection();
         Sequences.RunFrame();
+        profiler?.EndSection(FrameSection.Sequences);
+        profiler?.BeginSection();
         Lifecycle.RunPhase(LifecyclePhase.LateUpdate);
+        profiler?.EndSection(FrameSection.LateUpdate);
 
+        profiler?.BeginSection();
         Gui.BeginPass(Input, Services.Screen.Height);
         if (_tracked.TryGetValue(typeof(CanvasElement), out var canvas))
         {
@@ -219,9 +241,14 @@ public sealed class GameRuntime
         }
 
         Lifecycle.RunPhase(LifecyclePhase.OnGui);
+        profiler?.EndSection(FrameSection.Gui);
+        profiler?.BeginSection();
         Sequences.RunEndOfFrame();
         EndOfFrame();
+        profiler?.EndSection(FrameSection.EndOfFrame);
+        profiler?.BeginSection();
         FrameEnded?.Invoke();
+        profiler?.EndSection(FrameSection.FrameEnded);
     }
 
     /// <summary>Runs frames until the count is reached (tests).</summary>
@@ -313,11 +340,17 @@ public sealed class GameRuntime
 
     private void Raise<T>(GameObject target, T argument, LifecyclePhase phase, Action<Behaviour, T> call)
     {
-        // A copy, since a handler may add or remove components of its own object.
-        foreach (var c in target.Components.ToArray())
+        // A copy, since a handler may add or remove components of its own object; rented, so a contact
+        // allocates nothing.
+        var count = target.Components.Count;
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+        target.CopyComponents(copy);
+        for (var i = 0; i < count; i++)
         {
+            var c = copy[i];
             if (c is Behaviour { IsActiveAndEnabled: true } b)
             {
+                Profiler?.BeginCall();
                 try
                 {
                     call(b, argument);
@@ -326,8 +359,13 @@ public sealed class GameRuntime
                 {
                     Lifecycle.Report(b, phase, e);
                 }
+
+                Profiler?.EndCall(b.GetType());
             }
         }
+
+        Array.Clear(copy, 0, count);
+        System.Buffers.ArrayPool<Component>.Shared.Return(copy);
     }
 
     internal void UnloadScene()

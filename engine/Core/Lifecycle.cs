@@ -190,6 +190,8 @@ public sealed class Lifecycle
 
     internal void Call(Behaviour b, LifecyclePhase phase)
     {
+        var profiler = _runtime.Profiler;
+        profiler?.BeginCall();
         try
         {
             switch (phase)
@@ -210,6 +212,8 @@ public sealed class Lifecycle
         {
             Report(b, phase, e);
         }
+
+        profiler?.EndCall(b.GetType());
     }
 
     internal void Report(Behaviour? b, LifecyclePhase phase, Exception e)

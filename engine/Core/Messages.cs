@@ -1,9 +1,14 @@
+using System.Buffers;
+
 namespace SirenRush.Engine;
 
 /// <summary>Calls a method by name with one argument on every behaviour of an object.</summary>
 public sealed class Messages
 {
     private readonly GameRuntime _runtime;
+
+    // Argument arrays for one-parameter receivers, reused; a stack, since a receiver may send a message itself.
+    private readonly Stack<object?[]> _oneArgument = new();
 
     internal Messages(GameRuntime runtime)
     {
@@ -13,9 +18,15 @@ public sealed class Messages
     internal void Send(GameObject target, string methodName, object? argument, bool requireReceiver)
     {
         var received = false;
-        foreach (var c in target.Components.ToArray())
+
+        // A copy, since a receiver may add or remove components of its own object; rented, so a message
+        // sent on every coin allocates nothing.
+        var count = target.Components.Count;
+        var copy = ArrayPool<Component>.Shared.Rent(count);
+        target.CopyComponents(copy);
+        for (var i = 0; i < count; i++)
         {
-            if (c is not Behaviour b)
+            if (copy[i] is not Behaviour b)
             {
                 continue;
             }
@@ -27,15 +38,31 @@ public sealed class Messages
             }
 
             received = true;
+            object?[]? args = null;
+            if (method.GetParameters().Length != 0)
+            {
+                args = _oneArgument.Count > 0 ? _oneArgument.Pop() : new object?[1];
+                args[0] = argument;
+            }
+
             try
             {
-                method.Invoke(b, method.GetParameters().Length == 0 ? null : [argument]);
+                method.Invoke(b, args);
             }
             catch (Exception e)
             {
                 _runtime.Lifecycle.Report(b, LifecyclePhase.Message, e);
             }
+
+            if (args is not null)
+            {
+                args[0] = null;
+                _oneArgument.Push(args);
+            }
         }
+
+        Array.Clear(copy, 0, count);
+        ArrayPool<Component>.Shared.Return(copy);
 
         if (!received && requireReceiver)
         {

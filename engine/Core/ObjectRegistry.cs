@@ -91,6 +91,23 @@ public sealed class ObjectRegistry
         return result;
     }
 
+    /// <summary>Adds the active objects carrying the tag to <paramref name="into"/>, in creation order, without allocating.</summary>
+    public void FindAllWithTag(string tag, List<GameObject> into)
+    {
+        if (!_byTag.TryGetValue(tag, out var list))
+        {
+            return;
+        }
+
+        foreach (var go in list)
+        {
+            if (go.ActiveInHierarchy)
+            {
+                into.Add(go);
+            }
+        }
+    }
+
     /// <summary>Counts active objects with the tag without allocating.</summary>
     public int CountWithTag(string tag)
     {
@@ -124,6 +141,11 @@ public sealed class ObjectRegistry
 
         return null;
     }
+
+    /// <summary>Every entry in creation order, destroyed ones included until the next compaction.</summary>
+    internal int RawCount => _all.Count;
+
+    internal GameObject RawAt(int index) => _all[index];
 
     internal void Add(GameObject go)
     {

@@ -116,16 +116,20 @@ public sealed class Sequences
 
             var top = s.Stack.Peek();
             bool more;
+            _runtime.Profiler?.BeginCall();
             try
             {
                 more = top.MoveNext();
             }
             catch (Exception e)
             {
+                _runtime.Profiler?.EndCall(s.Owner.GetType());
                 _runtime.Lifecycle.Report(s.Owner, LifecyclePhase.Sequence, e);
                 s.Finished = true;
                 return;
             }
+
+            _runtime.Profiler?.EndCall(s.Owner.GetType());
 
             if (!more)
             {

@@ -75,6 +75,7 @@ public sealed class TimedCalls
             }
 
             var method = MethodCache.FindNoArgs(entry.Owner.GetType(), entry.Method);
+            _runtime.Profiler?.BeginCall();
             try
             {
                 method!.Invoke(entry.Owner, null);
@@ -83,6 +84,8 @@ public sealed class TimedCalls
             {
                 _runtime.Lifecycle.Report(entry.Owner, LifecyclePhase.TimedCall, e);
             }
+
+            _runtime.Profiler?.EndCall(entry.Owner.GetType());
         }
     }
 

@@ -26,6 +26,7 @@ public sealed class ParticleSystem : Component
     private Particle[] _particles = [];
     private int _count;
     private int _maxParticles = 500;
+    private bool _attached;
     private bool _playing;
     private bool _awakePending;
     private float _time;
@@ -119,6 +120,11 @@ public sealed class ParticleSystem : Component
             if (_count > _maxParticles)
             {
                 _count = _maxParticles;
+            }
+
+            if (_attached)
+            {
+                Reserve();
             }
         }
     }
@@ -287,7 +293,22 @@ public sealed class ParticleSystem : Component
         WriteOutputs(frame);
     }
 
-    protected internal override void OnAttached() => Runtime.Systems.Get<ParticleSimulator>().Add(this);
+    protected internal override void OnAttached()
+    {
+        Runtime.Systems.Get<ParticleSimulator>().Add(this);
+
+        // Room for every particle now, while the scene is built: a burst in the middle of a chase allocates nothing.
+        _attached = true;
+        Reserve();
+    }
+
+    private void Reserve()
+    {
+        if (_particles.Length < _maxParticles)
+        {
+            Array.Resize(ref _particles, _maxParticles);
+        }
+    }
 
     protected internal override void OnDetached() => Runtime.Systems.Get<ParticleSimulator>().Remove(this);
 

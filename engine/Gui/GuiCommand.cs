@@ -1,7 +1,7 @@
 namespace SirenRush.Engine;
 
 /// <summary>One thing the GUI pass drew, in screen pixels from the top-left; the window host renders the list.</summary>
-public sealed record GuiCommand(
+public readonly record struct GuiCommand(
     GuiCommandKind Kind,
     Rect Rect,
     string? Text,

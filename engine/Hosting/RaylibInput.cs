@@ -39,6 +39,7 @@ public sealed class RaylibInput : IInputSource
             }
         }
 
+        raw.WheelDelta = Raylib.GetMouseWheelMove();
         var focused = Raylib.IsWindowFocused();
         raw.FocusLost = _focused && !focused;
         _focused = focused;

@@ -46,12 +46,10 @@ public static class WindowPlacementFile
     public static void Save(string dataDir, WindowPlacement placement, ILog log)
     {
         var path = PathIn(dataDir);
-        var temp = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(dataDir);
-            File.WriteAllText(temp, JsonSerializer.Serialize(placement));
-            File.Move(temp, path, overwrite: true);
+            // Through a fresh temporary file and a rename, like the settings: a link planted at either name is not followed.
+            new AtomicFile(path).Write(JsonSerializer.SerializeToUtf8Bytes(placement), keepBackup: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

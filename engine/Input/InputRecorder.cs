@@ -26,6 +26,11 @@ public sealed class InputRecorder
             _text.Append(t).Append(" back\n");
         }
 
+        if (raw.WheelDelta != 0)
+        {
+            _text.Append(CultureInfo.InvariantCulture, $"{t} wheel {raw.WheelDelta.ToString("R", CultureInfo.InvariantCulture)}\n");
+        }
+
         if (raw.FocusLost)
         {
             _text.Append(t).Append(" focus lost\n");
@@ -67,8 +72,10 @@ public sealed class InputRecorder
 
         foreach (var (id, p) in fingers.OrderBy(f => f.Key))
         {
-            var fx = Math.Clamp(p.X / Math.Max(1, width), 0f, 1f).ToString("0.#####", CultureInfo.InvariantCulture);
-            var fy = Math.Clamp(p.Y / Math.Max(1, height), 0f, 1f).ToString("0.#####", CultureInfo.InvariantCulture);
+            // Full precision, so the replay puts the finger on the very pixel (a rounded fraction can land a
+            // button's edge on the other side).
+            var fx = Math.Clamp(p.X / (double)Math.Max(1, width), 0.0, 1.0).ToString("R", CultureInfo.InvariantCulture);
+            var fy = Math.Clamp(p.Y / (double)Math.Max(1, height), 0.0, 1.0).ToString("R", CultureInfo.InvariantCulture);
             if (!_fingers.TryGetValue(id, out var before))
             {
                 _text.Append(CultureInfo.InvariantCulture, $"{t} down {id} {fx} {fy}\n");

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 
 namespace SirenRush.Engine;
 
@@ -7,11 +8,16 @@ namespace SirenRush.Engine;
 /// A played-back input script: one event a line, '#' starts a comment, times in seconds of the unscaled
 /// clock, positions as fractions of the screen from the bottom-left:
 /// <c>1.0 down 0 0.5 0.6</c>, <c>1.2 move 0 0.4 0.6</c>, <c>1.5 up 0</c>, <c>3.0 back</c>,
-/// <c>4.0 key Space down</c>, <c>5.0 key Space up</c>. Recorded scripts also carry <c>frame</c> lines
+/// <c>4.0 key Space down</c>, <c>5.0 key Space up</c>, <c>6.0 wheel -1</c> (mouse-wheel notches, up positive). Recorded scripts also carry <c>frame</c> lines
 /// (<c>0.016 frame 0.0166</c>) that give each frame's length for an exact replay.
 /// </summary>
 public sealed class InputScript : IInputSource
 {
+    /// <summary>The largest script file <see cref="Load"/> reads: an hour and more of recorded play.</summary>
+    public const int MaxBytes = MaxMegabytes << 20;
+
+    private const int MaxMegabytes = 32;
+
     private readonly List<ScriptEvent> _events;
     private readonly Dictionary<int, (double X, double Y)> _fingers = [];
     private readonly HashSet<Key> _keys = [];
@@ -72,27 +78,38 @@ public sealed class InputScript : IInputSource
                     Expect(parts, 2, lineNumber);
                     events.Add(new ScriptEvent(time, ScriptAction.Back, 0, default, default));
                     break;
+                case "wheel":
+                    Expect(parts, 3, lineNumber);
+                    var notches = Number(parts, 2, lineNumber, "wheel notches");
+                    if (Math.Abs(notches) > 100)
+                    {
+                        throw new FormatException($"line {lineNumber}: wheel notches must be within -100..100");
+                    }
+
+                    events.Add(new ScriptEvent(time, ScriptAction.Wheel, 0, (notches, 0), default));
+                    break;
                 case "focus":
                     Expect(parts, 3, lineNumber);
                     if (parts[2] != "lost")
                     {
-                        throw new FormatException($"line {lineNumber}: focus events read 'focus lost', not 'focus {parts[2]}'");
+                        throw new FormatException($"line {lineNumber}: focus events read 'focus lost', not 'focus {Shown(parts[2])}'");
                     }
 
                     events.Add(new ScriptEvent(time, ScriptAction.FocusLost, 0, default, default));
                     break;
                 case "key":
                     Expect(parts, 4, lineNumber);
-                    if (!Enum.TryParse<Key>(parts[2], ignoreCase: true, out var key) || int.TryParse(parts[2], out _))
+                    // Only a key's own name: the enum parser would also take numbers and comma lists like "Left,Right".
+                    if (!Enum.TryParse<Key>(parts[2], ignoreCase: true, out var key) || !Enum.GetNames<Key>().Contains(parts[2], StringComparer.OrdinalIgnoreCase))
                     {
-                        throw new FormatException($"line {lineNumber}: unknown key '{parts[2]}' (keys: {string.Join(", ", Enum.GetNames<Key>())})");
+                        throw new FormatException($"line {lineNumber}: unknown key '{Shown(parts[2])}' (keys: {string.Join(", ", Enum.GetNames<Key>())})");
                     }
 
                     var action = parts[3] switch
                     {
                         "down" => ScriptAction.KeyDown,
                         "up" => ScriptAction.KeyUp,
-                        _ => throw new FormatException($"line {lineNumber}: key events end in 'down' or 'up', not '{parts[3]}'"),
+                        _ => throw new FormatException($"line {lineNumber}: key events end in 'down' or 'up', not '{Shown(parts[3])}'"),
                     };
                     events.Add(new ScriptEvent(time, action, 0, default, key));
                     break;
@@ -107,7 +124,7 @@ public sealed class InputScript : IInputSource
                     frames.Add(length);
                     break;
                 default:
-                    throw new FormatException($"line {lineNumber}: unknown event '{parts[1]}' (down, move, up, back, key, focus, frame)");
+                    throw new FormatException($"line {lineNumber}: unknown event '{Shown(parts[1])}' (down, move, up, back, key, wheel, focus, frame)");
             }
         }
 
@@ -116,7 +133,47 @@ public sealed class InputScript : IInputSource
         return new InputScript(ordered, frames);
     }
 
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path));
+    /// <summary>
+    /// Reads and parses a script file; throws <see cref="FormatException"/> for one that is no script, and for one
+    /// larger than <see cref="MaxBytes"/>: a device such as /dev/zero, or a huge file by mistake, would otherwise
+    /// be read until memory runs out. A pipe (a script generated on the fly) reads like a file within the limit.
+    /// </summary>
+    public static InputScript Load(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
+        var length = stream.CanSeek ? stream.Length : -1;
+        if (length > MaxBytes)
+        {
+            throw new FormatException($"the file is {length.ToString(CultureInfo.InvariantCulture)} bytes; scripts are at most {MaxMegabytes} MB");
+        }
+
+        var bytes = new byte[Math.Min(MaxBytes + 1, length > 0 ? length + 1 : 64 * 1024)];
+        var read = 0;
+        while (true)
+        {
+            if (read == bytes.Length)
+            {
+                if (read > MaxBytes)
+                {
+                    throw new FormatException($"it gives more than {MaxMegabytes} MB without ending (not a plain file?); scripts are at most {MaxMegabytes} MB");
+                }
+
+                Array.Resize(ref bytes, (int)Math.Min(MaxBytes + 1, bytes.Length * 2L));
+            }
+
+            var n = stream.Read(bytes, read, bytes.Length - read);
+            if (n == 0)
+            {
+                break;
+            }
+
+            read += n;
+        }
+
+        // As File.ReadAllText: UTF-8 unless a byte-order mark says otherwise.
+        using var reader = new StreamReader(new MemoryStream(bytes, 0, read), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return Parse(reader.ReadToEnd());
+    }
 
     public void Poll(double unscaledTime, int screenWidth, int screenHeight, RawInput raw)
     {
@@ -130,6 +187,7 @@ public sealed class InputScript : IInputSource
 
         _deferredUps.Clear();
         var backs = 0;
+        var wheel = 0.0;
         while (_next < _events.Count && _events[_next].Time <= unscaledTime + 1e-9)
         {
             var e = _events[_next++];
@@ -160,6 +218,9 @@ public sealed class InputScript : IInputSource
                 case ScriptAction.Back:
                     backs++;
                     break;
+                case ScriptAction.Wheel:
+                    wheel += e.Position.X;
+                    break;
                 case ScriptAction.FocusLost:
                     raw.FocusLost = true;
                     break;
@@ -173,6 +234,7 @@ public sealed class InputScript : IInputSource
         }
 
         raw.BackPresses += backs;
+        raw.WheelDelta += (float)wheel;
         raw.KeysDown.UnionWith(_keys);
         foreach (var (id, f) in _fingers)
         {
@@ -180,11 +242,14 @@ public sealed class InputScript : IInputSource
         }
     }
 
+    /// <summary>A word of the script as an error message shows it: short, so a runaway line cannot flood the terminal.</summary>
+    private static string Shown(string word) => word.Length > 32 ? string.Concat(word.AsSpan(0, 32), "…") : word;
+
     private static void Expect(string[] parts, int count, int line)
     {
         if (parts.Length != count)
         {
-            throw new FormatException($"line {line}: '{parts[1]}' takes {count - 2} value(s), found {parts.Length - 2}");
+            throw new FormatException($"line {line}: '{Shown(parts[1])}' takes {count - 2} value(s), found {parts.Length - 2}");
         }
     }
 
@@ -192,17 +257,18 @@ public sealed class InputScript : IInputSource
     {
         if (!double.TryParse(parts[index], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !double.IsFinite(v))
         {
-            throw new FormatException($"line {line}: {what} '{parts[index]}' is not a number");
+            throw new FormatException($"line {line}: {what} '{Shown(parts[index])}' is not a number");
         }
 
         return v;
     }
 
+    // The autoplay driver's thumbs are fingers 100 and 101, and a window recording of it has to load again.
     private static int Finger(string[] parts, int line)
     {
-        if (!int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) || id < 0 || id > 99)
+        if (!int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) || id < 0 || id > 999)
         {
-            throw new FormatException($"line {line}: finger '{parts[2]}' must be a whole number 0..99");
+            throw new FormatException($"line {line}: finger '{Shown(parts[2])}' must be a whole number 0..999");
         }
 
         return id;
@@ -213,7 +279,7 @@ public sealed class InputScript : IInputSource
         var v = Number(parts, index, line, "position");
         if (v < 0 || v > 1)
         {
-            throw new FormatException($"line {line}: position {parts[index]} is outside the screen (0..1)");
+            throw new FormatException($"line {line}: position {Shown(parts[index])} is outside the screen (0..1)");
         }
 
         return v;
@@ -227,6 +293,7 @@ public sealed class InputScript : IInputSource
         Back,
         KeyDown,
         KeyUp,
+        Wheel,
         FocusLost,
     }
 

@@ -23,6 +23,9 @@ public sealed class RawInput
     /// <summary>Gamepad trigger or face button held: the second finger.</summary>
     public bool PadBrake { get; set; }
 
+    /// <summary>Mouse-wheel notches since the previous frame; positive is away from the player (scroll up).</summary>
+    public float WheelDelta { get; set; }
+
     /// <summary>The window lost the keyboard focus since the previous frame (the player switched away).</summary>
     public bool FocusLost { get; set; }
 
@@ -36,6 +39,7 @@ public sealed class RawInput
         BackPresses = 0;
         PadSteer = 0;
         PadBrake = false;
+        WheelDelta = 0;
         FocusLost = false;
         Fingers.Clear();
     }
@@ -52,6 +56,7 @@ public sealed class RawInput
         BackPresses = other.BackPresses;
         PadSteer = other.PadSteer;
         PadBrake = other.PadBrake;
+        WheelDelta = other.WheelDelta;
         FocusLost = other.FocusLost;
         Fingers.Clear();
         foreach (var (id, p) in other.Fingers)

@@ -29,6 +29,12 @@ public sealed class TouchInput
     /// <summary>True in the frame the back key went down.</summary>
     public bool BackKeyDown { get; private set; }
 
+    /// <summary>True in the frame the gamepad's trigger or face button went down (a screen's confirm).</summary>
+    public bool PadBrakeDown { get; private set; }
+
+    /// <summary>Mouse-wheel notches this frame; positive is scrolling up (away from the player).</summary>
+    public float WheelDelta => _raw.WheelDelta;
+
     /// <summary>True in the frame the window lost the focus.</summary>
     public bool FocusLost { get; private set; }
 
@@ -37,6 +43,9 @@ public sealed class TouchInput
 
     public Touch GetTouch(int index) => _touches[index];
 
+    /// <summary>Whether a finger is one the arrow keys, Space or a gamepad hold down rather than a mouse or a real finger.</summary>
+    public static bool IsKeyFinger(int fingerId) => fingerId is SteerFinger or BrakeFinger;
+
     public bool GetKey(Key key) => _keys.Contains(key);
 
     public bool GetKeyDown(Key key) => _keys.Contains(key) && !_keysBefore.Contains(key);
@@ -44,6 +53,7 @@ public sealed class TouchInput
     /// <summary>Maps this frame's raw input onto touches and works out each finger's phase.</summary>
     public void Update(RawInput raw, double unscaledTime, int width, int height)
     {
+        PadBrakeDown = raw.PadBrake && !_raw.PadBrake;
         _raw.CopyFrom(raw);
         _keysBefore.Clear();
         foreach (var k in _keys)

@@ -16,6 +16,21 @@ public abstract class PhysicsCollider : Collider
 
     internal ShapeEntry? Entry { get; set; }
 
+    /// <summary>
+    /// The static body and shape of this collider while it is out of the world (its object inactive): a pooled
+    /// building or coin comes back on the same ones instead of new ones, so laying a tile allocates nothing.
+    /// </summary>
+    internal ShapeEntry? Parked { get; set; }
+
+    /// <summary>Counts changes to the shape's settings; a parked shape built before the last one is not reused.</summary>
+    internal int ShapeVersion { get; private set; }
+
+    /// <summary>The scale the current shape was built for.</summary>
+    internal System.Numerics.Vector3 BuiltScale { get; set; }
+
+    /// <summary>The shape version the current shape was built for.</summary>
+    internal int BuiltVersion { get; set; }
+
     internal PhysicsWorld? World { get; private set; }
 
     /// <summary>Centre of the shape in the object's local axes.</summary>
@@ -52,7 +67,11 @@ public abstract class PhysicsCollider : Collider
     /// <summary>Volume and the inertia per unit mass about the shape's own centre, in the object's axes.</summary>
     internal abstract (float Volume, Vector3 InertiaPerMass) MassProperties(Vector3 scale);
 
-    protected override void OnShapeChanged() => World?.MarkDirty(this);
+    protected override void OnShapeChanged()
+    {
+        ShapeVersion++;
+        World?.MarkDirty(this);
+    }
 
     protected internal override void OnAttached()
     {

@@ -38,6 +38,13 @@ public class Rigidbody : Component
     /// <summary>True while the body takes part in the simulation (its object is active).</summary>
     public bool IsInWorld => Entry is not null;
 
+    /// <summary>The simulated body, for step hooks; false while the body is out of the world.</summary>
+    public bool TryGetStepBody(out StepBody body)
+    {
+        body = Entry is { } e ? new StepBody(e) : default;
+        return Entry is not null;
+    }
+
     public float Mass
     {
         get => _mass;

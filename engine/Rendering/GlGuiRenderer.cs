@@ -76,7 +76,8 @@ internal sealed class GlGuiRenderer
         if (!string.IsNullOrEmpty(c.Text))
         {
             var textColor = (c.Style?.TextColor ?? c.TextColor) * c.Color;
-            _text.Draw(c.Text, c.Rect, c.FontSize, c.Alignment, c.Style?.WordWrap ?? false, textColor);
+            var outline = c.OutlineColor.WithAlpha(c.OutlineColor.A * c.Color.A);
+            _text.Draw(c.Text, c.Rect, c.FontSize, c.Alignment, c.Style?.WordWrap ?? false, textColor, c.OutlineWidth, outline);
         }
     }
 

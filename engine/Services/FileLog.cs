@@ -60,7 +60,7 @@ public sealed class FileLog : ILog, IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            if (Exists(path))
+            if (AtomicFile.Stands(path))
             {
                 try
                 {
@@ -91,10 +91,6 @@ public sealed class FileLog : ILog, IDisposable
             return null;
         }
     }
-
-    /// <summary>Whether anything stands at the path, a dangling link included.</summary>
-    private static bool Exists(string path) =>
-        File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
 
     private static void ToStandardError(string line)
     {

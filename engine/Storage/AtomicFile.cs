@@ -83,7 +83,7 @@ public sealed class AtomicFile
     }
 
     /// <summary>Whether anything stands at the path, a dangling link included.</summary>
-    private static bool Stands(string path) =>
+    internal static bool Stands(string path) =>
         File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
 
     /// <summary>Moves a real folder (not a link to one) at the path to a free name beside it; whether one was there.</summary>
@@ -94,10 +94,8 @@ public sealed class AtomicFile
             return false;
         }
 
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
-        for (var n = 1; n < 100; n++)
+        foreach (var aside in AsideNames.For(path, "aside"))
         {
-            var aside = n == 1 ? $"{path}.aside-{stamp}" : $"{path}.aside-{stamp}-{n}";
             if (Stands(aside))
             {
                 continue;

@@ -275,7 +275,7 @@ public sealed class DurableJsonFile
     /// <summary>Renames a damaged copy out of the way; the new name, or null if it could not be moved.</summary>
     private static string? SetAside(string path)
     {
-        foreach (var aside in AsideNames(path))
+        foreach (var aside in AsideNames.For(path, "corrupt"))
         {
             try
             {
@@ -325,7 +325,7 @@ public sealed class DurableJsonFile
     /// <summary>Copies a partly damaged copy out of the way, leaving it in place; the copy's name, or null.</summary>
     private static string? CopyAside(string path)
     {
-        foreach (var aside in AsideNames(path))
+        foreach (var aside in AsideNames.For(path, "corrupt"))
         {
             try
             {
@@ -349,15 +349,6 @@ public sealed class DurableJsonFile
         }
 
         return null;
-    }
-
-    private static IEnumerable<string> AsideNames(string path)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        for (var n = 1; n < 100; n++)
-        {
-            yield return n == 1 ? $"{path}.corrupt-{stamp}" : $"{path}.corrupt-{stamp}-{n}";
-        }
     }
 
     private static string Describe(string path, string problem, string? aside) =>

@@ -184,15 +184,19 @@ public sealed class DurableStore : IKeyValueStore
         var values = new Dictionary<string, object>(StringComparer.Ordinal);
         foreach (var member in data.EnumerateObject())
         {
-            // An escaped lone surrogate would make the file unwritable at the next save.
-            var key = ToWellFormed(member.Name);
+            if (!TryText(() => member.Name, out var key))
+            {
+                dropped.Add("a key that is not valid text");
+                continue;
+            }
+
             switch (member.Value.ValueKind)
             {
                 case JsonValueKind.Number when member.Value.TryGetInt32(out var i):
                     values[key] = i;
                     break;
-                case JsonValueKind.String:
-                    values[key] = ToWellFormed(member.Value.GetString()!);
+                case JsonValueKind.String when TryText(() => member.Value.GetString()!, out var text):
+                    values[key] = text;
                     break;
                 default:
                     // The last value of a repeated key counts, as with any JSON reader.
@@ -205,8 +209,27 @@ public sealed class DurableStore : IKeyValueStore
         return values;
     }
 
+    /// <summary>
+    /// Text of the file as the store can keep it: an escaped half of a surrogate pair ("\ud800") cannot be read
+    /// as a string at all, so the value is dropped rather than the whole file.
+    /// </summary>
+    private static bool TryText(Func<string> read, out string text)
+    {
+        try
+        {
+            text = read();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = string.Empty;
+            return false;
+        }
+    }
+
     private static string Describe(JsonElement value) => value.ValueKind switch
     {
+        JsonValueKind.String => "text that is not valid Unicode",
         JsonValueKind.Number => $"{Shorten(value.GetRawText())} is not a whole number from {int.MinValue} to {int.MaxValue}",
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "a list",

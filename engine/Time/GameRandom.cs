@@ -66,6 +66,14 @@ public sealed class GameRandom
         return result;
     }
 
+    internal void AddState(StateHasher hash)
+    {
+        hash.Add(_s0);
+        hash.Add(_s1);
+        hash.Add(_s2);
+        hash.Add(_s3);
+    }
+
     private static uint BitRotate(uint x, int k) => (x << k) | (x >> (32 - k));
 
     private static ulong SplitMix(ref ulong x)

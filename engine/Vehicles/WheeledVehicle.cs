@@ -1,6 +1,4 @@
 using System.Numerics;
-using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 
 namespace SirenRush.Engine;
 
@@ -204,12 +202,7 @@ public sealed class WheeledVehicle : Behaviour
         return len > 1e-5f ? f / len : v;
     }
 
-    private static Vector3 Mul(in JSymmetricMatrix m, Vector3 v) => new(
-        (m.M11 * v.X) + (m.M12 * v.Y) + (m.M13 * v.Z),
-        (m.M12 * v.X) + (m.M22 * v.Y) + (m.M23 * v.Z),
-        (m.M13 * v.X) + (m.M23 * v.Y) + (m.M33 * v.Z));
-
-    private void AlignTravel(RigidBody body, Vector3 up, Vector3 forward, Vector3 right, int grounded, float handbrake, float grip, float dt)
+    private void AlignTravel(StepBody body, Vector3 up, Vector3 forward, Vector3 right, int grounded, float handbrake, float grip, float dt)
     {
         // Slippery tires (oil, the drift cars) keep less of the pull.
         var rate = AtLeast(TractionAssist, 0f, 2f) * (1f - (0.8f * handbrake)) * grip * (grounded / 4f);
@@ -218,7 +211,7 @@ public sealed class WheeledVehicle : Behaviour
             return;
         }
 
-        var v = (Vector3)body.Velocity;
+        var v = body.Velocity;
         var vertical = up * Vector3.Dot(v, up);
         var flat = v - vertical;
         var a = Vector3.Dot(flat, forward);
@@ -373,25 +366,24 @@ public sealed class WheeledVehicle : Behaviour
 
     private void StepVehicle(float dt)
     {
-        if (!IsActiveAndEnabled || GetComponent<Rigidbody>() is not { Entry: { } entry } rb || !FindLayout())
+        if (!IsActiveAndEnabled || GetComponent<Rigidbody>() is not { } rb || !rb.TryGetStepBody(out var body) || !FindLayout())
         {
             ClearContacts();
             return;
         }
 
-        var body = entry.Body;
-        if (body.MotionType != MotionType.Dynamic)
+        if (!body.IsDynamic)
         {
             ClearContacts();
             return;
         }
 
         PlaceCenterOfMass(rb);
-        var world = entry.World;
+        var world = body.World;
         var mass = rb.Mass;
         var rotation = Quaternion.Normalize(body.Orientation);
-        var com = (Vector3)body.Position;
-        var origin = com - Vector3.Transform(entry.CenterOfMass, rotation);
+        var com = body.Position;
+        var origin = com - Vector3.Transform(body.CenterOfMass, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var right = Vector3.Transform(Vector3.UnitX, rotation);
@@ -419,10 +411,9 @@ public sealed class WheeledVehicle : Behaviour
         var brake = Clean(Brake, 0f, 1f);
         var handbrake = Clean(Handbrake, 0f, 1f);
         var steerAngle = steer * Clean(MaximumSteeringAngle, 0f, 89f);
-        var forwardSpeed = Vector3.Dot((Vector3)body.Velocity, forward);
-        var velocity = (Vector3)body.Velocity;
-        var angular = (Vector3)body.AngularVelocity;
-        var invInertia = body.Data.InverseInertiaWorld;
+        var forwardSpeed = Vector3.Dot(body.Velocity, forward);
+        var velocity = body.Velocity;
+        var angular = body.AngularVelocity;
 
         var wheelMass = mass * 0.25f;
         var omega = 2f * MathF.PI * AtLeast(SuspensionFrequency, 0.3f, 2.6f);
@@ -482,13 +473,13 @@ public sealed class WheeledVehicle : Behaviour
             w.Load = load;
             if (load > 0f)
             {
-                world.AddSpreadImpulse(body, up * (load * dt), mount - com);
+                body.AddSpreadImpulse(up * (load * dt), mount - com);
             }
         }
 
         // Tires all judge the same motion, so one wheel's push is not read as slip by the next.
-        velocity = (Vector3)body.Velocity;
-        angular = (Vector3)body.AngularVelocity;
+        velocity = body.Velocity;
+        angular = body.AngularVelocity;
         for (var i = 0; i < 4; i++)
         {
             var w = _wheels[i];
@@ -520,8 +511,8 @@ public sealed class WheeledVehicle : Behaviour
             var mu = friction * axle;
             var maxImpulse = mu * load * dt;
             var maxSide = maxImpulse * AtLeast(CorneringGrip, 0f, 1.6f);
-            var sideMass = 1f / ((1f / mass) + Vector3.Dot(Vector3.Cross(Mul(invInertia, Vector3.Cross(r, wheelSide)), r), wheelSide));
-            var longMass = 1f / ((1f / mass) + Vector3.Dot(Vector3.Cross(Mul(invInertia, Vector3.Cross(r, wheelForward)), r), wheelForward));
+            var sideMass = 1f / ((1f / mass) + Vector3.Dot(Vector3.Cross(body.InverseInertiaTimes(Vector3.Cross(r, wheelSide)), r), wheelSide));
+            var longMass = 1f / ((1f / mass) + Vector3.Dot(Vector3.Cross(body.InverseInertiaTimes(Vector3.Cross(r, wheelForward)), r), wheelForward));
             var share = 1f / MathF.Max(1, grounded);
 
             var side = -vs * sideMass * share * (1f - (HandbrakeGripLoss * rearHandbrake));
@@ -553,7 +544,7 @@ public sealed class WheeledVehicle : Behaviour
         {
             if (_grounded[i] && _impulses[i] != Vector3.Zero)
             {
-                world.AddSpreadImpulse(body, _impulses[i], _impulsePoints[i] - com);
+                body.AddSpreadImpulse(_impulses[i], _impulsePoints[i] - com);
             }
         }
 
@@ -563,11 +554,11 @@ public sealed class WheeledVehicle : Behaviour
         if (grounded >= 2)
         {
             var wheelbase = MathF.Max(0.5f, MathF.Abs(((_wheels[0].LocalPosition.Z + _wheels[1].LocalPosition.Z) - (_wheels[2].LocalPosition.Z + _wheels[3].LocalPosition.Z)) * 0.5f));
-            var speedNow = Vector3.Dot((Vector3)body.Velocity, forward);
+            var speedNow = Vector3.Dot(body.Velocity, forward);
             var gripYaw = friction * AtLeast(CorneringGrip, 0f, 1.6f) * Gravity * AtLeast(YawGripFactor, 0f, 1.6f) / MathF.Max(1f, MathF.Abs(speedNow));
             var maxYaw = MathF.Min(AtLeast(MaximumYawRate, 0f, 2.4f), gripYaw);
             var wanted = Math.Clamp(speedNow / wheelbase * MathF.Tan(steerAngle * MathF.PI / 180f), -maxYaw, maxYaw);
-            var yaw = Vector3.Dot((Vector3)body.AngularVelocity, up);
+            var yaw = Vector3.Dot(body.AngularVelocity, up);
             var strength = MathF.Abs(steer) > 0.02f ? AtLeast(SteeringAssist, 0f, 5f) : AtLeast(StraighteningAssist, 0f, 3f);
             var pull = Math.Clamp(strength * dt * MathF.Min(1f, friction), 0f, 1f) * (grounded / 4f);
             body.AngularVelocity += up * ((wanted - yaw) * pull);

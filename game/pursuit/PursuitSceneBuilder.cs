@@ -1,21 +1,25 @@
+using System.Numerics;
 using SirenRush.Engine;
 using SirenRush.World;
 
 namespace SirenRush.Pursuit;
 
-/// <summary>Puts the pursuit manager into "Scene1" with its templates and pool sizes, and points the world's roadblock requests at it.</summary>
+/// <summary>
+/// Puts the pursuit into a scene: the pursuit manager with its templates and pool sizes (the world's roadblock
+/// requests go to it), the first police car, and for scenes without a manager a stand-in that only places roadblocks.
+/// </summary>
 public static class PursuitSceneBuilder
 {
-    public static policeAndArmyManager build(GameRuntime rt, GameObject world, GameObject car)
+    public static policeAndArmyManager Build(GameRuntime rt, GameObject world, GameObject car)
     {
         var go = rt.CreateObject("policeAndArmyManager");
         var manager = go.AddComponent(new policeAndArmyManager
         {
             mainCar = car,
-            police = SirenRush.Vehicles.PursuerTemplates.Get(Tags.PoliceCar),
-            swat = SirenRush.Vehicles.PursuerTemplates.Get(Tags.Swat),
-            armyJeep = SirenRush.Vehicles.PursuerTemplates.Get(Tags.ArmyJeep),
-            tank = SirenRush.Vehicles.PursuerTemplates.Get(Tags.Tank),
+            police = PursuerTemplates.Get(Tags.PoliceCar),
+            swat = PursuerTemplates.Get(Tags.Swat),
+            armyJeep = PursuerTemplates.Get(Tags.ArmyJeep),
+            tank = PursuerTemplates.Get(Tags.Tank),
             policeHeli = HelicopterTemplates.Police,
             armyHeli = HelicopterTemplates.Army,
             roadBlockPolice = RoadblockTemplates.Police,
@@ -30,5 +34,27 @@ public static class PursuitSceneBuilder
         }
 
         return manager;
+    }
+
+    /// <summary>The first police car: a pool-free copy of the police template, placed by the run controller.</summary>
+    public static GameObject BuildFirstPoliceCar(GameRuntime rt)
+    {
+        var go = rt.Instantiate(PursuerTemplates.Get(Tags.PoliceCar), new Vector3(0f, 0.29f, -20f), Quaternion.Identity);
+        go.Name = "policeCar";
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>The roadblock pools without the pursuit manager, answering the world's roadblock requests.</summary>
+    public static RoadBlockStandIn BuildRoadblockStandIn(GameRuntime rt, omgevingManager world)
+    {
+        var go = rt.CreateObject("roadblocks");
+        var blocks = go.AddComponent<RoadBlockStandIn>();
+        blocks.roadBlockPolice = RoadblockTemplates.Police;
+        blocks.roadBlockSwat = RoadblockTemplates.Swat;
+        blocks.roadBlockJeep = RoadblockTemplates.Jeep;
+        blocks.roadBlockTank = RoadblockTemplates.Tank;
+        world.policeArmyManager = go;
+        return blocks;
     }
 }

@@ -250,7 +250,7 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
     private object reportSection()
     {
         var active = new Dictionary<string, int>();
-        foreach (var tag in (string[])[Tags.PoliceCar, Tags.Swat, Tags.ArmyJeep, Tags.Tank, Tags.HeliPolice, Tags.HeliArmy])
+        foreach (var tag in Tags.Pursuers)
         {
             active[tag] = Runtime.Objects.CountWithTag(tag);
         }

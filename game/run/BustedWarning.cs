@@ -73,11 +73,15 @@ public sealed class BustedWarning : Behaviour
         Gui.DrawTexture(bar with { Width = bar.Width * danger }, SolidTexture.Get(new Color(1f, 0.25f, 0.2f)));
     }
 
+    private readonly List<GameObject> _found = [];
+
     private bool pursuerWithin(Vector3 at)
     {
         foreach (var tag in vehicleBehaviour.pursuerTags)
         {
-            foreach (var p in FindAllWithTag(tag))
+            _found.Clear();
+            Runtime.Objects.FindAllWithTag(tag, _found);
+            foreach (var p in _found)
             {
                 if (Vector3.Distance(p.Transform.Position, at) < bustedDistance && p.GetComponent<vehicleBehaviour>() is not { carDestroyed: true })
                 {

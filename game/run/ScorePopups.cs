@@ -84,7 +84,7 @@ public sealed class ScorePopups : Behaviour
 
         if (_camera is not { Enabled: true } || !_camera.GameObject.ActiveInHierarchy)
         {
-            _camera = FindWithTag("MainCamera")?.GetComponent<Camera>();
+            _camera = FindWithTag(Tags.MainCamera)?.GetComponent<Camera>();
             if (_camera is null)
             {
                 return;

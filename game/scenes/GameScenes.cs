@@ -1,7 +1,8 @@
 using SirenRush.Engine;
-using SirenRush.Scenes;
+using SirenRush.Scenes.StandIns;
+using SirenRush.Scenes.Viewing;
 
-namespace SirenRush;
+namespace SirenRush.Scenes;
 
 /// <summary>Every scene of the game, registered by the name the game loads it by.</summary>
 public static class GameScenes
@@ -11,11 +12,12 @@ public static class GameScenes
         runtime.Scenes.Register("Scene1", Scene1.Build);
         runtime.Scenes.Register("SceneBeforeBoot", StandInScenes.SceneBeforeBoot);
         runtime.Scenes.Register("bootScene", StandInScenes.bootScene);
-        runtime.Scenes.Register("carSelectScene", StandInScenes.carSelectScene);
-        runtime.Scenes.Register("carWinScene", StandInScenes.carWinScene);
+        runtime.Scenes.Register(SirenRush.Garage.GarageScene.Name, SirenRush.Garage.GarageScene.Build);
+        runtime.Scenes.Register(SirenRush.Garage.PresentMachineScene.Name, SirenRush.Garage.PresentMachineScene.Build);
+        runtime.Scenes.Register(SirenRush.Garage.PrizeWheelScene.Name, SirenRush.Garage.PrizeWheelScene.Build);
         runtime.Scenes.Register("renderTest", RenderTestScene.Build);
         runtime.Scenes.Register("skinTest", SkinTestScene.Build);
         ShowroomScenes.Register(runtime);
-        SirenRush.World.WorldShowcaseScenes.Register(runtime);
+        WorldShowcaseScenes.Register(runtime);
     }
 }

@@ -1,10 +1,13 @@
 using System.Numerics;
 using SirenRush.Content;
 using SirenRush.Engine;
+using SirenRush.Pursuit;
 using SirenRush.Run;
-using SirenRush.Scenes;
+using SirenRush.Traffic;
+using SirenRush.Vehicles;
+using SirenRush.World;
 
-namespace SirenRush;
+namespace SirenRush.Scenes;
 
 /// <summary>
 /// "Scene1", the chase: its HUD and menus, the run controller and the objects the controller starts. Each
@@ -13,22 +16,23 @@ namespace SirenRush;
 /// </summary>
 public static class Scene1
 {
-    public const string name = "Scene1";
+    public const string Name = "Scene1";
 
     public static void Build(GameRuntime rt)
     {
-        var camera = buildCamera(rt);
-        var world = buildWorld(rt);
-        var traffic = buildTraffic(rt);
-        var (car, police) = SirenRush.Vehicles.VehicleSceneBuilder.build(rt);
-        buildSounds(rt);
-        SirenRush.Pursuit.PursuitSceneBuilder.build(rt, world, car);
-        var hud = buildHud(rt, camera);
-        buildController(rt, world, hud, police, camera, car, traffic);
+        var camera = BuildCamera(rt);
+        var world = WorldSceneBuilder.Build(rt).Manager.GameObject;
+        var traffic = TrafficSceneBuilder.Build(rt).GameObject;
+        var car = VehicleSceneBuilder.Build(rt);
+        var police = PursuitSceneBuilder.BuildFirstPoliceCar(rt);
+        BuildSounds(rt);
+        PursuitSceneBuilder.Build(rt, world, car);
+        var hud = BuildHud(rt, camera);
+        BuildController(rt, world, hud, police, camera, car, traffic);
     }
 
     /// <summary>The chase camera (tag "MainCamera").</summary>
-    public static GameObject buildCamera(GameRuntime rt)
+    public static GameObject BuildCamera(GameRuntime rt)
     {
         var go = rt.CreateObject("Main Camera", tag: Tags.MainCamera);
         go.Transform.Position = new Vector3(17f, 30f, -17f);
@@ -42,14 +46,8 @@ public static class Scene1
         return go;
     }
 
-    /// <summary>The world manager ("omgevingManager"): the streamed tiles.</summary>
-    public static GameObject buildWorld(GameRuntime rt) => SirenRush.World.WorldSceneBuilder.BuildWorld(rt, new SirenRush.World.WorldSceneOptions { withRoadblocks = false }).manager.GameObject;
-
-    /// <summary>The traffic manager ("trafficManager").</summary>
-    public static GameObject buildTraffic(GameRuntime rt) => SirenRush.World.WorldSceneBuilder.BuildTraffic(rt).GameObject;
-
     /// <summary>The HUD's sound objects, found by their tags.</summary>
-    public static void buildSounds(GameRuntime rt)
+    public static void BuildSounds(GameRuntime rt)
     {
         foreach (var tag in new[] { Tags.BtnSound, Tags.SlideInSound, Tags.WastedSound, Tags.AddMoneySound, Tags.DrumRoll })
         {
@@ -58,7 +56,7 @@ public static class Scene1
     }
 
     /// <summary>The HUD object (tag "mainGui") with the run state, its styles and its canvas texts.</summary>
-    public static GameObject buildHud(GameRuntime rt, GameObject camera)
+    public static GameObject BuildHud(GameRuntime rt, GameObject camera)
     {
         var y = rt.Services.Screen.Height;
         var go = rt.CreateObject("GUI", tag: GUIScript.tagName);
@@ -113,7 +111,7 @@ public static class Scene1
         gui.gameMusic = SoundObjects.Add(rt.CreateObject(SoundObjects.GameMusic, go.Transform), SoundObjects.GameMusic, playOnAwake: true);
         gui.mainCam = camera;
         gui.stars = stars;
-        styleHud(rt.Systems.Get<GuiSkin>(), gui, y);
+        StyleHud(rt.Systems.Get<GuiSkin>(), gui, y);
         go.AddComponent<ScorePopups>();
         go.AddComponent<HealthMeter>();
         go.AddComponent<BustedWarning>();
@@ -121,7 +119,7 @@ public static class Scene1
     }
 
     /// <summary>The run controller (tag "eventManager").</summary>
-    public static GameObject buildController(GameRuntime rt, GameObject world, GameObject hud, GameObject police, GameObject camera, GameObject car, GameObject traffic)
+    public static GameObject BuildController(GameRuntime rt, GameObject world, GameObject hud, GameObject police, GameObject camera, GameObject car, GameObject traffic)
     {
         var go = rt.CreateObject("eventManager", tag: eventManager.tagName);
         var em = go.AddComponent<eventManager>();
@@ -136,7 +134,7 @@ public static class Scene1
     }
 
     /// <summary>The HUD's look: styles on the skin's pictures, font sizes for the screen height.</summary>
-    private static void styleHud(GuiSkin skin, GUIScript gui, int y)
+    private static void StyleHud(GuiSkin skin, GUIScript gui, int y)
     {
         GuiStyle style(string name, string? background, int fontSize, Color? text = null) => new(name)
         {

@@ -19,7 +19,7 @@ public sealed class giveTrafficSpeed : Behaviour
     private Vector3 _velocity;
 
     /// <summary>The rigid body's movement limits (<see cref="Gliding"/> or <see cref="Free"/>).</summary>
-    public int constraints
+    public int Constraints
     {
         get => GetComponent<Rigidbody>() is { } body ? (int)body.Constraints : _constraints;
         set
@@ -80,7 +80,7 @@ public sealed class giveTrafficSpeed : Behaviour
 
     public void disableCar()
     {
-        constraints = Gliding;
+        Constraints = Gliding;
         velocity = Vector3.Zero;
         if (GetComponent<Rigidbody>() is { } body)
         {
@@ -91,7 +91,7 @@ public sealed class giveTrafficSpeed : Behaviour
     }
 
     /// <summary>From the first contact on the car is an ordinary free body.</summary>
-    public void release() => constraints = Free;
+    public void Release() => Constraints = Free;
 
-    protected override void OnCollisionEnter(Collision collision) => release();
+    protected override void OnCollisionEnter(Collision collision) => Release();
 }

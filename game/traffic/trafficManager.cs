@@ -22,10 +22,10 @@ public sealed class trafficManager : Behaviour
 
     private bool _built;
 
-    protected override void Start() => buildPool();
+    protected override void Start() => BuildPool();
 
     /// <summary>Spawns the pool and lines up the start road (first frame; callable earlier by the scene's start-up).</summary>
-    public void buildPool()
+    public void BuildPool()
     {
         if (_built)
         {

@@ -11,7 +11,7 @@ public sealed class trafficStopper : Behaviour
         var car = other.GameObject.GetComponentInParent<giveTrafficSpeed>();
         if (car is not null && car.GameObject.CompareTag(Tags.TrafficCar))
         {
-            car.release();
+            car.Release();
         }
     }
 }

@@ -17,11 +17,21 @@ public sealed class AutoplayDriver : IInputSource
     private const float LookAhead = 28f;
     private const float DeadZoneDegrees = 6f;
 
+    // Below this the car counts as standing still.
+    private const float StoppedSpeed = 0.5f;
+
+    // Slower than this for longer than PinnedAfter seconds, the car is pinned; each try to get free lasts EscapeSeconds.
+    private const float PinnedSpeed = 1f;
+    private const double PinnedAfter = 1.5;
+    private const double EscapeSeconds = 1.5;
+
     // Half the width of a car whose hull the driver cannot measure (the player's hulls are about 1.7 m wide).
     private const float DefaultHalfWidth = 0.9f;
 
     // The fan, in degrees off the car's nose, nearest first so ties keep the car straight.
     private static readonly float[] Fan = [0f, -12f, 12f, -25f, 25f, -40f, 40f, -60f, 60f, -85f, 85f];
+
+    private static readonly Predicate<RaycastHit> NotGround = notGround;
 
     private readonly GameRuntime _runtime;
     private GameObject? _car;
@@ -30,6 +40,12 @@ public sealed class AutoplayDriver : IInputSource
     private double _sceneSeen = double.NaN;
     private long _sceneLoads;
     private double _slowSince = double.NaN;
+    private double _stoppedSince = double.NaN;
+    private double _pinnedSince = double.NaN;
+    private double _escapeUntil = double.NaN;
+    private int _escapes;
+    private int _escapeSign;
+    private bool _escapeBackward;
     private double _reverseUntil = double.NaN;
     private double _gameOverSince = double.NaN;
     private double _lastBack = double.NaN;
@@ -47,17 +63,23 @@ public sealed class AutoplayDriver : IInputSource
     public static IInputSource Create(GameRuntime runtime) => new AutoplayDriver(runtime);
 
     /// <summary>What the driver is doing, for the report and for tests.</summary>
-    public string state { get; private set; } = "waiting";
+    public string State { get; private set; } = "waiting";
 
-    public int runsStarted { get; private set; }
+    public int RunsStarted { get; private set; }
 
-    public int restarts { get; private set; }
+    public int Restarts { get; private set; }
+
+    /// <summary>Figure of the run totals: the longest the car stood still in a run, in game seconds.</summary>
+    public const string longestStopFigure = "longestStop";
+
+    /// <summary>The longest the car stood still in the current run, in game seconds.</summary>
+    public double longestStop { get; private set; }
 
     public void Poll(double unscaledTime, int screenWidth, int screenHeight, RawInput raw)
     {
         if (!findCar())
         {
-            state = "no car";
+            State = "no car";
             return;
         }
 
@@ -66,7 +88,9 @@ public sealed class AutoplayDriver : IInputSource
             _sceneLoads = 0;
             _sceneSeen = unscaledTime;
             _tapped = false;
-            _slowSince = _reverseUntil = _gameOverSince = double.NaN;
+            _slowSince = _reverseUntil = _gameOverSince = _stoppedSince = _pinnedSince = _escapeUntil = double.NaN;
+            _escapes = 0;
+            longestStop = 0;
         }
 
         var v = _vehicle!;
@@ -80,7 +104,7 @@ public sealed class AutoplayDriver : IInputSource
 
         if (v.GameOver || gui is { GameOver: true })
         {
-            state = "game over";
+            State = "game over";
             restartAfterGameOver(unscaledTime, raw);
             return;
         }
@@ -88,7 +112,7 @@ public sealed class AutoplayDriver : IInputSource
         _gameOverSince = double.NaN;
         if (!v.gameStarted)
         {
-            state = "start screen";
+            State = "start screen";
             startRun(unscaledTime, screenWidth, screenHeight, raw);
             return;
         }
@@ -125,7 +149,7 @@ public sealed class AutoplayDriver : IInputSource
         {
             raw.Fingers[SteerFinger] = new Vector2(w / 2f, h * 0.6f);
             _tapped = true;
-            runsStarted++;
+            RunsStarted++;
             _runStartedAt = now;
         }
         else if (now - _sceneSeen > 4)
@@ -142,7 +166,7 @@ public sealed class AutoplayDriver : IInputSource
         {
             _gameOverSince = now;
             var gui = _runtime.Objects.FindWithTag(GUIScript.tagName)?.GetComponent<GUIScript>();
-            _runtime.Services.Log.Info($"autoplay: run {runsStarted} ended \"{gui?.gameOverText}\" with score {gui?.score} after {now - _runStartedAt:0.0} s");
+            _runtime.Services.Log.Info($"autoplay: run {RunsStarted} ended \"{gui?.gameOverText}\" with score {gui?.score} after {now - _runStartedAt:0.0} s");
         }
 
         // Let the reason and the panel play out, then the back key plays again (and again if it was missed).
@@ -150,7 +174,7 @@ public sealed class AutoplayDriver : IInputSource
         {
             raw.BackPresses = 1;
             _lastBack = now;
-            restarts++;
+            Restarts++;
         }
     }
 
@@ -158,10 +182,15 @@ public sealed class AutoplayDriver : IInputSource
     {
         var t = v.Transform;
         var speed = v.rb?.Velocity.Length() ?? 0f;
+        measureStop(speed);
         var world = _runtime.Systems.Get<PhysicsWorld>();
         var eye = t.Position + new Vector3(0f, 0.8f, 0f);
         var nose = flat(t.Forward);
         var ahead = clearance(world, v, _halfWidth, eye, nose, LookAhead);
+        if (getFree(now, w, h, raw, v, world, eye, nose, speed))
+        {
+            return;
+        }
 
         // Stuck against something: back off with two fingers for a moment, turning the other way.
         if (speed < 1.5f)
@@ -192,7 +221,7 @@ public sealed class AutoplayDriver : IInputSource
             var behind = clearance(world, v, 0f, eye, -nose, 6f);
             if (now < _reverseUntil && behind > 2.5f && (ahead < 10f || now < _reverseUntil - 0.9))
             {
-                state = "backing off";
+                State = "backing off";
 
                 // With two fingers down the last one reported steers: it goes on the half opposite the open side.
                 var steerX = _turnSign > 0 ? w * 0.2f : w * 0.8f;
@@ -227,7 +256,7 @@ public sealed class AutoplayDriver : IInputSource
             best = 0f;
         }
 
-        state = best switch
+        State = best switch
         {
             > DeadZoneDegrees => "steering right",
             < -DeadZoneDegrees => "steering left",
@@ -250,6 +279,105 @@ public sealed class AutoplayDriver : IInputSource
     }
 
     /// <summary>
+    /// Pinned: hardly moving for a while whatever the rays say, pressed by a pursuer or a traffic car that the
+    /// look-ahead misses or that blocks the way back, so backing off never starts or stops at once. The driver
+    /// then takes turns: backing out with the wheels turned when there is room behind, else driving off hard
+    /// toward the more open side. The arrest rule is the game's; this only keeps the car from sitting still.
+    /// </summary>
+    private bool getFree(double now, int w, int h, RawInput raw, vehicleBehaviour v, PhysicsWorld world, Vector3 eye, Vector3 nose, float speed)
+    {
+        if (speed >= PinnedSpeed)
+        {
+            _pinnedSince = double.NaN;
+            if (speed > 4f)
+            {
+                _escapes = 0;
+            }
+        }
+        else if (double.IsNaN(_pinnedSince))
+        {
+            _pinnedSince = now;
+        }
+
+        // A try that has run into something at once gives way to the next straight away: forwards and backwards
+        // by turns with the wheels set so the nose keeps swinging one way, as a driver turns in a tight spot.
+        var tryStuck = !double.IsNaN(_escapeUntil) && now - (_escapeUntil - EscapeSeconds) > 0.5 && speed < PinnedSpeed / 2f;
+        if ((double.IsNaN(_escapeUntil) && !double.IsNaN(_pinnedSince) && now - _pinnedSince > PinnedAfter) || tryStuck)
+        {
+            if (_escapes == 0)
+            {
+                var right = sideClearance(world, v, _halfWidth, eye, nose, 1f);
+                var left = sideClearance(world, v, _halfWidth, eye, nose, -1f);
+                _escapeSign = right >= left ? 1 : -1;
+                _escapeBackward = false;
+                _runtime.Services.Log.Info($"autoplay: pinned for {now - _pinnedSince:0.0} s, getting free");
+            }
+            else if (_escapes % 6 == 0)
+            {
+                // Six tries one way did not do it: the side that looked open may be the one that holds the car.
+                _escapeSign = -_escapeSign;
+            }
+
+            _escapes++;
+            _escapeUntil = now + EscapeSeconds;
+            // Backwards first, since forwards is what held it; never into something right behind the tail.
+            _escapeBackward = !_escapeBackward && clearance(world, v, 0f, eye, -nose, 6f) > 2.4f;
+        }
+
+        if (double.IsNaN(_escapeUntil))
+        {
+            return false;
+        }
+
+        if (now >= _escapeUntil)
+        {
+            // The next try waits as long again, so a try that freed the car is not cut short by the next.
+            _escapeUntil = double.NaN;
+            _pinnedSince = speed < PinnedSpeed ? now : double.NaN;
+            _reverseUntil = _slowSince = double.NaN;
+            return false;
+        }
+
+        State = "getting free";
+        var open = _escapeSign > 0 ? w * 0.8f : w * 0.2f;
+        if (_escapeBackward)
+        {
+            // Backing with the wheels turned away from the open side swings the nose toward it.
+            raw.Fingers[SteerFinger] = new Vector2(open, h * 0.5f);
+            raw.Fingers[SecondFinger] = new Vector2(w - open, h * 0.5f);
+        }
+        else
+        {
+            raw.Fingers[SteerFinger] = new Vector2(open, h * 0.5f);
+        }
+
+        return true;
+    }
+
+    /// <summary>Times each stand-still of the car in game time; the longest of the run goes to the run totals.</summary>
+    private void measureStop(float speed)
+    {
+        var now = _runtime.Time.GameTimeDouble;
+        if (speed >= StoppedSpeed)
+        {
+            _stoppedSince = double.NaN;
+            return;
+        }
+
+        if (double.IsNaN(_stoppedSince))
+        {
+            _stoppedSince = now;
+        }
+
+        var stop = now - _stoppedSince;
+        if (stop > longestStop)
+        {
+            longestStop = stop;
+            _runtime.Systems.Get<RunTotals>().Most(longestStopFigure, Math.Round(stop, 2));
+        }
+    }
+
+    /// <summary>
     /// How far the car could drive along a direction: the nearest solid thing that is not ground in a lane as
     /// wide as the car. One ray down the middle slips through the gap between two neighbouring houses, a gap the
     /// car cannot pass, and the driver would ram it again and again after every reverse; the rays along both
@@ -265,18 +393,10 @@ public sealed class AutoplayDriver : IInputSource
     }
 
     /// <summary>Distance along one ray to the first solid thing that is not ground.</summary>
-    private static float ray(PhysicsWorld world, vehicleBehaviour v, Vector3 from, Vector3 dir, float length)
-    {
-        foreach (var hit in world.RaycastAll(from, dir, length, v.rb))
-        {
-            if (hit.Normal.Y < 0.7f)
-            {
-                return hit.Distance;
-            }
-        }
+    private static float ray(PhysicsWorld world, vehicleBehaviour v, Vector3 from, Vector3 dir, float length) =>
+        world.Raycast(from, dir, length, NotGround, out var hit, v.rb) ? hit.Distance : length;
 
-        return length;
-    }
+    private static bool notGround(RaycastHit hit) => hit.Normal.Y < 0.7f;
 
     /// <summary>How open one side is: the sum of the clearances at 40°, 65° and 90° off the nose.</summary>
     private static float sideClearance(PhysicsWorld world, vehicleBehaviour v, float halfWidth, Vector3 eye, Vector3 nose, float side)

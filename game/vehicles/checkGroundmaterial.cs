@@ -102,7 +102,7 @@ public sealed class checkGroundmaterial : Behaviour
     {
         for (var t = ground.Transform; t is not null; t = t.Parent)
         {
-            if (!t.GameObject.CompareTag("Untagged"))
+            if (!t.GameObject.CompareTag(Tags.Untagged))
             {
                 return t.GameObject.Tag;
             }

@@ -112,10 +112,10 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
             return;
         }
 
-        policeCars = [];
+        policeCars.Clear();
         foreach (var tag in pursuerTags)
         {
-            policeCars.AddRange(FindAllWithTag(tag));
+            Runtime.Objects.FindAllWithTag(tag, policeCars);
         }
 
         var busted = false;

@@ -37,7 +37,7 @@ public static class GroundTextures
     public static Texture Build(ShapeLayout layout, bool desert)
     {
         var tex = new Texture($"{(desert ? "sand" : "grass")} ground {layout.shape}", Size, Size);
-        var arms = (layout.roads[0] ? 1 : 0) + (layout.roads[1] ? 1 : 0) + (layout.roads[2] ? 1 : 0) + (layout.roads[3] ? 1 : 0);
+        var arms = (layout.Roads[0] ? 1 : 0) + (layout.Roads[1] ? 1 : 0) + (layout.Roads[2] ? 1 : 0) + (layout.Roads[3] ? 1 : 0);
         for (var y = 0; y < Size; y++)
         {
             for (var x = 0; x < Size; x++)
@@ -54,17 +54,17 @@ public static class GroundTextures
     {
         int r = y / PixelsPerPlot, c = x / PixelsPerPlot;
         var n = Noise(x, y, l.shape);
-        if (l.bridge[r, c])
+        if (l.Bridge[r, c])
         {
             return BridgePixel(l, x, y, r, c);
         }
 
-        if (l.road[r, c])
+        if (l.Road[r, c])
         {
             return RoadPixel(l, arms, x, y, r, c, n);
         }
 
-        if (l.water[r, c] && l.look == PieceLook.Lake)
+        if (l.Water[r, c] && l.Look == PieceLook.Lake)
         {
             // A round lake inside its square of water plots, with a bank around it.
             var d2 = ((x - 63.5f) * (x - 63.5f)) + ((y - 63.5f) * (y - 63.5f));
@@ -76,9 +76,9 @@ public static class GroundTextures
             return ((x * 7) + (y * 3) + (y / 5 * 11)) % 23 == 0 ? Ripple : Water * (0.94f + (0.06f * n));
         }
 
-        if (l.water[r, c])
+        if (l.Water[r, c])
         {
-            var bank = Touches(l.water, r, c, x, y, 1, water: false);
+            var bank = Touches(l.Water, r, c, x, y, 1, water: false);
             if (bank)
             {
                 return desert ? Color.FromHex("#b99a62") : Color.FromHex("#5c7a3a");
@@ -90,7 +90,7 @@ public static class GroundTextures
         var ground = desert
             ? Color.Lerp(Color.FromHex("#e0c88e"), Color.FromHex("#cfae6e"), n)
             : Color.Lerp(Color.FromHex("#6cae4a"), Color.FromHex("#5a9a3c"), n);
-        if (l.look == PieceLook.Park && !l.building[r, c])
+        if (l.Look == PieceLook.Park && !l.Building[r, c])
         {
             // A light path cross through the green.
             var path = Math.Abs(x - 64) < 3 || Math.Abs(y - 64) < 3;
@@ -111,7 +111,7 @@ public static class GroundTextures
     private static Color RoadPixel(ShapeLayout l, int arms, int x, int y, int r, int c, float n)
     {
         // Kerbs where the road meets anything that is not road inside the tile.
-        if (Touches(l.road, r, c, x, y, 2, water: false))
+        if (Touches(l.Road, r, c, x, y, 2, water: false))
         {
             return Kerb * (((x + y) / 4 % 2 == 0) ? 1f : 0.85f);
         }
@@ -127,12 +127,12 @@ public static class GroundTextures
                 // Zebra crossings on the sides of the junction that lead to an arm.
                 var acrossX = x is >= 51 and < 77;
                 var acrossY = y is >= 51 and < 77;
-                if (acrossX && ((l.roads[0] && y is >= 48 and < 56) || (l.roads[2] && y is >= 72 and < 80)))
+                if (acrossX && ((l.Roads[0] && y is >= 48 and < 56) || (l.Roads[2] && y is >= 72 and < 80)))
                 {
                     return (x - 51) % 4 < 2 ? Zebra : asphalt;
                 }
 
-                if (acrossY && ((l.roads[3] && x is >= 48 and < 56) || (l.roads[1] && x is >= 72 and < 80)))
+                if (acrossY && ((l.Roads[3] && x is >= 48 and < 56) || (l.Roads[1] && x is >= 72 and < 80)))
                 {
                     return (y - 51) % 4 < 2 ? Zebra : asphalt;
                 }
@@ -140,8 +140,8 @@ public static class GroundTextures
                 return asphalt;
             }
 
-            var straightUp = l.roads[0] || l.roads[2];
-            var straightSide = l.roads[1] || l.roads[3];
+            var straightUp = l.Roads[0] || l.Roads[2];
+            var straightSide = l.Roads[1] || l.Roads[3];
             if (straightUp && !straightSide && x is 63 or 64 && y % 16 < 8)
             {
                 return Marking;
@@ -170,7 +170,7 @@ public static class GroundTextures
 
     private static Color BridgePixel(ShapeLayout l, int x, int y, int r, int c)
     {
-        var alongZ = l.roads[0] || l.roads[2];
+        var alongZ = l.Roads[0] || l.Roads[2];
         var across = alongZ ? x : y;
         var along = alongZ ? y : x;
         if (across is 48 or 49 or 78 or 79)

@@ -31,7 +31,7 @@ public static class RoadCatalogue
         {
             foreach (var s in shapes)
             {
-                if (s.look == look && s.roads.AsSpan().SequenceEqual(roads))
+                if (s.Look == look && s.Roads.AsSpan().SequenceEqual(roads))
                 {
                     return s;
                 }

@@ -9,13 +9,13 @@ public sealed class ShapeLayout
     public ShapeLayout(int shape, bool[] roads, PieceLook look)
     {
         this.shape = shape;
-        this.roads = roads;
-        this.look = look;
+        Roads = roads;
+        Look = look;
         for (var r = 0; r < 8; r++)
         {
             for (var c = 0; c < 8; c++)
             {
-                road[r, c] = IsRoad(roads, r, c);
+                Road[r, c] = IsRoad(roads, r, c);
             }
         }
 
@@ -26,7 +26,7 @@ public sealed class ShapeLayout
                 {
                     for (var c = 2; c <= 5; c++)
                     {
-                        water[r, c] = !((r == 2 || r == 5) && (c == 2 || c == 5));
+                        Water[r, c] = !((r == 2 || r == 5) && (c == 2 || c == 5));
                     }
                 }
 
@@ -37,11 +37,11 @@ public sealed class ShapeLayout
                 {
                     if (roads[0])
                     {
-                        water[1, k] = true;
+                        Water[1, k] = true;
                     }
                     else
                     {
-                        water[k, 6] = true;
+                        Water[k, 6] = true;
                     }
                 }
 
@@ -52,27 +52,27 @@ public sealed class ShapeLayout
         {
             for (var c = 0; c < 8; c++)
             {
-                bridge[r, c] = road[r, c] && water[r, c];
-                building[r, c] = !road[r, c] && !water[r, c] && IsBuildingGround(look, r, c);
+                Bridge[r, c] = Road[r, c] && Water[r, c];
+                Building[r, c] = !Road[r, c] && !Water[r, c] && IsBuildingGround(look, r, c);
             }
         }
     }
 
     public int shape { get; }
 
-    public bool[] roads { get; }
+    public bool[] Roads { get; }
 
-    public PieceLook look { get; }
+    public PieceLook Look { get; }
 
-    public bool[,] road { get; } = new bool[8, 8];
+    public bool[,] Road { get; } = new bool[8, 8];
 
-    public bool[,] water { get; } = new bool[8, 8];
+    public bool[,] Water { get; } = new bool[8, 8];
 
-    public bool[,] bridge { get; } = new bool[8, 8];
+    public bool[,] Bridge { get; } = new bool[8, 8];
 
-    public bool[,] building { get; } = new bool[8, 8];
+    public bool[,] Building { get; } = new bool[8, 8];
 
-    public bool anyRoad => roads[0] || roads[1] || roads[2] || roads[3];
+    public bool AnyRoad => Roads[0] || Roads[1] || Roads[2] || Roads[3];
 
     /// <summary>Roads are two plots wide through the tile centre: arms up/down on columns 3–4, left/right on rows 3–4.</summary>
     public static bool IsRoad(bool[] roads, int r, int c)

@@ -12,22 +12,22 @@ namespace SirenRush.World;
 public static class WorldProps
 {
     /// <summary>What the roadside police spawn: a police car that joins the chase.</summary>
-    public static Template policeCarTemplate => SirenRush.Vehicles.PursuerTemplates.Get(Tags.PoliceCar);
+    public static Template PoliceCarTemplate => SirenRush.Pursuit.PursuerTemplates.Get(Tags.PoliceCar);
 
     /// <summary>From an animal's pivot down to its hooves: the ground's surface (0.05) less the hop's low point (0.8).</summary>
     public const float AnimalHang = 0.05f - 0.8f;
 
     public static void Furnish(GameRuntime rt, GameObject piece, RoadPieceDesign design, int index, List<GameObject>? animals)
     {
-        var l = design.layout;
+        var l = design.Layout;
         var props = rt.CreateObject("props", piece.Transform);
         props.Transform.LocalPosition = new Vector3(0, WorldTemplates.GroundDrop, 0);
         var movable = new List<GameObject>();
-        var arms = l.roads.Count(r => r);
-        var straightUp = l.roads[0] && l.roads[2] && !l.roads[1] && !l.roads[3];
-        var straightSide = l.roads[1] && l.roads[3] && !l.roads[0] && !l.roads[2];
+        var arms = l.Roads.Count(r => r);
+        var straightUp = l.Roads[0] && l.Roads[2] && !l.Roads[1] && !l.Roads[3];
+        var straightSide = l.Roads[1] && l.Roads[3] && !l.Roads[0] && !l.Roads[2];
 
-        switch (l.look)
+        switch (l.Look)
         {
             case PieceLook.Lake:
                 Water(rt, props, new Vector3(0, 0, 0), new Vector3(22f, 1.2f, 22f));
@@ -40,7 +40,7 @@ public static class WorldProps
                 break;
             case PieceLook.River:
                 // Water either side of the bridge; the bridge's road plots stay dry.
-                if (l.roads[0])
+                if (l.Roads[0])
                 {
                     Water(rt, props, new Vector3(-15.8f, 0, 16f), new Vector3(18.4f, 1.2f, 5.6f));
                     Water(rt, props, new Vector3(15.8f, 0, 16f), new Vector3(18.4f, 1.2f, 5.6f));
@@ -86,7 +86,7 @@ public static class WorldProps
 
                 break;
             default:
-                if (!l.anyRoad)
+                if (!l.AnyRoad)
                 {
                     break;
                 }
@@ -111,7 +111,7 @@ public static class WorldProps
 
                 if (arms == 1 && index % 2 == 0)
                 {
-                    var end = l.roads[0] ? new Vector3(0, 0, 3.2f) : l.roads[2] ? new Vector3(0, 0, -3.2f) : l.roads[1] ? new Vector3(3.2f, 0, 0) : new Vector3(-3.2f, 0, 0);
+                    var end = l.Roads[0] ? new Vector3(0, 0, 3.2f) : l.Roads[2] ? new Vector3(0, 0, -3.2f) : l.Roads[1] ? new Vector3(3.2f, 0, 0) : new Vector3(-3.2f, 0, 0);
                     Barrel(rt, props, -end);
                 }
 
@@ -244,7 +244,7 @@ public static class WorldProps
         marker.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
         WorldArt.BuildProp(rt, "policeMarker", new Vector3(0.4f, 0.1f, 0.4f), spot.Transform);
         var r = spot.AddComponent<roadSideScript>();
-        r.policeCarTemplate = policeCarTemplate;
+        r.PoliceCarTemplate = PoliceCarTemplate;
         r.policeCarTarget = marker;
     }
 

@@ -1,14 +1,12 @@
 using System.Numerics;
 using SirenRush.Content;
 using SirenRush.Engine;
-using SirenRush.Pursuit;
-using SirenRush.Traffic;
 
 namespace SirenRush.World;
 
 /// <summary>
 /// Puts the streamed world into a scene: the world manager with its nine slots, road-piece pools, ground
-/// textures and building templates, the coins and animals, the traffic manager and the roadblock pools.
+/// textures and building templates, the coins and animals, and the effects and sounds the world's props use.
 /// The player's car is found by the tag "mainCar" when the world wakes.
 /// </summary>
 public static class WorldSceneBuilder
@@ -16,40 +14,24 @@ public static class WorldSceneBuilder
     private static readonly Lazy<(Texture[] grass, Texture[] sand)> Grounds = new(() =>
         (GroundTextures.BuildAll(RoadCatalogue.shapes, desert: false), GroundTextures.BuildAll(RoadCatalogue.shapes, desert: true)));
 
-    public static Texture[] texGrass => Grounds.Value.grass;
+    public static Texture[] TexGrass => Grounds.Value.grass;
 
-    public static Texture[] texDessert => Grounds.Value.sand;
-
-    /// <summary>The whole world with its traffic, linked (tests and benchmarks).</summary>
-    public static WorldScene Build(GameRuntime rt, WorldSceneOptions? options = null)
-    {
-        options ??= new WorldSceneOptions();
-        using var scope = rt.BeginBuild();
-        var world = BuildWorld(rt, options);
-        if (!options.withTraffic)
-        {
-            return world;
-        }
-
-        var traffic = BuildTraffic(rt, options.trafficAmount);
-        world.manager.trafficManager = traffic.GameObject;
-        return world with { traffic = traffic };
-    }
+    public static Texture[] TexDessert => Grounds.Value.sand;
 
     /// <summary>
-    /// The world manager with its slots, pieces, buildings, coins, animals, effects and the roadblock
-    /// stand-in; the traffic manager is found by its name "trafficManager" when the world wakes.
+    /// The world manager with its slots, pieces, buildings, coins, animals and effects; the traffic manager is
+    /// found by its name "trafficManager" when the world wakes, the roadblocks are the pursuit's.
     /// </summary>
-    public static WorldScene BuildWorld(GameRuntime rt, WorldSceneOptions? options = null)
+    public static WorldObjects Build(GameRuntime rt, WorldSceneOptions? options = null)
     {
         options ??= new WorldSceneOptions();
         using var scope = rt.BeginBuild();
         var managerObject = rt.CreateObject("omgevingManager", null, Tags.OmgevingsManager);
         var m = managerObject.AddComponent<omgevingManager>();
-        m.texGrass = texGrass;
-        m.texDessert = texDessert;
-        m.startOmgeving = options.startTheme;
-        SetBuildings(m, options.buildingPoolScale);
+        m.texGrass = TexGrass;
+        m.texDessert = TexDessert;
+        m.StartOmgeving = options.StartTheme;
+        SetBuildings(m, options.BuildingPoolScale);
 
         var slots = new GameObject[9];
         for (var i = 0; i < 9; i++)
@@ -62,8 +44,8 @@ public static class WorldSceneBuilder
             var design = RoadCatalogue.initial[i];
             for (var k = 0; k < 4; k++)
             {
-                values.connectedTo[k] = design.codes[k] > 0;
-                values.connectedTo2[k] = design.codes[k];
+                values.connectedTo[k] = design.Codes[k] > 0;
+                values.connectedTo2[k] = design.Codes[k];
             }
 
             slots[i] = slot;
@@ -71,16 +53,16 @@ public static class WorldSceneBuilder
 
         m.omgeving = slots;
         var animals = new List<GameObject>();
-        m.newRoad = [.. RoadCatalogue.initial.Select((s, i) => WorldTemplates.RoadPiece(rt, s, $"start tile {i}", texGrass[s.shape - 1], active: true, i, animals))];
+        m.newRoad = [.. RoadCatalogue.initial.Select((s, i) => WorldTemplates.RoadPiece(rt, s, $"start tile {i}", TexGrass[s.shape - 1], active: true, i, animals))];
         foreach (var p in m.newRoad)
         {
             p.GetComponent<omgevingValues>()!.notAvailable = true;
         }
 
-        m.wegdeel = [.. RoadCatalogue.wegdeel.Select((s, i) => WorldTemplates.RoadPiece(rt, s, $"wegdeel {i}", texGrass[s.shape - 1], active: false, i, animals))];
-        m.wegdeelStart = [.. RoadCatalogue.wegdeelStart.Select((s, i) => WorldTemplates.RoadPiece(rt, s, $"wegdeelStart {i}", texGrass[s.shape - 1], active: false, i, animals))];
+        m.wegdeel = [.. RoadCatalogue.wegdeel.Select((s, i) => WorldTemplates.RoadPiece(rt, s, $"wegdeel {i}", TexGrass[s.shape - 1], active: false, i, animals))];
+        m.wegdeelStart = [.. RoadCatalogue.wegdeelStart.Select((s, i) => WorldTemplates.RoadPiece(rt, s, $"wegdeelStart {i}", TexGrass[s.shape - 1], active: false, i, animals))];
 
-        var coins = new GameObject[options.coins];
+        var coins = new GameObject[options.Coins];
         for (var k = 0; k < coins.Length; k++)
         {
             coins[k] = WorldTemplates.Coin(rt, k);
@@ -93,24 +75,11 @@ public static class WorldSceneBuilder
         var animalAnimator = rt.CreateObject("animalScript").AddComponent<animalScript>();
         animalAnimator.munt = [.. animals];
         BuildEffects(rt);
-
-        RoadBlockStandIn? blocks = null;
-        if (options.withRoadblocks)
-        {
-            var blockObject = rt.CreateObject("roadblocks");
-            blocks = blockObject.AddComponent<RoadBlockStandIn>();
-            blocks.roadBlockPolice = RoadblockTemplates.Police;
-            blocks.roadBlockSwat = RoadblockTemplates.Swat;
-            blocks.roadBlockJeep = RoadblockTemplates.Jeep;
-            blocks.roadBlockTank = RoadblockTemplates.Tank;
-            m.policeArmyManager = blockObject;
-        }
-
-        return new WorldScene(m, slots, null, blocks, coinAnimator, animalAnimator);
+        return new WorldObjects(m, slots, coinAnimator, animalAnimator);
     }
 
     /// <summary>The chase's sound objects found by tag: water, bubbles, bushes, explosions and the time-jump thunder.</summary>
-    public static readonly string[] soundTags = [Tags.WaterSound, Tags.BubbleSound, Tags.BushSound, Tags.BoemSound, Tags.ThunderSound];
+    public static readonly string[] SoundTags = [Tags.WaterSound, Tags.BubbleSound, Tags.BushSound, Tags.BoemSound, Tags.ThunderSound];
 
     /// <summary>The shared splash, bubble and snow effects and the chase's sounds, found by their tags.</summary>
     private static void BuildEffects(GameRuntime rt)
@@ -121,7 +90,7 @@ public static class WorldSceneBuilder
             ParticlePresets.Configure(fx, preset);
         }
 
-        foreach (var tag in soundTags)
+        foreach (var tag in SoundTags)
         {
             SoundObjects.Build(rt, tag);
         }
@@ -160,29 +129,5 @@ public static class WorldSceneBuilder
         m.gebouw1Land = WorldTemplates.Buildings("country", "small", 4f, 3f, 5f);
         m.gebouw1LandRock = WorldTemplates.Buildings("country", "rock", 2.5f, 3.5f);
         m.gebouw4Land = WorldTemplates.Buildings("country", "large", 6f, 8f);
-    }
-
-    /// <summary>The traffic manager with its car templates, the start road's lane markers and its start position.</summary>
-    public static trafficManager BuildTraffic(GameRuntime rt, int amount = 50)
-    {
-        var go = rt.CreateObject("trafficManager");
-        var t = go.AddComponent<trafficManager>();
-        t.trafficAmount = amount;
-        t.traffc = [.. Enumerable.Range(0, 6).Select(TrafficTemplates.Car)];
-
-        // The start road runs along +z on the middle column: lanes 0 and 1 on the right-hand side heading
-        // up the road, lanes 2 and 3 on the left-hand side coming down it.
-        var lanes = new (float x, float rotation)[] { (2f, 0f), (4.35f, 0f), (-2f, 180f), (-4.35f, 180f) };
-        t.startSpawnLanes = [.. lanes.Select((l, k) =>
-        {
-            var marker = rt.CreateObject($"startSpawnLane {k}");
-            marker.Transform.Position = new Vector3(l.x, 1.2f, 0f);
-            marker.Transform.EulerAngles = new Vector3(0, l.rotation, 0);
-            return marker;
-        })];
-        var start = rt.CreateObject("startPos");
-        start.Transform.Position = new Vector3(0, 0.5f, 0);
-        t.startPos = start;
-        return t;
     }
 }

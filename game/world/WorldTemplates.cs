@@ -58,8 +58,8 @@ public static class WorldTemplates
         var coin = rt.CreateObject($"munt {index}");
         var trigger = coin.AddComponent<muntTrigger>();
         SoundObjects.Add(coin, SoundObjects.CoinPickup);
-        trigger.sparkle = ParticlePresets.Create(rt, "coinSparkle", coin.Transform);
-        trigger.sparkle.GameObject.AddComponent<stopParticles>();
+        trigger.Sparkle = ParticlePresets.Create(rt, "coinSparkle", coin.Transform);
+        trigger.Sparkle.GameObject.AddComponent<stopParticles>();
         var child = rt.CreateObject("visible", coin.Transform);
         WorldArt.BuildProp(rt, "coin", new Vector3(0.9f, 0.9f, 0.2f), child.Transform);
         trigger.child = child;
@@ -78,15 +78,15 @@ public static class WorldTemplates
             values.shape = design.shape;
             for (var k = 0; k < 4; k++)
             {
-                values.connectedTo[k] = design.codes[k] > 0;
-                values.connectedTo2[k] = design.codes[k];
+                values.connectedTo[k] = design.Codes[k] > 0;
+                values.connectedTo2[k] = design.Codes[k];
             }
 
             for (var r = 0; r < 8; r++)
             {
                 for (var c = 0; c < 8; c++)
                 {
-                    values.hokjesLijst[r].hokje[c] = design.layout.building[r, c];
+                    values.hokjesLijst[r].hokje[c] = design.Layout.Building[r, c];
                 }
             }
 

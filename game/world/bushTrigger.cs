@@ -29,7 +29,7 @@ public sealed class bushTrigger : Behaviour
 
         canTrigger = false;
         var player = other.GameObject.CompareTag(Tags.CarTrigger);
-        if (!player && !WorldTags.Is(other, Tags.OldPoliceCar))
+        if (!player && !WorldTags.Is(other, Tags.PursuerBushVolume))
         {
             return;
         }

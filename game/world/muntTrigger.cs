@@ -11,7 +11,7 @@ public sealed class muntTrigger : Behaviour
     public int factor = 1;
 
     /// <summary>A burst of glitter where the coin was taken; optional.</summary>
-    public ParticleSystem? sparkle;
+    public ParticleSystem? Sparkle;
 
     protected override void Awake()
     {
@@ -31,13 +31,13 @@ public sealed class muntTrigger : Behaviour
 
         if (FindWithTag(Tags.OmgevingsManager)?.GetComponent<omgevingManager>() is { } world)
         {
-            world.coinsPicked++;
+            world.CoinsPicked++;
             Runtime.Systems.Get<RunTotals>().Count(RunTotals.CoinsPicked);
         }
 
         guiObject?.SendMessage("addMunt", factor, requireReceiver: false);
         GetComponent<AudioSource>()?.Play();
-        sparkle?.Play();
+        Sparkle?.Play();
         SetChildVisible(false);
         Invoke("reset", 1f);
     }

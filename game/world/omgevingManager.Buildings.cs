@@ -13,7 +13,7 @@ public sealed partial class omgevingManager
     public float switchTime = 60f;
 
     /// <summary>Theme of the start, by index into <see cref="omgevingSoort"/>; −1 (the game's setting) draws it at random.</summary>
-    public int startOmgeving = -1;
+    public int StartOmgeving = -1;
     public float lastSwitch;
     public int gebouwen1Amound = 400;
     public int gebouwenhoek1Amound = 100;
@@ -49,7 +49,7 @@ public sealed partial class omgevingManager
     public GameObject[] munt = [];
 
     /// <summary>The theme in force, as the art names it: "city", "desert" or "country".</summary>
-    public string themeName => omgevingSoort.Length > 1 && omgevingSoort[1] ? "desert" : omgevingSoort.Length > 2 && omgevingSoort[2] ? "country" : "city";
+    public string ThemeName => omgevingSoort.Length > 1 && omgevingSoort[1] ? "desert" : omgevingSoort.Length > 2 && omgevingSoort[2] ? "country" : "city";
 
     public void switchOmgeving()
     {
@@ -74,10 +74,10 @@ public sealed partial class omgevingManager
     }
 
     /// <summary>Building copies the start-up spawns per frame for the themes not in force.</summary>
-    public int poolSpawnPerFrame = 100;
+    public int PoolSpawnPerFrame = 100;
 
     /// <summary>Spawns every building pool at once.</summary>
-    public void fillPools()
+    public void FillPools()
     {
         foreach (var job in poolJobs())
         {
@@ -90,7 +90,7 @@ public sealed partial class omgevingManager
     /// frame, and the other themes' pools over the next frames: a theme switch waits `switchTime` seconds,
     /// long after they are full, and the frame after a scene load stays short.
     /// </summary>
-    public void fillPoolsSpread()
+    public void FillPoolsSpread()
     {
         var later = new List<(List<GameObject> pool, int amount, Func<Template?> choose)>();
         foreach (var job in poolJobs())
@@ -136,7 +136,7 @@ public sealed partial class omgevingManager
 
     private IEnumerator spawnOverFrames(List<(List<GameObject> pool, int amount, Func<Template?> choose)> jobs)
     {
-        var step = Math.Max(1, poolSpawnPerFrame);
+        var step = Math.Max(1, PoolSpawnPerFrame);
         foreach (var (pool, amount, choose) in jobs)
         {
             for (var done = 0; done < amount; done += step)
@@ -223,18 +223,18 @@ public sealed partial class omgevingManager
                     randomNr = 0;
                 }
 
-                var d = decideBuilding(grid, i, j, n, omgevingSoort.Length > 1 && omgevingSoort[1]);
+                var d = DecideBuilding(grid, i, j, n, omgevingSoort.Length > 1 && omgevingSoort[1]);
                 if (omgevingSoort[0])
                 {
-                    zetGebouwNeerStad(i, j, piece, p, d.grootte, d.rotation, d.xExtra, d.zExtra, d.hoek, d.recht);
+                    zetGebouwNeerStad(i, j, piece, p, d.grootte, d.Rotation, d.XExtra, d.ZExtra, d.hoek, d.recht);
                 }
                 else if (omgevingSoort[1])
                 {
-                    zetGebouwNeerWoestijn(i, j, piece, p, d.grootte, d.rotation, d.xExtra, d.zExtra, d.hoek, d.recht);
+                    zetGebouwNeerWoestijn(i, j, piece, p, d.grootte, d.Rotation, d.XExtra, d.ZExtra, d.hoek, d.recht);
                 }
                 else if (omgevingSoort[2])
                 {
-                    zetGebouwNeerLand(i, j, piece, p, d.grootte, d.rotation, d.xExtra, d.zExtra, d.hoek, d.recht);
+                    zetGebouwNeerLand(i, j, piece, p, d.grootte, d.Rotation, d.XExtra, d.ZExtra, d.hoek, d.recht);
                 }
 
                 if (canYield)
@@ -249,7 +249,7 @@ public sealed partial class omgevingManager
     /// The building for plot (i, j) of the working grid with drawn number n; a large building marks the
     /// three plots it also covers as open.
     /// </summary>
-    public static BuildingChoice decideBuilding(bool[,] g, int i, int j, int n, bool desert)
+    public static BuildingChoice DecideBuilding(bool[,] g, int i, int j, int n, bool desert)
     {
         bool Open(int r, int c) => r < 0 || r > 7 || c < 0 || c > 7 || !g[r, c];
         bool Ground(int r, int c) => !Open(r, c);
@@ -387,12 +387,12 @@ public sealed partial class omgevingManager
     }
 
     /// <summary>Centre of plot (row r, column c) of a piece standing at <paramref name="piece"/>.</summary>
-    public static Vector3 plotCentre(Vector3 piece, int r, int c) =>
+    public static Vector3 PlotCentre(Vector3 piece, int r, int c) =>
         new(piece.X + 3.2f + ((c - 4) * 6.4f), piece.Y, piece.Z - 3.2f - ((r - 4) * 6.4f));
 
     public void zetGebouwNeerStad(int i, int j, GameObject piece, int p, int grootte, int rotation, float xExtra, float zExtra, bool hoek, bool recht)
     {
-        var at = plotCentre(piece.Transform.Position, i, j) + new Vector3(xExtra, 0, zExtra);
+        var at = PlotCentre(piece.Transform.Position, i, j) + new Vector3(xExtra, 0, zExtra);
         if (grootte == 4)
         {
             for (var k = building4Nr; k < gebouwen4.Count; k++)
@@ -440,7 +440,7 @@ public sealed partial class omgevingManager
             return;
         }
 
-        var at = plotCentre(piece.Transform.Position, i, j) + new Vector3(xExtra, 0, zExtra);
+        var at = PlotCentre(piece.Transform.Position, i, j) + new Vector3(xExtra, 0, zExtra);
         Stand(free, at, grootte == 4 ? rotation : null, p);
     }
 

@@ -18,7 +18,7 @@ public sealed partial class omgevingManager : Behaviour
     public const float MoveStep = 153.6f;
 
     /// <summary>Candidates tried before the search gives up on a full fit; far above the 101 of the code-2 rule.</summary>
-    public int pieceSearchBound = 2000;
+    public int PieceSearchBound = 2000;
 
     public GameObject? trafficManager;
     public GameObject? policeArmyManager;
@@ -37,14 +37,14 @@ public sealed partial class omgevingManager : Behaviour
     public GameObject[] wegdeelStart = [];
 
     // Figures for the run report.
-    public int tilesMoved;
-    public int coinsPlaced;
-    public int coinsPicked;
-    public int pieceSearchMaxTries;
-    public int pieceSearchGaveUp;
+    public int TilesMoved;
+    public int CoinsPlaced;
+    public int CoinsPicked;
+    public int PieceSearchMaxTries;
+    public int PieceSearchGaveUp;
 
     /// <summary>Raised after each tile move with the slot index (diagnostics and tests).</summary>
-    public event Action<int>? moved;
+    public event Action<int>? Moved;
 
     private bool _started;
 
@@ -52,15 +52,15 @@ public sealed partial class omgevingManager : Behaviour
     {
         Runtime.ReportSections.Add("world", GameObject, () => new
         {
-            tilesMoved,
+            tilesMoved = TilesMoved,
             buildingsActive = countBuildings(active: true),
             buildingsPooled = countBuildings(active: false),
-            coinsPlaced,
-            coinsPicked,
+            coinsPlaced = CoinsPlaced,
+            coinsPicked = CoinsPicked,
             trafficActive = trafficManager?.GetComponent<SirenRush.Traffic.trafficManager>()?.checkActive() ?? 0,
             roadblocksPlaced = policeArmyManager is null ? 0 : findRoadBlockRequests(policeArmyManager)?.roadblocksPlaced ?? 0,
-            theme = themeName,
-            pieceSearchMaxTries,
+            theme = ThemeName,
+            pieceSearchMaxTries = PieceSearchMaxTries,
         });
     }
 
@@ -68,7 +68,7 @@ public sealed partial class omgevingManager : Behaviour
     {
         mainCar ??= FindWithTag(Tags.MainCar);
         trafficManager ??= Runtime.Objects.FindByName("trafficManager");
-        startUp();
+        StartUp();
     }
 
     protected override void Update()
@@ -80,7 +80,7 @@ public sealed partial class omgevingManager : Behaviour
     }
 
     /// <summary>Themes, pools and the random list, then the nine start pieces built whole before the first frame.</summary>
-    public void startUp()
+    public void StartUp()
     {
         if (_started)
         {
@@ -89,13 +89,13 @@ public sealed partial class omgevingManager : Behaviour
 
         _started = true;
         switchOmgeving();
-        if (startOmgeving >= 0 && startOmgeving < omgevingSoort.Length)
+        if (StartOmgeving >= 0 && StartOmgeving < omgevingSoort.Length)
         {
             Array.Clear(omgevingSoort);
-            omgevingSoort[startOmgeving] = true;
+            omgevingSoort[StartOmgeving] = true;
         }
 
-        fillPoolsSpread();
+        FillPoolsSpread();
         randomLijst = new List<int>(randomNrAmound);
         gebruikteGebouwen = new List<GameObject>[9];
         for (var i = 0; i < 9; i++)
@@ -114,7 +114,7 @@ public sealed partial class omgevingManager : Behaviour
             piece.SetActive(true);
             var s = omgeving[i].Transform.Position;
             piece.Transform.Position = new Vector3(s.X, s.Y + 0.5f, s.Z);
-            giveTexture(piece);
+        giveTexture(piece);
             StartCoroutine(buildOmgeving(piece, i));
         }
 
@@ -159,7 +159,7 @@ public sealed partial class omgevingManager : Behaviour
         var slot = omgeving[i];
         var p = slot.Transform.Position;
         slot.Transform.Position = xz == 'x' ? p with { X = p.X + (plusMinus * MoveStep) } : p with { Z = p.Z + (plusMinus * MoveStep) };
-        tilesMoved++;
+        TilesMoved++;
         Runtime.Systems.Get<RunTotals>().Count(RunTotals.TilesMoved);
 
         omgevingLeft = findOmgeving(slot, 'l');
@@ -192,7 +192,7 @@ public sealed partial class omgevingManager : Behaviour
         var s = slot.Transform.Position;
         piece.Transform.Position = new Vector3(s.X, s.Y + 0.5f, s.Z);
         piece.SetActive(true);
-        values.normalise();
+        values.Normalise();
 
         if (!values.bouwGrond[4, 4])
         {
@@ -236,7 +236,7 @@ public sealed partial class omgevingManager : Behaviour
             if (coin is not null)
             {
                 coin.Transform.Position = piece.Transform.Position;
-                coinsPlaced++;
+                CoinsPlaced++;
             }
         }
 
@@ -254,7 +254,7 @@ public sealed partial class omgevingManager : Behaviour
             }
         }
 
-        moved?.Invoke(i);
+        Moved?.Invoke(i);
     }
 
     /// <summary>The slot next to <paramref name="slot"/> on side 'l', 'r', 'u' or 'd', by exact row and column coordinates.</summary>
@@ -331,7 +331,7 @@ public sealed partial class omgevingManager : Behaviour
 
                 if (passes)
                 {
-                    pieceSearchMaxTries = Math.Max(pieceSearchMaxTries, tries - startTries + 1);
+                    PieceSearchMaxTries = Math.Max(PieceSearchMaxTries, tries - startTries + 1);
                     return candidate;
                 }
 
@@ -343,10 +343,10 @@ public sealed partial class omgevingManager : Behaviour
             }
 
             tries++;
-            if (tries - startTries >= pieceSearchBound)
+            if (tries - startTries >= PieceSearchBound)
             {
-                pieceSearchMaxTries = Math.Max(pieceSearchMaxTries, tries - startTries);
-                pieceSearchGaveUp++;
+                PieceSearchMaxTries = Math.Max(PieceSearchMaxTries, tries - startTries);
+                PieceSearchGaveUp++;
                 best ??= firstFree(pool);
                 Log.Warn($"road piece search gave up after {tries - startTries} tries; laying the best partial fit ({(best is null ? "none" : best.Name)})");
                 return best;

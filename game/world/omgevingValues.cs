@@ -16,19 +16,19 @@ public sealed class omgevingValues : Behaviour
     public bool omgeving;
 
     /// <summary>True once the editor values have been normalised on first activation.</summary>
-    public bool normalised;
+    public bool Normalised;
 
-    protected override void Awake() => normalise();
+    protected override void Awake() => Normalise();
 
     /// <summary>Every edge with a road gets at least code 1 (code 2 stays); a road piece copies its editor rows into its plot grid.</summary>
-    public void normalise()
+    public void Normalise()
     {
-        if (normalised)
+        if (Normalised)
         {
             return;
         }
 
-        normalised = true;
+        Normalised = true;
         for (var k = 0; k < 4; k++)
         {
             if (connectedTo[k] && connectedTo2[k] != 2)

@@ -3,21 +3,45 @@ using SirenRush.Run;
 
 namespace SirenRush.World;
 
-/// <summary>A police car waiting at the roadside: each time its tile is laid during a run, a fresh one pulls out at the marker.</summary>
+/// <summary>
+/// A police car waiting at the roadside: each time its tile is laid during a run, one pulls out at the marker.
+/// The copies it made come back: a car that stood down (wrecked and repaired, or fallen off the world) is the
+/// one that pulls out next time, so a long run does not pile up a new car for every lap of the tile.
+/// </summary>
 public sealed class roadSideScript : Behaviour
 {
-    public Template? policeCarTemplate;
+    public Template? PoliceCarTemplate;
     public GameObject? policeCar;
     public GameObject? policeCarTarget;
     public GameObject? eventManager;
+
+    private readonly List<GameObject> _copies = [];
+
+    /// <summary>Every copy this spot made that still exists, out on the road or standing down.</summary>
+    public IReadOnlyList<GameObject> copies => _copies;
 
     protected override void OnEnable()
     {
         eventManager = FindWithTag(Tags.EventManager);
         var started = eventManager?.GetComponent<eventManager>()?.gameStarted ?? false;
-        if (started && policeCarTemplate is not null && policeCarTarget is not null)
+        if (!started || PoliceCarTemplate is null || policeCarTarget is null)
         {
-            policeCar = Instantiate(policeCarTemplate, policeCarTarget.Transform.Position, policeCarTarget.Transform.Rotation);
+            return;
         }
+
+        _copies.RemoveAll(static c => c.IsDestroyed);
+        var at = policeCarTarget.Transform;
+        var spare = _copies.Find(static c => !c.ActiveSelf);
+        if (spare is null)
+        {
+            policeCar = Instantiate(PoliceCarTemplate, at.Position, at.Rotation);
+            _copies.Add(policeCar);
+            return;
+        }
+
+        // Placed before it wakes, as a pool places its cars; waking sets it at rest.
+        spare.Transform.SetPositionAndRotation(at.Position, at.Rotation);
+        spare.SetActive(true);
+        policeCar = spare;
     }
 }

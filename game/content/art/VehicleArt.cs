@@ -17,7 +17,6 @@ public static class VehicleArt
     /// <summary>Number of traffic car looks; <see cref="BuildTraffic"/> wraps other numbers into range.</summary>
     public const int TrafficVariants = 10;
 
-    private static readonly string[] PursuerTags = [Tags.PoliceCar, Tags.Swat, Tags.ArmyJeep, Tags.Tank, Tags.HeliPolice, Tags.HeliArmy];
 
     private static readonly (CarKind Kind, VehiclePaint Paint, CarExtras Extras)[] Traffic =
     [
@@ -91,7 +90,7 @@ public static class VehicleArt
     /// <summary>The shared model of a pursuer; an unknown tag gets the police car.</summary>
     public static VoxelModel PursuerModel(string tag)
     {
-        if (Array.IndexOf(PursuerTags, tag) < 0)
+        if (!Tags.Pursuers.Contains(tag))
         {
             tag = Tags.PoliceCar;
         }

@@ -1,6 +1,6 @@
 using SirenRush.Engine;
 
-namespace SirenRush.Scenes;
+namespace SirenRush.Scenes.StandIns;
 
 /// <summary>Temporary scenes for the screens that are not built yet; each leads back toward "Scene1".</summary>
 public static class StandInScenes
@@ -8,10 +8,6 @@ public static class StandInScenes
     public static void SceneBeforeBoot(GameRuntime rt) => screen(rt, "stand-in gate", "bootScene", string.Empty, wait: false);
 
     public static void bootScene(GameRuntime rt) => screen(rt, "stand-in boot", "Scene1", string.Empty, wait: false);
-
-    public static void carSelectScene(GameRuntime rt) => screen(rt, "stand-in garage", "Scene1", "GARAGE", wait: true);
-
-    public static void carWinScene(GameRuntime rt) => screen(rt, "stand-in present machine", "Scene1", "PRESENT MACHINE", wait: true);
 
     private static void screen(GameRuntime rt, string name, string next, string title, bool wait)
     {

@@ -1,6 +1,6 @@
 using SirenRush.Engine;
 
-namespace SirenRush.Scenes;
+namespace SirenRush.Scenes.StandIns;
 
 /// <summary>
 /// Temporary: a scene that is not built yet. It says so and goes on to the next scene: at once when

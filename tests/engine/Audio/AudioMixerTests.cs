@@ -102,6 +102,28 @@ public class AudioMixerTests
     }
 
     [Fact]
+    public void TheBusLimiterHoldsACrowdUnderTheKneeAndLetsGoAfterwards()
+    {
+        var mixer = new AudioMixer();
+        var crowd = Enumerable.Range(1, 6).Select(i => new AudioVoice(i, Constant(0.9f, 44100 * 3, loop: true), 1f, 1f, 0f, true, false)).ToList();
+        mixer.Sync(crowd, 1f);
+        Mix(mixer, 1024);
+        var held = Mix(mixer, 4096);
+
+        // Six voices at 0.9 sum to 5.4: limited to the knee, not squashed flat against full scale.
+        Assert.All(held, s => Assert.InRange(s, 0.7f, 0.85f));
+
+        var quiet = new AudioVoice(99, Constant(0.25f, 44100 * 3, loop: true), 1f, 1f, 0f, true, false);
+        mixer.Sync([quiet], 1f);
+        for (var i = 0; i < 86; i++)
+        {
+            Mix(mixer, 1024);
+        }
+
+        Assert.Equal(0.25f, Mix(mixer, 256)[400], 2);
+    }
+
+    [Fact]
     public void SyncReadsTrackedSourcesAndTheMasterVolume()
     {
         var runtime = new GameRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0));

@@ -52,4 +52,19 @@ public sealed class WindowPlacementFileTests : IDisposable
         Assert.Equal(new WindowOptions(1600, 900, true) { Position = (10, 20) }, SirenRush.WindowedRun.WindowFor(LaunchOptions.Parse([]), _dir, _log));
         Assert.Equal(new WindowOptions(1024, 720, false), SirenRush.WindowedRun.WindowFor(LaunchOptions.Parse(["--width", "1024"]), _dir, _log));
     }
+
+    [Fact]
+    public void ALinkAtTheTemporaryNameIsNotWrittenThrough()
+    {
+        Directory.CreateDirectory(_dir);
+        var victim = Path.Combine(_dir, "victim.txt");
+        File.WriteAllText(victim, "precious");
+        File.CreateSymbolicLink(WindowPlacementFile.PathIn(_dir) + ".tmp", victim);
+        var placement = new WindowPlacement(10, 20, 1280, 720, Fullscreen: false);
+
+        WindowPlacementFile.Save(_dir, placement, _log);
+
+        Assert.Equal("precious", File.ReadAllText(victim));
+        Assert.Equal(placement, WindowPlacementFile.Load(_dir, _log));
+    }
 }

@@ -65,6 +65,23 @@ public class InputScriptTests
         Assert.Equal(0, seen[^1].Count);
     }
 
+    [Fact]
+    public void WheelNotchesLastOneFrameAndAreRecordedForReplay()
+    {
+        var runtime = TestRuntime.Create(InputScript.Parse("0.1 wheel -1\n0.1 wheel -2\n0.3 wheel 1.5"), dt: 0.1);
+        var seen = new List<float>();
+        runtime.FrameEnded += () => seen.Add(runtime.Input.WheelDelta);
+        runtime.RunFor(0.5);
+        Assert.Equal([-3f, 0f, 1.5f, 0f, 0f], seen.Take(5));
+
+        var recorder = new InputRecorder(seed: 1);
+        var raw = new RawInput { WheelDelta = -2f };
+        recorder.Frame(0.016, 0.016, raw, 1280, 720);
+        var replay = new GameRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0), InputScript.Parse(recorder.Text));
+        replay.Frames(1);
+        Assert.Equal(-2f, replay.Input.WheelDelta);
+    }
+
     [Theory]
     [InlineData("1.0 down 0 0.5", "takes 3 value(s)")]
     [InlineData("x down 0 0.5 0.5", "time 'x' is not a number")]
@@ -73,7 +90,11 @@ public class InputScriptTests
     [InlineData("1.0 key Hyper down", "unknown key 'Hyper'")]
     [InlineData("1.0 key Space sideways", "'down' or 'up'")]
     [InlineData("-1 back", "must not be negative")]
+    [InlineData("1.0 wheel", "takes 1 value(s)")]
+    [InlineData("1.0 wheel 500", "within -100..100")]
     [InlineData("\n\n1.0 down -2 0.5 0.5", "line 3")]
+    [InlineData("1.0 key Left,Right down", "unknown key 'Left,Right'")]
+    [InlineData("1.0 key 7 down", "unknown key '7'")]
     public void BadScriptsSayWhatIsWrongAndWhere(string text, string message)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(text));
@@ -92,7 +113,7 @@ public class InputScriptTests
             time += frames[i];
             raw.Clear();
             raw.MouseDown = i is 1 or 2;
-            raw.MousePosition = new Vector2(100 + (i * 10), 50);
+            raw.MousePosition = new Vector2(100.37f + (i * 10), 50.3f);
             if (i == 2)
             {
                 raw.KeysDown.Add(Key.Left);
@@ -112,11 +133,20 @@ public class InputScriptTests
         var focus = new List<bool>();
         runtime.FrameEnded += () =>
         {
-            touches.Add(string.Join(",", runtime.Input.Touches.Select(t => $"{t.FingerId}:{t.Phase}:{t.Position.X:0}")));
+            touches.Add(string.Join(",", runtime.Input.Touches.Select(t => $"{t.FingerId}:{t.Phase}:{t.Position.X.ToString("R", System.Globalization.CultureInfo.InvariantCulture)}")));
             focus.Add(runtime.Input.FocusLost);
         };
         runtime.Frames(5);
-        Assert.Equal(["", "0:Began:110", "0:Moved:120,10:Began:320", "0:Ended:120,10:Ended:320", ""], touches);
+
+        // To the very pixel, off-grid mouse positions included.
+        Assert.Equal(["", "0:Began:110.37", "0:Moved:120.37,10:Began:320", "0:Ended:120.37,10:Ended:320", ""], touches);
         Assert.Equal([false, false, false, true, false], focus);
+    }
+
+    [Fact]
+    public void AnErrorQuotesARunawayWordShort()
+    {
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse(new string('\0', 1 << 20)));
+        Assert.True(e.Message.Length < 100, e.Message);
     }
 }

@@ -121,4 +121,19 @@ public sealed class LocalLeaderboardTests : IDisposable
         board.CloseLeaderboard();
         Assert.False(board.IsShowingLeaderboard);
     }
+
+    [Fact]
+    public void ALinkAtTheTablesTemporaryNameIsNotWrittenThrough()
+    {
+        var victim = _dir.File("victim.txt");
+        File.WriteAllText(victim, "precious");
+        File.CreateSymbolicLink(_dir.File(LocalLeaderboard.FileName + ".tmp"), victim);
+        var board = Open();
+
+        board.ReportScore(151, Board, _ => { });
+        board.Pump();
+
+        Assert.Equal("precious", File.ReadAllText(victim));
+        Assert.Equal(151, Assert.Single(Open().GetTable(Board)).Score);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SirenRush.Engine;
+using SirenRush.Pursuit;
 using SirenRush.Tests.Game.Vehicles;
 using SirenRush.Vehicles;
 using SirenRush.World;

@@ -258,7 +258,7 @@ public class HudTests
     }
 
     [Fact]
-    public void GarageButtonOpensTheGarageStandInWhichLeadsBack()
+    public void GarageButtonOpensTheGarageWhoseBackKeyLeadsBack()
     {
         var f = new RunFixture();
         f.Frames(2);
@@ -267,7 +267,9 @@ public class HudTests
         Assert.False(f.Runtime.Objects.FindWithTag(GUIScript.tagName) is not null);
         f.Frames(2);
         f.Back();
-        f.Frames(1);
+
+        // The loading panels slide in and the picture fades before the chase loads.
+        f.Runtime.RunFor(1.5);
         Assert.Equal("Scene1", f.Runtime.Scenes.ActiveScene);
         Assert.False(f.App.QuitRequested);
     }

@@ -21,7 +21,7 @@ public sealed class RunFixture
             Leaderboard = leaderboard,
         };
         Runtime = GameLauncher.CreateRuntime(services, new FixedFrameClock(1 / 60.0), Touches);
-        Runtime.Scenes.LoadNow(Scene1.name);
+        Runtime.Scenes.LoadNow(Scene1.Name);
     }
 
     public FakeTouches Touches { get; } = new();

@@ -193,20 +193,20 @@ public class TrafficTests
         var car = _traffic.trafficList[0];
         car.SetActive(true);
         var speed = car.GetComponent<giveTrafficSpeed>()!;
-        Assert.Equal(giveTrafficSpeed.Gliding, speed.constraints);
+        Assert.Equal(giveTrafficSpeed.Gliding, speed.Constraints);
         _rt.RaiseCollision(car, new Collision(_car, null, Vector3.UnitX, Vector3.Zero, Vector3.UnitX));
-        Assert.Equal(giveTrafficSpeed.Free, speed.constraints);
+        Assert.Equal(giveTrafficSpeed.Free, speed.Constraints);
         speed.disableCar();
-        Assert.Equal(giveTrafficSpeed.Gliding, speed.constraints);
+        Assert.Equal(giveTrafficSpeed.Gliding, speed.Constraints);
         Assert.False(car.ActiveSelf);
 
         car.SetActive(true);
         var stopper = _rt.CreateObject("stopper").AddComponent<trafficStopper>();
         var volume = car.Transform.Find("collider")!.GameObject.AddComponent<TestCollider>();
         _rt.RaiseTrigger(stopper.GameObject, TestCollider.On(_rt, "mainCar"));
-        Assert.Equal(giveTrafficSpeed.Gliding, speed.constraints);
+        Assert.Equal(giveTrafficSpeed.Gliding, speed.Constraints);
         _rt.RaiseTrigger(stopper.GameObject, volume);
-        Assert.Equal(giveTrafficSpeed.Free, speed.constraints);
+        Assert.Equal(giveTrafficSpeed.Free, speed.Constraints);
     }
 
     [Fact]

@@ -17,19 +17,19 @@ public sealed class AutoplayTests
         f.Runtime.RunFor(4);
         var car = f.Runtime.Objects.FindWithTag("mainCar")!;
         Assert.True(car.GetComponent<vehicleBehaviour>()!.gameStarted);
-        Assert.Equal(1, driver.runsStarted);
+        Assert.Equal(1, driver.RunsStarted);
 
         var start = car.Transform.Position;
         f.Runtime.RunFor(6);
-        Assert.True(System.Numerics.Vector3.Distance(start, car.Transform.Position) > 50f || driver.restarts > 0);
+        Assert.True(System.Numerics.Vector3.Distance(start, car.Transform.Position) > 50f || driver.Restarts > 0);
 
         // Long enough for a run to end and the next to start.
-        for (var i = 0; i < 240 && driver.runsStarted < 2; i++)
+        for (var i = 0; i < 240 && driver.RunsStarted < 2; i++)
         {
             f.Runtime.RunFor(1);
         }
 
-        Assert.True(driver.runsStarted >= 2, $"state {driver.state}");
+        Assert.True(driver.RunsStarted >= 2, $"state {driver.State}");
         Assert.Equal(0, f.Runtime.Lifecycle.ExceptionCount);
     }
 
@@ -59,13 +59,92 @@ public sealed class AutoplayTests
 
         if (cruises)
         {
-            Assert.Equal("cruising", driver.state);
+            Assert.Equal("cruising", driver.State);
             Assert.Empty(raw.Fingers);
         }
         else
         {
-            Assert.StartsWith("steering", driver.state);
+            Assert.StartsWith("steering", driver.State);
             Assert.Single(raw.Fingers);
         }
+    }
+
+    // Nose against a traffic car, a police car against the tail, a wall on the left: backing off has no room
+    // and the look-ahead sees only the car in front, so the driver used to sit there with the score climbing.
+    [Fact]
+    public void APinnedCarGetsFreeAndTheLongestStopIsReported()
+    {
+        var f = new RunFixture();
+        var driver = (AutoplayDriver)AutoplayDriver.Create(f.Runtime);
+        f.Runtime.InputSource = driver;
+        f.Runtime.RunFor(5);
+        var car = f.Runtime.Objects.FindWithTag("mainCar")!.GetComponent<vehicleBehaviour>()!;
+        Assert.True(car.gameStarted);
+
+        var t = car.Transform;
+        var nose = Vector3.Normalize(t.Forward with { Y = 0f });
+        var side = Vector3.Cross(Vector3.UnitY, nose);
+        var at = t.Position;
+        static void box(RunFixture f, string tag, Vector3 centre, Vector3 size, Vector3 nose)
+        {
+            var go = f.Runtime.CreateObject(tag + " pin", tag: tag);
+            go.Transform.Position = centre;
+            go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(nose.X, nose.Z));
+            go.AddComponent<BoxCollider>().Size = size;
+        }
+
+        box(f, "_trafficCar", at + (nose * 5.0f) + new Vector3(0f, 0.8f, 0f), new Vector3(2.2f, 1.6f, 4.4f), nose);
+        box(f, "_policeCar", at - (nose * 4.9f) + new Vector3(0f, 0.8f, 0f), new Vector3(2.2f, 1.6f, 4.4f), nose);
+        box(f, "obstacle", at + (side * 2.2f) + new Vector3(0f, 1.5f, 0f), new Vector3(1f, 3f, 14f), nose);
+        car.rb!.Velocity = Vector3.Zero;
+
+        for (var i = 0; i < 20 && Vector3.Distance(at, t.Position) < 8f && !car.GameOver; i++)
+        {
+            f.Runtime.RunFor(0.5);
+        }
+
+        Assert.True(Vector3.Distance(at, t.Position) >= 8f, string.Join("\n", f.Log.Lines.Where(l => l.Contains("autoplay"))) + $"still pinned after 10 s: {driver.State}, moved {Vector3.Distance(at, t.Position):0.0} m");
+        Assert.InRange(driver.longestStop, 0.01, 4.0);
+        var run = f.Runtime.Systems.Get<SirenRush.Run.RunTotals>().Current!;
+        Assert.Equal(Math.Round(driver.longestStop, 2), run.Figures[AutoplayDriver.longestStopFigure], 2);
+    }
+
+    // Held still by something the look-ahead does not see (a pursuer pressing on the flank, open road ahead) and a
+    // police car on the tail: the driver used to cruise on with the throttle open and never move. After
+    // a second and a half it tries to get free, forwards (no room behind), soon the other way round, until it moves.
+    [Fact]
+    public void HeldStillWithTheRoadAheadOpenTheDriverTakesTurnsToGetFree()
+    {
+        var f = new VehicleTestFixture();
+        var v = f.FakePlayer();
+        var hull = v.GameObject.AddComponent<BoxCollider>();
+        hull.Size = new Vector3(1.71f, 0.96f, 3.88f);
+        hull.Center = new Vector3(0f, 0.78f, 0f);
+        v.gameStarted = true;
+        f.Box("_policeCar", new Vector3(0f, 0.8f, -4.2f), new Vector3(2.2f, 1.6f, 4.4f));
+        f.Box("obstacle", new Vector3(-2.2f, 1.5f, 0f), new Vector3(1f, 3f, 12f));
+        f.Frames(1);
+
+        var driver = new AutoplayDriver(f.Runtime);
+        var raw = new RawInput();
+        var states = new List<(double Time, string State, int Fingers, bool Right)>();
+        for (var time = 1.0; time < 8.0; time += 0.1)
+        {
+            raw.Clear();
+            v.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+            driver.Poll(time, f.X, f.Y, raw);
+            var steer = raw.Fingers.Count == 0 ? 0f : raw.Fingers.Values.Last().X;
+            states.Add((time, driver.State, raw.Fingers.Count, steer > f.X / 2f));
+        }
+
+        Assert.All(states.Where(s => s.Time < 2.4), s => Assert.NotEqual("getting free", s.State));
+        var tries = states.Where(s => s.State == "getting free").ToList();
+        Assert.NotEmpty(tries);
+        Assert.InRange(tries[0].Time, 2.4, 2.8);
+
+        // First try: forwards (one finger) away from the wall on the left; a later one takes the other turn.
+        Assert.Equal((1, true), (tries[0].Fingers, tries[0].Right));
+        Assert.Contains(tries, s => s.Right != tries[0].Right);
+        Assert.True(f.Log.Contains("autoplay: pinned for"));
     }
 }

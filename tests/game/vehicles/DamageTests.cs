@@ -1,5 +1,6 @@
 using System.Numerics;
 using SirenRush.Engine;
+using SirenRush.Pursuit;
 using SirenRush.Vehicles;
 
 namespace SirenRush.Tests.Game.Vehicles;

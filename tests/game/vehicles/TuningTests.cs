@@ -1,3 +1,4 @@
+using SirenRush.Pursuit;
 using SirenRush.Run;
 using SirenRush.Vehicles;
 
@@ -147,7 +148,7 @@ public sealed class TuningTests
     public void PursuerCatalogueHasTheFourKindsWithTheirTags()
     {
         var f = new VehicleTestFixture();
-        foreach (var tag in PursuerTemplates.tags)
+        foreach (var tag in PursuerTemplates.GroundTags)
         {
             var t = PursuerTemplates.Get(tag);
             Assert.Same(t, PursuerTemplates.Get(tag));
@@ -155,10 +156,10 @@ public sealed class TuningTests
             Assert.Equal(tag, go.Tag);
             var v = go.GetComponent<vehicleBehaviour>()!;
             Assert.True(v.police);
-            Assert.Equal(PursuerTemplates.kindOf(tag).health, v.carHealth);
+            Assert.Equal(PursuerTemplates.KindOf(tag).Health, v.carHealth);
         }
 
-        Assert.True(PursuerTemplates.kindOf("_tank").health > PursuerTemplates.kindOf("_policeCar").health);
+        Assert.True(PursuerTemplates.KindOf("_tank").Health > PursuerTemplates.KindOf("_policeCar").Health);
         Assert.Throws<ArgumentOutOfRangeException>(() => PursuerTemplates.Get("_heliPolice"));
     }
 }

@@ -17,7 +17,7 @@ public sealed class VehicleDriveTests
         GameObject car;
         using (f.Runtime.BeginBuild())
         {
-            car = VehicleSceneBuilder.buildPlayerCar(f.Runtime);
+            car = VehicleSceneBuilder.BuildPlayerCar(f.Runtime);
         }
 
         f.Frames(1);

@@ -65,8 +65,8 @@ public class BuildingPlacementTests
     {
         // Only plot (0, 1) open: plot (1, 2) is a large candidate whose up-left diagonal is open.
         bool Ground(int r, int c) => !(r == 0 && c == 1);
-        Assert.Equal(BuildingChoice.Plain, omgevingManager.decideBuilding(Grid(Ground), 1, 2, 1, desert: true));
-        Assert.Equal(BuildingChoice.Corner(0), omgevingManager.decideBuilding(Grid(Ground), 1, 2, 9, desert: true));
+        Assert.Equal(BuildingChoice.Plain, omgevingManager.DecideBuilding(Grid(Ground), 1, 2, 1, desert: true));
+        Assert.Equal(BuildingChoice.Corner(0), omgevingManager.DecideBuilding(Grid(Ground), 1, 2, 9, desert: true));
     }
 
     [Theory]
@@ -83,8 +83,8 @@ public class BuildingPlacementTests
     {
         // An open 2 × 2 square on rows 3–4 and columns 3–4, every other plot building ground.
         var grid = Grid((r, c) => !(r is 3 or 4 && c is 3 or 4));
-        var d = omgevingManager.decideBuilding(grid, i, j, n, desert: false);
-        Assert.Equal((kind, rotation), (d.kind, d.rotation));
+        var d = omgevingManager.DecideBuilding(grid, i, j, n, desert: false);
+        Assert.Equal((kind, rotation), (d.Kind, d.Rotation));
     }
 
     [Theory]
@@ -108,8 +108,8 @@ public class BuildingPlacementTests
         // Every plot building ground but the listed ones ("row,column" pairs).
         var opened = open.Split(' ').Select(p => p.Split(',')).Select(p => (int.Parse(p[0]), int.Parse(p[1]))).ToHashSet();
         var grid = Grid((r, c) => !opened.Contains((r, c)));
-        var d = omgevingManager.decideBuilding(grid, i, j, 9, desert: false);
-        Assert.Equal((kind, rotation), (d.kind, d.rotation));
+        var d = omgevingManager.DecideBuilding(grid, i, j, 9, desert: false);
+        Assert.Equal((kind, rotation), (d.Kind, d.Rotation));
     }
 
     [Fact]
@@ -196,7 +196,7 @@ public class BuildingPlacementTests
     [Fact]
     public void StartUpSpawnsTheFullPoolsOnce()
     {
-        var w = new WorldFixture(new WorldSceneOptions { withTraffic = false });
+        var w = new WorldFixture(new WorldSceneOptions { WithTraffic = false });
         var m = w.Manager;
         List<GameObject>[] pools = [m.gebouwen1, m.gebouwenhoek1, m.gebouwenrecht1, m.gebouwen4, m.gebouwen1Woestijn, m.gebouwen4Woestijn, m.gebouwen1Land, m.gebouwen4Land];
         int[] theme = [0, 0, 0, 0, 1, 1, 2, 2];
@@ -212,7 +212,7 @@ public class BuildingPlacementTests
 
         var before = pools.Sum(p => p.Count);
         w.Runtime.Frames(1);
-        Assert.InRange(pools.Sum(p => p.Count) - before, 1, m.poolSpawnPerFrame);
+        Assert.InRange(pools.Sum(p => p.Count) - before, 1, m.PoolSpawnPerFrame);
         w.Runtime.Frames(30);
         Assert.Equal(full, pools.Select(p => p.Count));
         Assert.Equal(1700, pools.Sum(p => p.Count));

@@ -9,13 +9,13 @@ public class CoinTests
     [Fact]
     public void EverySecondMovedTileGetsACoinWhileFreeCoinsLast()
     {
-        var w = new WorldFixture(new WorldSceneOptions { buildingPoolScale = 0.2f, withTraffic = false, coins = 2 });
+        var w = new WorldFixture(new WorldSceneOptions { BuildingPoolScale = 0.2f, WithTraffic = false, Coins = 2 });
         var placed = new List<int>();
         var moves = 0;
-        w.Manager.moved += _ =>
+        w.Manager.Moved += _ =>
         {
             moves++;
-            if (w.Manager.coinsPlaced > placed.Count)
+            if (w.Manager.CoinsPlaced > placed.Count)
             {
                 placed.Add(moves);
             }
@@ -47,7 +47,7 @@ public class CoinTests
         rt.RaiseTrigger(coin, TestCollider.On(rt, "carTrigger"));
         Assert.Equal([worth], gui.munt);
         Assert.True(coin.GetComponent<AudioSource>()!.IsPlaying);
-        Assert.True(coin.GetComponent<muntTrigger>()!.sparkle!.IsPlaying);
+        Assert.True(coin.GetComponent<muntTrigger>()!.Sparkle!.IsPlaying);
         Assert.False(coin.GetComponentInChildren<MeshRenderer>()!.Enabled);
         rt.RunFor(0.9);
         Assert.True(coin.ActiveSelf);
@@ -103,7 +103,7 @@ public class CoinTests
     public void AnimalsOnOpenCountryTouchTheGroundAtTheLowPointOfTheirHop()
     {
         var rt = GameLauncher.CreateRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0));
-        var design = RoadCatalogue.wegdeel.First(d => d.layout.look == PieceLook.Country);
+        var design = RoadCatalogue.wegdeel.First(d => d.Layout.Look == PieceLook.Country);
         var animals = new List<GameObject>();
         var piece = WorldTemplates.RoadPiece(rt, design, "country", new Texture("ground", 1, 1), active: true, 0, animals);
         piece.Transform.Position = new Vector3(0, 0.5f, 0);

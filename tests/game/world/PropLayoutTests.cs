@@ -31,7 +31,7 @@ public class PropLayoutTests
         var faults = new List<string>();
         for (var i = 0; i < w.Manager.wegdeel.Length; i++)
         {
-            var layout = RoadCatalogue.wegdeel[i].layout;
+            var layout = RoadCatalogue.wegdeel[i].Layout;
             var props = w.Manager.wegdeel[i].Transform.Find("props");
             for (var k = 0; k < (props?.ChildCount ?? 0); k++)
             {
@@ -57,7 +57,7 @@ public class PropLayoutTests
                         // A house stands on its plot with 0.6 to spare on every side.
                         var min = new Vector2(-Half + (c * Plot) + 0.6f, Half - ((r + 1) * Plot) + 0.6f);
                         var max = min + new Vector2(Plot - 1.2f, Plot - 1.2f);
-                        if (layout.building[r, c] && Overlaps(at - extent, at + extent, min, max))
+                        if (layout.Building[r, c] && Overlaps(at - extent, at + extent, min, max))
                         {
                             faults.Add($"wegdeel {i}: {prop.GameObject.Name} at {at} in the house on plot ({r}, {c})");
                         }
@@ -67,7 +67,7 @@ public class PropLayoutTests
                 if (OnTheRoad.Contains(prop.GameObject.Name))
                 {
                     var (row, col) = ((int)((Half - at.Y) / Plot), (int)((at.X + Half) / Plot));
-                    if (!layout.road[row, col])
+                    if (!layout.Road[row, col])
                     {
                         faults.Add($"wegdeel {i}: {prop.GameObject.Name} at {at} off the road");
                     }

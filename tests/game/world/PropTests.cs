@@ -181,7 +181,7 @@ public class PropTests
     }
 
     [Fact]
-    public void ARoadsidePoliceCarIsSpawnedOnlyForActivationsAfterTheFirstTouch()
+    public void ARoadsidePoliceCarIsSpawnedOnlyAfterTheFirstTouchAndItsCopiesComeBackOnceTheyStoodDown()
     {
         var controller = _rt.CreateObject("eventManager", null, "eventManager").AddComponent<eventManager>();
         var spawned = 0;
@@ -197,7 +197,7 @@ public class PropTests
         {
             spot = _rt.CreateObject("roadside");
             var r = spot.AddComponent<roadSideScript>();
-            r.policeCarTemplate = template;
+            r.PoliceCarTemplate = template;
             r.policeCarTarget = marker;
         }
 
@@ -206,7 +206,32 @@ public class PropTests
         spot.SetActive(false);
         spot.SetActive(true);
         Assert.Equal(1, spawned);
-        Assert.Equal(marker.Transform.Position, spot.GetComponent<roadSideScript>()!.policeCar!.Transform.Position);
+        var roadside = spot.GetComponent<roadSideScript>()!;
+        var first = roadside.policeCar!;
+        Assert.Equal(marker.Transform.Position, first.Transform.Position);
+
+        // Still out chasing when the tile comes round again: a second car pulls out, the first is left alone.
+        first.Transform.Position = new Vector3(80, 0, 0);
+        spot.SetActive(false);
+        spot.SetActive(true);
+        Assert.Equal(2, spawned);
+        Assert.Equal(new Vector3(80, 0, 0), first.Transform.Position);
+
+        // Once both stood down, lap after lap of the tile brings them back instead of making more.
+        first.SetActive(false);
+        roadside.policeCar!.SetActive(false);
+        for (var lap = 0; lap < 20; lap++)
+        {
+            spot.SetActive(false);
+            spot.SetActive(true);
+            Assert.True(roadside.policeCar!.ActiveSelf);
+            Assert.Equal(marker.Transform.Position, roadside.policeCar.Transform.Position);
+            roadside.policeCar.SetActive(false);
+        }
+
+        Assert.Equal(2, spawned);
+        Assert.Equal(2, roadside.copies.Count);
+        Assert.Equal(2, _rt.Objects.All.Count(o => o.CompareTag("_policeCar")));
     }
 
     [Fact]

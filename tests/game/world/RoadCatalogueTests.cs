@@ -20,7 +20,7 @@ public class RoadCatalogueTests
         var shown = new HashSet<int>[4];
         for (var e = 0; e < 4; e++)
         {
-            shown[e] = [.. pool.Concat(RoadCatalogue.initial).Select(p => p.codes[e])];
+            shown[e] = [.. pool.Concat(RoadCatalogue.initial).Select(p => p.Codes[e])];
         }
 
         // Neighbour on side s shows its opposite edge; the candidate must carry the same code on edge s.
@@ -40,7 +40,7 @@ public class RoadCatalogueTests
                         }
 
                         combos++;
-                        var fits = pool.Count(p => Enumerable.Range(0, 4).All(e => want[e] is null || want[e] == p.codes[e]));
+                        var fits = pool.Count(p => Enumerable.Range(0, 4).All(e => want[e] is null || want[e] == p.Codes[e]));
                         Assert.True(fits >= RoadCatalogue.MinimumFits, $"{poolName}: up {u} right {r} down {d} left {l} fits {fits}");
                     }
                 }
@@ -55,14 +55,14 @@ public class RoadCatalogueTests
     {
         foreach (var p in RoadCatalogue.wegdeel.Concat(RoadCatalogue.wegdeelStart).Concat(RoadCatalogue.initial))
         {
-            var l = p.layout;
-            Assert.Equal(p.codes[0] > 0, l.road[0, 3] && l.road[0, 4]);
-            Assert.Equal(p.codes[1] > 0, l.road[3, 7] && l.road[4, 7]);
-            Assert.Equal(p.codes[2] > 0, l.road[7, 3] && l.road[7, 4]);
-            Assert.Equal(p.codes[3] > 0, l.road[3, 0] && l.road[4, 0]);
-            if (l.anyRoad)
+            var l = p.Layout;
+            Assert.Equal(p.Codes[0] > 0, l.Road[0, 3] && l.Road[0, 4]);
+            Assert.Equal(p.Codes[1] > 0, l.Road[3, 7] && l.Road[4, 7]);
+            Assert.Equal(p.Codes[2] > 0, l.Road[7, 3] && l.Road[7, 4]);
+            Assert.Equal(p.Codes[3] > 0, l.Road[3, 0] && l.Road[4, 0]);
+            if (l.AnyRoad)
             {
-                Assert.False(l.building[4, 4]);
+                Assert.False(l.Building[4, 4]);
             }
 
             Assert.InRange(p.shape, 1, RoadCatalogue.shapes.Count);
@@ -76,9 +76,9 @@ public class RoadCatalogueTests
         var initial = RoadCatalogue.initial;
         for (var row = 0; row < 3; row++)
         {
-            Assert.Equal([1, 0, 1, 0], initial[(row * 3) + 1].codes);
-            Assert.Equal([0, 0, 0, 0], initial[row * 3].codes);
-            Assert.Equal([0, 0, 0, 0], initial[(row * 3) + 2].codes);
+            Assert.Equal([1, 0, 1, 0], initial[(row * 3) + 1].Codes);
+            Assert.Equal([0, 0, 0, 0], initial[row * 3].Codes);
+            Assert.Equal([0, 0, 0, 0], initial[(row * 3) + 2].Codes);
         }
     }
 

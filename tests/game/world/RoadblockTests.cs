@@ -82,12 +82,12 @@ public class RoadblockTests
     [InlineData(30f, false)]
     public void TheWorldAsksForARoadblockOnlyForTilesInThePlayersRow(float offRow, bool asked)
     {
-        var w = new WorldFixture(new WorldSceneOptions { buildingPoolScale = 0.2f, withTraffic = false });
+        var w = new WorldFixture(new WorldSceneOptions { BuildingPoolScale = 0.2f, WithTraffic = false });
         var m = w.Manager;
         var requests = w.Runtime.CreateObject("requests").AddComponent<RequestRecorder>();
         m.policeArmyManager = requests.GameObject;
         m.gameStarted = true;
-        var dead = RoadCatalogue.shapes.First(s => s.roads is [false, true, false, false]);
+        var dead = RoadCatalogue.shapes.First(s => s.Roads is [false, true, false, false]);
         m.wegdeel = [.. Enumerable.Range(0, 6).Select(_ => TileStreamingTests.Piece(w, left: 0, layout: dead))];
         foreach (var p in m.wegdeel)
         {

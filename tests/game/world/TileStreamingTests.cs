@@ -16,12 +16,12 @@ public class TileStreamingTests
         w.MoveCar(atLimit, 0);
         w.Runtime.Frames(1);
         Assert.Equal(slotX, w.SlotPosition(3).X);
-        Assert.Equal(0, w.Manager.tilesMoved);
+        Assert.Equal(0, w.Manager.TilesMoved);
 
         w.MoveCar(atLimit + 0.001f, 0);
         w.Runtime.Frames(1);
         Assert.Equal(slotX + omgevingManager.MoveStep, w.SlotPosition(3).X);
-        Assert.Equal(3, w.Manager.tilesMoved);
+        Assert.Equal(3, w.Manager.TilesMoved);
     }
 
     [Fact]
@@ -29,7 +29,7 @@ public class TileStreamingTests
     {
         var w = new WorldFixture();
         var seen = new List<(int slot, bool l, bool r, bool u, bool d)>();
-        w.Manager.moved += i => seen.Add((i, w.Manager.omgevingLeft is not null, w.Manager.omgevingRight is not null, w.Manager.omgevingUp is not null, w.Manager.omgevingDown is not null));
+        w.Manager.Moved += i => seen.Add((i, w.Manager.omgevingLeft is not null, w.Manager.omgevingRight is not null, w.Manager.omgevingUp is not null, w.Manager.omgevingDown is not null));
         w.MoveCar(26f, 0);
         w.Runtime.Frames(1);
         Assert.Equal([(0, true, false, false, false), (3, true, false, true, false), (6, true, false, true, false)], seen);
@@ -54,7 +54,7 @@ public class TileStreamingTests
     {
         var w = new WorldFixture();
         var order = new List<(int slot, Vector3 at)>();
-        w.Manager.moved += i => order.Add((i, w.SlotPosition(i)));
+        w.Manager.Moved += i => order.Add((i, w.SlotPosition(i)));
         w.MoveCar(26f, -26f);
         w.Runtime.Frames(1);
         var corner = order.Where(o => o.slot == 0).ToList();
@@ -79,8 +79,8 @@ public class TileStreamingTests
             w.Runtime.Frames(1);
         }
 
-        Assert.True(w.Manager.tilesMoved > 30);
-        Assert.Equal(0, w.Manager.pieceSearchGaveUp);
+        Assert.True(w.Manager.TilesMoved > 30);
+        Assert.Equal(0, w.Manager.PieceSearchGaveUp);
         var m = w.Manager;
         for (var i = 0; i < 9; i++)
         {
@@ -136,9 +136,9 @@ public class TileStreamingTests
 
         // Without any code-2 piece the search needs more than 101 candidates and then closes the road off.
         m.wegdeel = [Piece(w, left: 0), Piece(w, left: 1)];
-        m.pieceSearchMaxTries = 0;
+        m.PieceSearchMaxTries = 0;
         Assert.Equal(0, m.pickRandomRoad(0)!.GetComponent<omgevingValues>()!.connectedTo2[3]);
-        Assert.True(m.pieceSearchMaxTries > 101);
+        Assert.True(m.PieceSearchMaxTries > 101);
     }
 
     [Fact]
@@ -151,8 +151,8 @@ public class TileStreamingTests
         m.wegdeel = [Piece(w, left: 0, up: 0), partial];
         (m.omgevingLeft, m.omgevingRight, m.omgevingUp, m.omgevingDown) = (Neighbour(w, 1, 1), null, Neighbour(w, 2, 1), null);
         Assert.Same(partial, m.pickRandomRoad(0));
-        Assert.Equal(1, m.pieceSearchGaveUp);
-        Assert.Equal(m.pieceSearchBound, m.pieceSearchMaxTries);
+        Assert.Equal(1, m.PieceSearchGaveUp);
+        Assert.Equal(m.PieceSearchBound, m.PieceSearchMaxTries);
         Assert.Single(w.Log.Lines, l => l.Contains("road piece search gave up", StringComparison.Ordinal));
     }
 
@@ -187,7 +187,7 @@ public class TileStreamingTests
         piece.SetActive(true);
         Assert.Equal(1, v.connectedTo2[0]);
         Assert.Equal(2, v.connectedTo2[1]);
-        Assert.Equal(RoadCatalogue.wegdeel[0].layout.building[0, 0], v.bouwGrond[0, 0]);
+        Assert.Equal(RoadCatalogue.wegdeel[0].Layout.Building[0, 0], v.bouwGrond[0, 0]);
     }
 
     [Fact]
@@ -197,7 +197,7 @@ public class TileStreamingTests
         w.Manager.gameOver = true;
         w.MoveCar(500, 500);
         w.Runtime.Frames(3);
-        Assert.Equal(0, w.Manager.tilesMoved);
+        Assert.Equal(0, w.Manager.TilesMoved);
     }
 
     [Fact]
@@ -221,5 +221,5 @@ public class TileStreamingTests
     }
 
     internal static GameObject Piece(WorldFixture w, int left, int up = 0, ShapeLayout? layout = null) =>
-        WorldTemplates.RoadPiece(w.Runtime, new RoadPieceDesign([up, 0, 0, left], layout ?? RoadCatalogue.wegdeel[0].layout), "test piece", w.Manager.texGrass[0], active: false);
+        WorldTemplates.RoadPiece(w.Runtime, new RoadPieceDesign([up, 0, 0, left], layout ?? RoadCatalogue.wegdeel[0].Layout), "test piece", w.Manager.texGrass[0], active: false);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SirenRush.Engine;
+using SirenRush.Scenes;
 using SirenRush.World;
 
 namespace SirenRush.Tests.Game.World;
@@ -12,7 +13,7 @@ public sealed class WorldFixture
         Log = new MemoryLog();
         Runtime = GameLauncher.CreateRuntime(Services.ForTests(store, log: Log), new FixedFrameClock(1 / 60.0), seed: seed);
         Car = Runtime.CreateObject("car stand-in", null, "mainCar");
-        Scene = WorldSceneBuilder.Build(Runtime, options ?? new WorldSceneOptions { buildingPoolScale = 0.2f, withTraffic = false });
+        Scene = ChaseWorld.Build(Runtime, options ?? new WorldSceneOptions { BuildingPoolScale = 0.2f, WithTraffic = false });
         Runtime.Frames(1);
     }
 
@@ -24,9 +25,9 @@ public sealed class WorldFixture
 
     public WorldScene Scene { get; }
 
-    public omgevingManager Manager => Scene.manager;
+    public omgevingManager Manager => Scene.Manager;
 
     public void MoveCar(float x, float z) => Car.Transform.Position = new Vector3(x, 0, z);
 
-    public Vector3 SlotPosition(int i) => Scene.slots[i].Transform.Position;
+    public Vector3 SlotPosition(int i) => Scene.Slots[i].Transform.Position;
 }

@@ -11,8 +11,8 @@ public class WorldSceneTests
     {
         var w = new WorldFixture(new WorldSceneOptions());
         w.Manager.gameStarted = true;
-        w.Scene.traffic!.gameStarted = true;
-        w.Scene.roadblocks!.Stars = 3;
+        w.Scene.Traffic!.gameStarted = true;
+        w.Scene.Roadblocks!.Stars = 3;
         for (var frame = 0; frame < 3600; frame++)
         {
             // A lazy S along +z at 30 m/s.
@@ -22,7 +22,7 @@ public class WorldSceneTests
         }
 
         Assert.Equal(0, w.Runtime.Lifecycle.ExceptionCount);
-        Assert.Equal(0, w.Manager.pieceSearchGaveUp);
+        Assert.Equal(0, w.Manager.PieceSearchGaveUp);
         var report = w.Runtime.ReportSections["world"]();
         var figures = report!.GetType().GetProperties().ToDictionary(p => p.Name, p => p.GetValue(report));
         Assert.True((int)figures["tilesMoved"]! >= 100, $"{figures["tilesMoved"]}");
@@ -31,7 +31,7 @@ public class WorldSceneTests
         Assert.True((int)figures["roadblocksPlaced"]! > 0);
         Assert.Equal(1700, (int)figures["buildingsActive"]! + (int)figures["buildingsPooled"]!);
         Assert.Contains((string)figures["theme"]!, new[] { "city", "desert", "country" });
-        Assert.InRange((int)figures["pieceSearchMaxTries"]!, 1, w.Manager.pieceSearchBound - 1);
+        Assert.InRange((int)figures["pieceSearchMaxTries"]!, 1, w.Manager.PieceSearchBound - 1);
 
         // Every building standing is recorded on exactly one slot, and every active one near the car.
         var standing = w.Manager.gebruikteGebouwen.SelectMany(l => l).ToList();
@@ -83,7 +83,7 @@ public class WorldSceneTests
     public void TheSceneSoundsHaveTheirClipsAndSnowFollowsTheFirstCar()
     {
         var w = new WorldFixture();
-        foreach (var tag in WorldSceneBuilder.soundTags)
+        foreach (var tag in WorldSceneBuilder.SoundTags)
         {
             Assert.NotNull(w.Runtime.Objects.FindWithTag(tag)?.GetComponent<AudioSource>()?.Clip);
         }

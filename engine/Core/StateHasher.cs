@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace SirenRush.Engine;
+
+/// <summary>
+/// A fingerprint of a frame's state, for telling whether two runs went the same way: every live object's
+/// active flag and local pose, every body's velocities, the random source and whatever components add
+/// through <see cref="IHashedState"/>. Floats count by their bits, so the smallest drift shows. Reading the
+/// state changes nothing in it, and nothing is allocated.
+/// </summary>
+public sealed class StateHasher
+{
+    private const ulong Offset = 14695981039346656037UL;
+    private const ulong Prime = 1099511628211UL;
+
+    private ulong _hash = Offset;
+
+    public ulong Value => _hash;
+
+    /// <summary>The hash of the runtime's state at this moment.</summary>
+    public static ulong Compute(GameRuntime runtime)
+    {
+        var h = new StateHasher();
+        h.AddRuntime(runtime);
+        return h.Value;
+    }
+
+    public void Reset() => _hash = Offset;
+
+    public void AddRuntime(GameRuntime runtime)
+    {
+        Add(runtime.FrameCount);
+        runtime.Random.AddState(this);
+        var objects = runtime.Objects;
+        for (var i = 0; i < objects.RawCount; i++)
+        {
+            var go = objects.RawAt(i);
+            if (go.IsDestroyed)
+            {
+                continue;
+            }
+
+            Add(go.Id);
+            Add(go.ActiveInHierarchy ? 1 : 0);
+            if (!go.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var t = go.Transform;
+            Add(t.LocalPosition);
+            Add(t.LocalRotation);
+            var components = go.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                switch (components[c])
+                {
+                    case Rigidbody rb:
+                        Add(rb.Velocity);
+                        Add(rb.AngularVelocity);
+                        break;
+                    case IHashedState state:
+                        state.AddState(this);
+                        break;
+                }
+            }
+        }
+    }
+
+    public void Add(ulong value)
+    {
+        for (var i = 0; i < 8; i++)
+        {
+            _hash = (_hash ^ (value & 0xFF)) * Prime;
+            value >>= 8;
+        }
+    }
+
+    public void Add(long value) => Add(unchecked((ulong)value));
+
+    public void Add(int value) => Add(unchecked((ulong)(uint)value));
+
+    public void Add(uint value) => Add((ulong)value);
+
+    public void Add(bool value) => Add(value ? 1UL : 0UL);
+
+    public void Add(float value) => Add(BitConverter.SingleToUInt32Bits(value));
+
+    public void Add(double value) => Add(BitConverter.DoubleToUInt64Bits(value));
+
+    public void Add(Vector3 v)
+    {
+        Add(v.X);
+        Add(v.Y);
+        Add(v.Z);
+    }
+
+    public void Add(Quaternion q)
+    {
+        Add(q.X);
+        Add(q.Y);
+        Add(q.Z);
+        Add(q.W);
+    }
+}

@@ -1,0 +1,495 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace SirenRush.Engine;
+
+// Bodies and shapes: which components are in the world, their mass and inertia, and the simulated shapes of their colliders.
+public sealed partial class PhysicsWorld
+{
+    internal ShapeEntry? FindShape(RigidBodyShape shape) => _shapes.GetValueOrDefault(shape.ShapeId);
+
+    internal void MarkDirty(Rigidbody body)
+    {
+        if (_dirtySet.Add(body))
+        {
+            _dirtyBodies.Add(body);
+        }
+    }
+
+    internal void MarkDirty(PhysicsCollider collider)
+    {
+        if (_dirtySet.Add(collider))
+        {
+            _dirtyColliders.Add(collider);
+        }
+    }
+
+    internal void QueueForces(Rigidbody body)
+    {
+        if (_forceSet.Add(body))
+        {
+            _forceQueue.Add(body);
+        }
+    }
+
+    internal void UpdateMass(BodyEntry entry)
+    {
+        var rb = entry.Component;
+        if (rb is null)
+        {
+            return;
+        }
+
+        var mass = rb.Mass;
+        var solid = 0f;
+        foreach (var s in entry.Shapes)
+        {
+            if (!s.Collider.IsTrigger)
+            {
+                solid += s.Collider.MassProperties(s.Collider.Transform.LossyScale).Volume;
+            }
+        }
+
+        var inertia = Matrix4x4.Identity * 0f;
+        if (solid > 1e-9f)
+        {
+            var bodyRotation = rb.Transform.Rotation;
+            var inverse = Quaternion.Inverse(bodyRotation);
+            foreach (var s in entry.Shapes)
+            {
+                if (s.Collider.IsTrigger)
+                {
+                    continue;
+                }
+
+                var t = s.Collider.Transform;
+                var scale = t.LossyScale;
+                var (volume, perMass) = s.Collider.MassProperties(scale);
+                var m = mass * volume / solid;
+                var relRot = inverse * t.Rotation;
+                var centre = LocalShapeCentre(rb.Transform, s.Collider) - entry.CenterOfMass;
+                var r = Matrix4x4.CreateFromQuaternion(relRot);
+                var local = new Matrix4x4(perMass.X * m, 0, 0, 0, 0, perMass.Y * m, 0, 0, 0, 0, perMass.Z * m, 0, 0, 0, 0, 0);
+                var rotated = Matrix4x4.Transpose(r) * local * r;
+                var d2 = centre.LengthSquared();
+                inertia += rotated;
+                inertia.M11 += m * (d2 - (centre.X * centre.X));
+                inertia.M22 += m * (d2 - (centre.Y * centre.Y));
+                inertia.M33 += m * (d2 - (centre.Z * centre.Z));
+                inertia.M12 -= m * centre.X * centre.Y;
+                inertia.M13 -= m * centre.X * centre.Z;
+                inertia.M23 -= m * centre.Y * centre.Z;
+            }
+        }
+        else
+        {
+            inertia.M11 = inertia.M22 = inertia.M33 = mass * 0.1f;
+        }
+
+        var floor = mass * 1e-4f;
+        var tensor = new JSymmetricMatrix(
+            MathF.Max(inertia.M11, floor), inertia.M12, inertia.M13, MathF.Max(inertia.M22, floor), inertia.M23, MathF.Max(inertia.M33, floor));
+        try
+        {
+            entry.Body.SetMassInertia(tensor, mass, false);
+        }
+        catch (ArgumentException)
+        {
+            // A degenerate layout of shapes: fall back to a solid ball's inertia.
+            entry.Body.SetMassInertia(new JSymmetricMatrix(mass * 0.1f, 0f, 0f, mass * 0.1f, 0f, mass * 0.1f), mass, false);
+        }
+    }
+
+    /// <summary>Re-creates every shape of a body (after its colliders or centre of mass changed), keeping its pose.</summary>
+    internal void RebuildShapes(BodyEntry entry)
+    {
+        var rb = entry.Component!;
+        var body = entry.Body;
+        foreach (var s in entry.Shapes)
+        {
+            RemoveJitterShape(s);
+        }
+
+        var t = rb.Transform;
+        var position = IsFinite(t.Position) ? t.Position : Vector3.Zero;
+        var rotation = float.IsFinite(t.Rotation.X + t.Rotation.Y + t.Rotation.Z + t.Rotation.W) ? t.Rotation : Quaternion.Identity;
+        var inverse = Quaternion.Inverse(rotation);
+        var com = rb.CenterOfMassOverride;
+        if (com is null)
+        {
+            var sum = Vector3.Zero;
+            var total = 0f;
+            foreach (var s in entry.Shapes)
+            {
+                if (!s.Collider.IsTrigger)
+                {
+                    var volume = s.Collider.MassProperties(s.Collider.Transform.LossyScale).Volume;
+                    sum += LocalShapeCentre(t, s.Collider) * volume;
+                    total += volume;
+                }
+            }
+
+            com = total > 1e-9f ? sum / total : Vector3.Zero;
+        }
+
+        if (!IsFinite(com.Value))
+        {
+            com = Vector3.Zero;
+        }
+
+        entry.CenterOfMass = com.Value;
+        foreach (var s in entry.Shapes)
+        {
+            var ct = s.Collider.Transform;
+            var offset = LocalShapeCentre(t, s.Collider) - com.Value;
+            var relRot = Quaternion.Normalize(inverse * ct.Rotation);
+            if (TryCreateShape(s.Collider, offset, relRot, out var shape))
+            {
+                AddJitterShape(s, shape);
+            }
+
+            s.RelativePose = ct == t ? null : RelativePose(ct, t);
+        }
+
+        body.Position = position + Vector3.Transform(com.Value, rotation);
+        body.Orientation = rotation;
+        entry.LastPosition = t.Position;
+        entry.LastRotation = t.Rotation;
+        entry.NeedsRebuild = false;
+        UpdateMass(entry);
+    }
+
+    /// <summary>Brings the world in line with activations, destroys and collider changes since the last look.</summary>
+    internal void Refresh()
+    {
+        while (_dirtyBodies.Count > 0 || _dirtyColliders.Count > 0)
+        {
+            var bodies = _bodyBatch;
+            bodies.Clear();
+            bodies.AddRange(_dirtyBodies);
+            _dirtyBodies.Clear();
+            foreach (var rb in bodies)
+            {
+                _dirtySet.Remove(rb);
+                var want = Wanted(rb);
+                if (rb.Entry is { } existing && !want)
+                {
+                    RemoveBody(existing);
+                }
+                else if (rb.Entry is null && want)
+                {
+                    CreateBody(rb);
+                }
+            }
+
+            bodies.Clear();
+            var colliders = _colliderBatch;
+            colliders.Clear();
+            colliders.AddRange(_dirtyColliders);
+            _dirtyColliders.Clear();
+            var rebuild = _rebuild;
+            rebuild.Clear();
+            foreach (var c in colliders)
+            {
+                _dirtySet.Remove(c);
+                if (c.Entry is { } old)
+                {
+                    Detach(old, rebuild);
+                }
+
+                if (!Wanted(c))
+                {
+                    if (c.Parked is { } gone && (c.GameObject.IsDestroyed || !c.GameObject.Components.Contains(c)))
+                    {
+                        c.Parked = null;
+                        _world.Remove(gone.Owner.Body);
+                    }
+
+                    continue;
+                }
+
+                var owner = OwnerBody(c);
+                if (owner is null)
+                {
+                    CreateStatic(c);
+                }
+                else
+                {
+                    if (c.Parked is { } parked)
+                    {
+                        // It joined a body while out of the world: its own static body is not coming back.
+                        c.Parked = null;
+                        _world.Remove(parked.Owner.Body);
+                    }
+
+                    var entry = new ShapeEntry(c, owner, _nextId++);
+                    owner.Shapes.Add(entry);
+                    c.Entry = entry;
+                    if (!owner.NeedsRebuild)
+                    {
+                        owner.NeedsRebuild = true;
+                        rebuild.Add(owner);
+                    }
+                }
+            }
+
+            colliders.Clear();
+            foreach (var entry in rebuild)
+            {
+                if (entry.NeedsRebuild && entry.Component?.Entry == entry)
+                {
+                    RebuildShapes(entry);
+                }
+            }
+
+            rebuild.Clear();
+        }
+    }
+
+    private static bool Wanted(Component c)
+    {
+        var go = c.GameObject;
+        return go.IsLive && !go.IsDestroyed && go.ActiveInHierarchy && go.Components.Contains(c);
+    }
+
+    private static Vector3 LocalShapeCentre(Transform body, PhysicsCollider c)
+    {
+        var t = c.Transform;
+        var worldCentre = t.Position + Vector3.Transform(c.Center * t.LossyScale, t.Rotation);
+        return Vector3.Transform(worldCentre - body.Position, Quaternion.Inverse(body.Rotation));
+    }
+
+    private static Matrix4x4 RelativePose(Transform child, Transform body) => child.LocalToWorldMatrix * body.WorldToLocalMatrix;
+
+    private static bool Near(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        const float E = 1e-4f;
+        return MathF.Abs(a.M11 - b.M11) < E && MathF.Abs(a.M12 - b.M12) < E && MathF.Abs(a.M13 - b.M13) < E &&
+               MathF.Abs(a.M21 - b.M21) < E && MathF.Abs(a.M22 - b.M22) < E && MathF.Abs(a.M23 - b.M23) < E &&
+               MathF.Abs(a.M31 - b.M31) < E && MathF.Abs(a.M32 - b.M32) < E && MathF.Abs(a.M33 - b.M33) < E &&
+               MathF.Abs(a.M41 - b.M41) < E && MathF.Abs(a.M42 - b.M42) < E && MathF.Abs(a.M43 - b.M43) < E;
+    }
+
+    /// <summary>Builds a collider's shape at an offset and turn inside its body; a broken pose or size is logged and left out.</summary>
+    private bool TryCreateShape(PhysicsCollider c, Vector3 offset, Quaternion rotation, out RigidBodyShape shape)
+    {
+        shape = null!;
+        var scale = c.Transform.LossyScale;
+        if (!IsFinite(scale) || !IsFinite(offset) || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W))
+        {
+            _runtime.Services.Log.Warn($"physics: collider on '{c.GameObject.Name}' has a pose or scale that is not a number; left out");
+            return false;
+        }
+
+        try
+        {
+            var raw = c.CreateShape(scale);
+            shape = IsIdentity(rotation) && offset.LengthSquared() < 1e-12f
+                ? raw
+                : new TransformedShape(raw, offset, JMatrix.CreateFromQuaternion(rotation));
+            return true;
+        }
+        catch (ArgumentException e)
+        {
+            _runtime.Services.Log.Warn($"physics: collider on '{c.GameObject.Name}' could not be built ({e.Message}); left out");
+            return false;
+        }
+    }
+
+    private static bool IsIdentity(Quaternion q) => MathF.Abs(MathF.Abs(q.W) - 1f) < 1e-6f;
+
+    private BodyEntry? OwnerBody(PhysicsCollider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb?.Entry is { } entry)
+            {
+                return entry;
+            }
+        }
+
+        return null;
+    }
+
+    private void CreateBody(Rigidbody rb)
+    {
+        var body = _world.CreateRigidBody();
+        var entry = new BodyEntry(this, _nextId++, body, rb, null);
+        rb.Entry = entry;
+        entry.ListIndex = _moving.Count;
+        _moving.Add(entry);
+        body.Tag = entry;
+        body.Damping = (0f, 0f);
+        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.AffectedByGravity = rb.UseGravity && !rb.IsSleeping;
+        body.AllowedMotion = Rigidbody.ToMotionAxes(rb.Constraints);
+        body.Friction = rb.Friction;
+        body.Restitution = rb.Restitution;
+        RebuildShapes(entry);
+        if (!rb.IsKinematic)
+        {
+            body.Velocity = rb.StoredVelocity;
+            body.AngularVelocity = rb.StoredAngularVelocity;
+        }
+
+        foreach (var c in rb.GameObject.GetComponentsInChildren<PhysicsCollider>(includeInactive: true))
+        {
+            MarkDirty(c);
+        }
+    }
+
+    private void RemoveBody(BodyEntry entry)
+    {
+        var rb = entry.Component!;
+        rb.KeepState(entry.Body.Velocity, entry.Body.AngularVelocity);
+        foreach (var s in entry.Shapes.ToArray())
+        {
+            RemoveJitterShape(s);
+            s.Collider.Entry = null;
+            MarkDirty(s.Collider);
+        }
+
+        entry.Shapes.Clear();
+        ForgetPairs(entry);
+        RemoveFromList(_moving, entry);
+        _world.Remove(entry.Body);
+        rb.Entry = null;
+        _forceSet.Remove(rb);
+        _forceQueue.Remove(rb);
+    }
+
+    private void CreateStatic(PhysicsCollider c)
+    {
+        var t = c.Transform;
+        var scale = t.LossyScale;
+        ShapeEntry shapeEntry;
+        BodyEntry entry;
+        RigidBody body;
+        if (c.Parked is { } parked && parked.Shape is { } kept && c.BuiltVersion == c.ShapeVersion && c.BuiltScale == scale)
+        {
+            // Back from its pool: the same body and shape, as they were.
+            c.Parked = null;
+            shapeEntry = parked;
+            entry = parked.Owner;
+            body = entry.Body;
+            body.Friction = c.Friction;
+            body.Restitution = c.Restitution;
+            shapeEntry.Shape = null;
+            AddJitterShape(shapeEntry, kept);
+        }
+        else
+        {
+            if (c.Parked is { } stale)
+            {
+                c.Parked = null;
+                _world.Remove(stale.Owner.Body);
+            }
+
+            body = _world.CreateRigidBody();
+            entry = new BodyEntry(this, _nextId++, body, null, c);
+            body.Tag = entry;
+            body.MotionType = MotionType.Static;
+            body.Friction = c.Friction;
+            body.Restitution = c.Restitution;
+            shapeEntry = new ShapeEntry(c, entry, _nextId++);
+            if (TryCreateShape(c, c.Center * scale, Quaternion.Identity, out var shape))
+            {
+                AddJitterShape(shapeEntry, shape);
+            }
+
+            entry.Shapes.Add(shapeEntry);
+            c.BuiltScale = scale;
+            c.BuiltVersion = c.ShapeVersion;
+        }
+
+        c.Entry = shapeEntry;
+        body.Position = IsFinite(t.Position) ? t.Position : Vector3.Zero;
+        body.Orientation = float.IsFinite(t.Rotation.X + t.Rotation.Y + t.Rotation.Z + t.Rotation.W) ? t.Rotation : Quaternion.Identity;
+        entry.LastPosition = t.Position;
+        entry.LastRotation = t.Rotation;
+        entry.ListIndex = _static.Count;
+        _static.Add(entry);
+    }
+
+    private void Detach(ShapeEntry s, List<BodyEntry> rebuild)
+    {
+        var owner = s.Owner;
+        var c = s.Collider;
+        c.Entry = null;
+        if (owner.IsStatic)
+        {
+            ForgetPairs(owner);
+            RemoveFromList(_static, owner);
+
+            // A collider that only went inactive keeps its body and shape, out of the tree, for when it returns.
+            var shape = s.Shape;
+            RemoveJitterShape(s);
+            if (shape is not null && !c.GameObject.IsDestroyed && c.GameObject.Components.Contains(c))
+            {
+                s.Shape = shape;
+                c.Parked = s;
+            }
+            else
+            {
+                owner.Shapes.Remove(s);
+                _world.Remove(owner.Body);
+            }
+        }
+        else
+        {
+            RemoveJitterShape(s);
+            owner.Shapes.Remove(s);
+        }
+
+        if (!owner.IsStatic && !owner.NeedsRebuild && owner.Component?.Entry == owner)
+        {
+            owner.NeedsRebuild = true;
+            rebuild.Add(owner);
+        }
+    }
+
+    private void AddJitterShape(ShapeEntry s, RigidBodyShape shape)
+    {
+        s.Shape = shape;
+        _shapes[shape.ShapeId] = s;
+        s.Owner.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+    }
+
+    private void RemoveJitterShape(ShapeEntry s)
+    {
+        if (s.Shape is null)
+        {
+            return;
+        }
+
+        _shapes.Remove(s.Shape.ShapeId);
+        if (s.Shape.RigidBody is not null)
+        {
+            s.Owner.Body.RemoveShape(s.Shape, MassInertiaUpdateMode.Preserve);
+        }
+
+        s.Shape = null;
+    }
+
+    private static void RemoveFromList(List<BodyEntry> list, BodyEntry entry)
+    {
+        var i = entry.ListIndex;
+        if (i < 0 || i >= list.Count || list[i] != entry)
+        {
+            return;
+        }
+
+        // Keep creation order (it decides solver order and event order), so no swap-remove.
+        list.RemoveAt(i);
+        for (var k = i; k < list.Count; k++)
+        {
+            list[k].ListIndex = k;
+        }
+
+        entry.ListIndex = -1;
+    }
+}

@@ -1,0 +1,186 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace SirenRush.Engine;
+
+// Ray casts, sphere overlaps and closest points: what game code asks of the world between steps.
+public sealed partial class PhysicsWorld
+{
+    /// <summary>
+    /// The nearest solid collider along a ray. Triggers are skipped, as is the body <paramref name="ignore"/>
+    /// (the caster), and so is a shape the ray starts inside.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, Rigidbody? ignore = null, bool hitTriggers = false)
+    {
+        hit = default;
+        Refresh();
+        if (!TryRay(origin, direction, maxDistance, out var dir, out var max))
+        {
+            return false;
+        }
+
+        _rayIgnore = ignore?.Entry;
+        _rayHitTriggers = hitTriggers;
+        _rayExclude = null;
+        var found = _world.DynamicTree.RayCast(origin, dir, max, _rayPre, _rayPost, out var proxy, out var normal, out var lambda);
+        _rayIgnore = null;
+        if (!found || proxy is not RigidBodyShape shape || FindShape(shape) is not { } entry)
+        {
+            return false;
+        }
+
+        hit = new RaycastHit(entry.Collider, origin + (dir * lambda), normal, lambda);
+        return true;
+    }
+
+    /// <summary>Every solid collider along a ray, nearest first (same skipping rules as <see cref="Raycast"/>).</summary>
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, Rigidbody? ignore = null, bool hitTriggers = false)
+    {
+        var hits = new List<RaycastHit>();
+        WalkRay(origin, direction, maxDistance, ignore, hitTriggers, hits, null, out _);
+        return [.. hits];
+    }
+
+    /// <summary>
+    /// The nearest collider along a ray that <paramref name="accept"/> takes, looking past the ones it turns down
+    /// (the ground under a look-ahead ray); the same as the first accepted hit of <see cref="RaycastAll"/>, without
+    /// collecting the rest or allocating.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, Predicate<RaycastHit> accept, out RaycastHit hit, Rigidbody? ignore = null, bool hitTriggers = false) =>
+        WalkRay(origin, direction, maxDistance, ignore, hitTriggers, null, accept, out hit);
+
+    /// <summary>Colliders that touch or lie within a sphere; triggers only when asked for.</summary>
+    public Collider[] OverlapSphere(Vector3 center, float radius, bool includeTriggers = false)
+    {
+        Refresh();
+        if (!float.IsFinite(radius) || radius < 0f || !float.IsFinite(center.X + center.Y + center.Z))
+        {
+            return [];
+        }
+
+        _queryHits.Clear();
+        var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
+        _world.DynamicTree.Query(_queryHits, box);
+        var result = new List<(long Id, Collider Collider)>();
+        var point = SupportPrimitives.CreatePoint();
+        var identity = JQuaternion.Identity;
+        JVector c = center;
+        foreach (var proxy in _queryHits)
+        {
+            if (proxy is not RigidBodyShape shape || FindShape(shape) is not { } entry)
+            {
+                continue;
+            }
+
+            if (entry.Collider.IsTrigger && !includeTriggers)
+            {
+                continue;
+            }
+
+            var separated = shape.Distance(in point, in identity, in c, out _, out _, out _, out var distance);
+            if (!separated || distance <= radius)
+            {
+                result.Add((entry.Id, entry.Collider));
+            }
+        }
+
+        _queryHits.Clear();
+        result.Sort((a, b) => a.Id.CompareTo(b.Id));
+        return [.. result.Select(r => r.Collider)];
+    }
+
+    /// <summary>The point of a body's bounds nearest a world point (where a blast pushes it).</summary>
+    internal Vector3 ClosestPointOnBody(BodyEntry entry, Vector3 point)
+    {
+        var any = false;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var s in entry.Shapes)
+        {
+            if (s.Shape is null || s.Collider.IsTrigger)
+            {
+                continue;
+            }
+
+            var box = s.Shape.WorldBoundingBox;
+            min = Vector3.Min(min, box.Min);
+            max = Vector3.Max(max, box.Max);
+            any = true;
+        }
+
+        return any ? Vector3.Clamp(point, min, max) : (Vector3)entry.Body.Position;
+    }
+
+    private static bool TryRay(Vector3 origin, Vector3 direction, float maxDistance, out Vector3 dir, out float max)
+    {
+        dir = default;
+        max = float.IsPositiveInfinity(maxDistance) ? 1e7f : maxDistance;
+        var len = direction.Length();
+        if (!float.IsFinite(len) || len < 1e-9f || !float.IsFinite(max) || max <= 0f ||
+            !float.IsFinite(origin.X + origin.Y + origin.Z))
+        {
+            return false;
+        }
+
+        dir = direction / len;
+        return true;
+    }
+
+    private bool WalkRay(Vector3 origin, Vector3 direction, float maxDistance, Rigidbody? ignore, bool hitTriggers, List<RaycastHit>? all, Predicate<RaycastHit>? accept, out RaycastHit found)
+    {
+        found = default;
+        Refresh();
+        if (!TryRay(origin, direction, maxDistance, out var dir, out var max))
+        {
+            return false;
+        }
+
+        _rayIgnore = ignore?.Entry;
+        _rayHitTriggers = hitTriggers;
+        _rayExclusions.Clear();
+        _rayExclude = _rayExclusions;
+        var any = false;
+        while (_world.DynamicTree.RayCast(origin, dir, max, _rayPre, _rayPost, out var proxy, out var normal, out var lambda) &&
+               proxy is RigidBodyShape shape && _rayExclusions.Add(shape))
+        {
+            if (FindShape(shape) is not { } entry)
+            {
+                continue;
+            }
+
+            var hit = new RaycastHit(entry.Collider, origin + (dir * lambda), normal, lambda);
+            all?.Add(hit);
+            if (accept is not null && accept(hit))
+            {
+                found = hit;
+                any = true;
+                break;
+            }
+        }
+
+        _rayIgnore = null;
+        _rayExclude = null;
+        _rayExclusions.Clear();
+        return any;
+    }
+
+    private bool RayPre(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape shape || FindShape(shape) is not { } entry)
+        {
+            return false;
+        }
+
+        if (entry.Collider.IsTrigger && !_rayHitTriggers)
+        {
+            return false;
+        }
+
+        return entry.Owner != _rayIgnore && (_rayExclude is null || !_rayExclude.Contains(shape));
+    }
+
+    private bool RayPost(DynamicTree.RayCastResult result) =>
+        result.Normal.X != 0f || result.Normal.Y != 0f || result.Normal.Z != 0f;
+}

@@ -1,0 +1,169 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using SirenRush.Engine;
+using SirenRush.Tests.Engine.Storage;
+
+namespace SirenRush.Tests.Game;
+
+/// <summary>The game's own command line against bad input, damaged data folders and a full disk.</summary>
+public sealed class LaunchFaultTests : IDisposable
+{
+    private readonly TempFolder _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    private string Data => _dir.File("data");
+
+    [Theory]
+    [InlineData("/dev/zero", "more than 32 MB without ending")]
+    [InlineData("huge", "bytes; scripts are at most 32 MB")]
+    public void AnInputScriptTooLargeToBeOneIsRefusedWithExitTwo(string input, string message)
+    {
+        if (input == "huge")
+        {
+            input = _dir.File("huge.txt");
+            using var sparse = new FileStream(input, FileMode.CreateNew);
+            sparse.SetLength(3L << 30);
+        }
+        else if (!File.Exists(input))
+        {
+            return;
+        }
+
+        var (code, errors) = RunGame("--headless", "--frames", "5", "--data-dir", Data, "--input", input);
+
+        Assert.Equal(2, code);
+        Assert.Contains($"input script {input}: ", errors, StringComparison.Ordinal);
+        Assert.Contains(message, errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AReportThatCannotBeWrittenExitsWithOne()
+    {
+        var blocker = _dir.File("a-file");
+        File.WriteAllText(blocker, "not a folder");
+        var report = Path.Combine(blocker, "report.json");
+
+        var (code, errors) = RunGame("--headless", "--scene", "Scene1", "--frames", "5", "--data-dir", Data, "--report", report);
+
+        Assert.Equal(1, code);
+        Assert.Contains($"report {report} could not be written", errors, StringComparison.Ordinal);
+    }
+
+    /// <summary>A data folder on a file system with no room left: the game plays from memory and exits cleanly.</summary>
+    [Fact]
+    public void AFullDiskCostsLogLinesNotTheGame()
+    {
+        var disk = _dir.File("tiny");
+        Directory.CreateDirectory(disk);
+        if (!OperatingSystem.IsLinux() || !Shell($"mount -t tmpfs -o size=64k tmpfs '{disk}' 2>/dev/null"))
+        {
+            return;
+        }
+
+        try
+        {
+            Assert.True(Shell($"dd if=/dev/zero of='{disk}/filler' bs=4k 2>/dev/null; true"));
+
+            var (code, errors) = RunGame("--headless", "--scene", "Scene1", "--seconds", "3", "--data-dir", Path.Combine(disk, "data"));
+
+            Assert.Equal(0, code);
+            Assert.Contains("writing failed", errors, StringComparison.Ordinal);
+            Assert.Contains("keeping them in memory", errors, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Shell($"umount '{disk}'");
+        }
+    }
+
+    [Fact]
+    public void LinksPlantedInTheDataFolderAreNeverWrittenThrough()
+    {
+        Directory.CreateDirectory(Data);
+        var victims = new[] { "log-victim", "tmp-victim", "bak-victim" }.Select(_dir.File).ToArray();
+        foreach (var v in victims)
+        {
+            File.WriteAllText(v, "precious");
+        }
+
+        File.CreateSymbolicLink(Path.Combine(Data, "siren-rush.log"), victims[0]);
+        File.CreateSymbolicLink(Path.Combine(Data, "settings.json.tmp"), victims[1]);
+        File.CreateSymbolicLink(Path.Combine(Data, "settings.json.bak"), victims[2]);
+
+        var settings = Launch("links.json");
+
+        Assert.Equal(1, settings["firstGame"]!.GetValue<int>());
+        Assert.All(victims, v => Assert.Equal("precious", File.ReadAllText(v)));
+        Assert.Null(new FileInfo(Path.Combine(Data, "siren-rush.log")).LinkTarget);
+        Assert.Equal(1, new DurableStore(Data, new MemoryLog()).GetInt("firstGame"));
+    }
+
+    [Fact]
+    public void FoldersInTheWayOfTheSettingsAreMovedAsideAndTheGameSaves()
+    {
+        Directory.CreateDirectory(Path.Combine(Data, "settings.json.tmp"));
+        Directory.CreateDirectory(Path.Combine(Data, "settings.json.bak"));
+
+        Launch("folders.json");
+        var again = new DurableStore(Data, new MemoryLog());
+        Assert.Equal((1, 100), (again.GetInt("firstGame"), again.GetInt("money")));
+        Assert.Contains("a folder stood at settings.json.tmp", File.ReadAllText(Path.Combine(Data, "siren-rush.log")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ASettingsFileWithOneUnreadableValueKeepsEverythingElse()
+    {
+        Directory.CreateDirectory(Data);
+        File.WriteAllBytes(Path.Combine(Data, "settings.json"), DurableJsonFile.Encode(w => w.WriteRawValue(
+            """{"bestScore": 151, "firstGame": 1, "money": 2147483648, "carLock0": 1, "car": 0, "mute": 1}""")));
+
+        var settings = Launch("bad-value.json");
+
+        Assert.Equal(151, settings["bestScore"]!.GetValue<int>());
+        Assert.Equal(1, settings["mute"]!.GetValue<int>());
+        Assert.Null(settings["money"]);
+        var log = File.ReadAllText(Path.Combine(Data, "siren-rush.log"));
+        Assert.Contains("dropped \"money\" (2147483648 is not a whole number", log, StringComparison.Ordinal);
+        Assert.Single(Directory.GetFiles(Data, "settings.json.corrupt-*"));
+    }
+
+    /// <summary>A short headless "Scene1" in this process; the report's settings.</summary>
+    private JsonNode Launch(string reportName)
+    {
+        var report = _dir.File(reportName);
+        Assert.Equal(0, GameLauncher.Run(["--headless", "--scene", "Scene1", "--frames", "30", "--data-dir", Data, "--report", report, "--seed", "3"]));
+        return JsonNode.Parse(File.ReadAllText(report))!["settings"]!;
+    }
+
+    /// <summary>The game as its own process, as a player or a script starts it: exit code and standard error.</summary>
+    private static (int Code, string Errors) RunGame(params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "SirenRush.dll"));
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using var game = Process.Start(start)!;
+        var errors = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEnd();
+        Assert.True(game.WaitForExit(120_000), "the game did not exit");
+        return (game.ExitCode, errors.Result);
+    }
+
+    private static bool Shell(string command)
+    {
+        var start = new ProcessStartInfo("/bin/sh") { RedirectStandardError = true };
+        start.ArgumentList.Add("-c");
+        start.ArgumentList.Add(command);
+        using var shell = Process.Start(start)!;
+        shell.WaitForExit();
+        return shell.ExitCode == 0;
+    }
+}
