@@ -8,18 +8,16 @@ namespace SirenRush.Engine;
 /// them but not writing depth: camera-facing squares, stretched sparks, ground quads (skid marks) and small
 /// shaded cubes for voxel debris.
 /// </summary>
-internal sealed unsafe class GlParticleRenderer : IDisposable
+internal sealed class GlParticleRenderer : IDisposable
 {
-    private const int Floats = 12;
+    private const int Floats = GlWorldStream.Floats;
 
     private readonly GlTextures _textures;
     private readonly Texture _white = new("particle white", 1, 1, [255, 255, 255, 255]);
     private readonly List<(ParticleSystem System, int First, int Count)> _runs = [];
     private float[] _data = new float[Floats * 6 * 1024];
     private int _used;
-    private uint _vao;
-    private uint _vbo;
-    private int _capacity;
+    private readonly GlWorldStream _stream = new();
 
     public GlParticleRenderer(GlTextures textures)
     {
@@ -79,7 +77,7 @@ internal sealed unsafe class GlParticleRenderer : IDisposable
             return;
         }
 
-        Upload();
+        _stream.Upload(_data, _used / Floats);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
@@ -93,8 +91,7 @@ internal sealed unsafe class GlParticleRenderer : IDisposable
                 Rlgl.SetBlendMode(s.Blend == ParticleBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
                 program.Use(viewProjection, Vector3.UnitY, Vector3.Zero, Vector3.One);
                 program.SetShading(unlit: true, texelPerFace: false);
-                Rlgl.EnableVertexArray(_vao);
-                SetIdentityModel();
+                _stream.Bind();
                 blend = s.Blend;
             }
 
@@ -122,56 +119,7 @@ internal sealed unsafe class GlParticleRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    public void Dispose()
-    {
-        if (_vao != 0)
-        {
-            Rlgl.UnloadVertexArray(_vao);
-            Rlgl.UnloadVertexBuffer(_vbo);
-        }
-    }
-
-    private static void SetIdentityModel()
-    {
-        for (var c = 0; c < 4; c++)
-        {
-            var column = new Vector4(c == 0 ? 1 : 0, c == 1 ? 1 : 0, c == 2 ? 1 : 0, c == 3 ? 1 : 0);
-            Rlgl.SetVertexAttributeDefault(GlShaderSource.InstanceModelLocation + c, &column, (int)ShaderAttributeDataType.Vec4, 4);
-        }
-    }
-
-    private void Upload()
-    {
-        var corners = _used / Floats;
-        if (_vao == 0 || _capacity < corners)
-        {
-            if (_vao != 0)
-            {
-                Rlgl.UnloadVertexArray(_vao);
-                Rlgl.UnloadVertexBuffer(_vbo);
-            }
-
-            _capacity = Math.Max(corners, _data.Length / Floats);
-            _vao = Rlgl.LoadVertexArray();
-            Rlgl.EnableVertexArray(_vao);
-            _vbo = Rlgl.LoadVertexBuffer(null, _capacity * Floats * sizeof(float), true);
-            const int stride = Floats * sizeof(float);
-            Rlgl.SetVertexAttribute(GlShaderSource.PositionLocation, 3, GlMesh.FloatType, false, stride, 0);
-            Rlgl.EnableVertexAttribute(GlShaderSource.PositionLocation);
-            Rlgl.SetVertexAttribute(GlShaderSource.TexCoordLocation, 2, GlMesh.FloatType, false, stride, 3 * sizeof(float));
-            Rlgl.EnableVertexAttribute(GlShaderSource.TexCoordLocation);
-            Rlgl.SetVertexAttribute(GlShaderSource.NormalLocation, 3, GlMesh.FloatType, false, stride, 5 * sizeof(float));
-            Rlgl.EnableVertexAttribute(GlShaderSource.NormalLocation);
-            Rlgl.SetVertexAttribute(GlShaderSource.InstanceTintLocation, 4, GlMesh.FloatType, false, stride, 8 * sizeof(float));
-            Rlgl.EnableVertexAttribute(GlShaderSource.InstanceTintLocation);
-            Rlgl.DisableVertexArray();
-        }
-
-        fixed (float* p = _data)
-        {
-            Rlgl.UpdateVertexBuffer(_vbo, p, _used * sizeof(float), 0);
-        }
-    }
+    public void Dispose() => _stream.Dispose();
 
     private void AddParticle(ParticleSystem s, in Particle p, Vector3 right, Vector3 up, Vector3 toCamera)
     {

@@ -22,7 +22,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
 
     // Groups with fewer copies than this are cheaper merged into one stream than drawn call by call.
     private const int MergeBelowInstances = 3;
-    private const int MergedFloats = 12;
+    private const int MergedFloats = GlWorldStream.Floats;
 
     // The player's car where buildings hide it: a flat, half see-through tint, drawn only where what stands in
     // front is more than a little nearer (its own wheels in the road surface are no cause for it).
@@ -52,9 +52,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
     private readonly Dictionary<MergeKey, MergeGroup> _mergeGroups = [];
     private readonly List<MergeGroup> _activeMerges = [];
     private float[] _mergeData = new float[MergedFloats * 4096];
-    private uint _mergeVao;
-    private uint _mergeBuffer;
-    private int _mergeCapacity;
+    private readonly GlWorldStream _mergeStream = new();
     private GlInstance[] _upload = new GlInstance[1024];
     private uint _instanceBuffer;
     private int _instanceCapacity;
@@ -277,11 +275,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
             Rlgl.UnloadVertexBuffer(_instanceBuffer);
         }
 
-        if (_mergeVao != 0)
-        {
-            Rlgl.UnloadVertexArray(_mergeVao);
-            Rlgl.UnloadVertexBuffer(_mergeBuffer);
-        }
+        _mergeStream.Dispose();
 
         _program?.Dispose();
     }
@@ -644,43 +638,9 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
 
         vertices = o / MergedFloats;
 
-        EnsureMergeBuffer(vertices);
-        fixed (float* p = d)
-        {
-            Rlgl.UpdateVertexBuffer(_mergeBuffer, p, vertices * MergedFloats * sizeof(float), 0);
-        }
+        _mergeStream.Upload(d, vertices);
 
         return copies;
-    }
-
-    private void EnsureMergeBuffer(int vertices)
-    {
-        if (_mergeVao != 0 && _mergeCapacity >= vertices)
-        {
-            return;
-        }
-
-        if (_mergeVao != 0)
-        {
-            Rlgl.UnloadVertexArray(_mergeVao);
-            Rlgl.UnloadVertexBuffer(_mergeBuffer);
-        }
-
-        _mergeCapacity = Math.Max(vertices, _mergeData.Length / MergedFloats);
-        _mergeVao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(_mergeVao);
-        _mergeBuffer = Rlgl.LoadVertexBuffer(null, _mergeCapacity * MergedFloats * sizeof(float), true);
-        const int stride = MergedFloats * sizeof(float);
-        Rlgl.SetVertexAttribute(GlShaderSource.PositionLocation, 3, GlMesh.FloatType, false, stride, 0);
-        Rlgl.EnableVertexAttribute(GlShaderSource.PositionLocation);
-        Rlgl.SetVertexAttribute(GlShaderSource.TexCoordLocation, 2, GlMesh.FloatType, false, stride, 3 * sizeof(float));
-        Rlgl.EnableVertexAttribute(GlShaderSource.TexCoordLocation);
-        Rlgl.SetVertexAttribute(GlShaderSource.NormalLocation, 3, GlMesh.FloatType, false, stride, 5 * sizeof(float));
-        Rlgl.EnableVertexAttribute(GlShaderSource.NormalLocation);
-        Rlgl.SetVertexAttribute(GlShaderSource.InstanceTintLocation, 4, GlMesh.FloatType, false, stride, 8 * sizeof(float));
-        Rlgl.EnableVertexAttribute(GlShaderSource.InstanceTintLocation);
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableVertexBuffer();
     }
 
     private void DrawMerged(bool transparent)
@@ -696,13 +656,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
 
             if (!identitySet)
             {
-                // The merged stream is already in world space: the model matrix reads as identity.
-                Rlgl.EnableVertexArray(_mergeVao);
-                for (var c = 0; c < 4; c++)
-                {
-                    var column = new Vector4(c == 0 ? 1 : 0, c == 1 ? 1 : 0, c == 2 ? 1 : 0, c == 3 ? 1 : 0);
-                    Rlgl.SetVertexAttributeDefault(GlShaderSource.InstanceModelLocation + c, &column, (int)ShaderAttributeDataType.Vec4, 4);
-                }
+                _mergeStream.Bind();
 
                 identitySet = true;
             }
