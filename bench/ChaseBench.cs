@@ -59,5 +59,24 @@ public sealed class ChaseBench : IBenchmark
         Console.WriteLine($"chase-15 pursuers at the start: 15 ({placed} placed), still active at the end: {active}, exceptions: {runtime.Lifecycle.ExceptionCount}");
         Console.WriteLine($"chase-15 real-time factor: {game / wall:0.0}x ({game:0} game s in {wall:0.00} wall s)");
         Console.WriteLine($"chase-15 frame p50: {samples[frames / 2]:0.000} ms, p99: {samples[(int)(frames * 0.99)]:0.000} ms, max: {samples[^1]:0.000} ms");
+
+        // Where the time goes, from 20 more seconds with the profilers in (they add a little of their own).
+        var profiler = new FrameProfiler();
+        var physics = runtime.Systems.Get<PhysicsWorld>();
+        var steps = new PhysicsStepProfile();
+        runtime.Profiler = profiler;
+        physics.Profile = steps;
+        for (var i = 0; i < 20 * 60; i++)
+        {
+            runtime.Frame();
+            profiler.EndFrame(keep: true);
+        }
+
+        FrameBreakdown.Print("chase-15", profiler);
+        var perFrame = steps.Steps / (double)Math.Max(1, profiler.Frames);
+        foreach (var part in Enum.GetValues<PhysicsStepPart>())
+        {
+            Console.WriteLine($"chase-15 physics {part,-9} {steps.MillisecondsPerStep(part) * perFrame * 1000.0,9:0.0} us/frame");
+        }
     }
 }

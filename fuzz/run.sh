@@ -40,7 +40,7 @@ for t in "${targets[@]}"; do
     echo "== afl-fuzz $t for ${seconds} s"
     # dotnet itself carries no AFL instrumentation (the engine assembly does), hence the binary check is skipped.
     AFL_SKIP_BIN_CHECK=1 AFL_NO_UI=1 AFL_SKIP_CPUFREQ=1 AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1 \
-        afl-fuzz -V "$seconds" -i "Fuzz/seeds/$t" -o "$findings" -t 5000 -m none -- dotnet "$out/SirenRush.Fuzz.dll" "$t" \
+        afl-fuzz -V "$seconds" -i "Fuzz/seeds/$t" -x "Fuzz/dictionaries/$t.dict" -o "$findings" -t 5000 -m none -- dotnet "$out/SirenRush.Fuzz.dll" "$t" \
         > "$findings.log" 2>&1 || { tail -n 30 "$findings.log"; exit 1; }
     grep -E "execs_done|corpus_count|saved_crashes|saved_hangs" "$findings/default/fuzzer_stats" | tr -s ' ' | paste -sd ' ' -
     crashes=$(find "$findings/default/crashes" -type f -name 'id:*' | wc -l)

@@ -39,6 +39,9 @@ public static class Tags
     public const string OmgevingsManager = "omgevingsManager";
     public const string LeaderboardService = "leaderboardService";
 
+    /// <summary>The title overlay of the start-up scenes, one of which is kept across their loads.</summary>
+    public const string VelmoGUI = "velmoGUI";
+
     // What a car can hit or drive on.
     public const string Obstacle = "obstacle";
     public const string Hek = "hek";

@@ -27,6 +27,12 @@ public sealed class Transform
     /// <summary>The last physics step's poses of a simulated body, for drawing between steps.</summary>
     internal StepPose? StepPose { get; set; }
 
+    /// <summary>
+    /// Goes up whenever the world pose may have changed after it was last read (this transform or a parent
+    /// moved): the same value means the same pose, so a watcher need not read it again.
+    /// </summary>
+    internal int Version { get; private set; }
+
     public Transform? Parent { get; private set; }
 
     public ReadOnlyItems<Transform> Children => new(_children);
@@ -226,6 +232,7 @@ public sealed class Transform
         }
 
         _dirty = true;
+        Version++;
         foreach (var child in _children)
         {
             child.MarkDirty();

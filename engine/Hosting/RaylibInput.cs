@@ -64,6 +64,17 @@ public sealed class RaylibInput : IInputSource
 
         raw.PadSteer = Math.Clamp(steer, -1f, 1f);
 
+        // The d-pad's up and down work as the arrow keys: rows in the garage, the brake in the chase.
+        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp))
+        {
+            raw.KeysDown.Add(Key.Up);
+        }
+
+        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown))
+        {
+            raw.KeysDown.Add(Key.Down);
+        }
+
         // Triggers rest at -1 and read +1 when pulled all the way.
         raw.PadBrake =
             Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) > TriggerThreshold ||

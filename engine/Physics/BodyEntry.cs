@@ -36,6 +36,9 @@ internal sealed class BodyEntry
 
     public Quaternion LastRotation { get; set; }
 
+    /// <summary>The owner's <see cref="Transform.Version"/> when its pose was last read (static scenery).</summary>
+    public int LastVersion { get; set; } = -1;
+
     public Vector3 PreStepVelocity { get; set; }
 
     public bool NeedsRebuild { get; set; }

@@ -411,6 +411,7 @@ public sealed partial class PhysicsWorld
         body.Orientation = float.IsFinite(t.Rotation.X + t.Rotation.Y + t.Rotation.Z + t.Rotation.W) ? t.Rotation : Quaternion.Identity;
         entry.LastPosition = t.Position;
         entry.LastRotation = t.Rotation;
+        entry.LastVersion = t.Version;
         entry.ListIndex = _static.Count;
         _static.Add(entry);
     }

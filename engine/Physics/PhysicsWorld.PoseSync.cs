@@ -13,9 +13,17 @@ public sealed partial class PhysicsWorld
     {
         foreach (var e in _moving)
         {
+            // A body only the simulation moved (its pose was written back last step) needs no second look.
             var t = e.Component!.Transform;
-            var p = t.Position;
-            var r = t.Rotation;
+            var p = e.LastPosition;
+            var r = e.LastRotation;
+            if (t.Version != e.LastVersion)
+            {
+                p = t.Position;
+                r = t.Rotation;
+                e.LastVersion = t.Version;
+            }
+
             if (p != e.LastPosition || r != e.LastRotation)
             {
                 if (!IsFinite(p) || !float.IsFinite(r.X + r.Y + r.Z + r.W))
@@ -49,9 +57,16 @@ public sealed partial class PhysicsWorld
 
         foreach (var e in _static)
         {
+            // Scenery that nothing moved since the last look costs one comparison, not a pose.
             var t = e.StaticCollider!.Transform;
+            if (t.Version == e.LastVersion)
+            {
+                continue;
+            }
+
             var p = t.Position;
             var r = t.Rotation;
+            e.LastVersion = t.Version;
             if (p != e.LastPosition || r != e.LastRotation)
             {
                 if (!IsFinite(p) || !float.IsFinite(r.X + r.Y + r.Z + r.W))
@@ -95,6 +110,7 @@ public sealed partial class PhysicsWorld
             t.Rotation = r;
             e.LastPosition = t.Position;
             e.LastRotation = t.Rotation;
+            e.LastVersion = t.Version;
             StepPose.Record(t, StepCount, fromPosition, fromRotation);
         }
     }

@@ -247,11 +247,6 @@ public sealed partial class GUIScript
         }
     }
 
-    /// <summary>The free gift's amount, drawn alone while the gift is presented.</summary>
-    private void drawGiftAmount()
-    {
-    }
-
     private void setFontSizes()
     {
         setFontSize(styleScore, Y / 15);

@@ -86,6 +86,9 @@ public sealed partial class GUIScript : Behaviour
             ["gameOverText"] = gameOverText,
             ["settings"] = settings,
             ["canvasStars"] = starsAmount,
+            ["leaderboardButton"] = allowCollectionPI,
+            ["freeGift"] = freeGift,
+            ["coinsEarned"] = coinsEarned,
         });
     }
 
@@ -169,7 +172,8 @@ public sealed partial class GUIScript : Behaviour
             }
         }
 
-        // 2. The free gift's present animation joins here.
+        // 2. The free gift's present shakes.
+        updatePresent();
 
         // 3. The score clock: one point per second of game time, so it stands still while paused.
         if (scoreCounter > 0f && Time.GameTimeSeconds - scoreCounter > 1f && !GameOver)
@@ -193,6 +197,7 @@ public sealed partial class GUIScript : Behaviour
 
         // 5. The game-over panel's slide values.
         updatePanelSlides();
+        updatePanelKeys();
     }
 
     /// <summary>approach(a, b, f) = a + (b − a) × f with f clamped to 0..1.</summary>
@@ -332,6 +337,7 @@ public sealed partial class GUIScript : Behaviour
     /// <summary>The restart: the title slides in, the picture fades to black, then "Scene1" loads afresh.</summary>
     public IEnumerator RestartLevel()
     {
+        stopGift();
         moveIn();
         GameOver = false;
         var d = chaseCamera?.BeginFade(1) ?? 0.8f;

@@ -1,5 +1,4 @@
 using SirenRush.Engine;
-using SirenRush.Scenes.StandIns;
 using SirenRush.Scenes.Viewing;
 
 namespace SirenRush.Scenes;
@@ -10,8 +9,7 @@ public static class GameScenes
     public static void Register(GameRuntime runtime)
     {
         runtime.Scenes.Register("Scene1", Scene1.Build);
-        runtime.Scenes.Register("SceneBeforeBoot", StandInScenes.SceneBeforeBoot);
-        runtime.Scenes.Register("bootScene", StandInScenes.bootScene);
+        SirenRush.Startup.StartupScenes.Register(runtime);
         runtime.Scenes.Register(SirenRush.Garage.GarageScene.Name, SirenRush.Garage.GarageScene.Build);
         runtime.Scenes.Register(SirenRush.Garage.PresentMachineScene.Name, SirenRush.Garage.PresentMachineScene.Build);
         runtime.Scenes.Register(SirenRush.Garage.PrizeWheelScene.Name, SirenRush.Garage.PrizeWheelScene.Build);

@@ -111,6 +111,7 @@ public static class Scene1
         gui.gameMusic = SoundObjects.Add(rt.CreateObject(SoundObjects.GameMusic, go.Transform), SoundObjects.GameMusic, playOnAwake: true);
         gui.mainCam = camera;
         gui.stars = stars;
+        gui.kado = kadoTemplate;
         StyleHud(rt.Systems.Get<GuiSkin>(), gui, y);
         go.AddComponent<ScorePopups>();
         go.AddComponent<HealthMeter>();
@@ -132,6 +133,16 @@ public static class Scene1
         em.trafficManager = traffic;
         return go;
     }
+
+    /// <summary>The free gift's wrapped present: a unit box the presentation scales up in front of the camera.</summary>
+    public static Template kadoTemplate { get; } = new("kado", rt =>
+    {
+        var go = rt.CreateObject("kado");
+        // Centred on the root, so the shake swells it about its middle.
+        var box = SirenRush.Content.WorldArt.BuildProp(rt, "present1", Vector3.One, go.Transform);
+        box.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
+        return go;
+    });
 
     /// <summary>The HUD's look: styles on the skin's pictures, font sizes for the screen height.</summary>
     private static void StyleHud(GuiSkin skin, GUIScript gui, int y)
@@ -191,7 +202,12 @@ public static class Scene1
         gui.styleStroke2 = style("styleStroke2", null, y / 15, Color.Black);
         gui.styleStroke2.Alignment = TextAnchor.UpperCenter;
         gui.guiColor1 = style("guiColor1", null, y / 15, Color.Black);
-        gui.guiColor1b = style("guiColor1b", null, y / 15, Color.Black);
+        gui.guiColor1b = style("guiColor1b", null, y / 15);
+        gui.guiColor2 = style("guiColor2", "panelRowBlue", y / 15);
+        gui.styleKado = button("styleKado", "iconGift", y / 20);
+        gui.styleMoney = style("styleMoney", "iconCoin", y / 20);
+        gui.styleKeyHint = style("styleKeyHint", null, y / 32, new Color(0.92f, 0.94f, 1f));
+        gui.stylePanelFocus = style("stylePanelFocus", "focusFrame", y / 32);
         gui.styleWinStroke = style("styleWinStroke", null, y / 8, Color.Black);
         gui.styleWinText = style("styleWinText", null, y / 8);
         gui.styleWin = button("styleWin", "winOrange", y / 20);

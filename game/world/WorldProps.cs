@@ -246,6 +246,12 @@ public static class WorldProps
         var r = spot.AddComponent<roadSideScript>();
         r.PoliceCarTemplate = PoliceCarTemplate;
         r.policeCarTarget = marker;
+
+        // Its car is made with the scene and waits, asleep, for the first lap of the tile in a run: building a
+        // police car in the middle of a chase would cost a frame.
+        var car = rt.Instantiate(PoliceCarTemplate);
+        car.SetActive(false);
+        r.policeCar = car;
     }
 
     /// <summary>A preset effect on a prop, quietened by the reduced-effects setting.</summary>

@@ -10,6 +10,9 @@ public sealed partial class omgevingManager
     public Texture[] texDessert = [];
     public Texture[] texGrass = [];
     public bool[] omgevingSoort = new bool[3];
+
+    private readonly Stack<bool[,]> _spareGrids = new();
+    private readonly Stack<List<GameObject>> _spareLists = new();
     public float switchTime = 60f;
 
     /// <summary>Theme of the start, by index into <see cref="omgevingSoort"/>; −1 (the game's setting) draws it at random.</summary>
@@ -206,7 +209,7 @@ public sealed partial class omgevingManager
     public IEnumerator buildOmgeving(GameObject piece, int p)
     {
         var source = piece.GetComponent<omgevingValues>()!.bouwGrond;
-        var grid = (bool[,])source.Clone();
+        var grid = rentGrid(source);
         for (var i = 0; i < 8; i++)
         {
             for (var j = 0; j < 8; j++)
@@ -243,6 +246,21 @@ public sealed partial class omgevingManager
                 }
             }
         }
+
+        _spareGrids.Push(grid);
+    }
+
+    // Working copies of a piece's plot grid, reused from tile to tile (a sequence stopped half-way keeps its own).
+    private bool[,] rentGrid(bool[,] source)
+    {
+        if (source.GetLength(0) != 8 || source.GetLength(1) != 8 || _spareGrids.Count == 0)
+        {
+            return (bool[,])source.Clone();
+        }
+
+        var grid = _spareGrids.Pop();
+        Array.Copy(source, grid, 64);
+        return grid;
     }
 
     /// <summary>
@@ -472,13 +490,17 @@ public sealed partial class omgevingManager
     /// <summary>Takes the buildings of slot p away one per frame; the slot's list is emptied at once for the next building sequence.</summary>
     public IEnumerator removeOmgevingOld(int p)
     {
-        var old = new List<GameObject>(gebruikteGebouwen[p]);
+        var old = _spareLists.Count > 0 ? _spareLists.Pop() : [];
+        old.AddRange(gebruikteGebouwen[p]);
         gebruikteGebouwen[p].Clear();
         foreach (var b in old)
         {
             b.SetActive(false);
             yield return Wait.EndOfFrame;
         }
+
+        old.Clear();
+        _spareLists.Push(old);
     }
 
     private int countBuildings(bool active)

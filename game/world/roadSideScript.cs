@@ -6,7 +6,8 @@ namespace SirenRush.World;
 /// <summary>
 /// A police car waiting at the roadside: each time its tile is laid during a run, one pulls out at the marker.
 /// The copies it made come back: a car that stood down (wrecked and repaired, or fallen off the world) is the
-/// one that pulls out next time, so a long run does not pile up a new car for every lap of the tile.
+/// one that pulls out next time, so a long run does not pile up a new car for every lap of the tile. A car
+/// made with the scene and left in <see cref="policeCar"/> is the first one out.
 /// </summary>
 public sealed class roadSideScript : Behaviour
 {
@@ -27,6 +28,12 @@ public sealed class roadSideScript : Behaviour
         if (!started || PoliceCarTemplate is null || policeCarTarget is null)
         {
             return;
+        }
+
+        // A car made with the scene (set in the editor) is the first of the copies.
+        if (policeCar is { IsDestroyed: false } made && !_copies.Contains(made))
+        {
+            _copies.Add(made);
         }
 
         _copies.RemoveAll(static c => c.IsDestroyed);

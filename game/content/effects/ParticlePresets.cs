@@ -22,6 +22,7 @@ public static class ParticlePresets
     [
         "whiteSmoke", "blackSmoke", "fire", "explosion", "sparks", "dust", "grass", "waterSplash", "bubbles",
         "bushLeaves", "snow", "skidMarks", "muzzleFlash", "rocketExhaust", "coinSparkle",
+        "confetti",
     ];
 
     /// <summary>An effect object named after the effect, under the parent if given; returns its (main) system.</summary>
@@ -60,6 +61,7 @@ public static class ParticlePresets
             "muzzleFlash" => MuzzleFlash,
             "rocketExhaust" => RocketExhaust,
             "coinSparkle" => CoinSparkle,
+            "confetti" => Confetti,
             _ => null,
         };
         if (setup is null)
@@ -390,6 +392,27 @@ public static class ParticlePresets
         ps.StartSize = new(0.16f, 0.26f);
         ps.InheritVelocity = 0f;
         ps.MaxParticles = 100;
+    }
+
+    // A present bursting open: flakes shot up and out, tumbling down; its two colours are set by whoever plays it.
+    private static void Confetti(ParticleSystem ps)
+    {
+        OneShot(ps, 0.3f);
+        ps.Bursts = [new ParticleBurst(0f, 70)];
+        ps.StartLifetime = new(1.2f, 2.0f);
+        ps.StartSpeed = new(3.5f, 7.5f);
+        ps.Spread = 55f;
+        ps.GravityModifier = 0.45f;
+        ps.Drag = 1.4f;
+        ps.ShapeRadius = 0.5f;
+        ps.StartSize = new(0.14f, 0.26f);
+        ps.StartColor = new Color(1f, 0.85f, 0.25f);
+        ps.StartColor2 = new Color(1f, 0.4f, 0.7f);
+        ps.ColorOverLife = new((0f, Color.White), (0.75f, Color.White), (1f, Color.White.WithAlpha(0f)));
+        ps.StartRotation = new(0f, 180f);
+        ps.AngularVelocity = new(-360f, 360f);
+        ps.Texture = ParticleArt.Flake;
+        ps.MaxParticles = 80;
     }
 
     private static void CoinSparkle(ParticleSystem ps)

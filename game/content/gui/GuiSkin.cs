@@ -45,13 +45,13 @@ public sealed class GuiSkin
         "carBlue", "carOrange", "orangeEmpty", "blueEmpty", "winOrange", "winBLue", "redLight", "blueLight",
         "transGrey", "titleLeft", "titleRight", "iconPlay", "iconSettings", "iconLeaderboard", "iconGarage",
         "iconGift", "iconSpin", "iconReturn", "iconResume", "iconWithdraw", "iconCoin", "star", "starEmpty",
-        "tapLeft", "tapRight", "panelRow", "panel", "button", "buttonBlue", "buttonGreen", "buttonRed",
-        "buttonGrey", "tickBox", "tickBoxTicked", "sliderTrack", "sliderKnob", "white", "black",
+        "tapLeft", "tapRight", "panelRow", "panelRowBlue", "panel", "button", "buttonBlue", "buttonGreen", "buttonRed",
+        "buttonGrey", "tickBox", "tickBoxTicked", "sliderTrack", "sliderKnob", "focusFrame", "white", "black",
     ];
 
     /// <summary>The plain boxes, which stretch by nine slices.</summary>
     public static IReadOnlyList<string> BoxNames { get; } =
-        ["panelRow", "panel", "button", "buttonBlue", "buttonGreen", "buttonRed", "buttonGrey", "sliderTrack"];
+        ["panelRow", "panelRowBlue", "panel", "button", "buttonBlue", "buttonGreen", "buttonRed", "buttonGrey", "sliderTrack", "focusFrame"];
 
     private readonly ILog _log;
     private readonly List<string> _unknown = [];
@@ -139,6 +139,7 @@ public sealed class GuiSkin
         "tapLeft" => TapHint(name, left: true, pressed),
         "tapRight" => TapHint(name, left: false, pressed),
         "panelRow" => Panel(name, Color.FromHex("#141a33").WithAlpha(0.78f), Color.FromHex("#6f86c8").WithAlpha(0.9f)),
+        "panelRowBlue" => Panel(name, Color.FromHex("#2a64c8").WithAlpha(0.94f), Color.FromHex("#bcd4ff")),
         "panel" => Panel(name, Color.FromHex("#20264a").WithAlpha(0.94f), Color.FromHex("#8fa6e8")),
         "button" => BoxButton(name, Orange, pressed),
         "buttonBlue" => BoxButton(name, Blue, pressed),
@@ -149,6 +150,7 @@ public sealed class GuiSkin
         "tickBoxTicked" => TickBox(name, ticked: true, pressed),
         "sliderTrack" => SliderTrack(name),
         "sliderKnob" => SliderKnob(name, pressed),
+        "focusFrame" => FocusFrame(name),
         "transGrey" => Solid(name, new Color(0.06f, 0.07f, 0.1f, 0.62f)),
         "white" => Solid(name, Color.White),
         "black" => Solid(name, Color.Black),
@@ -503,6 +505,30 @@ public sealed class GuiSkin
         }
 
         return p.ToTexture(name, BoxUpscale, 6);
+    }
+
+    /// <summary>The keyboard focus: a yellow ring with a dark edge, open in the middle, laid around a button.</summary>
+    private static Texture FocusFrame(string name)
+    {
+        const int s = 16;
+        var p = new SkinPainter(s, s);
+        for (var y = 0; y < s; y++)
+        {
+            for (var x = 0; x < s; x++)
+            {
+                var edge = Math.Min(Math.Min(x, y), Math.Min(s - 1 - x, s - 1 - y));
+                if (edge == 0)
+                {
+                    p[x, y] = Ink;
+                }
+                else if (edge <= 2)
+                {
+                    p[x, y] = Yellow;
+                }
+            }
+        }
+
+        return p.ToTexture(name, BoxUpscale, 4);
     }
 
     private static Texture BoxButton(string name, Color face, bool pressed)

@@ -40,8 +40,8 @@ public sealed class SkinTestGui : Behaviour
         foreach (var (name, w, h) in new (string, float, float)[]
         {
             ("orangeEmpty", x / 10, x / 20), ("blueEmpty", x / 10, x / 20), ("iconResume", 64, 64), ("tapLeft", 64, 64), ("tapRight", 64, 64),
-            ("panelRow", 220, 64), ("panel", 120, 64), ("button", 110, 48), ("buttonBlue", 80, 48), ("buttonGreen", 80, 48), ("buttonRed", 80, 48),
-            ("buttonGrey", 80, 48), ("tickBox", 40, 40), ("tickBoxTicked", 40, 40), ("sliderTrack", 120, 20), ("sliderKnob", 32, 32), ("iconCoin", 48, 48),
+            ("panelRow", 220, 64), ("panelRowBlue", 120, 64), ("panel", 120, 64), ("button", 110, 48), ("buttonBlue", 80, 48), ("buttonGreen", 80, 48), ("buttonRed", 80, 48),
+            ("buttonGrey", 80, 48), ("tickBox", 40, 40), ("tickBoxTicked", 40, 40), ("sliderTrack", 120, 20), ("sliderKnob", 32, 32), ("focusFrame", 48, 32), ("iconCoin", 48, 48),
         })
         {
             Box(name, new Rect(cx, row, w, h));

@@ -18,6 +18,13 @@ public sealed class FakeTouches : IInputSource
 
     public void LoseFocus() => _focusLost = true;
 
+    /// <summary>Desktop keys held down until removed.</summary>
+    public HashSet<Key> Keys { get; } = [];
+
+    public float PadSteer { get; set; }
+
+    public bool PadBrake { get; set; }
+
     public void Poll(double unscaledTime, int screenWidth, int screenHeight, RawInput raw)
     {
         foreach (var (id, p) in _fingers)
@@ -25,6 +32,13 @@ public sealed class FakeTouches : IInputSource
             raw.Fingers[id] = p;
         }
 
+        foreach (var k in Keys)
+        {
+            raw.KeysDown.Add(k);
+        }
+
+        raw.PadSteer = PadSteer;
+        raw.PadBrake = PadBrake;
         raw.BackPresses = _backPresses;
         _backPresses = 0;
         raw.FocusLost = _focusLost;

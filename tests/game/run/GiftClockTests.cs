@@ -11,6 +11,9 @@ public class GiftClockTests
     [InlineData(4, 59, false, 0, 0, "00")]
     [InlineData(5, 0, true, -1, 59, "59")]
     [InlineData(30, 10, true, -26, 49, "49")]
+    [InlineData(26, 0, true, -22, 59, "59")]
+    [InlineData(-1, 0, false, 5, 59, "59")]
+    [InlineData(-1, -30, false, 6, 29, "29")]
     public void TheGiftIsDueOnceFiveWholeHoursHavePassed(int hours, int minutes, bool due, int hoursLeft, int minutesLeft, string shown)
     {
         var f = new RunFixture();

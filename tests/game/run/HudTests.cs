@@ -195,6 +195,7 @@ public class HudTests
     public void WithdrawConsentLeavesForTheGateWithoutAClick()
     {
         var store = new MemoryStore();
+        store.SetInt("hasChosenAge", 1);
         store.SetInt("canCollectPi", 1);
         var f = new RunFixture(store: store);
         f.Frames(2);
@@ -210,10 +211,10 @@ public class HudTests
         Assert.Equal(0, store.GetInt("canCollectPi"));
         Assert.Contains("SceneBeforeBoot", f.Runtime.Scenes.Loaded);
 
-        // The stand-in gate and boot scene lead back to "Scene1".
+        // The gate asks for consent again; the age is not asked twice.
         f.Frames(4);
-        Assert.Equal("Scene1", f.Runtime.Scenes.ActiveScene);
-        Assert.Equal(["Scene1", "SceneBeforeBoot", "bootScene", "Scene1"], f.Runtime.Scenes.Loaded);
+        Assert.Equal("SceneBeforeBoot", f.Runtime.Scenes.ActiveScene);
+        Assert.True(f.Runtime.Objects.FindByName("consentScreen")!.ActiveInHierarchy);
     }
 
     [Theory]

@@ -7,7 +7,7 @@ namespace SirenRush.Tests.Game.Run;
 /// <summary>"Scene1" on a headless runtime, driven frame by frame with fake touches.</summary>
 public sealed class RunFixture
 {
-    public RunFixture(int width = 1280, int height = 720, IKeyValueStore? store = null, string privacyUrl = "", ILeaderboard? leaderboard = null)
+    public RunFixture(int width = 1280, int height = 720, IKeyValueStore? store = null, string privacyUrl = "", ILeaderboard? leaderboard = null, string scene = Scene1.Name)
     {
         Store = store ?? new MemoryStore();
         Log = new MemoryLog();
@@ -21,7 +21,7 @@ public sealed class RunFixture
             Leaderboard = leaderboard,
         };
         Runtime = GameLauncher.CreateRuntime(services, new FixedFrameClock(1 / 60.0), Touches);
-        Runtime.Scenes.LoadNow(Scene1.Name);
+        Runtime.Scenes.LoadNow(scene);
     }
 
     public FakeTouches Touches { get; } = new();

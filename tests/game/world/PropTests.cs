@@ -235,6 +235,39 @@ public class PropTests
     }
 
     [Fact]
+    public void ARoadsidePoliceCarMadeWithTheSceneIsTheFirstOneOut()
+    {
+        var controller = _rt.CreateObject("eventManager", null, "eventManager").AddComponent<eventManager>();
+        var spawned = 0;
+        var template = new Template("police", rt =>
+        {
+            spawned++;
+            return rt.CreateObject("police", null, "_policeCar");
+        });
+        var marker = _rt.CreateObject("marker");
+        marker.Transform.Position = new Vector3(5, 0, 9);
+        var waiting = _rt.CreateObject("police", null, "_policeCar");
+        waiting.SetActive(false);
+        GameObject spot;
+        using (_rt.BeginBuild())
+        {
+            spot = _rt.CreateObject("roadside");
+            var r = spot.AddComponent<roadSideScript>();
+            r.PoliceCarTemplate = template;
+            r.policeCarTarget = marker;
+            r.policeCar = waiting;
+        }
+
+        controller.gameStarted = true;
+        spot.SetActive(false);
+        spot.SetActive(true);
+        Assert.Equal(0, spawned);
+        Assert.True(waiting.ActiveSelf);
+        Assert.Equal(marker.Transform.Position, waiting.Transform.Position);
+        Assert.Same(waiting, spot.GetComponent<roadSideScript>()!.policeCar);
+    }
+
+    [Fact]
     public void AResetSetPutsItsPartsBackOnePerFrameInListOrder()
     {
         GameObject root;

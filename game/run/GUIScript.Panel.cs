@@ -1,0 +1,272 @@
+using System.Globalization;
+using SirenRush.Engine;
+
+namespace SirenRush.Run;
+
+/// <summary>
+/// The game-over panel: the reason, the best score, the prize row, the gift row and the three bottom buttons,
+/// each placed from the screen and the four panel slide values, so it comes in piece by piece.
+/// </summary>
+public sealed partial class GUIScript
+{
+    /// <summary>Coins one present of the present machine costs.</summary>
+    public const int presentPrice = 100;
+
+    /// <summary>What the strip under the bottom buttons tells a keyboard player.</summary>
+    public const string playAgainHint = "Esc: play again    \u2190 / \u2192 and Enter: choose";
+
+    /// <summary>Background of the prize row and the gift row.</summary>
+    public GuiStyle? guiColor2;
+
+    /// <summary>The free-gift button.</summary>
+    public GuiStyle? styleKado;
+
+    /// <summary>The small keyboard hint under the bottom buttons, outlined: it lies over the world.</summary>
+    public GuiStyle? styleKeyHint;
+
+    /// <summary>The frame around the button the keyboard or gamepad would press.</summary>
+    public GuiStyle? stylePanelFocus;
+
+    // The panel's buttons in the order the keyboard walks them; where each stood in the last GUI pass.
+    private const int panelPrize = 0, panelGift = 1, panelLeaderboard = 2, panelPlay = 3, panelSettings = 4;
+    private readonly Rect[] _panelButtons = new Rect[5];
+    private readonly bool[] _panelShown = new bool[5];
+    private int _panelFocus = panelPlay;
+    private bool _padPressWas = true;
+    private int _padSteerWas;
+
+    // Texts of the panel, made again only when their number changes: the panel draws every frame.
+    private readonly CachedNumberText _bestText = new("top# ", string.Empty);
+    private readonly CachedNumberText _toGoText = new(string.Empty, " cash to go");
+    private readonly CachedNumberText _earnedText = new(string.Empty, " cash earned");
+    private string _countdownText = string.Empty;
+    private (int Hour, string Minutes) _countdownFor = (int.MinValue, string.Empty);
+
+    private void drawGameOverPanel()
+    {
+        Array.Clear(_panelShown);
+        drawReasonAndBest();
+        drawPrizeRow();
+        drawGiftRow();
+        drawPanelButtons();
+        drawPanelFocus();
+    }
+
+    private void drawReasonAndBest()
+    {
+        var reason = new Rect((X / 2) - (Y / 20), (Y / 2) - (Y / 10) - (moveFloat1 * X), Y / 20, Y / 10);
+        outlineText(reason, X / 150, X / 150, gameOverText, styleGameOverTextStroke, styleGameOverText);
+        if (!showTextGameOver)
+        {
+            var best = new Rect((X / 100) + (X / 2) - (Y / 40) - (moveFloat3 * ((X / 2) - (Y / 40))), Y / 6, Y / 20, Y / 10);
+            outlineText(best, X / 200, Y / 200, _bestText.For(bestScore), styleStroke2, styleScore);
+        }
+    }
+
+    /// <summary>Coins still missing for a present, or the button to the present machine once there are enough.</summary>
+    private void drawPrizeRow()
+    {
+        var slide = moveFloat2 * X;
+        Gui.Box(panelRowBackground(slide, (Y / 2) - (Y / 4)), string.Empty, guiColor2);
+        var text = panelRowText(slide, (Y / 2) - (Y / 4));
+        if (money < presentPrice)
+        {
+            Gui.Label(text, _toGoText.For(presentPrice - money), guiColor1);
+            return;
+        }
+
+        Gui.Label(text, "  win a new car", guiColor1b);
+        if (Gui.Button(shownPanelButton(panelPrize, new Rect((X / 3.2f) + ((X / 2) - (X / 14)), Y / 3.7f, moveFloat4 * (X / 7), moveFloat4 * (Y / 8))), string.Empty, styleWin))
+        {
+            pressPanelButton(panelPrize);
+        }
+    }
+
+    /// <summary>The coins of a gift just taken, the gift button when it is due, or the time until it is.</summary>
+    private void drawGiftRow()
+    {
+        var slide = moveFloat3 * X;
+        Gui.Box(panelRowBackground(slide, Y / 2), string.Empty, guiColor2);
+        var text = panelRowText(slide, Y / 2);
+        if (showEarned)
+        {
+            Gui.Label(text, _earnedText.For(coinsEarned), guiColor1);
+        }
+        else if (freeGift)
+        {
+            Gui.Label(text, "  free gift", guiColor1b);
+            if (Gui.Button(shownPanelButton(panelGift, new Rect((X / 3.2f) + ((X / 2) - (X / 14)), (Y / 45) + (Y / 2), moveFloat4 * (X / 7), moveFloat4 * (Y / 8))), string.Empty, styleKado))
+            {
+                pressPanelButton(panelGift);
+            }
+        }
+        else
+        {
+            if (_countdownFor != (timeleftHour, timeleftMin))
+            {
+                _countdownFor = (timeleftHour, timeleftMin);
+                _countdownText = " free cash in " + timeleftHour.ToString(CultureInfo.InvariantCulture) + "#" + timeleftMin;
+            }
+
+            Gui.Label(text, _countdownText, guiColor1b);
+        }
+    }
+
+    private Rect panelRowBackground(float slide, float top) => new((X / 2) - (X / 2.38f) + slide, top, X / 1.19f, Y / 5.6f);
+
+    private Rect panelRowText(float slide, float top) => new((X / 2) - (X / 2.4f) + slide, top, X / 1.2f, Y / 6);
+
+    private void drawPanelButtons()
+    {
+        var top = Y - (X / 10) + (moveFloat3 * (X / 10));
+        if (Gui.Button(shownPanelButton(panelPlay, panelButton(X / 2, top)), playText, stylePlay))
+        {
+            pressPanelButton(panelPlay);
+        }
+
+        if (Gui.Button(shownPanelButton(panelSettings, panelButton((X / 2) + (X / 6), top)), settingsButtonText, styleSettings))
+        {
+            pressPanelButton(panelSettings);
+        }
+
+        if (allowCollectionPI && Gui.Button(shownPanelButton(panelLeaderboard, panelButton((X / 2) - (X / 6), top)), leaderboardText, styleLeaderboard))
+        {
+            pressPanelButton(panelLeaderboard);
+        }
+
+        // The strip between the buttons' lower edge and the screen's: the keyboard way to play again.
+        var below = top + (X / 14);
+        if (styleKeyHint is not null && Y - below > 4)
+        {
+            styleKeyHint.FontSize = Math.Clamp(Y / 32, 8, Math.Max(8, (int)(Y - below) - 4));
+            styleKeyHint.OutlineWidth = Math.Max(1, styleKeyHint.FontSize / 14);
+            Gui.Label(new Rect(X / 4, below, X / 2, Y - below), playAgainHint, styleKeyHint);
+        }
+    }
+
+    private Rect shownPanelButton(int which, Rect r)
+    {
+        _panelButtons[which] = r;
+        _panelShown[which] = true;
+        return r;
+    }
+
+    /// <summary>What a panel button does, by click, key or gamepad.</summary>
+    private void pressPanelButton(int which)
+    {
+        switch (which)
+        {
+            case panelPrize:
+                LoadScene("carWinScene");
+                playSound(_btnSound);
+                break;
+            case panelGift:
+                // The present's own sounds start at once; no click.
+                startGift();
+                break;
+            case panelLeaderboard:
+                playSound(_btnSound);
+                openLeaderboard();
+                break;
+            case panelPlay:
+                playSound(_btnSound);
+                StartCoroutine(RestartLevel());
+                Time.TimeScale = 1f;
+                break;
+            default:
+                playSound(_btnSound);
+                settings = true;
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The keyboard and gamepad way through the settled panel: ←/→ (or ↑/↓, the stick) move the frame among the
+    /// buttons shown, Enter or the gamepad's A press the framed one. Runs once a frame, on the last pass's buttons.
+    /// </summary>
+    private void updatePanelKeys()
+    {
+        var pad = Input.Raw.PadSteer;
+        var padSteer = pad > 0.5f ? 1 : (pad < -0.5f ? -1 : 0);
+        var padPress = Input.Raw.PadBrake;
+        var padSteerDown = padSteer != 0 && padSteer != _padSteerWas;
+        var padPressDown = padPress && !_padPressWas;
+        _padSteerWas = padSteer;
+        _padPressWas = padPress;
+        if (!GameOver || !gameOverGui4 || settings || hideGui || pause || leaderboardShowing)
+        {
+            return;
+        }
+
+        var previous = Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A) || Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.W) || (padSteerDown && padSteer < 0);
+        var next = Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D) || Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.S) || (padSteerDown && padSteer > 0);
+        if (previous != next)
+        {
+            movePanelFocus(next ? 1 : -1);
+        }
+
+        if ((Input.GetKeyDown(Key.Enter) || padPressDown) && focusedPanelButton() is var which and >= 0)
+        {
+            pressPanelButton(which);
+        }
+    }
+
+    /// <summary>The leaderboard screen lies over the panel and takes the keys while it is up.</summary>
+    private bool leaderboardShowing =>
+        FindWithTag(LeaderboardService.TagName)?.GetComponent<LeaderboardService>() is { Showing: true };
+
+    /// <summary>The framed button; a frame on a button no longer shown goes back to play again.</summary>
+    private int focusedPanelButton()
+    {
+        if (!_panelShown[_panelFocus])
+        {
+            _panelFocus = panelPlay;
+        }
+
+        return _panelShown[_panelFocus] ? _panelFocus : -1;
+    }
+
+    private void movePanelFocus(int by)
+    {
+        var at = focusedPanelButton() < 0 ? panelPlay : _panelFocus;
+        for (var i = 1; i <= _panelShown.Length; i++)
+        {
+            var j = (((at + (by * i)) % _panelShown.Length) + _panelShown.Length) % _panelShown.Length;
+            if (_panelShown[j])
+            {
+                _panelFocus = j;
+                return;
+            }
+        }
+    }
+
+    private void drawPanelFocus()
+    {
+        if (!gameOverGui4 || stylePanelFocus is null || focusedPanelButton() is not (var which and >= 0))
+        {
+            return;
+        }
+
+        var r = _panelButtons[which];
+        var pad = Math.Max(3f, Y / 120f);
+        Gui.Box(new Rect(r.X - pad, r.Y - pad, r.Width + (2 * pad), r.Height + (2 * pad)), string.Empty, stylePanelFocus);
+    }
+
+    private Rect panelButton(int centre, float top) => new(centre - (X / 14), top, X / 7, X / 14);
+
+    /// <summary>A text drawn six times in the outline style around its place, then once in its main style.</summary>
+    private void outlineText(Rect r, float dx, float dy, string text, GuiStyle? outline, GuiStyle? main)
+    {
+        if (outline is not null)
+        {
+            Gui.Label(r with { X = r.X - dx }, text, outline);
+            Gui.Label(r with { X = r.X - dx, Y = r.Y - dy }, text, outline);
+            Gui.Label(r with { X = r.X - dx, Y = r.Y + dy }, text, outline);
+            Gui.Label(r with { X = r.X + dx }, text, outline);
+            Gui.Label(r with { X = r.X + dx, Y = r.Y - dy }, text, outline);
+            Gui.Label(r with { X = r.X + dx, Y = r.Y + dy }, text, outline);
+        }
+
+        Gui.Label(r, text, main);
+    }
+}

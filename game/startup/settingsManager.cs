@@ -1,0 +1,67 @@
+using SirenRush.Engine;
+using SirenRush.Run;
+
+namespace SirenRush.Startup;
+
+/// <summary>
+/// The boot scene's settings manager: the first launch switches the battery saver on, every launch applies
+/// the stored saver again, the sound waits for the chase camera to fade it in, and "Scene1" loads.
+/// </summary>
+public sealed class settingsManager : Behaviour
+{
+    protected override void Start()
+    {
+        applyFirstLaunch(Store, Screen);
+        applyStoredBatterySaver(Store, Screen);
+        Runtime.Services.Audio.MasterVolume = 0f;
+        startGame();
+    }
+
+    public void startGame() => LoadScene(SirenRush.Scenes.Scene1.Name);
+
+    /// <summary>The first launch of an install: the battery saver on, at its quality level. Returns whether it ran now.</summary>
+    public static bool applyFirstLaunch(IKeyValueStore store, IScreen screen)
+    {
+        if (StoredSettings.ReadInt(store, SettingsKeys.Ft) != 0)
+        {
+            return false;
+        }
+
+        store.Apply(new StoreBatch().SetInt(SettingsKeys.Ft, 1).SetInt(SettingsKeys.Battery, 1));
+        screen.QualityLevel = 2;
+        return true;
+    }
+
+    /// <summary>
+    /// A saver switched on in an earlier launch is applied again, so the settings panel and the picture agree:
+    /// the quality level lives only as long as the process.
+    /// </summary>
+    public static void applyStoredBatterySaver(IKeyValueStore store, IScreen screen)
+    {
+        if (StoredSettings.ReadInt(store, SettingsKeys.Battery) != 0 && StoredSettings.ReadInt(store, SettingsKeys.Settings) == 0)
+        {
+            screen.QualityLevel = 2;
+        }
+    }
+
+    /// <summary>
+    /// The device-class rule on this screen. On the desktop the screen is a window: the rule never counts a
+    /// 1024-wide window as low-end, and its 1280 × 720 step only caps the game's own drawing resolution; the
+    /// window and the desktop keep their size, and nothing goes full screen.
+    /// </summary>
+    public void doSettings() => doSettings(Store, Screen, window: true);
+
+    public static DeviceProfile doSettings(IKeyValueStore store, IScreen screen, bool window)
+    {
+        var profile = DeviceProfile.For(screen.Width, screen.Height, StoredSettings.ReadInt(store, SettingsKeys.Battery) != 0, window);
+        screen.QualityLevel = profile.QualityLevel;
+        screen.TargetFrameRate = profile.TargetFrameRate;
+        StoredSettings.WriteInt(store, SettingsKeys.Settings, profile.LowEnd);
+        if (profile.DrawAt1280x720)
+        {
+            screen.SetResolution(1280, 720);
+        }
+
+        return profile;
+    }
+}
