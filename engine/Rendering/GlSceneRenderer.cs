@@ -29,6 +29,10 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
     private static readonly Vector4 SilhouetteTint = new(0.98f, 0.86f, 0.32f, 0.7f);
     private const float SilhouetteMargin = 0.6f;
 
+    private const float GroundSlabHeight = 0.5f;
+    private const float GroundSlabArea = 400f;
+    private const float GroundLast = 10000f;
+
     // The chase's widest view is about 25 pixels a metre at 720 lines; far below that, fine detail drops out.
     private const float CoarseBelowPixelsPerMetre = 12f;
 
@@ -181,8 +185,11 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
             }
 
             // Tall things nearest the camera first, the ground last: the depth test then skips hidden pixels early.
+            // Ground slabs lie behind whatever stands on them, so they go after everything, wherever they are.
             var top = new Vector3((min.X + max.X) * 0.5f, max.Y, (min.Z + max.Z) * 0.5f);
-            batch.Add(new GlInstance { Model = model, Tint = new Vector4(tint.R, tint.G, tint.B, tint.A) }, Vector3.Dot(top - eye, ahead));
+            var ground = max.Y - min.Y < GroundSlabHeight && (max.X - min.X) * (max.Z - min.Z) > GroundSlabArea;
+            var order = Vector3.Dot(top - eye, ahead) + (ground ? GroundLast : 0f);
+            batch.Add(new GlInstance { Model = model, Tint = new Vector4(tint.R, tint.G, tint.B, tint.A) }, order);
         }
 
         _blobs.Finish(shadowShift, frustum);
