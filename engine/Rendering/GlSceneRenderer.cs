@@ -161,7 +161,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
             var tint = material?.Color ?? Color.White;
             if (shadows && r.CastShadow && tint.A >= 0.99f)
             {
-                _blobs.Add(min, max, shadowShift, frustum);
+                _blobs.Add(min, max, shadowShift, frustum, r.Transform.Root);
             }
 
             if (!frustum.Intersects(min, max))
