@@ -46,10 +46,10 @@ public static class Scene1
         return go;
     }
 
-    /// <summary>The HUD's sound objects, found by their tags.</summary>
+    /// <summary>The sound objects the HUD and the special cars find by their tags.</summary>
     public static void BuildSounds(GameRuntime rt)
     {
-        foreach (var tag in new[] { Tags.BtnSound, Tags.SlideInSound, Tags.WastedSound, Tags.AddMoneySound, Tags.DrumRoll })
+        foreach (var tag in new[] { Tags.BtnSound, Tags.SlideInSound, Tags.WastedSound, Tags.AddMoneySound, Tags.DrumRoll, Tags.RocketSound, Tags.OpenSound })
         {
             SoundObjects.Build(rt, tag);
         }
