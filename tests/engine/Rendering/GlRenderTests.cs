@@ -265,6 +265,48 @@ public class GlRenderTests(GlWindowFixture fixture)
         Assert.Equal(smallShows, red > 0);
     }
 
+    [GlFact]
+    public void AMovingBodyIsDrawnEvenlyBetweenItsPhysicsSteps()
+    {
+        var (runtime, _) = Scene(Color.Black);
+        runtime.Systems.Get<PhysicsWorld>().Gravity = Vector3.Zero;
+        var box = AddBox(runtime, new Vector3(-4, 1, 0), new Vector3(1, 1, 1), Color.White).GameObject;
+        box.AddComponent<BoxCollider>().Size = Vector3.One;
+        var body = box.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        runtime.Frame();
+        body.Velocity = new Vector3(12f, 0, 0);
+
+        // 60 frames a second over 50 steps: the real pose moves 0.24 m on most frames and not at all on every
+        // sixth; drawn, it moves 0.2 m (2.4 pixels here) every frame.
+        double? last = null;
+        for (var frame = 0; frame < 14; frame++)
+        {
+            var picture = Draw(runtime);
+            var (sum, n) = (0.0, 0);
+            for (var y = 0; y < picture.Height; y++)
+            {
+                for (var x = 0; x < picture.Width; x++)
+                {
+                    if (picture.GetPixel(x, y).R > 0.5f)
+                    {
+                        sum += x;
+                        n++;
+                    }
+                }
+            }
+
+            Assert.True(n > 0, "the box is in view");
+            var centre = sum / n;
+            if (last is { } before && frame > 2)
+            {
+                Assert.InRange(Math.Abs(centre - before), 1.5, 3.5);
+            }
+
+            last = centre;
+        }
+    }
+
     private static GameObject ShadowCar(GameRuntime runtime, Vector3 at)
     {
         var car = runtime.CreateObject("car");
