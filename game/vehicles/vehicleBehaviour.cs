@@ -102,6 +102,7 @@ public sealed partial class vehicleBehaviour : Behaviour
     public GameObject[] tireEffectParticles = [];
 
     private readonly Dictionary<MeshRenderer, Texture?> _startTextures = [];
+    private readonly List<MeshRenderer> _paintedParts = [];
     private IVehicleDrive? _drive;
 
     /// <summary>The wheels and engine this class drives.</summary>
