@@ -33,6 +33,11 @@ public static class SpecialCarRigs
             field.GameObject.AddComponent<forceField>();
         }
 
+        if (model.Transform.FindDeep("flux") is { } flux && flux.Parent is { } fluxHolder)
+        {
+            fluxHolder.GameObject.AddComponent<FluxGlow>();
+        }
+
         if (model.Transform.FindDeep(Tags.RocketLauncher) is { } launcher)
         {
             rigRocket(rt, launcher);
