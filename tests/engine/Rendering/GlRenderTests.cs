@@ -237,7 +237,7 @@ public class GlRenderTests(GlWindowFixture fixture)
         Assert.True(Mean(frame, 28, 10, 4, 4).R > 0.95f, "the roof away from the car keeps its colour");
     }
 
-    [Theory]
+    [GlTheory]
     [InlineData(4f, true)]
     [InlineData(6f, false)]
     public void FarOutSmallFacesDropOutAndBigOnesStay(float orthographicSize, bool smallShows)
