@@ -43,7 +43,7 @@ internal static class WindowedRun
                 audio.Silenced = !host.Focused;
                 audio.Sync(runtime);
                 capture?.Frame(runtime, runtime.Time.UnscaledDeltaTimeDouble, audio.Silenced ? 0f : 1f);
-                desktopKeys(host, dataDir);
+                desktopKeys(host, dataDir, log);
             }, () => host.ShouldClose);
 
             capture?.Dispose();
@@ -86,7 +86,7 @@ internal static class WindowedRun
         return new WindowOptions(options.Width, options.Height, options.Fullscreen);
     }
 
-    private static void desktopKeys(WindowedHost host, string dataDir)
+    private static void desktopKeys(WindowedHost host, string dataDir, ILog log)
     {
         var (toggle, screenshot) = host.DesktopKeys();
         if (toggle)
@@ -98,7 +98,16 @@ internal static class WindowedRun
         {
             // Local time in the name, as a player looking for the picture would expect; it plays no part in the run.
             var name = $"siren-rush-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
-            host.SaveScreenshot(Path.Combine(dataDir, "screenshots", name));
+            var path = Path.Combine(dataDir, "screenshots", name);
+            try
+            {
+                host.SaveScreenshot(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A full disk or a read-only folder costs the picture, not the game.
+                log.Error($"could not write the screenshot {path}: {e.Message}");
+            }
         }
     }
 }

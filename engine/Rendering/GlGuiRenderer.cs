@@ -75,7 +75,8 @@ internal sealed class GlGuiRenderer
 
         if (!string.IsNullOrEmpty(c.Text))
         {
-            var textColor = (c.Style?.TextColor ?? c.TextColor) * c.Color;
+            // The colour as the style had it when drawn: one style may draw several texts a frame.
+            var textColor = c.TextColor * c.Color;
             var outline = c.OutlineColor.WithAlpha(c.OutlineColor.A * c.Color.A);
             _text.Draw(c.Text, c.Rect, c.FontSize, c.Alignment, c.Style?.WordWrap ?? false, textColor, c.OutlineWidth, outline);
         }

@@ -102,6 +102,7 @@ public static class PresentMachineScene
         var s = go.AddComponent<slotController>();
         s.styleSpin = GarageStyles.Button(skin, "styleSpin", "iconSpin");
         s.styleName = GarageStyles.Text("styleName", TextAnchor.MiddleCenter, Color.White);
+        s.StyleResult = GarageStyles.Text("styleResult", TextAnchor.MiddleCenter, Color.White);
         s.StyleHint = GarageStyles.Text("styleHint", TextAnchor.MiddleRight, Color.FromHex("#ffe9a0"));
         s.styleMoney = GarageStyles.Picture(skin, "styleMoney", "iconCoin");
         s.styleMoneyText = GarageStyles.Text("styleMoneyText", TextAnchor.MiddleRight, Color.FromHex("#ffd633"));
@@ -122,6 +123,8 @@ public static class PresentMachineScene
         s.button = button;
         s.spinningObj = drum;
         s.transPlane = plane;
+        s.Confetti = ParticlePresets.Create(rt, "confetti", second.Transform, new Vector3(0f, 0.8f, 0f));
+        machine.AddComponent<MarqueeLights>().Slot = s;
         return s;
     }
 

@@ -13,6 +13,9 @@ namespace SirenRush.Garage;
 public sealed class guiCarSel : LeavingScreen
 {
     public GuiStyle? stylePlay;
+
+    /// <summary>The way back without choosing, for those without a back key at hand.</summary>
+    public GuiStyle? StyleReturn;
     public GuiStyle? styleName;
     public GuiStyle? styleName2;
     public GuiStyle? styleName3;
@@ -79,7 +82,14 @@ public sealed class guiCarSel : LeavingScreen
             var descriptionWidth = (X * 2) / 5;
             Gui.Label(new Rect(X - (X / 20) - descriptionWidth, (Y / 15) - (Y / 120), descriptionWidth, X / 20), description, styleName3);
             Gui.Label(new Rect(X / 20, Y / 8, X / 10, X / 20), rarity, styleName2);
-            Gui.Label(new Rect(X / 20, Y - (Y / 50) - (X / 20), X / 10, X / 20), counterText(), styleName2);
+            // The counter stands beside the return button in the bottom-left corner.
+            if (Gui.Button(new Rect(Y / 50, Y - (Y / 50) - (X / 14), X / 7, X / 14), string.Empty, StyleReturn))
+            {
+                ButtonSound?.Play();
+                StartLeaving(Scene1.Name);
+            }
+
+            Gui.Label(new Rect((Y / 50) + (X / 7) + (X / 40), Y - (Y / 50) - (X / 20), X / 10, X / 20), counterText(), styleName2);
         }
 
         DrawLoadingPanels();

@@ -76,6 +76,14 @@ public sealed class slotController : Behaviour
 
     public GuiStyle? StyleHint;
 
+    /// <summary>The result under the car: gold for a new car, pale for one already won.</summary>
+    public GuiStyle? StyleResult;
+    public Color NewColour = new(1f, 0.84f, 0.2f);
+    public Color AgainColour = new(0.78f, 0.84f, 0.95f);
+
+    /// <summary>Bursts where the present opens, in the tier's colour and white.</summary>
+    public ParticleSystem? Confetti;
+
     /// <summary>Set when the player leaves the machine: no spin is taken any more.</summary>
     public bool Locked;
 
@@ -189,6 +197,7 @@ public sealed class slotController : Behaviour
         ReadScreen();
         GarageStyles.Size(styleName, X / 30, Math.Max(1, X / 400));
         GarageStyles.Size(StyleHint, X / 50, Math.Max(1, X / 500));
+        GarageStyles.Size(StyleResult, X / 30, Math.Max(1, X / 400));
 
         // The coin count's ring is drawn in the outline style's colour, as thick as its six-fold offset.
         GarageStyles.Size(styleMoneyText, Y / 15, Math.Max(1, Math.Max(X / 200, Y / 200)));
@@ -210,7 +219,13 @@ public sealed class slotController : Behaviour
         if (scaleCar)
         {
             Gui.Label(new Rect((X / 2) - (X / 20), Y / 15, X / 10, X / 20), PrizeName, styleName);
-            Gui.Label(new Rect((X / 2) - (X / 20), Y - (Y / 15) - (X / 20), X / 10, X / 20), resultText, styleName);
+            var result = StyleResult ?? styleName;
+            if (StyleResult is not null)
+            {
+                StyleResult.TextColor = resultText == "new" ? NewColour : AgainColour;
+            }
+
+            Gui.Label(new Rect((X / 2) - (X / 20), Y - (Y / 15) - (X / 20), X / 10, X / 20), resultText, result);
         }
 
         Gui.Label(new Rect(X - (Y / 8.5f), Y / 100, Y / 20, Y / 10), moneyText(), styleMoneyText);
@@ -372,6 +387,13 @@ public sealed class slotController : Behaviour
         }
 
         scaleCar = true;
+        if (Confetti is not null)
+        {
+            Confetti.StartColor = SirenRush.Content.GarageArt.TierColours[Math.Clamp(kado - 1, 0, 3)];
+            Confetti.StartColor2 = Color.White;
+            Confetti.Play();
+        }
+
         _open?.Play();
         hideGUI = false;
         Log.Info("you won car nr :" + random.ToString(CultureInfo.InvariantCulture));

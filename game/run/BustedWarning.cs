@@ -16,7 +16,11 @@ public sealed class BustedWarning : Behaviour
     public const float bustedDistance = 3f;
     public const float bustedDelay = 1.3f;
 
-    public GuiStyle warningStyle = new("bustedWarning") { TextColor = new Color(1f, 0.25f, 0.2f), OutlineColor = Color.Black };
+    // Red and yellow by turns: full strength either way, so it reads over a bright roof as over the road.
+    private static readonly Color Warning = new(1f, 0.25f, 0.2f);
+    private static readonly Color WarningFlash = new(1f, 0.85f, 0.2f);
+
+    public GuiStyle warningStyle = new("bustedWarning") { TextColor = Warning, OutlineColor = Color.Black };
 
     private GUIScript? _gui;
     private vehicleBehaviour? _car;
@@ -58,6 +62,8 @@ public sealed class BustedWarning : Behaviour
             return;
         }
 
+        // Under the HUD's own layer, so the pause overlay and the panels cover it.
+        Gui.Depth = 1;
         var x = Screen.Width;
         var y = Screen.Height;
         // Below the wanted stars and the canvas star row under them.
@@ -65,7 +71,7 @@ public sealed class BustedWarning : Behaviour
         var flash = (Time.UnscaledTime * 5f % 1f) < 0.6f;
         warningStyle.FontSize = Math.Max(8, y / 12);
         warningStyle.OutlineWidth = Math.Max(1, y / 160);
-        warningStyle.TextColor = warningStyle.TextColor with { A = flash ? 1f : 0.55f };
+        warningStyle.TextColor = flash ? Warning : WarningFlash;
         Gui.Label(new Rect(0, top, x, y / 10), warningText, warningStyle);
 
         var bar = new Rect((x / 2) - (y / 5), top + (y / 10), 2 * (y / 5), Math.Max(4, y / 60));

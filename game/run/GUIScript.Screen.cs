@@ -60,7 +60,8 @@ public sealed partial class GUIScript
 
     private void remember(GuiStyle? style)
     {
-        if (style is not null && !_sceneFontSizes.Exists(e => ReferenceEquals(e.Style, style)))
+        // A size of 0 means the GUI's default size, which does not scale.
+        if (style is { FontSize: > 0 } && !_sceneFontSizes.Exists(e => ReferenceEquals(e.Style, style)))
         {
             _sceneFontSizes.Add((style, style.FontSize));
         }

@@ -38,6 +38,8 @@ public sealed class HealthMeter : Behaviour
             }
         }
 
+        // Under the HUD's own layer, so the pause overlay and the panels cover it.
+        Gui.Depth = 1;
         shown = _car.startHealth > 0f ? Math.Clamp(_car.carHealth / _car.startHealth, 0f, 1f) : 1f;
         var k = Screen.Height / CanvasElement.ReferenceHeight;
         var frame = new Rect(left * k, top * k, width * k, height * k);

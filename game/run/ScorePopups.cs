@@ -91,6 +91,8 @@ public sealed class ScorePopups : Behaviour
             }
         }
 
+        // Under the HUD's own layer, so the pause overlay and the panels cover it.
+        Gui.Depth = 1;
         var x = Screen.Width;
         var y = Screen.Height;
         var viewProjection = ViewMath.ViewProjection(_camera, x, y);

@@ -70,10 +70,10 @@ public sealed class AutoplayDriver : IInputSource
     public int Restarts { get; private set; }
 
     /// <summary>Figure of the run totals: the longest the car stood still in a run, in game seconds.</summary>
-    public const string longestStopFigure = "longestStop";
+    public const string LongestStopFigure = "longestStop";
 
     /// <summary>The longest the car stood still in the current run, in game seconds.</summary>
-    public double longestStop { get; private set; }
+    public double LongestStop { get; private set; }
 
     public void Poll(double unscaledTime, int screenWidth, int screenHeight, RawInput raw)
     {
@@ -90,7 +90,7 @@ public sealed class AutoplayDriver : IInputSource
             _tapped = false;
             _slowSince = _reverseUntil = _gameOverSince = _stoppedSince = _pinnedSince = _escapeUntil = double.NaN;
             _escapes = 0;
-            longestStop = 0;
+            LongestStop = 0;
         }
 
         var v = _vehicle!;
@@ -370,10 +370,10 @@ public sealed class AutoplayDriver : IInputSource
         }
 
         var stop = now - _stoppedSince;
-        if (stop > longestStop)
+        if (stop > LongestStop)
         {
-            longestStop = stop;
-            _runtime.Systems.Get<RunTotals>().Most(longestStopFigure, Math.Round(stop, 2));
+            LongestStop = stop;
+            _runtime.Systems.Get<RunTotals>().Most(LongestStopFigure, Math.Round(stop, 2));
         }
     }
 

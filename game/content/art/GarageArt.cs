@@ -98,7 +98,7 @@ public static class GarageArt
     /// <summary>
     /// The present machine, facing −z: a cabinet with a window for the drum (its centre at "drumSpot"), a
     /// console whose big button stands at "buttonSpot" (local height 1.55 when up), a chute at the bottom
-    /// ("chute") and a marquee of bulbs on top.
+    /// ("chute") and a marquee on top with two interleaved sets of bulbs, "bulbsA" and "bulbsB".
     /// </summary>
     public static VoxelModel Machine() => VoxelCache.GetOrBuild("garage machine", () =>
     {
@@ -138,19 +138,20 @@ public static class GarageArt
         b.Box(new(-0.32f, 4.7f, -0.8f), new(0.32f, 5.2f, -0.76f), Paint);
         b.Box(new(-0.38f, 5.12f, -0.82f), new(0.38f, 5.28f, -0.76f), PaintLight);
         b.Box(new(-0.06f, 4.7f, -0.84f), new(0.06f, 5.28f, -0.76f), Second);
-        var bulbs = m.Part("bulbs", Vector3.Zero, unlit: true, castShadow: false);
+        // Two sets of bulbs, every other one, so they can chase round the sign.
+        VoxelMeshBuilder[] bulbs = [m.Part("bulbsA", Vector3.Zero, unlit: true, castShadow: false), m.Part("bulbsB", Vector3.Zero, unlit: true, castShadow: false)];
         for (var i = 0; i < 9; i++)
         {
             var x = -1.5f + (i * 0.375f);
-            bulbs.Box(new(x - 0.06f, 5.4f, -0.8f), new(x + 0.06f, 5.52f, -0.7f), Glow);
-            bulbs.Box(new(x - 0.06f, 4.48f, -0.8f), new(x + 0.06f, 4.6f, -0.7f), Glow);
+            bulbs[i & 1].Box(new(x - 0.06f, 5.4f, -0.8f), new(x + 0.06f, 5.52f, -0.7f), Glow);
+            bulbs[(i + 1) & 1].Box(new(x - 0.06f, 4.48f, -0.8f), new(x + 0.06f, 4.6f, -0.7f), Glow);
         }
 
         for (var i = 0; i < 3; i++)
         {
             var y = 4.72f + (i * 0.3f);
-            bulbs.Box(new(-1.58f, y, -0.8f), new(-1.46f, y + 0.12f, -0.7f), Glow);
-            bulbs.Box(new(1.46f, y, -0.8f), new(1.58f, y + 0.12f, -0.7f), Glow);
+            bulbs[i & 1].Box(new(-1.58f, y, -0.8f), new(-1.46f, y + 0.12f, -0.7f), Glow);
+            bulbs[(i + 1) & 1].Box(new(1.46f, y, -0.8f), new(1.58f, y + 0.12f, -0.7f), Glow);
         }
 
         m.Marker("drumSpot", new(0, 2.95f, -0.2f));

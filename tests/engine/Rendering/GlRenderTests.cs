@@ -269,6 +269,27 @@ public class GlRenderTests(GlWindowFixture fixture)
         Assert.DoesNotContain(fixture.Log.Lines, l => l.StartsWith("error:", StringComparison.Ordinal));
     }
 
+    [GlFact]
+    public void ALabelsStyleOutlineIsDrawnRoundItsText()
+    {
+        var (runtime, camera) = Scene(Color.Black);
+        camera.BackgroundColor = Color.Black;
+        var gui = runtime.CreateObject("gui").AddComponent<Label>();
+        var plain = Mean(Draw(runtime), 0, 0, 160, 60);
+        Assert.True(plain.G > 0.01f && plain.R < plain.G + 0.01f, "a plain label is white only");
+
+        gui.Style.OutlineWidth = 3f;
+        var ringed = Mean(Draw(runtime), 0, 0, 160, 60);
+        Assert.True(ringed.R > ringed.G + 0.02f, $"the red ring shows round the white text: {ringed}");
+    }
+
+    private sealed class Label : Behaviour
+    {
+        public GuiStyle Style { get; } = new("label") { FontSize = 32, TextColor = Color.White, OutlineColor = Color.Red };
+
+        protected internal override void OnGui() => Gui.Label(new Rect(0, 0, 160, 60), "WWW", Style);
+    }
+
     private sealed class WhiteBox : Behaviour
     {
         private readonly GuiStyle _style = new("white") { Background = SolidTexture.Get(Color.White) };

@@ -169,6 +169,20 @@ public class GarageScreenTests
         Assert.Equal((1, 7), (f.Store.GetInt("collection"), f.Store.GetInt("car")));
     }
 
+    [Fact]
+    public void ReturnButtonLeavesWithoutStoringLikeTheBackKey()
+    {
+        var f = new GarageFixture(GarageScene.Name, stored: Stored(2, 5));
+        f.Seconds(1);
+        f.Press(Key.Left);
+        f.Seconds(1);
+        f.Click(f.RectOf("styleReturn"));
+        Assert.Equal(1, f.Plays("btnSound"));
+        f.Seconds(1.5);
+        Assert.Equal("Scene1", f.Runtime.Scenes.ActiveScene);
+        Assert.Equal((2, 5), (f.Store.GetInt("collection"), f.Store.GetInt("car")));
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(1, false)]

@@ -6,13 +6,13 @@ namespace SirenRush.Tests.Game.Run;
 public class GameOverPanelTests
 {
     /// <summary>A run that started and ended, with the panel settled.</summary>
-    internal static RunFixture EndedRun(int width = 1280, int height = 720, int money = 37, int consent = 1, double giftHoursAgo = double.NaN)
+    internal static RunFixture EndedRun(int width = 1280, int height = 720, int money = 37, int consent = 1, double giftHoursAgo = double.NaN, ILeaderboard? leaderboard = null)
     {
         var store = new MemoryStore();
         store.SetInt("firstGame", 1);
         store.SetInt("money", money);
         store.SetInt("canCollectPi", consent);
-        var f = new RunFixture(width, height, store);
+        var f = new RunFixture(width, height, store, leaderboard: leaderboard);
         if (!double.IsNaN(giftHoursAgo))
         {
             var clock = f.Runtime.Services.DeviceClock;
@@ -61,6 +61,15 @@ public class GameOverPanelTests
         Assert.All(others, c => Assert.False(Overlaps(hint, c.Rect), $"{c.Style?.Name} '{c.Text}' at {c.Rect} overlaps the hint"));
     }
 
+    /// <summary>A key down for one frame and up the next.</summary>
+    private static void Press(RunFixture f, Key k)
+    {
+        f.Touches.Keys.Add(k);
+        f.Frames(1);
+        f.Touches.Keys.Remove(k);
+        f.Frames(1);
+    }
+
     private static bool Overlaps(Rect a, Rect b) =>
         a.X < b.X + b.Width - 0.5f && b.X < a.X + a.Width - 0.5f && a.Y < b.Y + b.Height - 0.5f && b.Y < a.Y + a.Height - 0.5f;
 
@@ -98,6 +107,7 @@ public class GameOverPanelTests
 
         f.Click(f.RectOf("styleWin"));
         Assert.Contains("carWinScene", f.Runtime.Scenes.Loaded);
+        f.AssertClickOutlivesTheLoad();
     }
 
     [Fact]
@@ -154,19 +164,11 @@ public class GameOverPanelTests
         bool around(Rect frame, string style) => frame.X < f.RectOf(style).X && frame.X + frame.Width > f.RectOf(style).X + f.RectOf(style).Width;
         Assert.True(around(framed(), "stylePlay"));
 
-        void press(Key k)
-        {
-            f.Touches.Keys.Add(k);
-            f.Frames(1);
-            f.Touches.Keys.Remove(k);
-            f.Frames(1);
-        }
-
-        press(Key.Right);
+        Press(f, Key.Right);
         Assert.True(around(framed(), "styleSettings"));
-        press(Key.Right);
+        Press(f, Key.Right);
         Assert.True(around(framed(), "styleWin"));
-        press(Key.Right);
+        Press(f, Key.Right);
         Assert.True(around(framed(), "styleKado"));
 
         // The gamepad's A presses the framed button: here the gift.
@@ -181,10 +183,7 @@ public class GameOverPanelTests
     public void EnterOnTheFramedSettingsButtonOpensTheSettings()
     {
         var f = EndedRun(consent: 0);
-        f.Touches.Keys.Add(Key.Left);
-        f.Frames(1);
-        f.Touches.Keys.Remove(Key.Left);
-        f.Frames(1);
+        Press(f, Key.Left);
         // Without consent there is no leaderboard button: the frame goes round to settings.
         var frame = f.Drawn(style: "stylePanelFocus").Single().Rect;
         var settings = f.RectOf("styleSettings");
@@ -192,5 +191,22 @@ public class GameOverPanelTests
         f.Touches.Keys.Add(Key.Enter);
         f.Frames(1);
         Assert.True(f.Gui.settings);
+    }
+
+    [Fact]
+    public void WhileTheLeaderboardIsUpTheKeysLeaveThePanelAlone()
+    {
+        var board = new FakeLeaderboard { IsSignedIn = true };
+        var f = EndedRun(leaderboard: board);
+        Press(f, Key.Left);
+        Press(f, Key.Enter);
+        Assert.True(board.IsShowingLeaderboard);
+        Press(f, Key.Right);
+        Press(f, Key.Enter);
+        Assert.Equal(1, f.Runtime.Scenes.Loaded.Count(s => s == "Scene1"));
+        Assert.False(f.Gui.settings);
+        f.Back();
+        Assert.False(board.IsShowingLeaderboard);
+        Assert.True(f.Gui.GameOver);
     }
 }

@@ -8,15 +8,23 @@ namespace SirenRush.Tests.Game.Vehicles;
 /// <summary>The autoplay driver in the real "Scene1": it starts a run, drives the chase and plays again after it ends.</summary>
 public sealed class AutoplayTests
 {
-    [Fact]
-    public void DrivesTheChaseAndPlaysAgainWithoutExceptions()
+    /// <summary>"Scene1" with the driver at the wheel for some seconds; the run has started by then.</summary>
+    private static (RunFixture F, AutoplayDriver Driver, vehicleBehaviour Car) autoplaying(double seconds)
     {
         var f = new RunFixture();
         var driver = (AutoplayDriver)AutoplayDriver.Create(f.Runtime);
         f.Runtime.InputSource = driver;
-        f.Runtime.RunFor(4);
-        var car = f.Runtime.Objects.FindWithTag("mainCar")!;
-        Assert.True(car.GetComponent<vehicleBehaviour>()!.gameStarted);
+        f.Runtime.RunFor(seconds);
+        var car = f.Runtime.Objects.FindWithTag("mainCar")!.GetComponent<vehicleBehaviour>()!;
+        Assert.True(car.gameStarted);
+        return (f, driver, car);
+    }
+
+    [Fact]
+    public void DrivesTheChaseAndPlaysAgainWithoutExceptions()
+    {
+        var (f, driver, v) = autoplaying(4);
+        var car = v.GameObject;
         Assert.Equal(1, driver.RunsStarted);
 
         var start = car.Transform.Position;
@@ -69,17 +77,12 @@ public sealed class AutoplayTests
         }
     }
 
-    // Nose against a traffic car, a police car against the tail, a wall on the left: backing off has no room
-    // and the look-ahead sees only the car in front, so the driver used to sit there with the score climbing.
+    // A tight pocket in the real physics: a traffic car at the nose, a police car at the tail, a wall on one
+    // side. The driver works its way out, and its longest stand-still goes to the run totals.
     [Fact]
     public void APinnedCarGetsFreeAndTheLongestStopIsReported()
     {
-        var f = new RunFixture();
-        var driver = (AutoplayDriver)AutoplayDriver.Create(f.Runtime);
-        f.Runtime.InputSource = driver;
-        f.Runtime.RunFor(5);
-        var car = f.Runtime.Objects.FindWithTag("mainCar")!.GetComponent<vehicleBehaviour>()!;
-        Assert.True(car.gameStarted);
+        var (f, driver, car) = autoplaying(5);
 
         var t = car.Transform;
         var nose = Vector3.Normalize(t.Forward with { Y = 0f });
@@ -104,9 +107,9 @@ public sealed class AutoplayTests
         }
 
         Assert.True(Vector3.Distance(at, t.Position) >= 8f, string.Join("\n", f.Log.Lines.Where(l => l.Contains("autoplay"))) + $"still pinned after 10 s: {driver.State}, moved {Vector3.Distance(at, t.Position):0.0} m");
-        Assert.InRange(driver.longestStop, 0.01, 4.0);
+        Assert.InRange(driver.LongestStop, 0.01, 4.0);
         var run = f.Runtime.Systems.Get<SirenRush.Run.RunTotals>().Current!;
-        Assert.Equal(Math.Round(driver.longestStop, 2), run.Figures[AutoplayDriver.longestStopFigure], 2);
+        Assert.Equal(Math.Round(driver.LongestStop, 2), run.Figures[AutoplayDriver.LongestStopFigure], 2);
     }
 
     // Held still by something the look-ahead does not see (a pursuer pressing on the flank, open road ahead) and a
