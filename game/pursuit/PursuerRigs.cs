@@ -112,6 +112,14 @@ public static class PursuerRigs
         body.Mass = 4f;
         body.UseGravity = false;
         body.ContinuousCollision = true;
+        // A thin smoke trail, so a shell coming in can be seen and dodged.
+        var trail = ParticlePresets.Create(rt, "whiteSmoke", go.Transform, new Vector3(0f, 0f, -0.3f));
+        trail.RateOverTime = 50f;
+        trail.StartLifetime = new FloatRange(0.25f, 0.45f);
+        trail.StartSpeed = new FloatRange(0.1f, 0.4f);
+        trail.StartSize = new FloatRange(0.12f, 0.2f);
+        trail.InheritVelocity = 0f;
+        trail.MaxParticles = 40;
         var burst = ParticlePresets.Create(rt, "explosion");
         go.AddComponent(new ShellScript { ExplosionParticles = burst });
         return go;

@@ -28,6 +28,11 @@ public sealed class ScreenBeaconPlacement : Behaviour
         // Stars are a tenth of the screen height square, in a row centred at the top: in the canvas's
         // 720-high units each is 72 wide.
         var half = stars * (CanvasElement.ReferenceHeight / 20f);
+
+        // On a narrow window the lamps would run into the score and the coin count in the top corners (each
+        // about 250 units in from its edge); there they stay off and the stars have the row to themselves.
+        var halfWidth = Screen.Width * CanvasElement.ReferenceHeight / (2f * Math.Max(1, Screen.Height));
+        show &= half + 76f + 250f <= halfWidth;
         place(Left, show, -half - 40f);
         place(Right, show, half + 40f);
     }

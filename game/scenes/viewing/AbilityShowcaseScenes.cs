@@ -16,12 +16,6 @@ namespace SirenRush.Scenes.Viewing;
 /// </summary>
 public static class AbilityShowcaseScenes
 {
-    public static readonly string[] Names =
-    [
-        "lookTimeJump", "lookTimeJumpPast", "lookOil", "lookRocket", "lookRocketBlast", "lookBoomBus",
-        "lookBoomBusBlast", "lookSanta", "lookAir", "lookAirArmy", "lookSixStars", "lookBeacons", "lookBeaconsRed",
-    ];
-
     public static void Register(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);

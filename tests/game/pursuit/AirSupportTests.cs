@@ -231,4 +231,20 @@ public sealed class AirSupportTests
         Assert.InRange(waits.Max(), 0.48f, 0.5f);
         Assert.All(pictures.Where((_, i) => i % 2 == 0), p => Assert.Same(BeaconLamps.Red, p));
     }
+
+    [Theory]
+    [InlineData(1280, 720, 6, true)]
+    [InlineData(960, 720, 4, true)]
+    [InlineData(960, 720, 6, false)]
+    public void HudLampsFlankTheStarRowUnlessTheyWouldReachTheCorners(int width, int height, int stars, bool shown)
+    {
+        var rt = TestRuntime.Create(width: width, height: height);
+        var beacons = PursuitSceneBuilder.BuildScreenBeacons(rt).GetComponent<ScreenBeaconPlacement>()!;
+        beacons.AlwaysShow = stars;
+        rt.Frames(1);
+        Assert.Equal(shown, beacons.Left!.Visible && beacons.Right!.Visible);
+
+        // Just outside the row of stars (each 72 of the canvas's 720 units), one on each side.
+        Assert.Equal((-(stars * 36f) - 40f, (stars * 36f) + 40f), (beacons.Left!.Offset.X, beacons.Right!.Offset.X));
+    }
 }
