@@ -67,6 +67,7 @@ public static class Tags
     public const string BtnRelease = "btnRelease";
     public const string BoemSound = "boemSound";
     public const string ThunderSound = "thunderSound";
+    public const string RocketSound = "rocketSound";
     public const string WaterSound = "waterSound";
     public const string BubbleSound = "bubbleSound";
     public const string BushSound = "bushSound";
@@ -79,6 +80,9 @@ public static class Tags
 
     /// <summary>The ground pursuers, in the order of their pools.</summary>
     public static IReadOnlyList<string> GroundPursuers { get; } = [PoliceCar, Swat, ArmyJeep, Tank];
+
+    /// <summary>The two helicopters, police first.</summary>
+    public static IReadOnlyList<string> Helicopters { get; } = [HeliPolice, HeliArmy];
 
     /// <summary>Every pursuer, helicopters last.</summary>
     public static IReadOnlyList<string> Pursuers { get; } = [PoliceCar, Swat, ArmyJeep, Tank, HeliPolice, HeliArmy];

@@ -3,11 +3,13 @@ namespace SirenRush.Engine;
 /// <summary>
 /// An animation controller: named triggers start clips whose timelines call named operations back on the
 /// object's behaviours (the game-over canvas calls "gameOverGui" steps, the rocket launcher its particles).
-/// Clips run on game time. A trigger set while its clip plays restarts it.
+/// Clips run on game time. A trigger set while its clip plays restarts it, unless the clip was added as one
+/// that plays through (a blast that must go off however often it is asked for meanwhile).
 /// </summary>
 public sealed class Animator : Behaviour
 {
     private readonly Dictionary<string, AnimationClip> _byTrigger = new(StringComparer.Ordinal);
+    private readonly HashSet<AnimationClip> _playsThrough = [];
     private AnimationClip? _playing;
     private float _time;
     private int _nextEvent;
@@ -24,12 +26,24 @@ public sealed class Animator : Behaviour
 
     public void AddClip(string trigger, AnimationClip clip) => _byTrigger[trigger] = clip;
 
+    /// <summary>A clip that its own trigger does not restart while it plays; once it has ended the trigger starts it again.</summary>
+    public void AddClipThatPlaysThrough(string trigger, AnimationClip clip)
+    {
+        _byTrigger[trigger] = clip;
+        _playsThrough.Add(clip);
+    }
+
     public void SetTrigger(string trigger)
     {
         TriggersSet.Add(trigger);
         if (!_byTrigger.TryGetValue(trigger, out var clip))
         {
             Log.Warn($"Animator on '{GameObject.Name}' has no clip for the trigger '{trigger}'.");
+            return;
+        }
+
+        if (_playing == clip && _playsThrough.Contains(clip))
+        {
             return;
         }
 

@@ -150,6 +150,10 @@ public sealed class GameObject
         return [.. list];
     }
 
+    /// <summary>The same components as <see cref="GetComponentsInChildren{T}(bool)"/>, added to a list the caller keeps.</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false)
+        where T : class => CollectInChildren(into, includeInactive);
+
     public T? GetComponentInParent<T>()
         where T : class
     {

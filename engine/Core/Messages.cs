@@ -31,7 +31,7 @@ public sealed class Messages
                 continue;
             }
 
-            var method = MethodCache.FindFor(b.GetType(), methodName, argument);
+            var method = MethodCache.FindFor(b.GetType(), methodName, argument, out var takesArgument);
             if (method is null)
             {
                 continue;
@@ -39,7 +39,7 @@ public sealed class Messages
 
             received = true;
             object?[]? args = null;
-            if (method.GetParameters().Length != 0)
+            if (takesArgument)
             {
                 args = _oneArgument.Count > 0 ? _oneArgument.Pop() : new object?[1];
                 args[0] = argument;

@@ -8,26 +8,28 @@ internal static class MethodCache
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> NoArgs = new();
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> ByName = new();
+    private static readonly ConcurrentDictionary<(Type, string), Candidate[]> ByName = new();
 
     public static MethodInfo? FindNoArgs(Type type, string name) =>
         NoArgs.GetOrAdd((type, name), key => FindAll(key.Item1, key.Item2).FirstOrDefault(m => m.GetParameters().Length == 0));
 
-    /// <summary>A method taking the argument (or nothing, when the method has no parameter).</summary>
-    public static MethodInfo? FindFor(Type type, string name, object? argument)
+    /// <summary>A method taking the argument (or nothing, when the method has no parameter), and whether it takes one.</summary>
+    public static MethodInfo? FindFor(Type type, string name, object? argument, out bool takesArgument)
     {
+        // The parameters are read once per type and name: asking a method for them copies an array every time.
         MethodInfo? noParameter = null;
-        foreach (var m in ByName.GetOrAdd((type, name), key => FindAll(key.Item1, key.Item2)))
+        takesArgument = false;
+        foreach (var c in ByName.GetOrAdd((type, name), static key => [.. FindAll(key.Item1, key.Item2).Select(Candidate.Of)]))
         {
-            var ps = m.GetParameters();
-            if (ps.Length == 1 && (argument is null ? !ps[0].ParameterType.IsValueType : ps[0].ParameterType.IsInstanceOfType(argument)))
+            if (c.Parameters == 1 && (argument is null ? !c.ParameterType!.IsValueType : c.ParameterType!.IsInstanceOfType(argument)))
             {
-                return m;
+                takesArgument = true;
+                return c.Method;
             }
 
-            if (ps.Length == 0)
+            if (c.Parameters == 0)
             {
-                noParameter = m;
+                noParameter = c.Method;
             }
         }
 
@@ -49,5 +51,14 @@ internal static class MethodCache
         }
 
         return [.. list];
+    }
+
+    private readonly record struct Candidate(MethodInfo Method, int Parameters, Type? ParameterType)
+    {
+        public static Candidate Of(MethodInfo m)
+        {
+            var ps = m.GetParameters();
+            return new Candidate(m, ps.Length, ps.Length > 0 ? ps[0].ParameterType : null);
+        }
     }
 }

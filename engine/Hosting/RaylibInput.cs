@@ -17,6 +17,7 @@ public sealed class RaylibInput : IInputSource
         (KeyboardKey.Backspace, Key.Backspace),
     ];
 
+    private readonly StickRows _stickRows = new();
     private bool _focused = true;
 
     internal RaylibInput()
@@ -48,6 +49,7 @@ public sealed class RaylibInput : IInputSource
         const int pad = 0;
         if (!Raylib.IsGamepadAvailable(pad))
         {
+            _stickRows.Reset();
             return;
         }
 
@@ -64,13 +66,15 @@ public sealed class RaylibInput : IInputSource
 
         raw.PadSteer = Math.Clamp(steer, -1f, 1f);
 
-        // The d-pad's up and down work as the arrow keys: rows in the garage, the brake in the chase.
-        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp))
+        // The d-pad's up and down, and the stick pushed up or down, work as the arrow keys: rows in the garage,
+        // the focus frame on the gate and the game-over panel, the brake in the chase.
+        var rows = _stickRows.Update(stick, Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        if (rows < 0 || Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp))
         {
             raw.KeysDown.Add(Key.Up);
         }
 
-        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown))
+        if (rows > 0 || Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown))
         {
             raw.KeysDown.Add(Key.Down);
         }

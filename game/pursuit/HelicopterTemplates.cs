@@ -1,25 +1,28 @@
-using System.Numerics;
 using SirenRush.Content;
 using SirenRush.Engine;
 
 namespace SirenRush.Pursuit;
 
 /// <summary>
-/// The police and army helicopters the schedule spawns. Each hovers at flying height above where it was
-/// spawned and keeps station over the player's car, rotors turning.
+/// The police and army helicopters the schedule spawns: the follow flight, rotors, searchlight and (police)
+/// beacon. Both fly in from the middle of the map at their flying height, wherever the schedule put them,
+/// the army's a little higher so the two never share the air.
 /// </summary>
 public static class HelicopterTemplates
 {
-    public static Template Police { get; } = Make("policeHeli", Tags.HeliPolice);
+    public const float PoliceHeight = 7f;
+    public const float ArmyHeight = 8f;
 
-    public static Template Army { get; } = Make("armyHeli", Tags.HeliArmy);
+    public static Template Police { get; } = Make("policeHeli", Tags.HeliPolice, PoliceHeight);
 
-    private static Template Make(string name, string tag) => new(name, rt =>
+    public static Template Army { get; } = Make("armyHeli", Tags.HeliArmy, ArmyHeight);
+
+    private static Template Make(string name, string tag, float height) => new(name, rt =>
     {
         var go = rt.CreateObject(name, tag: tag);
-        var model = VehicleArt.BuildPursuer(rt, tag, go.Transform);
-        model.Transform.LocalPosition = new Vector3(0, HelicopterHover.FlyingHeight, 0);
-        go.AddComponent<HelicopterHover>();
+        VehicleArt.BuildPursuer(rt, tag, go.Transform);
+        go.AddComponent(new heliGedrag { heliHoogte = height, targetX = 0f, targetY = height + 6f, targetZ = 0f });
+        PursuerRigs.DressHelicopter(rt, go);
         return go;
     });
 }

@@ -88,6 +88,7 @@ public static class PursuerTemplates
         }
 
         AddBushVolume(rt, root, k.Hull);
+        PursuerRigs.Dress(rt, root);
         return root;
     }
 

@@ -13,6 +13,7 @@ public static class PursuitSceneBuilder
     public static policeAndArmyManager Build(GameRuntime rt, GameObject world, GameObject car)
     {
         var go = rt.CreateObject("policeAndArmyManager");
+        go.AddComponent<PursuitWeaponsReport>();
         var manager = go.AddComponent(new policeAndArmyManager
         {
             mainCar = car,
@@ -33,6 +34,7 @@ public static class PursuitSceneBuilder
             m.policeArmyManager = go;
         }
 
+        BuildScreenBeacons(rt);
         return manager;
     }
 
@@ -56,5 +58,28 @@ public static class PursuitSceneBuilder
         blocks.roadBlockTank = RoadblockTemplates.Tank;
         world.policeArmyManager = go;
         return blocks;
+    }
+
+    /// <summary>The two flashing lamps on the HUD that flank the wanted stars during a run.</summary>
+    public static GameObject BuildScreenBeacons(GameRuntime rt)
+    {
+        var go = rt.CreateObject("screenBeacons");
+        var red = SirenRush.Content.BeaconLamps.Red;
+        var blue = SirenRush.Content.BeaconLamps.Blue;
+        CanvasImage lamp(string name, bool redFirst)
+        {
+            var o = rt.CreateObject(name, go.Transform);
+            var image = o.AddComponent<CanvasImage>();
+            image.Anchor = new System.Numerics.Vector2(0.5f, 0f);
+            image.Size = new System.Numerics.Vector2(72f, 60f);
+            image.Visible = false;
+
+            // The right lamp starts on the other colour; each then keeps its own beat, as real lamps drift apart.
+            o.AddComponent(new policeLightsScript1 { redLight = redFirst ? blue : red, blueLight = redFirst ? red : blue });
+            return image;
+        }
+
+        go.AddComponent(new ScreenBeaconPlacement { Left = lamp("beaconLeft", false), Right = lamp("beaconRight", true) });
+        return go;
     }
 }

@@ -31,6 +31,7 @@ public static class RoadblockTemplates
             v.Transform.LocalPosition = new Vector3(x, 0, 0);
             v.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
             VehicleArt.BuildPursuer(rt, vehicleTag, v.Transform);
+            PursuerRigs.AddBeacon(v);
             WorldPhysics.AddBox(v, new Vector3(2f, 1.6f, 4.4f), isTrigger: false, center: new Vector3(0, 0.8f, 0));
             WorldPhysics.AddBody(v, mass: 1200f, constraints: RigidbodyConstraints.None);
             parts.Add(v);

@@ -1,3 +1,4 @@
+using SirenRush.Content;
 using SirenRush.Engine;
 
 namespace SirenRush.Run;
@@ -141,7 +142,7 @@ public sealed partial class GUIScript
 
         if (Gui.Button(new Rect(Y / 50, Y - (Y / 50) - (X / 14), X / 7, X / 14), garageText, styleCar))
         {
-            playSound(_btnSound);
+            CarriedSound.Play(_btnSound);
             LoadScene("carSelectScene");
         }
 
@@ -195,7 +196,7 @@ public sealed partial class GUIScript
             Gui.Box(new Rect(0.5f * X, row * 7, Y / 4, row), "Withdraw Consent", settingsText);
             if (Gui.Button(new Rect((X / 5) + (X / 2), row * 7, X / 10, X / 20), string.Empty, styleEmpty))
             {
-                // Leaving for the consent gate at once: no click.
+                CarriedSound.Play(_btnSound);
                 StoredSettings.WriteInt(Store, SettingsKeys.CanCollectPi, 0);
                 LoadScene("SceneBeforeBoot");
             }

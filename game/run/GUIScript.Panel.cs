@@ -1,4 +1,5 @@
 using System.Globalization;
+using SirenRush.Content;
 using SirenRush.Engine;
 
 namespace SirenRush.Run;
@@ -157,8 +158,9 @@ public sealed partial class GUIScript
         switch (which)
         {
             case panelPrize:
+                // The load destroys this scene's sound objects: the click goes on a kept one.
+                CarriedSound.Play(_btnSound);
                 LoadScene("carWinScene");
-                playSound(_btnSound);
                 break;
             case panelGift:
                 // The present's own sounds start at once; no click.

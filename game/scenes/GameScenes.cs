@@ -16,6 +16,7 @@ public static class GameScenes
         runtime.Scenes.Register("renderTest", RenderTestScene.Build);
         runtime.Scenes.Register("skinTest", SkinTestScene.Build);
         ShowroomScenes.Register(runtime);
+        AbilityShowcaseScenes.Register(runtime);
         WorldShowcaseScenes.Register(runtime);
     }
 }

@@ -46,13 +46,15 @@ public static class Scene1
         return go;
     }
 
-    /// <summary>The HUD's sound objects, found by their tags.</summary>
+    /// <summary>The sound objects the HUD and the special cars find by their tags, and the balance of the pursuers' sirens.</summary>
     public static void BuildSounds(GameRuntime rt)
     {
-        foreach (var tag in new[] { Tags.BtnSound, Tags.SlideInSound, Tags.WastedSound, Tags.AddMoneySound, Tags.DrumRoll })
+        foreach (var tag in new[] { Tags.BtnSound, Tags.SlideInSound, Tags.WastedSound, Tags.AddMoneySound, Tags.DrumRoll, Tags.RocketSound, Tags.OpenSound })
         {
             SoundObjects.Build(rt, tag);
         }
+
+        rt.CreateObject("sirenMix").AddComponent<SirenMix>();
     }
 
     /// <summary>The HUD object (tag "mainGui") with the run state, its styles and its canvas texts.</summary>

@@ -26,6 +26,7 @@ public static class CarModels
                     {
                         var root = rt.CreateObject("car" + car.ToString(CultureInfo.InvariantCulture));
                         VehicleArt.BuildCar(rt, collection, car, root.Transform);
+                        SpecialCarRigs.Dress(rt, collection, car, root);
                         return root;
                     }));
                 }

@@ -35,8 +35,62 @@ public static class VehicleSceneBuilder
         v.startHealth = 100f;
         v.carHealth = 100f;
         CarTuning.Give(v);
+        giveAbilities(rt, v);
         return go;
     }
+
+    /// <summary>
+    /// What the special cars need on the player's car whichever car is driven: four spark slots for the time
+    /// jump, its lightning, the oil car's puddle and drip sound.
+    /// </summary>
+    private static void giveAbilities(GameRuntime rt, vehicleBehaviour v)
+    {
+        v.vonkjes = new ParticleSystem?[4];
+        v.bliksemLight = buildLightning(rt, v.GameObject);
+        v.oilDrop = AbilityTemplates.OilDrop;
+        v.blubSound = SoundObjects.Add(rt.CreateObject(SoundObjects.OilDrop, v.Transform), SoundObjects.OilDrop);
+    }
+
+    /// <summary>The time jump's lightning: a bolt from the sky onto the car and a white flash over the picture.</summary>
+    private static GameObject buildLightning(GameRuntime rt, GameObject car)
+    {
+        var go = rt.CreateObject("bliksemLight", car.Transform);
+        lightningBolt.Instantiate(rt, go.Transform);
+        var flash = go.AddComponent<CanvasImage>();
+        flash.Image = SolidTexture.Get(Color.White);
+        flash.Color = new Color(0.85f, 0.92f, 1f, 0.5f);
+        flash.Anchor = new Vector2(0.5f, 0.5f);
+        flash.Size = new Vector2(8000f, 8000f);
+        flash.SortOrder = -100;
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>
+    /// A jagged bolt about 30 units tall, unlit so it glows whatever the light. Its zigzags run across the
+    /// chase camera's view (along x + z), so the bolt reads as a zigzag on the screen and not as a post.
+    /// </summary>
+    private static VoxelModel lightningBolt => VoxelCache.GetOrBuild("lightning bolt", () =>
+    {
+        var m = new VoxelModelBuilder("lightning bolt");
+        var bolt = m.Part("bolt", Vector3.Zero, unlit: true, castShadow: false);
+        var across = Vector3.Normalize(new Vector3(1f, 0f, 1f));
+        float[] jags = [0f, 1.1f, -0.6f, 1.4f, -0.2f, 1.6f, 0.3f, -0.9f, 0.8f, -1.2f, 0.4f];
+        for (var i = 0; i + 1 < jags.Length; i++)
+        {
+            var from = new Vector3(0f, 0.4f + (i * 3f), 0f) + (across * jags[i]);
+            var to = new Vector3(0f, 0.4f + ((i + 1) * 3f), 0f) + (across * jags[i + 1]);
+            const int steps = 8;
+            for (var k = 0; k < steps; k++)
+            {
+                var p = Vector3.Lerp(from, to, k / (float)steps);
+                var half = i == 0 ? 0.3f : 0.2f;
+                bolt.Box(p - new Vector3(half, 0f, half), p + new Vector3(half, 3f / steps, half), (i + k) % 5 == 0 ? ArtPalette.FluxBlue : ArtPalette.White);
+            }
+        }
+
+        return m.Build(ArtPalette.World);
+    });
 
     /// <summary>Sand dust and grass behind the rear wheels; the special surfaces puff smoke, sparks, splash and leaves.</summary>
     private static void AddGroundEffects(GameRuntime rt, GameObject car)

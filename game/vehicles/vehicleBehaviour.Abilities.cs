@@ -22,6 +22,17 @@ public sealed partial class vehicleBehaviour
     public Template? oilDrop;
     public AudioSource? blubSound;
 
+    /// <summary>Puddles alive at once; with a drop every 2 s and 5 s each, three are ever in play.</summary>
+    public const int OilPoolSize = 4;
+
+    private SpawnPool? _oilPool;
+
+    // A pursuer on oil: the grip and top speed it had before the first puddle, given back when the last wait ends.
+    private bool _onOil;
+    private float _ownTireFriction;
+    private float _ownMaxForwardSpeed;
+    private double _oilUntil;
+
     // Rocket launcher and boom bus.
     public GameObject? rocket;
     public bool launchedRocket;
@@ -70,16 +81,23 @@ public sealed partial class vehicleBehaviour
         }
     }
 
+    /// <summary>How often each ability fired this scene (the run report's "specials").</summary>
+    public int TimeJumps;
+    public int LastJumpPushed;
+    public int PuddlesDropped;
+    public int RocketLaunches;
+    public int BusBlasts;
+
     public void travelTime()
     {
+        TimeJumps++;
         past = !past;
         play(thunderSound);
         setGreyscale(past);
+        // Everything in reach is thrown except the jumping car itself: its centre sits on the push's own
+        // centre, where the full force would fling it a hundred metres up and out of the picture.
         var centre = forceField?.Transform.Position ?? Transform.Position;
-        foreach (var c in Runtime.Systems.Get<PhysicsWorld>().OverlapSphere(centre, 10f))
-        {
-            c.GameObject.GetComponent<Rigidbody>()?.AddExplosionForce(3000000f, centre, 10f, 3f);
-        }
+        LastJumpPushed = AbilityEffects.Blast(Runtime, centre, 10f, 3000000f, null, null, rb);
 
         canTravelTime = false;
         Invoke("resetTimeTravel", 2f);
@@ -98,18 +116,68 @@ public sealed partial class vehicleBehaviour
     public void dropOil()
     {
         Log.Info("dropping oil");
+        PuddlesDropped++;
         blubSound?.Play();
         if (oilDrop is not null)
         {
-            Instantiate(oilDrop, Transform.Position - (Transform.Forward * 2f), Quaternion.Identity);
+            _oilPool ??= new SpawnPool(oilDrop, OilPoolSize);
+            _oilPool.Take(Runtime, Transform.Position - (Transform.Forward * 2f), Quaternion.Identity);
         }
 
         Invoke("dropOil", 2f);
     }
 
+    /// <summary>Puddles of this car in play now (the run report's count).</summary>
+    public int LivePuddles => _oilPool?.ActiveCount ?? 0;
+
+    /// <summary>The most puddles of this car in play at once.</summary>
+    public int PeakPuddles => _oilPool?.PeakActive ?? 0;
+
+    /// <summary>True while oil holds this vehicle without grip or drive.</summary>
+    public bool OnOil => _onOil;
+
+    /// <summary>
+    /// Oil under the wheels: no grip and no drive for <paramref name="seconds"/>. A second puddle while the
+    /// first still holds only makes the wait end later; the values given back are always the vehicle's own.
+    /// </summary>
+    public void SlipOnOil(float seconds)
+    {
+        var d = drive;
+        if (!_onOil)
+        {
+            _ownTireFriction = d.TireFriction;
+            _ownMaxForwardSpeed = d.MaxForwardSpeed;
+            _onOil = true;
+        }
+
+        d.TireFriction = 0f;
+        d.MaxForwardSpeed = 0f;
+        var until = Time.GameTimeDouble + seconds;
+        if (until > _oilUntil || !IsInvoking("OilGripBack"))
+        {
+            _oilUntil = until;
+            CancelInvoke("OilGripBack");
+            Invoke("OilGripBack", seconds);
+        }
+    }
+
+    /// <summary>The timed end of <see cref="SlipOnOil"/>.</summary>
+    public void OilGripBack()
+    {
+        if (!_onOil)
+        {
+            return;
+        }
+
+        _onOil = false;
+        drive.TireFriction = _ownTireFriction;
+        drive.MaxForwardSpeed = _ownMaxForwardSpeed;
+    }
+
     private void launchRocket()
     {
         launchedRocket2 = true;
+        RocketLaunches++;
         rocket?.GetComponent<Animator>()?.SetTrigger("launchRocket");
         Invoke("setLaunchedTrue", 5f);
         rocketLaunching = true;
@@ -118,10 +186,39 @@ public sealed partial class vehicleBehaviour
 
     private void boomBus()
     {
+        BusBlasts++;
         FindWithTag(Tags.BoomBus)?.GetComponent<Animator>()?.SetTrigger("boomBus");
         Invoke("setBoomingTrue", 5f);
         isBooming = true;
         Invoke("setBoomingFalse", 2f);
+    }
+
+    /// <summary>The run report's view of the special car's ability, whichever car is driven.</summary>
+    private object specialsReport()
+    {
+        var presents = 0;
+        var thrown = 0;
+        var peak = 0;
+        foreach (var santa in GetComponentsInChildren<SantaScript>())
+        {
+            presents += santa.LivePresents;
+            thrown += santa.Thrown;
+            peak = Math.Max(peak, santa.PeakPresents);
+        }
+
+        return new Dictionary<string, object>
+        {
+            ["timeJumps"] = TimeJumps,
+            ["past"] = past,
+            ["puddlesDropped"] = PuddlesDropped,
+            ["puddlesLive"] = LivePuddles,
+            ["puddlesPeak"] = PeakPuddles,
+            ["rocketLaunches"] = RocketLaunches,
+            ["busBlasts"] = BusBlasts,
+            ["presentsThrown"] = thrown,
+            ["presentsLive"] = presents,
+            ["presentsPeak"] = peak,
+        };
     }
 
     public void setLaunchedTrue() => launchedRocket = true;

@@ -285,7 +285,9 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
             return;
         }
 
-        foreach (var r in policeMesh.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        _paintedParts.Clear();
+        policeMesh.GetComponentsInChildren(_paintedParts, includeInactive: true);
+        foreach (var r in _paintedParts)
         {
             if (r.Material is { } m)
             {

@@ -17,6 +17,9 @@ public sealed partial class vehicleBehaviour : Behaviour
     // Role and identity.
     public bool police;
     public bool dontActivatePolice;
+
+    /// <summary>Player only: false drives the car of <see cref="carCollection"/> and <see cref="carNr"/> as set, not the stored one (scenes for looking at a car).</summary>
+    public bool UseStoredCar = true;
     public int carCollection;
     public int carNr;
     public GameObject? theCar;
@@ -99,6 +102,7 @@ public sealed partial class vehicleBehaviour : Behaviour
     public GameObject[] tireEffectParticles = [];
 
     private readonly Dictionary<MeshRenderer, Texture?> _startTextures = [];
+    private readonly List<MeshRenderer> _paintedParts = [];
     private IVehicleDrive? _drive;
 
     /// <summary>The wheels and engine this class drives.</summary>
@@ -252,8 +256,9 @@ public sealed partial class vehicleBehaviour : Behaviour
             ["speed"] = MathF.Round(rb?.Velocity.Length() ?? 0f, 2),
             ["gameOver"] = GameOver,
         });
-        var storedCollection = StoredSettings.ReadInt(Store, SettingsKeys.Collection);
-        var storedCar = StoredSettings.ReadInt(Store, SettingsKeys.Car);
+        Runtime.ReportSections.Add("specials", GameObject, specialsReport);
+        var storedCollection = UseStoredCar ? StoredSettings.ReadInt(Store, SettingsKeys.Collection) : carCollection;
+        var storedCar = UseStoredCar ? StoredSettings.ReadInt(Store, SettingsKeys.Car) : carNr;
         carCollection = storedCollection;
         carNr = storedCar;
         var model = Runtime.Resources.Load(CarModels.Path(carCollection, carNr));
@@ -502,22 +507,7 @@ public sealed partial class vehicleBehaviour : Behaviour
     }
 
     /// <summary>Plays the sound of a tagged sound object, whichever player it carries.</summary>
-    private static void play(GameObject? soundObject)
-    {
-        if (soundObject is null)
-        {
-            return;
-        }
-
-        if (soundObject.GetComponent<AudioSource>() is { } source)
-        {
-            source.Play();
-        }
-        else
-        {
-            soundObject.SendMessage("Play", null, false);
-        }
-    }
+    private static void play(GameObject? soundObject) => AbilityEffects.Play(soundObject);
 
     private IVehicleDrive? findDrive()
     {

@@ -13,6 +13,8 @@ public sealed class muntTrigger : Behaviour
     /// <summary>A burst of glitter where the coin was taken; optional.</summary>
     public ParticleSystem? Sparkle;
 
+    private readonly List<MeshRenderer> _renderers = [];
+
     protected override void Awake()
     {
         guiObject = FindWithTag(Tags.MainGui);
@@ -55,7 +57,13 @@ public sealed class muntTrigger : Behaviour
             return;
         }
 
-        foreach (var r in child.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        // Found once: a coin's parts do not change, and a pickup should not allocate.
+        if (_renderers.Count == 0)
+        {
+            child.GetComponentsInChildren(_renderers, includeInactive: true);
+        }
+
+        foreach (var r in _renderers)
         {
             r.Enabled = visible;
         }

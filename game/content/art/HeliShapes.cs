@@ -55,7 +55,7 @@ internal static class HeliShapes
         }
 
         // Main rotor: hub and four blades; turns about its own y axis.
-        var rotor = m.Part("rotor", new(0, 1.3f, -0.2f), "body", castShadow: true);
+        var rotor = m.Part("rotor", new(0, 1.3f, -0.2f), "body", castShadow: false);
         rotor.Prism(Vector3.Zero, 0.2f, 0.2f, 1, 6, MetalDark);
         rotor.Box(new(-4.0f, -0.03f, -0.15f), new(4.0f, 0.03f, 0.15f), RotorGrey);
         rotor.Box(new(-0.15f, -0.03f, -4.0f), new(0.15f, 0.03f, 4.0f), RotorGrey);

@@ -50,7 +50,7 @@ public static class SoundObjects
 
         // Owned by behaviours.
         [CoinPickup] = new(SoundBank.Coin, 0.6f),
-        [PoliceSiren] = new(SoundBank.Siren, 0.35f, Loop: true),
+        [PoliceSiren] = new(SoundBank.Siren, 0.2f, Loop: true),
         [EngineHum] = new(SoundBank.Engine, 0.35f, Loop: true),
         [OilDrop] = new(SoundBank.Blub, 0.7f),
         [GameMusic] = new(SoundBank.Music, 0.6f, Loop: true),

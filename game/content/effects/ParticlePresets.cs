@@ -22,7 +22,7 @@ public static class ParticlePresets
     [
         "whiteSmoke", "blackSmoke", "fire", "explosion", "sparks", "dust", "grass", "waterSplash", "bubbles",
         "bushLeaves", "snow", "skidMarks", "muzzleFlash", "rocketExhaust", "coinSparkle",
-        "confetti",
+        "confetti", "partyConfetti",
     ];
 
     /// <summary>An effect object named after the effect, under the parent if given; returns its (main) system.</summary>
@@ -62,6 +62,7 @@ public static class ParticlePresets
             "rocketExhaust" => RocketExhaust,
             "coinSparkle" => CoinSparkle,
             "confetti" => Confetti,
+            "partyConfetti" => PartyConfetti,
             _ => null,
         };
         if (setup is null)
@@ -431,5 +432,27 @@ public static class ParticlePresets
         ps.Texture = ParticleArt.Flake;
         ps.Blend = ParticleBlend.Additive;
         ps.MaxParticles = 24;
+    }
+
+    private static void PartyConfetti(ParticleSystem ps)
+    {
+        // The boom bus's party: paper squares in the bunting's colours, thrown high and fluttering down.
+        OneShot(ps, 2.5f);
+        ps.Bursts = [new ParticleBurst(0f, 90), new ParticleBurst(0.25f, 50)];
+        ps.StartLifetime = new(1.6f, 2.6f);
+        ps.StartSpeed = new(5f, 11f);
+        ps.Direction = Vector3.UnitY;
+        ps.Spread = 55f;
+        ps.ShapeRadius = 1.2f;
+        ps.Drag = 1.6f;
+        ps.GravityModifier = 0.35f;
+        ps.StartSize = new(0.12f, 0.22f);
+        ps.StartColor = new Color(0.95f, 0.2f, 0.3f);
+        ps.StartColor2 = new Color(0.25f, 0.55f, 1f);
+        ps.ColorOverLife = new((0f, Color.White), (0.5f, new Color(1f, 0.9f, 0.3f)), (0.85f, Color.White), (1f, Color.White.WithAlpha(0f)));
+        ps.StartRotation = new(0f, 360f);
+        ps.AngularVelocity = new(-360f, 360f);
+        ps.RenderMode = ParticleRenderMode.Cube;
+        ps.MaxParticles = 160;
     }
 }

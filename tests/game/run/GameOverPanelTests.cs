@@ -107,6 +107,7 @@ public class GameOverPanelTests
 
         f.Click(f.RectOf("styleWin"));
         Assert.Contains("carWinScene", f.Runtime.Scenes.Loaded);
+        f.AssertClickOutlivesTheLoad();
     }
 
     [Fact]

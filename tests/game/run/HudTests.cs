@@ -266,6 +266,7 @@ public class HudTests
         f.Click(f.RectOf("styleCar"));
         Assert.Equal("carSelectScene", f.Runtime.Scenes.ActiveScene);
         Assert.False(f.Runtime.Objects.FindWithTag(GUIScript.tagName) is not null);
+        f.AssertClickOutlivesTheLoad();
         f.Frames(2);
         f.Back();
 

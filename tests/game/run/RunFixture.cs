@@ -1,3 +1,4 @@
+using SirenRush.Content;
 using SirenRush.Engine;
 using SirenRush.Run;
 using SirenRush.Scenes;
@@ -53,6 +54,19 @@ public sealed class RunFixture
     public int ClickSounds => Runtime.Objects.FindWithTag("btnSound")!.GetComponent<AudioSource>()!.PlayCount;
 
     public void Frames(int n) => Runtime.Frames(n);
+
+    /// <summary>
+    /// A button's click started in the frame that loaded the next scene still sounds there, to its end, and
+    /// its carrier is gone after.
+    /// </summary>
+    public void AssertClickOutlivesTheLoad()
+    {
+        AudioSource[] Clicks() => [.. Runtime.Objects.All.Select(o => o.GetComponent<AudioSource>()).OfType<AudioSource>().Where(s => s.Clip?.Name == SoundBank.Click && s.IsPlaying)];
+        Assert.Single(Clicks());
+        Frames(60);
+        Assert.Empty(Clicks());
+        Assert.DoesNotContain(Runtime.Objects.All, o => o.Name.EndsWith("(carried)", StringComparison.Ordinal));
+    }
 
     /// <summary>A finger comes down for one frame and lifts the next.</summary>
     public void Tap(float px, float py, int finger = 0)

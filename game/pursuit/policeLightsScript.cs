@@ -1,0 +1,67 @@
+using SirenRush.Engine;
+
+namespace SirenRush.Pursuit;
+
+/// <summary>
+/// The beacon on a police vehicle: the blue halves lit, then the red, each for 0.35 s ("blueOn", "redOn"),
+/// blue first. The colours show by the lit parts alone; any light sources it has stay off.
+/// </summary>
+public sealed class policeLightsScript : Behaviour
+{
+    public const float Phase = 0.35f;
+
+    public GameObject?[] redLight = [];
+    public GameObject?[] blueLight = [];
+    public Light?[] red = [];
+    public Light?[] blue = [];
+
+    /// <summary>True while the blue halves are lit.</summary>
+    public bool BlueLit;
+
+    protected override void Start()
+    {
+        blueOn();
+        foreach (var l in red)
+        {
+            off(l);
+        }
+
+        foreach (var l in blue)
+        {
+            off(l);
+        }
+    }
+
+    public void blueOn()
+    {
+        Invoke("redOn", Phase);
+        show(true);
+    }
+
+    public void redOn()
+    {
+        Invoke("blueOn", Phase);
+        show(false);
+    }
+
+    private void show(bool blueNow)
+    {
+        BlueLit = blueNow;
+        for (var i = 0; i < redLight.Length; i++)
+        {
+            redLight[i]?.SetActive(!blueNow);
+            if (i < blueLight.Length)
+            {
+                blueLight[i]?.SetActive(blueNow);
+            }
+        }
+    }
+
+    private static void off(Light? l)
+    {
+        if (l is not null)
+        {
+            l.GameObject.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,28 @@
+using SirenRush.Engine;
+
+namespace SirenRush.Pursuit;
+
+/// <summary>A beacon on the screen: the image on the same object shows the red and the blue picture in turn, each for 0.3 to 0.5 s ("switchLight"), blue first.</summary>
+public sealed class policeLightsScript1 : Behaviour
+{
+    public Texture? redLight;
+    public Texture? blueLight;
+    public bool switchOn;
+
+    /// <summary>The wait drawn for the next switch (tests read it).</summary>
+    public float LastWait;
+
+    protected override void Start() => switchLight();
+
+    public void switchLight()
+    {
+        if (GetComponent<CanvasImage>() is { } image)
+        {
+            image.Image = switchOn ? redLight : blueLight;
+        }
+
+        switchOn = !switchOn;
+        LastWait = Random.Range(0.3f, 0.5f);
+        Invoke("switchLight", LastWait);
+    }
+}
