@@ -73,6 +73,9 @@ public sealed class ChaseBench : IBenchmark
         }
 
         FrameBreakdown.Print("chase-15", profiler);
+        var hashStart = Stopwatch.GetTimestamp();
+        StateHasher.Compute(runtime);
+        Console.WriteLine($"chase-15 state hash of the whole scene ({runtime.Objects.Count} objects, taken once a second): {Stopwatch.GetElapsedTime(hashStart).TotalMilliseconds:0.000} ms");
         var perFrame = steps.Steps / (double)Math.Max(1, profiler.Frames);
         foreach (var part in Enum.GetValues<PhysicsStepPart>())
         {

@@ -3,15 +3,15 @@ using System.Numerics;
 namespace SirenRush.Engine;
 
 /// <summary>
-/// A fingerprint of a frame's state, for telling whether two runs went the same way: every live object's
-/// active flag and local pose, every body's velocities, the random source and whatever components add
+/// A fingerprint of a frame's state, for telling whether two runs went the same way: which objects are
+/// active and their local poses, every body's velocities, the random source and whatever components add
 /// through <see cref="IHashedState"/>. Floats count by their bits, so the smallest drift shows. Reading the
 /// state changes nothing in it, and nothing is allocated.
 /// </summary>
 public sealed class StateHasher
 {
     private const ulong Offset = 14695981039346656037UL;
-    private const ulong Prime = 1099511628211UL;
+    private const ulong Prime = 0x9E3779B97F4A7C15UL;
 
     private ulong _hash = Offset;
 
@@ -34,18 +34,15 @@ public sealed class StateHasher
         var objects = runtime.Objects;
         for (var i = 0; i < objects.RawCount; i++)
         {
+            // Only what is in play: the pools' thousands of waiting objects hold still, and which of them are
+            // out shows in the ids of the active ones.
             var go = objects.RawAt(i);
-            if (go.IsDestroyed)
+            if (go.IsDestroyed || !go.ActiveInHierarchy)
             {
                 continue;
             }
 
             Add(go.Id);
-            Add(go.ActiveInHierarchy ? 1 : 0);
-            if (!go.ActiveInHierarchy)
-            {
-                continue;
-            }
 
             var t = go.Transform;
             Add(t.LocalPosition);
@@ -69,11 +66,9 @@ public sealed class StateHasher
 
     public void Add(ulong value)
     {
-        for (var i = 0; i < 8; i++)
-        {
-            _hash = (_hash ^ (value & 0xFF)) * Prime;
-            value >>= 8;
-        }
+        // A word at a time (one multiply, not eight): the whole scene is hashed once a second.
+        var h = (_hash ^ value) * Prime;
+        _hash = h ^ (h >> 29);
     }
 
     public void Add(long value) => Add(unchecked((ulong)value));

@@ -336,17 +336,21 @@ public sealed partial class PhysicsWorld
             body.AngularVelocity = rb.StoredAngularVelocity;
         }
 
-        foreach (var c in rb.GameObject.GetComponentsInChildren<PhysicsCollider>(includeInactive: true))
+        _colliderScan.Clear();
+        rb.GameObject.GetComponentsInChildren(_colliderScan, includeInactive: true);
+        foreach (var c in _colliderScan)
         {
             MarkDirty(c);
         }
+
+        _colliderScan.Clear();
     }
 
     private void RemoveBody(BodyEntry entry)
     {
         var rb = entry.Component!;
         rb.KeepState(entry.Body.Velocity, entry.Body.AngularVelocity);
-        foreach (var s in entry.Shapes.ToArray())
+        foreach (var s in entry.Shapes)
         {
             RemoveJitterShape(s);
             s.Collider.Entry = null;

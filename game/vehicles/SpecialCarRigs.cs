@@ -156,9 +156,10 @@ public static class SpecialCarRigs
             if (s < BoomBangs)
             {
                 var w = ease(s / BoomBangs);
-                scale = new Vector3(1f + (0.1f * w), 1f - (0.14f * w), 1f + (0.06f * w));
-                offset = Vector3.Zero;
-                wobble = MathF.Sin(s * (30f + (40f * w))) * 2.5f * w;
+                // Squatting lower and swelling wider, rocking faster and harder as the charge builds.
+                scale = new Vector3(1f + (0.16f * w), 1f - (0.24f * w), 1f + (0.08f * w));
+                offset = new Vector3(0f, MathF.Abs(MathF.Sin(s * 38f)) * 0.12f * w, 0f);
+                wobble = MathF.Sin(s * (30f + (40f * w))) * 6f * w;
             }
             else
             {

@@ -332,14 +332,16 @@ public class ParticleSystemTests
             p.SimulationSpace = ParticleSpace.Local;
         });
         runtime.RunFor(2.0);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 240; i++)
+        var allocated = AllocationMeter.BytesDuring(() =>
         {
-            ps.Transform.Position += new Vector3(0.05f, 0, 0);
-            ps.Simulate(1 / 60f);
-        }
+            for (var i = 0; i < 240; i++)
+            {
+                ps.Transform.Position += new Vector3(0.05f, 0, 0);
+                ps.Simulate(1 / 60f);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.True(ps.ParticleCount > 50);
     }
 }

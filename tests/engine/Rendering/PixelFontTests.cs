@@ -156,13 +156,15 @@ public class PixelFontTests
         var quads = new List<GlyphQuad>(256);
         const string text = "  63 cash to go\nfree cash in 4#07";
         Font.Layout(text, new Rect(0, 0, 300, 90), 48f, TextAnchor.MiddleCenter, true, quads);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        var allocated = AllocationMeter.BytesDuring(() =>
         {
-            quads.Clear();
-            Font.Layout(text, new Rect(0, 0, 300, 90), 48f, TextAnchor.MiddleCenter, true, quads);
-        }
+            for (var i = 0; i < 100; i++)
+            {
+                quads.Clear();
+                Font.Layout(text, new Rect(0, 0, 300, 90), 48f, TextAnchor.MiddleCenter, true, quads);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 }
