@@ -12,13 +12,13 @@ namespace SirenRush.Engine;
 public sealed class AudioListener : Component
 {
     /// <summary>Within this distance a spatial source sounds at its own volume.</summary>
-    public float MinDistance { get; set; } = 8f;
+    public float MinDistance { get; set; } = 10f;
 
     /// <summary>From this distance on a spatial source is silent.</summary>
-    public float MaxDistance { get; set; } = 48f;
+    public float MaxDistance { get; set; } = 80f;
 
     /// <summary>How far to the side a source is panned fully to that side.</summary>
-    public float PanWidth { get; set; } = 14f;
+    public float PanWidth { get; set; } = 16f;
 
     /// <summary>The most a spatial source is panned, so a sound at the screen's edge still reaches both ears.</summary>
     public float MaxPan { get; set; } = 0.75f;
