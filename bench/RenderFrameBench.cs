@@ -65,6 +65,7 @@ public sealed class RenderFrameBench : IBenchmark
         var samples = new double[frames];
         var drawn = 0L;
         var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        var mainBefore = ThreadCpuClock.Milliseconds();
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var collections = GC.CollectionCount(0);
         for (var i = 0; i < frames; i++)
@@ -77,6 +78,7 @@ public sealed class RenderFrameBench : IBenchmark
         }
 
         var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
+        var main = (ThreadCpuClock.Milliseconds() - mainBefore) / frames;
         allocated = (GC.GetAllocatedBytesForCurrentThread() - allocated) / frames;
         collections = GC.CollectionCount(0) - collections;
         var (_, batches, culled) = host.LastStats;
@@ -89,7 +91,7 @@ public sealed class RenderFrameBench : IBenchmark
         Console.WriteLine($"{label} frameMs p50: {Percentile(samples, 0.50):0.00} ms");
         Console.WriteLine($"{label} frameMs p95: {Percentile(samples, 0.95):0.00} ms");
         Console.WriteLine($"{label} frameMs p99: {Percentile(samples, 0.99):0.00} ms");
-        Console.WriteLine($"{label} cpuMs per frame: {cpu:0.00} ms (all threads, the software rasteriser's included)");
+        Console.WriteLine($"{label} cpuMs per frame: {cpu:0.00} ms (all threads, the software rasteriser's included), main thread {main:0.00} ms");
         Console.WriteLine($"{label} allocated: {allocated} bytes/frame, {collections} gen-0 collections");
         Console.WriteLine($"{label} screenshot: {shot}");
     }

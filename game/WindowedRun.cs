@@ -21,6 +21,11 @@ internal static class WindowedRun
         using (host)
         using (var audio = RaylibAudio.Open(log))
         {
+            if (options.MaxFps is { } fps)
+            {
+                host.CapFrameRate(fps);
+            }
+
             var services = GameLauncher.NewServices(log, store, dataDir, host.Screen, audio, launchBrowser: true, out var leaderboard);
             if (GameLauncher.Compose(options, services, leaderboard, host.Clock, host.Input, script, seed) is not { } runtime)
             {

@@ -12,6 +12,7 @@ public sealed class GameRuntime
     private readonly List<GameObject> _pendingLive = [];
     private readonly List<GameObject> _pendingDestroy = [];
     private readonly Dictionary<Type, List<Component>> _tracked = [];
+    private readonly Dictionary<Type, object> _trackedViews = [];
     private readonly RawInput _raw = new();
     private int _buildDepth;
     private bool _untrackPending;
@@ -282,7 +283,19 @@ public sealed class GameRuntime
     public IReadOnlyList<T> GetTracked<T>()
         where T : Component
     {
-        return _tracked.TryGetValue(typeof(T), out var list) ? new TrackedView<T>(list) : [];
+        if (!_tracked.TryGetValue(typeof(T), out var list))
+        {
+            return [];
+        }
+
+        // One view per kind, kept: behaviours ask every frame.
+        if (!_trackedViews.TryGetValue(typeof(T), out var view))
+        {
+            view = new TrackedView<T>(list);
+            _trackedViews[typeof(T)] = view;
+        }
+
+        return (IReadOnlyList<T>)view;
     }
 
     internal void Track(Component c)

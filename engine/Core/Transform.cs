@@ -24,6 +24,9 @@ public sealed class Transform
 
     public GameObject GameObject { get; }
 
+    /// <summary>The last physics step's poses of a simulated body, for drawing between steps.</summary>
+    internal StepPose? StepPose { get; set; }
+
     /// <summary>
     /// Goes up whenever the world pose may have changed after it was last read (this transform or a parent
     /// moved): the same value means the same pose, so a watcher need not read it again.

@@ -24,6 +24,7 @@ public sealed record LaunchOptions
           --width W          window or headless screen width in pixels (default 1280)
           --height H         window or headless screen height in pixels (default 720)
           --audio-out FILE   write the mixed sound of the run as a WAV file
+          --max-fps N        windowed: at most N frames a second, without waiting for the display (0 = uncapped)
           --help             show this text
         """;
 
@@ -64,6 +65,9 @@ public sealed record LaunchOptions
 
     public string? AudioOutFile { get; init; }
 
+    /// <summary>Frame cap of a window run in place of the display's pace; 0 draws as fast as it can.</summary>
+    public int? MaxFps { get; init; }
+
     /// <summary>Parses the command line; throws <see cref="FormatException"/> with a message for the player on a bad one.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -101,6 +105,7 @@ public sealed record LaunchOptions
                 "--width" => o with { Width = (int)Whole(a, Value(), 64, 16384) },
                 "--height" => o with { Height = (int)Whole(a, Value(), 64, 16384) },
                 "--audio-out" => o with { AudioOutFile = NonEmpty(a, Value()) },
+                "--max-fps" => o with { MaxFps = (int)Whole(a, Value(), 0, 1000) },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new FormatException($"unknown option '{a}'"),
             };
@@ -119,6 +124,11 @@ public sealed record LaunchOptions
         if (o.Headless && o.ScreenshotFile is not null)
         {
             throw new FormatException("--screenshot needs a window; drop --headless");
+        }
+
+        if (o.Headless && o.MaxFps is not null)
+        {
+            throw new FormatException("--max-fps paces a window; a headless run takes its frames from --dt");
         }
 
         if (o.Headless && o.RecordFile is not null)

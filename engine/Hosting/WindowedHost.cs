@@ -121,6 +121,17 @@ public sealed class WindowedHost : IDisposable
         _screen.Follow(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
+    /// <summary>
+    /// Paces frames by a cap instead of the display: at most <paramref name="framesPerSecond"/> a second, or as
+    /// fast as they can be drawn at 0, so a run measures what a frame really costs.
+    /// </summary>
+    public void CapFrameRate(int framesPerSecond)
+    {
+        Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        _screen.TargetFrameRate = Math.Max(0, framesPerSecond);
+        _log.Info(framesPerSecond > 0 ? $"frames capped at {framesPerSecond} a second" : "frames uncapped");
+    }
+
     /// <summary>Draws one frame of the runtime and shows it.</summary>
     public void Render(GameRuntime runtime)
     {
@@ -227,6 +238,7 @@ public sealed class WindowedHost : IDisposable
         }
 
         _post.Dispose();
+        _particles.Dispose();
         _scene.Dispose();
         _textures.Dispose();
         Raylib.CloseWindow();
@@ -249,6 +261,14 @@ public sealed class WindowedHost : IDisposable
         _gui.Draw(runtime.Gui.DrawList);
     }
 
+    private void DrawParticles(GameRuntime runtime, Camera camera, System.Numerics.Vector3 eye, int width, int height)
+    {
+        if (_scene.Program is { } program)
+        {
+            _particles.Draw(runtime, program, camera, eye, width, height);
+        }
+    }
+
     private void DrawScene(GameRuntime runtime, Camera camera, int width, int height, RenderTexture2D? target)
     {
         var background = GlText.ToRaylib(camera.BackgroundColor with { A = 1f });
@@ -259,12 +279,13 @@ public sealed class WindowedHost : IDisposable
         var sceneWidth = Math.Max(1, (int)(width * scale));
         var sceneHeight = Math.Max(1, (int)(height * scale));
         var picture = offscreen ? _post.Target(sceneWidth, sceneHeight) : null;
+        var eye = _scene.BeginFrame(runtime, camera);
         if (picture is { } rt)
         {
             Raylib.BeginTextureMode(rt);
             Raylib.ClearBackground(background);
-            _scene.Draw(runtime, camera, sceneWidth, sceneHeight, shadows);
-            _particles.Draw(runtime, camera, sceneWidth, sceneHeight);
+            _scene.Draw(runtime, camera, eye, sceneWidth, sceneHeight, shadows);
+            DrawParticles(runtime, camera, eye, sceneWidth, sceneHeight);
             Raylib.EndTextureMode();
             if (target is { } t)
             {
@@ -276,8 +297,8 @@ public sealed class WindowedHost : IDisposable
         else
         {
             Raylib.ClearBackground(background);
-            _scene.Draw(runtime, camera, width, height, shadows);
-            _particles.Draw(runtime, camera, width, height);
+            _scene.Draw(runtime, camera, eye, width, height, shadows);
+            DrawParticles(runtime, camera, eye, width, height);
         }
 
         var fade = Math.Clamp(camera.FadeAlpha, 0f, 1f);

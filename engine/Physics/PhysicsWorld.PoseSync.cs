@@ -105,11 +105,13 @@ public sealed partial class PhysicsWorld
             var r = Quaternion.Normalize(body.Orientation);
             var position = (Vector3)body.Position - Vector3.Transform(e.CenterOfMass, r);
             var t = rb.Transform;
+            var (fromPosition, fromRotation) = (e.LastPosition, e.LastRotation);
             t.Position = position;
             t.Rotation = r;
             e.LastPosition = t.Position;
             e.LastRotation = t.Rotation;
             e.LastVersion = t.Version;
+            StepPose.Record(t, StepCount, fromPosition, fromRotation);
         }
     }
 }

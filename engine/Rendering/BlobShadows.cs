@@ -29,6 +29,7 @@ internal sealed class BlobShadows
 
     private GlInstance[] _items = new GlInstance[256];
     private bool _open;
+    private object? _owner;
     private Vector3 _min;
     private Vector3 _max;
 
@@ -42,8 +43,12 @@ internal sealed class BlobShadows
         _open = false;
     }
 
-    /// <summary>A caster's world bounds; <paramref name="shift"/> is the ground offset per metre of height.</summary>
-    public void Add(Vector3 min, Vector3 max, Vector2 shift, in Frustum frustum)
+    /// <summary>
+    /// A caster's world bounds; <paramref name="shift"/> is the ground offset per metre of height. Parts of one
+    /// object (<paramref name="owner"/>, its root) that overlap join one blob even when they stick out of it
+    /// (a helicopter's tail boom).
+    /// </summary>
+    public void Add(Vector3 min, Vector3 max, Vector2 shift, in Frustum frustum, object? owner = null)
     {
         var size = max - min;
         if (size.Y < MinHeight || size.X > MaxFootprint || size.Z > MaxFootprint || !float.IsFinite(size.X + size.Y + size.Z + min.Y))
@@ -51,7 +56,7 @@ internal sealed class BlobShadows
             return;
         }
 
-        if (_open && Joins(min, max))
+        if (_open && Joins(min, max, owner is not null && owner == _owner))
         {
             _min = Vector3.Min(_min, min);
             _max = Vector3.Max(_max, max);
@@ -61,13 +66,14 @@ internal sealed class BlobShadows
         Flush(shift, frustum);
         _min = min;
         _max = max;
+        _owner = owner;
         _open = true;
     }
 
     /// <summary>Ends the frame's list: the last caster's blob is laid down.</summary>
     public void Finish(Vector2 shift, in Frustum frustum) => Flush(shift, frustum);
 
-    private bool Joins(Vector3 min, Vector3 max)
+    private bool Joins(Vector3 min, Vector3 max, bool sameOwner)
     {
         var w = MathF.Min(max.X, _max.X) - MathF.Max(min.X, _min.X);
         var d = MathF.Min(max.Z, _max.Z) - MathF.Max(min.Z, _min.Z);
@@ -79,7 +85,7 @@ internal sealed class BlobShadows
         // The same ground: a wheel on its car, not a car on a bridge over another.
         var sameGround = MathF.Abs(Ground(min.Y) - Ground(_min.Y)) < 0.5f;
         var area = MathF.Max((max.X - min.X) * (max.Z - min.Z), 1e-6f);
-        return sameGround && w * d >= JoinShare * area;
+        return sameGround && (sameOwner || w * d >= JoinShare * area);
     }
 
     private static float Ground(float bottom) => bottom > 1.5f ? StreetLevel : bottom;

@@ -29,6 +29,15 @@ public sealed class Camera : Component
     /// <summary>Black over the picture, 0 clear to 1 black.</summary>
     public float FadeAlpha { get; set; }
 
+    /// <summary>
+    /// What the camera follows: it is drawn keeping its offset to this object's drawn pose, so a camera that
+    /// follows a simulated car in Update moves as smoothly as the car is drawn between physics steps.
+    /// </summary>
+    public Transform? Follow { get; set; }
+
+    /// <summary>Shown through whatever hides it (a flat silhouette where buildings stand in front): the player's car.</summary>
+    public GameObject? ShowThrough { get; set; }
+
     /// <summary>Draw order among cameras; the highest depth is the main view.</summary>
     public int Depth { get; set; }
 

@@ -27,10 +27,14 @@ internal sealed unsafe class GlMesh : IDisposable
 
     private readonly ushort[]? _indices;
     private readonly byte[]? _triangleClass;
-    private readonly (uint Ebo, int Count)[] _visible = new (uint, int)[AllFaces + 1];
+    // Index lists by face classes, then the same again without the small faces.
+    private readonly (uint Ebo, int Count)[] _visible = new (uint, int)[2 * (AllFaces + 1)];
+    private readonly float[]? _triangleArea;
 
-    private GlMesh(uint vao, uint vbo, uint ebo, int vertexCount, float[]? data, ushort[]? indices, byte[]? triangleClass)
+    private GlMesh(uint vao, uint vbo, uint ebo, int vertexCount, float[]? data, ushort[]? indices, byte[]? triangleClass, bool flatTexture, float[]? triangleArea)
     {
+        _triangleArea = triangleArea;
+        FlatTexture = flatTexture;
         Vao = vao;
         Vbo = vbo;
         Ebo = ebo;
@@ -54,6 +58,12 @@ internal sealed unsafe class GlMesh : IDisposable
     public int VertexCount { get; }
 
     public long LastUsedFrame { get; set; }
+
+    /// <summary>
+    /// Every triangle reads one texel (a palette colour per face, as voxel models do), so its colour can be
+    /// looked up once per corner instead of once per pixel.
+    /// </summary>
+    public bool FlatTexture { get; }
 
     public static GlMesh Upload(Mesh mesh)
     {
@@ -103,7 +113,7 @@ internal sealed unsafe class GlMesh : IDisposable
 
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
-        return new GlMesh(vao, vbo, ebo, indices.Length, indices.Length <= MergeableVertices ? corners : null, kept, classes);
+        return new GlMesh(vao, vbo, ebo, indices.Length, indices.Length <= MergeableVertices ? corners : null, kept, classes, OneTexelPerTriangle(mesh), classes is null ? null : TriangleAreas(mesh, classes));
     }
 
     /// <summary>Points the instance attributes at one batch's run of the shared instance buffer.</summary>
@@ -147,12 +157,18 @@ internal sealed unsafe class GlMesh : IDisposable
         return mask;
     }
 
-    /// <summary>Draws the bound batch's copies of this mesh, only the faces of the given classes.</summary>
-    public void DrawInstanced(int instances, int facing = AllFaces)
+    /// <summary>Faces smaller than this (square metres of the model) are left out of a coarse draw.</summary>
+    public const float CoarseMinArea = 0.12f;
+
+    /// <summary>
+    /// Draws the bound batch's copies of this mesh, only the faces of the given classes; a coarse draw leaves
+    /// out the small faces too (window reveals, roof fittings), for views where they are a pixel or less.
+    /// </summary>
+    public void DrawInstanced(int instances, int facing = AllFaces, bool coarse = false)
     {
         if (Ebo != 0)
         {
-            var (ebo, count) = Visible(facing);
+            var (ebo, count) = Visible(facing, coarse);
             if (count == 0)
             {
                 return;
@@ -185,6 +201,22 @@ internal sealed unsafe class GlMesh : IDisposable
         }
     }
 
+    private static bool OneTexelPerTriangle(Mesh mesh)
+    {
+        var indices = mesh.Indices;
+        var uvs = mesh.Uvs;
+        for (var t = 0; t + 2 < indices.Length; t += 3)
+        {
+            var a = uvs[indices[t]];
+            if (Vector2.DistanceSquared(a, uvs[indices[t + 1]]) > 1e-10f || Vector2.DistanceSquared(a, uvs[indices[t + 2]]) > 1e-10f)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     private static byte[] Classify(Mesh mesh)
     {
         var indices = mesh.Indices;
@@ -207,16 +239,16 @@ internal sealed unsafe class GlMesh : IDisposable
         return classes;
     }
 
-    /// <summary>The index list of the faces in the given classes, made the first time it is asked for.</summary>
-    private (uint Ebo, int Count) Visible(int facing)
+    /// <summary>The index list of the faces in the given classes (and big enough, when coarse), made the first time it is asked for.</summary>
+    private (uint Ebo, int Count) Visible(int facing, bool coarse)
     {
         facing &= AllFaces;
-        if (facing == AllFaces || _indices is null || _triangleClass is null)
+        if ((facing == AllFaces && !coarse) || _indices is null || _triangleClass is null)
         {
             return (Ebo, VertexCount);
         }
 
-        ref var slot = ref _visible[facing];
+        ref var slot = ref _visible[facing + (coarse ? AllFaces + 1 : 0)];
         if (slot.Count < 0)
         {
             return (0, 0);
@@ -231,7 +263,8 @@ internal sealed unsafe class GlMesh : IDisposable
         for (var t = 0; t < _triangleClass.Length; t++)
         {
             var c = _triangleClass[t];
-            if (c == Slanted || (facing & (1 << c)) != 0)
+            var faces = c == Slanted || (facing & (1 << c)) != 0;
+            if (faces && (!coarse || _triangleArea is null || _triangleArea[t] >= CoarseMinArea))
             {
                 list.Add(_indices[t * 3]);
                 list.Add(_indices[(t * 3) + 1]);
@@ -254,6 +287,30 @@ internal sealed unsafe class GlMesh : IDisposable
         }
 
         return slot;
+    }
+
+    /// <summary>Area of each triangle's face: both triangles of a quad count the whole quad, so a face goes or stays whole.</summary>
+    private static float[] TriangleAreas(Mesh mesh, byte[] classes)
+    {
+        var indices = mesh.Indices;
+        var p = mesh.Positions;
+        var areas = new float[indices.Length / 3];
+        for (var t = 0; t < areas.Length; t++)
+        {
+            var a = p[indices[t * 3]];
+            areas[t] = Vector3.Cross(p[indices[(t * 3) + 1]] - a, p[indices[(t * 3) + 2]] - a).Length() * 0.5f;
+        }
+
+        // Voxel faces are fans of two triangles from one corner, one after the other.
+        for (var t = 0; t + 1 < areas.Length; t += 2)
+        {
+            if (classes[t] == classes[t + 1] && indices[t * 3] == indices[(t + 1) * 3])
+            {
+                areas[t] = areas[t + 1] = areas[t] + areas[t + 1];
+            }
+        }
+
+        return areas;
     }
 
     private static float[] Interleave(Mesh mesh)

@@ -14,6 +14,7 @@ internal sealed class GlPostFilter : IDisposable
     private int _vintageLoc;
     private RenderTexture2D _target;
     private (int Width, int Height) _failedSize;
+    private TextureFilter _filter = TextureFilter.Bilinear;
 
     public GlPostFilter(ILog log)
     {
@@ -61,6 +62,7 @@ internal sealed class GlPostFilter : IDisposable
         }
 
         Raylib.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
+        _filter = TextureFilter.Bilinear;
         _target = t;
         return _target;
     }
@@ -74,6 +76,14 @@ internal sealed class GlPostFilter : IDisposable
             Raylib.BeginShaderMode(_shader);
             Raylib.SetShaderValue(_shader, _greyLoc, greyscale, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(_shader, _vintageLoc, vintage, ShaderUniformDataType.Float);
+        }
+
+        // Pixel for pixel (a filter at full resolution) one texel is read instead of four blended.
+        var filter = source.Texture.Width == width && source.Texture.Height == height ? TextureFilter.Point : TextureFilter.Bilinear;
+        if (filter != _filter)
+        {
+            Raylib.SetTextureFilter(source.Texture, filter);
+            _filter = filter;
         }
 
         // Copied, not blended: whatever the picture's alpha, it replaces the window's old contents.

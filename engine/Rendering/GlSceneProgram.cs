@@ -13,6 +13,8 @@ internal sealed unsafe class GlSceneProgram : IDisposable
     private readonly int _sunColor;
     private readonly int _ambient;
     private readonly int _unlit;
+    private readonly int _depthShift;
+    private readonly int _texelPerFace;
 
     private GlSceneProgram(Shader shader)
     {
@@ -23,6 +25,8 @@ internal sealed unsafe class GlSceneProgram : IDisposable
         _sunColor = Raylib.GetShaderLocation(shader, "sunColor");
         _ambient = Raylib.GetShaderLocation(shader, "ambient");
         _unlit = Raylib.GetShaderLocation(shader, "unlit");
+        _depthShift = Raylib.GetShaderLocation(shader, "depthShift");
+        _texelPerFace = Raylib.GetShaderLocation(shader, "texelPerFace");
     }
 
     /// <summary>Compiles the program; null when the driver refuses it.</summary>
@@ -42,12 +46,18 @@ internal sealed unsafe class GlSceneProgram : IDisposable
         SetVec3(_ambient, ambient);
         var unit = 0;
         Rlgl.SetUniform(_palette, &unit, (int)ShaderUniformDataType.Int, 1);
+        SetDepthShift(0f);
     }
 
-    public void SetUnlit(bool unlit)
+    public void SetDepthShift(float shift) => Rlgl.SetUniform(_depthShift, &shift, (int)ShaderUniformDataType.Float, 1);
+
+    /// <summary>How the next draw is coloured: lit or not, and whether each face reads a single texel.</summary>
+    public void SetShading(bool unlit, bool texelPerFace)
     {
         var value = unlit ? 1 : 0;
         Rlgl.SetUniform(_unlit, &value, (int)ShaderUniformDataType.Int, 1);
+        value = texelPerFace ? 1 : 0;
+        Rlgl.SetUniform(_texelPerFace, &value, (int)ShaderUniformDataType.Int, 1);
     }
 
     public void Dispose() => Raylib.UnloadShader(_shader);

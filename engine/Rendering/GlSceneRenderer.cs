@@ -22,7 +22,19 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
 
     // Groups with fewer copies than this are cheaper merged into one stream than drawn call by call.
     private const int MergeBelowInstances = 3;
-    private const int MergedFloats = 12;
+    private const int MergedFloats = GlWorldStream.Floats;
+
+    // The player's car where buildings hide it: a flat, half see-through tint, drawn only where what stands in
+    // front is more than a little nearer (its own wheels in the road surface are no cause for it).
+    private static readonly Vector4 SilhouetteTint = new(0.98f, 0.86f, 0.32f, 0.7f);
+    private const float SilhouetteMargin = 0.6f;
+
+    private const float GroundSlabHeight = 0.5f;
+    private const float GroundSlabArea = 400f;
+    private const float GroundLast = 10000f;
+
+    // The chase's widest view is about 25 pixels a metre at 720 lines; far below that, fine detail drops out.
+    private const float CoarseBelowPixelsPerMetre = 12f;
 
     private static readonly Vector3 DefaultToSun = Vector3.Normalize(new Vector3(-0.35f, 1f, -0.55f));
 
@@ -33,6 +45,10 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
     private readonly List<Mesh> _meshes = [];
     private readonly Batch _shadows = new(default);
     private readonly BlobShadows _blobs = new();
+    private readonly DrawnPoses _poses = new();
+    private readonly Dictionary<BatchKey, Batch> _subjectBatches = [];
+    private readonly List<Batch> _subject = [];
+    private readonly List<Transform> _walk = [];
     private readonly Texture _white = new("white", 1, 1, [255, 255, 255, 255]);
     private readonly Texture _shadowTexture = MakeShadowTexture();
     private readonly Mesh _shadowQuad = MakeGroundQuad();
@@ -40,13 +56,12 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
     private readonly Dictionary<MergeKey, MergeGroup> _mergeGroups = [];
     private readonly List<MergeGroup> _activeMerges = [];
     private float[] _mergeData = new float[MergedFloats * 4096];
-    private uint _mergeVao;
-    private uint _mergeBuffer;
-    private int _mergeCapacity;
+    private readonly GlWorldStream _mergeStream = new();
     private GlInstance[] _upload = new GlInstance[1024];
     private uint _instanceBuffer;
     private int _instanceCapacity;
     private long _frame;
+    private bool _coarse;
     private Vector3 _toCamera;
 
     public GlSceneRenderer(ILog log, GlTextures textures)
@@ -62,6 +77,9 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
     }
 
     public bool IsAvailable { get; }
+
+    /// <summary>The compiled scene program, for the particles drawn after the scene; null where it did not compile.</summary>
+    public GlSceneProgram? Program => _program;
 
     /// <summary>What the last frame drew, for the benchmark and the log.</summary>
     public (int Instances, int Batches, int Culled) LastStats { get; private set; }
@@ -81,8 +99,20 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         return best;
     }
 
+    /// <summary>
+    /// Starts a frame's drawing: takes how far it is into the next physics step and returns where the camera
+    /// is drawn (keeping its offset to what it follows as that is drawn).
+    /// </summary>
+    public Vector3 BeginFrame(GameRuntime runtime, Camera camera)
+    {
+        _poses.Begin(runtime);
+        var eye = camera.Transform.Position;
+        return camera.Follow is { } target ? eye + (_poses.Position(target) - target.Position) : eye;
+    }
+
     /// <summary>Draws into the bound target, which the caller has cleared to the camera's background.</summary>
-    public void Draw(GameRuntime runtime, Camera camera, int width, int height, bool shadows)
+    /// <param name="eye">Where the camera is drawn, from <see cref="BeginFrame"/>.</param>
+    public void Draw(GameRuntime runtime, Camera camera, Vector3 eye, int width, int height, bool shadows)
     {
         _frame++;
         if (!IsAvailable || width <= 0 || height <= 0)
@@ -90,13 +120,15 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
             return;
         }
 
-        var viewProjection = ViewMath.ViewProjection(camera, width, height);
+        var viewProjection = ViewMath.ViewProjection(camera, width, height, eye);
         var frustum = Frustum.FromViewProjection(viewProjection);
         var (toSun, sunColor, ambient) = Lighting(runtime);
         var shadowShift = new Vector2(-toSun.X, -toSun.Z) / MathF.Max(toSun.Y, 0.35f);
-        var eye = camera.Transform.Position;
         var ahead = camera.Transform.Forward;
         _toCamera = -ahead;
+
+        // Zoomed far out, a face of a tenth of a square metre covers a pixel or two: small faces are left out.
+        _coarse = camera.Orthographic && height / (2f * MathF.Max(camera.OrthographicSize, 1e-3f)) < CoarseBelowPixelsPerMetre;
 
         foreach (var b in _active)
         {
@@ -106,6 +138,13 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         }
 
         _active.Clear();
+        foreach (var b in _subject)
+        {
+            b.Count = 0;
+        }
+
+        _subject.Clear();
+        MarkShownThrough(camera.ShowThrough);
         _blobs.Clear();
         var culled = 0;
         foreach (var r in runtime.GetTracked<MeshRenderer>())
@@ -116,13 +155,13 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
                 continue;
             }
 
-            var model = r.Transform.LocalToWorldMatrix;
+            var model = _poses.LocalToWorld(r.Transform);
             var (min, max) = ViewMath.TransformBounds(mesh.BoundsMin, mesh.BoundsMax, model);
             var material = r.Material;
             var tint = material?.Color ?? Color.White;
             if (shadows && r.CastShadow && tint.A >= 0.99f)
             {
-                _blobs.Add(min, max, shadowShift, frustum);
+                _blobs.Add(min, max, shadowShift, frustum, r.Transform.Root);
             }
 
             if (!frustum.Intersects(min, max))
@@ -132,20 +171,25 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
             }
 
             var key = new BatchKey(GpuMesh(mesh), material?.MainTexture ?? _white, material?.Unlit ?? false, tint.A < 0.99f, Facing(model));
-            if (!_batches.TryGetValue(key, out var batch))
+            var shownThrough = r.ShownThroughFrame == _frame && !key.Transparent;
+            var batches = shownThrough ? _subjectBatches : _batches;
+            if (!batches.TryGetValue(key, out var batch))
             {
                 batch = new Batch(key);
-                _batches[key] = batch;
+                batches[key] = batch;
             }
 
             if (batch.Count == 0)
             {
-                _active.Add(batch);
+                (shownThrough ? _subject : _active).Add(batch);
             }
 
             // Tall things nearest the camera first, the ground last: the depth test then skips hidden pixels early.
+            // Ground slabs lie behind whatever stands on them, so they go after everything, wherever they are.
             var top = new Vector3((min.X + max.X) * 0.5f, max.Y, (min.Z + max.Z) * 0.5f);
-            batch.Add(new GlInstance { Model = model, Tint = new Vector4(tint.R, tint.G, tint.B, tint.A) }, Vector3.Dot(top - eye, ahead));
+            var ground = max.Y - min.Y < GroundSlabHeight && (max.X - min.X) * (max.Z - min.Z) > GroundSlabArea;
+            var order = Vector3.Dot(top - eye, ahead) + (ground ? GroundLast : 0f);
+            batch.Add(new GlInstance { Model = model, Tint = new Vector4(tint.R, tint.G, tint.B, tint.A) }, order);
         }
 
         _blobs.Finish(shadowShift, frustum);
@@ -192,6 +236,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
 
         // Changing the blend mode flushes raylib's own batch, which leaves its program bound.
         _program.Use(viewProjection, toSun, sunColor, ambient);
+        DrawShownThrough(camera);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         if (_shadows.Count > 0)
@@ -237,11 +282,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
             Rlgl.UnloadVertexBuffer(_instanceBuffer);
         }
 
-        if (_mergeVao != 0)
-        {
-            Rlgl.UnloadVertexArray(_mergeVao);
-            Rlgl.UnloadVertexBuffer(_mergeBuffer);
-        }
+        _mergeStream.Dispose();
 
         _program?.Dispose();
     }
@@ -332,6 +373,11 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
             }
         }
 
+        foreach (var b in _subject)
+        {
+            total += 2 * b.Count;
+        }
+
         if (total == 0)
         {
             return 0;
@@ -355,6 +401,18 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
 
         _shadows.First = at;
         Array.Copy(_blobs.Items, 0, _upload, at, _shadows.Count);
+        at += _shadows.Count;
+        foreach (var b in _subject)
+        {
+            b.First = at;
+            Array.Copy(b.Items, 0, _upload, at, b.Count);
+            at += b.Count;
+            b.SilhouetteFirst = at;
+            for (var i = 0; i < b.Count; i++)
+            {
+                _upload[at++] = b.Items[i] with { Tint = SilhouetteTint };
+            }
+        }
 
         var bytes = total * sizeof(GlInstance);
         fixed (GlInstance* p = _upload)
@@ -376,13 +434,77 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         return total;
     }
 
+    /// <summary>Marks this frame's renderers of the object the camera shows through what hides it.</summary>
+    private void MarkShownThrough(GameObject? subject)
+    {
+        if (subject is null || !subject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        _walk.Clear();
+        _walk.Add(subject.Transform);
+        while (_walk.Count > 0)
+        {
+            var t = _walk[^1];
+            _walk.RemoveAt(_walk.Count - 1);
+            if (t.GameObject.GetComponent<MeshRenderer>() is { } r)
+            {
+                r.ShownThroughFrame = _frame;
+            }
+
+            for (var i = 0; i < t.ChildCount; i++)
+            {
+                _walk.Add(t.GetChild(i));
+            }
+        }
+    }
+
+    /// <summary>
+    /// The shown-through object: first a flat tint wherever something nearer hides it (the depth test turned
+    /// round, so only hidden pixels pass), then the object itself over the tint wherever it can be seen.
+    /// </summary>
+    private void DrawShownThrough(Camera camera)
+    {
+        if (_subject.Count == 0)
+        {
+            return;
+        }
+
+        if (GlDepthFunction.IsAvailable)
+        {
+            Rlgl.DisableDepthMask();
+            GlDepthFunction.Set(GlDepthFunction.Greater);
+            _program!.SetShading(unlit: true, texelPerFace: true);
+            _program.SetDepthShift(-2f * SilhouetteMargin / MathF.Max(camera.FarClip - camera.NearClip, 1f));
+            Rlgl.EnableTexture(_textures.Get(_white).Id);
+            foreach (var b in _subject)
+            {
+                b.Key.Mesh.BindInstances(_instanceBuffer, b.SilhouetteFirst);
+                b.Key.Mesh.DrawInstanced(b.Count, b.Key.Facing);
+            }
+
+            _program.SetDepthShift(0f);
+            GlDepthFunction.Set(GlDepthFunction.LessOrEqual);
+            Rlgl.EnableDepthMask();
+        }
+
+        foreach (var b in _subject)
+        {
+            DrawBatch(b);
+        }
+    }
+
+    /// <summary>A one-texel texture reads the same colour wherever a face samples it.</summary>
+    private static bool TexelPerFace(GlMesh mesh, Texture texture) => mesh.FlatTexture || (texture.Width == 1 && texture.Height == 1);
+
     private void DrawBatch(Batch b)
     {
         var texture = _textures.Get(b.Key.Texture);
         Rlgl.EnableTexture(texture.Id);
-        _program!.SetUnlit(b.Key.Unlit);
+        _program!.SetShading(b.Key.Unlit, TexelPerFace(b.Key.Mesh, b.Key.Texture));
         b.Key.Mesh.BindInstances(_instanceBuffer, b.First);
-        b.Key.Mesh.DrawInstanced(b.Count, b.Key.Facing);
+        b.Key.Mesh.DrawInstanced(b.Count, b.Key.Facing, _coarse);
     }
 
     private void PlanMerges()
@@ -412,7 +534,10 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
             if (g.Items.Count == 0)
             {
                 _activeMerges.Add(g);
+                g.TexelPerFace = true;
             }
+
+            g.TexelPerFace &= TexelPerFace(b.Key.Mesh, b.Key.Texture);
 
             b.Merged = true;
             for (var i = 0; i < b.Count; i++)
@@ -520,43 +645,9 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
 
         vertices = o / MergedFloats;
 
-        EnsureMergeBuffer(vertices);
-        fixed (float* p = d)
-        {
-            Rlgl.UpdateVertexBuffer(_mergeBuffer, p, vertices * MergedFloats * sizeof(float), 0);
-        }
+        _mergeStream.Upload(d, vertices);
 
         return copies;
-    }
-
-    private void EnsureMergeBuffer(int vertices)
-    {
-        if (_mergeVao != 0 && _mergeCapacity >= vertices)
-        {
-            return;
-        }
-
-        if (_mergeVao != 0)
-        {
-            Rlgl.UnloadVertexArray(_mergeVao);
-            Rlgl.UnloadVertexBuffer(_mergeBuffer);
-        }
-
-        _mergeCapacity = Math.Max(vertices, _mergeData.Length / MergedFloats);
-        _mergeVao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(_mergeVao);
-        _mergeBuffer = Rlgl.LoadVertexBuffer(null, _mergeCapacity * MergedFloats * sizeof(float), true);
-        const int stride = MergedFloats * sizeof(float);
-        Rlgl.SetVertexAttribute(GlShaderSource.PositionLocation, 3, GlMesh.FloatType, false, stride, 0);
-        Rlgl.EnableVertexAttribute(GlShaderSource.PositionLocation);
-        Rlgl.SetVertexAttribute(GlShaderSource.TexCoordLocation, 2, GlMesh.FloatType, false, stride, 3 * sizeof(float));
-        Rlgl.EnableVertexAttribute(GlShaderSource.TexCoordLocation);
-        Rlgl.SetVertexAttribute(GlShaderSource.NormalLocation, 3, GlMesh.FloatType, false, stride, 5 * sizeof(float));
-        Rlgl.EnableVertexAttribute(GlShaderSource.NormalLocation);
-        Rlgl.SetVertexAttribute(GlShaderSource.InstanceTintLocation, 4, GlMesh.FloatType, false, stride, 8 * sizeof(float));
-        Rlgl.EnableVertexAttribute(GlShaderSource.InstanceTintLocation);
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableVertexBuffer();
     }
 
     private void DrawMerged(bool transparent)
@@ -572,20 +663,14 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
 
             if (!identitySet)
             {
-                // The merged stream is already in world space: the model matrix reads as identity.
-                Rlgl.EnableVertexArray(_mergeVao);
-                for (var c = 0; c < 4; c++)
-                {
-                    var column = new Vector4(c == 0 ? 1 : 0, c == 1 ? 1 : 0, c == 2 ? 1 : 0, c == 3 ? 1 : 0);
-                    Rlgl.SetVertexAttributeDefault(GlShaderSource.InstanceModelLocation + c, &column, (int)ShaderAttributeDataType.Vec4, 4);
-                }
+                _mergeStream.Bind();
 
                 identitySet = true;
             }
 
             var texture = _textures.Get(g.Key.Texture);
             Rlgl.EnableTexture(texture.Id);
-            _program!.SetUnlit(g.Key.Unlit);
+            _program!.SetShading(g.Key.Unlit, g.TexelPerFace);
             if (g.Emitted > 0)
             {
                 Rlgl.DrawVertexArray(g.First, g.Emitted);
@@ -609,6 +694,11 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
                 foreach (var key in _batches.Keys.Where(k => k.Mesh == gpu).ToList())
                 {
                     _batches.Remove(key);
+                }
+
+                foreach (var key in _subjectBatches.Keys.Where(k => k.Mesh == gpu).ToList())
+                {
+                    _subjectBatches.Remove(key);
                 }
 
                 gpu.Dispose();
@@ -636,6 +726,9 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
 
         public int Vertices { get; set; }
 
+        /// <summary>Every copy in the stream reads one texel per face.</summary>
+        public bool TexelPerFace { get; set; }
+
         public int First { get; set; }
 
         /// <summary>Corners actually in the stream: faces turned away from the camera are left out.</summary>
@@ -651,6 +744,9 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         public int Count { get; set; }
 
         public int First { get; set; }
+
+        /// <summary>Where the copies in the see-through tint start in the instance buffer.</summary>
+        public int SilhouetteFirst { get; set; }
 
         public bool Merged { get; set; }
 

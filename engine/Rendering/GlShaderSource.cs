@@ -9,7 +9,12 @@ internal static class GlShaderSource
     public const int InstanceModelLocation = 8;
     public const int InstanceTintLocation = 12;
 
-    /// <summary>Voxel meshes drawn in batches: each instance brings its own model matrix and tint.</summary>
+    /// <summary>
+    /// Voxel meshes drawn in batches: each instance brings its own model matrix and tint. Faces are flat, so
+    /// the light (sun plus ambient, one shade per face) is worked out per corner and handed on unblended; a
+    /// face that reads one palette texel takes its colour here too, and the pixel stage only copies it: on a
+    /// software rasteriser the pixel stage is most of the frame. Unlit materials keep their own colour.
+    /// </summary>
     public const string SceneVertex = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
@@ -18,52 +23,55 @@ internal static class GlShaderSource
         layout(location = 8) in mat4 instanceModel;
         layout(location = 12) in vec4 instanceTint;
         uniform mat4 viewProjection;
-        out vec2 fragTexCoord;
-        out vec4 fragTint;
-        out vec3 fragNormal;
-        void main()
-        {
-            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
-            fragTexCoord = vertexTexCoord;
-            fragTint = instanceTint;
-            // Rotation and (per-axis) scale keep voxel normals on their axes; the shader normalises them.
-            fragNormal = mat3(instanceModel) * vertexNormal;
-            gl_Position = viewProjection * world;
-        }
-        """;
-
-    /// <summary>
-    /// Sun plus ambient, one shade per face; unlit materials keep their own colour. There is no discard:
-    /// blending already hides what is see-through, and a discard would stop the early depth test that saves
-    /// a software rasteriser most of its work on hidden surfaces (shadow blobs under buildings, say).
-    /// </summary>
-    public const string SceneFragment = SceneFragmentSource;
-
-    private const string SceneFragmentSource = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragTint;
-        in vec3 fragNormal;
+        uniform float depthShift;
         uniform sampler2D palette;
         uniform vec3 toSun;
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform int unlit;
+        uniform int texelPerFace;
+        out vec2 fragTexCoord;
+        flat out vec4 fragColour;
+        void main()
+        {
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            fragTexCoord = vertexTexCoord;
+            vec4 colour = instanceTint;
+            if (unlit == 0)
+            {
+                // Rotation and (per-axis) scale keep voxel normals on their axes.
+                vec3 n = normalize(mat3(instanceModel) * vertexNormal);
+                float direct = max(dot(n, toSun), 0.0);
+                // A little sky light from above keeps the walls facing away from the sun readable.
+                float sky = 0.5 + 0.5 * n.y;
+                colour.rgb *= ambient * (0.75 + 0.25 * sky) + sunColor * direct;
+            }
+            if (texelPerFace == 1)
+            {
+                colour *= textureLod(palette, vertexTexCoord, 0.0);
+            }
+            fragColour = colour;
+            gl_Position = viewProjection * world;
+            // Moves a pass's depth toward the camera, in the picture's own depth units (0 for the ordinary pass).
+            gl_Position.z += depthShift * gl_Position.w;
+        }
+        """;
+
+    /// <summary>
+    /// There is no discard: blending already hides what is see-through, and a discard would stop the early
+    /// depth test that saves a software rasteriser most of its work on hidden surfaces (shadow blobs under
+    /// buildings, say).
+    /// </summary>
+    public const string SceneFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        flat in vec4 fragColour;
+        uniform sampler2D palette;
+        uniform int texelPerFace;
         out vec4 finalColor;
         void main()
         {
-            vec4 colour = texture(palette, fragTexCoord) * fragTint;
-            if (unlit == 1)
-            {
-                finalColor = colour;
-                return;
-            }
-            vec3 n = normalize(fragNormal);
-            float direct = max(dot(n, toSun), 0.0);
-            // A little sky light from above keeps the walls facing away from the sun readable.
-            float sky = 0.5 + 0.5 * n.y;
-            vec3 light = ambient * (0.75 + 0.25 * sky) + sunColor * direct;
-            finalColor = vec4(colour.rgb * light, colour.a);
+            finalColor = texelPerFace == 1 ? fragColour : texture(palette, fragTexCoord) * fragColour;
         }
         """;
 

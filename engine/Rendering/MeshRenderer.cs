@@ -12,6 +12,9 @@ public sealed class MeshRenderer : Component
     /// <summary>Whether the renderer drops a shadow on the ground below it.</summary>
     public bool CastShadow { get; set; } = true;
 
+    /// <summary>The renderer's frame in which it belonged to the camera's shown-through object.</summary>
+    internal long ShownThroughFrame { get; set; } = -1;
+
     protected internal override void OnAttached() => Runtime.Track(this);
 
     protected internal override void OnDetached() => Runtime.Untrack(this);

@@ -51,14 +51,17 @@ public static class ViewMath
     }
 
     /// <summary>View times projection for a camera on a drawing area of the given size in pixels.</summary>
-    public static Matrix4x4 ViewProjection(Camera camera, int width, int height)
+    public static Matrix4x4 ViewProjection(Camera camera, int width, int height) => ViewProjection(camera, width, height, camera.Transform.Position);
+
+    /// <summary>The same, with the camera drawn at <paramref name="eye"/> (between physics steps, say).</summary>
+    public static Matrix4x4 ViewProjection(Camera camera, int width, int height, Vector3 eye)
     {
         var t = camera.Transform;
         var aspect = height > 0 ? width / (float)height : 1f;
         var projection = camera.Orthographic
             ? Orthographic(camera.OrthographicSize, aspect, camera.NearClip, camera.FarClip)
             : Perspective(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
-        return View(t.Position, t.Rotation) * projection;
+        return View(eye, t.Rotation) * projection;
     }
 
     /// <summary>Where a world point lands on the drawing area, in pixels from the top-left, and its depth −1..1.</summary>

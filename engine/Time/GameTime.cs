@@ -38,6 +38,9 @@ public sealed class GameTime
 
     public int FixedStepsThisFrame { get; private set; }
 
+    /// <summary>How far game time has run past the last physics step, as a fraction of a step (0..1).</summary>
+    public float FixedStepFraction => (float)Math.Clamp(_accumulator / _fixedDeltaTime, 0.0, 1.0);
+
     public bool InFixedStep { get; internal set; }
 
     public float TimeScale

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using SirenRush.Engine;
 
 namespace SirenRush.Garage;
@@ -17,7 +18,11 @@ public sealed class PrizeWheelGui : LeavingScreen
     public string Title = "what the present machine can give";
     public string BackScene = PresentMachineScene.Name;
 
+    /// <summary>How far the wheel reaches from its axis: the ring's radius and half a frame, in world units.</summary>
+    public const float WheelReach = radController.Radius + 5f;
+
     private readonly string[] _oddsTexts = new string[4];
+    private int _longestOdds = 1;
 
     protected override void Start()
     {
@@ -29,6 +34,7 @@ public sealed class PrizeWheelGui : LeavingScreen
         for (var t = 0; t < _oddsTexts.Length; t++)
         {
             _oddsTexts[t] = RarityTiers.Names[t] + " " + chances[t].ToString(CultureInfo.InvariantCulture) + "%";
+            _longestOdds = Math.Max(_longestOdds, _oddsTexts[t].Length);
         }
     }
 
@@ -52,10 +58,16 @@ public sealed class PrizeWheelGui : LeavingScreen
         {
             GarageStyles.Size(StyleTitle, size, outline);
             Gui.Label(new Rect(0, Y / 30, X, Y / 10), Title, StyleTitle);
+            // The odds stand right of the wheel: on a squarer screen the wheel takes more of the width, so they
+            // move out from its edge and, where the rest is narrow, get smaller (the pixel font's letters are
+            // about three quarters of their size wide).
+            var left = MathF.Max(X - (X / 3f) + (Y / 30f), wheelRightEdge() + (Y / 30f));
+            var width = X - left - (Y / 50f);
+            var oddsSize = Math.Max(8, Math.Min(size, (int)(width / (0.75f * _longestOdds))));
             for (var t = 0; t < _oddsTexts.Length && t < StyleTiers.Length; t++)
             {
-                GarageStyles.Size(StyleTiers[t], size, outline);
-                Gui.Label(new Rect(X - (X / 3) + (Y / 30), (Y / 3) + (t * (Y / 10)), X / 3, Y / 12), _oddsTexts[t], StyleTiers[t]);
+                GarageStyles.Size(StyleTiers[t], oddsSize, outline);
+                Gui.Label(new Rect(left, (Y / 3) + (t * (Y / 10)), width, Y / 12), _oddsTexts[t], StyleTiers[t]);
             }
 
             if (Gui.Button(new Rect(Y / 50, Y - (Y / 50) - (X / 14), X / 7, X / 14), string.Empty, StylePlay))
@@ -66,6 +78,20 @@ public sealed class PrizeWheelGui : LeavingScreen
         }
 
         DrawLoadingPanels();
+    }
+
+    /// <summary>Where the wheel's right-hand frames end on the screen, in pixels from the left (the middle without a camera).</summary>
+    private float wheelRightEdge()
+    {
+        if (camm?.GetComponent<Camera>() is not { } cam)
+        {
+            return X / 2f;
+        }
+
+        var viewProjection = ViewMath.ViewProjection(cam, X, Y);
+        var a = ViewMath.WorldToScreen(new Vector3(0f, 0f, WheelReach), viewProjection, X, Y).X;
+        var b = ViewMath.WorldToScreen(new Vector3(0f, 0f, -WheelReach), viewProjection, X, Y).X;
+        return MathF.Max(a, b);
     }
 
     private void back()

@@ -196,7 +196,7 @@ public sealed partial class GUIScript
             Gui.Box(new Rect(0.5f * X, row * 7, Y / 4, row), "Withdraw Consent", settingsText);
             if (Gui.Button(new Rect((X / 5) + (X / 2), row * 7, X / 10, X / 20), string.Empty, styleEmpty))
             {
-                CarriedSound.Play(_btnSound);
+                // Leaving for the consent gate at once: no click.
                 StoredSettings.WriteInt(Store, SettingsKeys.CanCollectPi, 0);
                 LoadScene("SceneBeforeBoot");
             }

@@ -19,16 +19,15 @@ public static class StartupScenes
     public const string AgeHeading = "How old are you?";
 
     public const string AgeBody =
-        "We ask once, before your first chase. Your age is not kept: the game stores only that you answered " +
-        "(\"hasChosenAge\"). Players under 16 play without the leaderboard, and nothing about them is kept " +
-        "for it (\"dontCollectPI\").";
+        "We ask once, before your first chase. Your age itself is not kept: the game only notes that you " +
+        "answered. Players under 16 play without the leaderboard, and nothing about them is kept for it.";
 
     public const string ConsentHeading = "Your best scores";
 
     public const string ConsentBody =
         "With your consent the game keeps your best scores on its leaderboard, with the car you drove and " +
-        "the date. The leaderboard is a file on this computer: nothing is sent anywhere. Stored: " +
-        "\"canCollectPi\" with consent, \"dontCollectPI\" without. You can withdraw consent in the settings.";
+        "the date. The leaderboard is a file on this computer: nothing is sent anywhere. You can withdraw " +
+        "your consent in the settings at any time.";
 
     public const string TickLabel = "I have read the privacy policy and agree";
 

@@ -67,6 +67,8 @@ public sealed class cameraScript : Behaviour
         }
 
         var sizeTarget = targetSize;
+        _camera.Follow = followCar ? mainCar?.Transform : null;
+        _camera.ShowThrough = mainCar;
         if (followCar && mainCar is not null)
         {
             var car = mainCar.Transform.Position;

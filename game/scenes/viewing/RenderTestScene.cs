@@ -1,4 +1,5 @@
 using System.Numerics;
+using SirenRush.Content;
 using SirenRush.Engine;
 
 namespace SirenRush.Scenes.Viewing;
@@ -12,7 +13,7 @@ public static class RenderTestScene
     public static void Build(GameRuntime runtime)
     {
         // The chase's fixed diagonal: looking down at 40° from the +x, −z side.
-        LookAtView.Add(runtime, new Vector3(-1.5f, 0f, 1.5f), new Vector3(40f, -45f, 0f), 11f, new Color(0.53f, 0.72f, 0.86f), new Vector3(50f, -110f, 0f));
+        var camera = LookAtView.Add(runtime, new Vector3(-1.5f, 0f, 1.5f), new Vector3(40f, -45f, 0f), 11f, new Color(0.53f, 0.72f, 0.86f), new Vector3(50f, -110f, 0f));
 
         LookAtView.Box(runtime, "ground", new Vector3(0, -0.05f, 0), new Vector3(40, 0.1f, 40), new Color(0.36f, 0.58f, 0.3f), castShadow: false);
         LookAtView.Box(runtime, "road", new Vector3(0, 0.01f, 0), new Vector3(6, 0.02f, 40), new Color(0.25f, 0.25f, 0.28f), castShadow: false);
@@ -34,6 +35,17 @@ public static class RenderTestScene
         var cabin = LookAtView.Box(runtime, "cabin", Vector3.Zero, new Vector3(1.6f, 0.7f, 1.8f), new Color(0.15f, 0.2f, 0.3f), castShadow: false);
         cabin.Transform.SetParent(car.Transform, worldPositionStays: false);
         cabin.Transform.LocalPosition = new Vector3(0, 0.85f, 0.4f);
+        // The player's car behind a tower, shown through it as the chase does; and a copy parked far up, as
+        // pooled cars are, which must lay no shadow over the ground.
+        var hidden = runtime.CreateObject("hidden car");
+        hidden.Transform.Position = new Vector3(-1.5f, 0.05f, -5f);
+        VehicleArt.BuildCar(runtime, 0, 3, hidden.Transform);
+        LookAtView.Box(runtime, "tower", new Vector3(2f, 4.5f, -8.5f), new Vector3(3.5f, 9f, 3.5f), new Color(0.6f, 0.62f, 0.66f), castShadow: true);
+        camera.ShowThrough = hidden;
+        var parked = runtime.CreateObject("parked car");
+        parked.Transform.Position = new Vector3(0f, 500f, 0f);
+        VehicleArt.BuildCar(runtime, 0, 4, parked.Transform);
+
         // A marker at +X so left and right can be checked on screen.
         LookAtView.Box(runtime, "marker +x", new Vector3(12f, 0.5f, 0f), new Vector3(1, 1, 1), new Color(1f, 1f, 1f), castShadow: true);
 

@@ -15,6 +15,8 @@ public class LaunchOptionsTests
             InputFile = "in.txt", ReportFile = "r.json", Width = 800, Height = 600, WindowAsked = true,
         }, o);
         Assert.Equal("SceneBeforeBoot", LaunchOptions.Parse([]).Scene);
+        Assert.Equal(0, LaunchOptions.Parse(["--max-fps", "0"]).MaxFps);
+        Assert.Null(LaunchOptions.Parse([]).MaxFps);
     }
 
     [Theory]
@@ -28,6 +30,9 @@ public class LaunchOptionsTests
     [InlineData("--headless", "--screenshot", "x.png")]
     [InlineData("--scene", "--headless")]
     [InlineData("--autoplay", "--input", "in.txt")]
+    [InlineData("--max-fps", "-1")]
+    [InlineData("--max-fps", "fast")]
+    [InlineData("--headless", "--max-fps", "0")]
     public void BadCommandLinesAreRefused(params string[] args) =>
         Assert.Throws<FormatException>(() => LaunchOptions.Parse(args));
 }

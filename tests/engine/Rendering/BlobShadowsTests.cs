@@ -50,6 +50,19 @@ public class BlobShadowsTests
         Assert.Equal(2, blobs.Count);
     }
 
+    [Fact]
+    public void OverlappingPartsOfOneObjectJoinEvenWhenTheyStickOut()
+    {
+        var helicopter = new object();
+        var blobs = new BlobShadows();
+        blobs.Clear();
+        blobs.Add(new(-1, 12, -2), new(1, 14, 2), Shift, Everywhere, helicopter);
+        blobs.Add(new(-0.2f, 12.5f, 1.5f), new(0.2f, 13, 6), Shift, Everywhere, helicopter);
+        blobs.Add(new(0.8f, 12.5f, 0), new(2.8f, 13, 1), Shift, Everywhere, new object());
+        blobs.Finish(Shift, Everywhere);
+        Assert.Equal(2, blobs.Count);
+    }
+
     [Theory]
     [InlineData(12f, 1f)]
     [InlineData(30f, 0.5f)]

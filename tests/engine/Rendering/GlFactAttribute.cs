@@ -5,9 +5,15 @@ public sealed class GlFactAttribute : FactAttribute
 {
     public GlFactAttribute()
     {
-        if (!OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (NoDisplay() is { } reason)
         {
-            Skip = "needs an OpenGL window and no DISPLAY is set (run the tests under xvfb-run -a to include them)";
+            Skip = reason;
         }
     }
+
+    /// <summary>Why no OpenGL window can be opened here, or null when one can.</summary>
+    internal static string? NoDisplay() =>
+        !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            ? "needs an OpenGL window and no DISPLAY is set (run the tests under xvfb-run -a to include them)"
+            : null;
 }

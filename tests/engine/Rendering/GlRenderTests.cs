@@ -217,6 +217,96 @@ public class GlRenderTests(GlWindowFixture fixture)
         Assert.True(darkest <= lit * 0.8f, "the car throws a shadow");
     }
 
+    [GlFact]
+    public void TheShownThroughCarShowsAsATintWhereSomethingHidesItAndAsItselfElsewhere()
+    {
+        var (runtime, camera) = Scene(Color.Black);
+        var car = AddBox(runtime, new Vector3(0, 0.6f, 0), new Vector3(4, 1, 4), Color.Blue);
+        AddBox(runtime, new Vector3(0, 4f, 2.5f), new Vector3(10, 1, 5), Color.Red);
+        var hidden = (X: 80, Y: 50);
+        var open = (X: 80, Y: 70);
+        var before = Draw(runtime);
+        Assert.True(Mean(before, hidden.X, hidden.Y, 4, 4).R > 0.95f, "the roof hides the car");
+
+        camera.ShowThrough = car.GameObject;
+        var frame = Draw(runtime);
+        var under = Mean(frame, hidden.X, hidden.Y, 4, 4);
+        Assert.True(under.G > 0.4f && under.R > 0.9f, $"hidden part {under} shows the tint over the roof");
+        var seen = Mean(frame, open.X, open.Y, 4, 4);
+        Assert.True(seen.B > 0.95f && seen.R < 0.05f, $"the visible part {seen} is drawn as itself");
+        Assert.True(Mean(frame, 28, 10, 4, 4).R > 0.95f, "the roof away from the car keeps its colour");
+    }
+
+    [GlTheory]
+    [InlineData(4f, true)]
+    [InlineData(6f, false)]
+    public void FarOutSmallFacesDropOutAndBigOnesStay(float orthographicSize, bool smallShows)
+    {
+        var (runtime, camera) = Scene(Color.Black);
+        camera.OrthographicSize = orthographicSize;
+
+        // Three copies each, so they are drawn as instanced batches: a big block and a small one beside it.
+        for (var i = 0; i < 3; i++)
+        {
+            AddBox(runtime, new Vector3(-2f, 0.5f, (i - 1) * 2.5f), new Vector3(2, 0.4f, 2), Color.White);
+            AddBox(runtime, new Vector3(1.5f, 0.5f, (i - 1) * 2.5f), new Vector3(0.3f, 0.4f, 0.3f), Color.Red);
+        }
+
+        var frame = Draw(runtime);
+        var (white, red) = (0, 0);
+        for (var i = 0; i < frame.Pixels.Length; i += 4)
+        {
+            var p = frame.Pixels;
+            white += p[i] > 230 && p[i + 1] > 230 ? 1 : 0;
+            red += p[i] > 230 && p[i + 1] < 25 ? 1 : 0;
+        }
+
+        Assert.True(white > 50, "the big block stays");
+        Assert.Equal(smallShows, red > 0);
+    }
+
+    [GlFact]
+    public void AMovingBodyIsDrawnEvenlyBetweenItsPhysicsSteps()
+    {
+        var (runtime, _) = Scene(Color.Black);
+        runtime.Systems.Get<PhysicsWorld>().Gravity = Vector3.Zero;
+        var box = AddBox(runtime, new Vector3(-4, 1, 0), new Vector3(1, 1, 1), Color.White).GameObject;
+        box.AddComponent<BoxCollider>().Size = Vector3.One;
+        var body = box.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        runtime.Frame();
+        body.Velocity = new Vector3(12f, 0, 0);
+
+        // 60 frames a second over 50 steps: the real pose moves 0.24 m on most frames and not at all on every
+        // sixth; drawn, it moves 0.2 m (2.4 pixels here) every frame.
+        double? last = null;
+        for (var frame = 0; frame < 14; frame++)
+        {
+            var picture = Draw(runtime);
+            var (sum, n) = (0.0, 0);
+            for (var y = 0; y < picture.Height; y++)
+            {
+                for (var x = 0; x < picture.Width; x++)
+                {
+                    if (picture.GetPixel(x, y).R > 0.5f)
+                    {
+                        sum += x;
+                        n++;
+                    }
+                }
+            }
+
+            Assert.True(n > 0, "the box is in view");
+            var centre = sum / n;
+            if (last is { } before && frame > 2)
+            {
+                Assert.InRange(Math.Abs(centre - before), 1.5, 3.5);
+            }
+
+            last = centre;
+        }
+    }
+
     private static GameObject ShadowCar(GameRuntime runtime, Vector3 at)
     {
         var car = runtime.CreateObject("car");

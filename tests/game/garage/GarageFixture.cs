@@ -7,14 +7,16 @@ namespace SirenRush.Tests.Game.Garage;
 /// <summary>One of the garage and prize scenes on a headless runtime, with fingers, keys and the wheel set between frames.</summary>
 public sealed class GarageFixture
 {
-    public GarageFixture(string scene, IKeyValueStore? store = null, Action<IKeyValueStore>? stored = null, int seed = 1)
+    public GarageFixture(string scene, IKeyValueStore? store = null, Action<IKeyValueStore>? stored = null, int seed = 1, int width = 1280, int height = 720)
     {
         Store = store ?? new MemoryStore();
         stored?.Invoke(Store);
-        var services = new Services(Log, Store, new FixedScreen(1280, 720), new SilentAudio(), new DesktopApplicationHost(Log, launchBrowser: false),
+        var services = new Services(Log, Store, new FixedScreen(width, height), new SilentAudio(), new DesktopApplicationHost(Log, launchBrowser: false),
             new ManualDeviceClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc), TimeSpan.Zero));
         Runtime = GameLauncher.CreateRuntime(services, new FixedFrameClock(1 / 60.0), Input, seed);
         Runtime.Lifecycle.ExceptionThrown += (b, phase, e) => throw new Xunit.Sdk.XunitException($"{b?.GetType().Name} threw in {phase}: {e}");
+        X = width;
+        Y = height;
         Runtime.Scenes.LoadNow(scene);
     }
 
@@ -26,9 +28,9 @@ public sealed class GarageFixture
 
     public GameRuntime Runtime { get; }
 
-    public int X => 1280;
+    public int X { get; }
 
-    public int Y => 720;
+    public int Y { get; }
 
     public carSelector Selector => Runtime.Objects.FindByName("carSelector")!.GetComponent<carSelector>()!;
 

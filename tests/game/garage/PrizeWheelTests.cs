@@ -121,4 +121,33 @@ public class PrizeWheelTests
         f.Seconds(1.5);
         Assert.Equal(PrizeWheelScene.Name, f.Runtime.Scenes.ActiveScene);
     }
+
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(1280, 1024)]
+    [InlineData(2560, 1080)]
+    public void TheOddsStandBesideTheWheelOnTheScreenAtAnyShape(int width, int height)
+    {
+        var f = new GarageFixture(PrizeWheelScene.Name, width: width, height: height);
+        f.Frames(3);
+        var cam = f.Runtime.Objects.FindByName("Main Camera")!.GetComponent<Camera>()!;
+        var vp = ViewMath.ViewProjection(cam, width, height);
+
+        // The frames are 9.2 units square, facing the camera.
+        var frames = f.Runtime.Objects.All.Where(o => o.Name.StartsWith("frame", StringComparison.Ordinal) && o.Transform.Parent is null).ToArray();
+        Assert.NotEmpty(frames);
+        var wheelRight = frames.Max(o => Math.Max(
+            ViewMath.WorldToScreen(o.Transform.Position + new Vector3(0f, 0f, 4.6f), vp, width, height).X,
+            ViewMath.WorldToScreen(o.Transform.Position - new Vector3(0f, 0f, 4.6f), vp, width, height).X));
+
+        var odds = f.Runtime.Gui.DrawList.Where(c => c.Style?.Name.StartsWith("styleTier", StringComparison.Ordinal) == true).ToArray();
+        Assert.Equal(4, odds.Length);
+        foreach (var c in odds)
+        {
+            Assert.True(c.Rect.X > wheelRight, $"{c.Text} at {c.Rect.X} over the wheel, which ends at {wheelRight}");
+            Assert.True(c.Rect.X + c.Rect.Width <= width, $"{c.Text} runs off the screen");
+            Assert.True(0.75f * c.Text!.Length * c.Style!.FontSize <= c.Rect.Width, $"{c.Text} at size {c.Style.FontSize} is wider than {c.Rect.Width}");
+        }
+    }
 }
