@@ -19,7 +19,12 @@ public class AudioListenerTests
             Camera.AddComponent<Camera>();
             if (listener)
             {
+                // Set here rather than taken from the defaults, which are the game's tuning.
                 Listener = Camera.AddComponent<AudioListener>();
+                Listener.MinDistance = 8f;
+                Listener.MaxDistance = 48f;
+                Listener.PanWidth = 14f;
+                Listener.MaxPan = 0.75f;
             }
 
             // The point on the ground in the middle of the picture.
