@@ -136,6 +136,9 @@ public abstract class Behaviour : Component
     /// <summary>Starts a timed sequence on this object; it runs until its first wait at once.</summary>
     public Sequence StartCoroutine(IEnumerator routine) => Runtime.Sequences.Start(this, routine);
 
+    /// <summary>Starts a sequence that nothing stops or waits for by handle; its record is reused after it ends.</summary>
+    public void RunCoroutine(IEnumerator routine) => Runtime.Sequences.Run(this, routine);
+
     public void StopCoroutine(Sequence? sequence) => Runtime.Sequences.Stop(sequence);
 
     public void StopAllCoroutines() => Runtime.Sequences.StopAll(this);

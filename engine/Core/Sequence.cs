@@ -11,7 +11,10 @@ public sealed class Sequence
         Stack.Push(routine);
     }
 
-    public Behaviour Owner { get; }
+    public Behaviour Owner { get; private set; }
+
+    /// <summary>Started without a handle, so the runner may take it back and reuse it once it has ended.</summary>
+    internal bool Reusable { get; init; }
 
     public bool IsRunning => !Finished;
 
@@ -25,4 +28,16 @@ public sealed class Sequence
 
     /// <summary>Frame in which it last ran, so a sequence started this frame waits for the next one.</summary>
     internal long LastFrame { get; set; }
+
+    /// <summary>Makes an ended, handle-less sequence new again for another routine.</summary>
+    internal void Restart(Behaviour owner, IEnumerator routine)
+    {
+        Owner = owner;
+        Stack.Clear();
+        Stack.Push(routine);
+        Finished = false;
+        WaitUntil = double.NegativeInfinity;
+        WaitsForEndOfFrame = false;
+        LastFrame = 0;
+    }
 }

@@ -11,6 +11,9 @@ public sealed class Sequences
     private readonly GameRuntime _runtime;
     private readonly List<Sequence> _running = [];
 
+    // Ended sequences that were started without a handle, kept for the next such start.
+    private readonly Stack<Sequence> _spare = new();
+
     internal Sequences(GameRuntime runtime)
     {
         _runtime = runtime;
@@ -18,9 +21,35 @@ public sealed class Sequences
 
     public int RunningCount => _running.Count;
 
-    internal Sequence Start(Behaviour owner, IEnumerator routine)
+    internal Sequence Start(Behaviour owner, IEnumerator routine) => Begin(new Sequence(owner, routine));
+
+    /// <summary>
+    /// Starts a sequence nobody will stop or wait for by handle: the record is reused once it ends, so
+    /// sequences started every few frames (the world's per-tile work) allocate none of their own.
+    /// </summary>
+    internal void Run(Behaviour owner, IEnumerator routine)
     {
-        var seq = new Sequence(owner, routine);
+        Sequence seq;
+        if (_spare.Count > 0)
+        {
+            seq = _spare.Pop();
+            seq.Restart(owner, routine);
+        }
+        else
+        {
+            seq = new Sequence(owner, routine) { Reusable = true };
+        }
+
+        Begin(seq);
+        if (seq.Finished && !_running.Contains(seq))
+        {
+            Recycle(seq);
+        }
+    }
+
+    private Sequence Begin(Sequence seq)
+    {
+        var owner = seq.Owner;
         if (!owner.GameObject.ActiveInHierarchy)
         {
             _runtime.Services.Log.Warn($"Sequence could not be started on '{owner.GameObject.Name}': the object is inactive.");
@@ -82,7 +111,7 @@ public sealed class Sequences
             Advance(s);
         }
 
-        _running.RemoveAll(s => s.Finished);
+        RemoveFinished();
     }
 
     internal void RunEndOfFrame()
@@ -101,7 +130,34 @@ public sealed class Sequences
             Advance(s);
         }
 
-        _running.RemoveAll(s => s.Finished);
+        RemoveFinished();
+    }
+
+    /// <summary>Drops ended sequences, keeping the others in starting order; handle-less ones go back to the spares.</summary>
+    private void RemoveFinished()
+    {
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var s = _running[i];
+            if (!s.Finished)
+            {
+                _running[kept++] = s;
+            }
+            else if (s.Reusable)
+            {
+                Recycle(s);
+            }
+        }
+
+        _running.RemoveRange(kept, _running.Count - kept);
+    }
+
+    private void Recycle(Sequence s)
+    {
+        // Let go of what the ended routine held (its piece, its lists) while it waits for reuse.
+        s.Stack.Clear();
+        _spare.Push(s);
     }
 
     private void Advance(Sequence s)

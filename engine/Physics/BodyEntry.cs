@@ -31,6 +31,9 @@ internal sealed class BodyEntry
     /// <summary>Centre of mass in the owner's local axes; the simulated body sits there.</summary>
     public Vector3 CenterOfMass { get; set; }
 
+    /// <summary>The body's set centre of mass when its shapes were built; a parked body with another one is rebuilt.</summary>
+    public Vector3? BuiltCenterOverride { get; set; }
+
     /// <summary>The owner's transform pose as last seen or written by the world; any other value is a teleport.</summary>
     public Vector3 LastPosition { get; set; }
 

@@ -141,6 +141,7 @@ public sealed partial class PhysicsWorld
         }
 
         entry.CenterOfMass = com.Value;
+        entry.BuiltCenterOverride = rb.CenterOfMassOverride;
         foreach (var s in entry.Shapes)
         {
             var ct = s.Collider.Transform;
@@ -150,6 +151,9 @@ public sealed partial class PhysicsWorld
             {
                 AddJitterShape(s, shape);
             }
+
+            s.Collider.BuiltScale = ct.LossyScale;
+            s.Collider.BuiltVersion = s.Collider.ShapeVersion;
 
             s.RelativePose = ct == t ? null : RelativePose(ct, t);
         }
@@ -179,6 +183,11 @@ public sealed partial class PhysicsWorld
                 {
                     RemoveBody(existing);
                 }
+                else if (rb.Parked is { } parkedBody && !want && (rb.GameObject.IsDestroyed || !rb.GameObject.Components.Contains(rb)))
+                {
+                    rb.Parked = null;
+                    DropParked(parkedBody);
+                }
                 else if (rb.Entry is null && want)
                 {
                     CreateBody(rb);
@@ -197,6 +206,12 @@ public sealed partial class PhysicsWorld
                 _dirtySet.Remove(c);
                 if (c.Entry is { } old)
                 {
+                    if (old.Restored && Wanted(c))
+                    {
+                        // Came back with its parked body in this round, checked unchanged.
+                        continue;
+                    }
+
                     Detach(old, rebuild);
                 }
 
@@ -246,6 +261,12 @@ public sealed partial class PhysicsWorld
             }
 
             rebuild.Clear();
+            foreach (var s in _restored)
+            {
+                s.Restored = false;
+            }
+
+            _restored.Clear();
         }
     }
 
@@ -317,6 +338,17 @@ public sealed partial class PhysicsWorld
 
     private void CreateBody(Rigidbody rb)
     {
+        if (rb.Parked is { } parked)
+        {
+            rb.Parked = null;
+            if (TryRestore(rb, parked))
+            {
+                return;
+            }
+
+            DropParked(parked);
+        }
+
         var body = _world.CreateRigidBody();
         var entry = new BodyEntry(this, _nextId++, body, rb, null);
         rb.Entry = entry;
@@ -350,20 +382,158 @@ public sealed partial class PhysicsWorld
     {
         var rb = entry.Component!;
         rb.KeepState(entry.Body.Velocity, entry.Body.AngularVelocity);
+
+        // A body that only went inactive (a pooled car) keeps its Jitter body and shapes, out of the tree.
+        var park = !rb.GameObject.IsDestroyed && rb.GameObject.Components.Contains(rb);
         foreach (var s in entry.Shapes)
         {
+            var shape = s.Shape;
+            park &= shape is not null;
             RemoveJitterShape(s);
+            s.Shape = shape;
             s.Collider.Entry = null;
             MarkDirty(s.Collider);
         }
 
-        entry.Shapes.Clear();
         ForgetPairs(entry);
+        ForgetOverlaps(entry);
         RemoveFromList(_moving, entry);
-        _world.Remove(entry.Body);
         rb.Entry = null;
+        if (park)
+        {
+            var body = entry.Body;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+            body.MotionType = MotionType.Static;
+            rb.Parked = entry;
+        }
+        else
+        {
+            foreach (var s in entry.Shapes)
+            {
+                s.Shape = null;
+            }
+
+            entry.Shapes.Clear();
+            _world.Remove(entry.Body);
+        }
+
         _forceSet.Remove(rb);
         _forceQueue.Remove(rb);
+    }
+
+    /// <summary>Puts a parked body back if every collider under it is the one it was built from, unchanged.</summary>
+    private bool TryRestore(Rigidbody rb, BodyEntry parked)
+    {
+        if (parked.BuiltCenterOverride != rb.CenterOfMassOverride)
+        {
+            return false;
+        }
+
+        var t = rb.Transform;
+        var matched = 0;
+        var same = true;
+        _colliderScan.Clear();
+        rb.GameObject.GetComponentsInChildren(_colliderScan, includeInactive: true);
+        foreach (var c in _colliderScan)
+        {
+            if (!Wanted(c) || NearestBody(c) != rb)
+            {
+                continue;
+            }
+
+            var s = ParkedShape(parked, c);
+            var ct = c.Transform;
+            if (s is null || c.BuiltVersion != c.ShapeVersion || c.BuiltScale != ct.LossyScale ||
+                (ct == t ? s.RelativePose is not null : s.RelativePose is not { } pose || !Near(pose, RelativePose(ct, t))))
+            {
+                same = false;
+                break;
+            }
+
+            matched++;
+        }
+
+        _colliderScan.Clear();
+        if (!same || matched != parked.Shapes.Count)
+        {
+            return false;
+        }
+
+        var body = parked.Body;
+        rb.Entry = parked;
+        parked.ListIndex = _moving.Count;
+        _moving.Add(parked);
+        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.AffectedByGravity = rb.UseGravity && !rb.IsSleeping;
+        body.AllowedMotion = Rigidbody.ToMotionAxes(rb.Constraints);
+        body.Friction = rb.Friction;
+        body.Restitution = rb.Restitution;
+        foreach (var s in parked.Shapes)
+        {
+            var kept = s.Shape!;
+            s.Shape = null;
+            AddJitterShape(s, kept);
+            s.Collider.Entry = s;
+            s.Restored = true;
+            _restored.Add(s);
+        }
+
+        var position = IsFinite(t.Position) ? t.Position : Vector3.Zero;
+        var rotation = float.IsFinite(t.Rotation.X + t.Rotation.Y + t.Rotation.Z + t.Rotation.W) ? t.Rotation : Quaternion.Identity;
+        body.Position = position + Vector3.Transform(parked.CenterOfMass, rotation);
+        body.Orientation = rotation;
+        parked.LastPosition = t.Position;
+        parked.LastRotation = t.Rotation;
+        parked.NeedsRebuild = false;
+        UpdateMass(parked);
+        body.SetActivationState(true);
+        if (!rb.IsKinematic)
+        {
+            body.Velocity = rb.StoredVelocity;
+            body.AngularVelocity = rb.StoredAngularVelocity;
+        }
+
+        return true;
+    }
+
+    private static ShapeEntry? ParkedShape(BodyEntry parked, PhysicsCollider c)
+    {
+        foreach (var s in parked.Shapes)
+        {
+            if (s.Collider == c)
+            {
+                return s;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The rigid body a collider would belong to: the first one on its object or above it that is in play.</summary>
+    private static Rigidbody? NearestBody(PhysicsCollider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Rigidbody>() is { } rb && Wanted(rb))
+            {
+                return rb;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A parked body that will not come back: its Jitter body leaves the world for good.</summary>
+    private void DropParked(BodyEntry parked)
+    {
+        foreach (var s in parked.Shapes)
+        {
+            s.Shape = null;
+        }
+
+        parked.Shapes.Clear();
+        _world.Remove(parked.Body);
     }
 
     private void CreateStatic(PhysicsCollider c)

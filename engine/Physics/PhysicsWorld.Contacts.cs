@@ -25,6 +25,26 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Forgets the overlaps a body's shapes had, so a parked body that comes back on the same ids is entered afresh.</summary>
+    private void ForgetOverlaps(BodyEntry entry)
+    {
+        _endedPairs.Clear();
+        foreach (var (key, pair) in _previousOverlaps)
+        {
+            if (pair.A.Owner == entry || pair.B.Owner == entry)
+            {
+                _endedPairs.Add(key);
+            }
+        }
+
+        foreach (var key in _endedPairs)
+        {
+            _previousOverlaps.Remove(key);
+        }
+
+        _endedPairs.Clear();
+    }
+
     private void GatherContacts()
     {
         _stamp++;

@@ -33,6 +33,12 @@ public class Rigidbody : Component
 
     internal BodyEntry? Entry { get; set; }
 
+    /// <summary>
+    /// The body and shapes this component had before its object went inactive: a pooled car comes back on
+    /// them (if its colliders are as they were) instead of new ones, so taking it from its pool allocates nothing.
+    /// </summary>
+    internal BodyEntry? Parked { get; set; }
+
     internal PhysicsWorld? World { get; private set; }
 
     /// <summary>True while the body takes part in the simulation (its object is active).</summary>

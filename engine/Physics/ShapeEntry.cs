@@ -22,4 +22,7 @@ internal sealed class ShapeEntry
 
     /// <summary>Pose of a child collider relative to its body when the shape was built; null on the body's own object.</summary>
     public System.Numerics.Matrix4x4? RelativePose { get; set; }
+
+    /// <summary>Put back with its parked body during this round of the world's refresh; its collider's dirty mark is already served.</summary>
+    public bool Restored { get; set; }
 }

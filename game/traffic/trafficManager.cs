@@ -11,6 +11,9 @@ namespace SirenRush.Traffic;
 /// </summary>
 public sealed class trafficManager : Behaviour
 {
+    // The pause before a new piece's cars pull out; one wait shared by every piece instead of one per piece.
+    private static readonly Wait PlaceDelay = Wait.Seconds(0.3f);
+
     public List<GameObject> trafficList = [];
     public int trafficAmount = 50;
     public int amountToBeActive = 15;
@@ -126,7 +129,7 @@ public sealed class trafficManager : Behaviour
             yield break;
         }
 
-        yield return Wait.Seconds(0.3f);
+        yield return PlaceDelay;
         if (checkActive() >= amountToBeActive)
         {
             yield break;

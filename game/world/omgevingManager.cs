@@ -115,7 +115,7 @@ public sealed partial class omgevingManager : Behaviour
             var s = omgeving[i].Transform.Position;
             piece.Transform.Position = new Vector3(s.X, s.Y + 0.5f, s.Z);
         giveTexture(piece);
-            StartCoroutine(buildOmgeving(piece, i));
+            RunCoroutine(buildOmgeving(piece, i));
         }
 
         canYield = true;
@@ -199,7 +199,7 @@ public sealed partial class omgevingManager : Behaviour
             var traffic = trafficManager?.GetComponent<SirenRush.Traffic.trafficManager>();
             if (traffic is not null)
             {
-                StartCoroutine(traffic.placeTraffic(piece));
+                RunCoroutine(traffic.placeTraffic(piece));
             }
 
             var car = mainCar?.Transform.Position ?? Vector3.Zero;
@@ -242,8 +242,8 @@ public sealed partial class omgevingManager : Behaviour
 
         zetMunt = !zetMunt;
 
-        StartCoroutine(removeOmgevingOld(i));
-        StartCoroutine(buildOmgeving(piece, i));
+        RunCoroutine(removeOmgevingOld(i));
+        RunCoroutine(buildOmgeving(piece, i));
 
         var slotValues = slot.GetComponent<omgevingValues>();
         if (slotValues is not null)
