@@ -183,6 +183,11 @@ public sealed class GameRuntime
         InputSource?.Poll(Time.UnscaledTimeDouble, Services.Screen.Width, Services.Screen.Height, _raw);
         RawInputPolled?.Invoke(_raw);
         Input.Update(_raw, Time.UnscaledTimeDouble, Services.Screen.Width, Services.Screen.Height);
+
+        // Bodies asked for since the last frame join the world here, whether or not the input source looked
+        // into it (the autoplay driver casts rays, a replayed script does not): when they join decides the last
+        // bits of their poses, and a replay must match its recording bit for bit.
+        Systems.IfMade<PhysicsWorld>()?.Refresh();
         profiler?.EndSection(FrameSection.Input);
 
         profiler?.BeginSection();

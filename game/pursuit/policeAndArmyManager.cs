@@ -209,7 +209,15 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
                 }
 
                 var p = getSpawnPoint();
-                entry.Transform.Position = new Vector3(p.X, p.Y, p.Z - 10f);
+                var player = mainCar?.Transform.LocalPosition ?? Vector3.Zero;
+                var hull = entry.GetComponent<BoxCollider>()?.Size ?? new Vector3(2f, 1.5f, 4.5f);
+                if (!PursuerSpawnSpot.TryFind(Runtime.Systems.Get<PhysicsWorld>(), new Vector3(p.X, p.Y, p.Z - 10f), player, hull, out var spot))
+                {
+                    // Walled in by houses round this corner: the next check tries the next one.
+                    break;
+                }
+
+                entry.Transform.Position = spot;
                 entry.Transform.EulerAngles = Vector3.Zero;
                 entry.SetActive(true);
                 _spawned++;

@@ -135,9 +135,10 @@ public sealed partial class GUIScript
             pressPanelButton(panelLeaderboard);
         }
 
-        // The strip between the buttons' lower edge and the screen's: the keyboard way to play again.
+        // The strip between the buttons' lower edge and the screen's: the keyboard way to play again (not while
+        // the leaderboard lies over the panel and takes the keys).
         var below = top + (X / 14);
-        if (styleKeyHint is not null && Y - below > 4)
+        if (styleKeyHint is not null && Y - below > 4 && !leaderboardShowing)
         {
             // Small enough to leave a gap to the buttons above and the screen's edge below, also on 4:3.
             styleKeyHint.FontSize = Math.Clamp(Y / 36, 8, Math.Max(8, (int)((Y - below) * 0.7f)));

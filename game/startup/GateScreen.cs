@@ -143,6 +143,16 @@ public sealed class GateScreen : Behaviour
         return null;
     }
 
+    /// <summary>Puts the Focus on that button, if it is one of the screen's.</summary>
+    public void FocusOn(GameObject? button)
+    {
+        var i = Array.FindIndex(Buttons, b => b.GameObject == button);
+        if (i >= 0)
+        {
+            Focus = i;
+        }
+    }
+
     private void MoveFocus(int by)
     {
         var current = Focused();

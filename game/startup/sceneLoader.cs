@@ -64,6 +64,13 @@ public sealed class sceneLoader : Behaviour
         hasAcceptedButton?.SetActive(!old);
         errorButton?.SetActive(old);
         okButton?.SetActive(!old);
+
+        // Whoever ticks the box means to agree next: the keyboard frame goes to the agree button, not on to
+        // "Continue without" beside it.
+        if (hasAccepted)
+        {
+            canvasToDisable2?.GetComponent<GateScreen>()?.FocusOn(okButton);
+        }
     }
 
     /// <summary>A configured https address opens in the browser; without one the game shows its own notice.</summary>

@@ -121,7 +121,7 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
         var busted = false;
         foreach (var p in policeCars)
         {
-            if (Vector3.Distance(p.Transform.Position, Transform.Position) >= 3f || p.GetComponent<vehicleBehaviour>() is { carDestroyed: true })
+            if (!(bustDistance(p, Transform.Position) < 3f) || p.GetComponent<vehicleBehaviour>() is { carDestroyed: true })
             {
                 continue;
             }
@@ -158,6 +158,27 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
                 gameOver("busted");
             }
         }
+    }
+
+    /// <summary>
+    /// How far a pursuer is from the player's car for the busted check: from the car's position to the nearest
+    /// point of the pursuer's hull, across the ground. Between the two centres a van or a tank pressed nose-first against the car's
+    /// side is still more than 3 m away, and a police car against its tail too, so they could pin the player
+    /// for ever without an arrest. A pursuer without a hull box counts from its position.
+    /// </summary>
+    public static float bustDistance(GameObject pursuer, Vector3 player)
+    {
+        var t = pursuer.Transform;
+        if (pursuer.GetComponent<BoxCollider>() is not { IsTrigger: false } hull)
+        {
+            return Vector3.Distance(t.Position, player);
+        }
+
+        // Along the ground only: the car's pivot sits below the hull, which rides on its wheels.
+        var half = hull.Size * 0.5f;
+        var local = t.InverseTransformPoint(player) - hull.Center;
+        var gap = local - Vector3.Clamp(local, -half, half);
+        return MathF.Sqrt((gap.X * gap.X) + (gap.Z * gap.Z));
     }
 
     /// <summary>Ends the run for this vehicle once and tells the HUD why: "arrested" or "wrecked".</summary>

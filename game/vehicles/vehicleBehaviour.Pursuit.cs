@@ -18,6 +18,9 @@ public sealed partial class vehicleBehaviour
     /// <summary>Rays cast by the last <see cref="Sensors"/> pass (tests and the debug overlay read them).</summary>
     public int raysCast { get; private set; }
 
+    // The avoidance value of the last sensor pass that steered, for a stuck reverse that follows it.
+    private float _lastAvoid;
+
     /// <summary>"activatePolice": the chase begins and the siren starts.</summary>
     public void activatePolice()
     {
@@ -79,6 +82,12 @@ public sealed partial class vehicleBehaviour
         {
             Sensors();
         }
+        else if (flag != 0)
+        {
+            // Backing off what the sensors saw: the wheels turn the other way, so the nose swings away from
+            // it, as the forward avoidance meant, instead of back toward it.
+            drive.Steer = -avoidSpeed * _lastAvoid;
+        }
     }
 
     /// <summary>0.8 × (1 − 1.5 / d): reversing within 1.5 m, 0.4 at 3 m, approaching 0.8 far away.</summary>
@@ -88,17 +97,43 @@ public sealed partial class vehicleBehaviour
         return q == 0f ? -0.8f : 0.8f * (q - 1f) / q;
     }
 
-    /// <summary>Steers by the sine of the bearing to the player; a reversing pursuer swings its nose round.</summary>
+    /// <summary>
+    /// Steers by the sine of the bearing to the player while the player is ahead; a reversing pursuer swings its
+    /// nose round.
+    /// </summary>
     public void GetSteer()
     {
         var target = carToFollow?.Transform.Position ?? Transform.Position;
-        var p = Transform.InverseTransformPoint(new Vector3(target.X, Transform.Position.Y, target.Z));
-        var len = p.Length();
-        var s = len > 1e-6f ? p.X / len : 0f;
+        var s = pursuitSteer(Transform.InverseTransformPoint(new Vector3(target.X, Transform.Position.Y, target.Z)));
         drive.Steer = turnCar ? -3f * s : s;
     }
 
-    public void AvoidSteer(float sensitivity) => drive.Steer = avoidSpeed * sensitivity;
+    /// <summary>
+    /// The steer toward a point in the pursuer's own frame. Ahead it is the sine of the bearing; behind, the sine
+    /// shrinks back toward 0 and would send a pursuer that overshot a stopped player straight on down the road,
+    /// so a point behind gets full lock toward its side instead (right when dead astern).
+    /// </summary>
+    public static float pursuitSteer(Vector3 local)
+    {
+        var len = local.Length();
+        if (len <= 1e-6f)
+        {
+            return 0f;
+        }
+
+        if (local.Z < 0f)
+        {
+            return local.X < 0f ? -1f : 1f;
+        }
+
+        return local.X / len;
+    }
+
+    public void AvoidSteer(float sensitivity)
+    {
+        _lastAvoid = sensitivity;
+        drive.Steer = avoidSpeed * sensitivity;
+    }
 
     /// <summary>
     /// The obstacle fan: centre, front-right straight (or its angled twin), right side, front-left straight (or

@@ -29,8 +29,9 @@ public sealed class HeadlessLaunchTests : IDisposable
         var first = Launch(data, 40, input, "r1.json");
         var run = first["run"]!;
         Assert.True(run["start"]!.GetValue<bool>());
-        // A point a second from the touch on, plus whatever the pursuers' contacts add.
-        Assert.True(run["score"]!.GetValue<int>() >= 37);
+        // A point a second from the touch on, plus whatever the pursuers' contacts add, until the car (driving
+        // straight on, nobody steering) is stopped by the houses and the police catch up with it.
+        Assert.True(run["score"]!.GetValue<int>() >= 30);
         Assert.True(run["stars"]!.GetValue<int>() >= 2);
         Assert.Equal(0, first["exceptions"]!.GetValue<int>());
         var settings = first["settings"]!;

@@ -293,6 +293,10 @@ public class RunStateTests
         f.Click(f.RectOf("styleLeaderboard"));
         Assert.Equal(clicks + 1, f.ClickSounds);
         Assert.Equal((signIns, shown), (board.SignIns, board.IsShowingLeaderboard));
+
+        // The panel's key hint is not the board's: it goes while the board lies over the panel.
+        f.Frames(1);
+        Assert.Equal(!shown, f.Drawn(GUIScript.playAgainHint).Any());
         if (logLine is not null)
         {
             Assert.True(f.Log.Contains(logLine));

@@ -230,4 +230,19 @@ public class GateTests
         f.Frames(1);
         Assert.True(f.App.QuitRequested);
     }
+
+    [Fact]
+    public void OnTheKeyboardTheTickedBoxLeadsToAgreeing()
+    {
+        var store = new MemoryStore();
+        store.SetInt("hasChosenAge", 1);
+        var f = new StartupFixture(store);
+        f.Frames(2);
+        f.Press(Key.Enter);
+        Assert.True(f.Shown("hasAcceptedButton"));
+        f.Press(Key.Enter);
+        f.Frames(3);
+        Assert.Equal(1, f.Store.GetInt("canCollectPi"));
+        Assert.Equal(0, f.Store.GetInt("dontCollectPI"));
+    }
 }

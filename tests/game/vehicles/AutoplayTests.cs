@@ -77,8 +77,9 @@ public sealed class AutoplayTests
         }
     }
 
-    // A tight pocket in the real physics: a traffic car at the nose, a police car at the tail, a wall on one
-    // side. The driver works its way out, and its longest stand-still goes to the run totals.
+    // A tight pocket in the real physics: traffic cars at the nose and at the tail, a wall on one side. The
+    // driver works its way out, and its longest stand-still goes to the run totals. (A police car that close
+    // to the tail arrests the stopped car before anyone could drive out.)
     [Fact]
     public void APinnedCarGetsFreeAndTheLongestStopIsReported()
     {
@@ -97,7 +98,7 @@ public sealed class AutoplayTests
         }
 
         box(f, "_trafficCar", at + (nose * 5.0f) + new Vector3(0f, 0.8f, 0f), new Vector3(2.2f, 1.6f, 4.4f), nose);
-        box(f, "_policeCar", at - (nose * 4.9f) + new Vector3(0f, 0.8f, 0f), new Vector3(2.2f, 1.6f, 4.4f), nose);
+        box(f, "_trafficCar", at - (nose * 4.9f) + new Vector3(0f, 0.8f, 0f), new Vector3(2.2f, 1.6f, 4.4f), nose);
         box(f, "obstacle", at + (side * 2.2f) + new Vector3(0f, 1.5f, 0f), new Vector3(1f, 3f, 14f), nose);
         car.rb!.Velocity = Vector3.Zero;
 

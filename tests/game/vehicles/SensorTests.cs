@@ -31,6 +31,20 @@ public sealed class SensorTests
         Assert.Equal(MathF.Sin(MathF.PI / 4f), VehicleTestFixture.DriveOf(v).Steer, 3);
     }
 
+    // Ahead the steer is the sine of the bearing; behind, that sine would fade to nothing and a pursuer that
+    // overshot a stopped player would drive on away from it, so it turns at full lock toward the player's side.
+    [Theory]
+    [InlineData(10f, 10f, 0.7071f)]
+    [InlineData(-3f, 4f, -0.6f)]
+    [InlineData(0f, 8f, 0f)]
+    [InlineData(-1f, -20f, -1f)]
+    [InlineData(6f, -0.5f, 1f)]
+    [InlineData(0f, -10f, 1f)]
+    public void PursuitSteersByTheBearingAheadAndAtFullLockBehind(float x, float z, float steer)
+    {
+        Assert.Equal(steer, vehicleBehaviour.pursuitSteer(new Vector3(x, 0f, z)), 3);
+    }
+
     [Fact]
     public void TrafficCarInTheFrontRightRayOnlySteersLeft()
     {
@@ -54,6 +68,22 @@ public sealed class SensorTests
         // Centre and both straight front rays: the sides cancel, so the centre ray's normal picks the side.
         Assert.Equal(3, v.flag);
         Assert.Equal(expectedSteer, VehicleTestFixture.DriveOf(v).Steer, 4);
+    }
+
+    // Stuck after swerving from a car on its right, the pursuer backs off with the wheels the other way, so the
+    // nose keeps swinging left, away from it, rather than back into it.
+    [Fact]
+    public void AStuckReverseAfterAnAvoidanceTurnsTheWheelsTheOtherWay()
+    {
+        var (f, v) = pursuer();
+        f.Box("_trafficCar", new Vector3(1.2f, 0f, 7f), new Vector3(0.6f, 2f, 1f));
+        v.Sensors();
+        Assert.Equal(-1.5f, VehicleTestFixture.DriveOf(v).Steer, 4);
+
+        v.turnCar = true;
+        v.drivePolice();
+        Assert.Equal(1.5f, VehicleTestFixture.DriveOf(v).Steer, 4);
+        Assert.Equal(1, v.flag);
     }
 
     [Fact]

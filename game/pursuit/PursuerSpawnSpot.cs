@@ -1,0 +1,96 @@
+using System.Numerics;
+using SirenRush.Engine;
+
+namespace SirenRush.Pursuit;
+
+/// <summary>
+/// Moves a ground pursuer's entry point out of the buildings. The spawn corners lie 20 units off the player's
+/// axes, which in a city block is nearly always inside a house: a car placed there is wedged in its walls for
+/// the rest of the run and never joins the chase. When the corner is taken, the spot slides toward the player
+/// along x (onto a road along z), then along z (onto a road along x), a unit at a time and on past the
+/// player's line as far again, and last straight toward the player; the first spot with room for the car
+/// wins. With no room anywhere on those lines (a dead end walled in by houses) nothing is placed: the next
+/// check, two seconds on, tries the next corner.
+/// </summary>
+public static class PursuerSpawnSpot
+{
+    /// <summary>The distance between two tried spots.</summary>
+    public const float Step = 1f;
+
+    /// <summary>How close to the player the last search line may bring the entry point.</summary>
+    public const float NearestToPlayer = 12f;
+
+    /// <summary>A spot with room for a car of the given hull (width, height, length); false when there is none.</summary>
+    public static bool TryFind(PhysicsWorld world, Vector3 spot, Vector3 player, Vector3 hull, out Vector3 found)
+    {
+        found = spot;
+        if (hasRoom(world, spot, hull))
+        {
+            return true;
+        }
+
+        for (var axis = 0; axis < 2; axis++)
+        {
+            var from = axis == 0 ? spot.X : spot.Z;
+            var to = axis == 0 ? player.X : player.Z;
+
+            // On past the player's line as far again, to the road on the far side of a junction.
+            var steps = (int)(2f * MathF.Abs(to - from) / Step);
+            var dir = to >= from ? 1f : -1f;
+            for (var i = 1; i <= steps; i++)
+            {
+                var at = from + (dir * Step * i);
+                var tried = axis == 0 ? spot with { X = at } : spot with { Z = at };
+                if (hasRoom(world, tried, hull))
+                {
+                    found = tried;
+                    return true;
+                }
+            }
+        }
+
+        // Last, straight toward the player, who is on a road, stopping short of popping up beside the car.
+        var toPlayer = new Vector3(player.X - spot.X, 0f, player.Z - spot.Z);
+        var length = toPlayer.Length();
+        if (length > NearestToPlayer)
+        {
+            var along = toPlayer / length;
+            for (var d = Step; d <= length - NearestToPlayer; d += Step)
+            {
+                var tried = spot + (along * d);
+                if (hasRoom(world, tried, hull))
+                {
+                    found = tried;
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Nothing solid but fences where the car would stand, facing +z. Three spheres along its length, each as wide as the
+    /// car, hang clear of the ground so the road itself does not count.
+    /// </summary>
+    public static bool hasRoom(PhysicsWorld world, Vector3 spot, Vector3 hull)
+    {
+        var r = (hull.X * 0.5f) + 0.1f;
+        var y = 0.3f + r;
+        var reach = MathF.Max(0f, (hull.Z * 0.5f) - r);
+        for (var k = -1; k <= 1; k++)
+        {
+            var centre = new Vector3(spot.X, y, spot.Z + (k * reach));
+            foreach (var c in world.OverlapSphere(centre, r))
+            {
+                // A fence along the kerb gives way to a car; houses, props and other vehicles do not.
+                if (c.GameObject.Tag is not (Tags.Hek or Tags.HekBig))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+}
