@@ -48,7 +48,7 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
         if (score > 0 && !police && !hekFalse)
         {
             hekFalse = true;
-            guiObject?.SendMessage("addScore", score);
+            guiObject?.SendMessage("addScore", BoxedInt.Of(score));
             SirenRush.Run.ScorePopups.scored(Runtime, score, collision.Point);
             Invoke("makeFalseHek", 0.1f);
         }
@@ -205,7 +205,7 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
                     StartCoroutine(sirenWindDown());
                 }
 
-                guiObject?.SendMessage("addScore", 30);
+                guiObject?.SendMessage("addScore", BoxedInt.Of(30));
                 SirenRush.Run.ScorePopups.scored(Runtime, 30, Transform.Position);
                 carDestroyed = true;
                 timesDestroyed++;

@@ -36,7 +36,7 @@ public sealed class bushTrigger : Behaviour
 
         if (player)
         {
-            GuiObject?.SendMessage("addScore", 5, requireReceiver: false);
+            GuiObject?.SendMessage("addScore", BoxedInt.Of(5), requireReceiver: false);
             SirenRush.Run.ScorePopups.scored(Runtime, 5, Transform.Position);
             bushSound?.GetComponent<AudioSource>()?.Play();
         }

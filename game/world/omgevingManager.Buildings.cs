@@ -13,6 +13,8 @@ public sealed partial class omgevingManager
 
     private readonly Stack<bool[,]> _spareGrids = new();
     private readonly Stack<List<GameObject>> _spareLists = new();
+    private readonly Stack<TileBuildSequence> _spareBuilds = new();
+    private readonly Stack<TileClearSequence> _spareClears = new();
     public float switchTime = 60f;
 
     /// <summary>Theme of the start, by index into <see cref="omgevingSoort"/>; −1 (the game's setting) draws it at random.</summary>
@@ -205,53 +207,50 @@ public sealed partial class omgevingManager
         piece.Tag = tag;
     }
 
-    /// <summary>Walks the piece's plots and puts a building of the theme in force on each free plot, one per frame once start-up is over.</summary>
+    /// <summary>
+    /// Walks the piece's plots and puts a building of the theme in force on each free plot, one per frame once
+    /// start-up is over. The walk is a kept object, reused from tile to tile.
+    /// </summary>
     public IEnumerator buildOmgeving(GameObject piece, int p)
     {
-        var source = piece.GetComponent<omgevingValues>()!.bouwGrond;
-        var grid = rentGrid(source);
-        for (var i = 0; i < 8; i++)
+        var walk = _spareBuilds.Count > 0 ? _spareBuilds.Pop() : new TileBuildSequence(this);
+        walk.Begin(piece, p);
+        return walk;
+    }
+
+    /// <summary>One step of the building walk: the building for plot (i, j), from the next drawn number.</summary>
+    internal void buildOnPlot(bool[,] grid, int i, int j, GameObject piece, int p)
+    {
+        var n = randomLijst[randomNr];
+        randomNr++;
+        if (randomNr >= randomLijst.Count)
         {
-            for (var j = 0; j < 8; j++)
-            {
-                if (!grid[i, j])
-                {
-                    continue;
-                }
-
-                var n = randomLijst[randomNr];
-                randomNr++;
-                if (randomNr >= randomLijst.Count)
-                {
-                    randomNr = 0;
-                }
-
-                var d = DecideBuilding(grid, i, j, n, omgevingSoort.Length > 1 && omgevingSoort[1]);
-                if (omgevingSoort[0])
-                {
-                    zetGebouwNeerStad(i, j, piece, p, d.grootte, d.Rotation, d.XExtra, d.ZExtra, d.hoek, d.recht);
-                }
-                else if (omgevingSoort[1])
-                {
-                    zetGebouwNeerWoestijn(i, j, piece, p, d.grootte, d.Rotation, d.XExtra, d.ZExtra, d.hoek, d.recht);
-                }
-                else if (omgevingSoort[2])
-                {
-                    zetGebouwNeerLand(i, j, piece, p, d.grootte, d.Rotation, d.XExtra, d.ZExtra, d.hoek, d.recht);
-                }
-
-                if (canYield)
-                {
-                    yield return Wait.EndOfFrame;
-                }
-            }
+            randomNr = 0;
         }
 
+        var d = DecideBuilding(grid, i, j, n, omgevingSoort.Length > 1 && omgevingSoort[1]);
+        if (omgevingSoort[0])
+        {
+            zetGebouwNeerStad(i, j, piece, p, d.grootte, d.Rotation, d.XExtra, d.ZExtra, d.hoek, d.recht);
+        }
+        else if (omgevingSoort[1])
+        {
+            zetGebouwNeerWoestijn(i, j, piece, p, d.grootte, d.Rotation, d.XExtra, d.ZExtra, d.hoek, d.recht);
+        }
+        else if (omgevingSoort[2])
+        {
+            zetGebouwNeerLand(i, j, piece, p, d.grootte, d.Rotation, d.XExtra, d.ZExtra, d.hoek, d.recht);
+        }
+    }
+
+    internal void returnBuildWalk(TileBuildSequence walk, bool[,] grid)
+    {
         _spareGrids.Push(grid);
+        _spareBuilds.Push(walk);
     }
 
     // Working copies of a piece's plot grid, reused from tile to tile (a sequence stopped half-way keeps its own).
-    private bool[,] rentGrid(bool[,] source)
+    internal bool[,] rentGrid(bool[,] source)
     {
         if (source.GetLength(0) != 8 || source.GetLength(1) != 8 || _spareGrids.Count == 0)
         {
@@ -487,20 +486,31 @@ public sealed partial class omgevingManager
         return null;
     }
 
-    /// <summary>Takes the buildings of slot p away one per frame; the slot's list is emptied at once for the next building sequence.</summary>
+    /// <summary>
+    /// Takes the buildings of slot p away one per frame; the slot's list is emptied at once (on the first step,
+    /// which runs as the sequence starts) for the next building sequence.
+    /// </summary>
     public IEnumerator removeOmgevingOld(int p)
+    {
+        var clearing = _spareClears.Count > 0 ? _spareClears.Pop() : new TileClearSequence(this);
+        clearing.Begin(p);
+        return clearing;
+    }
+
+    /// <summary>Hands slot p's buildings over in a kept list and empties the slot's own.</summary>
+    internal List<GameObject> takeSlotBuildings(int p)
     {
         var old = _spareLists.Count > 0 ? _spareLists.Pop() : [];
         old.AddRange(gebruikteGebouwen[p]);
         gebruikteGebouwen[p].Clear();
-        foreach (var b in old)
-        {
-            b.SetActive(false);
-            yield return Wait.EndOfFrame;
-        }
+        return old;
+    }
 
+    internal void returnClearing(TileClearSequence clearing, List<GameObject> old)
+    {
         old.Clear();
         _spareLists.Push(old);
+        _spareClears.Push(clearing);
     }
 
     private int countBuildings(bool active)

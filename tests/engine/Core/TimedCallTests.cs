@@ -141,6 +141,42 @@ public class SequenceTests
     }
 
     [Fact]
+    public void HandlelessSequencesReuseTheirRecordsWithoutDisturbingOthers()
+    {
+        var runtime = TestRuntime.Create();
+        var host = runtime.CreateObject("host").AddComponent(new Recorder());
+        var order = new List<string>();
+        IEnumerator Counting(string name, int steps)
+        {
+            for (var i = 0; i < steps; i++)
+            {
+                order.Add($"{name}{i}");
+                yield return null;
+            }
+        }
+
+        var held = host.StartCoroutine(Counting("h", 1));
+        host.RunCoroutine(Counting("a", 2));
+        host.RunCoroutine(Counting("b", 5));
+        runtime.Frames(2);
+        Assert.Equal(["h0", "a0", "b0", "a1", "b1", "b2"], order);
+        Assert.False(held.IsRunning);
+
+        // Stopped half-way by the host going inactive, then new ones on the records that ended.
+        host.GameObject.SetActive(false);
+        runtime.Frames(1);
+        host.GameObject.SetActive(true);
+        order.Clear();
+        host.RunCoroutine(Counting("c", 2));
+        host.RunCoroutine(Counting("d", 2));
+        host.RunCoroutine(Counting("e", 1));
+        runtime.Frames(3);
+        Assert.Equal(["c0", "d0", "e0", "c1", "d1"], order);
+        Assert.False(held.IsRunning);
+        Assert.Equal(0, runtime.Sequences.RunningCount);
+    }
+
+    [Fact]
     public void EndOfFrameWaitRunsAfterTheGuiPassOfTheSameFrame()
     {
         var runtime = TestRuntime.Create();
