@@ -63,7 +63,8 @@ public sealed class AudioListener : Component
         return f * f;
     }
 
-    internal bool IsHearing => Enabled && GameObject is { IsDestroyed: false, ActiveInHierarchy: true };
+    /// <summary>Enabled on a live, active object: a listener the game can be heard from.</summary>
+    public bool IsHearing => Enabled && GameObject is { IsDestroyed: false, ActiveInHierarchy: true };
 
     protected internal override void OnAttached() => Runtime.Track(this);
 

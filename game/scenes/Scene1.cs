@@ -40,8 +40,9 @@ public static class Scene1
         var cam = go.AddComponent<Camera>();
         cam.OrthographicSize = 8f;
 
-        // The chase is heard from the camera: a pursuer across the map is faint, one on the left of the screen comes from the left.
-        go.AddComponent<AudioListener>();
+        // The chase is heard from the camera: what is on screen sounds at full strength (the picture reaches about 20 m
+        // from its middle at chase speed), a pursuer across the map is faint, one on the left comes from the left.
+        go.AddComponent(new AudioListener { MinDistance = 20f, MaxDistance = 90f });
         go.AddComponent(new SirenRush.Vehicles.cameraScript { mainScene = true, afstandX = -20f, afstandZ = 20f });
         var sun = rt.CreateObject("Sun");
         sun.Transform.LocalEulerAngles = new Vector3(50f, -30f, 0f);
