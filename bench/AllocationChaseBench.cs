@@ -24,7 +24,7 @@ public sealed class AllocationChaseBench : IBenchmark
         var seed = Option(args, "--seed", 5);
         // The launcher makes every sound before the first scene; so does the bench, or the first coin would
         // count the making of its clip.
-        SirenRush.Content.SoundBank.WarmUp();
+        SirenRush.Content.Audio.SoundBank.WarmUp();
         var runtime = GameLauncher.CreateRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0), null, seed);
         runtime.InputSource = SirenRush.Vehicles.AutoplayDriver.Create(runtime);
         runtime.Scenes.LoadNow("Scene1");

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using SirenRush.Content;
+using SirenRush.Content.Art;
 
 namespace SirenRush.Bench;
 

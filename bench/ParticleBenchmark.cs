@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using SirenRush.Content;
+using SirenRush.Content.Effects;
 using SirenRush.Engine;
 
 namespace SirenRush.Bench;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
-using SirenRush.Content;
+using SirenRush.Content.Art;
+using SirenRush.Content.Effects;
 using SirenRush.Engine;
 
 namespace SirenRush.Bench;

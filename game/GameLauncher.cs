@@ -40,7 +40,7 @@ public static class GameLauncher
         }
 
         // The sounds take a few hundred milliseconds to synthesize; start now so the first scene finds them made.
-        _ = SirenRush.Content.SoundBank.WarmUpInBackground();
+        _ = SirenRush.Content.Audio.SoundBank.WarmUpInBackground();
         var dataDir = DataFolder.Resolve(options.DataDir);
         using var log = new FileLog(Path.Combine(dataDir, "siren-rush.log"), quietInfo: options.Headless);
         var seed = options.Seed ?? Environment.TickCount;
@@ -59,7 +59,7 @@ public static class GameLauncher
     public static GameRuntime CreateRuntime(Services services, IFrameClock clock, IInputSource? input = null, int seed = 0)
     {
         var runtime = new GameRuntime(services, clock, input, seed);
-        runtime.Systems.Add(new SirenRush.Content.GuiSkin(services.Log));
+        runtime.Systems.Add(new SirenRush.Content.Gui.GuiSkin(services.Log));
         runtime.Systems.Add(new SirenRush.Run.RunTotals(runtime));
         SirenRush.Scenes.GameScenes.Register(runtime);
         StateHashLog.Attach(runtime);
@@ -109,7 +109,7 @@ public static class GameLauncher
         {
             var collection = store.GetInt(SirenRush.Run.SettingsKeys.Collection);
             var car = store.GetInt(SirenRush.Run.SettingsKeys.Car);
-            return collection is >= 0 and < 3 && car is >= 0 and < 30 ? SirenRush.Content.VehicleArt.Describe(collection, car).Name : string.Empty;
+            return collection is >= 0 and < 3 && car is >= 0 and < 30 ? SirenRush.Content.Art.VehicleArt.Describe(collection, car).Name : string.Empty;
         },
     };
 

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using SirenRush.Content;
+using SirenRush.Content.Audio;
 using SirenRush.Engine;
 
 namespace SirenRush.Bench.Audio;

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using SirenRush.Content;
+using SirenRush.Content.Art;
+using SirenRush.Content.Audio;
+using SirenRush.Content.Gui;
 using SirenRush.Engine;
 using SirenRush.Vehicles;
 

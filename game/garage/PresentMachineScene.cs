@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using SirenRush.Content;
+using SirenRush.Content.Art;
+using SirenRush.Content.Audio;
+using SirenRush.Content.Effects;
+using SirenRush.Content.Gui;
 using SirenRush.Engine;
 using SirenRush.Vehicles;
 

@@ -389,7 +389,7 @@ public sealed class slotController : Behaviour
         scaleCar = true;
         if (Confetti is not null)
         {
-            Confetti.StartColor = SirenRush.Content.GarageArt.TierColours[Math.Clamp(kado - 1, 0, 3)];
+            Confetti.StartColor = SirenRush.Content.Art.GarageArt.TierColours[Math.Clamp(kado - 1, 0, 3)];
             Confetti.StartColor2 = Color.White;
             Confetti.Play();
         }

@@ -1,5 +1,7 @@
 using System.Numerics;
-using SirenRush.Content;
+using SirenRush.Content.Art;
+using SirenRush.Content.Audio;
+using SirenRush.Content.Effects;
 using SirenRush.Engine;
 
 namespace SirenRush.Pursuit;

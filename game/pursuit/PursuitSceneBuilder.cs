@@ -64,8 +64,8 @@ public static class PursuitSceneBuilder
     public static GameObject BuildScreenBeacons(GameRuntime rt)
     {
         var go = rt.CreateObject("screenBeacons");
-        var red = SirenRush.Content.BeaconLamps.Red;
-        var blue = SirenRush.Content.BeaconLamps.Blue;
+        var red = SirenRush.Content.Gui.BeaconLamps.Red;
+        var blue = SirenRush.Content.Gui.BeaconLamps.Blue;
         CanvasImage lamp(string name, bool redFirst)
         {
             var o = rt.CreateObject(name, go.Transform);

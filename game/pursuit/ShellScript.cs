@@ -1,5 +1,4 @@
 using System.Numerics;
-using SirenRush.Content;
 using SirenRush.Engine;
 using SirenRush.Vehicles;
 

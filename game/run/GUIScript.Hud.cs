@@ -1,4 +1,4 @@
-using SirenRush.Content;
+using SirenRush.Content.Audio;
 using SirenRush.Engine;
 
 namespace SirenRush.Run;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using SirenRush.Content;
+using SirenRush.Content.Gui;
 using SirenRush.Engine;
 
 namespace SirenRush.Run;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using SirenRush.Content;
+using SirenRush.Content.Audio;
+using SirenRush.Content.Gui;
 using SirenRush.Engine;
 using SirenRush.Pursuit;
 using SirenRush.Run;
@@ -145,7 +146,7 @@ public static class Scene1
     {
         var go = rt.CreateObject("kado");
         // Centred on the root, so the shake swells it about its middle.
-        var box = SirenRush.Content.WorldArt.BuildProp(rt, "present1", Vector3.One, go.Transform);
+        var box = SirenRush.Content.Art.WorldArt.BuildProp(rt, "present1", Vector3.One, go.Transform);
         box.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
         return go;
     });

@@ -1,4 +1,4 @@
-using SirenRush.Content;
+using SirenRush.Content.Gui;
 using SirenRush.Engine;
 
 namespace SirenRush.Startup;

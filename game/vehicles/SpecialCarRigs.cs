@@ -1,5 +1,6 @@
 using System.Numerics;
-using SirenRush.Content;
+using SirenRush.Content.Art;
+using SirenRush.Content.Effects;
 using SirenRush.Engine;
 
 namespace SirenRush.Vehicles;

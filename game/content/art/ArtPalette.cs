@@ -1,6 +1,6 @@
 using SirenRush.Engine;
 
-namespace SirenRush.Content;
+namespace SirenRush.Content.Art;
 
 /// <summary>
 /// The one palette layout every model of the game is painted with. Row 0 holds a vehicle's own paint

@@ -1,7 +1,7 @@
-using static SirenRush.Content.CarExtras;
-using static SirenRush.Content.CarKind;
+using static SirenRush.Content.Art.CarExtras;
+using static SirenRush.Content.Art.CarKind;
 
-namespace SirenRush.Content;
+namespace SirenRush.Content.Art;
 
 /// <summary>
 /// The 90 cars of the garage: three collections of 30, each running from everyday commons through rare

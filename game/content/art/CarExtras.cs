@@ -1,4 +1,4 @@
-namespace SirenRush.Content;
+namespace SirenRush.Content.Art;
 
 /// <summary>Add-ons drawn on top of a body family; rarer cars carry more of them.</summary>
 [Flags]

@@ -1,4 +1,4 @@
-namespace SirenRush.Content;
+namespace SirenRush.Content.Art;
 
 /// <summary>The body families the vehicle models are drawn from.</summary>
 public enum CarKind

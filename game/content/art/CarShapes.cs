@@ -1,8 +1,8 @@
 using System.Numerics;
 using SirenRush.Engine;
-using static SirenRush.Content.ArtPalette;
+using static SirenRush.Content.Art.ArtPalette;
 
-namespace SirenRush.Content;
+namespace SirenRush.Content.Art;
 
 /// <summary>
 /// Draws vehicle bodies from boxes: the model root "model" holds a "body" part with every static box,

@@ -1,8 +1,8 @@
 using System.Numerics;
 using SirenRush.Engine;
-using static SirenRush.Content.ArtPalette;
+using static SirenRush.Content.Art.ArtPalette;
 
-namespace SirenRush.Content;
+namespace SirenRush.Content.Art;
 
 /// <summary>Countryside buildings: farmhouses, barns, sheds, rocks and big farm blocks.</summary>
 internal static class CountryArt

@@ -1,8 +1,8 @@
 using System.Numerics;
 using SirenRush.Engine;
-using static SirenRush.Content.ArtPalette;
+using static SirenRush.Content.Art.ArtPalette;
 
-namespace SirenRush.Content;
+namespace SirenRush.Content.Art;
 
 /// <summary>Desert buildings: adobe houses, rocks and mesas.</summary>
 internal static class DesertArt

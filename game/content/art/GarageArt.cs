@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using SirenRush.Engine;
-using static SirenRush.Content.ArtPalette;
+using static SirenRush.Content.Art.ArtPalette;
 
-namespace SirenRush.Content;
+namespace SirenRush.Content.Art;
 
 /// <summary>
 /// The garage and prize models: the turntable every garage car stands on, the four tier presents, the

@@ -1,8 +1,8 @@
 using System.Numerics;
 using SirenRush.Engine;
-using static SirenRush.Content.ArtPalette;
+using static SirenRush.Content.Art.ArtPalette;
 
-namespace SirenRush.Content;
+namespace SirenRush.Content.Art;
 
 /// <summary>
 /// Helicopters: "body" (cabin, tail boom, skids), "rotor" spinning about its own y axis on the mast,

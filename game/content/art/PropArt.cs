@@ -1,8 +1,8 @@
 using System.Numerics;
 using SirenRush.Engine;
-using static SirenRush.Content.ArtPalette;
+using static SirenRush.Content.Art.ArtPalette;
 
-namespace SirenRush.Content;
+namespace SirenRush.Content.Art;
 
 /// <summary>
 /// Props and pickups. Long props (fences, lanes, water, barriers, spikes) stretch to the size they are

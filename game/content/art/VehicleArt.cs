@@ -1,7 +1,7 @@
 using System.Globalization;
 using SirenRush.Engine;
 
-namespace SirenRush.Content;
+namespace SirenRush.Content.Art;
 
 /// <summary>
 /// Builds the look of every vehicle under a given parent: the 90 player cars, the pursuers and the

@@ -1,6 +1,6 @@
 using SirenRush.Engine;
 
-namespace SirenRush.Content;
+namespace SirenRush.Content.Art;
 
 /// <summary>A vehicle's own colours: the cells of palette row 0.</summary>
 public sealed record VehiclePaint(Color Body, Color Second, Color Stripe, Color Trim, Color Glow, Color Interior, Color Rim, Color Extra)

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using SirenRush.Engine;
-using static SirenRush.Content.ArtPalette;
+using static SirenRush.Content.Art.ArtPalette;
 
-namespace SirenRush.Content;
+namespace SirenRush.Content.Art;
 
 /// <summary>
 /// Builds the look of buildings and props to fill a footprint the world code gives: a box of

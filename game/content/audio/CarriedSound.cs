@@ -1,6 +1,6 @@
 using SirenRush.Engine;
 
-namespace SirenRush.Content;
+namespace SirenRush.Content.Audio;
 
 /// <summary>
 /// A sound that outlives the scene it started in. A button that loads another scene would cut its own click

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace SirenRush.Content;
+namespace SirenRush.Content.Audio;
 
 /// <summary>
 /// The chase music, composed here note by note: 150 beats a minute in A minor, 24 bars (38.4 s) that

@@ -1,4 +1,4 @@
-namespace SirenRush.Content;
+namespace SirenRush.Content.Audio;
 
 /// <summary>A small seeded white-noise generator, so every synthesized sound comes out the same each launch.</summary>
 internal struct Noise

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace SirenRush.Content;
+namespace SirenRush.Content.Audio;
 
 /// <summary>
 /// A small room: four damped feedback combs in parallel, then two all-passes (the classic Schroeder

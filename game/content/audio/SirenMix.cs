@@ -1,6 +1,6 @@
 using SirenRush.Engine;
 
-namespace SirenRush.Content;
+namespace SirenRush.Content.Audio;
 
 /// <summary>
 /// Keeps the pursuers' sirens together in the mix. Every siren is its own looping source, so a pack of police

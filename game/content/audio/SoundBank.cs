@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using SirenRush.Engine;
 
-namespace SirenRush.Content;
+namespace SirenRush.Content.Audio;
 
 /// <summary>
 /// Every sound of the game, synthesized in code on first use and kept. <see cref="WarmUp"/> makes them

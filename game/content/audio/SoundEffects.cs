@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace SirenRush.Content;
+namespace SirenRush.Content.Audio;
 
 /// <summary>The recipes of the game's sound effects; each returns finished mono samples at 44.1 kHz.</summary>
 internal static class SoundEffects

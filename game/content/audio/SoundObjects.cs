@@ -1,6 +1,6 @@
 using SirenRush.Engine;
 
-namespace SirenRush.Content;
+namespace SirenRush.Content.Audio;
 
 /// <summary>
 /// The scene's sound objects: which clip sits behind each tag the game looks up ("btnSound",

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace SirenRush.Content;
+namespace SirenRush.Content.Audio;
 
 /// <summary>
 /// State-variable filter (trapezoidal form): low, band and high pass at once, stable while its cutoff is

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace SirenRush.Content;
+namespace SirenRush.Content.Audio;
 
 /// <summary>The building blocks the sound bank makes its clips from: oscillators, envelopes, loops, levels.</summary>
 internal static class Synth

@@ -1,6 +1,6 @@
 using SirenRush.Engine;
 
-namespace SirenRush.Content;
+namespace SirenRush.Content.Effects;
 
 /// <summary>Small pixel sprites for particles, drawn in code and shared: white shapes the particle colours tint.</summary>
 public static class ParticleArt

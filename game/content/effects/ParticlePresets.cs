@@ -1,7 +1,7 @@
 using System.Numerics;
 using SirenRush.Engine;
 
-namespace SirenRush.Content;
+namespace SirenRush.Content.Effects;
 
 /// <summary>
 /// The game's particle effects, by name: damage smoke and fire on cars, explosions, the time-jump sparks

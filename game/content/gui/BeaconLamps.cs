@@ -1,6 +1,6 @@
 using SirenRush.Engine;
 
-namespace SirenRush.Content;
+namespace SirenRush.Content.Gui;
 
 /// <summary>
 /// The HUD's screen beacon pictures: a pixel-art roof lamp, lit red or lit blue, with a glow around the

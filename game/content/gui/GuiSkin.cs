@@ -1,7 +1,7 @@
 using System.Numerics;
 using SirenRush.Engine;
 
-namespace SirenRush.Content;
+namespace SirenRush.Content.Gui;
 
 /// <summary>
 /// The textures of the game's GUI, by the names the screens' styles use, drawn in code as chunky bevelled

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SirenRush.Engine;
 
-namespace SirenRush.Content;
+namespace SirenRush.Content.Gui;
 
 /// <summary>
 /// A small pixel-art canvas for the GUI skin and effect sprites: shapes are filled per art pixel (sampled at

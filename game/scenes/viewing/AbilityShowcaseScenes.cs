@@ -1,5 +1,6 @@
 using System.Numerics;
-using SirenRush.Content;
+using SirenRush.Content.Art;
+using SirenRush.Content.Audio;
 using SirenRush.Engine;
 using SirenRush.Pursuit;
 using SirenRush.Vehicles;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using SirenRush.Content;
+using SirenRush.Content.Art;
 using SirenRush.Engine;
 
 namespace SirenRush.Scenes.Viewing;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using SirenRush.Content;
+using SirenRush.Content.Art;
 using SirenRush.Engine;
 
 namespace SirenRush.Scenes.Viewing;

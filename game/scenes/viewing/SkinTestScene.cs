@@ -1,5 +1,5 @@
 using System.Numerics;
-using SirenRush.Content;
+using SirenRush.Content.Effects;
 using SirenRush.Engine;
 
 namespace SirenRush.Scenes.Viewing;

@@ -1,4 +1,4 @@
-using SirenRush.Content;
+using SirenRush.Content.Effects;
 using SirenRush.Engine;
 using SirenRush.Tests.Engine;
 

@@ -1,4 +1,4 @@
-using SirenRush.Content;
+using SirenRush.Content.Art;
 using SirenRush.Engine;
 using SirenRush.Garage;
 using SirenRush.Run;

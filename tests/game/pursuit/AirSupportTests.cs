@@ -1,5 +1,5 @@
 using System.Numerics;
-using SirenRush.Content;
+using SirenRush.Content.Gui;
 using SirenRush.Engine;
 using SirenRush.Pursuit;
 using SirenRush.Tests.Engine;

@@ -78,7 +78,7 @@ public class CanvasWidgetTests
         var sounds = new Dictionary<string, AudioSource>();
         foreach (var tag in new[] { "btnPress", "btnPressError", "btnRelease" })
         {
-            sounds[tag] = SirenRush.Content.SoundObjects.Build(rt, tag);
+            sounds[tag] = SirenRush.Content.Audio.SoundObjects.Build(rt, tag);
         }
 
         var go = rt.CreateObject("button");

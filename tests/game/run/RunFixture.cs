@@ -1,4 +1,4 @@
-using SirenRush.Content;
+using SirenRush.Content.Audio;
 using SirenRush.Engine;
 using SirenRush.Run;
 using SirenRush.Scenes;

@@ -136,7 +136,7 @@ public sealed class DamageTests
         f.Frames(1);
         Assert.True(p.carDestroyed);
         Assert.Equal([30], f.Hud.scores);
-        Assert.Same(SirenRush.Content.VehicleArt.BlackTex, renderer.Material.MainTexture);
+        Assert.Same(SirenRush.Content.Art.VehicleArt.BlackTex, renderer.Material.MainTexture);
         Assert.True(p.explosionParticles!.IsPlaying);
 
         f.Runtime.RunFor(1.2);
@@ -158,7 +158,7 @@ public sealed class DamageTests
         f.Frames(3);
         Assert.Equal(["wrecked"], f.Hud.gameOvers);
         Assert.False(v.carDestroyed);
-        Assert.All(v.GetComponentsInChildren<MeshRenderer>(), r => Assert.Same(SirenRush.Content.VehicleArt.BlackTex, r.Material!.MainTexture));
+        Assert.All(v.GetComponentsInChildren<MeshRenderer>(), r => Assert.Same(SirenRush.Content.Art.VehicleArt.BlackTex, r.Material!.MainTexture));
         f.Runtime.RunFor(0.6);
         Assert.True(v.carDestroyed);
         Assert.Single(f.Hud.gameOvers);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using SirenRush.Content;
+using SirenRush.Content.Audio;
 using SirenRush.Engine;
 using SirenRush.Vehicles;
 

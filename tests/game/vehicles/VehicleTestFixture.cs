@@ -48,7 +48,7 @@ public sealed class VehicleTestFixture
         CarTuning.Give(v);
         v.damageConstant = 2f;
         v.startHealth = v.carHealth = 100f;
-        v.blackTex = SirenRush.Content.VehicleArt.BlackTex;
+        v.blackTex = SirenRush.Content.Art.VehicleArt.BlackTex;
         return v;
     }
 
