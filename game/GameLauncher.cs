@@ -156,8 +156,10 @@ public static class GameLauncher
         runtime.Scenes.LoadNow(options.Scene);
         var stats = new RunStatistics();
 
-        // Without a limit a headless run would never end; a minute of game is the default.
-        var frames = options.Frames ?? (options.Seconds is null ? (long)Math.Ceiling(60 / options.Dt) : null);
+        // Without a limit a headless run would never end: a recording plays to its last frame (where the live run
+        // ended, so the two reports compare), anything else for a minute of game.
+        var frames = options.Frames ?? (options.Seconds is not null ? null
+            : script is { FrameTimes.Count: > 0 } ? script.FrameTimes.Count : (long)Math.Ceiling(60 / options.Dt));
         using (var capture = OpenAudioOut(options, runtime, log))
         {
             FrameLoop.Run(runtime, stats, frames, options.Seconds, capture is null ? null : () => capture.Frame(runtime, runtime.Time.UnscaledDeltaTimeDouble));

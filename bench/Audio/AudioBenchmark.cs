@@ -20,9 +20,14 @@ public sealed class AudioBenchmark : IBenchmark
         var runtime = new GameRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0));
         Add(runtime, SoundBank.Music, loop: true);
         Add(runtime, SoundBank.Engine, loop: true).Pitch = 1.8f;
+        // The sirens are placed around a listening camera, so the snapshot works out their distance and side.
+        runtime.CreateObject("camera").AddComponent<AudioListener>();
         for (var i = 0; i < 6; i++)
         {
-            Add(runtime, SoundBank.Siren, loop: true).Pitch = 0.9f + (0.05f * i);
+            var siren = Add(runtime, SoundBank.Siren, loop: true);
+            siren.Pitch = 0.9f + (0.05f * i);
+            siren.Spatial = true;
+            siren.Transform.Position = new System.Numerics.Vector3(-15f + (6f * i), 0f, 4f * i);
         }
 
         Add(runtime, SoundBank.Explosion, loop: false);

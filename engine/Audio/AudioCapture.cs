@@ -19,6 +19,7 @@ public sealed class AudioCapture : IDisposable
     private readonly Loudness _total = new();
     private readonly SortedDictionary<string, Stem> _stems = new(StringComparer.Ordinal);
     private readonly List<AudioVoice> _voices = [];
+    private readonly VoiceCollector _collector = new();
     private readonly float[] _buffer = new float[Chunk * 2];
     private readonly byte[] _bytes = new byte[Chunk * 4];
     private double _owed;
@@ -62,12 +63,7 @@ public sealed class AudioCapture : IDisposable
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ObjectDisposedException.ThrowIf(_disposed, this);
-        _voices.Clear();
-        var sources = runtime.GetTracked<AudioSource>();
-        for (var i = 0; i < sources.Count; i++)
-        {
-            sources[i].GetVoices(_voices);
-        }
+        _collector.Collect(runtime, _voices);
 
         var master = runtime.Services.Audio.MasterVolume * gain;
         _mixer.Sync(_voices, master);

@@ -17,6 +17,7 @@ public sealed class AudioMixer
     private readonly object _gate = new();
     private readonly Dictionary<long, MixVoice> _voices = [];
     private readonly List<AudioVoice> _collected = [];
+    private readonly VoiceCollector _collector = new();
     private readonly List<long> _dropped = [];
     private float _master = 1f;
 
@@ -40,17 +41,11 @@ public sealed class AudioMixer
         }
     }
 
-    /// <summary>Reads every tracked source of the runtime and the master volume of its audio service (times <paramref name="gain"/>).</summary>
+    /// <summary>Reads every tracked source of the runtime (as its listener hears it) and the master volume of its audio service (times <paramref name="gain"/>).</summary>
     public void Sync(GameRuntime runtime, float gain = 1f)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        _collected.Clear();
-        var sources = runtime.GetTracked<AudioSource>();
-        for (var i = 0; i < sources.Count; i++)
-        {
-            sources[i].GetVoices(_collected);
-        }
-
+        _collector.Collect(runtime, _collected);
         Sync(_collected, runtime.Services.Audio.MasterVolume * gain);
     }
 

@@ -79,6 +79,13 @@ public sealed class AudioSource : Behaviour
 
     public bool Loop { get; set; }
 
+    /// <summary>
+    /// Placed in the world: the listener hears it softer with distance and from the side of the screen it is on
+    /// (on top of <see cref="Pan"/>). Off for the HUD's and the music's sounds, which play flat wherever their
+    /// objects are.
+    /// </summary>
+    public bool Spatial { get; set; }
+
     /// <summary>Silences the source without stopping it.</summary>
     public bool Mute { get; set; }
 
@@ -188,19 +195,38 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>What the source sounds right now, for an audio output; stopped sources add nothing.</summary>
-    public void GetVoices(List<AudioVoice> into)
+    public void GetVoices(List<AudioVoice> into) => GetVoices(into, null);
+
+    /// <summary>
+    /// What the source sounds right now as <paramref name="listener"/> hears it: a <see cref="Spatial"/> source
+    /// falls off with its distance and pans to its side; without a listener, or for a flat source, as it is.
+    /// </summary>
+    public void GetVoices(List<AudioVoice> into, AudioListener? listener)
     {
         ArgumentNullException.ThrowIfNull(into);
         Advance();
+        if (!_playing && _oneShots.Count == 0)
+        {
+            return;
+        }
+
         var volume = Mute ? 0f : _volume;
+        var pan = _pan;
+        if (Spatial && listener is not null && _owner is { } owner)
+        {
+            listener.Hear(owner.Transform.Position, out var gain, out var side);
+            volume *= gain;
+            pan = Math.Clamp(pan + side, -1f, 1f);
+        }
+
         if (_playing && _clip is not null)
         {
-            into.Add(new AudioVoice(_voiceId, _clip, volume, _pitch, _pan, Loop, _paused));
+            into.Add(new AudioVoice(_voiceId, _clip, volume, _pitch, pan, Loop, _paused));
         }
 
         foreach (var shot in _oneShots)
         {
-            into.Add(new AudioVoice(shot.Id, shot.Clip, volume * shot.Volume, _pitch, _pan, false, _paused));
+            into.Add(new AudioVoice(shot.Id, shot.Clip, volume * shot.Volume, _pitch, pan, false, _paused));
         }
     }
 

@@ -46,7 +46,7 @@ public static class PursuerRigs
             lamp.GameObject.AddComponent(new heliLightGedrag { Beam = lamp.Find("beam") });
         }
 
-        SoundObjects.Add(rt.CreateObject(SoundObjects.HelicopterRotor, root.Transform), SoundObjects.HelicopterRotor, playOnAwake: true);
+        SoundObjects.Add(rt.CreateObject(SoundObjects.HelicopterRotor, root.Transform), SoundObjects.HelicopterRotor, playOnAwake: true).Spatial = true;
     }
 
     /// <summary>Beacons on whatever red and blue halves the object's model has (nothing when it has none).</summary>
@@ -98,6 +98,7 @@ public static class PursuerRigs
             factorForward = FactorForward,
         });
         gun.ShootSound = SoundObjects.Add(rt.CreateObject(SoundObjects.TankGun, turret), SoundObjects.TankGun);
+        gun.ShootSound.Spatial = true;
     }
 
     /// <summary>The tank shell: a brass round with a body that gravity leaves alone, so it flies where it is aimed.</summary>

@@ -246,7 +246,7 @@ public sealed partial class GUIScript
 
     private void drawPanelFocus()
     {
-        if (!gameOverGui4 || stylePanelFocus is null || focusedPanelButton() is not (var which and >= 0))
+        if (!gameOverGui4 || stylePanelFocus is null || leaderboardShowing || focusedPanelButton() is not (var which and >= 0))
         {
             return;
         }

@@ -39,6 +39,9 @@ public static class Scene1
         go.Transform.LocalEulerAngles = new Vector3(45f, -45f, 0f);
         var cam = go.AddComponent<Camera>();
         cam.OrthographicSize = 8f;
+
+        // The chase is heard from the camera: a pursuer across the map is faint, one on the left of the screen comes from the left.
+        go.AddComponent<AudioListener>();
         go.AddComponent(new SirenRush.Vehicles.cameraScript { mainScene = true, afstandX = -20f, afstandZ = 20f });
         var sun = rt.CreateObject("Sun");
         sun.Transform.LocalEulerAngles = new Vector3(50f, -30f, 0f);

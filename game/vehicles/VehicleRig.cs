@@ -57,7 +57,9 @@ public static class VehicleRig
     public static AudioSource AddSiren(GameRuntime rt, GameObject root)
     {
         var siren = rt.CreateObject(SoundObjects.PoliceSiren, root.Transform);
-        return SoundObjects.Add(siren, SoundObjects.PoliceSiren);
+        var source = SoundObjects.Add(siren, SoundObjects.PoliceSiren);
+        source.Spatial = true;
+        return source;
     }
 
     private static ParticleSystem Damage(GameRuntime rt, GameObject root, string preset, Vector3 at)

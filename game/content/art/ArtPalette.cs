@@ -169,6 +169,11 @@ public static class ArtPalette
     public const int PlateYellow = 158;
     public const int StripeBlack = 159;
 
+    // Row 11: beacon halves while their lamp is off, a dim tint of the lit colour so the lit half stands out.
+    public const int BeaconRedDim = 176;
+    public const int BeaconBlueDim = 177;
+    public const int BeaconAmberDim = 178;
+
     private static readonly Lock CacheLock = new();
     private static readonly Dictionary<string, Texture> Palettes = new(StringComparer.Ordinal);
     private static Texture? _world;
@@ -249,7 +254,8 @@ public static class ArtPalette
         string[] props = ["#f4f4f0", "#a87a4a", "#ffcc20", "#fff080", "#c89010", "#d02820", "#f0c020", "#e8e8e4", "#4a8a4a", "#d82a20", "#f4f4f4", "#a8b0b8", "#ff7a1a", "#3a7ad0", "#7ab8f0", "#f8f8f0"];
         string[] animals = ["#f4f2ec", "#222222", "#f0a8a8", "#e8dcc0", "#f4f0e4", "#3a3430", "#fafafa", "#e02a20", "#f4b020", "#101010", "#4a3a30", "#c8ccd2", "#f08a20", "#8a9098", "#f0c830", "#1a1a1a"];
         string[] extras = ["#3a8a2a", "#2a6a20", "#5aa03a", "#7a5a3a", "#d8d0c8", "#a05a8a", "#e07aa0", "#f0f0a0", "#50c8f0", "#f050c0", "#70f070", "#c8e8ff", "#ffb0d0", "#888070", "#605848", "#404040"];
-        string[][] rows = [row1, row2, row3, walls, details, desert, country, props, animals, extras];
+        string[] beacons = ["#4a1010", "#101c4a", "#4a2c08", "#ff00ff", "#ff00ff", "#ff00ff", "#ff00ff", "#ff00ff", "#ff00ff", "#ff00ff", "#ff00ff", "#ff00ff", "#ff00ff", "#ff00ff", "#ff00ff", "#ff00ff"];
+        string[][] rows = [row1, row2, row3, walls, details, desert, country, props, animals, extras, beacons];
         for (var r = 0; r < rows.Length; r++)
         {
             for (var i = 0; i < 16; i++)

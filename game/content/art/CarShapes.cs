@@ -340,6 +340,8 @@ internal static class CarShapes
                 b.Prism(new(0, belt - 0.05f, rearBack - 0.12f), r * 0.9f, 0.24f, 2, 8, Tyre);
                 if (k == CarKind.ArmyJeep)
                 {
+                    // The army's beacon rides on the roll bar.
+                    c.Beacons(cabTop, cabRear, 1.1f);
                     b.Block(new(-0.4f, belt + 0.05f, rearBack + 0.5f), new(0.5f, 0.35f, 0.6f), ArmyTan);
                     b.Block(new(0.4f, belt + 0.05f, rearBack + 0.5f), new(0.4f, 0.4f, 0.4f), ArmyDark);
                     b.Block(new(0, belt + 0.02f, hl - 0.5f), new(0.2f, 0.02f, 0.2f), Plate);
@@ -945,14 +947,9 @@ internal static class CarShapes
 
         public void Beacons(float y, float z, float width, bool amber = false)
         {
-            // Housing on the body; the lit halves are their own parts so the beacon can switch them.
+            // Housing on the body; the halves sit on it, each lit part its own so the beacon can switch them.
             Body.Block(new(0, y, z), new(width, 0.1f, 0.3f), BlackTrim);
-            var red = Model.Part("redLight", Vector3.Zero, "body", unlit: true, castShadow: false);
-            red.Block(new(-width / 4, y + 0.1f, z), new((width / 2) - 0.04f, 0.14f, 0.26f), amber ? Indicator : RedGlow);
-            var blue = Model.Part("blueLight", Vector3.Zero, "body", unlit: true, castShadow: false);
-            blue.Block(new(width / 4, y + 0.1f, z), new((width / 2) - 0.04f, 0.14f, 0.26f), amber ? Indicator : BlueGlow);
-            Body.Block(new(-width / 4, y + 0.1f, z), new((width / 2) - 0.1f, 0.08f, 0.2f), amber ? FlameOrange : Taillight);
-            Body.Block(new(width / 4, y + 0.1f, z), new((width / 2) - 0.1f, 0.08f, 0.2f), amber ? FlameOrange : PoliceBlue);
+            BeaconShapes.Halves(Model, Body, new(-width / 4, y + 0.1f, z), new(width / 4, y + 0.1f, z), new((width / 2) - 0.04f, 0.14f, 0.26f), amber);
         }
 
         public void Extras(float front, float rear, float belt, float roof, float cabRear, float cabFront, float hw)

@@ -40,10 +40,8 @@ internal static class HeliShapes
         if (police)
         {
             b.Box(new(-0.82f, -0.4f, -1.15f), new(0.82f, -0.25f, 1.0f), White);
-            var red = m.Part("redLight", Vector3.Zero, "body", unlit: true, castShadow: false);
-            red.Block(new(-0.4f, 1.0f, 0.3f), new(0.2f, 0.12f, 0.2f), RedGlow);
-            var blue = m.Part("blueLight", Vector3.Zero, "body", unlit: true, castShadow: false);
-            blue.Block(new(0.4f, 1.0f, 0.3f), new(0.2f, 0.12f, 0.2f), BlueGlow);
+            b.Block(new(0, 0.98f, 0.3f), new(1.1f, 0.04f, 0.28f), BlackTrim);
+            BeaconShapes.Halves(m, b, new(-0.3f, 1.0f, 0.3f), new(0.3f, 1.0f, 0.3f), new(0.42f, 0.16f, 0.26f));
         }
         else
         {

@@ -213,7 +213,7 @@ public static class AbilityShowcaseScenes
         show.CameraObject!.Transform.Position = new Vector3(0f, 0f, 2f) + show.CameraOffset;
         Pursuer(rt, Tags.PoliceCar, new Vector3(-4.5f, 0.3f, 0f), 30f, chase: false);
         Pursuer(rt, Tags.Swat, new Vector3(0f, 0.3f, 0f), 30f, chase: false);
-        Pursuer(rt, Tags.ArmyJeep, new Vector3(4.5f, 0.3f, 0f), 30f, chase: false);
+        Pursuer(rt, Tags.ArmyJeep, new Vector3(5f, 0.3f, 4.5f), 30f, chase: false);
         var heli = rt.Instantiate(HelicopterTemplates.Police, new Vector3(0f, 4f, 6f), EulerMath.FromEuler(0f, 200f, 0f));
         heli.GetComponent<heliGedrag>()!.Enabled = false;
         var beacons = PursuitSceneBuilder.BuildScreenBeacons(rt);

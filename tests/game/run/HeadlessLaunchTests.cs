@@ -49,11 +49,26 @@ public sealed class HeadlessLaunchTests : IDisposable
         Assert.Equal(money, second["settings"]!["money"]!.GetValue<int>());
     }
 
-    private JsonNode Launch(string data, int seconds, string? input, string reportName)
+    [Fact]
+    public void ARecordingWithoutALimitReplaysToItsLastFrameAndNoFurther()
+    {
+        // Where the live run ended, so its report and the replay's compare frame for frame.
+        var input = Path.Combine(_dir, "recorded.txt");
+        File.WriteAllText(input, string.Concat(Enumerable.Range(0, 90).Select(i => $"{i * 0.025:0.000} frame 0.025\n")) + "1.0 down 0 0.5 0.6\n1.1 up 0\n");
+        var replay = Launch(Path.Combine(_dir, "data"), null, input, "replay.json");
+        Assert.Equal(90, replay["frames"]!.GetValue<long>());
+        Assert.True(replay["run"]!["start"]!.GetValue<bool>());
+    }
+
+    private JsonNode Launch(string data, int? seconds, string? input, string reportName)
     {
         var report = Path.Combine(_dir, reportName);
-        List<string> args = ["--headless", "--scene", "Scene1", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--report", report, "--data-dir", data, "--seed", "7"];
+        List<string> args = ["--headless", "--scene", "Scene1", "--report", report, "--data-dir", data, "--seed", "7"];
+        if (seconds is { } s)
+        {
+            args.AddRange(["--seconds", s.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        }
+
         if (input is not null)
         {
             args.AddRange(["--input", input]);

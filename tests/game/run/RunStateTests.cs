@@ -297,6 +297,7 @@ public class RunStateTests
         // The panel's key hint is not the board's: it goes while the board lies over the panel.
         f.Frames(1);
         Assert.Equal(!shown, f.Drawn(GUIScript.playAgainHint).Any());
+        Assert.Equal(!shown, f.Drawn(style: "stylePanelFocus").Any());
         if (logLine is not null)
         {
             Assert.True(f.Log.Contains(logLine));
