@@ -28,11 +28,37 @@ public sealed class TimedCalls
         _entries.Add(new Entry(owner, methodName, _runtime.Time.GameTimeDouble + Math.Max(0f, delay), repeatRate, _sequence++));
     }
 
-    internal void Cancel(Behaviour owner, string? methodName) =>
-        _entries.RemoveAll(e => e.Owner == owner && (methodName is null || e.Method == methodName));
+    // Plain loops rather than predicates: a lambda over owner and name would be a new closure on every call.
+    internal void Cancel(Behaviour owner, string? methodName)
+    {
+        var kept = 0;
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (!Matches(e, owner, methodName))
+            {
+                _entries[kept++] = e;
+            }
+        }
 
-    internal bool IsPending(Behaviour owner, string? methodName) =>
-        _entries.Exists(e => e.Owner == owner && (methodName is null || e.Method == methodName));
+        _entries.RemoveRange(kept, _entries.Count - kept);
+    }
+
+    internal bool IsPending(Behaviour owner, string? methodName)
+    {
+        foreach (var e in _entries)
+        {
+            if (Matches(e, owner, methodName))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Matches(in Entry e, Behaviour owner, string? methodName) =>
+        e.Owner == owner && (methodName is null || e.Method == methodName);
 
     /// <summary>Drops the calls of destroyed objects, all at once at the end of the frame that destroyed them.</summary>
     internal void RemoveDestroyedOwners() => _entries.RemoveAll(static e => e.Owner.GameObject.IsDestroyed);

@@ -51,19 +51,59 @@ public sealed partial class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, Predicate<RaycastHit> accept, out RaycastHit hit, Rigidbody? ignore = null, bool hitTriggers = false) =>
         WalkRay(origin, direction, maxDistance, ignore, hitTriggers, null, accept, out hit);
 
-    /// <summary>Colliders that touch or lie within a sphere; triggers only when asked for.</summary>
+    /// <summary>Colliders that touch or lie within a sphere, in the order they joined the world; triggers only when asked for.</summary>
     public Collider[] OverlapSphere(Vector3 center, float radius, bool includeTriggers = false)
     {
+        var hits = _sphereHits;
+        CollectSphere(center, radius, includeTriggers, hits);
+        hits.Sort(ByShapeId);
+        var result = new Collider[hits.Count];
+        for (var i = 0; i < hits.Count; i++)
+        {
+            result[i] = hits[i].Collider;
+        }
+
+        hits.Clear();
+        return result;
+    }
+
+    /// <summary>
+    /// Whether any collider touching or within a sphere is one <paramref name="match"/> takes; the same answer as
+    /// looking through <see cref="OverlapSphere"/>, without allocating (for checks made every few frames).
+    /// <paramref name="match"/> must not query the world itself.
+    /// </summary>
+    public bool OverlapSphereAny(Vector3 center, float radius, Predicate<Collider> match, bool includeTriggers = false)
+    {
+        var hits = _sphereHits;
+        CollectSphere(center, radius, includeTriggers, hits);
+        var any = false;
+        foreach (var h in hits)
+        {
+            if (match(h.Collider))
+            {
+                any = true;
+                break;
+            }
+        }
+
+        hits.Clear();
+        return any;
+    }
+
+    private static readonly Comparison<(long Id, Collider Collider)> ByShapeId = static (a, b) => a.Id.CompareTo(b.Id);
+
+    private void CollectSphere(Vector3 center, float radius, bool includeTriggers, List<(long Id, Collider Collider)> into)
+    {
         Refresh();
+        into.Clear();
         if (!float.IsFinite(radius) || radius < 0f || !float.IsFinite(center.X + center.Y + center.Z))
         {
-            return [];
+            return;
         }
 
         _queryHits.Clear();
         var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
         _world.DynamicTree.Query(_queryHits, box);
-        var result = new List<(long Id, Collider Collider)>();
         var point = SupportPrimitives.CreatePoint();
         var identity = JQuaternion.Identity;
         JVector c = center;
@@ -82,13 +122,11 @@ public sealed partial class PhysicsWorld
             var separated = shape.Distance(in point, in identity, in c, out _, out _, out _, out var distance);
             if (!separated || distance <= radius)
             {
-                result.Add((entry.Id, entry.Collider));
+                into.Add((entry.Id, entry.Collider));
             }
         }
 
         _queryHits.Clear();
-        result.Sort((a, b) => a.Id.CompareTo(b.Id));
-        return [.. result.Select(r => r.Collider)];
     }
 
     /// <summary>The point of a body's bounds nearest a world point (where a blast pushes it).</summary>

@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly List<BodyEntry> _rebuild = [];
     private readonly List<PhysicsCollider> _colliderScan = [];
     private readonly List<ShapeEntry> _restored = [];
+    private readonly List<(long Id, Collider Collider)> _sphereHits = [];
     private readonly List<PhysicsCollider> _dirtyColliders = [];
     private readonly HashSet<Component> _dirtySet = new(ReferenceEqualityComparer.Instance);
     private readonly List<Rigidbody> _forceQueue = [];

@@ -81,13 +81,10 @@ public static class PursuerSpawnSpot
         for (var k = -1; k <= 1; k++)
         {
             var centre = new Vector3(spot.X, y, spot.Z + (k * reach));
-            foreach (var c in world.OverlapSphere(centre, r))
+            // A fence along the kerb gives way to a car; houses, props and other vehicles do not.
+            if (world.OverlapSphereAny(centre, r, static c => c.GameObject.Tag is not (Tags.Hek or Tags.HekBig)))
             {
-                // A fence along the kerb gives way to a car; houses, props and other vehicles do not.
-                if (c.GameObject.Tag is not (Tags.Hek or Tags.HekBig))
-                {
-                    return false;
-                }
+                return false;
             }
         }
 

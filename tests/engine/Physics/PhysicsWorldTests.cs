@@ -139,9 +139,16 @@ public class PhysicsWorldTests
         var runtime = Runtime();
         var near = Box(runtime, new Vector3(3f, 0.5f, 0f), Vector3.One, name: "near");
         Box(runtime, new Vector3(12f, 0.5f, 0f), Vector3.One, name: "far");
-        var hits = runtime.Systems.Get<PhysicsWorld>().OverlapSphere(Vector3.Zero, 5f);
+        var world = runtime.Systems.Get<PhysicsWorld>();
+        var hits = world.OverlapSphere(Vector3.Zero, 5f);
         var only = Assert.Single(hits);
         Assert.Same(near.GetComponent<BoxCollider>(), only);
+
+        // The yes-or-no form sees the same colliders, and only asks about the ones inside.
+        Assert.True(world.OverlapSphereAny(Vector3.Zero, 5f, c => c.GameObject.Name == "near"));
+        Assert.False(world.OverlapSphereAny(Vector3.Zero, 5f, c => c.GameObject.Name == "far"));
+        Assert.True(world.OverlapSphereAny(Vector3.Zero, 15f, c => c.GameObject.Name == "far"));
+        Assert.False(world.OverlapSphereAny(Vector3.Zero, float.NaN, _ => true));
     }
 
     [Fact]
