@@ -222,6 +222,10 @@ public sealed partial class PhysicsWorld
                         c.Parked = null;
                         _world.Remove(gone.Owner.Body);
                     }
+                    else if (c.Entry is null && c.Parked is null)
+                    {
+                        PrepareStatic(c);
+                    }
 
                     continue;
                 }
@@ -588,6 +592,46 @@ public sealed partial class PhysicsWorld
         entry.LastVersion = t.Version;
         entry.ListIndex = _static.Count;
         _static.Add(entry);
+    }
+
+    /// <summary>
+    /// Builds the body and shape of a static collider that waits inactive (a pooled building, a coin) and parks
+    /// them, as if it had been in the world once: its first activation mid-chase then only puts the kept shape in
+    /// the tree instead of building it. A collider under a body, or one never live, is left for when it joins.
+    /// </summary>
+    private void PrepareStatic(PhysicsCollider c)
+    {
+        var go = c.GameObject;
+        if (!go.IsLive || go.IsDestroyed || !go.Components.Contains(c))
+        {
+            return;
+        }
+
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Rigidbody>() is not null)
+            {
+                return;
+            }
+        }
+
+        var scale = c.Transform.LossyScale;
+        var body = _world.CreateRigidBody();
+        var entry = new BodyEntry(this, _nextId++, body, null, c);
+        body.Tag = entry;
+        body.MotionType = MotionType.Static;
+        var shapeEntry = new ShapeEntry(c, entry, _nextId++);
+        if (!TryCreateShape(c, c.Center * scale, Quaternion.Identity, out var shape))
+        {
+            _world.Remove(body);
+            return;
+        }
+
+        shapeEntry.Shape = shape;
+        entry.Shapes.Add(shapeEntry);
+        c.BuiltScale = scale;
+        c.BuiltVersion = c.ShapeVersion;
+        c.Parked = shapeEntry;
     }
 
     private void Detach(ShapeEntry s, List<BodyEntry> rebuild)

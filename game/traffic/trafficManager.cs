@@ -12,7 +12,9 @@ namespace SirenRush.Traffic;
 public sealed class trafficManager : Behaviour
 {
     // The pause before a new piece's cars pull out; one wait shared by every piece instead of one per piece.
-    private static readonly Wait PlaceDelay = Wait.Seconds(0.3f);
+    internal static readonly Wait PlaceDelay = Wait.Seconds(0.3f);
+
+    private readonly Stack<TrafficPlacement> _sparePlacements = new();
 
     public List<GameObject> trafficList = [];
     public int trafficAmount = 50;
@@ -123,48 +125,28 @@ public sealed class trafficManager : Behaviour
     /// <summary>Two cars per road arm of a newly laid piece, driving outward on the right; the world manager hosts the sequence.</summary>
     public IEnumerator placeTraffic(GameObject piece)
     {
-        if (!gameStarted)
+        var placement = _sparePlacements.Count > 0 ? _sparePlacements.Pop() : new TrafficPlacement(this);
+        placement.Begin(piece);
+        return placement;
+    }
+
+    internal void returnPlacement(TrafficPlacement placement) => _sparePlacements.Push(placement);
+
+    /// <summary>Puts car k of an arm of the piece on the road, if a car is free; false when none is.</summary>
+    internal bool placeCar(GameObject piece, int edge, int k)
+    {
+        var car = takeFree();
+        if (car is null)
         {
-            placeStartTraffic(piece);
-            yield break;
+            return false;
         }
 
-        yield return PlaceDelay;
-        if (checkActive() >= amountToBeActive)
-        {
-            yield break;
-        }
-
-        var values = piece.GetComponent<omgevingValues>();
-        if (values is null)
-        {
-            yield break;
-        }
-
-        for (var edge = 0; edge < 4; edge++)
-        {
-            if (!values.connectedTo[edge])
-            {
-                continue;
-            }
-
-            for (var k = 0; k < 2; k++)
-            {
-                var car = takeFree();
-                if (car is null)
-                {
-                    continue;
-                }
-
-                var (offset, rotation) = laneOffset(edge, k, Random.Range(12, 20));
-                car.Transform.Position = piece.Transform.Position;
-                car.Transform.Position = piece.Transform.Position + offset;
-                car.Transform.EulerAngles = new Vector3(0, rotation, 0);
-                car.SetActive(true);
-                yield return Wait.EndOfFrame;
-                yield return Wait.EndOfFrame;
-            }
-        }
+        var (offset, rotation) = laneOffset(edge, k, Random.Range(12, 20));
+        car.Transform.Position = piece.Transform.Position;
+        car.Transform.Position = piece.Transform.Position + offset;
+        car.Transform.EulerAngles = new Vector3(0, rotation, 0);
+        car.SetActive(true);
+        return true;
     }
 
     /// <summary>Where car k (0 or 1) of an arm stands, <paramref name="outward"/> (12–19) from the centre, and which way it faces.</summary>

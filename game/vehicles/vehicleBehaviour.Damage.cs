@@ -8,6 +8,9 @@ namespace SirenRush.Vehicles;
 /// <summary>Contact damage and scores, the damage effects, the overturn and busted checks, and destruction.</summary>
 public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
 {
+    // One wait shared by every siren winding down.
+    private static readonly Wait WindDownStep = Wait.Seconds(0.1f);
+
     /// <summary>How often this pursuer burnt out in the scene (pooled vehicles come back repaired).</summary>
     public int timesDestroyed { get; private set; }
 
@@ -202,7 +205,7 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
             {
                 if (GameObject.ActiveInHierarchy && policeCarAudio is not null)
                 {
-                    StartCoroutine(sirenWindDown());
+                    RunCoroutine(sirenWindDown());
                 }
 
                 guiObject?.SendMessage("addScore", BoxedInt.Of(30));
@@ -221,7 +224,9 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
             else
             {
                 Invoke("explodeCar", 0.5f);
-                foreach (var r in GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+                _paintedParts.Clear();
+                GameObject.GetComponentsInChildren(_paintedParts, includeInactive: true);
+                foreach (var r in _paintedParts)
                 {
                     if (!r.GameObject.CompareTag(Tags.Fire) && r.Material is { } m)
                     {
@@ -274,7 +279,7 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
                 yield break;
             }
 
-            yield return Wait.Seconds(0.1f);
+            yield return WindDownStep;
         }
     }
 

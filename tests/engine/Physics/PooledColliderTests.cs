@@ -53,6 +53,39 @@ public sealed class PooledColliderTests
         Assert.True(float.IsNaN(Ahead(world)));
     }
 
+    [Fact]
+    public void ABuildingThatWaitedInItsPoolSinceItWasMadeComesInWhereAndAsItIsWhenLaid()
+    {
+        // Pools make their buildings and put them away at once; the world builds their shapes while they wait.
+        var runtime = Runtime();
+        var world = runtime.Systems.Get<PhysicsWorld>();
+        var building = StaticBox(runtime, new Vector3(0f, 1f, 10f), new Vector3(4f, 2f, 2f));
+        building.SetActive(false);
+        var spare = StaticBox(runtime, new Vector3(0f, 1f, 30f), new Vector3(4f, 2f, 2f));
+        spare.SetActive(false);
+        runtime.Frames(1);
+        Assert.True(float.IsNaN(Ahead(world)), "a waiting building is out of the world");
+
+        building.Transform.Position = new Vector3(0f, 1f, 20f);
+        building.GetComponent<BoxCollider>()!.Size = new Vector3(4f, 2f, 6f);
+        building.SetActive(true);
+        runtime.Frames(1);
+        Assert.Equal(16f, Ahead(world), 3);
+
+        var car = Box(runtime, new Vector3(0f, 1f, 12f), Vector3.One);
+        car.UseGravity = false;
+        car.Velocity = new Vector3(0f, 0f, 10f);
+        runtime.RunFor(1);
+        Assert.InRange(car.Transform.Position.Z, 15f, 16.6f);
+
+        // One destroyed without ever being laid leaves nothing behind.
+        runtime.Destroy(spare);
+        runtime.Destroy(building);
+        runtime.Destroy(car.GameObject);
+        runtime.Frames(2);
+        Assert.True(float.IsNaN(Ahead(world)));
+    }
+
     private static float Ahead(PhysicsWorld world) =>
         world.Raycast(new Vector3(0f, 1f, 1f), Vector3.UnitZ, 100f, out var hit) ? hit.Distance : float.NaN;
 }

@@ -89,6 +89,27 @@ public class TrafficTests
     }
 
     [Fact]
+    public void PlacementsThatOverlapAndOnesThatComeAfterEachFillTheirOwnPiece()
+    {
+        // Placements are kept and reused: two at once must not share one, and a later one starts afresh. The
+        // pieces stay within 100 m of the car, so no car is taken back meanwhile.
+        var first = Piece(new Vector3(0, 0.5f, 51.2f), true, false, true, false);
+        var second = Piece(new Vector3(0, 0.5f, -51.2f), true, false, true, false);
+        _traffic.StartCoroutine(_traffic.placeTraffic(first));
+
+        // The second starts while the first is putting its cars out.
+        _rt.RunFor(0.34);
+        _traffic.StartCoroutine(_traffic.placeTraffic(second));
+        _rt.RunFor(0.6);
+        Assert.Equal(8, _traffic.checkActive());
+
+        var third = Piece(new Vector3(51.2f, 0.5f, 0), true, false, true, false);
+        _traffic.StartCoroutine(_traffic.placeTraffic(third));
+        _rt.RunFor(0.5);
+        Assert.Equal(12, _traffic.checkActive());
+    }
+
+    [Fact]
     public void WhenThePoolRunsOutTheRestOfTheSequenceIsSkipped()
     {
         Activate(48);
