@@ -38,11 +38,7 @@ public sealed class PooledColliderTests
         Assert.Equal(16f, Ahead(world), 3);
 
         // And a body still stops against it after all that.
-        var car = Box(runtime, new Vector3(0f, 1f, 12f), Vector3.One);
-        car.UseGravity = false;
-        car.Velocity = new Vector3(0f, 0f, 10f);
-        runtime.RunFor(1);
-        Assert.InRange(car.Transform.Position.Z, 15f, 16.6f);
+        var car = DriveAtTheBuildingAtSixteenMetres(runtime);
 
         // Destroyed while inactive: gone for good, and nothing breaks.
         runtime.Destroy(car.GameObject);
@@ -72,11 +68,7 @@ public sealed class PooledColliderTests
         runtime.Frames(1);
         Assert.Equal(16f, Ahead(world), 3);
 
-        var car = Box(runtime, new Vector3(0f, 1f, 12f), Vector3.One);
-        car.UseGravity = false;
-        car.Velocity = new Vector3(0f, 0f, 10f);
-        runtime.RunFor(1);
-        Assert.InRange(car.Transform.Position.Z, 15f, 16.6f);
+        var car = DriveAtTheBuildingAtSixteenMetres(runtime);
 
         // One destroyed without ever being laid leaves nothing behind.
         runtime.Destroy(spare);
@@ -84,6 +76,17 @@ public sealed class PooledColliderTests
         runtime.Destroy(car.GameObject);
         runtime.Frames(2);
         Assert.True(float.IsNaN(Ahead(world)));
+    }
+
+    /// <summary>A box sent along the lane from 12 m; it must come to rest against a wall 16 m out.</summary>
+    private static Rigidbody DriveAtTheBuildingAtSixteenMetres(GameRuntime runtime)
+    {
+        var car = Box(runtime, new Vector3(0f, 1f, 12f), Vector3.One);
+        car.UseGravity = false;
+        car.Velocity = new Vector3(0f, 0f, 10f);
+        runtime.RunFor(1);
+        Assert.InRange(car.Transform.Position.Z, 15f, 16.6f);
+        return car;
     }
 
     private static float Ahead(PhysicsWorld world) =>
