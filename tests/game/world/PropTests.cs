@@ -184,29 +184,13 @@ public class PropTests
     [Fact]
     public void ARoadsidePoliceCarIsSpawnedOnlyAfterTheFirstTouchAndItsCopiesComeBackOnceTheyStoodDown()
     {
-        var controller = _rt.CreateObject("eventManager", null, "eventManager").AddComponent<eventManager>();
-        var spawned = 0;
-        var template = new Template("police", rt =>
-        {
-            spawned++;
-            return rt.CreateObject("police", null, "_policeCar");
-        });
-        var marker = _rt.CreateObject("marker");
-        marker.Transform.Position = new Vector3(5, 0, 9);
-        GameObject spot;
-        using (_rt.BeginBuild())
-        {
-            spot = _rt.CreateObject("roadside");
-            var r = spot.AddComponent<roadSideScript>();
-            r.PoliceCarTemplate = template;
-            r.policeCarTarget = marker;
-        }
+        var (controller, spot, marker, spawned) = RoadsideSpot();
 
-        Assert.Equal(0, spawned);
+        Assert.Equal(0, spawned());
         controller.gameStarted = true;
         spot.SetActive(false);
         spot.SetActive(true);
-        Assert.Equal(1, spawned);
+        Assert.Equal(1, spawned());
         var roadside = spot.GetComponent<roadSideScript>()!;
         var first = roadside.policeCar!;
         Assert.Equal(marker.Transform.Position, first.Transform.Position);
@@ -215,7 +199,7 @@ public class PropTests
         first.Transform.Position = new Vector3(80, 0, 0);
         spot.SetActive(false);
         spot.SetActive(true);
-        Assert.Equal(2, spawned);
+        Assert.Equal(2, spawned());
         Assert.Equal(new Vector3(80, 0, 0), first.Transform.Position);
 
         // Once both stood down, lap after lap of the tile brings them back instead of making more.
@@ -230,13 +214,32 @@ public class PropTests
             roadside.policeCar.SetActive(false);
         }
 
-        Assert.Equal(2, spawned);
+        Assert.Equal(2, spawned());
         Assert.Equal(2, roadside.copies.Count);
         Assert.Equal(2, _rt.Objects.All.Count(o => o.CompareTag("_policeCar")));
     }
 
     [Fact]
     public void ARoadsidePoliceCarMadeWithTheSceneIsTheFirstOneOut()
+    {
+        var waiting = _rt.CreateObject("police", null, "_policeCar");
+        waiting.SetActive(false);
+        var (controller, spot, marker, spawned) = RoadsideSpot(waiting);
+
+        controller.gameStarted = true;
+        spot.SetActive(false);
+        spot.SetActive(true);
+        Assert.Equal(0, spawned());
+        Assert.True(waiting.ActiveSelf);
+        Assert.Equal(marker.Transform.Position, waiting.Transform.Position);
+        Assert.Same(waiting, spot.GetComponent<roadSideScript>()!.policeCar);
+    }
+
+    /// <summary>
+    /// A roadside spot built with the scene, its police car template counting the copies it makes, the marker the
+    /// car is placed at, and the run controller whose first touch lets it out.
+    /// </summary>
+    private (eventManager Controller, GameObject Spot, GameObject Marker, Func<int> Spawned) RoadsideSpot(GameObject? waiting = null)
     {
         var controller = _rt.CreateObject("eventManager", null, "eventManager").AddComponent<eventManager>();
         var spawned = 0;
@@ -247,8 +250,6 @@ public class PropTests
         });
         var marker = _rt.CreateObject("marker");
         marker.Transform.Position = new Vector3(5, 0, 9);
-        var waiting = _rt.CreateObject("police", null, "_policeCar");
-        waiting.SetActive(false);
         GameObject spot;
         using (_rt.BeginBuild())
         {
@@ -256,16 +257,13 @@ public class PropTests
             var r = spot.AddComponent<roadSideScript>();
             r.PoliceCarTemplate = template;
             r.policeCarTarget = marker;
-            r.policeCar = waiting;
+            if (waiting is not null)
+            {
+                r.policeCar = waiting;
+            }
         }
 
-        controller.gameStarted = true;
-        spot.SetActive(false);
-        spot.SetActive(true);
-        Assert.Equal(0, spawned);
-        Assert.True(waiting.ActiveSelf);
-        Assert.Equal(marker.Transform.Position, waiting.Transform.Position);
-        Assert.Same(waiting, spot.GetComponent<roadSideScript>()!.policeCar);
+        return (controller, spot, marker, () => spawned);
     }
 
     [Fact]
