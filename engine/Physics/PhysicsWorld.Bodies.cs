@@ -116,6 +116,23 @@ public sealed partial class PhysicsWorld
         var t = rb.Transform;
         var position = IsFinite(t.Position) ? t.Position : Vector3.Zero;
         var rotation = float.IsFinite(t.Rotation.X + t.Rotation.Y + t.Rotation.Z + t.Rotation.W) ? t.Rotation : Quaternion.Identity;
+        var com = BuildShapes(entry, rotation, attach: true);
+        body.Position = position + Vector3.Transform(com, rotation);
+        body.Orientation = rotation;
+        entry.LastPosition = t.Position;
+        entry.LastRotation = t.Rotation;
+        entry.NeedsRebuild = false;
+        UpdateMass(entry);
+    }
+
+    /// <summary>
+    /// Makes the shapes of a body's colliders about its centre of mass, which it works out and returns. Attached,
+    /// they go into the body; else they are kept on their entries, as a parked body keeps them.
+    /// </summary>
+    private Vector3 BuildShapes(BodyEntry entry, Quaternion rotation, bool attach)
+    {
+        var rb = entry.Component!;
+        var t = rb.Transform;
         var inverse = Quaternion.Inverse(rotation);
         var com = rb.CenterOfMassOverride;
         if (com is null)
@@ -147,9 +164,17 @@ public sealed partial class PhysicsWorld
             var ct = s.Collider.Transform;
             var offset = LocalShapeCentre(t, s.Collider) - com.Value;
             var relRot = Quaternion.Normalize(inverse * ct.Rotation);
-            if (TryCreateShape(s.Collider, offset, relRot, out var shape))
+            if (!TryCreateShape(s.Collider, offset, relRot, out var shape))
+            {
+                s.Shape = null;
+            }
+            else if (attach)
             {
                 AddJitterShape(s, shape);
+            }
+            else
+            {
+                s.Shape = shape;
             }
 
             s.Collider.BuiltScale = ct.LossyScale;
@@ -158,12 +183,7 @@ public sealed partial class PhysicsWorld
             s.RelativePose = ct == t ? null : RelativePose(ct, t);
         }
 
-        body.Position = position + Vector3.Transform(com.Value, rotation);
-        body.Orientation = rotation;
-        entry.LastPosition = t.Position;
-        entry.LastRotation = t.Rotation;
-        entry.NeedsRebuild = false;
-        UpdateMass(entry);
+        return com.Value;
     }
 
     /// <summary>Brings the world in line with activations, destroys and collider changes since the last look.</summary>
@@ -191,6 +211,10 @@ public sealed partial class PhysicsWorld
                 else if (rb.Entry is null && want)
                 {
                     CreateBody(rb);
+                }
+                else if (rb.Entry is null && rb.Parked is null && !want)
+                {
+                    PrepareBody(rb);
                 }
             }
 
@@ -632,6 +656,71 @@ public sealed partial class PhysicsWorld
         c.BuiltScale = scale;
         c.BuiltVersion = c.ShapeVersion;
         c.Parked = shapeEntry;
+    }
+
+    /// <summary>
+    /// Builds the body and shapes of a rigid body that waits inactive (a pooled car, a cone) and parks them, as
+    /// if it had been in the world once, with the colliders it will have when its object is switched on: its
+    /// first activation mid-chase then goes through the same checks as any parked body coming back.
+    /// </summary>
+    private void PrepareBody(Rigidbody rb)
+    {
+        var go = rb.GameObject;
+        if (!go.IsLive || go.IsDestroyed || !go.Components.Contains(rb))
+        {
+            return;
+        }
+
+        var body = _world.CreateRigidBody();
+        var entry = new BodyEntry(this, _nextId++, body, rb, null);
+        body.Tag = entry;
+        body.Damping = (0f, 0f);
+        body.MotionType = MotionType.Static;
+        _colliderScan.Clear();
+        go.GetComponentsInChildren(_colliderScan, includeInactive: true);
+        foreach (var c in _colliderScan)
+        {
+            if (JoinsWhenSwitchedOn(c, rb))
+            {
+                entry.Shapes.Add(new ShapeEntry(c, entry, _nextId++));
+            }
+        }
+
+        _colliderScan.Clear();
+        var t = rb.Transform;
+        BuildShapes(entry, float.IsFinite(t.Rotation.X + t.Rotation.Y + t.Rotation.Z + t.Rotation.W) ? t.Rotation : Quaternion.Identity, attach: false);
+        foreach (var s in entry.Shapes)
+        {
+            if (s.Shape is null)
+            {
+                // A collider that cannot be built: left to the first activation, which logs it.
+                DropParked(entry);
+                return;
+            }
+        }
+
+        // The record of its pose between steps is made now, not in its first step in play.
+        t.StepPose ??= new StepPose();
+        rb.Parked = entry;
+    }
+
+    /// <summary>Whether a collider under a waiting body will be that body's once the body's object is switched on.</summary>
+    private static bool JoinsWhenSwitchedOn(PhysicsCollider c, Rigidbody rb)
+    {
+        if (!c.GameObject.IsLive || c.GameObject.IsDestroyed || !c.GameObject.Components.Contains(c))
+        {
+            return false;
+        }
+
+        for (var t = c.Transform; t != rb.Transform; t = t.Parent!)
+        {
+            if (!t.GameObject.ActiveSelf || t.GameObject.GetComponent<Rigidbody>() is not null)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void Detach(ShapeEntry s, List<BodyEntry> rebuild)
