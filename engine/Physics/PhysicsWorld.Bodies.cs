@@ -11,6 +11,8 @@ public sealed partial class PhysicsWorld
 {
     internal ShapeEntry? FindShape(RigidBodyShape shape) => _shapes.GetValueOrDefault(shape.ShapeId);
 
+    internal ShapeEntry? FindShapeById(ulong shapeId) => _shapes.GetValueOrDefault(shapeId);
+
     internal void MarkDirty(Rigidbody body)
     {
         if (_dirtySet.Add(body))

@@ -73,6 +73,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             SolveMode = SolveMode.Deterministic,
         };
         _world.NarrowPhaseFilter = new TriggerFilter(this);
+        _world.BroadPhaseFilter = new PairFilter(this);
+        _world.DynamicTree.Filter = PairFilter.KeepInTree;
         _world.PreSubStep += _ => ApplySpread();
         _rayPre = RayPre;
         _rayPost = RayPost;
@@ -187,6 +189,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         profile?.Lap(ref mark, PhysicsStepPart.Sync);
         _world.Step(dt, false);
         profile?.Lap(ref mark, PhysicsStepPart.Solver);
+        profile?.AddLibraryTimings(_world.DebugTimings);
         _spread.Clear();
         StepCount++;
         WriteBack();
