@@ -411,6 +411,7 @@ public sealed partial class PhysicsWorld
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
             body.MotionType = MotionType.Static;
+            Sleep(body);
             rb.Parked = entry;
         }
         else
@@ -594,6 +595,7 @@ public sealed partial class PhysicsWorld
         entry.LastVersion = t.Version;
         entry.ListIndex = _static.Count;
         _static.Add(entry);
+        Sleep(body);
     }
 
     /// <summary>
@@ -634,6 +636,7 @@ public sealed partial class PhysicsWorld
         c.BuiltScale = scale;
         c.BuiltVersion = c.ShapeVersion;
         c.Parked = shapeEntry;
+        Sleep(body);
     }
 
     private void Detach(ShapeEntry s, List<BodyEntry> rebuild)

@@ -210,6 +210,24 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
+    /// <summary>
+    /// Takes a static body off the library's list of awake bodies, which every step walks several times (a
+    /// chase holds some 2,000 static bodies, most of them pooled scenery waiting out of the tree). A static body
+    /// never moves by itself, and pairs with it are still found and solved by the moving body's side.
+    /// The library only sends whole islands to sleep, so the body does so for a moment as a kinematic one.
+    /// </summary>
+    private void Sleep(RigidBody body)
+    {
+        if (!body.IsActive)
+        {
+            return;
+        }
+
+        body.MotionType = MotionType.Kinematic;
+        _world.ForceSleepIsland(body.Island);
+        body.MotionType = MotionType.Static;
+    }
+
     private void ApplySpread()
     {
         if (_spread.Count == 0)

@@ -5,10 +5,10 @@ using static SirenRush.Tests.Engine.Physics.PhysicsFixture;
 namespace SirenRush.Tests.Engine.Physics;
 
 /// <summary>
-/// The world skips trigger pairs nobody hears and static scenery against static scenery: whoever does listen
-/// must still hear every entry, and scenery that becomes a body must collide like one.
+/// The world skips work nobody sees (trigger pairs nobody hears, scenery against scenery, scenery kept asleep
+/// in the library): whoever does listen must still hear every entry, and scenery must still stop what hits it.
 /// </summary>
-public class PairFilterTests
+public class IdleWorkTests
 {
     public enum Listener
     {
@@ -71,5 +71,29 @@ public class PairFilterTests
         runtime.RunFor(2);
 
         Assert.InRange(crate.Transform.Position.Y, 0.4f, 0.6f);
+    }
+
+    [Fact]
+    public void SceneryMovedByTheGameStopsCarsAndRaysWhereItNowStands()
+    {
+        // Scenery sleeps in the library once laid; a tile moving it along must still take its shape along.
+        var runtime = Runtime();
+        Ground(runtime);
+        var wall = StaticBox(runtime, new Vector3(0f, 1f, 30f), new Vector3(6f, 2f, 1f));
+        var events = wall.AddComponent<EventRecorder>();
+        runtime.RunFor(0.5);
+        wall.Transform.Position = new Vector3(0f, 1f, 6f);
+        runtime.Frame();
+
+        var physics = runtime.Systems.Get<PhysicsWorld>();
+        Assert.True(physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, 50f, out var hit));
+        Assert.InRange(hit.Distance, 5.4f, 5.6f);
+        var car = Box(runtime, new Vector3(0f, 1f, 0f), Vector3.One, name: "car");
+        car.UseGravity = false;
+        car.Velocity = new Vector3(0f, 0f, 6f);
+        runtime.RunFor(2);
+
+        Assert.Contains(events.Collisions, c => c.GameObject.Name == "car");
+        Assert.InRange(car.Transform.Position.Z, 4.5f, 5.6f);
     }
 }
