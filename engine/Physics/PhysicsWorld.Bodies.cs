@@ -11,6 +11,8 @@ public sealed partial class PhysicsWorld
 {
     internal ShapeEntry? FindShape(RigidBodyShape shape) => _shapes.GetValueOrDefault(shape.ShapeId);
 
+    internal ShapeEntry? FindShapeById(ulong shapeId) => _shapes.GetValueOrDefault(shapeId);
+
     internal void MarkDirty(Rigidbody body)
     {
         if (_dirtySet.Add(body))
@@ -433,6 +435,7 @@ public sealed partial class PhysicsWorld
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
             body.MotionType = MotionType.Static;
+            Sleep(body);
             rb.Parked = entry;
         }
         else
@@ -616,6 +619,7 @@ public sealed partial class PhysicsWorld
         entry.LastVersion = t.Version;
         entry.ListIndex = _static.Count;
         _static.Add(entry);
+        Sleep(body);
     }
 
     /// <summary>
@@ -656,6 +660,7 @@ public sealed partial class PhysicsWorld
         c.BuiltScale = scale;
         c.BuiltVersion = c.ShapeVersion;
         c.Parked = shapeEntry;
+        Sleep(body);
     }
 
     /// <summary>
