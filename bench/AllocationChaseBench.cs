@@ -16,7 +16,7 @@ public sealed class AllocationChaseBench : IBenchmark
 
     public string Name => "alloc-chase";
 
-    public string Description => "bytes and gen-0 collections per frame of steady play over a 600 s autoplay chase (--seconds N, --seed N, --types: what steady frames allocate, by type, --spikes, --spike-bytes N)";
+    public string Description => "bytes and gen-0 collections per frame of steady play over a 600 s autoplay chase (--seconds N, --seed N, --types: what steady frames allocate, by type (with --spikes: only the frames over the spike size), --spikes, --spike-bytes N)";
 
     public void Run(string[] args)
     {
@@ -74,7 +74,7 @@ public sealed class AllocationChaseBench : IBenchmark
             sinceLoad++;
             if (marked)
             {
-                AllocationSampler.EndMark(steady);
+                AllocationSampler.EndMark(steady && (!spikes || bytes > spikeBytes));
             }
 
             // With --spikes only the steady frames that allocated more than 16 KB (or --spike-bytes) are profiled.

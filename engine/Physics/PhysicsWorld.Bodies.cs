@@ -246,7 +246,7 @@ public sealed partial class PhysicsWorld
                     if (c.Parked is { } gone && (c.GameObject.IsDestroyed || !c.GameObject.Components.Contains(c)))
                     {
                         c.Parked = null;
-                        _world.Remove(gone.Owner.Body);
+                        RetireBody(gone.Owner.Body, moving: false);
                     }
                     else if (c.Entry is null && c.Parked is null)
                     {
@@ -267,7 +267,7 @@ public sealed partial class PhysicsWorld
                     {
                         // It joined a body while out of the world: its own static body is not coming back.
                         c.Parked = null;
-                        _world.Remove(parked.Owner.Body);
+                        RetireBody(parked.Owner.Body, moving: false);
                     }
 
                     var entry = new ShapeEntry(c, owner, _nextId++);
@@ -379,7 +379,7 @@ public sealed partial class PhysicsWorld
             DropParked(parked);
         }
 
-        var body = _world.CreateRigidBody();
+        var body = NewBody(moving: true);
         var entry = new BodyEntry(this, _nextId++, body, rb, null);
         rb.Entry = entry;
         entry.ListIndex = _moving.Count;
@@ -387,6 +387,7 @@ public sealed partial class PhysicsWorld
         body.Tag = entry;
         body.Damping = (0f, 0f);
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.SetActivationState(true);
         body.AffectedByGravity = rb.UseGravity && !rb.IsSleeping;
         body.AllowedMotion = Rigidbody.ToMotionAxes(rb.Constraints);
         body.Friction = rb.Friction;
@@ -446,7 +447,7 @@ public sealed partial class PhysicsWorld
             }
 
             entry.Shapes.Clear();
-            _world.Remove(entry.Body);
+            RetireBody(entry.Body, moving: true);
         }
 
         _forceSet.Remove(rb);
@@ -564,7 +565,7 @@ public sealed partial class PhysicsWorld
         }
 
         parked.Shapes.Clear();
-        _world.Remove(parked.Body);
+        RetireBody(parked.Body, moving: true);
     }
 
     private void CreateStatic(PhysicsCollider c)
@@ -591,10 +592,10 @@ public sealed partial class PhysicsWorld
             if (c.Parked is { } stale)
             {
                 c.Parked = null;
-                _world.Remove(stale.Owner.Body);
+                RetireBody(stale.Owner.Body, moving: false);
             }
 
-            body = _world.CreateRigidBody();
+            body = NewBody(moving: false);
             entry = new BodyEntry(this, _nextId++, body, null, c);
             body.Tag = entry;
             body.MotionType = MotionType.Static;
@@ -644,14 +645,14 @@ public sealed partial class PhysicsWorld
         }
 
         var scale = c.Transform.LossyScale;
-        var body = _world.CreateRigidBody();
+        var body = NewBody(moving: false);
         var entry = new BodyEntry(this, _nextId++, body, null, c);
         body.Tag = entry;
         body.MotionType = MotionType.Static;
         var shapeEntry = new ShapeEntry(c, entry, _nextId++);
         if (!TryCreateShape(c, c.Center * scale, Quaternion.Identity, out var shape))
         {
-            _world.Remove(body);
+            RetireBody(body, moving: false);
             return;
         }
 
@@ -676,7 +677,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        var body = _world.CreateRigidBody();
+        var body = NewBody(moving: true);
         var entry = new BodyEntry(this, _nextId++, body, rb, null);
         body.Tag = entry;
         body.Damping = (0f, 0f);
@@ -707,6 +708,7 @@ public sealed partial class PhysicsWorld
         // The record of its pose between steps is made now, not in its first step in play.
         t.StepPose ??= new StepPose();
         rb.Parked = entry;
+        Sleep(body);
     }
 
     /// <summary>Whether a collider under a waiting body will be that body's once the body's object is switched on.</summary>
@@ -749,7 +751,7 @@ public sealed partial class PhysicsWorld
             else
             {
                 owner.Shapes.Remove(s);
-                _world.Remove(owner.Body);
+                RetireBody(owner.Body, moving: false);
             }
         }
         else
@@ -763,6 +765,33 @@ public sealed partial class PhysicsWorld
             owner.NeedsRebuild = true;
             rebuild.Add(owner);
         }
+    }
+
+    /// <summary>A library body for a new entry: one an earlier entry of the same kind gave up, when there is one.</summary>
+    private RigidBody NewBody(bool moving) => (moving ? _spareMovingBodies : _spareStaticBodies).TryPop(out var body) ? body : _world.CreateRigidBody();
+
+    /// <summary>
+    /// Keeps a library body no entry needs any more, shapeless, static and asleep, for the next new entry.
+    /// Removing it would throw away the sets of contacts and links it grew in play; a new body grows them again
+    /// on its first contacts, and after every scene load the world is full of new bodies. Moving bodies are
+    /// kept apart from scenery: a car's body has met many more others than most buildings' have.
+    /// </summary>
+    private void RetireBody(RigidBody body, bool moving)
+    {
+        if (body.Shapes.Count > 0)
+        {
+            _world.Remove(body);
+            return;
+        }
+
+        body.Tag = null;
+
+        // Going static clears its velocities and pending forces.
+        body.MotionType = MotionType.Static;
+        body.EnableCcd = false;
+        body.AffectedByGravity = true;
+        Sleep(body);
+        (moving ? _spareMovingBodies : _spareStaticBodies).Push(body);
     }
 
     private void AddJitterShape(ShapeEntry s, RigidBodyShape shape)

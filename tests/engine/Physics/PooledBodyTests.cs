@@ -118,6 +118,40 @@ public sealed class PooledBodyTests
         Assert.InRange(other.Transform.Position.Z, 22.4f, 23.1f);
     }
 
+    [Fact]
+    public void ABodyMadeAfterAnotherWasDestroyedTakesItsLibraryBodyAndNothingElseOfIt()
+    {
+        var runtime = Runtime();
+        Ground(runtime);
+        var world = runtime.Systems.Get<PhysicsWorld>();
+        var first = Box(runtime, new Vector3(0f, 0.5f, 0f), Vector3.One);
+        first.ContinuousCollision = true;
+        runtime.Frames(1);
+        first.Velocity = new Vector3(0f, 0f, 40f);
+        runtime.Frames(3);
+        var library = first.Entry!.Body;
+        Assert.True(library.EnableCcd, "fast enough for continuous collision");
+        runtime.Destroy(first.GameObject);
+        runtime.Frames(1);
+
+        // The next new body gets the same library body, at rest, with none of the old one's settings.
+        var second = Box(runtime, new Vector3(5f, 3f, 0f), Vector3.One);
+        runtime.Frames(1);
+        Assert.Same(library, second.Entry!.Body);
+        Assert.False(library.EnableCcd);
+        runtime.RunFor(1.5);
+        Assert.InRange(second.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.InRange(second.Transform.Position.X, 4.99f, 5.01f);
+        Assert.InRange(second.Transform.Position.Z, -0.01f, 0.01f);
+
+        // It still runs into things.
+        StaticBox(runtime, new Vector3(5f, 0.5f, 6f), Vector3.One);
+        second.Velocity = new Vector3(0f, 0f, 10f);
+        runtime.RunFor(1);
+        Assert.InRange(second.Transform.Position.Z, 4.4f, 5.1f);
+        Assert.True(world.Raycast(new Vector3(5f, 0.5f, -5f), Vector3.UnitZ, 20f, out var hit) && hit.Collider.GameObject == second.GameObject);
+    }
+
     private static float FrontSeenFrom30(PhysicsWorld world) =>
         world.Raycast(new Vector3(0f, 0.5f, 30f), -Vector3.UnitZ, 100f, out var hit) ? hit.Distance : float.NaN;
 }
