@@ -409,6 +409,10 @@ public sealed partial class GUIScript : Behaviour
         }
     }
 
+    // The count-in's waits, made once: every run starts with them.
+    private static readonly Wait ScoreCountStep = Wait.Seconds(0.01f);
+    private static readonly Wait CoinCountStep = Wait.Seconds(0.2f);
+
     /// <summary>The count-in: the score counts down from 10, then the coins count up to the stored amount.</summary>
     private IEnumerator countIn()
     {
@@ -416,22 +420,22 @@ public sealed partial class GUIScript : Behaviour
         score = 10;
         for (var s = 9; s >= 0; s--)
         {
-            yield return Wait.Seconds(0.01f);
+            yield return ScoreCountStep;
             score = s;
         }
 
-        yield return Wait.Seconds(0.01f);
+        yield return ScoreCountStep;
         for (var i = 0; i < 10; i++)
         {
             if (i > 0)
             {
-                yield return Wait.Seconds(0.2f);
+                yield return CoinCountStep;
             }
 
             money += temp / 10;
         }
 
-        yield return Wait.Seconds(0.2f);
+        yield return CoinCountStep;
         money = StoredSettings.ReadMoney(Store, Log);
     }
 
