@@ -105,6 +105,12 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
         _blocks.blockSwatList = spawnPool(roadBlockSwat, blockSwatMax);
         _blocks.blockJeepList = spawnPool(roadBlockJeep, blockJeepMax);
         _blocks.blockTankList = spawnPool(roadBlockTank, blockTankMax);
+        for (var k = 0; k < 4; k++)
+        {
+            // The top-ups a check starts at once, made with the pools rather than at the first checks.
+            _spareTopUps.Push(new PursuerTopUp(this));
+        }
+
         _waitingPoliceHeli = spawnPool(policeHeli, 1).FirstOrDefault();
         _waitingArmyHeli = spawnPool(armyHeli, 1).FirstOrDefault();
     }

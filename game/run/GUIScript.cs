@@ -68,12 +68,18 @@ public sealed partial class GUIScript : Behaviour
     private GameObject? _drumRoll;
     private SirenRush.Vehicles.cameraScript? _chaseCamera;
 
+    // What the run totals read the score and stars through, made with the HUD rather than when the run starts.
+    private Func<int>? _readScore;
+    private Func<int>? _readStars;
+
     private SirenRush.Vehicles.cameraScript? chaseCamera => _chaseCamera ??= (mainCam ?? camm)?.GetComponent<SirenRush.Vehicles.cameraScript>();
 
     protected override void Awake()
     {
         _scoreText = scoreObj?.GetComponent<CanvasText>();
         _moneyText = moneyObj?.GetComponent<CanvasText>();
+        _readScore = () => score;
+        _readStars = () => aantalSterren;
         Runtime.ReportSections.Add("run", GameObject, () => new Dictionary<string, object?>
         {
             ["score"] = score,
@@ -262,7 +268,7 @@ public sealed partial class GUIScript : Behaviour
     {
         scoreCounter = Time.GameTimeSeconds;
         start = true;
-        Runtime.Systems.Get<RunTotals>().BeginRun(() => score, () => aantalSterren);
+        Runtime.Systems.Get<RunTotals>().BeginRun(_readScore ??= () => score, _readStars ??= () => aantalSterren);
         moveDir = "out";
         moveGui = true;
         Invoke(nameof(moveFalse), 3f);
