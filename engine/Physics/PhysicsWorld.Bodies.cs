@@ -326,6 +326,20 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// A static collider's shape sits on its body's origin and the body at the collider's centre: the library's
+    /// ray casts and contact tests cost two to three times as much on a shape moved off its body's origin, and
+    /// every wheel and sensor ray of a chase meets scenery.
+    /// </summary>
+    private bool TryCreateStaticShape(PhysicsCollider c, Vector3 scale, BodyEntry entry, out RigidBodyShape shape)
+    {
+        var centre = c.Center * scale;
+        entry.CenterOfMass = IsFinite(centre) ? centre : Vector3.Zero;
+
+        // A centre that is not a number goes to the shape builder as its offset, which logs it and leaves the shape out.
+        return TryCreateShape(c, IsFinite(centre) ? Vector3.Zero : centre, Quaternion.Identity, out shape);
+    }
+
     private static bool IsIdentity(Quaternion q) => MathF.Abs(MathF.Abs(q.W) - 1f) < 1e-6f;
 
     private BodyEntry? OwnerBody(PhysicsCollider c)
@@ -577,7 +591,7 @@ public sealed partial class PhysicsWorld
             body.Friction = c.Friction;
             body.Restitution = c.Restitution;
             shapeEntry = new ShapeEntry(c, entry, _nextId++);
-            if (TryCreateShape(c, c.Center * scale, Quaternion.Identity, out var shape))
+            if (TryCreateStaticShape(c, scale, entry, out var shape))
             {
                 AddJitterShape(shapeEntry, shape);
             }
@@ -588,8 +602,9 @@ public sealed partial class PhysicsWorld
         }
 
         c.Entry = shapeEntry;
-        body.Position = IsFinite(t.Position) ? t.Position : Vector3.Zero;
-        body.Orientation = float.IsFinite(t.Rotation.X + t.Rotation.Y + t.Rotation.Z + t.Rotation.W) ? t.Rotation : Quaternion.Identity;
+        var rotation = float.IsFinite(t.Rotation.X + t.Rotation.Y + t.Rotation.Z + t.Rotation.W) ? t.Rotation : Quaternion.Identity;
+        body.Position = (IsFinite(t.Position) ? t.Position : Vector3.Zero) + Vector3.Transform(entry.CenterOfMass, rotation);
+        body.Orientation = rotation;
         entry.LastPosition = t.Position;
         entry.LastRotation = t.Rotation;
         entry.LastVersion = t.Version;
@@ -625,7 +640,7 @@ public sealed partial class PhysicsWorld
         body.Tag = entry;
         body.MotionType = MotionType.Static;
         var shapeEntry = new ShapeEntry(c, entry, _nextId++);
-        if (!TryCreateShape(c, c.Center * scale, Quaternion.Identity, out var shape))
+        if (!TryCreateStaticShape(c, scale, entry, out var shape))
         {
             _world.Remove(body);
             return;
