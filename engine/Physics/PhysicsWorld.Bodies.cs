@@ -9,7 +9,24 @@ namespace SirenRush.Engine;
 // Bodies and shapes: which components are in the world, their mass and inertia, and the simulated shapes of their colliders.
 public sealed partial class PhysicsWorld
 {
-    internal ShapeEntry? FindShape(RigidBodyShape shape) => _shapes.GetValueOrDefault(shape.ShapeId);
+    internal ShapeEntry? FindShape(RigidBodyShape shape)
+    {
+        // The body's own list first: one or two shapes to compare, where the id table costs a hash lookup, and the
+        // filters and ray casts ask for every pair and every candidate of every step.
+        if (shape.RigidBody?.Tag is BodyEntry owner && owner.World == this)
+        {
+            var shapes = owner.Shapes;
+            for (var i = 0; i < shapes.Count; i++)
+            {
+                if (ReferenceEquals(shapes[i].Shape, shape))
+                {
+                    return shapes[i];
+                }
+            }
+        }
+
+        return _shapes.GetValueOrDefault(shape.ShapeId);
+    }
 
     internal ShapeEntry? FindShapeById(ulong shapeId) => _shapes.GetValueOrDefault(shapeId);
 
