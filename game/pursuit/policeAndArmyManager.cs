@@ -108,29 +108,29 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
         {
             case 1:
                 policeAmount = 2;
-                StartCoroutine(getPoliceCarAmount(2));
+                RunCoroutine(getPoliceCarAmount(2));
                 break;
             case 2:
                 policeAmount = 4;
                 policeHeliAmount = 1;
                 blockPoliceAmount = 1;
                 getPoliceHeliAmount(1);
-                StartCoroutine(getPoliceCarAmount(policeAmount));
+                RunCoroutine(getPoliceCarAmount(policeAmount));
                 break;
             case 3:
                 swatAmount = 2;
                 blockPoliceAmount = 0;
                 blockSwatAmount = 1;
-                StartCoroutine(getSwatAmount(2));
+                RunCoroutine(getSwatAmount(2));
                 getPoliceHeliAmount(policeHeliAmount);
-                StartCoroutine(getPoliceCarAmount(policeAmount));
+                RunCoroutine(getPoliceCarAmount(policeAmount));
                 break;
             case 4:
                 policeAmount = 3;
                 swatAmount = 4;
-                StartCoroutine(getSwatAmount(4));
+                RunCoroutine(getSwatAmount(4));
                 getPoliceHeliAmount(policeHeliAmount);
-                StartCoroutine(getPoliceCarAmount(3));
+                RunCoroutine(getPoliceCarAmount(3));
                 break;
             case 5:
                 policeAmount = 0;
@@ -140,8 +140,8 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
                 armyHeliAmount = 1;
                 blockSwatAmount = 0;
                 blockJeepAmount = 1;
-                StartCoroutine(getSwatAmount(2));
-                StartCoroutine(getArmyJeepAmount(armyJeepAmount));
+                RunCoroutine(getSwatAmount(2));
+                RunCoroutine(getArmyJeepAmount(armyJeepAmount));
                 getArmyHeliAmount(armyHeliAmount);
                 break;
             case 6:
@@ -149,10 +149,10 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
                 tankAmount = 3;
                 blockJeepAmount = 0;
                 blockTankAmount = 1;
-                StartCoroutine(getSwatAmount(swatAmount));
-                StartCoroutine(getArmyJeepAmount(armyJeepAmount));
+                RunCoroutine(getSwatAmount(swatAmount));
+                RunCoroutine(getArmyJeepAmount(armyJeepAmount));
                 getArmyHeliAmount(armyHeliAmount);
-                StartCoroutine(getTankAmount(tankAmount));
+                RunCoroutine(getTankAmount(tankAmount));
                 break;
         }
 
