@@ -42,8 +42,9 @@ internal sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
     }
 
     /// <summary>
-    /// Whether a behaviour on the collider's object or on its body's object hears trigger entries. Components
-    /// are only ever added, so a "yes" stands and a "no" is looked at again once either object has more of them.
+    /// Whether a behaviour on either object a trigger entry goes to (the collider's own and the one carrying its
+    /// body) hears them. Components are only ever added, so a "yes" stands and a "no" is looked at again once
+    /// either object has more of them.
     /// </summary>
     private static bool Heard(ShapeEntry s)
     {
@@ -53,7 +54,7 @@ internal sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
         }
 
         var own = s.Collider.GameObject;
-        var body = s.Owner.Owner;
+        var body = s.Collider.EventTarget;
         var count = own.Components.Count + (body == own ? 0 : body.Components.Count);
         if (count == s.ComponentsSeen)
         {

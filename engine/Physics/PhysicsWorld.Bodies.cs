@@ -9,7 +9,24 @@ namespace SirenRush.Engine;
 // Bodies and shapes: which components are in the world, their mass and inertia, and the simulated shapes of their colliders.
 public sealed partial class PhysicsWorld
 {
-    internal ShapeEntry? FindShape(RigidBodyShape shape) => _shapes.GetValueOrDefault(shape.ShapeId);
+    internal ShapeEntry? FindShape(RigidBodyShape shape)
+    {
+        // The body's own list first: one or two shapes to compare, where the id table costs a hash lookup, and the
+        // filters and ray casts ask for every pair and every candidate of every step.
+        if (shape.RigidBody?.Tag is BodyEntry owner && owner.World == this)
+        {
+            var shapes = owner.Shapes;
+            for (var i = 0; i < shapes.Count; i++)
+            {
+                if (ReferenceEquals(shapes[i].Shape, shape))
+                {
+                    return shapes[i];
+                }
+            }
+        }
+
+        return _shapes.GetValueOrDefault(shape.ShapeId);
+    }
 
     internal ShapeEntry? FindShapeById(ulong shapeId) => _shapes.GetValueOrDefault(shapeId);
 
@@ -350,6 +367,20 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// A static collider's shape sits on its body's origin and the body at the collider's centre: the library's
+    /// ray casts and contact tests cost two to three times as much on a shape moved off its body's origin, and
+    /// every wheel and sensor ray of a chase meets scenery.
+    /// </summary>
+    private bool TryCreateStaticShape(PhysicsCollider c, Vector3 scale, BodyEntry entry, out RigidBodyShape shape)
+    {
+        var centre = c.Center * scale;
+        entry.CenterOfMass = IsFinite(centre) ? centre : Vector3.Zero;
+
+        // A centre that is not a number goes to the shape builder as its offset, which logs it and leaves the shape out.
+        return TryCreateShape(c, IsFinite(centre) ? Vector3.Zero : centre, Quaternion.Identity, out shape);
+    }
+
     private static bool IsIdentity(Quaternion q) => MathF.Abs(MathF.Abs(q.W) - 1f) < 1e-6f;
 
     private BodyEntry? OwnerBody(PhysicsCollider c)
@@ -602,7 +633,7 @@ public sealed partial class PhysicsWorld
             body.Friction = c.Friction;
             body.Restitution = c.Restitution;
             shapeEntry = new ShapeEntry(c, entry, _nextId++);
-            if (TryCreateShape(c, c.Center * scale, Quaternion.Identity, out var shape))
+            if (TryCreateStaticShape(c, scale, entry, out var shape))
             {
                 AddJitterShape(shapeEntry, shape);
             }
@@ -613,8 +644,9 @@ public sealed partial class PhysicsWorld
         }
 
         c.Entry = shapeEntry;
-        body.Position = IsFinite(t.Position) ? t.Position : Vector3.Zero;
-        body.Orientation = float.IsFinite(t.Rotation.X + t.Rotation.Y + t.Rotation.Z + t.Rotation.W) ? t.Rotation : Quaternion.Identity;
+        var rotation = float.IsFinite(t.Rotation.X + t.Rotation.Y + t.Rotation.Z + t.Rotation.W) ? t.Rotation : Quaternion.Identity;
+        body.Position = (IsFinite(t.Position) ? t.Position : Vector3.Zero) + Vector3.Transform(entry.CenterOfMass, rotation);
+        body.Orientation = rotation;
         entry.LastPosition = t.Position;
         entry.LastRotation = t.Rotation;
         entry.LastVersion = t.Version;
@@ -650,7 +682,7 @@ public sealed partial class PhysicsWorld
         body.Tag = entry;
         body.MotionType = MotionType.Static;
         var shapeEntry = new ShapeEntry(c, entry, _nextId++);
-        if (!TryCreateShape(c, c.Center * scale, Quaternion.Identity, out var shape))
+        if (!TryCreateStaticShape(c, scale, entry, out var shape))
         {
             RetireBody(body, moving: false);
             return;
