@@ -45,6 +45,8 @@ public sealed class AllocationChaseBench : IBenchmark
         var spikes = args.Contains("--spikes") || args.Contains("--spike-bytes");
         var spikeBytes = Option(args, "--spike-bytes", 16 * 1024);
         var profiler = new FrameProfiler();
+        profiler.Expect(typeof(Behaviour).Assembly.GetTypes().Concat(typeof(GameLauncher).Assembly.GetTypes())
+            .Where(t => typeof(Behaviour).IsAssignableFrom(t) && !t.IsAbstract && !t.ContainsGenericParameters));
         runtime.Profiler = profiler;
         var frames = (long)Math.Round(seconds * 60.0);
         long steadyFrames = 0, steadyBytes = 0, worstFrame = 0, allocatingFrames = 0, loads = 0, steadyGen0 = 0;
