@@ -16,7 +16,7 @@ public sealed class AllocationChaseBench : IBenchmark
 
     public string Name => "alloc-chase";
 
-    public string Description => "bytes and gen-0 collections per frame of steady play over a 600 s autoplay chase (--seconds N, --seed N, --types: what steady frames allocate, by type, --spikes, --spike-bytes N)";
+    public string Description => "bytes and gen-0 collections per frame of steady play over a 600 s autoplay chase (--seconds N, --seed N, --types: what steady frames allocate, by type (with --spikes: only the frames over the spike size), --spikes, --spike-bytes N)";
 
     public void Run(string[] args)
     {
@@ -53,7 +53,10 @@ public sealed class AllocationChaseBench : IBenchmark
         {
             var loaded = runtime.Scenes.Loaded.Count;
             var gen0 = GC.CollectionCount(0);
-            if (sampler is not null)
+            // The traced run marks only frames it knows beforehand to be steady (no load due, none just done).
+            var marked = sampler is not null && sinceLoad >= LoadFrames && runtime.Scenes.PendingLoad is null;
+            sampler?.Watch(marked);
+            if (marked)
             {
                 AllocationSampler.BeginMark();
             }
@@ -69,9 +72,9 @@ public sealed class AllocationChaseBench : IBenchmark
 
             var steady = sinceLoad >= LoadFrames;
             sinceLoad++;
-            if (sampler is not null)
+            if (marked)
             {
-                AllocationSampler.EndMark(steady);
+                AllocationSampler.EndMark(steady && (!spikes || bytes > spikeBytes));
             }
 
             // With --spikes only the steady frames that allocated more than 16 KB (or --spike-bytes) are profiled.
@@ -102,10 +105,10 @@ public sealed class AllocationChaseBench : IBenchmark
         if (sampler is not null)
         {
             var top = sampler.Top(60);
-            Console.WriteLine($"alloc-chase steady frames traced: {sampler.MarkedFrames} of {steadyFrames}, {sampler.TracedBytes} B seen of {steadyBytes} B");
-            foreach (var (type, bytes, count) in top)
+            Console.WriteLine($"alloc-chase steady frames traced: {sampler.MarkedFrames} of {steadyFrames}; their events stand for up to {sampler.TracedBytes} B, the thread counted {steadyBytes} B");
+            foreach (var (type, bytes, events) in top)
             {
-                Console.WriteLine($"alloc-chase steady type {type,-70} {bytes,10} B {count,8} objects");
+                Console.WriteLine($"alloc-chase steady type {type,-70} up to {bytes,9} B {events,7} events");
             }
         }
     }

@@ -5,7 +5,7 @@ using System.Globalization;
 namespace SirenRush.Bench;
 
 /// <summary>
-/// Tells which types the main thread allocates inside marked frames (the steady ones), object by object, without
+/// Tells which types the main thread allocates inside marked frames (the steady ones), type by type, without
 /// an external profiler. It listens to the runtime's per-object allocation events, which the runtime only sends
 /// when their keyword was on from process start: <see cref="RelaunchTraced"/> runs the bench again with it on.
 /// A frame is marked by a memory-pressure pair of an odd size around it: those events travel in the same stream
@@ -28,6 +28,8 @@ internal sealed class AllocationSampler : EventListener
     private bool _inMark;
     private bool _dropFrame;
     private long _marks;
+    private EventSource? _runtimeSource;
+    private bool _watching = true;
 
     /// <summary>True when this process was started with the per-object allocation events on.</summary>
     public static bool Traced => Environment.GetEnvironmentVariable(TracedVariable) == "1";
@@ -44,7 +46,7 @@ internal sealed class AllocationSampler : EventListener
         }
     }
 
-    /// <summary>Bytes the kept frames were seen to allocate, to set against what the thread's counter says.</summary>
+    /// <summary>Bytes the kept frames' events stand for (an upper bound), to set against what the thread's counter says.</summary>
     public long TracedBytes
     {
         get
@@ -101,8 +103,11 @@ internal sealed class AllocationSampler : EventListener
         GC.RemoveMemoryPressure(Mark);
     }
 
-    /// <summary>The types allocated in marked frames, largest first, once the events in flight have come in.</summary>
-    public IReadOnlyList<(string Type, long Bytes, long Count)> Top(int n)
+    /// <summary>
+    /// The types allocated in kept frames, largest first, once the events in flight have come in: the bytes
+    /// their events stand for and how many events (at least that many objects) came inside those frames.
+    /// </summary>
+    public IReadOnlyList<(string Type, long Bytes, long Events)> Top(int n)
     {
         // The events are delivered on the listener's own thread, a little behind.
         Thread.Sleep(1500);
@@ -112,10 +117,27 @@ internal sealed class AllocationSampler : EventListener
         }
     }
 
+    /// <summary>
+    /// Turns the per-object events off over loads and the frames after them and on again for steady play: a
+    /// load allocates so much that its events would overflow the session's buffers, and the marks of the steady
+    /// frames after it would be lost with them.
+    /// </summary>
+    public void Watch(bool on)
+    {
+        if (on == _watching || _runtimeSource is null)
+        {
+            return;
+        }
+
+        _watching = on;
+        EnableEvents(_runtimeSource, EventLevel.Verbose, (EventKeywords)(on ? GcKeyword | SampledAllocationKeyword : GcKeyword));
+    }
+
     protected override void OnEventSourceCreated(EventSource source)
     {
         if (source.Name == "Microsoft-Windows-DotNETRuntime")
         {
+            _runtimeSource = source;
             EnableEvents(source, EventLevel.Verbose, (EventKeywords)(GcKeyword | SampledAllocationKeyword));
         }
     }
@@ -159,9 +181,11 @@ internal sealed class AllocationSampler : EventListener
             }
 
             var type = (nint)payload[names.IndexOf("TypeID")]!;
+            // When a type comes fast (as in a load), the runtime holds its events back and the next one stands
+            // for all the objects since, which may go back into the load: its bytes are an upper bound for this
+            // frame, the one object that raised it a lower one.
             var bytes = Convert.ToInt64(payload[names.IndexOf("TotalSizeForTypeSample")], CultureInfo.InvariantCulture);
-            var count = Convert.ToInt64(payload[names.IndexOf("ObjectCountForTypeSample")], CultureInfo.InvariantCulture);
-            _frame.Add((type, bytes, count));
+            _frame.Add((type, bytes, 1));
         }
     }
 

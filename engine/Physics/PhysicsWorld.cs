@@ -46,6 +46,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly Dictionary<(long, long), (ShapeEntry A, ShapeEntry B)> _previousOverlaps = [];
     private readonly List<PendingEvent> _events = [];
     private readonly List<PendingEvent> _delivering = [];
+    private readonly Stack<RigidBody> _spareMovingBodies = new();
+    private readonly Stack<RigidBody> _spareStaticBodies = new();
     private readonly List<IDynamicTreeProxy> _queryHits = [];
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;

@@ -172,6 +172,16 @@ public sealed class WheeledVehicle : Behaviour
         Array.Clear(_markers);
     }
 
+    protected internal override void Awake()
+    {
+        // The body is then built with its centre of mass where the wheels put it, not rebuilt in its first step:
+        // a pooled car's body is built while it waits in its pool.
+        if (GetComponent<Rigidbody>() is { } rb && FindLayout())
+        {
+            PlaceCenterOfMass(rb);
+        }
+    }
+
     protected internal override void OnEnable()
     {
         _world = Runtime.Systems.Get<PhysicsWorld>();

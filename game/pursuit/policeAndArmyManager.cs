@@ -55,6 +55,11 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
     private int _spawned;
     private int _helicoptersSpawned;
 
+    // One of each helicopter made with the pools and kept switched off for its first call: a run sees one or
+    // two, and making one mid-chase is a whole rig of objects, bodies and sounds.
+    private GameObject? _waitingPoliceHeli;
+    private GameObject? _waitingArmyHeli;
+
     // The four roadblock counts live with the placer; these keep the manager's own field names.
     public int blockPoliceAmount { get => _blocks.blockPoliceAmount; set => _blocks.blockPoliceAmount = value; }
 
@@ -99,6 +104,8 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
         _blocks.blockSwatList = spawnPool(roadBlockSwat, blockSwatMax);
         _blocks.blockJeepList = spawnPool(roadBlockJeep, blockJeepMax);
         _blocks.blockTankList = spawnPool(roadBlockTank, blockTankMax);
+        _waitingPoliceHeli = spawnPool(policeHeli, 1).FirstOrDefault();
+        _waitingArmyHeli = spawnPool(armyHeli, 1).FirstOrDefault();
     }
 
     public void checkValues()
@@ -167,11 +174,11 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
 
     public IEnumerator getTankAmount(int amount) => topUp(Tags.Tank, tankList, amount);
 
-    public void getPoliceHeliAmount(int amount) => spawnHelicopters(Tags.HeliPolice, policeHeli, amount);
+    public void getPoliceHeliAmount(int amount) => spawnHelicopters(Tags.HeliPolice, policeHeli, amount, ref _waitingPoliceHeli);
 
     public void getArmyHeliAmount(int amount)
     {
-        spawnHelicopters(Tags.HeliArmy, armyHeli, amount);
+        spawnHelicopters(Tags.HeliArmy, armyHeli, amount, ref _waitingArmyHeli);
         if (FindWithTag(Tags.HeliPolice) is { } old)
         {
             Destroy(old);
@@ -229,13 +236,25 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
         }
     }
 
-    private void spawnHelicopters(string tag, Template? template, int amount)
+    private void spawnHelicopters(string tag, Template? template, int amount, ref GameObject? waiting)
     {
         var missing = amount - Runtime.Objects.CountWithTag(tag);
         while (missing > 0 && template is not null)
         {
             var p = getSpawnPoint();
-            Instantiate(template, new Vector3(p.X, p.Y, p.Z - 10f), Quaternion.Identity);
+            var at = new Vector3(p.X, p.Y, p.Z - 10f);
+            if (waiting is { IsDestroyed: false } kept)
+            {
+                kept.Transform.Position = at;
+                kept.Transform.Rotation = Quaternion.Identity;
+                kept.SetActive(true);
+                waiting = null;
+            }
+            else
+            {
+                Instantiate(template, at, Quaternion.Identity);
+            }
+
             _helicoptersSpawned++;
             Runtime.Systems.Get<RunTotals>().Count(RunTotals.PursuersSpawned);
             missing--;
