@@ -16,10 +16,18 @@ public sealed class AllocationChaseBench : IBenchmark
 
     public string Name => "alloc-chase";
 
-    public string Description => "bytes and gen-0 collections per frame of steady play over a 600 s autoplay chase (--seconds N, --seed N, --types, --spikes, --spike-bytes N)";
+    public string Description => "bytes and gen-0 collections per frame of steady play over a 600 s autoplay chase (--seconds N, --seed N, --types: what steady frames allocate, by type (with --spikes: only the frames over the spike size), --spikes, --spike-bytes N)";
 
     public void Run(string[] args)
     {
+        var types = args.Contains("--types");
+        if (types && !AllocationSampler.Traced)
+        {
+            // The per-object allocation events can only be had in a process started with them on.
+            AllocationSampler.RelaunchTraced(args);
+            return;
+        }
+
         var seconds = Option(args, "--seconds", 600);
         var seed = Option(args, "--seed", 5);
         // The launcher makes every sound before the first scene; so does the bench, or the first coin would
@@ -32,7 +40,7 @@ public sealed class AllocationChaseBench : IBenchmark
         // Warm-up: every pool spawned, every path the chase takes run once, the code compiled.
         runtime.RunFor(20);
 
-        using var sampler = args.Contains("--types") ? new AllocationSampler() : null;
+        using var sampler = types ? new AllocationSampler() : null;
         var spikes = args.Contains("--spikes") || args.Contains("--spike-bytes");
         var spikeBytes = Option(args, "--spike-bytes", 16 * 1024);
         var profiler = new FrameProfiler();
@@ -45,6 +53,14 @@ public sealed class AllocationChaseBench : IBenchmark
         {
             var loaded = runtime.Scenes.Loaded.Count;
             var gen0 = GC.CollectionCount(0);
+            // The traced run marks only frames it knows beforehand to be steady (no load due, none just done).
+            var marked = sampler is not null && sinceLoad >= LoadFrames && runtime.Scenes.PendingLoad is null;
+            sampler?.Watch(marked);
+            if (marked)
+            {
+                AllocationSampler.BeginMark();
+            }
+
             var before = GC.GetAllocatedBytesForCurrentThread();
             runtime.Frame();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -56,6 +72,10 @@ public sealed class AllocationChaseBench : IBenchmark
 
             var steady = sinceLoad >= LoadFrames;
             sinceLoad++;
+            if (marked)
+            {
+                AllocationSampler.EndMark(steady && (!spikes || bytes > spikeBytes));
+            }
 
             // With --spikes only the steady frames that allocated more than 16 KB (or --spike-bytes) are profiled.
             profiler.EndFrame(steady && (!spikes || bytes > spikeBytes));
@@ -82,9 +102,14 @@ public sealed class AllocationChaseBench : IBenchmark
         Console.WriteLine($"alloc-chase bytes per steady frame: {steadyBytes / (double)Math.Max(1, steadyFrames):0.0} B (worst frame {worstFrame} B)");
         Console.WriteLine($"alloc-chase gen-0 collections: {GC.CollectionCount(0) - gen0Start} in all, {steadyGen0} in steady frames");
         FrameBreakdown.Print("alloc-chase", profiler);
-        foreach (var (type, bytes) in sampler?.Top(25) ?? [])
+        if (sampler is not null)
         {
-            Console.WriteLine($"alloc-chase sampled type {type,-60} {bytes / 1024.0,10:0} KB");
+            var top = sampler.Top(60);
+            Console.WriteLine($"alloc-chase steady frames traced: {sampler.MarkedFrames} of {steadyFrames}; their events stand for up to {sampler.TracedBytes} B, the thread counted {steadyBytes} B");
+            foreach (var (type, bytes, events) in top)
+            {
+                Console.WriteLine($"alloc-chase steady type {type,-70} up to {bytes,9} B {events,7} events");
+            }
         }
     }
 

@@ -44,21 +44,46 @@ public sealed class ChaseBench : IBenchmark
         var frames = 60 * 60;
         var samples = new double[frames];
         var start = Stopwatch.GetTimestamp();
+        var cpuStart = ThreadCpuClock.Milliseconds();
         var gameStart = runtime.Time.GameTimeDouble;
+        var gameAtHalf = 0.0;
         for (var i = 0; i < frames; i++)
         {
+            if (i == frames / 2)
+            {
+                gameAtHalf = runtime.Time.GameTimeDouble;
+            }
+
             var t = Stopwatch.GetTimestamp();
             runtime.Frame();
             samples[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
         }
 
         var wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        var cpu = (ThreadCpuClock.Milliseconds() - cpuStart) / 1000.0;
         var game = runtime.Time.GameTimeDouble - gameStart;
+        var chunks = new List<string>();
+        for (var c = 0; c < frames; c += 600)
+        {
+            chunks.Add($"{samples.Skip(c).Take(600).Average():0.000}");
+        }
+
+        // The runtime compiles the hot code in tiers over the first 20-30 s of a process; past that the frame holds steady.
+        var steadyFactor = (runtime.Time.GameTimeDouble - gameAtHalf) / (samples.Skip(frames / 2).Sum() / 1000.0);
+        var slow = samples.Count(ms => ms > 2.0);
+        var slowShare = samples.Where(ms => ms > 2.0).Sum() / samples.Sum();
         Array.Sort(samples);
         var active = tags.Sum(runtime.Objects.CountWithTag);
         Console.WriteLine($"chase-15 pursuers at the start: 15 ({placed} placed), still active at the end: {active}, exceptions: {runtime.Lifecycle.ExceptionCount}");
         Console.WriteLine($"chase-15 real-time factor: {game / wall:0.0}x ({game:0} game s in {wall:0.00} wall s)");
-        Console.WriteLine($"chase-15 frame p50: {samples[frames / 2]:0.000} ms, p99: {samples[(int)(frames * 0.99)]:0.000} ms, max: {samples[^1]:0.000} ms");
+        Console.WriteLine($"chase-15 main thread's CPU time: {cpu:0.00} s (game over CPU time: {game / cpu:0.0}x; the wall clock also holds waits for a busy machine)");
+        Console.WriteLine($"chase-15 frame mean: {samples.Average():0.000} ms, p50: {samples[frames / 2]:0.000} ms, p99: {samples[(int)(frames * 0.99)]:0.000} ms, max: {samples[^1]:0.000} ms");
+        Console.WriteLine($"chase-15 frame mean per 10 s: {string.Join(" ", chunks)} ms; frames over 2 ms: {slow} ({slowShare:P0} of the time)");
+        Console.WriteLine($"chase-15 real-time factor of the second half of the minute: {steadyFactor:0.0}x");
+        foreach (var line in PhysicsCensus.Describe(runtime.Systems.Get<PhysicsWorld>()))
+        {
+            Console.WriteLine($"chase-15 census {line}");
+        }
 
         // Where the time goes, from 20 more seconds with the profilers in (they add a little of their own).
         var profiler = new FrameProfiler();
@@ -80,6 +105,11 @@ public sealed class ChaseBench : IBenchmark
         foreach (var part in Enum.GetValues<PhysicsStepPart>())
         {
             Console.WriteLine($"chase-15 physics {part,-9} {steps.MillisecondsPerStep(part) * perFrame * 1000.0,9:0.0} us/frame");
+        }
+
+        for (var i = 0; i < PhysicsStepProfile.LibraryStages.Count; i++)
+        {
+            Console.WriteLine($"chase-15 library {PhysicsStepProfile.LibraryStages[i],-17} {steps.LibraryMillisecondsPerStep(i) * perFrame * 1000.0,9:0.0} us/frame");
         }
     }
 }

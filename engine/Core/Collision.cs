@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace SirenRush.Engine;
 
-/// <summary>A contact reported to both objects: the other side, where it touched and how hard.</summary>
-public sealed class Collision
+/// <summary>
+/// A contact reported to both objects: the other side, where it touched and how hard. A value, since every
+/// contact that starts makes two and a handler only reads them.
+/// </summary>
+public readonly struct Collision
 {
     public Collision(GameObject gameObject, Collider? collider, Vector3 relativeVelocity, Vector3 point, Vector3 normal)
     {

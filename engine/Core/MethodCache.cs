@@ -43,7 +43,7 @@ internal static class MethodCache
         {
             foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
             {
-                if (m.Name == name && !m.IsGenericMethodDefinition && list.All(o => o.GetBaseDefinition() != m.GetBaseDefinition()))
+                if (m.Name == name && !m.IsGenericMethodDefinition && !Overridden(list, m))
                 {
                     list.Add(m);
                 }
@@ -51,6 +51,26 @@ internal static class MethodCache
         }
 
         return [.. list];
+    }
+
+    // A loop, not a predicate: a first lookup in play walks every method of the type.
+    private static bool Overridden(List<MethodInfo> found, MethodInfo m)
+    {
+        if (found.Count == 0 || !m.IsVirtual)
+        {
+            return false;
+        }
+
+        var baseDefinition = m.GetBaseDefinition();
+        foreach (var o in found)
+        {
+            if (o.GetBaseDefinition() == baseDefinition)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private readonly record struct Candidate(MethodInfo Method, int Parameters, Type? ParameterType)

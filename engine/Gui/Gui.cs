@@ -19,7 +19,11 @@ public sealed class Gui
     private readonly HashSet<int> _usedReleases = [];
     private int _sequence;
     private bool _sortedValid;
-    private string? _owner;
+    private Type? _owner;
+
+    // A type's name is kept by the runtime only as long as no collection has run; asked for every behaviour
+    // every frame, it would be made again after each one.
+    private readonly Dictionary<Type, string> _ownerNames = [];
 
     internal Gui(GameRuntime runtime)
     {
@@ -117,7 +121,7 @@ public sealed class Gui
     {
         Color = Color.White;
         Depth = 0;
-        _owner = b.GetType().Name;
+        _owner = b.GetType();
     }
 
     private bool ButtonCore(Rect rect, string? text, Texture? image, GuiStyle? style)
@@ -148,10 +152,26 @@ public sealed class Gui
         return clicked;
     }
 
+    private string? OwnerName()
+    {
+        if (_owner is null)
+        {
+            return null;
+        }
+
+        if (!_ownerNames.TryGetValue(_owner, out var name))
+        {
+            name = _owner.Name;
+            _ownerNames[_owner] = name;
+        }
+
+        return name;
+    }
+
     private void Add(GuiCommandKind kind, Rect rect, string? text, Texture? image, GuiStyle? style, bool held = false)
     {
         var s = style ?? DefaultStyle;
-        _commands.Add(new GuiCommand(kind, rect, text, image, s, Color, Depth, _sequence++, _owner, held,
+        _commands.Add(new GuiCommand(kind, rect, text, image, s, Color, Depth, _sequence++, OwnerName(), held,
             s.FontSize > 0 ? s.FontSize : DefaultStyle.FontSize, s.Alignment, s.TextColor, s.OutlineWidth, s.OutlineColor));
         _sortedValid = false;
     }

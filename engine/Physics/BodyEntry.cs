@@ -28,7 +28,7 @@ internal sealed class BodyEntry
 
     public List<ShapeEntry> Shapes { get; } = [];
 
-    /// <summary>Centre of mass in the owner's local axes; the simulated body sits there.</summary>
+    /// <summary>Centre of mass in the owner's local axes (for static scenery, the collider's centre); the simulated body sits there.</summary>
     public Vector3 CenterOfMass { get; set; }
 
     /// <summary>The body's set centre of mass when its shapes were built; a parked body with another one is rebuilt.</summary>

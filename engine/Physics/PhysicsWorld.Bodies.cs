@@ -9,7 +9,26 @@ namespace SirenRush.Engine;
 // Bodies and shapes: which components are in the world, their mass and inertia, and the simulated shapes of their colliders.
 public sealed partial class PhysicsWorld
 {
-    internal ShapeEntry? FindShape(RigidBodyShape shape) => _shapes.GetValueOrDefault(shape.ShapeId);
+    internal ShapeEntry? FindShape(RigidBodyShape shape)
+    {
+        // The body's own list first: one or two shapes to compare, where the id table costs a hash lookup, and the
+        // filters and ray casts ask for every pair and every candidate of every step.
+        if (shape.RigidBody?.Tag is BodyEntry owner && owner.World == this)
+        {
+            var shapes = owner.Shapes;
+            for (var i = 0; i < shapes.Count; i++)
+            {
+                if (ReferenceEquals(shapes[i].Shape, shape))
+                {
+                    return shapes[i];
+                }
+            }
+        }
+
+        return _shapes.GetValueOrDefault(shape.ShapeId);
+    }
+
+    internal ShapeEntry? FindShapeById(ulong shapeId) => _shapes.GetValueOrDefault(shapeId);
 
     internal void MarkDirty(Rigidbody body)
     {
@@ -116,6 +135,23 @@ public sealed partial class PhysicsWorld
         var t = rb.Transform;
         var position = IsFinite(t.Position) ? t.Position : Vector3.Zero;
         var rotation = float.IsFinite(t.Rotation.X + t.Rotation.Y + t.Rotation.Z + t.Rotation.W) ? t.Rotation : Quaternion.Identity;
+        var com = BuildShapes(entry, rotation, attach: true);
+        body.Position = position + Vector3.Transform(com, rotation);
+        body.Orientation = rotation;
+        entry.LastPosition = t.Position;
+        entry.LastRotation = t.Rotation;
+        entry.NeedsRebuild = false;
+        UpdateMass(entry);
+    }
+
+    /// <summary>
+    /// Makes the shapes of a body's colliders about its centre of mass, which it works out and returns. Attached,
+    /// they go into the body; else they are kept on their entries, as a parked body keeps them.
+    /// </summary>
+    private Vector3 BuildShapes(BodyEntry entry, Quaternion rotation, bool attach)
+    {
+        var rb = entry.Component!;
+        var t = rb.Transform;
         var inverse = Quaternion.Inverse(rotation);
         var com = rb.CenterOfMassOverride;
         if (com is null)
@@ -147,9 +183,17 @@ public sealed partial class PhysicsWorld
             var ct = s.Collider.Transform;
             var offset = LocalShapeCentre(t, s.Collider) - com.Value;
             var relRot = Quaternion.Normalize(inverse * ct.Rotation);
-            if (TryCreateShape(s.Collider, offset, relRot, out var shape))
+            if (!TryCreateShape(s.Collider, offset, relRot, out var shape))
+            {
+                s.Shape = null;
+            }
+            else if (attach)
             {
                 AddJitterShape(s, shape);
+            }
+            else
+            {
+                s.Shape = shape;
             }
 
             s.Collider.BuiltScale = ct.LossyScale;
@@ -158,12 +202,7 @@ public sealed partial class PhysicsWorld
             s.RelativePose = ct == t ? null : RelativePose(ct, t);
         }
 
-        body.Position = position + Vector3.Transform(com.Value, rotation);
-        body.Orientation = rotation;
-        entry.LastPosition = t.Position;
-        entry.LastRotation = t.Rotation;
-        entry.NeedsRebuild = false;
-        UpdateMass(entry);
+        return com.Value;
     }
 
     /// <summary>Brings the world in line with activations, destroys and collider changes since the last look.</summary>
@@ -191,6 +230,10 @@ public sealed partial class PhysicsWorld
                 else if (rb.Entry is null && want)
                 {
                     CreateBody(rb);
+                }
+                else if (rb.Entry is null && rb.Parked is null && !want)
+                {
+                    PrepareBody(rb);
                 }
             }
 
@@ -220,7 +263,7 @@ public sealed partial class PhysicsWorld
                     if (c.Parked is { } gone && (c.GameObject.IsDestroyed || !c.GameObject.Components.Contains(c)))
                     {
                         c.Parked = null;
-                        _world.Remove(gone.Owner.Body);
+                        RetireBody(gone.Owner.Body, moving: false);
                     }
                     else if (c.Entry is null && c.Parked is null)
                     {
@@ -241,7 +284,7 @@ public sealed partial class PhysicsWorld
                     {
                         // It joined a body while out of the world: its own static body is not coming back.
                         c.Parked = null;
-                        _world.Remove(parked.Owner.Body);
+                        RetireBody(parked.Owner.Body, moving: false);
                     }
 
                     var entry = new ShapeEntry(c, owner, _nextId++);
@@ -324,6 +367,20 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// A static collider's shape sits on its body's origin and the body at the collider's centre: the library's
+    /// ray casts and contact tests cost two to three times as much on a shape moved off its body's origin, and
+    /// every wheel and sensor ray of a chase meets scenery.
+    /// </summary>
+    private bool TryCreateStaticShape(PhysicsCollider c, Vector3 scale, BodyEntry entry, out RigidBodyShape shape)
+    {
+        var centre = c.Center * scale;
+        entry.CenterOfMass = IsFinite(centre) ? centre : Vector3.Zero;
+
+        // A centre that is not a number goes to the shape builder as its offset, which logs it and leaves the shape out.
+        return TryCreateShape(c, IsFinite(centre) ? Vector3.Zero : centre, Quaternion.Identity, out shape);
+    }
+
     private static bool IsIdentity(Quaternion q) => MathF.Abs(MathF.Abs(q.W) - 1f) < 1e-6f;
 
     private BodyEntry? OwnerBody(PhysicsCollider c)
@@ -353,7 +410,7 @@ public sealed partial class PhysicsWorld
             DropParked(parked);
         }
 
-        var body = _world.CreateRigidBody();
+        var body = NewBody(moving: true);
         var entry = new BodyEntry(this, _nextId++, body, rb, null);
         rb.Entry = entry;
         entry.ListIndex = _moving.Count;
@@ -361,6 +418,7 @@ public sealed partial class PhysicsWorld
         body.Tag = entry;
         body.Damping = (0f, 0f);
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.SetActivationState(true);
         body.AffectedByGravity = rb.UseGravity && !rb.IsSleeping;
         body.AllowedMotion = Rigidbody.ToMotionAxes(rb.Constraints);
         body.Friction = rb.Friction;
@@ -409,6 +467,7 @@ public sealed partial class PhysicsWorld
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
             body.MotionType = MotionType.Static;
+            Sleep(body);
             rb.Parked = entry;
         }
         else
@@ -419,7 +478,7 @@ public sealed partial class PhysicsWorld
             }
 
             entry.Shapes.Clear();
-            _world.Remove(entry.Body);
+            RetireBody(entry.Body, moving: true);
         }
 
         _forceSet.Remove(rb);
@@ -537,7 +596,7 @@ public sealed partial class PhysicsWorld
         }
 
         parked.Shapes.Clear();
-        _world.Remove(parked.Body);
+        RetireBody(parked.Body, moving: true);
     }
 
     private void CreateStatic(PhysicsCollider c)
@@ -564,17 +623,17 @@ public sealed partial class PhysicsWorld
             if (c.Parked is { } stale)
             {
                 c.Parked = null;
-                _world.Remove(stale.Owner.Body);
+                RetireBody(stale.Owner.Body, moving: false);
             }
 
-            body = _world.CreateRigidBody();
+            body = NewBody(moving: false);
             entry = new BodyEntry(this, _nextId++, body, null, c);
             body.Tag = entry;
             body.MotionType = MotionType.Static;
             body.Friction = c.Friction;
             body.Restitution = c.Restitution;
             shapeEntry = new ShapeEntry(c, entry, _nextId++);
-            if (TryCreateShape(c, c.Center * scale, Quaternion.Identity, out var shape))
+            if (TryCreateStaticShape(c, scale, entry, out var shape))
             {
                 AddJitterShape(shapeEntry, shape);
             }
@@ -585,13 +644,15 @@ public sealed partial class PhysicsWorld
         }
 
         c.Entry = shapeEntry;
-        body.Position = IsFinite(t.Position) ? t.Position : Vector3.Zero;
-        body.Orientation = float.IsFinite(t.Rotation.X + t.Rotation.Y + t.Rotation.Z + t.Rotation.W) ? t.Rotation : Quaternion.Identity;
+        var rotation = float.IsFinite(t.Rotation.X + t.Rotation.Y + t.Rotation.Z + t.Rotation.W) ? t.Rotation : Quaternion.Identity;
+        body.Position = (IsFinite(t.Position) ? t.Position : Vector3.Zero) + Vector3.Transform(entry.CenterOfMass, rotation);
+        body.Orientation = rotation;
         entry.LastPosition = t.Position;
         entry.LastRotation = t.Rotation;
         entry.LastVersion = t.Version;
         entry.ListIndex = _static.Count;
         _static.Add(entry);
+        Sleep(body);
     }
 
     /// <summary>
@@ -616,14 +677,14 @@ public sealed partial class PhysicsWorld
         }
 
         var scale = c.Transform.LossyScale;
-        var body = _world.CreateRigidBody();
+        var body = NewBody(moving: false);
         var entry = new BodyEntry(this, _nextId++, body, null, c);
         body.Tag = entry;
         body.MotionType = MotionType.Static;
         var shapeEntry = new ShapeEntry(c, entry, _nextId++);
-        if (!TryCreateShape(c, c.Center * scale, Quaternion.Identity, out var shape))
+        if (!TryCreateStaticShape(c, scale, entry, out var shape))
         {
-            _world.Remove(body);
+            RetireBody(body, moving: false);
             return;
         }
 
@@ -632,6 +693,73 @@ public sealed partial class PhysicsWorld
         c.BuiltScale = scale;
         c.BuiltVersion = c.ShapeVersion;
         c.Parked = shapeEntry;
+        Sleep(body);
+    }
+
+    /// <summary>
+    /// Builds the body and shapes of a rigid body that waits inactive (a pooled car, a cone) and parks them, as
+    /// if it had been in the world once, with the colliders it will have when its object is switched on: its
+    /// first activation mid-chase then goes through the same checks as any parked body coming back.
+    /// </summary>
+    private void PrepareBody(Rigidbody rb)
+    {
+        var go = rb.GameObject;
+        if (!go.IsLive || go.IsDestroyed || !go.Components.Contains(rb))
+        {
+            return;
+        }
+
+        var body = NewBody(moving: true);
+        var entry = new BodyEntry(this, _nextId++, body, rb, null);
+        body.Tag = entry;
+        body.Damping = (0f, 0f);
+        body.MotionType = MotionType.Static;
+        _colliderScan.Clear();
+        go.GetComponentsInChildren(_colliderScan, includeInactive: true);
+        foreach (var c in _colliderScan)
+        {
+            if (JoinsWhenSwitchedOn(c, rb))
+            {
+                entry.Shapes.Add(new ShapeEntry(c, entry, _nextId++));
+            }
+        }
+
+        _colliderScan.Clear();
+        var t = rb.Transform;
+        BuildShapes(entry, float.IsFinite(t.Rotation.X + t.Rotation.Y + t.Rotation.Z + t.Rotation.W) ? t.Rotation : Quaternion.Identity, attach: false);
+        foreach (var s in entry.Shapes)
+        {
+            if (s.Shape is null)
+            {
+                // A collider that cannot be built: left to the first activation, which logs it.
+                DropParked(entry);
+                return;
+            }
+        }
+
+        // The record of its pose between steps is made now, not in its first step in play.
+        t.StepPose ??= new StepPose();
+        rb.Parked = entry;
+        Sleep(body);
+    }
+
+    /// <summary>Whether a collider under a waiting body will be that body's once the body's object is switched on.</summary>
+    private static bool JoinsWhenSwitchedOn(PhysicsCollider c, Rigidbody rb)
+    {
+        if (!c.GameObject.IsLive || c.GameObject.IsDestroyed || !c.GameObject.Components.Contains(c))
+        {
+            return false;
+        }
+
+        for (var t = c.Transform; t != rb.Transform; t = t.Parent!)
+        {
+            if (!t.GameObject.ActiveSelf || t.GameObject.GetComponent<Rigidbody>() is not null)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void Detach(ShapeEntry s, List<BodyEntry> rebuild)
@@ -655,7 +783,7 @@ public sealed partial class PhysicsWorld
             else
             {
                 owner.Shapes.Remove(s);
-                _world.Remove(owner.Body);
+                RetireBody(owner.Body, moving: false);
             }
         }
         else
@@ -669,6 +797,33 @@ public sealed partial class PhysicsWorld
             owner.NeedsRebuild = true;
             rebuild.Add(owner);
         }
+    }
+
+    /// <summary>A library body for a new entry: one an earlier entry of the same kind gave up, when there is one.</summary>
+    private RigidBody NewBody(bool moving) => (moving ? _spareMovingBodies : _spareStaticBodies).TryPop(out var body) ? body : _world.CreateRigidBody();
+
+    /// <summary>
+    /// Keeps a library body no entry needs any more, shapeless, static and asleep, for the next new entry.
+    /// Removing it would throw away the sets of contacts and links it grew in play; a new body grows them again
+    /// on its first contacts, and after every scene load the world is full of new bodies. Moving bodies are
+    /// kept apart from scenery: a car's body has met many more others than most buildings' have.
+    /// </summary>
+    private void RetireBody(RigidBody body, bool moving)
+    {
+        if (body.Shapes.Count > 0)
+        {
+            _world.Remove(body);
+            return;
+        }
+
+        body.Tag = null;
+
+        // Going static clears its velocities and pending forces.
+        body.MotionType = MotionType.Static;
+        body.EnableCcd = false;
+        body.AffectedByGravity = true;
+        Sleep(body);
+        (moving ? _spareMovingBodies : _spareStaticBodies).Push(body);
     }
 
     private void AddJitterShape(ShapeEntry s, RigidBodyShape shape)

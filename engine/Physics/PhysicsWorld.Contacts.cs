@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -65,12 +66,8 @@ public sealed partial class PhysicsWorld
             }
 
             var key = a.Id < b.Id ? (a.Id, b.Id) : (b.Id, a.Id);
-            if (!_pairs.TryGetValue(key, out var pair))
-            {
-                pair = new ContactPair();
-                _pairs[key] = pair;
-            }
-
+            // Held by reference into the map: nothing below adds to or takes from it.
+            ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out _);
             pair.Stamp = _stamp;
             if (pair.Entered)
             {
@@ -145,27 +142,42 @@ public sealed partial class PhysicsWorld
         // The contacts and overlaps above come in the library's pair order, which differs between processes;
         // handlers that score or spawn must see them in one order every run.
         _events.Sort(PendingEvent.Order);
-        var events = _events.ToArray();
-        _events.Clear();
-        foreach (var ev in events)
-        {
-            var ca = ev.A.Collider;
-            var cb = ev.B.Collider;
-            if (ev.IsTrigger)
-            {
-                SendTrigger(ca, cb);
-                SendTrigger(cb, ca);
-                continue;
-            }
 
-            // The pending normal points from B toward A.
-            var ea = ev.A.Owner;
-            var eb = ev.B.Owner;
-            var va = ea.IsStatic ? Vector3.Zero : ea.PreStepVelocity;
-            var vb = eb.IsStatic ? Vector3.Zero : eb.PreStepVelocity;
-            SendCollision(ca, new Collision(cb.EventTarget, cb, vb - va, ev.Point, ev.Normal));
-            SendCollision(cb, new Collision(ca.EventTarget, ca, va - vb, ev.Point, -ev.Normal));
+        // Handlers may start new contacts while these go out: they are read from a kept copy.
+        var events = _delivering;
+        events.AddRange(_events);
+        _events.Clear();
+        try
+        {
+            for (var i = 0; i < events.Count; i++)
+            {
+                DeliverOne(events[i]);
+            }
         }
+        finally
+        {
+            events.Clear();
+        }
+    }
+
+    private void DeliverOne(in PendingEvent ev)
+    {
+        var ca = ev.A.Collider;
+        var cb = ev.B.Collider;
+        if (ev.IsTrigger)
+        {
+            SendTrigger(ca, cb);
+            SendTrigger(cb, ca);
+            return;
+        }
+
+        // The pending normal points from B toward A.
+        var ea = ev.A.Owner;
+        var eb = ev.B.Owner;
+        var va = ea.IsStatic ? Vector3.Zero : ea.PreStepVelocity;
+        var vb = eb.IsStatic ? Vector3.Zero : eb.PreStepVelocity;
+        SendCollision(ca, new Collision(cb.EventTarget, cb, vb - va, ev.Point, ev.Normal));
+        SendCollision(cb, new Collision(ca.EventTarget, ca, va - vb, ev.Point, -ev.Normal));
     }
 
     private void SendCollision(Collider self, Collision collision)
@@ -178,11 +190,11 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private sealed class ContactPair
+    private struct ContactPair
     {
-        public int Stamp { get; set; }
+        public int Stamp;
 
-        public bool Entered { get; set; }
+        public bool Entered;
     }
 
     private readonly record struct PendingEvent(ShapeEntry A, ShapeEntry B, Vector3 Point, Vector3 Normal, bool IsTrigger)

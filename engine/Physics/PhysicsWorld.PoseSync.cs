@@ -74,7 +74,7 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
 
-                e.Body.Position = p;
+                e.Body.Position = p + Vector3.Transform(e.CenterOfMass, r);
                 e.Body.Orientation = r;
                 e.LastPosition = p;
                 e.LastRotation = r;

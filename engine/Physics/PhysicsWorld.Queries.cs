@@ -35,6 +35,75 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>
+    /// Rays along one direction from origins close together (a car's four wheels looking for the ground): for
+    /// each, the answer <see cref="Raycast(Vector3, Vector3, float, out RaycastHit, Rigidbody?, bool)"/> gives,
+    /// from one look into the broad phase for all of them instead of a walk down the tree per ray.
+    /// </summary>
+    public void RaycastAlong(ReadOnlySpan<Vector3> origins, Vector3 direction, float maxDistance, Span<RaycastHit> hits, Span<bool> found, Rigidbody? ignore = null)
+    {
+        Refresh();
+        var count = Math.Min(origins.Length, Math.Min(hits.Length, found.Length));
+        found[..count].Clear();
+        hits[..count].Clear();
+        if (count == 0 || !TryRay(origins[0], direction, maxDistance, out var dir, out var max))
+        {
+            return;
+        }
+
+        var min = new Vector3(float.MaxValue);
+        var top = new Vector3(float.MinValue);
+        for (var i = 0; i < count; i++)
+        {
+            if (!float.IsFinite(origins[i].X + origins[i].Y + origins[i].Z))
+            {
+                return;
+            }
+
+            var end = origins[i] + (dir * max);
+            min = Vector3.Min(min, Vector3.Min(origins[i], end));
+            top = Vector3.Max(top, Vector3.Max(origins[i], end));
+        }
+
+        _queryHits.Clear();
+        var box = new JBoundingBox(min, top);
+        _world.DynamicTree.Query(_queryHits, box);
+        _rayIgnore = ignore?.Entry;
+        _rayHitTriggers = false;
+        _rayExclude = null;
+        JVector d = dir;
+        for (var i = 0; i < count; i++)
+        {
+            JVector o = origins[i];
+            var best = max;
+            RigidBodyShape? nearest = null;
+            var nearestNormal = JVector.Zero;
+            foreach (var proxy in _queryHits)
+            {
+                // As the tree's own ray cast takes a candidate: the same filters, the nearest hit short of the end.
+                if (proxy is not RigidBodyShape shape || !RayPre(proxy) ||
+                    !shape.RayCast(in o, in d, out var normal, out var lambda) || !(lambda < best) ||
+                    (normal.X == 0f && normal.Y == 0f && normal.Z == 0f))
+                {
+                    continue;
+                }
+
+                best = lambda;
+                nearest = shape;
+                nearestNormal = normal;
+            }
+
+            if (nearest is not null && FindShape(nearest) is { } entry)
+            {
+                hits[i] = new RaycastHit(entry.Collider, origins[i] + (dir * best), nearestNormal, best);
+                found[i] = true;
+            }
+        }
+
+        _rayIgnore = null;
+        _queryHits.Clear();
+    }
+
     /// <summary>Every solid collider along a ray, nearest first (same skipping rules as <see cref="Raycast"/>).</summary>
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, Rigidbody? ignore = null, bool hitTriggers = false)
     {

@@ -45,6 +45,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly Dictionary<(long, long), (ShapeEntry A, ShapeEntry B)> _overlaps = [];
     private readonly Dictionary<(long, long), (ShapeEntry A, ShapeEntry B)> _previousOverlaps = [];
     private readonly List<PendingEvent> _events = [];
+    private readonly List<PendingEvent> _delivering = [];
+    private readonly Stack<RigidBody> _spareMovingBodies = new();
+    private readonly Stack<RigidBody> _spareStaticBodies = new();
     private readonly List<IDynamicTreeProxy> _queryHits = [];
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
@@ -73,6 +76,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             SolveMode = SolveMode.Deterministic,
         };
         _world.NarrowPhaseFilter = new TriggerFilter(this);
+        _world.BroadPhaseFilter = new PairFilter(this);
+        _world.DynamicTree.Filter = PairFilter.KeepInTree;
         _world.PreSubStep += _ => ApplySpread();
         _rayPre = RayPre;
         _rayPost = RayPost;
@@ -187,6 +192,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         profile?.Lap(ref mark, PhysicsStepPart.Sync);
         _world.Step(dt, false);
         profile?.Lap(ref mark, PhysicsStepPart.Solver);
+        profile?.AddLibraryTimings(_world.DebugTimings);
         _spread.Clear();
         StepCount++;
         WriteBack();
@@ -206,6 +212,24 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     public void Dispose() => _world.Dispose();
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    /// <summary>
+    /// Takes a static body off the library's list of awake bodies, which every step walks several times (a
+    /// chase holds some 2,000 static bodies, most of them pooled scenery waiting out of the tree). A static body
+    /// never moves by itself, and pairs with it are still found and solved by the moving body's side.
+    /// The library only sends whole islands to sleep, so the body does so for a moment as a kinematic one.
+    /// </summary>
+    private void Sleep(RigidBody body)
+    {
+        if (!body.IsActive)
+        {
+            return;
+        }
+
+        body.MotionType = MotionType.Kinematic;
+        _world.ForceSleepIsland(body.Island);
+        body.MotionType = MotionType.Static;
+    }
 
     private void ApplySpread()
     {

@@ -172,6 +172,16 @@ public sealed class WheeledVehicle : Behaviour
         Array.Clear(_markers);
     }
 
+    protected internal override void Awake()
+    {
+        // The body is then built with its centre of mass where the wheels put it, not rebuilt in its first step:
+        // a pooled car's body is built while it waits in its pool.
+        if (GetComponent<Rigidbody>() is { } rb && FindLayout())
+        {
+            PlaceCenterOfMass(rb);
+        }
+    }
+
     protected internal override void OnEnable()
     {
         _world = Runtime.Systems.Get<PhysicsWorld>();
@@ -392,11 +402,16 @@ public sealed class WheeledVehicle : Behaviour
         var travel = AtLeast(SuspensionTravel, 0.02f, 0.3f);
         var half = travel * 0.5f;
         var grounded = 0;
+        Span<Vector3> starts = stackalloc Vector3[4];
         for (var i = 0; i < 4; i++)
         {
             _mounts[i] = origin + Vector3.Transform(_wheels[i].LocalPosition, rotation);
-            var start = _mounts[i] + (up * half);
-            _grounded[i] = world.Raycast(start, -up, travel + radius, out _hits[i], rb);
+            starts[i] = _mounts[i] + (up * half);
+        }
+
+        world.RaycastAlong(starts, -up, travel + radius, _hits, _grounded, rb);
+        for (var i = 0; i < 4; i++)
+        {
             var hang = _grounded[i] ? _hits[i].Distance - radius : travel;
             _compression[i] = half - hang;
             if (_grounded[i])

@@ -55,6 +55,11 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
     private int _spawned;
     private int _helicoptersSpawned;
 
+    // One of each helicopter made with the pools and kept switched off for its first call: a run sees one or
+    // two, and making one mid-chase is a whole rig of objects, bodies and sounds.
+    private GameObject? _waitingPoliceHeli;
+    private GameObject? _waitingArmyHeli;
+
     // The four roadblock counts live with the placer; these keep the manager's own field names.
     public int blockPoliceAmount { get => _blocks.blockPoliceAmount; set => _blocks.blockPoliceAmount = value; }
 
@@ -99,6 +104,8 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
         _blocks.blockSwatList = spawnPool(roadBlockSwat, blockSwatMax);
         _blocks.blockJeepList = spawnPool(roadBlockJeep, blockJeepMax);
         _blocks.blockTankList = spawnPool(roadBlockTank, blockTankMax);
+        _waitingPoliceHeli = spawnPool(policeHeli, 1).FirstOrDefault();
+        _waitingArmyHeli = spawnPool(armyHeli, 1).FirstOrDefault();
     }
 
     public void checkValues()
@@ -108,29 +115,29 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
         {
             case 1:
                 policeAmount = 2;
-                StartCoroutine(getPoliceCarAmount(2));
+                RunCoroutine(getPoliceCarAmount(2));
                 break;
             case 2:
                 policeAmount = 4;
                 policeHeliAmount = 1;
                 blockPoliceAmount = 1;
                 getPoliceHeliAmount(1);
-                StartCoroutine(getPoliceCarAmount(policeAmount));
+                RunCoroutine(getPoliceCarAmount(policeAmount));
                 break;
             case 3:
                 swatAmount = 2;
                 blockPoliceAmount = 0;
                 blockSwatAmount = 1;
-                StartCoroutine(getSwatAmount(2));
+                RunCoroutine(getSwatAmount(2));
                 getPoliceHeliAmount(policeHeliAmount);
-                StartCoroutine(getPoliceCarAmount(policeAmount));
+                RunCoroutine(getPoliceCarAmount(policeAmount));
                 break;
             case 4:
                 policeAmount = 3;
                 swatAmount = 4;
-                StartCoroutine(getSwatAmount(4));
+                RunCoroutine(getSwatAmount(4));
                 getPoliceHeliAmount(policeHeliAmount);
-                StartCoroutine(getPoliceCarAmount(3));
+                RunCoroutine(getPoliceCarAmount(3));
                 break;
             case 5:
                 policeAmount = 0;
@@ -140,8 +147,8 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
                 armyHeliAmount = 1;
                 blockSwatAmount = 0;
                 blockJeepAmount = 1;
-                StartCoroutine(getSwatAmount(2));
-                StartCoroutine(getArmyJeepAmount(armyJeepAmount));
+                RunCoroutine(getSwatAmount(2));
+                RunCoroutine(getArmyJeepAmount(armyJeepAmount));
                 getArmyHeliAmount(armyHeliAmount);
                 break;
             case 6:
@@ -149,10 +156,10 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
                 tankAmount = 3;
                 blockJeepAmount = 0;
                 blockTankAmount = 1;
-                StartCoroutine(getSwatAmount(swatAmount));
-                StartCoroutine(getArmyJeepAmount(armyJeepAmount));
+                RunCoroutine(getSwatAmount(swatAmount));
+                RunCoroutine(getArmyJeepAmount(armyJeepAmount));
                 getArmyHeliAmount(armyHeliAmount);
-                StartCoroutine(getTankAmount(tankAmount));
+                RunCoroutine(getTankAmount(tankAmount));
                 break;
         }
 
@@ -167,11 +174,11 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
 
     public IEnumerator getTankAmount(int amount) => topUp(Tags.Tank, tankList, amount);
 
-    public void getPoliceHeliAmount(int amount) => spawnHelicopters(Tags.HeliPolice, policeHeli, amount);
+    public void getPoliceHeliAmount(int amount) => spawnHelicopters(Tags.HeliPolice, policeHeli, amount, ref _waitingPoliceHeli);
 
     public void getArmyHeliAmount(int amount)
     {
-        spawnHelicopters(Tags.HeliArmy, armyHeli, amount);
+        spawnHelicopters(Tags.HeliArmy, armyHeli, amount, ref _waitingArmyHeli);
         if (FindWithTag(Tags.HeliPolice) is { } old)
         {
             Destroy(old);
@@ -229,13 +236,25 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
         }
     }
 
-    private void spawnHelicopters(string tag, Template? template, int amount)
+    private void spawnHelicopters(string tag, Template? template, int amount, ref GameObject? waiting)
     {
         var missing = amount - Runtime.Objects.CountWithTag(tag);
         while (missing > 0 && template is not null)
         {
             var p = getSpawnPoint();
-            Instantiate(template, new Vector3(p.X, p.Y, p.Z - 10f), Quaternion.Identity);
+            var at = new Vector3(p.X, p.Y, p.Z - 10f);
+            if (waiting is { IsDestroyed: false } kept)
+            {
+                kept.Transform.Position = at;
+                kept.Transform.Rotation = Quaternion.Identity;
+                kept.SetActive(true);
+                waiting = null;
+            }
+            else
+            {
+                Instantiate(template, at, Quaternion.Identity);
+            }
+
             _helicoptersSpawned++;
             Runtime.Systems.Get<RunTotals>().Count(RunTotals.PursuersSpawned);
             missing--;

@@ -43,7 +43,7 @@ public sealed partial class GUIScript
     /// </summary>
     public void gameOver(string text)
     {
-        StartCoroutine(fadeMusic());
+        RunCoroutine(fadeMusic());
         Runtime.Systems.Get<RunTotals>().EndRun(text);
         updateGiftClock();
         showTextGameOver = true;
@@ -68,7 +68,7 @@ public sealed partial class GUIScript
 
         if (canshowGameOverGui)
         {
-            StartCoroutine(showGameOverGui());
+            RunCoroutine(showGameOverGui());
             canshowGameOverGui = false;
         }
         else

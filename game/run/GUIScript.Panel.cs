@@ -174,7 +174,7 @@ public sealed partial class GUIScript
                 break;
             case panelPlay:
                 playSound(_btnSound);
-                StartCoroutine(RestartLevel());
+                RunCoroutine(RestartLevel());
                 Time.TimeScale = 1f;
                 break;
             default:

@@ -113,7 +113,7 @@ public sealed class eventManager : Behaviour
 
         if (gui.GameOver && !gui.settings)
         {
-            StartCoroutine(gui.RestartLevel());
+            RunCoroutine(gui.RestartLevel());
         }
         else if (!worldStarted || gui.settings)
         {

@@ -101,8 +101,12 @@ public sealed partial class vehicleBehaviour : Behaviour
     public ParticleSystem? explosionParticles;
     public GameObject[] tireEffectParticles = [];
 
-    private readonly Dictionary<MeshRenderer, Texture?> _startTextures = [];
-    private readonly List<MeshRenderer> _paintedParts = [];
+    private const int PaintedPartsCapacity = 16;
+
+    // Sized when the car is made (in its pool, during the load) so its first start out of the pool allocates
+    // nothing: a car has fewer painted parts than this.
+    private readonly Dictionary<MeshRenderer, Texture?> _startTextures = new(PaintedPartsCapacity);
+    private readonly List<MeshRenderer> _paintedParts = new(PaintedPartsCapacity);
     private IVehicleDrive? _drive;
 
     /// <summary>The wheels and engine this class drives.</summary>
@@ -235,10 +239,14 @@ public sealed partial class vehicleBehaviour : Behaviour
         carToFollow = FindWithTag(playerTag);
         policeMesh ??= GetComponentInChildren<MeshRenderer>(includeInactive: true)?.GameObject;
         startTex = policeMesh?.GetComponent<MeshRenderer>()?.Material?.MainTexture;
-        foreach (var r in policeMesh?.GetComponentsInChildren<MeshRenderer>(includeInactive: true) ?? [])
+        _paintedParts.Clear();
+        policeMesh?.GetComponentsInChildren(_paintedParts, includeInactive: true);
+        foreach (var r in _paintedParts)
         {
             _startTextures[r] = r.Material?.MainTexture;
         }
+
+        _paintedParts.Clear();
         Invoke("checkRotation", 0.5f);
         guiObject = FindWithTag(GUIScript.tagName);
     }

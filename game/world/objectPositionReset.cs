@@ -48,7 +48,7 @@ public sealed class objectPositionReset : Behaviour
     public void setPositions()
     {
         _pilonBack = pilon is null || Array.IndexOf(objectToSet, pilon) < 0;
-        StartCoroutine(resetAll());
+        RunCoroutine(resetAll());
     }
 
     private IEnumerator resetAll()

@@ -277,19 +277,19 @@ public sealed partial class omgevingManager
             BuildingChoice? large = null;
             if (allowed && Open(i, j + 2))
             {
-                large = new BuildingChoice(4, -90, 0, -6.4f, false, false);
+                large = BuildingChoice.LargeLeft;
             }
             else if (allowed && Open(i, j - 1))
             {
-                large = new BuildingChoice(4, 90, 6.4f, 0, false, false);
+                large = BuildingChoice.LargeRight;
             }
             else if (allowed && Open(i + 2, j))
             {
-                large = new BuildingChoice(4, 0, 0, 0, false, false);
+                large = BuildingChoice.LargeAhead;
             }
             else if (allowed && Open(i - 1, j))
             {
-                large = new BuildingChoice(4, 180, 6.4f, -6.4f, false, false);
+                large = BuildingChoice.LargeBehind;
             }
 
             if (large is null)

@@ -35,6 +35,19 @@ public class GuiTests
     }
 
     [Fact]
+    public void APassAfterACollectionAllocatesNothingAndStillNamesItsOwner()
+    {
+        // The meter collects first: the runtime drops what it keeps of a type's name then, so a pass that
+        // asked every behaviour's type for its name would make them again.
+        var runtime = TestRuntime.Create();
+        runtime.CreateObject("hud").AddComponent<OneButton>();
+        runtime.Frames(3);
+
+        Assert.Equal(0, AllocationMeter.BytesDuring(() => runtime.Frames(3)));
+        Assert.Equal(nameof(OneButton), Assert.Single(runtime.Gui.DrawList).Owner);
+    }
+
+    [Fact]
     public void DrawListKeepsRectanglesAndPutsLowerDepthOnTop()
     {
         var runtime = TestRuntime.Create();

@@ -134,6 +134,47 @@ public class PhysicsWorldTests
     }
 
     [Fact]
+    public void RaysCastTogetherAnswerAsEachCastAlone()
+    {
+        // A car over two ground tiles, a kerb, a puddle trigger and a crate it sits in: one ray each.
+        var runtime = Runtime();
+        var world = runtime.Systems.Get<PhysicsWorld>();
+        StaticBox(runtime, new Vector3(-2f, -0.5f, 0f), new Vector3(4f, 1f, 10f), name: "tile A");
+        StaticBox(runtime, new Vector3(2f, -0.5f, 0f), new Vector3(4f, 1f, 10f), name: "tile B");
+        StaticBox(runtime, new Vector3(1.5f, 0.1f, 1.5f), new Vector3(1f, 0.2f, 1f), name: "kerb");
+        var puddle = StaticBox(runtime, new Vector3(-1.5f, 0.05f, 1.5f), new Vector3(1f, 0.1f, 1f), name: "puddle");
+        puddle.GetComponent<BoxCollider>()!.IsTrigger = true;
+        StaticBox(runtime, new Vector3(1.5f, 0.5f, -1.5f), new Vector3(1f, 1f, 1f), name: "crate");
+        var car = Box(runtime, new Vector3(0f, 1.2f, 0f), new Vector3(3f, 0.5f, 4f), name: "car");
+        car.UseGravity = false;
+        Vector3[] starts =
+        [
+            new(-1.5f, 0.8f, 1.5f), new(1.5f, 0.8f, 1.5f), new(-1.5f, 0.8f, -1.5f), new(1.5f, 0.8f, -1.5f),
+            new(0f, 0.8f, 0f), new(0f, 1.2f, 0f), new(30f, 0.8f, 0f), new(1.5f, 0.4f, -1.5f),
+        ];
+        var hits = new RaycastHit[starts.Length];
+        var found = new bool[starts.Length];
+
+        world.RaycastAlong(starts, -Vector3.UnitY, 1f, hits, found, car);
+
+        for (var i = 0; i < starts.Length; i++)
+        {
+            var alone = world.Raycast(starts[i], -Vector3.UnitY, 1f, out var hit, car);
+            Assert.Equal(alone, found[i]);
+            Assert.Equal(hit.Collider, hits[i].Collider);
+            Assert.Equal(hit.Distance, hits[i].Distance);
+            Assert.Equal(hit.Normal, hits[i].Normal);
+        }
+
+        // The ground, not the puddle; the kerb; rays that start inside the crate pass out of it to the ground;
+        // the seam between the tiles; nothing within reach under the car's own hull; nothing off the tiles.
+        Assert.Equal(["tile A", "kerb", "tile A", "tile B", "tile B"], hits.Take(5).Select(h => h.GameObject.Name));
+        Assert.False(found[5]);
+        Assert.False(found[6]);
+        Assert.Equal("tile B", hits[7].GameObject.Name);
+    }
+
+    [Fact]
     public void OverlapSphereFindsNearbyColliders()
     {
         var runtime = Runtime();

@@ -126,6 +126,36 @@ public class policeAndArmyManagerTests
     }
 
     [Fact]
+    public void TheFirstHelicopterOfEachKindIsTheOneMadeWithThePoolsAndALostOneIsMadeAgain()
+    {
+        var f = new Fixture();
+        f.Runtime.Frame();
+        GameObject[] Helis(string tag) => [.. f.Runtime.Objects.All.Where(o => o.Tag == tag && !o.IsDestroyed)];
+        var waitingPolice = Assert.Single(Helis("_heliPolice"));
+        var waitingArmy = Assert.Single(Helis("_heliArmy"));
+        Assert.False(waitingPolice.ActiveSelf || waitingArmy.ActiveSelf);
+
+        f.StarsThenCheck(2);
+        Assert.Same(waitingPolice, Assert.Single(Helis("_heliPolice")));
+        Assert.True(waitingPolice.ActiveSelf);
+        // Laid at a spawn corner 20 from the car, 10 back, as a made one would be.
+        var at = waitingPolice.Transform.Position;
+        Assert.True(MathF.Abs(at.X - 100f) == 20f && at.Z is 510f or 470f, $"laid at {at}");
+
+        // Shot down: the next check makes a new one.
+        f.Runtime.Destroy(waitingPolice);
+        f.StarsThenCheck(2);
+        var second = Assert.Single(Helis("_heliPolice"));
+        Assert.NotSame(waitingPolice, second);
+        Assert.True(second.ActiveSelf);
+
+        f.StarsThenCheck(5);
+        Assert.Same(waitingArmy, Assert.Single(Helis("_heliArmy")));
+        Assert.True(waitingArmy.ActiveSelf);
+        Assert.Empty(Helis("_heliPolice"));
+    }
+
+    [Fact]
     public void AMissingVehicleIsReplacedAtTheNextCheck()
     {
         var f = new Fixture();
