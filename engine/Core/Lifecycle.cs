@@ -45,6 +45,7 @@ public sealed class Lifecycle
             {
                 b.Order = _nextOrder++;
                 Add(b);
+                MethodCache.Learn(b.GetType());
             }
 
             c.OnAttached();
@@ -57,6 +58,7 @@ public sealed class Lifecycle
         {
             b.Order = _nextOrder++;
             Add(b);
+            MethodCache.Learn(b.GetType());
         }
 
         component.OnAttached();
