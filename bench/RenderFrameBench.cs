@@ -69,13 +69,19 @@ public sealed class RenderFrameBench : IBenchmark
         var mainBefore = ThreadCpuClock.Milliseconds();
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var collections = GC.CollectionCount(0);
+        var allocatingFrames = 0;
+        var secondHalfBytes = 0L;
         for (var i = 0; i < frames; i++)
         {
             var start = Stopwatch.GetTimestamp();
+            var before = GC.GetAllocatedBytesForCurrentThread();
             runtime.Frame();
             host.Render(runtime);
             samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             drawn += host.LastStats.Instances;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocatingFrames += bytes > 0 ? 1 : 0;
+            secondHalfBytes += i >= frames / 2 ? bytes : 0;
         }
 
         var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
@@ -93,7 +99,7 @@ public sealed class RenderFrameBench : IBenchmark
         Console.WriteLine($"{label} frameMs p95: {Percentile(samples, 0.95):0.00} ms");
         Console.WriteLine($"{label} frameMs p99: {Percentile(samples, 0.99):0.00} ms");
         Console.WriteLine($"{label} cpuMs per frame: {cpu:0.00} ms (all threads, the software rasteriser's included), main thread {main:0.00} ms");
-        Console.WriteLine($"{label} allocated: {allocated} bytes/frame, {collections} gen-0 collections");
+        Console.WriteLine($"{label} allocated: {allocated} bytes/frame, {collections} gen-0 collections; {allocatingFrames} frames allocated anything (things seen for the first time), second half {secondHalfBytes / Math.Max(1, frames - (frames / 2))} bytes/frame");
         Console.WriteLine($"{label} screenshot: {shot}");
     }
 

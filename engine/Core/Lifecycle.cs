@@ -7,7 +7,15 @@ namespace SirenRush.Engine;
 public sealed class Lifecycle
 {
     private readonly GameRuntime _runtime;
+    private static readonly LifecyclePhase[] PerFramePhases = [LifecyclePhase.FixedUpdate, LifecyclePhase.Update, LifecyclePhase.LateUpdate, LifecyclePhase.OnGui];
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, int> OverriddenPhases = new();
+
     private readonly List<Behaviour> _behaviours = [];
+
+    // Per frame phase, the behaviours whose type has a method of its own for it, in the order they joined:
+    // the pools' thousands of waiting behaviours, and the many that only start or react, are not walked
+    // every phase of every frame to call an empty method.
+    private readonly List<Behaviour>[] _byPhase = [[], [], [], []];
     private readonly List<Behaviour> _startQueue = [];
     private long _nextOrder;
     private bool _compactPending;
@@ -36,7 +44,7 @@ public sealed class Lifecycle
             if (c is Behaviour b)
             {
                 b.Order = _nextOrder++;
-                _behaviours.Add(b);
+                Add(b);
                 MethodCache.Learn(b.GetType());
             }
 
@@ -49,7 +57,7 @@ public sealed class Lifecycle
         if (component is Behaviour b)
         {
             b.Order = _nextOrder++;
-            _behaviours.Add(b);
+            Add(b);
             MethodCache.Learn(b.GetType());
         }
 
@@ -166,10 +174,12 @@ public sealed class Lifecycle
 
     internal void RunPhase(LifecyclePhase phase)
     {
-        var count = _behaviours.Count;
+        var slot = Array.IndexOf(PerFramePhases, phase);
+        var list = slot < 0 ? _behaviours : _byPhase[slot];
+        var count = list.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = list[i];
             if (!b.Started || b.Removed || !b.IsActiveAndEnabled)
             {
                 continue;
@@ -177,6 +187,54 @@ public sealed class Lifecycle
 
             Call(b, phase);
         }
+
+        if (phase == LifecyclePhase.OnGui)
+        {
+            // Each GUI call begins from a clean state; the pass used to end on the state the last behaviour in
+            // play began with, whether it drew or not, and what is drawn next (the canvas) begins from there.
+            for (var i = _behaviours.Count - 1; i >= 0; i--)
+            {
+                var b = _behaviours[i];
+                if (b.Started && !b.Removed && b.IsActiveAndEnabled)
+                {
+                    if (!Overrides(b, slot))
+                    {
+                        _runtime.Gui.BeginBehaviour(b);
+                    }
+
+                    break;
+                }
+            }
+        }
+    }
+
+    private void Add(Behaviour b)
+    {
+        _behaviours.Add(b);
+        for (var slot = 0; slot < PerFramePhases.Length; slot++)
+        {
+            if (Overrides(b, slot))
+            {
+                _byPhase[slot].Add(b);
+            }
+        }
+    }
+
+    private static bool Overrides(Behaviour b, int slot) => (OverriddenPhases.GetOrAdd(b.GetType(), PhasesOf) & (1 << slot)) != 0;
+
+    private static int PhasesOf(Type type)
+    {
+        var mask = 0;
+        for (var slot = 0; slot < PerFramePhases.Length; slot++)
+        {
+            var method = type.GetMethod(PerFramePhases[slot].ToString(), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
+            if (method is null || method.DeclaringType != typeof(Behaviour))
+            {
+                mask |= 1 << slot;
+            }
+        }
+
+        return mask;
     }
 
     internal void Compact()
@@ -187,6 +245,11 @@ public sealed class Lifecycle
         }
 
         _behaviours.RemoveAll(b => b.Removed);
+        foreach (var list in _byPhase)
+        {
+            list.RemoveAll(b => b.Removed);
+        }
+
         _compactPending = false;
     }
 

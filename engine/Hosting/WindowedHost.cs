@@ -48,6 +48,7 @@ public sealed class WindowedHost : IDisposable
             throw new InvalidOperationException($"The game window could not be opened: {problem}.");
         }
 
+        NativeHeap.KeepFreedMemory(log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, string.IsNullOrWhiteSpace(options.Title) ? "Siren Rush" : options.Title);

@@ -37,6 +37,9 @@ internal sealed class BlobShadows
 
     public GlInstance[] Items => _items;
 
+    /// <summary>Keeps only the first <paramref name="count"/> blobs (the caller has moved the ones it keeps there).</summary>
+    public void Truncate(int count) => Count = Math.Clamp(count, 0, Count);
+
     public void Clear()
     {
         Count = 0;

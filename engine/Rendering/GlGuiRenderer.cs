@@ -18,8 +18,10 @@ internal sealed class GlGuiRenderer
 
     public void Draw(IReadOnlyList<GuiCommand> commands)
     {
-        foreach (var c in commands)
+        // An index loop: a foreach over the list's interface allocates an enumerator every frame.
+        for (var i = 0; i < commands.Count; i++)
         {
+            var c = commands[i];
             switch (c.Kind)
             {
                 case GuiCommandKind.Box:

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace SirenRush.Engine;
@@ -46,6 +47,8 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
     private readonly Batch _shadows = new(default);
     private readonly BlobShadows _blobs = new();
     private readonly DrawnPoses _poses = new();
+    private readonly OcclusionGrid _occlusion = new();
+    private readonly List<InView> _inView = [];
     private readonly Dictionary<BatchKey, Batch> _subjectBatches = [];
     private readonly List<Batch> _subject = [];
     private readonly List<Transform> _walk = [];
@@ -88,8 +91,11 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
     public static Camera? MainCamera(GameRuntime runtime)
     {
         Camera? best = null;
-        foreach (var c in runtime.GetTracked<Camera>())
+        // Index loops: a foreach over the tracked list's interface would allocate an enumerator every frame.
+        var cameras = runtime.GetTracked<Camera>();
+        for (var i = 0; i < cameras.Count; i++)
         {
+            var c = cameras[i];
             if (c.Enabled && c.GameObject.ActiveInHierarchy && (best is null || c.Depth > best.Depth))
             {
                 best = c;
@@ -147,8 +153,12 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         MarkShownThrough(camera.ShowThrough);
         _blobs.Clear();
         var culled = 0;
-        foreach (var r in runtime.GetTracked<MeshRenderer>())
+        _inView.Clear();
+        _occlusion.Begin(viewProjection, width, height, camera.Orthographic);
+        var renderers = runtime.GetTracked<MeshRenderer>();
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             var mesh = r.Mesh;
             if (!r.Enabled || mesh is null || mesh.Indices.Length == 0 || !r.GameObject.ActiveInHierarchy)
             {
@@ -157,8 +167,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
 
             var model = _poses.LocalToWorld(r.Transform);
             var (min, max) = ViewMath.TransformBounds(mesh.BoundsMin, mesh.BoundsMax, model);
-            var material = r.Material;
-            var tint = material?.Color ?? Color.White;
+            var tint = r.Material?.Color ?? Color.White;
             if (shadows && r.CastShadow && tint.A >= 0.99f)
             {
                 _blobs.Add(min, max, shadowShift, frustum, r.Transform.Root);
@@ -170,8 +179,30 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
                 continue;
             }
 
-            var key = new BatchKey(GpuMesh(mesh), material?.MainTexture ?? _white, material?.Unlit ?? false, tint.A < 0.99f, Facing(model));
+            if (mesh.SolidCore is { } core && tint.A >= 0.99f)
+            {
+                _occlusion.AddOccluder(core.Min, core.Max, model);
+            }
+
+            _inView.Add(new InView(r, model, min, max));
+        }
+
+        foreach (ref var seen in CollectionsMarshal.AsSpan(_inView))
+        {
+            var r = seen.Renderer;
+            var (model, min, max) = (seen.Model, seen.Min, seen.Max);
+            var material = r.Material;
+            var tint = material?.Color ?? Color.White;
+            var key = new BatchKey(GpuMesh(r.Mesh!), material?.MainTexture ?? _white, material?.Unlit ?? false, tint.A < 0.99f, Facing(model));
             var shownThrough = r.ShownThroughFrame == _frame && !key.Transparent;
+
+            // The shown-through object is drawn even where it is hidden: that is where its tint goes.
+            if (!shownThrough && _occlusion.IsHidden(min, max))
+            {
+                culled++;
+                continue;
+            }
+
             var batches = shownThrough ? _subjectBatches : _batches;
             if (!batches.TryGetValue(key, out var batch))
             {
@@ -193,6 +224,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         }
 
         _blobs.Finish(shadowShift, frustum);
+        HideCoveredBlobs();
         _shadows.Count = _blobs.Count;
         PlanMerges();
         var total = Upload();
@@ -228,6 +260,10 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
                 DrawBatch(b);
             }
         }
+
+        // A software rasteriser starts filling the solid scene now, while this thread goes on with the shadows,
+        // see-through things, particles and GUI, instead of waiting for the whole frame at the swap.
+        GlFlush.Now();
 
         // Blend colour only: the picture's alpha stays opaque, so an off-screen copy or a screenshot shows no holes.
         Rlgl.EnableColorBlend();
@@ -289,8 +325,10 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
 
     private static (Vector3 ToSun, Vector3 SunColor, Vector3 Ambient) Lighting(GameRuntime runtime)
     {
-        foreach (var l in runtime.GetTracked<Light>())
+        var lights = runtime.GetTracked<Light>();
+        for (var i = 0; i < lights.Count; i++)
         {
+            var l = lights[i];
             if (l.GameObject.ActiveInHierarchy)
             {
                 var forward = l.Transform.Forward;
@@ -691,22 +729,48 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
             var m = _meshes[i];
             if (m.HostHandle is GlMesh gpu && _frame - gpu.LastUsedFrame > 3600)
             {
-                foreach (var key in _batches.Keys.Where(k => k.Mesh == gpu).ToList())
-                {
-                    _batches.Remove(key);
-                }
-
-                foreach (var key in _subjectBatches.Keys.Where(k => k.Mesh == gpu).ToList())
-                {
-                    _subjectBatches.Remove(key);
-                }
-
-                gpu.Dispose();
+                Evict(gpu);
                 m.HostHandle = null;
                 _meshes.RemoveAt(i);
             }
         }
     }
+
+    // Apart from the walk above: its lambdas capture the mesh, and a capture in the walk would cost every mesh an
+    // allocation on every walk, evicted or not.
+    private void Evict(GlMesh gpu)
+    {
+        foreach (var key in _batches.Keys.Where(k => k.Mesh == gpu).ToList())
+        {
+            _batches.Remove(key);
+        }
+
+        foreach (var key in _subjectBatches.Keys.Where(k => k.Mesh == gpu).ToList())
+        {
+            _subjectBatches.Remove(key);
+        }
+
+        gpu.Dispose();
+    }
+
+    /// <summary>Leaves out the blobs that lie wholly under something solid.</summary>
+    private void HideCoveredBlobs()
+    {
+        var items = _blobs.Items;
+        var kept = 0;
+        for (var i = 0; i < _blobs.Count; i++)
+        {
+            var (min, max) = ViewMath.TransformBounds(_shadowQuad.BoundsMin, _shadowQuad.BoundsMax, items[i].Model);
+            if (!_occlusion.IsHidden(min, max))
+            {
+                items[kept++] = items[i];
+            }
+        }
+
+        _blobs.Truncate(kept);
+    }
+
+    private readonly record struct InView(MeshRenderer Renderer, Matrix4x4 Model, Vector3 Min, Vector3 Max);
 
     private readonly record struct BatchKey(GlMesh Mesh, Texture Texture, bool Unlit, bool Transparent, int Facing = GlMesh.AllFaces);
 

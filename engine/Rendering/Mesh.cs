@@ -50,6 +50,12 @@ public sealed class Mesh
 
     public int TriangleCount => Indices.Length / 3;
 
+    /// <summary>
+    /// A box of the mesh's own space that is solid all through and whose outside is drawn (a building's walls),
+    /// so that what lies behind it can be left out; null when the mesh promises nothing.
+    /// </summary>
+    public (Vector3 Min, Vector3 Max)? SolidCore { get; init; }
+
     /// <summary>Host-side upload handle; the window host owns it.</summary>
     internal object? HostHandle { get; set; }
 }

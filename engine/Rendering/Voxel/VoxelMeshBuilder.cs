@@ -11,6 +11,9 @@ public sealed class VoxelMeshBuilder
 {
     private const float Epsilon = 1e-4f;
 
+    // Thinner boxes are not worth handing on as something that hides what stands behind it.
+    private const float MinSolidSize = 0.5f;
+
     private readonly List<AxisBox> _boxes = [];
     private readonly List<Polygon> _polygons = [];
 
@@ -194,7 +197,26 @@ public sealed class VoxelMeshBuilder
             Emit(polygon.Corners, polygon.Normal, polygon.Uv);
         }
 
-        return new Mesh(name, [.. positions], [.. normals], [.. uvs], [.. indices]);
+        return new Mesh(name, [.. positions], [.. normals], [.. uvs], [.. indices]) { SolidCore = LargestBox() };
+    }
+
+    // The biggest plain box: its outside is drawn or lies under other boxes, so it hides what is behind it.
+    private (Vector3 Min, Vector3 Max)? LargestBox()
+    {
+        (Vector3 Min, Vector3 Max)? best = null;
+        var bestVolume = 0f;
+        foreach (var box in _boxes)
+        {
+            var size = box.Max - box.Min;
+            var volume = size.X * size.Y * size.Z;
+            if (MathF.Min(size.X, MathF.Min(size.Y, size.Z)) >= MinSolidSize && volume > bestVolume)
+            {
+                best = (box.Min, box.Max);
+                bestVolume = volume;
+            }
+        }
+
+        return best;
     }
 
     private static Vector3 AxisNormal(int axis, int sign) => axis switch

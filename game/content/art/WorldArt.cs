@@ -134,7 +134,10 @@ public static class WorldArt
         }
 
         var positions = mesh.Positions.Select(p => p / k).ToArray();
-        var fitted = new Mesh(mesh.Name, positions, mesh.Normals, mesh.Uvs, mesh.Indices);
+        var fitted = new Mesh(mesh.Name, positions, mesh.Normals, mesh.Uvs, mesh.Indices)
+        {
+            SolidCore = mesh.SolidCore is { } core ? (core.Min / k, core.Max / k) : null,
+        };
         return new VoxelModel(model.Name, [model.Parts[0] with { Mesh = fitted }, .. model.Parts.Skip(1)], model.Palette);
     }
 

@@ -38,6 +38,51 @@ public class LifecycleTests
         Assert.Null(runtime.Objects.FindByName("rec"));
     }
 
+    private sealed class UpdateOnly : Behaviour
+    {
+        public List<string> Journal { get; set; } = [];
+
+        protected internal override void Update() => Journal.Add("u.Update");
+    }
+
+    private sealed class InheritsTheRecorder : Recorder
+    {
+    }
+
+    private sealed class PaintsInRed : Behaviour
+    {
+        protected internal override void OnGui()
+        {
+            Gui.Color = Color.Red;
+            Gui.Depth = 7;
+        }
+    }
+
+    [Fact]
+    public void EachPhaseCallsTheBehavioursWithAMethodForItInTheOrderTheyJoined()
+    {
+        // Only some types have a method of their own for a phase, some by inheritance; the rest stay quiet
+        // and the GUI pass still ends on a clean state when a behaviour that draws nothing comes last.
+        var runtime = TestRuntime.Create(dt: 0.02);
+        var journal = new List<string>();
+        var go = runtime.CreateObject("mixed");
+        go.AddComponent(new Recorder { Journal = journal, Label = "a" });
+        go.AddComponent(new UpdateOnly { Journal = journal });
+        go.AddComponent(new InheritsTheRecorder { Journal = journal, Label = "b" });
+        go.AddComponent(new PaintsInRed());
+        go.AddComponent(new UpdateOnly { Journal = journal });
+        runtime.Frame();
+        journal.Clear();
+
+        runtime.Frame();
+
+        Assert.Equal(
+            ["a.FixedUpdate", "b.FixedUpdate", "a.Update", "u.Update", "b.Update", "u.Update", "a.LateUpdate", "b.LateUpdate", "a.OnGui", "b.OnGui"],
+            journal);
+        Assert.Equal(Color.White, runtime.Gui.Color);
+        Assert.Equal(0, runtime.Gui.Depth);
+    }
+
     [Fact]
     public void InactiveCopyWakesAtItsFirstActivation()
     {

@@ -237,6 +237,35 @@ public class GlRenderTests(GlWindowFixture fixture)
         Assert.True(Mean(frame, 28, 10, 4, 4).R > 0.95f, "the roof away from the car keeps its colour");
     }
 
+    [GlFact]
+    public void WhatASolidBlockWhollyHidesIsLeftOutAndWhatPeeksOutIsDrawn()
+    {
+        var (runtime, _) = Scene(Color.Black);
+
+        // A voxel block (solid, so it hides) over the middle, seen from straight above.
+        var block = runtime.CreateObject("block");
+        block.Transform.Position = new Vector3(0, 3f, 0);
+        var r = block.AddComponent<MeshRenderer>();
+        r.Mesh = new VoxelMeshBuilder().Box(new Vector3(-2, 0, -2), new Vector3(2, 1, 2), 0).Build("block");
+        r.Material = new Material("block", SolidTexture.Get(Color.Red)) { Unlit = true };
+        r.CastShadow = false;
+        AddBox(runtime, new Vector3(0, 1f, 0), new Vector3(1, 1, 1), Color.Green);
+        AddBox(runtime, new Vector3(2.2f, 1f, 0), new Vector3(1, 1, 1), Color.Blue);
+
+        var frame = Draw(runtime);
+        Assert.Equal(1, fixture.Host.LastStats.Culled);
+        Assert.True(Centre(frame).R > 0.95f, "the block covers the middle");
+        var peek = Mean(frame, 106, 58, 4, 4);
+        Assert.True(peek.B > 0.95f && peek.R < 0.05f, $"the part sticking out {peek} is drawn");
+
+        // Made see-through, the block hides nothing.
+        r.Material = new Material("block", SolidTexture.Get(Color.Red)) { Unlit = true, Color = new Color(1, 1, 1, 0.5f) };
+        frame = Draw(runtime);
+        Assert.Equal(0, fixture.Host.LastStats.Culled);
+        var through = Centre(frame);
+        Assert.True(through.G > 0.2f, $"the box under the see-through block shows through it: {through}");
+    }
+
     [GlTheory]
     [InlineData(4f, true)]
     [InlineData(6f, false)]
