@@ -37,6 +37,7 @@ public sealed class Lifecycle
             {
                 b.Order = _nextOrder++;
                 _behaviours.Add(b);
+                MethodCache.Learn(b.GetType());
             }
 
             c.OnAttached();
@@ -49,6 +50,7 @@ public sealed class Lifecycle
         {
             b.Order = _nextOrder++;
             _behaviours.Add(b);
+            MethodCache.Learn(b.GetType());
         }
 
         component.OnAttached();

@@ -9,9 +9,51 @@ internal static class MethodCache
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> NoArgs = new();
     private static readonly ConcurrentDictionary<(Type, string), Candidate[]> ByName = new();
+    private static readonly ConcurrentDictionary<Type, bool> Read = new();
+
+    /// <summary>
+    /// Reads every method of a behaviour type once, when the first behaviour of the type joins a scene (in a
+    /// load, as a rule), so the first message or timed call of a name in play finds it without reflection.
+    /// </summary>
+    public static void Learn(Type type)
+    {
+        if (!Read.TryAdd(type, true))
+        {
+            return;
+        }
+
+        var byName = new Dictionary<string, List<MethodInfo>>(StringComparer.Ordinal);
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
+            {
+                if (m.IsGenericMethodDefinition)
+                {
+                    continue;
+                }
+
+                if (!byName.TryGetValue(m.Name, out var list))
+                {
+                    list = [];
+                    byName[m.Name] = list;
+                }
+
+                if (!Overridden(list, m))
+                {
+                    list.Add(m);
+                }
+            }
+        }
+
+        foreach (var (name, list) in byName)
+        {
+            NoArgs.TryAdd((type, name), list.Find(static m => m.GetParameters().Length == 0));
+            ByName.TryAdd((type, name), [.. list.Select(Candidate.Of)]);
+        }
+    }
 
     public static MethodInfo? FindNoArgs(Type type, string name) =>
-        NoArgs.GetOrAdd((type, name), key => FindAll(key.Item1, key.Item2).FirstOrDefault(m => m.GetParameters().Length == 0));
+        NoArgs.GetOrAdd((type, name), static key => Read.ContainsKey(key.Item1) ? null : FindAll(key.Item1, key.Item2).FirstOrDefault(m => m.GetParameters().Length == 0));
 
     /// <summary>A method taking the argument (or nothing, when the method has no parameter), and whether it takes one.</summary>
     public static MethodInfo? FindFor(Type type, string name, object? argument, out bool takesArgument)
@@ -19,7 +61,7 @@ internal static class MethodCache
         // The parameters are read once per type and name: asking a method for them copies an array every time.
         MethodInfo? noParameter = null;
         takesArgument = false;
-        foreach (var c in ByName.GetOrAdd((type, name), static key => [.. FindAll(key.Item1, key.Item2).Select(Candidate.Of)]))
+        foreach (var c in ByName.GetOrAdd((type, name), static key => Read.ContainsKey(key.Item1) ? [] : [.. FindAll(key.Item1, key.Item2).Select(Candidate.Of)]))
         {
             if (c.Parameters == 1 && (argument is null ? !c.ParameterType!.IsValueType : c.ParameterType!.IsInstanceOfType(argument)))
             {

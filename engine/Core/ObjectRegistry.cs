@@ -162,8 +162,18 @@ public sealed class ObjectRegistry
 
         var target = TagList(go.Tag);
 
-        // Keep creation order inside the tag list so "the first with the tag" stays stable.
-        var index = target.FindIndex(o => o.Id > go.Id);
+        // Keep creation order inside the tag list so "the first with the tag" stays stable. A loop, not a
+        // predicate: props and cars change tags in play.
+        var index = -1;
+        for (var i = 0; i < target.Count; i++)
+        {
+            if (target[i].Id > go.Id)
+            {
+                index = i;
+                break;
+            }
+        }
+
         if (index < 0)
         {
             target.Add(go);

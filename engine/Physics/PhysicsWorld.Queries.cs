@@ -37,51 +37,92 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Rays along one direction from origins close together (a car's four wheels looking for the ground): for
-    /// each, the answer <see cref="Raycast(Vector3, Vector3, float, out RaycastHit, Rigidbody?, bool)"/> gives,
-    /// from one look into the broad phase for all of them instead of a walk down the tree per ray.
+    /// each, the answer <see cref="Raycast(Vector3, Vector3, float, out RaycastHit, Rigidbody?, bool)"/> gives.
     /// </summary>
     public void RaycastAlong(ReadOnlySpan<Vector3> origins, Vector3 direction, float maxDistance, Span<RaycastHit> hits, Span<bool> found, Rigidbody? ignore = null)
     {
+        var count = Math.Min(origins.Length, 16);
+        Span<Vector3> directions = stackalloc Vector3[count];
+        Span<float> lengths = stackalloc float[count];
+        directions.Fill(direction);
+        lengths.Fill(maxDistance);
+        RaycastMany(origins[..count], directions, lengths, hits, found, ignore);
+        for (var i = count; i < Math.Min(origins.Length, Math.Min(hits.Length, found.Length)); i++)
+        {
+            found[i] = Raycast(origins[i], direction, maxDistance, out hits[i], ignore);
+        }
+    }
+
+    /// <summary>
+    /// A handful of rays that stay near one another (a car's wheels, a pursuer's sensor fan): for each, the
+    /// answer <see cref="Raycast(Vector3, Vector3, float, out RaycastHit, Rigidbody?, bool)"/> gives, from one
+    /// look into the broad phase for all of them instead of a walk down the tree per ray.
+    /// </summary>
+    public void RaycastMany(ReadOnlySpan<Vector3> origins, ReadOnlySpan<Vector3> directions, ReadOnlySpan<float> maxDistances, Span<RaycastHit> hits, Span<bool> found, Rigidbody? ignore = null, bool hitTriggers = false)
+    {
+        const int Block = 16;
         Refresh();
-        var count = Math.Min(origins.Length, Math.Min(hits.Length, found.Length));
+        var count = Math.Min(Math.Min(origins.Length, directions.Length), Math.Min(maxDistances.Length, Math.Min(hits.Length, found.Length)));
         found[..count].Clear();
         hits[..count].Clear();
-        if (count == 0 || !TryRay(origins[0], direction, maxDistance, out var dir, out var max))
+        if (count > Block)
         {
+            // More rays than one look is meant for: in blocks, each with its own look.
+            for (var start = 0; start < count; start += Block)
+            {
+                var n = Math.Min(Block, count - start);
+                RaycastMany(origins.Slice(start, n), directions.Slice(start, n), maxDistances.Slice(start, n), hits.Slice(start, n), found.Slice(start, n), ignore, hitTriggers);
+            }
+
             return;
         }
 
+        Span<Vector3> dirs = stackalloc Vector3[count];
+        Span<float> maxes = stackalloc float[count];
         var min = new Vector3(float.MaxValue);
         var top = new Vector3(float.MinValue);
+        var any = false;
         for (var i = 0; i < count; i++)
         {
-            if (!float.IsFinite(origins[i].X + origins[i].Y + origins[i].Z))
+            if (!TryRay(origins[i], directions[i], maxDistances[i], out dirs[i], out maxes[i]))
             {
-                return;
+                maxes[i] = -1f;
+                continue;
             }
 
-            var end = origins[i] + (dir * max);
+            var end = origins[i] + (dirs[i] * maxes[i]);
             min = Vector3.Min(min, Vector3.Min(origins[i], end));
             top = Vector3.Max(top, Vector3.Max(origins[i], end));
+            any = true;
+        }
+
+        if (!any)
+        {
+            return;
         }
 
         _queryHits.Clear();
         var box = new JBoundingBox(min, top);
         _world.DynamicTree.Query(_queryHits, box);
         _rayIgnore = ignore?.Entry;
-        _rayHitTriggers = false;
+        _rayHitTriggers = hitTriggers;
         _rayExclude = null;
-        JVector d = dir;
         for (var i = 0; i < count; i++)
         {
+            if (maxes[i] < 0f)
+            {
+                continue;
+            }
+
             JVector o = origins[i];
-            var best = max;
+            JVector d = dirs[i];
+            var best = maxes[i];
             RigidBodyShape? nearest = null;
             var nearestNormal = JVector.Zero;
             foreach (var proxy in _queryHits)
             {
                 // As the tree's own ray cast takes a candidate: the same filters, the nearest hit short of the end.
-                if (proxy is not RigidBodyShape shape || !RayPre(proxy) ||
+                if (proxy is not RigidBodyShape shape || !Reaches(shape.WorldBoundingBox, origins[i], dirs[i], best) || !RayPre(proxy) ||
                     !shape.RayCast(in o, in d, out var normal, out var lambda) || !(lambda < best) ||
                     (normal.X == 0f && normal.Y == 0f && normal.Z == 0f))
                 {
@@ -95,13 +136,50 @@ public sealed partial class PhysicsWorld
 
             if (nearest is not null && FindShape(nearest) is { } entry)
             {
-                hits[i] = new RaycastHit(entry.Collider, origins[i] + (dir * best), nearestNormal, best);
+                hits[i] = new RaycastHit(entry.Collider, origins[i] + (dirs[i] * best), nearestNormal, best);
                 found[i] = true;
             }
         }
 
         _rayIgnore = null;
         _queryHits.Clear();
+    }
+
+    /// <summary>Whether a ray could meet a box before the given distance (the box taken a centimetre larger, so a graze counts).</summary>
+    private static bool Reaches(in JBoundingBox box, Vector3 origin, Vector3 dir, float max)
+    {
+        const float Margin = 0.01f;
+        Vector3 lo = box.Min;
+        Vector3 hi = box.Max;
+        lo -= new Vector3(Margin);
+        hi += new Vector3(Margin);
+        var near = 0f;
+        var far = max;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var o = origin[axis];
+            var d = dir[axis];
+            if (MathF.Abs(d) < 1e-9f)
+            {
+                if (o < lo[axis] || o > hi[axis])
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            var a = (lo[axis] - o) / d;
+            var b = (hi[axis] - o) / d;
+            near = MathF.Max(near, MathF.Min(a, b));
+            far = MathF.Min(far, MathF.Max(a, b));
+            if (near > far)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Every solid collider along a ray, nearest first (same skipping rules as <see cref="Raycast"/>).</summary>

@@ -57,6 +57,7 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
 
     // One of each helicopter made with the pools and kept switched off for its first call: a run sees one or
     // two, and making one mid-chase is a whole rig of objects, bodies and sounds.
+    private readonly Stack<PursuerTopUp> _spareTopUps = new();
     private GameObject? _waitingPoliceHeli;
     private GameObject? _waitingArmyHeli;
 
@@ -104,6 +105,12 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
         _blocks.blockSwatList = spawnPool(roadBlockSwat, blockSwatMax);
         _blocks.blockJeepList = spawnPool(roadBlockJeep, blockJeepMax);
         _blocks.blockTankList = spawnPool(roadBlockTank, blockTankMax);
+        for (var k = 0; k < 4; k++)
+        {
+            // The top-ups a check starts at once, made with the pools rather than at the first checks.
+            _spareTopUps.Push(new PursuerTopUp(this));
+        }
+
         _waitingPoliceHeli = spawnPool(policeHeli, 1).FirstOrDefault();
         _waitingArmyHeli = spawnPool(armyHeli, 1).FirstOrDefault();
     }
@@ -205,34 +212,40 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
 
     private IEnumerator topUp(string tag, List<GameObject> pool, int amount)
     {
-        var remaining = amount - Runtime.Objects.CountWithTag(tag);
-        for (var step = 0; step < remaining; step++)
+        var topUp = _spareTopUps.Count > 0 ? _spareTopUps.Pop() : new PursuerTopUp(this);
+        topUp.Begin(tag, pool, amount);
+        return topUp;
+    }
+
+    internal int activeWithTag(string tag) => Runtime.Objects.CountWithTag(tag);
+
+    internal void returnTopUp(PursuerTopUp topUp) => _spareTopUps.Push(topUp);
+
+    /// <summary>One step of a top-up: the first free vehicle of the pool to the next spawn corner with room.</summary>
+    internal void placeOne(List<GameObject> pool)
+    {
+        foreach (var entry in pool)
         {
-            foreach (var entry in pool)
+            if (entry.ActiveInHierarchy)
             {
-                if (entry.ActiveInHierarchy)
-                {
-                    continue;
-                }
-
-                var p = getSpawnPoint();
-                var player = mainCar?.Transform.LocalPosition ?? Vector3.Zero;
-                var hull = entry.GetComponent<BoxCollider>()?.Size ?? new Vector3(2f, 1.5f, 4.5f);
-                if (!PursuerSpawnSpot.TryFind(Runtime.Systems.Get<PhysicsWorld>(), new Vector3(p.X, p.Y, p.Z - 10f), player, hull, out var spot))
-                {
-                    // Walled in by houses round this corner: the next check tries the next one.
-                    break;
-                }
-
-                entry.Transform.Position = spot;
-                entry.Transform.EulerAngles = Vector3.Zero;
-                entry.SetActive(true);
-                _spawned++;
-                Runtime.Systems.Get<RunTotals>().Count(RunTotals.PursuersSpawned);
-                break;
+                continue;
             }
 
-            yield return Wait.EndOfFrame;
+            var p = getSpawnPoint();
+            var player = mainCar?.Transform.LocalPosition ?? Vector3.Zero;
+            var hull = entry.GetComponent<BoxCollider>()?.Size ?? new Vector3(2f, 1.5f, 4.5f);
+            if (!PursuerSpawnSpot.TryFind(Runtime.Systems.Get<PhysicsWorld>(), new Vector3(p.X, p.Y, p.Z - 10f), player, hull, out var spot))
+            {
+                // Walled in by houses round this corner: the next check tries the next one.
+                return;
+            }
+
+            entry.Transform.Position = spot;
+            entry.Transform.EulerAngles = Vector3.Zero;
+            entry.SetActive(true);
+            _spawned++;
+            Runtime.Systems.Get<RunTotals>().Count(RunTotals.PursuersSpawned);
+            return;
         }
     }
 

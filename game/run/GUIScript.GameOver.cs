@@ -156,15 +156,23 @@ public sealed partial class GUIScript
     private ILeaderboard? leaderboard =>
         FindWithTag(LeaderboardService.TagName)?.GetComponent<LeaderboardService>()?.Service ?? Runtime.Services.Leaderboard;
 
+    // The game-over panel's waits, made once: every run ends with them.
+    private static readonly Wait WastedPause = Wait.Seconds(0.6f);
+    private static readonly Wait WastedSlowMotion = Wait.Seconds(0.8f);
+    private static readonly Wait PanelGap = Wait.Seconds(0.05f);
+    private static readonly Wait PanelSlide = Wait.Seconds(0.15f);
+    private static readonly Wait PanelSettle = Wait.Seconds(0.2f);
+    private static readonly Wait PanelButtons = Wait.Seconds(0.3f);
+
     private IEnumerator showGameOverGui()
     {
-        yield return Wait.Seconds(0.6f);
+        yield return WastedPause;
         playSound(_wastedSound);
         showTextGameOver = true;
         moveFloat1 = 0f;
         Time.TimeScale = 0.2f;
         changeTextColor();
-        yield return Wait.Seconds(0.8f);
+        yield return WastedSlowMotion;
 
         mainCanvas?.SendMessage("SetTrigger", "gameOverGui", requireReceiver: false);
         if (_scoreText is not null)
@@ -179,13 +187,13 @@ public sealed partial class GUIScript
         gameOverGui1 = true;
         Time.TimeScale = 1f;
         hideSterren = true;
-        yield return Wait.Seconds(0.05f);
+        yield return PanelGap;
         playSound(_slideInSound);
-        yield return Wait.Seconds(0.15f);
+        yield return PanelSlide;
         gameOverGui2 = true;
         playSound(_slideInSound);
-        yield return Wait.Seconds(0.2f);
-        yield return Wait.Seconds(0.3f);
+        yield return PanelSettle;
+        yield return PanelButtons;
         gameOverGui4 = true;
     }
 

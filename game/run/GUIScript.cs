@@ -68,12 +68,18 @@ public sealed partial class GUIScript : Behaviour
     private GameObject? _drumRoll;
     private SirenRush.Vehicles.cameraScript? _chaseCamera;
 
+    // What the run totals read the score and stars through, made with the HUD rather than when the run starts.
+    private Func<int>? _readScore;
+    private Func<int>? _readStars;
+
     private SirenRush.Vehicles.cameraScript? chaseCamera => _chaseCamera ??= (mainCam ?? camm)?.GetComponent<SirenRush.Vehicles.cameraScript>();
 
     protected override void Awake()
     {
         _scoreText = scoreObj?.GetComponent<CanvasText>();
         _moneyText = moneyObj?.GetComponent<CanvasText>();
+        _readScore = () => score;
+        _readStars = () => aantalSterren;
         Runtime.ReportSections.Add("run", GameObject, () => new Dictionary<string, object?>
         {
             ["score"] = score,
@@ -262,7 +268,7 @@ public sealed partial class GUIScript : Behaviour
     {
         scoreCounter = Time.GameTimeSeconds;
         start = true;
-        Runtime.Systems.Get<RunTotals>().BeginRun(() => score, () => aantalSterren);
+        Runtime.Systems.Get<RunTotals>().BeginRun(_readScore ??= () => score, _readStars ??= () => aantalSterren);
         moveDir = "out";
         moveGui = true;
         Invoke(nameof(moveFalse), 3f);
@@ -409,6 +415,10 @@ public sealed partial class GUIScript : Behaviour
         }
     }
 
+    // The count-in's waits, made once: every run starts with them.
+    private static readonly Wait ScoreCountStep = Wait.Seconds(0.01f);
+    private static readonly Wait CoinCountStep = Wait.Seconds(0.2f);
+
     /// <summary>The count-in: the score counts down from 10, then the coins count up to the stored amount.</summary>
     private IEnumerator countIn()
     {
@@ -416,22 +426,22 @@ public sealed partial class GUIScript : Behaviour
         score = 10;
         for (var s = 9; s >= 0; s--)
         {
-            yield return Wait.Seconds(0.01f);
+            yield return ScoreCountStep;
             score = s;
         }
 
-        yield return Wait.Seconds(0.01f);
+        yield return ScoreCountStep;
         for (var i = 0; i < 10; i++)
         {
             if (i > 0)
             {
-                yield return Wait.Seconds(0.2f);
+                yield return CoinCountStep;
             }
 
             money += temp / 10;
         }
 
-        yield return Wait.Seconds(0.2f);
+        yield return CoinCountStep;
         money = StoredSettings.ReadMoney(Store, Log);
     }
 

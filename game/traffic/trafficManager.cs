@@ -38,6 +38,13 @@ public sealed class trafficManager : Behaviour
         }
 
         _built = true;
+
+        // The placements a few tile moves need at once, made with the pool rather than in the first moves.
+        for (var k = 0; k < 4; k++)
+        {
+            _sparePlacements.Push(new TrafficPlacement(this));
+        }
+
         trafficList = new List<GameObject>(trafficAmount);
         for (var k = 0; k < trafficAmount && traffc.Length > 0; k++)
         {

@@ -21,6 +21,14 @@ public sealed partial class vehicleBehaviour
     // The avoidance value of the last sensor pass that steered, for a stuck reverse that follows it.
     private float _lastAvoid;
 
+    // The sensor fan's seven distinct rays (the centre one is read twice) and their answers, kept between passes.
+    private const int FanRays = 7;
+    private readonly Vector3[] _fanFrom = new Vector3[FanRays];
+    private readonly Vector3[] _fanTo = new Vector3[FanRays];
+    private readonly float[] _fanLength = new float[FanRays];
+    private readonly RaycastHit[] _fanHits = new RaycastHit[FanRays];
+    private readonly bool[] _fanFound = new bool[FanRays];
+
     /// <summary>"activatePolice": the chase begins and the siren starts.</summary>
     public void activatePolice()
     {
@@ -153,15 +161,37 @@ public sealed partial class vehicleBehaviour
         var fR = Vector3.Transform(f, Quaternion.CreateFromAxisAngle(u, frontSensorAngle * MathF.PI / 180f));
         var fL = Vector3.Transform(f, Quaternion.CreateFromAxisAngle(u, -frontSensorAngle * MathF.PI / 180f));
 
+        // The whole fan at once, in one look into the world; the passes below read the answers they would have asked for.
+        _fanFrom[0] = c;
+        _fanTo[0] = f;
+        _fanFrom[1] = right;
+        _fanTo[1] = f;
+        _fanFrom[2] = right;
+        _fanTo[2] = fR;
+        _fanFrom[3] = pos;
+        _fanTo[3] = r;
+        _fanFrom[4] = left;
+        _fanTo[4] = f;
+        _fanFrom[5] = left;
+        _fanTo[5] = fL;
+        _fanFrom[6] = pos;
+        _fanTo[6] = -r;
+        for (var i = 0; i < FanRays; i++)
+        {
+            _fanLength[i] = i is 3 or 6 ? sideWaySensorLenght : sensorLength;
+        }
+
+        world.RaycastMany(_fanFrom, _fanTo, _fanLength, _fanHits, _fanFound, rb, hitTriggers: true);
+
         var a = 0f;
         flag = 0;
 
-        if (cast(world, c, f, sensorLength, out _))
+        if (cast(0, out _))
         {
             flag++;
         }
 
-        if (cast(world, right, f, sensorLength, out var hit))
+        if (cast(1, out var hit))
         {
             if (hasTag(hit, rightSideTags))
             {
@@ -169,19 +199,19 @@ public sealed partial class vehicleBehaviour
                 flag++;
             }
         }
-        else if (cast(world, right, fR, sensorLength, out hit) && hasTag(hit, rightSideTags))
+        else if (cast(2, out hit) && hasTag(hit, rightSideTags))
         {
             a = -0.5f;
             flag++;
         }
 
-        if (cast(world, pos, r, sideWaySensorLenght, out hit) && hasTag(hit, rightSideTags))
+        if (cast(3, out hit) && hasTag(hit, rightSideTags))
         {
             flag++;
             a -= 0.5f;
         }
 
-        if (cast(world, left, f, sensorLength, out hit))
+        if (cast(4, out hit))
         {
             if (hasTag(hit, leftSideTags))
             {
@@ -189,19 +219,19 @@ public sealed partial class vehicleBehaviour
                 flag++;
             }
         }
-        else if (cast(world, left, fL, sensorLength, out hit) && hasTag(hit, leftSideTags))
+        else if (cast(5, out hit) && hasTag(hit, leftSideTags))
         {
             a += 0.5f;
             flag++;
         }
 
-        if (cast(world, pos, -r, sideWaySensorLenght, out hit) && hasTag(hit, leftSideTags))
+        if (cast(6, out hit) && hasTag(hit, leftSideTags))
         {
             flag++;
             a += 0.5f;
         }
 
-        if (a == 0f && cast(world, c, f, sensorLength, out hit) && hasTag(hit, leftSideTags))
+        if (a == 0f && cast(0, out hit) && hasTag(hit, leftSideTags))
         {
             a = hit.Normal.X < 0f ? -1f : 1f;
         }
@@ -212,10 +242,11 @@ public sealed partial class vehicleBehaviour
         }
     }
 
-    private bool cast(PhysicsWorld world, Vector3 origin, Vector3 direction, float length, out RaycastHit hit)
+    private bool cast(int ray, out RaycastHit hit)
     {
         raysCast++;
-        return world.Raycast(origin, direction, length, out hit, rb, hitTriggers: true);
+        hit = _fanHits[ray];
+        return _fanFound[ray];
     }
 
     private static bool hasTag(RaycastHit hit, string[] tags) => Array.IndexOf(tags, hit.GameObject.Tag) >= 0;

@@ -15,6 +15,7 @@ public sealed partial class omgevingManager
     private readonly Stack<List<GameObject>> _spareLists = new();
     private readonly Stack<TileBuildSequence> _spareBuilds = new();
     private readonly Stack<TileClearSequence> _spareClears = new();
+    private const int SpareSequences = 4;
     public float switchTime = 60f;
 
     /// <summary>Theme of the start, by index into <see cref="omgevingSoort"/>; −1 (the game's setting) draws it at random.</summary>
@@ -240,6 +241,21 @@ public sealed partial class omgevingManager
         else if (omgevingSoort[2])
         {
             zetGebouwNeerLand(i, j, piece, p, d.grootte, d.Rotation, d.XExtra, d.ZExtra, d.hoek, d.recht);
+        }
+    }
+
+    /// <summary>
+    /// Makes the kept building walks, clearings, grids and lists a few tile moves need at once, with the rest of
+    /// the scene: after a load, the first moves of the run would otherwise make them in play.
+    /// </summary>
+    private void prepareSpares()
+    {
+        for (var k = 0; k < SpareSequences; k++)
+        {
+            _spareBuilds.Push(new TileBuildSequence(this));
+            _spareClears.Push(new TileClearSequence(this));
+            _spareGrids.Push(new bool[8, 8]);
+            _spareLists.Push(new List<GameObject>(64));
         }
     }
 

@@ -50,6 +50,7 @@ public sealed partial class omgevingManager : Behaviour
 
     protected override void Awake()
     {
+        prepareSpares();
         Runtime.ReportSections.Add("world", GameObject, () => new
         {
             tilesMoved = TilesMoved,

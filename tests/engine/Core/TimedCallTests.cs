@@ -85,6 +85,40 @@ public class TimedCallTests
         Assert.True(log.Contains("'nobodyListens'"));
         Assert.Same(first.Journal, second.Journal);
     }
+
+    [Fact]
+    public void AMessageReachesTheMostDerivedMethodAndTheOverloadItsArgumentFits()
+    {
+        // The methods of a behaviour type are read once when it joins: an override must stand in for the
+        // method it overrides, and overloads of one name must each keep their own parameter type.
+        var runtime = TestRuntime.Create();
+        var go = runtime.CreateObject("hud");
+        var painter = go.AddComponent(new DerivedPainter());
+
+        go.SendMessage("paint", 3);
+        go.SendMessage("paint", "red");
+        go.SendMessage("clear");
+
+        Assert.Equal(["derived 3", "base red", "derived clear"], painter.Calls);
+    }
+
+    private class BasePainter : Behaviour
+    {
+        public List<string> Calls { get; } = [];
+
+        public virtual void paint(int coats) => Calls.Add($"base {coats}");
+
+        public void paint(string colour) => Calls.Add($"base {colour}");
+
+        public virtual void clear() => Calls.Add("base clear");
+    }
+
+    private sealed class DerivedPainter : BasePainter
+    {
+        public override void paint(int coats) => Calls.Add($"derived {coats}");
+
+        public override void clear() => Calls.Add("derived clear");
+    }
 }
 
 public class SequenceTests

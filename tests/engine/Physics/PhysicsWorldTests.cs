@@ -174,6 +174,55 @@ public class PhysicsWorldTests
         Assert.Equal("tile B", hits[7].GameObject.Name);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFanOfRaysAnswersAsEachRayCastAlone(bool hitTriggers)
+    {
+        // A pursuer's sensors: rays of two lengths every 15 degrees round a car, past a wall, a car, a bush.
+        var runtime = Runtime();
+        var world = runtime.Systems.Get<PhysicsWorld>();
+        Ground(runtime);
+        StaticBox(runtime, new Vector3(0f, 1f, 4f), new Vector3(6f, 2f, 0.5f), name: "wall");
+        var bush = StaticBox(runtime, new Vector3(-2.5f, 1f, 0f), new Vector3(1f, 2f, 1f), name: "bush");
+        bush.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var other = Box(runtime, new Vector3(3f, 1f, -1f), new Vector3(1.8f, 1.2f, 4f), name: "other");
+        other.UseGravity = false;
+        var car = Box(runtime, new Vector3(0f, 1f, 0f), new Vector3(1.8f, 1.2f, 4f), name: "car");
+        car.UseGravity = false;
+        var from = new Vector3[24];
+        var to = new Vector3[24];
+        var reach = new float[24];
+        for (var i = 0; i < from.Length; i++)
+        {
+            var angle = i * MathF.PI / 12f;
+            from[i] = new Vector3(0f, 0.8f + (i % 3 * 0.2f), 0f);
+            to[i] = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * (i % 2 == 0 ? 1f : 3f);
+            reach[i] = i % 2 == 0 ? 5f : 2.5f;
+        }
+
+        var hits = new RaycastHit[24];
+        var found = new bool[24];
+        world.RaycastMany(from, to, reach, hits, found, car, hitTriggers);
+
+        var names = new HashSet<string>();
+        for (var i = 0; i < from.Length; i++)
+        {
+            var alone = world.Raycast(from[i], to[i], reach[i], out var hit, car, hitTriggers);
+            Assert.Equal(alone, found[i]);
+            Assert.Equal(hit.Collider, hits[i].Collider);
+            Assert.Equal(hit.Distance, hits[i].Distance);
+            Assert.Equal(hit.Point, hits[i].Point);
+            Assert.Equal(hit.Normal, hits[i].Normal);
+            if (found[i])
+            {
+                names.Add(hits[i].GameObject.Name);
+            }
+        }
+
+        Assert.Equal(hitTriggers ? ["bush", "other", "wall"] : ["other", "wall"], names.Order());
+    }
+
     [Fact]
     public void OverlapSphereFindsNearbyColliders()
     {

@@ -156,6 +156,34 @@ public class policeAndArmyManagerTests
     }
 
     [Fact]
+    public void TopUpsThatOverlapAndOnesThatComeAfterEachPlaceTheirOwnVehicles()
+    {
+        var f = new Fixture();
+        f.Runtime.Frame();
+        var police = f.Manager.getPoliceCarAmount(3);
+        Assert.True(police.MoveNext());
+        var swat = f.Manager.getSwatAmount(2);
+        Assert.NotSame(police, swat);
+        Assert.True(swat.MoveNext());
+        Assert.True(police.MoveNext());
+        Assert.True(swat.MoveNext());
+        Assert.False(swat.MoveNext());
+        Assert.True(police.MoveNext());
+        Assert.False(police.MoveNext());
+        Assert.Equal((3, 2), (f.Active("_policeCar"), f.Active("_swat")));
+
+        // Both ended: the next one runs on a kept one and counts from scratch; the ended ones stay ended.
+        var tanks = f.Manager.getTankAmount(2);
+        Assert.True(ReferenceEquals(tanks, police) || ReferenceEquals(tanks, swat));
+        Assert.True(tanks.MoveNext());
+        Assert.True(tanks.MoveNext());
+        Assert.False(tanks.MoveNext());
+        Assert.Equal((3, 2, 2), (f.Active("_policeCar"), f.Active("_swat"), f.Active("_tank")));
+        var again = f.Manager.getPoliceCarAmount(3);
+        Assert.False(again.MoveNext());
+    }
+
+    [Fact]
     public void AMissingVehicleIsReplacedAtTheNextCheck()
     {
         var f = new Fixture();
