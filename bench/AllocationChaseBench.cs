@@ -33,7 +33,8 @@ public sealed class AllocationChaseBench : IBenchmark
         // The launcher makes every sound before the first scene; so does the bench, or the first coin would
         // count the making of its clip.
         SirenRush.Content.Audio.SoundBank.WarmUp();
-        var runtime = GameLauncher.CreateRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0), null, seed);
+        var log = new RingLog();
+        var runtime = GameLauncher.CreateRuntime(Services.ForTests(log: log), new FixedFrameClock(1 / 60.0), null, seed);
         runtime.InputSource = SirenRush.Vehicles.AutoplayDriver.Create(runtime);
         runtime.Scenes.LoadNow("Scene1");
 
@@ -44,6 +45,8 @@ public sealed class AllocationChaseBench : IBenchmark
         var spikes = args.Contains("--spikes") || args.Contains("--spike-bytes");
         var spikeBytes = Option(args, "--spike-bytes", 16 * 1024);
         var profiler = new FrameProfiler();
+        profiler.Expect(typeof(Behaviour).Assembly.GetTypes().Concat(typeof(GameLauncher).Assembly.GetTypes())
+            .Where(t => typeof(Behaviour).IsAssignableFrom(t) && !t.IsAbstract && !t.ContainsGenericParameters));
         runtime.Profiler = profiler;
         var frames = (long)Math.Round(seconds * 60.0);
         long steadyFrames = 0, steadyBytes = 0, worstFrame = 0, allocatingFrames = 0, loads = 0, steadyGen0 = 0;
@@ -101,6 +104,11 @@ public sealed class AllocationChaseBench : IBenchmark
         Console.WriteLine($"alloc-chase steady frames: {steadyFrames}, of them allocating: {allocatingFrames}");
         Console.WriteLine($"alloc-chase bytes per steady frame: {steadyBytes / (double)Math.Max(1, steadyFrames):0.0} B (worst frame {worstFrame} B)");
         Console.WriteLine($"alloc-chase gen-0 collections: {GC.CollectionCount(0) - gen0Start} in all, {steadyGen0} in steady frames");
+        Console.WriteLine($"alloc-chase log lines: {log.Lines} ({log.Warnings} warnings, {log.Errors} errors)");
+        foreach (var line in log.Tail().Where(l => l[0] != 'I').Take(5))
+        {
+            Console.WriteLine($"alloc-chase log {line}");
+        }
         FrameBreakdown.Print("alloc-chase", profiler);
         if (sampler is not null)
         {

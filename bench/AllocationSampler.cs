@@ -77,11 +77,17 @@ internal sealed class AllocationSampler : EventListener
         start.Environment[TracedVariable] = "1";
 
         // The listener allocates for every event it reads; a large gen-0 budget keeps its collections from
-        // emptying the runtime's reflection caches, which the game would then be seen filling again.
-        start.Environment["DOTNET_GCName"] = "libclrgc.so";
-        start.Environment["DOTNET_GCgen0size"] = "10000000";
+        // emptying the runtime's reflection caches, which the game would then be seen filling again. Only the
+        // runtime's standalone collector takes that budget; without it the trace still runs.
+        var standalone = OperatingSystem.IsWindows() ? "clrgc.dll" : OperatingSystem.IsMacOS() ? "libclrgc.dylib" : "libclrgc.so";
+        if (File.Exists(Path.Combine(System.Runtime.InteropServices.RuntimeEnvironment.GetRuntimeDirectory(), standalone)))
+        {
+            start.Environment["DOTNET_GCName"] = standalone;
+            start.Environment["DOTNET_GCgen0size"] = "10000000";
+        }
+
         start.Environment["DOTNET_EnableEventPipe"] = "1";
-        start.Environment["DOTNET_EventPipeOutputPath"] = "/dev/null";
+        start.Environment["DOTNET_EventPipeOutputPath"] = OperatingSystem.IsWindows() ? "NUL" : "/dev/null";
         start.Environment["DOTNET_EventPipeConfig"] = $"Microsoft-Windows-DotNETRuntime:0x{SampledAllocationKeyword:X}:5";
         using var child = Process.Start(start)!;
         child.WaitForExit();

@@ -16,7 +16,8 @@ internal static class FrameBreakdown
         }
 
         // Behaviour types grouped by the subsystem they belong to (their namespace).
-        foreach (var group in profiler.ByType.GroupBy(p => Subsystem(p.Key)).OrderByDescending(g => g.Sum(p => p.Value.Ticks)))
+        // Types a benchmark expected but never saw called are left out.
+        foreach (var group in profiler.ByType.Where(p => p.Value.Calls > 0).GroupBy(p => Subsystem(p.Key)).OrderByDescending(g => g.Sum(p => p.Value.Ticks)))
         {
             var ms = group.Sum(p => p.Value.Milliseconds);
             var bytes = group.Sum(p => p.Value.Bytes);

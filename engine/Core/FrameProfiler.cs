@@ -38,6 +38,21 @@ public sealed class FrameProfiler
 
     public static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
+    /// <summary>
+    /// Makes the figures of these behaviour types ahead, so a type first called in a measured frame does not
+    /// count the profiler's own bookkeeping as that frame's allocation.
+    /// </summary>
+    public void Expect(IEnumerable<Type> types)
+    {
+        foreach (var type in types)
+        {
+            if (!_byType.ContainsKey(type))
+            {
+                _byType[type] = new Stat();
+            }
+        }
+    }
+
     /// <summary>Forgets everything counted so far (after a warm-up).</summary>
     public void Reset()
     {

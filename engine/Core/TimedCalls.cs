@@ -7,7 +7,9 @@ namespace SirenRush.Engine;
 public sealed class TimedCalls
 {
     private readonly GameRuntime _runtime;
-    private readonly List<Entry> _entries = [];
+    // Room for the calls a chase keeps pending at its busiest (every pooled car arms its own checks), so the
+    // list does not grow in play.
+    private readonly List<Entry> _entries = new(512);
     private long _sequence;
 
     internal TimedCalls(GameRuntime runtime)

@@ -11,8 +11,9 @@ namespace SirenRush.Engine;
 public sealed class Gui
 {
     private readonly GameRuntime _runtime;
-    private readonly List<GuiCommand> _commands = [];
-    private readonly List<GuiCommand> _sorted = [];
+    // Room for a busy HUD's draw list, so a game-over panel drawn over it does not grow the lists in play.
+    private readonly List<GuiCommand> _commands = new(256);
+    private readonly List<GuiCommand> _sorted = new(256);
     private readonly Dictionary<int, Vector2> _pressStart = [];
     private readonly List<(Vector2 Start, Vector2 End)> _releases = [];
     private readonly List<Vector2> _held = [];

@@ -709,6 +709,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        go.GetComponent<WheeledVehicle>()?.PlaceCenterOfMassAhead();
         var body = NewBody(moving: true);
         var entry = new BodyEntry(this, _nextId++, body, rb, null);
         body.Tag = entry;

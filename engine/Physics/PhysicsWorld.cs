@@ -81,6 +81,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         _world.PreSubStep += _ => ApplySpread();
         _rayPre = RayPre;
         _rayPost = RayPost;
+        runtime.SceneLoaded += _ => GrowTreeForScene();
     }
 
     public Vector3 Gravity
@@ -189,6 +190,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         }
 
         _overlaps.Clear();
+        NotePeakShapes();
         profile?.Lap(ref mark, PhysicsStepPart.Sync);
         _world.Step(dt, false);
         profile?.Lap(ref mark, PhysicsStepPart.Solver);

@@ -1,17 +1,14 @@
-using System.Runtime.InteropServices;
-
 namespace SirenRush.Engine;
 
 /// <summary>
-/// The depth comparison, which the window library does not expose. It is an OpenGL 1.0 entry point, exported
-/// by the system's OpenGL library on every desktop, so it is looked up there once.
+/// The depth comparison, which the window library does not expose (looked up once through <see cref="SystemGl"/>).
 /// </summary>
 internal static unsafe class GlDepthFunction
 {
     public const int LessOrEqual = 0x0203;
     public const int Greater = 0x0204;
 
-    private static readonly delegate* unmanaged<int, void> DepthFunc = Find();
+    private static readonly delegate* unmanaged<int, void> DepthFunc = (delegate* unmanaged<int, void>)SystemGl.Export("glDepthFunc");
 
     /// <summary>False where the driver's library could not be found: drawing what is hidden is then left out.</summary>
     public static bool IsAvailable => DepthFunc != null;
@@ -22,21 +19,5 @@ internal static unsafe class GlDepthFunction
         {
             DepthFunc(function);
         }
-    }
-
-    private static delegate* unmanaged<int, void> Find()
-    {
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
-        foreach (var name in names)
-        {
-            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glDepthFunc", out var f))
-            {
-                return (delegate* unmanaged<int, void>)f;
-            }
-        }
-
-        return null;
     }
 }

@@ -160,6 +160,10 @@ internal sealed unsafe class GlMesh : IDisposable
     /// <summary>Faces smaller than this (square metres of the model) are left out of a coarse draw.</summary>
     public const float CoarseMinArea = 0.12f;
 
+    /// <summary>Whether a triangle (in index order) belongs to a face a coarse draw leaves out.</summary>
+    public bool IsSmallFace(int triangle) =>
+        _triangleArea is { } areas && (uint)triangle < (uint)areas.Length && areas[triangle] < CoarseMinArea;
+
     /// <summary>
     /// Draws the bound batch's copies of this mesh, only the faces of the given classes; a coarse draw leaves
     /// out the small faces too (window reveals, roof fittings), for views where they are a pixel or less.

@@ -646,6 +646,14 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
                     var tint = inst.Tint;
                     for (var v = 0; v < src.Length; v += GlMesh.VertexFloats)
                     {
+                        // Far out the small faces go, as they do from the instanced batches: a model then looks
+                        // the same whichever way it is drawn, and does not flicker as its count of copies changes.
+                        if (_coarse && (v / GlMesh.VertexFloats) % 3 == 0 && b.Key.Mesh.IsSmallFace(v / GlMesh.VertexFloats / 3))
+                        {
+                            v += 2 * GlMesh.VertexFloats;
+                            continue;
+                        }
+
                         // Faces are flat: a triangle whose first corner's normal looks away is culled anyway.
                         if (!mirrored && (v / GlMesh.VertexFloats) % 3 == 0)
                         {

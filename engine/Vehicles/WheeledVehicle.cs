@@ -172,10 +172,15 @@ public sealed class WheeledVehicle : Behaviour
         Array.Clear(_markers);
     }
 
-    protected internal override void Awake()
+    protected internal override void Awake() => PlaceCenterOfMassAhead();
+
+    /// <summary>
+    /// Puts the body's centre of mass where the wheels put it before the body is built, so it is not rebuilt in
+    /// its first step: on waking, and (for a car made switched off, which wakes only when first switched on)
+    /// when the physics world builds its body while it waits.
+    /// </summary>
+    internal void PlaceCenterOfMassAhead()
     {
-        // The body is then built with its centre of mass where the wheels put it, not rebuilt in its first step:
-        // a pooled car's body is built while it waits in its pool.
         if (GetComponent<Rigidbody>() is { } rb && FindLayout())
         {
             PlaceCenterOfMass(rb);

@@ -165,7 +165,7 @@ public sealed partial class GUIScript : Behaviour
             oldMoney = money;
             if (_moneyText is not null)
             {
-                _moneyText.Text = money.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                _moneyText.Text = NumberText.Of(money);
             }
         }
 
@@ -174,7 +174,7 @@ public sealed partial class GUIScript : Behaviour
             oldScore = score;
             if (_scoreText is not null)
             {
-                _scoreText.Text = score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                _scoreText.Text = NumberText.Of(score);
             }
         }
 

@@ -15,12 +15,9 @@ public sealed class PooledBodyTests
     {
         var runtime = Runtime();
         var world = runtime.Systems.Get<PhysicsWorld>();
-        var car = Box(runtime, new Vector3(0f, 0.5f, 10f), Vector3.One);
-        car.UseGravity = false;
-        var bumper = runtime.CreateObject("bumper", car.Transform);
-        bumper.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
-        var bumperBox = bumper.AddComponent<BoxCollider>();
-        bumperBox.Size = Vector3.One;
+        var car = Floating(runtime, new Vector3(0f, 0.5f, 10f));
+        var bumperBox = Part(car, "bumper", 1f);
+        var bumper = bumperBox.GameObject;
         runtime.Frames(1);
         Assert.Equal(18.5f, FrontSeenFrom30(world), 3);
 
@@ -53,10 +50,7 @@ public sealed class PooledBodyTests
         Assert.Equal(9.5f, FrontSeenFrom30(world), 3);
 
         // And it still drives into a wall and stops there.
-        StaticBox(runtime, new Vector3(0f, 0.5f, 25f), Vector3.One);
-        car.Velocity = new Vector3(0f, 0f, 10f);
-        runtime.RunFor(1);
-        Assert.InRange(car.Transform.Position.Z, 23.4f, 24.1f);
+        Assert.InRange(DriveIntoWallAt(car, 25f), 23.4f, 24.1f);
     }
 
     [Fact]
@@ -64,14 +58,9 @@ public sealed class PooledBodyTests
     {
         var runtime = Runtime();
         var world = runtime.Systems.Get<PhysicsWorld>();
-        var car = Box(runtime, new Vector3(0f, 0.5f, 10f), Vector3.One);
-        car.UseGravity = false;
-        var bumper = runtime.CreateObject("bumper", car.Transform);
-        bumper.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
-        bumper.AddComponent<BoxCollider>().Size = Vector3.One;
-        var spoiler = runtime.CreateObject("spoiler", car.Transform);
-        spoiler.Transform.LocalPosition = new Vector3(0f, 0f, 2f);
-        spoiler.AddComponent<BoxCollider>().Size = Vector3.One;
+        var car = Floating(runtime, new Vector3(0f, 0.5f, 10f));
+        Part(car, "bumper", 1f);
+        var spoiler = Part(car, "spoiler", 2f).GameObject;
         spoiler.SetActive(false);
 
         // Made and put away at once, as a pool does: the body is built while it waits, without the spoiler.
@@ -96,11 +85,8 @@ public sealed class PooledBodyTests
         Assert.Equal(7.5f, FrontSeenFrom30(world), 3);
 
         // A second car that waits with its spoiler off and is laid with it on, never having been in play.
-        var other = Box(runtime, new Vector3(3f, 0.5f, 0f), Vector3.One);
-        other.UseGravity = false;
-        var wing = runtime.CreateObject("wing", other.Transform);
-        wing.Transform.LocalPosition = new Vector3(0f, 0f, 2f);
-        wing.AddComponent<BoxCollider>().Size = Vector3.One;
+        var other = Floating(runtime, new Vector3(3f, 0.5f, 0f));
+        var wing = Part(other, "wing", 2f).GameObject;
         wing.SetActive(false);
         other.GameObject.SetActive(false);
         runtime.Frames(1);
@@ -112,10 +98,7 @@ public sealed class PooledBodyTests
         Assert.Equal(7.5f, hit.Distance, 3);
 
         // It drives into a wall and stops there.
-        StaticBox(runtime, new Vector3(3f, 0.5f, 26f), Vector3.One);
-        other.Velocity = new Vector3(0f, 0f, 10f);
-        runtime.RunFor(1);
-        Assert.InRange(other.Transform.Position.Z, 22.4f, 23.1f);
+        Assert.InRange(DriveIntoWallAt(other, 26f), 22.4f, 23.1f);
     }
 
     [Fact]
@@ -145,11 +128,36 @@ public sealed class PooledBodyTests
         Assert.InRange(second.Transform.Position.Z, -0.01f, 0.01f);
 
         // It still runs into things.
-        StaticBox(runtime, new Vector3(5f, 0.5f, 6f), Vector3.One);
-        second.Velocity = new Vector3(0f, 0f, 10f);
-        runtime.RunFor(1);
-        Assert.InRange(second.Transform.Position.Z, 4.4f, 5.1f);
+        Assert.InRange(DriveIntoWallAt(second, 6f), 4.4f, 5.1f);
         Assert.True(world.Raycast(new Vector3(5f, 0.5f, -5f), Vector3.UnitZ, 20f, out var hit) && hit.Collider.GameObject == second.GameObject);
+    }
+
+    /// <summary>A box car that does not fall, for laying out along the z axis.</summary>
+    private static Rigidbody Floating(GameRuntime runtime, Vector3 at)
+    {
+        var car = Box(runtime, at, Vector3.One);
+        car.UseGravity = false;
+        return car;
+    }
+
+    /// <summary>A one-metre box collider on a child of the car, this far ahead of it.</summary>
+    private static BoxCollider Part(Rigidbody car, string name, float ahead)
+    {
+        var part = car.GameObject.Runtime.CreateObject(name, car.Transform);
+        part.Transform.LocalPosition = new Vector3(0f, 0f, ahead);
+        var box = part.AddComponent<BoxCollider>();
+        box.Size = Vector3.One;
+        return box;
+    }
+
+    /// <summary>Sends the car ahead at 10 m/s for a second into a wall standing at z; where the car ends up.</summary>
+    private static float DriveIntoWallAt(Rigidbody car, float z)
+    {
+        var runtime = car.GameObject.Runtime;
+        StaticBox(runtime, new Vector3(car.Transform.Position.X, 0.5f, z), Vector3.One);
+        car.Velocity = new Vector3(0f, 0f, 10f);
+        runtime.RunFor(1);
+        return car.Transform.Position.Z;
     }
 
     private static float FrontSeenFrom30(PhysicsWorld world) =>

@@ -267,15 +267,18 @@ public class GlRenderTests(GlWindowFixture fixture)
     }
 
     [GlTheory]
-    [InlineData(4f, true)]
-    [InlineData(6f, false)]
-    public void FarOutSmallFacesDropOutAndBigOnesStay(float orthographicSize, bool smallShows)
+    [InlineData(4f, true, 3)]
+    [InlineData(6f, false, 3)]
+    [InlineData(4f, true, 1)]
+    [InlineData(6f, false, 1)]
+    public void FarOutSmallFacesDropOutAndBigOnesStay(float orthographicSize, bool smallShows, int copies)
     {
         var (runtime, camera) = Scene(Color.Black);
         camera.OrthographicSize = orthographicSize;
 
-        // Three copies each, so they are drawn as instanced batches: a big block and a small one beside it.
-        for (var i = 0; i < 3; i++)
+        // A big block and a small one beside it: three copies each are drawn as instanced batches, one copy is
+        // merged into the stream of small models; far out both ways leave the small faces out.
+        for (var i = 0; i < copies; i++)
         {
             AddBox(runtime, new Vector3(-2f, 0.5f, (i - 1) * 2.5f), new Vector3(2, 0.4f, 2), Color.White);
             AddBox(runtime, new Vector3(1.5f, 0.5f, (i - 1) * 2.5f), new Vector3(0.3f, 0.4f, 0.3f), Color.Red);

@@ -33,6 +33,21 @@ public class VoxelMeshBuilderTests
     }
 
     [Fact]
+    public void TheBiggestSolidBoxIsHandedOnAsTheCore()
+    {
+        var mesh = new VoxelMeshBuilder()
+            .Box(Vector3.Zero, new Vector3(4, 0.2f, 4), 0)
+            .Box(new Vector3(1, 0.2f, 1), new Vector3(3, 3, 3), 1)
+            .Box(new Vector3(0, 3, 0), new Vector3(1, 4, 1), 2)
+            .Build("tower on a slab");
+        Assert.Equal((new Vector3(1, 0.2f, 1), new Vector3(3, 3, 3)), mesh.SolidCore);
+
+        // A thin plate or a prism promises nothing: too thin to hide much, or not a box.
+        Assert.Null(new VoxelMeshBuilder().Box(Vector3.Zero, new Vector3(4, 0.2f, 4), 0).Build("plate").SolidCore);
+        Assert.Null(new VoxelMeshBuilder().Prism(Vector3.Zero, 1, 2, 1, 8, 0).Build("drum").SolidCore);
+    }
+
+    [Fact]
     public void EveryTriangleFacesAlongItsNormalAndOutwards()
     {
         var mesh = new VoxelMeshBuilder()

@@ -51,6 +51,13 @@ public class WorldArtTests
 
             // It fills the plot rather than standing as a speck in the middle of it.
             Assert.True(max.X - min.X > plot * 0.6f && max.Z - min.Z > plot * 0.6f, why + " leaves most of its plot empty");
+
+            // What the renderer takes as solid (it leaves out what lies behind) stays inside the model as shrunk to fit.
+            var mesh = WorldArt.BuildingModel(theme, kind, v, size).Parts[0].Mesh!;
+            if (mesh.SolidCore is { } core)
+            {
+                Assert.True(Vector3.Min(core.Min, mesh.BoundsMin) == mesh.BoundsMin && Vector3.Max(core.Max, mesh.BoundsMax) == mesh.BoundsMax, why + $" has a solid core {core} outside its mesh");
+            }
         }
     }
 
