@@ -99,6 +99,52 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void WhileEmissionIsOffTheEmitterIsFollowedAndTheCycleRunsOn()
+    {
+        // Distance marks after emission comes back on start where the emitter is, not where it was switched off.
+        var (runtime, trail) = Make(p =>
+        {
+            p.RateOverTime = 0;
+            p.RateOverDistance = 10;
+            p.StartLifetime = 10;
+            p.StartSpeed = 0;
+            p.EmissionEnabled = false;
+        });
+        runtime.Frames(5);
+        for (var i = 0; i < 10; i++)
+        {
+            trail.Transform.Position += new Vector3(1f, 0, 0);
+            runtime.Frames(1);
+        }
+
+        trail.EmissionEnabled = true;
+        for (var i = 0; i < 5; i++)
+        {
+            trail.Transform.Position += new Vector3(0.1f, 0, 0);
+            runtime.Frames(1);
+        }
+
+        Assert.InRange(trail.ParticleCount, 4, 6);
+        Assert.All(trail.Particles.ToArray(), p => Assert.InRange(p.Position.X, 9.95f, 10.55f));
+
+        // A one-shot whose emission stays off still ends its cycle and stops playing.
+        var (oneShotRuntime, oneShot) = Make(p =>
+        {
+            p.Looping = false;
+            p.Duration = 0.5f;
+            p.RateOverTime = 50;
+            p.EmissionEnabled = false;
+        });
+        oneShotRuntime.RunFor(0.3);
+        Assert.True(oneShot.IsPlaying);
+        oneShotRuntime.RunFor(0.4);
+        Assert.False(oneShot.IsPlaying);
+        oneShot.EmissionEnabled = true;
+        oneShotRuntime.RunFor(0.3);
+        Assert.Equal(0, oneShot.ParticleCount);
+    }
+
+    [Fact]
     public void MaxParticlesCapsTheLiveCount()
     {
         var (runtime, ps) = Make(p =>
