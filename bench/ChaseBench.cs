@@ -98,9 +98,19 @@ public sealed class ChaseBench : IBenchmark
         }
 
         FrameBreakdown.Print("chase-15", profiler);
-        var hashStart = Stopwatch.GetTimestamp();
-        StateHasher.Compute(runtime);
-        Console.WriteLine($"chase-15 state hash of the whole scene ({runtime.Objects.Count} objects, taken once a second): {Stopwatch.GetElapsedTime(hashStart).TotalMilliseconds:0.000} ms");
+        // The first pass finds the scene cold in the caches, as the once-a-second pass in play does; the passes
+        // straight after it show what the walk itself costs.
+        var hashTimes = new double[21];
+        for (var i = 0; i < hashTimes.Length; i++)
+        {
+            var hashStart = Stopwatch.GetTimestamp();
+            StateHasher.Compute(runtime);
+            hashTimes[i] = Stopwatch.GetElapsedTime(hashStart).TotalMilliseconds;
+        }
+
+        var coldPass = hashTimes[0];
+        Array.Sort(hashTimes, 1, hashTimes.Length - 1);
+        Console.WriteLine($"chase-15 state hash of the whole scene ({runtime.Objects.Count} objects, {runtime.Objects.ActiveCount} in play, taken once a second): {coldPass:0.000} ms cold, then median {hashTimes[hashTimes.Length / 2]:0.000} ms");
         var perFrame = steps.Steps / (double)Math.Max(1, profiler.Frames);
         foreach (var part in Enum.GetValues<PhysicsStepPart>())
         {

@@ -5,6 +5,22 @@ public abstract class Component
 {
     private GameObject? _gameObject;
 
+    /// <summary>
+    /// What the state hash reads of this component, settled once by its type: the hash walks every component
+    /// in play once a second, and a type test per component (an interface one above all) was most of that walk.
+    /// </summary>
+    internal readonly HashedPart HashedAs;
+
+    protected Component()
+    {
+        HashedAs = this switch
+        {
+            Rigidbody => HashedPart.Body,
+            IHashedState => HashedPart.OwnState,
+            _ => HashedPart.None,
+        };
+    }
+
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a game object.");
 
     public Transform Transform => GameObject.Transform;

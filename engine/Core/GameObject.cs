@@ -13,6 +13,9 @@ public sealed class GameObject
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
 
+    /// <summary>Where the object stands in the registry's list (-1 before it joins and after it leaves).</summary>
+    internal int RegistryIndex = -1;
+
     internal GameObject(GameRuntime runtime, string name)
     {
         Runtime = runtime;
@@ -234,6 +237,7 @@ public sealed class GameObject
         }
 
         _activeInHierarchy = now;
+        Runtime.Objects.InPlayChanged(this);
         changed.Add(this);
         foreach (var child in Transform.Children)
         {

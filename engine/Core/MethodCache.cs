@@ -17,7 +17,7 @@ internal static class MethodCache
     /// </summary>
     public static void Learn(Type type)
     {
-        if (!Read.TryAdd(type, true))
+        if (Read.ContainsKey(type))
         {
             return;
         }
@@ -50,6 +50,10 @@ internal static class MethodCache
             NoArgs.TryAdd((type, name), list.Find(static m => m.GetParameters().Length == 0));
             ByName.TryAdd((type, name), [.. list.Select(Candidate.Of)]);
         }
+
+        // Marked read only once every name is in: a lookup on another runtime's thread (tests run side by
+        // side) would otherwise take a name not yet filled in for one the type lacks.
+        Read.TryAdd(type, true);
     }
 
     public static MethodInfo? FindNoArgs(Type type, string name) =>

@@ -4,6 +4,11 @@ namespace SirenRush.Engine;
 public sealed class ObjectRegistry
 {
     private readonly List<GameObject> _all = [];
+
+    // Beside the list: whether each entry is in play (active in the hierarchy, not destroyed). The state hash
+    // walks every entry once a second, and thousands of them wait in pools; reading this array instead of
+    // each waiting object keeps that walk from touching memory nothing else reads.
+    private bool[] _inPlay = new bool[1024];
     private readonly Dictionary<string, List<GameObject>> _byTag = new(StringComparer.Ordinal);
     private bool _compactPending;
 
@@ -147,9 +152,27 @@ public sealed class ObjectRegistry
 
     internal GameObject RawAt(int index) => _all[index];
 
+    /// <summary>Whether the entry at the index is active in the hierarchy and not destroyed.</summary>
+    internal bool InPlayAt(int index) => _inPlay[index];
+
+    internal void InPlayChanged(GameObject go)
+    {
+        if (go.RegistryIndex >= 0)
+        {
+            _inPlay[go.RegistryIndex] = go.ActiveInHierarchy && !go.IsDestroyed;
+        }
+    }
+
     internal void Add(GameObject go)
     {
+        if (_all.Count == _inPlay.Length)
+        {
+            Array.Resize(ref _inPlay, _inPlay.Length * 2);
+        }
+
+        go.RegistryIndex = _all.Count;
         _all.Add(go);
+        InPlayChanged(go);
         TagList(go.Tag).Add(go);
     }
 
@@ -202,7 +225,21 @@ public sealed class ObjectRegistry
             return;
         }
 
-        _all.RemoveAll(static o => o.IsDestroyed);
+        _all.RemoveAll(static o =>
+        {
+            if (o.IsDestroyed)
+            {
+                o.RegistryIndex = -1;
+            }
+
+            return o.IsDestroyed;
+        });
+        for (var i = 0; i < _all.Count; i++)
+        {
+            _all[i].RegistryIndex = i;
+            _inPlay[i] = _all[i].ActiveInHierarchy;
+        }
+
         foreach (var list in _byTag.Values)
         {
             list.RemoveAll(static o => o.IsDestroyed);

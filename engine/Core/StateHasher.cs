@@ -36,11 +36,12 @@ public sealed class StateHasher
         {
             // Only what is in play: the pools' thousands of waiting objects hold still, and which of them are
             // out shows in the ids of the active ones.
-            var go = objects.RawAt(i);
-            if (go.IsDestroyed || !go.ActiveInHierarchy)
+            if (!objects.InPlayAt(i))
             {
                 continue;
             }
+
+            var go = objects.RawAt(i);
 
             Add(go.Id);
 
@@ -50,14 +51,16 @@ public sealed class StateHasher
             var components = go.Components;
             for (var c = 0; c < components.Count; c++)
             {
-                switch (components[c])
+                var component = components[c];
+                switch (component.HashedAs)
                 {
-                    case Rigidbody rb:
+                    case HashedPart.Body:
+                        var rb = (Rigidbody)component;
                         Add(rb.Velocity);
                         Add(rb.AngularVelocity);
                         break;
-                    case IHashedState state:
-                        state.AddState(this);
+                    case HashedPart.OwnState:
+                        ((IHashedState)component).AddState(this);
                         break;
                 }
             }

@@ -7,7 +7,8 @@ namespace SirenRush.Engine;
 internal sealed class ParticleSimulator
 {
     private readonly GameRuntime _runtime;
-    private readonly List<ParticleSystem> _systems = [];
+    // Room for a busy chase's systems (every car carries several), so the list does not grow in play.
+    private readonly List<ParticleSystem> _systems = new(1024);
     private uint _nextSeed = 1;
 
     internal ParticleSimulator(GameRuntime runtime)

@@ -257,6 +257,19 @@ public sealed class ParticleSystem : Component
             return;
         }
 
+        // Playing with its emission off and nothing alive (a car's tyre smoke between skids, about a hundred of
+        // them in a chase): only the emitter's last place and the cycle's clock move on, as they would below,
+        // without the emitter's full pose.
+        if (_playing && !_awakePending && _count == 0 && !EmissionEnabled)
+        {
+            _lastEmitterPosition = Transform.Position;
+            _hasLastPosition = true;
+            _time += dt;
+            SkipBursts();
+            WrapCycle();
+            return;
+        }
+
         var frame = EmitterFrame.Of(Transform);
         var emitterVelocity = Vector3.Zero;
         var moved = Vector3.Zero;

@@ -13,6 +13,7 @@ internal sealed class BodyEntry
         Body = body;
         Component = component;
         StaticCollider = staticCollider;
+        StaticTransform = staticCollider?.Transform;
     }
 
     public PhysicsWorld World { get; }
@@ -25,6 +26,12 @@ internal sealed class BodyEntry
     public Rigidbody? Component { get; }
 
     public PhysicsCollider? StaticCollider { get; }
+
+    /// <summary>
+    /// The static collider's transform, held here: the pose sync looks at every piece of scenery each step, and
+    /// going through the collider and its object for it was most of that look.
+    /// </summary>
+    public Transform? StaticTransform { get; }
 
     public List<ShapeEntry> Shapes { get; } = [];
 

@@ -801,7 +801,17 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>A library body for a new entry: one an earlier entry of the same kind gave up, when there is one.</summary>
-    private RigidBody NewBody(bool moving) => (moving ? _spareMovingBodies : _spareStaticBodies).TryPop(out var body) ? body : _world.CreateRigidBody();
+    private RigidBody NewBody(bool moving)
+    {
+        if ((moving ? _spareMovingBodies : _spareStaticBodies).TryPop(out var spare))
+        {
+            return spare;
+        }
+
+        var body = _world.CreateRigidBody();
+        BodyContactRoom.Make(body, moving ? BodyContactRoom.Moving : BodyContactRoom.Static);
+        return body;
+    }
 
     /// <summary>
     /// Keeps a library body no entry needs any more, shapeless, static and asleep, for the next new entry.

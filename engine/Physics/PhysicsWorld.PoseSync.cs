@@ -58,7 +58,7 @@ public sealed partial class PhysicsWorld
         foreach (var e in _static)
         {
             // Scenery that nothing moved since the last look costs one comparison, not a pose.
-            var t = e.StaticCollider!.Transform;
+            var t = e.StaticTransform!;
             if (t.Version == e.LastVersion)
             {
                 continue;

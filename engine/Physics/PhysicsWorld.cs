@@ -52,7 +52,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private readonly List<Action<float>> _stepHooks = [];
-    private readonly List<(RigidBody Body, Vector3 Impulse, Vector3 Offset)> _spread = [];
+    // Four wheel springs for every car on the road, sized so the list does not grow in play.
+    private readonly List<(RigidBody Body, Vector3 Impulse, Vector3 Offset)> _spread = new(512);
     private BodyEntry? _rayIgnore;
     private bool _rayHitTriggers;
     private readonly HashSet<RigidBodyShape> _rayExclusions = new(ReferenceEqualityComparer.Instance);
@@ -81,6 +82,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         _world.PreSubStep += _ => ApplySpread();
         _rayPre = RayPre;
         _rayPost = RayPost;
+        runtime.SceneLoaded += _ => GrowTreeForScene();
     }
 
     public Vector3 Gravity
@@ -189,6 +191,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         }
 
         _overlaps.Clear();
+        NotePeakShapes();
         profile?.Lap(ref mark, PhysicsStepPart.Sync);
         _world.Step(dt, false);
         profile?.Lap(ref mark, PhysicsStepPart.Solver);

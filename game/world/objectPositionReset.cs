@@ -21,6 +21,8 @@ public sealed class objectPositionReset : Behaviour
     // While a reset is under way the cone may still lie where it fell last time; it only counts once put back.
     private bool _pilonBack = true;
 
+    private PositionResetSteps? _steps;
+
     protected override void Awake()
     {
         // Recorded once the whole tree is built; the sequence started on enabling waits until the end of the frame.
@@ -48,28 +50,50 @@ public sealed class objectPositionReset : Behaviour
     public void setPositions()
     {
         _pilonBack = pilon is null || Array.IndexOf(objectToSet, pilon) < 0;
-        RunCoroutine(resetAll());
+
+        // Pooled roadblocks and scenery are placed again and again: their resets run on one kept step object.
+        // A reset asked for while the last one is still under way gets one of its own.
+        _steps ??= new PositionResetSteps(this);
+        RunCoroutine(_steps.Busy ? resetAll() : _steps.Begin());
+    }
+
+    protected override void OnDisable()
+    {
+        // The object going takes its sequences with it, and the kept steps are free again; switching only this
+        // behaviour off leaves a reset under way running.
+        if (!GameObject.ActiveInHierarchy)
+        {
+            _steps?.Abandon();
+        }
+    }
+
+    /// <summary>Whether the parts from <paramref name="k"/> on are still to be put back.</summary>
+    internal bool HasPartToReset(int k) => k < objectToSet.Length && _recorded;
+
+    /// <summary>Puts part <paramref name="k"/> back where it stood.</summary>
+    internal void ResetPart(int k)
+    {
+        var part = objectToSet[k];
+        WorldPhysics.SetVelocity(part, Vector3.Zero);
+        part.Transform.LocalPosition = objectPosition[k];
+        part.Transform.LocalEulerAngles = objectRotation[k];
+        if (block)
+        {
+            part.SetActive(true);
+        }
+
+        if (part == pilon)
+        {
+            _pilonBack = true;
+        }
     }
 
     private IEnumerator resetAll()
     {
         yield return Wait.EndOfFrame;
-        for (var k = 0; k < objectToSet.Length && _recorded; k++)
+        for (var k = 0; HasPartToReset(k); k++)
         {
-            var part = objectToSet[k];
-            WorldPhysics.SetVelocity(part, Vector3.Zero);
-            part.Transform.LocalPosition = objectPosition[k];
-            part.Transform.LocalEulerAngles = objectRotation[k];
-            if (block)
-            {
-                part.SetActive(true);
-            }
-
-            if (part == pilon)
-            {
-                _pilonBack = true;
-            }
-
+            ResetPart(k);
             yield return Wait.EndOfFrame;
         }
     }

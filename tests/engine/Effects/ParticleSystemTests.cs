@@ -15,6 +15,26 @@ public class ParticleSystemTests
         return (runtime, ps);
     }
 
+    /// <summary>A system that lays ten still marks a metre of its emitter's travel and nothing over time.</summary>
+    private static (GameRuntime Runtime, ParticleSystem System) DistanceTrail(Action<ParticleSystem> more) => Make(p =>
+    {
+        p.RateOverTime = 0;
+        p.RateOverDistance = 10;
+        p.StartLifetime = 10;
+        p.StartSpeed = 0;
+        more(p);
+    });
+
+    /// <summary>Moves the emitter by <paramref name="step"/> before each of <paramref name="frames"/> frames.</summary>
+    private static void Drive(GameRuntime runtime, ParticleSystem ps, Vector3 step, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            ps.Transform.Position += step;
+            runtime.Frames(1);
+        }
+    }
+
     private static void OneShotBurst(ParticleSystem ps, int count, float lifetime = 0.5f)
     {
         ps.Looping = false;
@@ -96,6 +116,36 @@ public class ParticleSystemTests
         ps.EmissionEnabled = true;
         runtime.RunFor(0.5);
         Assert.InRange(ps.ParticleCount, 23, 27);
+    }
+
+    [Fact]
+    public void WhileEmissionIsOffTheEmitterIsFollowedAndTheCycleRunsOn()
+    {
+        // Distance marks after emission comes back on start where the emitter is, not where it was switched off.
+        var (runtime, trail) = DistanceTrail(p => p.EmissionEnabled = false);
+        runtime.Frames(5);
+        Drive(runtime, trail, new Vector3(1f, 0, 0), 10);
+        trail.EmissionEnabled = true;
+        Drive(runtime, trail, new Vector3(0.1f, 0, 0), 5);
+
+        Assert.InRange(trail.ParticleCount, 4, 6);
+        Assert.All(trail.Particles.ToArray(), p => Assert.InRange(p.Position.X, 9.95f, 10.55f));
+
+        // A one-shot whose emission stays off still ends its cycle and stops playing.
+        var (oneShotRuntime, oneShot) = Make(p =>
+        {
+            p.Looping = false;
+            p.Duration = 0.5f;
+            p.RateOverTime = 50;
+            p.EmissionEnabled = false;
+        });
+        oneShotRuntime.RunFor(0.3);
+        Assert.True(oneShot.IsPlaying);
+        oneShotRuntime.RunFor(0.4);
+        Assert.False(oneShot.IsPlaying);
+        oneShot.EmissionEnabled = true;
+        oneShotRuntime.RunFor(0.3);
+        Assert.Equal(0, oneShot.ParticleCount);
     }
 
     [Fact]
@@ -269,22 +319,11 @@ public class ParticleSystemTests
     [Fact]
     public void DistanceEmissionLaysMarksAlongThePathOnlyWhileMoving()
     {
-        var (runtime, ps) = Make(p =>
-        {
-            p.RateOverTime = 0;
-            p.RateOverDistance = 10;
-            p.StartLifetime = 10;
-            p.StartSpeed = 0;
-            p.AlignWithEmitter = true;
-        });
+        var (runtime, ps) = DistanceTrail(p => p.AlignWithEmitter = true);
         runtime.Frames(10);
         Assert.Equal(0, ps.ParticleCount);
         ps.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
-        for (var i = 0; i < 20; i++)
-        {
-            ps.Transform.Position += new Vector3(0.1f, 0, 0);
-            runtime.Frames(1);
-        }
+        Drive(runtime, ps, new Vector3(0.1f, 0, 0), 20);
 
         Assert.InRange(ps.ParticleCount, 19, 21);
         var xs = ps.Particles.ToArray().Select(p => p.Position.X).Order().ToArray();

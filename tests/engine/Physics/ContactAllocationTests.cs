@@ -40,6 +40,17 @@ public sealed class ContactAllocationTests
         Assert.True(hits.Walls - warm >= 10, $"{hits.Walls - warm} wall hits in five rounds");
     }
 
+    [Fact]
+    public void NewLibraryBodiesGetRoomForTheirContactsAhead()
+    {
+        // The sets are reached by name inside the physics library: a version that renames them must show here,
+        // not as a few bytes a frame in a long chase.
+        using var world = new Jitter2.World();
+        var body = world.CreateRigidBody();
+
+        Assert.True(BodyContactRoom.Make(body, BodyContactRoom.Moving));
+    }
+
     private sealed class HitCounter : Behaviour
     {
         public int Walls { get; private set; }

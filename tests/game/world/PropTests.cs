@@ -4,6 +4,7 @@ using SirenRush.Content.Effects;
 using SirenRush.Engine;
 using SirenRush.Run;
 using SirenRush.World;
+using SirenRush.Tests.Engine;
 
 namespace SirenRush.Tests.Game.World;
 
@@ -266,15 +267,12 @@ public class PropTests
         return (controller, spot, marker, () => spawned);
     }
 
-    [Fact]
-    public void AResetSetPutsItsPartsBackOnePerFrameInListOrder()
+    private (GameObject Root, GameObject[] Parts) ResetSet()
     {
-        GameObject root;
-        GameObject[] parts;
         using (_rt.BeginBuild())
         {
-            root = _rt.CreateObject("roadblock");
-            parts = [.. Enumerable.Range(0, 3).Select(k =>
+            var root = _rt.CreateObject("roadblock");
+            GameObject[] parts = [.. Enumerable.Range(0, 3).Select(k =>
             {
                 var p = _rt.CreateObject($"part {k}", root.Transform);
                 p.Transform.LocalPosition = new Vector3(k, 0, 0);
@@ -284,8 +282,14 @@ public class PropTests
             reset.objectToSet = parts;
             reset.block = true;
             reset.pilon = parts[2];
+            return (root, parts);
         }
+    }
 
+    [Fact]
+    public void AResetSetPutsItsPartsBackOnePerFrameInListOrder()
+    {
+        var (root, parts) = ResetSet();
         _rt.Frames(2);
         foreach (var p in parts)
         {
@@ -305,6 +309,47 @@ public class PropTests
         parts[2].Transform.Position = new Vector3(0, -6, 0);
         _rt.Frames(1);
         Assert.False(root.ActiveSelf);
+    }
+
+    [Fact]
+    public void AResetSetPlacedAgainMidResetStillPutsEveryPartBackAndAllocatesNothingOnceWarm()
+    {
+        var (root, parts) = ResetSet();
+        _rt.Frames(2);
+
+        void Scatter()
+        {
+            foreach (var p in parts)
+            {
+                p.Transform.LocalPosition = new Vector3(50, 50, 50);
+            }
+        }
+
+        void PlaceAgain()
+        {
+            root.SetActive(false);
+            root.SetActive(true);
+        }
+
+        // Placed again one frame into a reset, then left to finish: nothing stays where it was thrown.
+        void Round()
+        {
+            Scatter();
+            PlaceAgain();
+            _rt.Frames(2);
+            Scatter();
+            PlaceAgain();
+            _rt.Frames(4);
+        }
+
+        Round();
+        var allocated = AllocationMeter.BytesDuring(Round);
+
+        Assert.Equal(0, allocated);
+        for (var k = 0; k < parts.Length; k++)
+        {
+            Assert.Equal(new Vector3(k, 0, 0), parts[k].Transform.LocalPosition);
+        }
     }
 
     [Theory]
