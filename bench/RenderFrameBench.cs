@@ -65,6 +65,7 @@ public sealed class RenderFrameBench : IBenchmark
 
         var samples = new double[frames];
         var drawn = 0L;
+        var triangles = 0L;
         var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         var mainBefore = ThreadCpuClock.Milliseconds();
         var allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -79,6 +80,7 @@ public sealed class RenderFrameBench : IBenchmark
             host.Render(runtime);
             samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             drawn += host.LastStats.Instances;
+            triangles += host.LastTriangles;
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             allocatingFrames += bytes > 0 ? 1 : 0;
             secondHalfBytes += i >= frames / 2 ? bytes : 0;
@@ -93,7 +95,7 @@ public sealed class RenderFrameBench : IBenchmark
         host.SaveScreenshot(shot);
         Array.Sort(samples);
         Console.WriteLine($"{label} frames: {frames} at {host.Screen.Width} x {host.Screen.Height}, orthographic size {size}");
-        Console.WriteLine($"{label} drawn: {drawn / (double)frames:0} instances a frame (last: {batches} batches, {culled} culled)");
+        Console.WriteLine($"{label} drawn: {drawn / (double)frames:0} instances a frame (last: {batches} batches, {culled} culled), {triangles / (double)frames:0} triangles a frame");
         Console.WriteLine($"{label} frameMs mean: {samples.Average():0.00} ms");
         Console.WriteLine($"{label} frameMs p50: {Percentile(samples, 0.50):0.00} ms");
         Console.WriteLine($"{label} frameMs p95: {Percentile(samples, 0.95):0.00} ms");

@@ -87,6 +87,9 @@ public sealed class WindowedHost : IDisposable
     /// <summary>Instances, batches and culled renderers of the last frame.</summary>
     internal (int Instances, int Batches, int Culled) LastStats => _scene.LastStats;
 
+    /// <summary>Triangles the 3D scene of the last frame handed to the driver.</summary>
+    internal int LastTriangles => _scene.LastTriangles;
+
     /// <summary>Whether the window has the keyboard focus.</summary>
     public bool Focused => ((RaylibInput)Input).Focused;
 

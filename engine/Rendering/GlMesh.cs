@@ -167,24 +167,25 @@ internal sealed unsafe class GlMesh : IDisposable
     /// <summary>
     /// Draws the bound batch's copies of this mesh, only the faces of the given classes; a coarse draw leaves
     /// out the small faces too (window reveals, roof fittings), for views where they are a pixel or less.
+    /// Returns how many triangles went to the driver.
     /// </summary>
-    public void DrawInstanced(int instances, int facing = AllFaces, bool coarse = false)
+    public int DrawInstanced(int instances, int facing = AllFaces, bool coarse = false)
     {
         if (Ebo != 0)
         {
             var (ebo, count) = Visible(facing, coarse);
             if (count == 0)
             {
-                return;
+                return 0;
             }
 
             Rlgl.EnableVertexBufferElement(ebo);
             Rlgl.DrawVertexArrayElementsInstanced(0, count, null, instances);
+            return count / 3 * instances;
         }
-        else
-        {
-            Rlgl.DrawVertexArrayInstanced(0, VertexCount, instances);
-        }
+
+        Rlgl.DrawVertexArrayInstanced(0, VertexCount, instances);
+        return VertexCount / 3 * instances;
     }
 
     public void Dispose()

@@ -87,6 +87,9 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
     /// <summary>What the last frame drew, for the benchmark and the log.</summary>
     public (int Instances, int Batches, int Culled) LastStats { get; private set; }
 
+    /// <summary>Triangles the last frame handed to the driver: on a software rasteriser the main thread's work grows with them.</summary>
+    public int LastTriangles { get; private set; }
+
     /// <summary>The camera the picture is drawn through: the highest depth among enabled cameras on active objects.</summary>
     public static Camera? MainCamera(GameRuntime runtime)
     {
@@ -121,6 +124,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
     public void Draw(GameRuntime runtime, Camera camera, Vector3 eye, int width, int height, bool shadows)
     {
         _frame++;
+        LastTriangles = 0;
         if (!IsAvailable || width <= 0 || height <= 0)
         {
             return;
@@ -519,7 +523,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
             foreach (var b in _subject)
             {
                 b.Key.Mesh.BindInstances(_instanceBuffer, b.SilhouetteFirst);
-                b.Key.Mesh.DrawInstanced(b.Count, b.Key.Facing);
+                LastTriangles += b.Key.Mesh.DrawInstanced(b.Count, b.Key.Facing);
             }
 
             _program.SetDepthShift(0f);
@@ -542,7 +546,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         Rlgl.EnableTexture(texture.Id);
         _program!.SetShading(b.Key.Unlit, TexelPerFace(b.Key.Mesh, b.Key.Texture));
         b.Key.Mesh.BindInstances(_instanceBuffer, b.First);
-        b.Key.Mesh.DrawInstanced(b.Count, b.Key.Facing, _coarse);
+        LastTriangles += b.Key.Mesh.DrawInstanced(b.Count, b.Key.Facing, _coarse);
     }
 
     private void PlanMerges()
@@ -720,6 +724,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
             if (g.Emitted > 0)
             {
                 Rlgl.DrawVertexArray(g.First, g.Emitted);
+                LastTriangles += g.Emitted / 3;
             }
         }
     }

@@ -238,6 +238,25 @@ public class GlRenderTests(GlWindowFixture fixture)
     }
 
     [GlFact]
+    public void TheTriangleCountLeavesOutFacesTurnedAwayButAMirroredBoxKeepsThemAll()
+    {
+        var (runtime, _) = Scene(Color.Black);
+        Draw(runtime);
+        var floor = fixture.Host.LastTriangles;
+        Assert.True(floor > 0, "the floor is counted");
+
+        // Seen from straight above the sides stand edge-on and stay; the bottom never faces the camera.
+        var box = AddBox(runtime, new Vector3(1, 1, 1), new Vector3(1, 1, 1), Color.Green);
+        Draw(runtime);
+        Assert.Equal(floor + 10, fixture.Host.LastTriangles);
+
+        // A mirrored copy winds its faces the other way, so nothing of it is left out.
+        box.Transform.LocalScale = new Vector3(-1, 1, 1);
+        Draw(runtime);
+        Assert.Equal(floor + 12, fixture.Host.LastTriangles);
+    }
+
+    [GlFact]
     public void WhatASolidBlockWhollyHidesIsLeftOutAndWhatPeeksOutIsDrawn()
     {
         var (runtime, _) = Scene(Color.Black);
