@@ -5,7 +5,7 @@ namespace SirenRush.World;
 
 /// <summary>
 /// The steps of <see cref="objectPositionReset.setPositions"/>, kept by its behaviour and begun again each time
-/// the object is placed: a frame's wait, then one part put back per frame, as the iterator it stands in for.
+/// the object is placed: a frame's wait, then one part put back per frame.
 /// </summary>
 internal sealed class PositionResetSteps(objectPositionReset owner) : IEnumerator
 {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using SirenRush.Engine;
 
@@ -54,7 +53,7 @@ public sealed class objectPositionReset : Behaviour
         // Pooled roadblocks and scenery are placed again and again: their resets run on one kept step object.
         // A reset asked for while the last one is still under way gets one of its own.
         _steps ??= new PositionResetSteps(this);
-        RunCoroutine(_steps.Busy ? resetAll() : _steps.Begin());
+        RunCoroutine(_steps.Busy ? new PositionResetSteps(this).Begin() : _steps.Begin());
     }
 
     protected override void OnDisable()
@@ -85,16 +84,6 @@ public sealed class objectPositionReset : Behaviour
         if (part == pilon)
         {
             _pilonBack = true;
-        }
-    }
-
-    private IEnumerator resetAll()
-    {
-        yield return Wait.EndOfFrame;
-        for (var k = 0; HasPartToReset(k); k++)
-        {
-            ResetPart(k);
-            yield return Wait.EndOfFrame;
         }
     }
 }
