@@ -24,7 +24,7 @@ public sealed class BustedWarning : Behaviour
 
     private GUIScript? _gui;
     private vehicleBehaviour? _car;
-    private float _nextLook;
+    private double _nextLook;
     private bool _pursuerClose;
 
     /// <summary>How far the busted clock has run, 0..1; 0 while there is no danger.</summary>
@@ -46,13 +46,13 @@ public sealed class BustedWarning : Behaviour
         }
 
         // Looking for pursuers lists them; a few looks a second are plenty for a warning.
-        if (Time.GameTimeSeconds >= _nextLook)
+        if (Time.GameTimeDouble >= _nextLook)
         {
-            _nextLook = Time.GameTimeSeconds + 0.1f;
+            _nextLook = Time.GameTimeDouble + 0.1;
             _pursuerClose = pursuerWithin(_car.Transform.Position);
         }
 
-        danger = _pursuerClose ? Math.Clamp((Time.GameTimeSeconds - _car.gameoverTimer) / bustedDelay, 0f, 1f) : 0f;
+        danger = _pursuerClose ? (float)Math.Clamp((Time.GameTimeDouble - _car.gameoverTimer) / bustedDelay, 0, 1) : 0f;
     }
 
     protected override void OnGui()
@@ -68,7 +68,7 @@ public sealed class BustedWarning : Behaviour
         var y = Screen.Height;
         // Below the wanted stars and the canvas star row under them.
         var top = y * 23 / 100;
-        var flash = (Time.UnscaledTime * 5f % 1f) < 0.6f;
+        var flash = (Time.UnscaledTimeDouble * 5 % 1) < 0.6;
         warningStyle.FontSize = Math.Max(8, y / 12);
         warningStyle.OutlineWidth = Math.Max(1, y / 160);
         warningStyle.TextColor = flash ? Warning : WarningFlash;
