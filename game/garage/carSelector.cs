@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using SirenRush.Content.Art;
 using SirenRush.Engine;
 using SirenRush.Run;
 
@@ -489,7 +490,7 @@ public sealed class carSelector : Behaviour
     private int countCars()
     {
         var count = 0;
-        for (var n = 0; n < SettingsKeys.CarsPerCollection; n++)
+        for (var n = 0; n < CarCatalogue.CarsPerCollection; n++)
         {
             for (var row = 0; row < 3; row++)
             {
