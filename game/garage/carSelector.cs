@@ -149,8 +149,8 @@ public sealed class carSelector : Behaviour
         if (mainCam is not null)
         {
             var p = mainCam.Transform.Position;
+            // Placed, not snapped: the glide and the snap to the row's height wait for the player's first move.
             mainCam.Transform.Position = new Vector3(SlotX(carNr), collection switch { 1 => 1f, 2 => -1f, _ => p.Y }, p.Z);
-            moveTo = true;
         }
 
         if (greenAmount + blueAmount + purpleAmount + goldAmount != N)
