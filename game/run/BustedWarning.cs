@@ -57,6 +57,7 @@ public sealed class BustedWarning : Behaviour
         Gui.Label(new Rect(0, top, x, y / 10), warningText, warningStyle);
 
         var bar = new Rect((x / 2) - (y / 5), top + (y / 10), 2 * (y / 5), Math.Max(4, y / 60));
+        using var gauge = Gui.Together();
         Gui.DrawTexture(bar, SolidTexture.Get(new Color(0.08f, 0.06f, 0.1f)));
         Gui.DrawTexture(bar with { Width = bar.Width * danger }, SolidTexture.Get(new Color(1f, 0.25f, 0.2f)));
     }
