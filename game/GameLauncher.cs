@@ -61,6 +61,9 @@ public static class GameLauncher
         var runtime = new GameRuntime(services, clock, input, seed);
         runtime.Systems.Add(new SirenRush.Content.Gui.GuiSkin(services.Log));
         runtime.Systems.Add(new SirenRush.Run.RunTotals(runtime));
+        var options = new SirenRush.Options.GameOptions(runtime.Input.Bindings);
+        runtime.Systems.Add(options);
+        runtime.Systems.Add(new SirenRush.Options.OptionsEffects(runtime, options));
         SirenRush.Scenes.GameScenes.Register(runtime);
         StateHashLog.Attach(runtime);
         return runtime;
@@ -75,9 +78,32 @@ public static class GameLauncher
     {
         IFrameClock clock = script is { FrameTimes.Count: > 0 } ? new ReplayClock(script.FrameTimes, options.Dt) : hostClock;
         var runtime = CreateRuntime(services, clock, null, seed);
+        ApplyPlayerOptions(runtime, options);
         runtime.InputSource = options.Autoplay ? SirenRush.Vehicles.AutoplayDriver.Create(runtime) : script ?? devices;
         leaderboard.Attach(runtime);
         return CheckScene(runtime, options.Scene) ? runtime : null;
+    }
+
+    /// <summary>
+    /// Reads options.json (writing it with the defaults when there is none) and puts it into effect before the
+    /// first frame; the command line's frame cap and window mode win for this run. Without a data folder
+    /// (tests) the defaults stand.
+    /// </summary>
+    internal static void ApplyPlayerOptions(GameRuntime runtime, LaunchOptions launch)
+    {
+        var options = runtime.Systems.Get<SirenRush.Options.GameOptions>();
+        var effects = runtime.Systems.Get<SirenRush.Options.OptionsEffects>();
+        if (runtime.Services.DataDirectory is { } dataDir)
+        {
+            // Older installs kept these elsewhere: the battery saver in the store, full screen in window.json.
+            options.Quality.DefaultIndex = SirenRush.Options.PictureQuality.ChoiceFromStore(runtime.Services.Store);
+            options.Fullscreen.Default = runtime.Services.Screen.Fullscreen;
+            var file = new SirenRush.Options.OptionsFile(dataDir, runtime.Services.Log);
+            file.Load(options);
+            effects.File = file;
+        }
+
+        effects.Apply(launch.MaxFps, launch.WindowAsked ? launch.Fullscreen : null);
     }
 
     /// <summary>The services of a launch: the store and log given, the host's screen and sound, the data folder's leaderboard.</summary>
@@ -87,6 +113,7 @@ public static class GameLauncher
         return new Services(log, store, screen, audio, new DesktopApplicationHost(log, launchBrowser), new SystemDeviceClock())
         {
             DataDirectory = dataDir,
+            OnBatteryPower = PowerSupply.OnBattery(),
             Leaderboard = leaderboard,
         };
     }
