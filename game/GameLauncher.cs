@@ -25,6 +25,18 @@ public static class GameLauncher
             return 0;
         }
 
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(ProductInfo.NameAndVersion);
+            return 0;
+        }
+
+        if (options.ShowLicenses)
+        {
+            Console.Write(Licenses());
+            return 0;
+        }
+
         InputScript? script = null;
         if (options.InputFile is { } inputFile)
         {
@@ -43,13 +55,39 @@ public static class GameLauncher
         _ = SirenRush.Content.Audio.SoundBank.WarmUpInBackground();
         var dataDir = DataFolder.Resolve(options.DataDir);
         using var log = new FileLog(Path.Combine(dataDir, "siren-rush.log"), quietInfo: options.Headless);
+        CrashHandler.Watch(dataDir, log);
         var seed = options.Seed ?? Environment.TickCount;
-        log.Info($"Siren Rush starting: scene {options.Scene}, seed {seed}, data in {dataDir}");
+        log.Info($"{ProductInfo.NameAndVersion} starting: scene {options.Scene}, seed {seed}, data in {dataDir}");
+        log.Info($"system: {ProductInfo.Platform}{(options.Headless ? ", no GPU (headless)" : string.Empty)}");
         var store = new DurableStore(dataDir, log);
+        CrashTest(options.CrashTest);
 
         return options.Headless
             ? RunHeadless(options, log, store, dataDir, seed, script)
             : WindowedRun.Run(options, log, store, dataDir, seed, script);
+    }
+
+    /// <summary>The licences of everything the published game holds, as shipped beside it in LICENSES.txt.</summary>
+    internal static string Licenses()
+    {
+        using var stream = typeof(GameLauncher).Assembly.GetManifestResourceStream("LICENSES.txt")
+            ?? throw new InvalidOperationException("the licence notices are missing from the build");
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    private static void CrashTest(string? where)
+    {
+        switch (where)
+        {
+            case "main":
+                throw new InvalidOperationException("crash test on the main thread (--crash-test main)");
+            case "thread":
+                var thread = new Thread(() => throw new InvalidOperationException("crash test on another thread (--crash-test thread)"));
+                thread.Start();
+                thread.Join();
+                break;
+        }
     }
 
     /// <summary>

@@ -83,9 +83,10 @@ internal static class WindowedRun
     /// <summary>The window as the command line asks for it, else as it was when the game last closed.</summary>
     internal static WindowOptions WindowFor(LaunchOptions options, string dataDir, ILog log)
     {
+        // "--windowed" alone only leaves full screen: the size and place are still the remembered ones.
         if (!options.WindowAsked && WindowPlacementFile.Load(dataDir, log) is { } last)
         {
-            return new WindowOptions(last.Width, last.Height, last.Fullscreen) { Position = (last.X, last.Y) };
+            return new WindowOptions(last.Width, last.Height, last.Fullscreen && !options.Windowed) { Position = (last.X, last.Y) };
         }
 
         return new WindowOptions(options.Width, options.Height, options.Fullscreen);

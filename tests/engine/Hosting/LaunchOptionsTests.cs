@@ -11,7 +11,7 @@ public class LaunchOptionsTests
             "--scene", "Scene1", "--seed", "-3", "--input", "in.txt", "--report", "r.json", "--width", "800", "--height", "600"]);
         Assert.Equal(new LaunchOptions
         {
-            DataDir = "/tmp/d", Headless = true, Dt = 0.02, Frames = 600, Seconds = 40, Scene = "Scene1", Seed = -3,
+            DataDir = "/tmp/d", Headless = true, Dt = 0.02, Frames = 600, Seconds = 40, Scene = "Scene1", SceneAsked = true, Seed = -3,
             InputFile = "in.txt", ReportFile = "r.json", Width = 800, Height = 600, WindowAsked = true,
         }, o);
         Assert.Equal("SceneBeforeBoot", LaunchOptions.Parse([]).Scene);
