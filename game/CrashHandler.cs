@@ -16,9 +16,9 @@ internal static class CrashHandler
     public const int ExitCode = 70;
 
     private static readonly object Lock = new();
-    private static string? _dataDir;
-    private static FileLog? _log;
-    private static bool _reported;
+    private static string? WatchedDataDir;
+    private static FileLog? WatchedLog;
+    private static bool Reported;
 
     /// <summary>Runs the game's entry point with the handler watching every thread.</summary>
     public static int Run(Func<int> main)
@@ -44,8 +44,8 @@ internal static class CrashHandler
     {
         lock (Lock)
         {
-            _dataDir = dataDir;
-            _log = log;
+            WatchedDataDir = dataDir;
+            WatchedLog = log;
         }
     }
 
@@ -57,24 +57,24 @@ internal static class CrashHandler
     {
         lock (Lock)
         {
-            if (_reported)
+            if (Reported)
             {
                 return true;
             }
 
-            _reported = true;
-            var dataDir = _dataDir ?? DataFolder.Resolve(null);
+            Reported = true;
+            var dataDir = WatchedDataDir ?? DataFolder.Resolve(null);
             var path = Path.Combine(dataDir, $"crash-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}.txt");
             try
             {
                 Directory.CreateDirectory(dataDir);
-                File.WriteAllText(path, Text(e, _log?.RecentLines() ?? []));
-                Say(_log, $"{ProductInfo.Name} stopped on an error it could not handle ({e.GetType().Name}: {e.Message}); crash report written to {path}");
+                File.WriteAllText(path, Text(e, WatchedLog?.RecentLines() ?? []));
+                Say(WatchedLog, $"{ProductInfo.Name} stopped on an error it could not handle ({e.GetType().Name}: {e.Message}); crash report written to {path}");
             }
             catch (Exception io) when (io is IOException or UnauthorizedAccessException)
             {
                 // Nowhere to write it: the report goes to standard error instead, so it is not lost.
-                Say(_log, $"{ProductInfo.Name} stopped on an error it could not handle; the crash report could not be written to {path} ({io.Message}):");
+                Say(WatchedLog, $"{ProductInfo.Name} stopped on an error it could not handle; the crash report could not be written to {path} ({io.Message}):");
                 Say(null, Text(e, []));
             }
 

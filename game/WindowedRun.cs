@@ -107,7 +107,10 @@ internal static class WindowedRun
             var path = Path.Combine(dataDir, "screenshots", name);
             try
             {
-                host.SaveScreenshot(path);
+                if (host.SaveScreenshot(path))
+                {
+                    host.ShowNote("screenshot saved", 2.0);
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
