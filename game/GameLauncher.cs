@@ -51,6 +51,11 @@ public static class GameLauncher
             }
         }
 
+        if (script?.Header is { } header)
+        {
+            options = Replaying(options, header);
+        }
+
         // The sounds take a few hundred milliseconds to synthesize; start now so the first scene finds them made.
         _ = SirenRush.Content.Audio.SoundBank.WarmUpInBackground();
         var dataDir = DataFolder.Resolve(options.DataDir);
@@ -59,7 +64,7 @@ public static class GameLauncher
         var seed = options.Seed ?? Environment.TickCount;
         log.Info($"{ProductInfo.NameAndVersion} starting: scene {options.Scene}, seed {seed}, data in {dataDir}");
         log.Info($"system: {ProductInfo.Platform}{(options.Headless ? ", no GPU (headless)" : string.Empty)}");
-        var store = new DurableStore(dataDir, log);
+        IKeyValueStore store = script?.Header?.Stored is { } stored ? ReplayStore(stored, log) : new DurableStore(dataDir, log);
         CrashTest(options.CrashTest);
 
         return options.Headless
@@ -74,6 +79,39 @@ public static class GameLauncher
             ?? throw new InvalidOperationException("the licence notices are missing from the build");
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
+    }
+
+    /// <summary>A recording's own scene, seed and screen size, where the command line does not name others.</summary>
+    internal static LaunchOptions Replaying(LaunchOptions options, RecordingHeader header) => options with
+    {
+        Scene = !options.SceneAsked && header.Scene is { } scene ? scene : options.Scene,
+        Seed = options.Seed ?? header.Seed,
+        Width = !options.WindowAsked && header.Screen is { } size ? size.Width : options.Width,
+        Height = !options.WindowAsked && header.Screen is { } size2 ? size2.Height : options.Height,
+        WindowAsked = options.WindowAsked || header.Screen is not null,
+    };
+
+    /// <summary>
+    /// A replay starts from the stored values its recording started from, kept in memory: replaying a run must
+    /// neither depend on nor spend the coins and cars in the player's own data folder.
+    /// </summary>
+    private static MemoryStore ReplayStore(IReadOnlyDictionary<string, object> stored, ILog log)
+    {
+        var store = new MemoryStore();
+        foreach (var (key, value) in stored)
+        {
+            if (value is int i)
+            {
+                store.SetInt(key, i);
+            }
+            else if (value is string s)
+            {
+                store.SetString(key, s);
+            }
+        }
+
+        log.Info($"replaying from the recording's {stored.Count} stored values; the data folder's settings are left as they are");
+        return store;
     }
 
     private static void CrashTest(string? where)

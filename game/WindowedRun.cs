@@ -18,6 +18,8 @@ internal static class WindowedRun
             return 1;
         }
 
+        // What a recording starts from, taken before anything of the game can write.
+        var startingValues = store.Snapshot();
         using (host)
         using (var audio = RaylibAudio.Open(log))
         {
@@ -35,7 +37,13 @@ internal static class WindowedRun
             InputRecorder? recorder = null;
             if (options.RecordFile is not null)
             {
-                recorder = new InputRecorder(seed);
+                recorder = new InputRecorder(new RecordingHeader
+                {
+                    Scene = options.Scene,
+                    Seed = seed,
+                    Screen = (host.Screen.Width, host.Screen.Height),
+                    Stored = startingValues,
+                });
                 runtime.RawInputPolled += raw => recorder.Frame(runtime.Time.UnscaledTimeDouble, runtime.Time.UnscaledDeltaTimeDouble, raw, host.Screen.Width, host.Screen.Height);
             }
 
