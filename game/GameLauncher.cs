@@ -183,9 +183,8 @@ public static class GameLauncher
     {
         CarName = () =>
         {
-            var collection = store.GetInt(SirenRush.Run.SettingsKeys.Collection);
-            var car = store.GetInt(SirenRush.Run.SettingsKeys.Car);
-            return collection is >= 0 and < 3 && car is >= 0 and < 30 ? SirenRush.Content.Art.VehicleArt.Describe(collection, car).Name : string.Empty;
+            var car = new SirenRush.Content.Art.CarId(store.GetInt(SirenRush.Run.SettingsKeys.Collection), store.GetInt(SirenRush.Run.SettingsKeys.Car));
+            return car.IsKnown ? SirenRush.Content.Art.VehicleArt.Describe(car.Collection, car.Car).Name : string.Empty;
         },
     };
 
