@@ -23,6 +23,9 @@ public abstract class CanvasElement : Component
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>Whether the element is a backdrop others lie on (a panel behind counters), as in <see cref="Gui.Backdrop"/>.</summary>
+    public GuiLayoutRole Layout { get; set; }
+
     /// <summary>Higher orders draw later (on top) within the canvas.</summary>
     public int SortOrder { get; set; }
 

@@ -35,5 +35,5 @@ public sealed class CanvasText : CanvasElement
     internal override GuiCommand ToCommand(int width, int height) =>
         new(GuiCommandKind.CanvasText, ScreenRect(width, height), _text, null, null, Color, SortOrder, 0, GameObject.Name,
             FontSize: (int)MathF.Round(FontSize * height / ReferenceHeight), Alignment: Alignment, TextColor: Color,
-            OutlineWidth: OutlineWidth * height / ReferenceHeight, OutlineColor: OutlineColor);
+            OutlineWidth: OutlineWidth * height / ReferenceHeight, OutlineColor: OutlineColor, Layout: Layout);
 }

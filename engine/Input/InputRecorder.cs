@@ -13,8 +13,15 @@ public sealed class InputRecorder
     private readonly Dictionary<int, Vector2> _fingers = [];
 
     public InputRecorder(int seed)
+        : this(new RecordingHeader { Seed = seed })
     {
-        _text.Append(CultureInfo.InvariantCulture, $"# recorded input; replay with --input and --seed {seed}\n");
+    }
+
+    /// <summary>A recording that starts with what it needs to replay on its own: scene, seed, screen, stored values.</summary>
+    public InputRecorder(RecordingHeader header)
+    {
+        ArgumentNullException.ThrowIfNull(header);
+        _text.Append(header.Text());
     }
 
     /// <summary>Records one frame: its start time on the unscaled clock, its length and the raw input it saw.</summary>

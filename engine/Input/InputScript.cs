@@ -26,11 +26,15 @@ public sealed class InputScript : IInputSource
     private readonly List<int> _deferredUps = [];
     private int _next;
 
-    private InputScript(List<ScriptEvent> events, List<double> frameTimes)
+    private InputScript(List<ScriptEvent> events, List<double> frameTimes, RecordingHeader? header)
     {
         _events = events;
         FrameTimes = frameTimes;
+        Header = header;
     }
+
+    /// <summary>What a recording started from (scene, seed, screen, stored values); null for a hand-written script.</summary>
+    public RecordingHeader? Header { get; }
 
     /// <summary>Frame lengths of a recording, in order; empty for a hand-written script.</summary>
     public IReadOnlyList<double> FrameTimes { get; }
@@ -41,10 +45,18 @@ public sealed class InputScript : IInputSource
     {
         var events = new List<ScriptEvent>();
         var frames = new List<double>();
+        RecordingHeader? header = null;
         var lineNumber = 0;
         foreach (var rawLine in text.Split('\n'))
         {
             lineNumber++;
+
+            // A header line is read whole: a stored text may hold a '#'.
+            if (rawLine.TrimStart().StartsWith('@'))
+            {
+                header = (header ?? new RecordingHeader()).With(rawLine.Trim(), lineNumber);
+                continue;
+            }
             var hash = rawLine.IndexOf('#', StringComparison.Ordinal);
             var line = (hash >= 0 ? rawLine[..hash] : rawLine).Trim();
             if (line.Length == 0)
@@ -146,7 +158,7 @@ public sealed class InputScript : IInputSource
 
         // Events keep file order among equal times, so "down" then "up" at one moment stays a tap.
         var ordered = events.Select((e, i) => (e, i)).OrderBy(p => p.e.Time).ThenBy(p => p.i).Select(p => p.e).ToList();
-        return new InputScript(ordered, frames);
+        return new InputScript(ordered, frames, header);
     }
 
     /// <summary>

@@ -119,7 +119,7 @@ public sealed partial class GUIScript
         // 5. The pause overlay.
         if (pause)
         {
-            Gui.Box(new Rect(0, 0, X, Y), string.Empty, transGrey);
+            drawDim();
             var resume = new Rect((X / 2) - (X / 20), (Y / 2) - (X / 20), X / 10, X / 10);
             if (Gui.Button(resume, string.Empty, pauseBtn))
             {
@@ -133,8 +133,13 @@ public sealed partial class GUIScript
 
     private void drawStartScreen()
     {
-        Gui.Box(new Rect(target + ((X / 2) - (Y / 6)), (Y / 3) - (Y / 13), Y / 3, Y / 12), titleUpper, styleText1);
-        Gui.Box(new Rect((X / 2) - (Y / 8) - target, Y / 3, Y / 4, Y / 12), titleLower, styleText2);
+        // The title's two words interlock: one picture in two boxes.
+        using (Gui.Together())
+        {
+            Gui.Box(new Rect(target + ((X / 2) - (Y / 6)), (Y / 3) - (Y / 13), Y / 3, Y / 12), titleUpper, styleText1);
+            Gui.Box(new Rect((X / 2) - (Y / 8) - target, Y / 3, Y / 4, Y / 12), titleLower, styleText2);
+        }
+
         if (start)
         {
             return;
@@ -159,7 +164,7 @@ public sealed partial class GUIScript
 
     private void drawSettingsPanel()
     {
-        Gui.Box(new Rect(0, 0, X, Y), string.Empty, transGrey);
+        drawDim();
         if (showPrivacyNotice)
         {
             drawPrivacyNotice();
@@ -209,6 +214,13 @@ public sealed partial class GUIScript
         }
     }
 
+    /// <summary>The grey over the whole screen behind the settings panel and the pause overlay.</summary>
+    private void drawDim()
+    {
+        using var dim = Gui.Backdrop();
+        Gui.Box(new Rect(0, 0, X, Y), string.Empty, transGrey);
+    }
+
     /// <summary>
     /// A configured https address opens in the browser; without one, or when it cannot be opened, the game
     /// shows its own notice of what it keeps.
@@ -233,6 +245,7 @@ public sealed partial class GUIScript
         if (privacyPanelStyle is not null)
         {
             var tint = Gui.Color;
+            using var card = Gui.Backdrop();
             Gui.Color = new Color(1f, 1f, 1f, 0.85f);
             Gui.Box(new Rect(x - (Y / 40), y - (Y / 40), w + (Y / 20), h + (Y / 20)), string.Empty, privacyPanelStyle);
             Gui.Color = tint;

@@ -68,7 +68,7 @@ public sealed partial class GUIScript
     private void drawPrizeRow()
     {
         var slide = moveFloat2 * X;
-        Gui.Box(panelRowBackground(slide, (Y / 2) - (Y / 4)), string.Empty, guiColor2);
+        drawRowBackground(panelRowBackground(slide, (Y / 2) - (Y / 4)));
         var text = panelRowText(slide, (Y / 2) - (Y / 4));
         if (money < presentPrice)
         {
@@ -87,7 +87,7 @@ public sealed partial class GUIScript
     private void drawGiftRow()
     {
         var slide = moveFloat3 * X;
-        Gui.Box(panelRowBackground(slide, Y / 2), string.Empty, guiColor2);
+        drawRowBackground(panelRowBackground(slide, Y / 2));
         var text = panelRowText(slide, Y / 2);
         if (showEarned)
         {
@@ -111,6 +111,13 @@ public sealed partial class GUIScript
 
             Gui.Label(text, _countdownText, guiColor1b);
         }
+    }
+
+    /// <summary>A row's band: its text and its button lie on it.</summary>
+    private void drawRowBackground(Rect r)
+    {
+        using var band = Gui.Backdrop();
+        Gui.Box(r, string.Empty, guiColor2);
     }
 
     private Rect panelRowBackground(float slide, float top) => new((X / 2) - (X / 2.38f) + slide, top, X / 1.19f, Y / 5.6f);
@@ -253,6 +260,7 @@ public sealed partial class GUIScript
 
         var r = _panelButtons[which];
         var pad = Math.Max(3f, Y / 120f);
+        using var frame = Gui.Backdrop();
         Gui.Box(new Rect(r.X - pad, r.Y - pad, r.Width + (2 * pad), r.Height + (2 * pad)), string.Empty, stylePanelFocus);
     }
 
@@ -261,6 +269,7 @@ public sealed partial class GUIScript
     /// <summary>A text drawn six times in the outline style around its place, then once in its main style.</summary>
     private void outlineText(Rect r, float dx, float dy, string text, GuiStyle? outline, GuiStyle? main)
     {
+        using var one = Gui.Together();
         if (outline is not null)
         {
             Gui.Label(r with { X = r.X - dx }, text, outline);

@@ -47,6 +47,7 @@ public sealed class HealthMeter : Behaviour
         var inner = new Rect(frame.X + edge, frame.Y + edge, frame.Width - (2 * edge), frame.Height - (2 * edge));
         var blink = shown < 0.25f && (Time.UnscaledTime * 4f % 1f) < 0.5f;
         var tint = Gui.Color;
+        using var meter = Gui.Together();
         Gui.DrawTexture(frame, SolidTexture.Get(new Color(0.08f, 0.06f, 0.1f)));
         Gui.DrawTexture(inner, SolidTexture.Get(new Color(0.25f, 0.22f, 0.28f)));
         Gui.Color = new Color(1f, 1f, 1f, blink ? 0.45f : 1f);

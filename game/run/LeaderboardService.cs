@@ -57,7 +57,11 @@ public sealed class LeaderboardService : Behaviour
         var h = y - (y / 8);
         var left = (x - w) / 2;
         var top = (y - h) / 2;
-        Gui.Box(new Rect(left, top, w, h), string.Empty, _panel);
+        using (Gui.Backdrop(covers: true))
+        {
+            Gui.Box(new Rect(left, top, w, h), string.Empty, _panel);
+        }
+
         Gui.Label(new Rect(left, top + (y / 40), w, y / 10), "BEST SCORES", _title);
 
         var table = Service.GetTable(Runtime.Services.Configuration.LeaderboardId);

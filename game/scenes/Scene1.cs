@@ -114,6 +114,7 @@ public static class Scene1
         var gui = go.AddComponent<GUIScript>();
         gui.scoreObj = scoreObj;
         gui.moneyObj = moneyObj;
+        gui.coinIconObj = coin.GameObject;
         gui.camm = camera;
         gui.gameMusic = SoundObjects.Add(rt.CreateObject(SoundObjects.GameMusic, go.Transform), SoundObjects.GameMusic, playOnAwake: true);
         gui.mainCam = camera;
@@ -220,5 +221,11 @@ public static class Scene1
         gui.styleWin = button("styleWin", "winOrange", y / 20);
         gui.stylePlay = button("stylePlay", "iconPlay", y / 24);
         gui.styleLeaderboard = button("styleLeaderboard", "iconLeaderboard", y / 24);
+
+        // The reason, the best score and the gift amount stand on small marks and spread out around them.
+        foreach (var big in new[] { gui.styleGameOverText, gui.styleGameOverTextStroke, gui.styleScore, gui.styleStroke2, gui.styleWinStroke, gui.styleWinText })
+        {
+            big.Overflow = true;
+        }
     }
 }
