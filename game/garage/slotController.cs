@@ -17,8 +17,6 @@ public sealed class slotController : Behaviour
 {
     public const string ReportSection = "prizes";
 
-    public const int SpinCost = 100;
-
     public GuiStyle? styleSpin;
     public GuiStyle? styleName;
     public GuiStyle? styleMoney;
@@ -160,11 +158,11 @@ public sealed class slotController : Behaviour
                     StartCoroutine(openPresent());
                 }
 
-                targetRotation = GUIScript.approach(targetRotation, turnTarget, 2f * t);
+                targetRotation = Easing.Approach(targetRotation, turnTarget, 2f * t);
             }
             else
             {
-                targetRotation = GUIScript.approach(targetRotation, turnTarget, t);
+                targetRotation = Easing.Approach(targetRotation, turnTarget, t);
             }
         }
 
@@ -177,18 +175,18 @@ public sealed class slotController : Behaviour
         setDrum();
         if (movePresent && present is not null && kadoTarget is not null)
         {
-            present.Transform.Position = Smoothing.Approach(present.Transform.Position, kadoTarget.Transform.Position, 4f * t);
+            present.Transform.Position = Easing.Approach(present.Transform.Position, kadoTarget.Transform.Position, 4f * t);
         }
         else if (secondPresent && present is not null && secondTarget is not null)
         {
-            present.Transform.Position = Smoothing.Approach(present.Transform.Position, secondTarget.Transform.Position, 3f * t);
-            present.Transform.LocalScale = Smoothing.Approach(present.Transform.LocalScale, Shown, 3f * t);
+            present.Transform.Position = Easing.Approach(present.Transform.Position, secondTarget.Transform.Position, 3f * t);
+            present.Transform.LocalScale = Easing.Approach(present.Transform.LocalScale, Shown, 3f * t);
         }
         else if (scaleCar && car is not null)
         {
-            car.Transform.LocalScale = Smoothing.Approach(car.Transform.LocalScale, Shown, 3f * t);
+            car.Transform.LocalScale = Easing.Approach(car.Transform.LocalScale, Shown, 3f * t);
             car.Transform.Rotate(Vector3.UnitY, t * speed);
-            speed = GUIScript.approach(speed, 50f, 2f * t);
+            speed = Easing.Approach(speed, 50f, 2f * t);
         }
     }
 
@@ -206,12 +204,12 @@ public sealed class slotController : Behaviour
             styleMoneyText.OutlineColor = styleStroke.TextColor;
         }
 
-        if (money >= SpinCost && !hideGUI && !Locked && Gui.Button(new Rect(X - (Y / 50) - (X / 7), Y - (Y / 50) - (X / 14), X / 7, X / 14), string.Empty, styleSpin))
+        if (money >= Prices.Present && !hideGUI && !Locked && Gui.Button(new Rect(X - (Y / 50) - (X / 7), Y - (Y / 50) - (X / 14), X / 7, X / 14), string.Empty, styleSpin))
         {
             Press();
         }
 
-        if (money < SpinCost && !hideGUI)
+        if (money < Prices.Present && !hideGUI)
         {
             Gui.Label(new Rect(X - (Y / 50) - (X / 4), Y - (Y / 50) - (X / 14), X / 4, X / 14), SpinHint, StyleHint);
         }
@@ -238,7 +236,7 @@ public sealed class slotController : Behaviour
     /// </summary>
     public void Press()
     {
-        if (money < SpinCost || hideGUI || Locked)
+        if (money < Prices.Present || hideGUI || Locked)
         {
             return;
         }
@@ -250,7 +248,7 @@ public sealed class slotController : Behaviour
 
         _btn?.Play();
         moveButtonDown();
-        money -= SpinCost;
+        money -= Prices.Present;
         hideGUI = true;
         Spins++;
         var key = SettingsKeys.CarLock(collection, random);

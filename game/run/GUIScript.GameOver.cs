@@ -216,18 +216,18 @@ public sealed partial class GUIScript
         var dt = Time.DeltaTime;
         if (gameOverGui1)
         {
-            moveFloat2 = approach(moveFloat2, 0f, Math.Min(1f, 5f * dt));
-            moveFloat1 = approach(moveFloat1, 1f, Math.Min(1f, 3f * dt));
+            moveFloat2 = Easing.Approach(moveFloat2, 0f, Math.Min(1f, 5f * dt));
+            moveFloat1 = Easing.Approach(moveFloat1, 1f, Math.Min(1f, 3f * dt));
         }
 
         if (gameOverGui2)
         {
-            moveFloat3 = approach(moveFloat3, 0f, Math.Min(1f, 5f * dt));
+            moveFloat3 = Easing.Approach(moveFloat3, 0f, Math.Min(1f, 5f * dt));
         }
 
         if (gameOverGui4)
         {
-            moveFloat4 = approach(moveFloat4, 1f, Math.Min(1f, 10f * dt));
+            moveFloat4 = Easing.Approach(moveFloat4, 1f, Math.Min(1f, 10f * dt));
         }
     }
 }

@@ -10,9 +10,6 @@ namespace SirenRush.Run;
 /// </summary>
 public sealed partial class GUIScript
 {
-    /// <summary>Coins one present of the present machine costs.</summary>
-    public const int presentPrice = 100;
-
     /// <summary>What the strip under the bottom buttons tells a keyboard player.</summary>
     public const string playAgainHint = "Esc: play again    \u2190 / \u2192 and Enter: choose";
 
@@ -70,9 +67,9 @@ public sealed partial class GUIScript
         var slide = moveFloat2 * X;
         drawRowBackground(panelRowBackground(slide, (Y / 2) - (Y / 4)));
         var text = panelRowText(slide, (Y / 2) - (Y / 4));
-        if (money < presentPrice)
+        if (money < Prices.Present)
         {
-            Gui.Label(text, _toGoText.For(presentPrice - money), guiColor1);
+            Gui.Label(text, _toGoText.For(Prices.Present - money), guiColor1);
             return;
         }
 

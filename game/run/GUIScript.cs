@@ -199,11 +199,11 @@ public sealed partial class GUIScript : Behaviour
         {
             if (moveDir == "in")
             {
-                target = approach(target, 0f, Math.Min(1f, 7f * Time.DeltaTime));
+                target = Easing.Approach(target, 0f, Math.Min(1f, 7f * Time.DeltaTime));
             }
             else
             {
-                target = approach(target, X, Math.Min(1f, 2f * Time.DeltaTime));
+                target = Easing.Approach(target, X, Math.Min(1f, 2f * Time.DeltaTime));
             }
         }
 
@@ -223,8 +223,6 @@ public sealed partial class GUIScript : Behaviour
         }
     }
 
-    /// <summary>approach(a, b, f) = a + (b − a) × f with f clamped to 0..1.</summary>
-    public static float approach(float a, float b, float f) => a + ((b - a) * Math.Clamp(f, 0f, 1f));
 
     /// <summary>Adds points; the wanted level rises by at most one star per call. Ignored after the run ended.</summary>
     public void addScore(int amount)

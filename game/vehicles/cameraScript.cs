@@ -78,11 +78,11 @@ public sealed class cameraScript : Behaviour
             sizeTarget = targetSize + ((_carBody?.Velocity.Length() ?? 0f) * 0.125f);
         }
 
-        _camera.OrthographicSize = approach(_camera.OrthographicSize, sizeTarget, Time.DeltaTime * zoomSpeed);
+        _camera.OrthographicSize = Easing.Approach(_camera.OrthographicSize, sizeTarget, Time.DeltaTime * zoomSpeed);
         if (gameStarted && afstandXbegin > afstandX + 0.01f)
         {
-            afstandXbegin = approach(afstandXbegin, afstandX, Time.DeltaTime * 0.5f);
-            afstandZbegin = approach(afstandZbegin, afstandZ, Time.DeltaTime * 0.5f);
+            afstandXbegin = Easing.Approach(afstandXbegin, afstandX, Time.DeltaTime * 0.5f);
+            afstandZbegin = Easing.Approach(afstandZbegin, afstandZ, Time.DeltaTime * 0.5f);
         }
     }
 
@@ -109,5 +109,4 @@ public sealed class cameraScript : Behaviour
         Gui.DrawTexture(new Rect(0, 0, Screen.Width, Screen.Height), fadeOutTexture ?? SolidTexture.Get(Color.Black));
     }
 
-    private static float approach(float a, float b, float f) => a + ((b - a) * Math.Clamp(f, 0f, 1f));
 }
