@@ -142,7 +142,6 @@ public sealed partial class GUIScript : Behaviour
         moveFloat4 = 0f;
         X = Screen.Width;
         Y = Screen.Height;
-        rememberSceneFontSizes();
         setFontSizes();
         StartCoroutine(countIn());
         _btnSound = FindWithTag(Tags.BtnSound);
