@@ -61,7 +61,7 @@ public sealed class ShellScript : Behaviour
             ExplosionParticles.Play();
         }
 
-        AbilityEffects.Play(ExplosionSound);
+        HitFeel.blast(Runtime, ExplosionSound, at, Tags.Tank);
         AbilityEffects.Blast(Runtime, at, BlastRadius, BlastForce, null, null);
         CancelInvoke("Dud");
         GameObject.SetActive(false);

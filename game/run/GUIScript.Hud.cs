@@ -116,6 +116,10 @@ public sealed partial class GUIScript
             }
         }
 
+        // The banner of a new wanted level and the first runs' hints, in bands the HUD leaves free.
+        drawLevelBanner();
+        drawHint();
+
         // 5. The pause overlay.
         if (pause)
         {

@@ -49,6 +49,7 @@ public sealed partial class GUIScript
         drawReasonAndBest();
         drawPrizeRow();
         drawGiftRow();
+        drawResultsLine();
         drawPanelButtons();
         drawPanelFocus();
     }
@@ -61,6 +62,7 @@ public sealed partial class GUIScript
         {
             var best = new Rect((X / 100) + (X / 2) - (Y / 40) - (moveFloat3 * ((X / 2) - (Y / 40))), Y / 6, Y / 20, Y / 10);
             outlineText(best, X / 200, Y / 200, _bestText.For(bestScore), styleStroke2, styleScore);
+            drawNewBest(best);
         }
     }
 
@@ -106,7 +108,7 @@ public sealed partial class GUIScript
             if (_countdownFor != (timeleftHour, timeleftMin))
             {
                 _countdownFor = (timeleftHour, timeleftMin);
-                _countdownText = " free cash in " + timeleftHour.ToString(CultureInfo.InvariantCulture) + "#" + timeleftMin;
+                _countdownText = " free cash in " + timeleftHour.ToString(CultureInfo.InvariantCulture) + " h " + timeleftMin + " min";
             }
 
             Gui.Label(text, _countdownText, guiColor1b);

@@ -25,9 +25,13 @@ public sealed class RunTotals
     private RunRecord? _current;
     private Func<int>? _score;
     private Func<int>? _stars;
+    private readonly GameTime _time;
+    private double _startedAt;
 
     public RunTotals(GameRuntime runtime)
     {
+        ArgumentNullException.ThrowIfNull(runtime);
+        _time = runtime.Time;
         runtime.SceneLoaded += _ =>
         {
             SceneLoads++;
@@ -53,17 +57,27 @@ public sealed class RunTotals
         _runs.Add(_current);
         _score = score;
         _stars = stars;
+        _startedAt = _time.GameTimeDouble;
     }
 
-    /// <summary>The run ended ("arrested", "wrecked", "wasted"); a second end in the same run replaces the reason.</summary>
-    public void EndRun(string reason)
+    /// <summary>
+    /// The run ended ("arrested", "wrecked", "wasted") and what ended it in words; a second end in the same run
+    /// replaces both, but the run's time stays that of the first.
+    /// </summary>
+    public void EndRun(string reason, string? cause = null)
     {
         if (_current is null)
         {
             return;
         }
 
+        if (_current.EndReason is null)
+        {
+            _current.Seconds = _time.GameTimeDouble - _startedAt;
+        }
+
         _current.EndReason = reason;
+        _current.EndCause = cause ?? SirenRush.Run.EndCause.words(reason, null);
         Freeze();
     }
 
@@ -96,6 +110,11 @@ public sealed class RunTotals
 
     private void CloseRun()
     {
+        if (_current is { EndReason: null } open)
+        {
+            open.Seconds = _time.GameTimeDouble - _startedAt;
+        }
+
         Freeze();
         _current = null;
         _score = null;
@@ -106,6 +125,7 @@ public sealed class RunTotals
     {
         if (_current is not null && _current.EndReason is null)
         {
+            _current.Seconds = _time.GameTimeDouble - _startedAt;
             Freeze();
         }
 

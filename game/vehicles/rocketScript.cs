@@ -57,7 +57,7 @@ public sealed class rocketScript : Behaviour
         AbilityEffects.LeaveBehind(explosionParticles, at);
         AbilityEffects.LeaveBehind(rocketParticles, rocketParticles?.Transform.Position ?? at);
         explosionParticles?.Play();
-        AbilityEffects.Play(explosionSound);
+        HitFeel.blast(Runtime, explosionSound, at);
         Pushed = AbilityEffects.Blast(Runtime, at, radius, power, vehicleBehaviour.playerTag, null);
         Destroy(GameObject);
     }

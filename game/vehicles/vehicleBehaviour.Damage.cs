@@ -42,6 +42,11 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
         }
 
         var s = collision.RelativeVelocity.Length();
+        if (ImpactRule.heard(collision.GameObject.Tag))
+        {
+            HitFeel.hit(Runtime, s, collision.Point, !police);
+        }
+
         if (!(s > 10f))
         {
             return;
@@ -58,6 +63,11 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
 
         if (k > 0f)
         {
+            if (!police)
+            {
+                noteHit(collision.GameObject.Tag);
+            }
+
             carHealth -= damageConstant * k * collision.RelativeVelocity.Length();
             checkHealth();
         }
@@ -158,6 +168,7 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
 
             if (busted && !GameOver)
             {
+                _bustedBy = p.Tag;
                 gameOver("busted");
             }
         }
@@ -218,7 +229,7 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
                 Invoke("destroyPolice", 5f);
                 if (carToFollow is not null && Vector3.Distance(carToFollow.Transform.Position, Transform.Position) < 10f)
                 {
-                    play(boemSound);
+                    HitFeel.blast(Runtime, boemSound, Transform.Position);
                 }
             }
             else
@@ -234,7 +245,7 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
                     }
                 }
 
-                play(boemSound);
+                HitFeel.blast(Runtime, boemSound, Transform.Position);
             }
         }
 
