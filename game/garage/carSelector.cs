@@ -82,6 +82,18 @@ public sealed class carSelector : Behaviour
     /// <summary>Cars available to drive, counted once on the first frame.</summary>
     public int CarCount;
 
+    /// <summary>The child of each car's holder that marks it won.</summary>
+    public const string WonRibbonName = "wonRibbon";
+
+    /// <summary>Cars the present machine has given, of the 90, read on entry.</summary>
+    public int WonCount;
+
+    private readonly bool[,] _won = new bool[WonCars.collections, SettingsKeys.CarsPerCollection];
+
+    /// <summary>Whether the car has been won (read on entry; the garage changes no won flag).</summary>
+    public bool IsWon(int collectionNr, int n) =>
+        (uint)collectionNr < WonCars.collections && (uint)n < SettingsKeys.CarsPerCollection && _won[collectionNr, n];
+
     private static readonly float[] RowY = [0f, -2f, -4f];
     private static readonly float[] RowCameraY = [3.6f, 1.8f, -0.5f];
 
@@ -109,6 +121,7 @@ public sealed class carSelector : Behaviour
             ["tier"] = rarity,
             ["name"] = NameOf(collection, selectedCar),
             ["carCount"] = CarCount,
+            ["wonCount"] = WonCount,
         });
     }
 
@@ -158,6 +171,23 @@ public sealed class carSelector : Behaviour
         }
 
         CarCount = countCars();
+        markWon();
+    }
+
+    /// <summary>Each won car's ribbon on its turntable, and the count of them.</summary>
+    private void markWon()
+    {
+        WonCount = 0;
+        for (var row = 0; row < WonCars.collections; row++)
+        {
+            for (var n = 0; n < SettingsKeys.CarsPerCollection; n++)
+            {
+                var won = WonCars.isWon(Store, row, n);
+                _won[row, n] = won;
+                WonCount += won ? 1 : 0;
+                modelOf(row, n)?.Transform.Find(WonRibbonName)?.GameObject.SetActive(won);
+            }
+        }
     }
 
     protected override void Update()

@@ -74,6 +74,12 @@ public sealed class slotController : Behaviour
     /// <summary>Shown where the spin button stands while the coins are too few.</summary>
     public string SpinHint = "100 coins a spin";
 
+    /// <summary>Under the revealed car's name: what winning it means for the next run.</summary>
+    public const string RevealText = "now your car for the next run";
+
+    /// <summary>The line under the revealed car's name.</summary>
+    public GuiStyle RevealStyle = GarageStyles.Text("styleReveal", TextAnchor.MiddleCenter, Color.FromHex("#ffe9a0"));
+
     public GuiStyle? StyleHint;
 
     /// <summary>The result under the car: gold for a new car, pale for one already won.</summary>
@@ -219,6 +225,9 @@ public sealed class slotController : Behaviour
         if (scaleCar)
         {
             Gui.Label(new Rect((X / 2) - (X / 20), Y / 15, X / 10, X / 20), PrizeName, styleName);
+            var reveal = new Rect(X / 4, (Y / 15) + (X / 20), X / 2, X / 36);
+            GarageStyles.Size(RevealStyle, HudFit.fontSize(RevealText, reveal, X / 45), Math.Max(1, X / 500));
+            Gui.Label(reveal, RevealText, RevealStyle);
             var result = StyleResult ?? styleName;
             if (StyleResult is not null)
             {

@@ -27,6 +27,9 @@ public sealed class HitFeel : Behaviour
     /// <summary>A blast further than this from the player's car is heard but not felt.</summary>
     public float blastFeltWithin = 18f;
 
+    /// <summary>The run totals' count of hit-stops.</summary>
+    public const string hitStopsFigure = "hitStops";
+
     private cameraScript? _camera;
     private float _stopLeft;
 
@@ -50,6 +53,10 @@ public sealed class HitFeel : Behaviour
         if (ImpactRule.clipOf(strength) is { } clip)
         {
             WorldSounds.PlayAt(runtime, clip, ImpactRule.volumeOf(relativeSpeed), at);
+            if (players)
+            {
+                runtime.Systems.Get<RunTotals>().Count(ImpactRule.figureOf(strength));
+            }
         }
 
         if (players && strength == HitStrength.Crash)
@@ -108,6 +115,7 @@ public sealed class HitFeel : Behaviour
             Time.TimeScale = 0f;
             _stopLeft = stopSeconds;
             stops++;
+            Runtime.Systems.Get<RunTotals>().Count(hitStopsFigure);
         }
     }
 

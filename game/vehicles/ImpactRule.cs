@@ -4,8 +4,9 @@ namespace SirenRush.Vehicles;
 
 /// <summary>
 /// How a hit of the player's car sounds and feels, by the speed the two sides met at. A touch too soft to
-/// do damage still scrapes; from the speed that costs health on it knocks; a hit twice as fast crashes, and
-/// only a crash shakes the picture and stops time for a moment.
+/// do damage still scrapes; from the speed that costs health on it knocks; a smash at full speed (a head-on
+/// ram, a wall at top speed: a few a minute in a hard chase) crashes, and only a crash shakes the picture
+/// and stops time for a moment.
 /// </summary>
 public static class ImpactRule
 {
@@ -15,7 +16,7 @@ public static class ImpactRule
     /// <summary>The speed above which a contact costs health (the damage rule's own threshold).</summary>
     public const float bumpFrom = 10f;
 
-    public const float crashFrom = 20f;
+    public const float crashFrom = 30f;
 
     /// <summary>
     /// What a hit is heard against: cars of every kind, obstacles and fences. The ground and the world's other
@@ -39,6 +40,14 @@ public static class ImpactRule
         HitStrength.Bump => SoundBank.Bump,
         HitStrength.Crash => SoundBank.Crash,
         _ => null,
+    };
+
+    /// <summary>The run totals' count of the player's hits of a strength ("hitsScrape", "hitsBump", "hitsCrash").</summary>
+    public static string figureOf(HitStrength strength) => strength switch
+    {
+        HitStrength.Scrape => "hitsScrape",
+        HitStrength.Bump => "hitsBump",
+        _ => "hitsCrash",
     };
 
     /// <summary>Volume of a hit's sound: a harder hit of the same kind is a little louder.</summary>
