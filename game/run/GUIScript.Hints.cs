@@ -185,8 +185,8 @@ public sealed partial class GUIScript
             hintShowing = 0;
         }
 
-        // The arrest cannot wait; the others come in the order they were learnt to matter.
-        if (hintShowing == 0 && _hintsPending != 0)
+        // The arrest cannot wait: it takes the place of any other hint. The others wait their turn.
+        if (_hintsPending != 0 && (hintShowing == 0 || (_hintsPending & hintBusted) != 0))
         {
             var next = (_hintsPending & hintBusted) != 0 ? hintBusted : _hintsPending & -_hintsPending;
             showHint(next);

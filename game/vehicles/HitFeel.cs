@@ -24,6 +24,9 @@ public sealed class HitFeel : Behaviour
     /// </summary>
     public float stopSeconds = 0.07f;
 
+    /// <summary>Real seconds after a hit-stop before the next may come: a pile-up of knocks stops the game once.</summary>
+    public float stopGap = 1.5f;
+
     /// <summary>A blast further than this from the player's car is heard but not felt.</summary>
     public float blastFeltWithin = 18f;
 
@@ -32,6 +35,7 @@ public sealed class HitFeel : Behaviour
 
     private cameraScript? _camera;
     private float _stopLeft;
+    private float _nextStopAt = float.NegativeInfinity;
 
     /// <summary>Hit-stops begun in this scene, for tests.</summary>
     public int stops { get; private set; }
@@ -110,10 +114,11 @@ public sealed class HitFeel : Behaviour
         _camera?.shake(crash ? crashShake : blastShake * Math.Clamp(nearness, 0f, 1f), shakeSeconds);
 
         // Only out of plain running time: slow motion, the pause and the end of a run keep their own.
-        if (Time.TimeScale == 1f && _stopLeft <= 0f && (crash || nearness > 0.5f))
+        if (Time.TimeScale == 1f && _stopLeft <= 0f && Time.UnscaledTime >= _nextStopAt && (crash || nearness > 0.5f))
         {
             Time.TimeScale = 0f;
             _stopLeft = stopSeconds;
+            _nextStopAt = Time.UnscaledTime + stopGap;
             stops++;
             Runtime.Systems.Get<RunTotals>().Count(hitStopsFigure);
         }
