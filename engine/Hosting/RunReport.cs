@@ -46,6 +46,8 @@ public static class RunReport
             },
             ["sceneLoadFrameMs"] = new JsonArray([.. stats.LoadFrameMilliseconds.Select(ms => (JsonNode)JsonValue.Create(Math.Round(ms, 3))!)]),
             ["gcGen0"] = stats.Gen0Collections,
+            ["peakWorkingSetMB"] = Math.Round(PeakWorkingSetMegabytes(), 1),
+            ["managedHeapMB"] = Math.Round(GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0), 1),
             ["allocatedBytesPerFrame"] = stats.AllocatedBytesPerFrame is { } a ? Math.Round(a, 1) : null,
             ["seed"] = runtime.Random.Seed,
             ["settings"] = settings,
@@ -65,6 +67,13 @@ public static class RunReport
         }
 
         return report;
+    }
+
+    /// <summary>The most memory the process has held in RAM so far (GL and sound buffers included).</summary>
+    public static double PeakWorkingSetMegabytes()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return process.PeakWorkingSet64 / (1024.0 * 1024.0);
     }
 
     public static void Write(string path, GameRuntime runtime, RunStatistics stats)
