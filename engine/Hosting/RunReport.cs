@@ -23,6 +23,7 @@ public static class RunReport
 
         var report = new JsonObject
         {
+            ["version"] = ProductInfo.Version,
             ["frames"] = stats.Frames,
             ["gameSeconds"] = Math.Round(runtime.Time.GameTimeDouble, 4),
             ["wallSeconds"] = Math.Round(stats.WallSeconds, 3),
