@@ -18,6 +18,8 @@ internal static class WindowedRun
             return 1;
         }
 
+        // What a recording starts from, taken before anything of the game can write.
+        var startingValues = store.Snapshot();
         using (host)
         using (var audio = RaylibAudio.Open(log))
         {
@@ -35,7 +37,13 @@ internal static class WindowedRun
             InputRecorder? recorder = null;
             if (options.RecordFile is not null)
             {
-                recorder = new InputRecorder(seed);
+                recorder = new InputRecorder(new RecordingHeader
+                {
+                    Scene = options.Scene,
+                    Seed = seed,
+                    Screen = (host.Screen.Width, host.Screen.Height),
+                    Stored = startingValues,
+                });
                 runtime.RawInputPolled += raw => recorder.Frame(runtime.Time.UnscaledTimeDouble, runtime.Time.UnscaledDeltaTimeDouble, raw, host.Screen.Width, host.Screen.Height);
             }
 
@@ -87,9 +95,10 @@ internal static class WindowedRun
     /// <summary>The window as the command line asks for it, else as it was when the game last closed.</summary>
     internal static WindowOptions WindowFor(LaunchOptions options, string dataDir, ILog log)
     {
+        // "--windowed" alone only leaves full screen: the size and place are still the remembered ones.
         if (!options.WindowAsked && WindowPlacementFile.Load(dataDir, log) is { } last)
         {
-            return new WindowOptions(last.Width, last.Height, last.Fullscreen) { Position = (last.X, last.Y) };
+            return new WindowOptions(last.Width, last.Height, last.Fullscreen && !options.Windowed) { Position = (last.X, last.Y) };
         }
 
         return new WindowOptions(options.Width, options.Height, options.Fullscreen);
@@ -110,7 +119,10 @@ internal static class WindowedRun
             var path = Path.Combine(dataDir, "screenshots", name);
             try
             {
-                host.SaveScreenshot(path);
+                if (host.SaveScreenshot(path))
+                {
+                    host.ShowNote("screenshot saved", 2.0);
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -23,6 +23,7 @@ public static class RunReport
 
         var report = new JsonObject
         {
+            ["version"] = ProductInfo.Version,
             ["frames"] = stats.Frames,
             ["gameSeconds"] = Math.Round(runtime.Time.GameTimeDouble, 4),
             ["wallSeconds"] = Math.Round(stats.WallSeconds, 3),
@@ -51,6 +52,7 @@ public static class RunReport
             ["allocatedBytesPerFrame"] = stats.AllocatedBytesPerFrame is { } a ? Math.Round(a, 1) : null,
             ["seed"] = runtime.Random.Seed,
             ["settings"] = settings,
+            ["layout"] = Layout(runtime.Gui.CheckLayout()),
         };
 
         foreach (var (name, section) in runtime.ReportSections.Live())
@@ -75,6 +77,13 @@ public static class RunReport
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         return process.PeakWorkingSet64 / (1024.0 * 1024.0);
     }
+
+    /// <summary>The last frame drawn, checked: texts that do not fit their box and elements lying on each other.</summary>
+    private static JsonObject Layout(LayoutFindings findings) => new()
+    {
+        ["misfits"] = new JsonArray([.. findings.Misfits.Select(m => (JsonNode)JsonValue.Create(m))]),
+        ["overlaps"] = new JsonArray([.. findings.Overlaps.Select(o => (JsonNode)JsonValue.Create(o))]),
+    };
 
     public static void Write(string path, GameRuntime runtime, RunStatistics stats)
     {

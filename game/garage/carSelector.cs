@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using SirenRush.Content.Art;
 using SirenRush.Engine;
 using SirenRush.Run;
 
@@ -148,8 +149,8 @@ public sealed class carSelector : Behaviour
         if (mainCam is not null)
         {
             var p = mainCam.Transform.Position;
+            // Placed, not snapped: the glide and the snap to the row's height wait for the player's first move.
             mainCam.Transform.Position = new Vector3(SlotX(carNr), collection switch { 1 => 1f, 2 => -1f, _ => p.Y }, p.Z);
-            moveTo = true;
         }
 
         if (greenAmount + blueAmount + purpleAmount + goldAmount != N)
@@ -489,7 +490,7 @@ public sealed class carSelector : Behaviour
     private int countCars()
     {
         var count = 0;
-        for (var n = 0; n < SettingsKeys.CarsPerCollection; n++)
+        for (var n = 0; n < CarCatalogue.CarsPerCollection; n++)
         {
             for (var row = 0; row < 3; row++)
             {

@@ -62,7 +62,7 @@ public sealed class ShellScript : Behaviour
         }
 
         AbilityEffects.Play(ExplosionSound);
-        AbilityEffects.Blast(Runtime, at, BlastRadius, BlastForce, null, null);
+        Explosions.Push(Runtime, at, BlastForce, BlastRadius);
         CancelInvoke("Dud");
         GameObject.SetActive(false);
     }

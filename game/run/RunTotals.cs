@@ -19,6 +19,9 @@ public sealed class RunTotals
     public const string TilesMoved = "tilesMoved";
     public const string CoinsPicked = "coinsPicked";
     public const string PursuersSpawned = "pursuersSpawned";
+
+    /// <summary>Ground pursuers the picture showed the frame after they came onto the map.</summary>
+    public const string PursuersEnteredInView = "pursuersEnteredInView";
     public const string PursuersDestroyed = "pursuersDestroyed";
 
     private readonly List<RunRecord> _runs = [];
@@ -55,7 +58,11 @@ public sealed class RunTotals
         _stars = stars;
     }
 
-    /// <summary>The run ended ("arrested", "wrecked", "wasted"); a second end in the same run replaces the reason.</summary>
+    /// <summary>
+    /// The run ended ("arrested", "wrecked", "wasted"): its record freezes as it stood at this moment, so points
+    /// that still arrive after the arrest (a burning pursuer's 30) are not the run's. A second end in the same run
+    /// only replaces the reason.
+    /// </summary>
     public void EndRun(string reason)
     {
         if (_current is null)
@@ -63,14 +70,18 @@ public sealed class RunTotals
             return;
         }
 
+        if (_current.EndReason is null)
+        {
+            Freeze();
+        }
+
         _current.EndReason = reason;
-        Freeze();
     }
 
-    /// <summary>Adds to a figure of the run in progress.</summary>
+    /// <summary>Adds to a figure of the run in progress; nothing once the run has ended.</summary>
     public void Count(string figure, double amount = 1)
     {
-        if (_current is { } run)
+        if (_current is { EndReason: null } run)
         {
             run.Figures[figure] = run.Figures.GetValueOrDefault(figure) + amount;
         }
@@ -79,7 +90,7 @@ public sealed class RunTotals
     /// <summary>Keeps the largest value seen of a figure of the run in progress (a longest stop, a top speed).</summary>
     public void Most(string figure, double value)
     {
-        if (_current is { } run && (!run.Figures.TryGetValue(figure, out var old) || value > old))
+        if (_current is { EndReason: null } run && (!run.Figures.TryGetValue(figure, out var old) || value > old))
         {
             run.Figures[figure] = value;
         }
@@ -96,7 +107,11 @@ public sealed class RunTotals
 
     private void CloseRun()
     {
-        Freeze();
+        if (_current is { EndReason: null })
+        {
+            Freeze();
+        }
+
         _current = null;
         _score = null;
         _stars = null;

@@ -50,9 +50,6 @@ public static class SettingsKeys
 
     public const string OpdrachtNr = "opdrachtNr";
 
-    /// <summary>Cars per collection.</summary>
-    public const int CarsPerCollection = 30;
-
     /// <summary>
     /// The won-car flag of a car: "carLock", "2carLock" or "3carLock" for collection 0, 1 or 2, then the car
     /// number in plain decimal ("carLock0", "2carLock27").
