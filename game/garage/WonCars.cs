@@ -1,3 +1,4 @@
+using SirenRush.Content.Art;
 using SirenRush.Engine;
 using SirenRush.Run;
 
@@ -9,8 +10,6 @@ namespace SirenRush.Garage;
 /// </summary>
 public static class WonCars
 {
-    public const int collections = 3;
-
     public static bool isWon(IKeyValueStore store, int collectionNr, int carNr) =>
         StoredSettings.ReadInt(store, SettingsKeys.CarLock(collectionNr, carNr)) == 1;
 
@@ -19,9 +18,9 @@ public static class WonCars
     {
         ArgumentNullException.ThrowIfNull(store);
         var n = 0;
-        for (var c = 0; c < collections; c++)
+        for (var c = 0; c < CarCatalogue.Collections; c++)
         {
-            for (var car = 0; car < SettingsKeys.CarsPerCollection; car++)
+            for (var car = 0; car < CarCatalogue.CarsPerCollection; car++)
             {
                 n += isWon(store, c, car) ? 1 : 0;
             }
@@ -33,5 +32,5 @@ public static class WonCars
     /// <summary>"won 12 of 90".</summary>
     public static string countText(int won) =>
         "won " + won.ToString(System.Globalization.CultureInfo.InvariantCulture) + " of " +
-        (collections * SettingsKeys.CarsPerCollection).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        (CarCatalogue.Collections * CarCatalogue.CarsPerCollection).ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using SirenRush.Content.Art;
 using SirenRush.Engine;
 using SirenRush.Run;
 
@@ -88,11 +89,11 @@ public sealed class carSelector : Behaviour
     /// <summary>Cars the present machine has given, of the 90, read on entry.</summary>
     public int WonCount;
 
-    private readonly bool[,] _won = new bool[WonCars.collections, SettingsKeys.CarsPerCollection];
+    private readonly bool[,] _won = new bool[CarCatalogue.Collections, CarCatalogue.CarsPerCollection];
 
     /// <summary>Whether the car has been won (read on entry; the garage changes no won flag).</summary>
     public bool IsWon(int collectionNr, int n) =>
-        (uint)collectionNr < WonCars.collections && (uint)n < SettingsKeys.CarsPerCollection && _won[collectionNr, n];
+        (uint)collectionNr < CarCatalogue.Collections && (uint)n < CarCatalogue.CarsPerCollection && _won[collectionNr, n];
 
     private static readonly float[] RowY = [0f, -2f, -4f];
     private static readonly float[] RowCameraY = [3.6f, 1.8f, -0.5f];
@@ -161,8 +162,8 @@ public sealed class carSelector : Behaviour
         if (mainCam is not null)
         {
             var p = mainCam.Transform.Position;
+            // Placed, not snapped: the glide and the snap to the row's height wait for the player's first move.
             mainCam.Transform.Position = new Vector3(SlotX(carNr), collection switch { 1 => 1f, 2 => -1f, _ => p.Y }, p.Z);
-            moveTo = true;
         }
 
         if (greenAmount + blueAmount + purpleAmount + goldAmount != N)
@@ -178,9 +179,9 @@ public sealed class carSelector : Behaviour
     private void markWon()
     {
         WonCount = 0;
-        for (var row = 0; row < WonCars.collections; row++)
+        for (var row = 0; row < CarCatalogue.Collections; row++)
         {
-            for (var n = 0; n < SettingsKeys.CarsPerCollection; n++)
+            for (var n = 0; n < CarCatalogue.CarsPerCollection; n++)
             {
                 var won = WonCars.isWon(Store, row, n);
                 _won[row, n] = won;
@@ -519,7 +520,7 @@ public sealed class carSelector : Behaviour
     private int countCars()
     {
         var count = 0;
-        for (var n = 0; n < SettingsKeys.CarsPerCollection; n++)
+        for (var n = 0; n < CarCatalogue.CarsPerCollection; n++)
         {
             for (var row = 0; row < 3; row++)
             {

@@ -62,7 +62,7 @@ public sealed class ShellScript : Behaviour
         }
 
         HitFeel.blast(Runtime, ExplosionSound, at, Tags.Tank);
-        AbilityEffects.Blast(Runtime, at, BlastRadius, BlastForce, null, null);
+        Explosions.Push(Runtime, at, BlastForce, BlastRadius);
         CancelInvoke("Dud");
         GameObject.SetActive(false);
     }

@@ -123,7 +123,7 @@ public sealed partial class GUIScript
         // 5. The pause overlay.
         if (pause)
         {
-            Gui.Box(new Rect(0, 0, X, Y), string.Empty, transGrey);
+            drawDim();
             var resume = new Rect((X / 2) - (X / 20), (Y / 2) - (X / 20), X / 10, X / 10);
             if (Gui.Button(resume, string.Empty, pauseBtn))
             {
@@ -137,8 +137,13 @@ public sealed partial class GUIScript
 
     private void drawStartScreen()
     {
-        Gui.Box(new Rect(target + ((X / 2) - (Y / 6)), (Y / 3) - (Y / 13), Y / 3, Y / 12), titleUpper, styleText1);
-        Gui.Box(new Rect((X / 2) - (Y / 8) - target, Y / 3, Y / 4, Y / 12), titleLower, styleText2);
+        // The title's two words interlock: one picture in two boxes.
+        using (Gui.Together())
+        {
+            Gui.Box(new Rect(target + ((X / 2) - (Y / 6)), (Y / 3) - (Y / 13), Y / 3, Y / 12), titleUpper, styleText1);
+            Gui.Box(new Rect((X / 2) - (Y / 8) - target, Y / 3, Y / 4, Y / 12), titleLower, styleText2);
+        }
+
         if (start)
         {
             return;
@@ -156,14 +161,17 @@ public sealed partial class GUIScript
             settings = true;
         }
 
-        Gui.Box(new Rect(Y / 50, (Y / 2) - (Y / 10), X / 6, X / 6), leftBoxText, BtnL);
-        Gui.Box(new Rect(X - (Y / 50) - (X / 6), (Y / 2) - (Y / 10), X / 6, X / 6), rightBoxText, btnR);
+        // The arrow boxes are X/6 square; on a window wider than about 2:1 that would reach into the buttons
+        // under them, so there they keep a gap above the buttons.
+        var side = Math.Min(X / 6, Y - (Y / 50) - (X / 14) - (Y / 50) - ((Y / 2) - (Y / 10)));
+        Gui.Box(new Rect(Y / 50, (Y / 2) - (Y / 10), side, side), leftBoxText, BtnL);
+        Gui.Box(new Rect(X - (Y / 50) - side, (Y / 2) - (Y / 10), side, side), rightBoxText, btnR);
         drawStartHints();
     }
 
     private void drawSettingsPanel()
     {
-        Gui.Box(new Rect(0, 0, X, Y), string.Empty, transGrey);
+        drawDim();
         if (showPrivacyNotice)
         {
             drawPrivacyNotice();
@@ -178,7 +186,7 @@ public sealed partial class GUIScript
         }
 
         var row = Y / 12;
-        Gui.Box(new Rect(0.5f * X, row, Y / 4, row), "mute", settingsText);
+        Gui.Box(settingsLabel(row), "mute", settingsText);
         if (Gui.Button(new Rect((X / 5) + (X / 2), row, X / 10, X / 20), string.Empty, styleMute))
         {
             playSound(_btnSound);
@@ -187,7 +195,7 @@ public sealed partial class GUIScript
 
         if (StoredSettings.ReadInt(Store, SettingsKeys.Settings) == 0)
         {
-            Gui.Box(new Rect(0.5f * X, row * 3, Y / 4, row), "battery saver", settingsText);
+            Gui.Box(settingsLabel(row * 3), "battery saver", settingsText);
             if (Gui.Button(new Rect((X / 5) + (X / 2), row * 3, X / 10, X / 20), string.Empty, styleGraphics))
             {
                 playSound(_btnSound);
@@ -197,7 +205,7 @@ public sealed partial class GUIScript
 
         if (StoredSettings.ReadInt(Store, SettingsKeys.CanCollectPi) == 1)
         {
-            Gui.Box(new Rect(0.5f * X, row * 7, Y / 4, row), "Withdraw Consent", settingsText);
+            Gui.Box(settingsLabel(row * 7), "Withdraw Consent", settingsText);
             if (Gui.Button(new Rect((X / 5) + (X / 2), row * 7, X / 10, X / 20), string.Empty, styleEmpty))
             {
                 // Leaving for the consent gate at once: no click.
@@ -211,6 +219,24 @@ public sealed partial class GUIScript
             playSound(_btnSound);
             openPrivacyPolicy();
         }
+    }
+
+    /// <summary>
+    /// A settings label at (X/2, top, Y/4, Y/12); on a window narrower than 5:4 that would reach under its button,
+    /// so there it ends a little before the button and its text shrinks to fit.
+    /// </summary>
+    private Rect settingsLabel(int top)
+    {
+        var left = 0.5f * X;
+        var width = Math.Min(Y / 4, (X / 5) + (X / 2) - (Y / 50) - left);
+        return new Rect(left, top, width, Y / 12);
+    }
+
+    /// <summary>The grey over the whole screen behind the settings panel and the pause overlay.</summary>
+    private void drawDim()
+    {
+        using var dim = Gui.Backdrop();
+        Gui.Box(new Rect(0, 0, X, Y), string.Empty, transGrey);
     }
 
     /// <summary>
@@ -237,6 +263,7 @@ public sealed partial class GUIScript
         if (privacyPanelStyle is not null)
         {
             var tint = Gui.Color;
+            using var card = Gui.Backdrop();
             Gui.Color = new Color(1f, 1f, 1f, 0.85f);
             Gui.Box(new Rect(x - (Y / 40), y - (Y / 40), w + (Y / 20), h + (Y / 20)), string.Empty, privacyPanelStyle);
             Gui.Color = tint;

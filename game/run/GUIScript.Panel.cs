@@ -70,7 +70,7 @@ public sealed partial class GUIScript
     private void drawPrizeRow()
     {
         var slide = moveFloat2 * X;
-        Gui.Box(panelRowBackground(slide, (Y / 2) - (Y / 4)), string.Empty, guiColor2);
+        drawRowBackground(panelRowBackground(slide, (Y / 2) - (Y / 4)));
         var text = panelRowText(slide, (Y / 2) - (Y / 4));
         if (money < presentPrice)
         {
@@ -78,8 +78,9 @@ public sealed partial class GUIScript
             return;
         }
 
-        Gui.Label(text, "  win a new car", guiColor1b);
-        if (Gui.Button(shownPanelButton(panelPrize, new Rect((X / 3.2f) + ((X / 2) - (X / 14)), Y / 3.7f, moveFloat4 * (X / 7), moveFloat4 * (Y / 8))), string.Empty, styleWin))
+        var prize = new Rect((X / 3.2f) + ((X / 2) - (X / 14)), Y / 3.7f, moveFloat4 * (X / 7), moveFloat4 * (Y / 8));
+        Gui.Label(besideRowButton(text, prize), "  win a new car", guiColor1b);
+        if (Gui.Button(shownPanelButton(panelPrize, prize), string.Empty, styleWin))
         {
             pressPanelButton(panelPrize);
         }
@@ -89,7 +90,7 @@ public sealed partial class GUIScript
     private void drawGiftRow()
     {
         var slide = moveFloat3 * X;
-        Gui.Box(panelRowBackground(slide, Y / 2), string.Empty, guiColor2);
+        drawRowBackground(panelRowBackground(slide, Y / 2));
         var text = panelRowText(slide, Y / 2);
         if (showEarned)
         {
@@ -97,8 +98,9 @@ public sealed partial class GUIScript
         }
         else if (freeGift)
         {
-            Gui.Label(text, "  free gift", guiColor1b);
-            if (Gui.Button(shownPanelButton(panelGift, new Rect((X / 3.2f) + ((X / 2) - (X / 14)), (Y / 45) + (Y / 2), moveFloat4 * (X / 7), moveFloat4 * (Y / 8))), string.Empty, styleKado))
+            var gift = new Rect((X / 3.2f) + ((X / 2) - (X / 14)), (Y / 45) + (Y / 2), moveFloat4 * (X / 7), moveFloat4 * (Y / 8));
+            Gui.Label(besideRowButton(text, gift), "  free gift", guiColor1b);
+            if (Gui.Button(shownPanelButton(panelGift, gift), string.Empty, styleKado))
             {
                 pressPanelButton(panelGift);
             }
@@ -115,6 +117,24 @@ public sealed partial class GUIScript
         }
     }
 
+    /// <summary>
+    /// A row's text with its button at the right: still centred where the row centres it, but narrowed so it ends
+    /// a little before the button (on a narrow window the text would run under it; there it shrinks instead).
+    /// </summary>
+    private Rect besideRowButton(Rect text, Rect button)
+    {
+        var centre = text.X + (text.Width / 2);
+        var half = Math.Min(text.Width / 2, button.X - (Y / 50) - centre);
+        return half <= 0 ? text : new Rect(centre - half, text.Y, 2 * half, text.Height);
+    }
+
+    /// <summary>A row's band: its text and its button lie on it.</summary>
+    private void drawRowBackground(Rect r)
+    {
+        using var band = Gui.Backdrop();
+        Gui.Box(r, string.Empty, guiColor2);
+    }
+
     private Rect panelRowBackground(float slide, float top) => new((X / 2) - (X / 2.38f) + slide, top, X / 1.19f, Y / 5.6f);
 
     private Rect panelRowText(float slide, float top) => new((X / 2) - (X / 2.4f) + slide, top, X / 1.2f, Y / 6);
@@ -122,12 +142,15 @@ public sealed partial class GUIScript
     private void drawPanelButtons()
     {
         var top = Y - (X / 10) + (moveFloat3 * (X / 10));
-        if (Gui.Button(shownPanelButton(panelPlay, panelButton(X / 2, top)), playText, stylePlay))
+
+        // Without the leaderboard button the two others stand as a pair round the middle, as far apart as before.
+        var shift = allowCollectionPI ? 0 : X / 12;
+        if (Gui.Button(shownPanelButton(panelPlay, panelButton((X / 2) - shift, top)), playText, stylePlay))
         {
             pressPanelButton(panelPlay);
         }
 
-        if (Gui.Button(shownPanelButton(panelSettings, panelButton((X / 2) + (X / 6), top)), settingsButtonText, styleSettings))
+        if (Gui.Button(shownPanelButton(panelSettings, panelButton((X / 2) + (X / 6) - shift, top)), settingsButtonText, styleSettings))
         {
             pressPanelButton(panelSettings);
         }
@@ -255,6 +278,7 @@ public sealed partial class GUIScript
 
         var r = _panelButtons[which];
         var pad = Math.Max(3f, Y / 120f);
+        using var frame = Gui.Backdrop();
         Gui.Box(new Rect(r.X - pad, r.Y - pad, r.Width + (2 * pad), r.Height + (2 * pad)), string.Empty, stylePanelFocus);
     }
 
@@ -263,6 +287,7 @@ public sealed partial class GUIScript
     /// <summary>A text drawn six times in the outline style around its place, then once in its main style.</summary>
     private void outlineText(Rect r, float dx, float dy, string text, GuiStyle? outline, GuiStyle? main)
     {
+        using var one = Gui.Together();
         if (outline is not null)
         {
             Gui.Label(r with { X = r.X - dx }, text, outline);

@@ -56,6 +56,9 @@ public sealed partial class GUIScript : Behaviour
     public GameObject? scoreObj;
     public GameObject? moneyObj;
 
+    /// <summary>The coin beside the coin counter.</summary>
+    public GameObject? coinIconObj;
+
     /// <summary>The chase camera, for the restart fade.</summary>
     public GameObject? camm;
 
@@ -178,6 +181,9 @@ public sealed partial class GUIScript : Behaviour
             }
         }
 
+        // The counters mean nothing behind the settings panel or the leaderboard, and would show through the dim.
+        showCounters(!settings && !leaderboardShowing);
+
         // 2. The free gift's present shakes.
         updatePresent();
 
@@ -206,6 +212,17 @@ public sealed partial class GUIScript : Behaviour
         updateLevelBanner();
         updateHints();
         updatePanelKeys();
+    }
+
+    private void showCounters(bool shown)
+    {
+        foreach (var counter in (ReadOnlySpan<GameObject?>)[scoreObj, moneyObj, coinIconObj])
+        {
+            if (counter?.GetComponent<CanvasElement>() is { } element)
+            {
+                element.Visible = shown;
+            }
+        }
     }
 
     /// <summary>approach(a, b, f) = a + (b − a) × f with f clamped to 0..1.</summary>
@@ -332,18 +349,10 @@ public sealed partial class GUIScript : Behaviour
     {
         var wasOn = battery;
         battery = !battery;
-        if (wasOn)
-        {
-            StoredSettings.WriteInt(Store, SettingsKeys.Battery, 0);
-            Screen.QualityLevel = 1;
-            setBackground(styleGraphics, blueEmpty);
-        }
-        else
-        {
-            StoredSettings.WriteInt(Store, SettingsKeys.Battery, 1);
-            Screen.QualityLevel = 2;
-            setBackground(styleGraphics, orangeEmpty);
-        }
+        var options = Runtime.Systems.Get<SirenRush.Options.GameOptions>();
+        SirenRush.Options.PictureQuality.Set(options, Store, Screen, wasOn ? SirenRush.Options.GameOptions.QualityFull : SirenRush.Options.GameOptions.QualityBatterySaver);
+        setBackground(styleGraphics, wasOn ? blueEmpty : orangeEmpty);
+        options.NotifyChanged();
     }
 
     /// <summary>The restart: the title slides in, the picture fades to black, then "Scene1" loads afresh.</summary>

@@ -19,6 +19,9 @@ public sealed class RunTotals
     public const string TilesMoved = "tilesMoved";
     public const string CoinsPicked = "coinsPicked";
     public const string PursuersSpawned = "pursuersSpawned";
+
+    /// <summary>Ground pursuers the picture showed the frame after they came onto the map.</summary>
+    public const string PursuersEnteredInView = "pursuersEnteredInView";
     public const string PursuersDestroyed = "pursuersDestroyed";
 
     private readonly List<RunRecord> _runs = [];
@@ -61,8 +64,9 @@ public sealed class RunTotals
     }
 
     /// <summary>
-    /// The run ended ("arrested", "wrecked", "wasted") and what ended it in words; a second end in the same run
-    /// replaces both, but the run's time stays that of the first.
+    /// The run ended ("arrested", "wrecked", "wasted") and what ended it in words: its record freezes as it stood
+    /// at this moment, so points that still arrive after the arrest (a burning pursuer's 30) are not the run's, and
+    /// its time is the time to this end. A second end in the same run only replaces the reason and its words.
     /// </summary>
     public void EndRun(string reason, string? cause = null)
     {
@@ -74,17 +78,17 @@ public sealed class RunTotals
         if (_current.EndReason is null)
         {
             _current.Seconds = _time.GameTimeDouble - _startedAt;
+            Freeze();
         }
 
         _current.EndReason = reason;
         _current.EndCause = cause ?? SirenRush.Run.EndCause.words(reason, null);
-        Freeze();
     }
 
-    /// <summary>Adds to a figure of the run in progress.</summary>
+    /// <summary>Adds to a figure of the run in progress; nothing once the run has ended.</summary>
     public void Count(string figure, double amount = 1)
     {
-        if (_current is { } run)
+        if (_current is { EndReason: null } run)
         {
             run.Figures[figure] = run.Figures.GetValueOrDefault(figure) + amount;
         }
@@ -93,7 +97,7 @@ public sealed class RunTotals
     /// <summary>Keeps the largest value seen of a figure of the run in progress (a longest stop, a top speed).</summary>
     public void Most(string figure, double value)
     {
-        if (_current is { } run && (!run.Figures.TryGetValue(figure, out var old) || value > old))
+        if (_current is { EndReason: null } run && (!run.Figures.TryGetValue(figure, out var old) || value > old))
         {
             run.Figures[figure] = value;
         }
@@ -113,9 +117,9 @@ public sealed class RunTotals
         if (_current is { EndReason: null } open)
         {
             open.Seconds = _time.GameTimeDouble - _startedAt;
+            Freeze();
         }
 
-        Freeze();
         _current = null;
         _score = null;
         _stars = null;

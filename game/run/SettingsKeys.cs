@@ -56,9 +56,6 @@ public static class SettingsKeys
     /// <summary>The first-minute hints already shown on this install, one bit each (<see cref="Run.GUIScript.hintSteer"/> …).</summary>
     public const string HintsShown = "hintsShown";
 
-    /// <summary>Cars per collection.</summary>
-    public const int CarsPerCollection = 30;
-
     /// <summary>
     /// The won-car flag of a car: "carLock", "2carLock" or "3carLock" for collection 0, 1 or 2, then the car
     /// number in plain decimal ("carLock0", "2carLock27").

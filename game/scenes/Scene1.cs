@@ -116,6 +116,7 @@ public static class Scene1
         var gui = go.AddComponent<GUIScript>();
         gui.scoreObj = scoreObj;
         gui.moneyObj = moneyObj;
+        gui.coinIconObj = coin.GameObject;
         gui.camm = camera;
         gui.gameMusic = SoundObjects.Add(rt.CreateObject(SoundObjects.GameMusic, go.Transform), SoundObjects.GameMusic, playOnAwake: true);
         gui.mainCam = camera;
@@ -196,6 +197,9 @@ public static class Scene1
         gui.styleGraphics = button("styleGraphics", "blueEmpty", y / 20);
         gui.styleEmpty = button("styleEmpty", "iconWithdraw", y / 20);
         gui.policyText = style("policyText", null, y / 40);
+
+        // A link in words on a button a tenth of the screen wide: on a narrow window the words spread past it.
+        gui.policyText.Overflow = true;
         gui.privacyNoticeStyle = style("privacyNotice", null, y / 30);
         gui.privacyNoticeStyle.WordWrap = true;
         gui.privacyNoticeStyle.Alignment = TextAnchor.UpperLeft;
@@ -222,5 +226,11 @@ public static class Scene1
         gui.styleWin = button("styleWin", "winOrange", y / 20);
         gui.stylePlay = button("stylePlay", "iconPlay", y / 24);
         gui.styleLeaderboard = button("styleLeaderboard", "iconLeaderboard", y / 24);
+
+        // The reason, the best score and the gift amount stand on small marks and spread out around them.
+        foreach (var big in new[] { gui.styleGameOverText, gui.styleGameOverTextStroke, gui.styleScore, gui.styleStroke2, gui.styleWinStroke, gui.styleWinText })
+        {
+            big.Overflow = true;
+        }
     }
 }

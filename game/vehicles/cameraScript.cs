@@ -140,6 +140,7 @@ public sealed class cameraScript : Behaviour
         alpha = Math.Clamp(alpha + (fadeSpeed * fadeDir * Time.DeltaTime), 0f, 1f);
         Gui.Color = Gui.Color.WithAlpha(alpha);
         Gui.Depth = drawDepth;
+        using var fade = Gui.Backdrop();
         Gui.DrawTexture(new Rect(0, 0, Screen.Width, Screen.Height), fadeOutTexture ?? SolidTexture.Get(Color.Black));
     }
 

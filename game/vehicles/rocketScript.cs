@@ -58,7 +58,7 @@ public sealed class rocketScript : Behaviour
         AbilityEffects.LeaveBehind(rocketParticles, rocketParticles?.Transform.Position ?? at);
         explosionParticles?.Play();
         HitFeel.blast(Runtime, explosionSound, at);
-        Pushed = AbilityEffects.Blast(Runtime, at, radius, power, vehicleBehaviour.playerTag, null);
+        Pushed = Explosions.Push(Runtime, at, power, radius, Explosions.SparePlayer);
         Destroy(GameObject);
     }
 }

@@ -44,7 +44,7 @@ public sealed class tankerScript : Behaviour
             return;
         }
 
-        WorldPhysics.ExplosionPush(Runtime, Transform.Position, power, radius, skip: null);
+        Explosions.Push(Runtime, Transform.Position, power, radius);
         if (fire is not null)
         {
             fire.EmissionEnabled = true;

@@ -64,8 +64,8 @@ public sealed class WonCarsTests
 
         f.Frames(1);
         var reveal = f.Runtime.Gui.DrawList.Single(c => c.Text == slotController.RevealText);
-        var name = f.RectOf("styleName");
-        Assert.True(reveal.Rect.Y >= name.Y + name.Height, "under the car's name");
+        var result = f.Runtime.Gui.DrawList.Single(c => c.Text == f.Slot.resultText);
+        Assert.True(reveal.Rect.Y + reveal.Rect.Height <= result.Rect.Y, "over the result");
         Assert.Equal((f.Slot.random, f.Slot.collection), (f.Store.GetInt("car"), f.Store.GetInt("collection")));
     }
 }
