@@ -83,6 +83,18 @@ public sealed class carSelector : Behaviour
     /// <summary>Cars available to drive, counted once on the first frame.</summary>
     public int CarCount;
 
+    /// <summary>The child of each car's holder that marks it won.</summary>
+    public const string WonRibbonName = "wonRibbon";
+
+    /// <summary>Cars the present machine has given, of the 90, read on entry.</summary>
+    public int WonCount;
+
+    private readonly bool[,] _won = new bool[CarCatalogue.Collections, CarCatalogue.CarsPerCollection];
+
+    /// <summary>Whether the car has been won (read on entry; the garage changes no won flag).</summary>
+    public bool IsWon(int collectionNr, int n) =>
+        (uint)collectionNr < CarCatalogue.Collections && (uint)n < CarCatalogue.CarsPerCollection && _won[collectionNr, n];
+
     private static readonly float[] RowY = [0f, -2f, -4f];
     private static readonly float[] RowCameraY = [3.6f, 1.8f, -0.5f];
 
@@ -110,6 +122,7 @@ public sealed class carSelector : Behaviour
             ["tier"] = rarity,
             ["name"] = NameOf(collection, selectedCar),
             ["carCount"] = CarCount,
+            ["wonCount"] = WonCount,
         });
     }
 
@@ -159,6 +172,23 @@ public sealed class carSelector : Behaviour
         }
 
         CarCount = countCars();
+        markWon();
+    }
+
+    /// <summary>Each won car's ribbon on its turntable, and the count of them.</summary>
+    private void markWon()
+    {
+        WonCount = 0;
+        for (var row = 0; row < CarCatalogue.Collections; row++)
+        {
+            for (var n = 0; n < CarCatalogue.CarsPerCollection; n++)
+            {
+                var won = WonCars.isWon(Store, row, n);
+                _won[row, n] = won;
+                WonCount += won ? 1 : 0;
+                modelOf(row, n)?.Transform.Find(WonRibbonName)?.GameObject.SetActive(won);
+            }
+        }
     }
 
     protected override void Update()

@@ -72,6 +72,12 @@ public sealed class slotController : Behaviour
     /// <summary>Shown where the spin button stands while the coins are too few.</summary>
     public string SpinHint = "100 coins a spin";
 
+    /// <summary>Over the result under the revealed car: what winning it means for the next run.</summary>
+    public const string RevealText = "now your car for the next run";
+
+    /// <summary>The line under the revealed car's name.</summary>
+    public GuiStyle RevealStyle = GarageStyles.Text("styleReveal", TextAnchor.MiddleCenter, Color.FromHex("#ffe9a0"));
+
     public GuiStyle? StyleHint;
 
     /// <summary>The result under the car: gold for a new car, pale for one already won.</summary>
@@ -217,6 +223,10 @@ public sealed class slotController : Behaviour
         if (scaleCar)
         {
             Gui.Label(new Rect((X / 2) - (X / 20), Y / 15, X / 10, X / 20), PrizeName, styleName);
+            // Just above the result, between the two bottom buttons: the top right holds the coins.
+            var reveal = new Rect(X / 4, Y - (Y / 15) - (X / 20) - (X / 36) - (Y / 100), X / 2, X / 36);
+            GarageStyles.Size(RevealStyle, HudFit.fontSize(RevealText, reveal, X / 45), Math.Max(1, X / 500));
+            Gui.Label(reveal, RevealText, RevealStyle);
             var result = StyleResult ?? styleName;
             if (StyleResult is not null)
             {
@@ -226,6 +236,8 @@ public sealed class slotController : Behaviour
             Gui.Label(new Rect((X / 2) - (X / 20), Y - (Y / 15) - (X / 20), X / 10, X / 20), resultText, result);
         }
 
+        // The count and its coin are one counter: the digits end on the coin picture's clear rim.
+        using var counter = Gui.Together();
         Gui.Label(new Rect(X - (Y / 8.5f), Y / 100, Y / 20, Y / 10), moneyText(), styleMoneyText);
         Gui.Box(new Rect(X - (Y / 14), Y / 32, Y / 15, Y / 15), string.Empty, styleMoney);
     }

@@ -44,14 +44,25 @@ public sealed partial class GUIScript
     public void gameOver(string text)
     {
         RunCoroutine(fadeMusic());
-        Runtime.Systems.Get<RunTotals>().EndRun(text);
+        var car = FindWithTag(Tags.MainCar)?.GetComponent<SirenRush.Vehicles.vehicleBehaviour>();
+        var cause = EndCause.words(text, text == "wasted" ? null : car?.endedBy);
+        var totals = Runtime.Systems.Get<RunTotals>();
+        totals.EndRun(text, cause);
+        buildResultsLine(totals.Current, cause);
         updateGiftClock();
         showTextGameOver = true;
+        var storedBest = StoredSettings.ReadInt(Store, SettingsKeys.BestScore);
         if (score > bestScore)
         {
             bestScore = score;
             StoredSettings.WriteInt(Store, SettingsKeys.BestScore, score);
             reportBestScore(score);
+        }
+
+        // A second end of the same run keeps the first one's verdict: the score is frozen by then.
+        if (!GameOver)
+        {
+            noteNewBest(storedBest, StoredSettings.ReadInt(Store, SettingsKeys.BestScore));
         }
 
         if (chaseCamera is { } chase)
@@ -192,6 +203,7 @@ public sealed partial class GUIScript
         yield return PanelSlide;
         gameOverGui2 = true;
         playSound(_slideInSound);
+        playNewBest();
         yield return PanelSettle;
         yield return PanelButtons;
         gameOverGui4 = true;

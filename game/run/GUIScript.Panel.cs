@@ -46,6 +46,7 @@ public sealed partial class GUIScript
         drawReasonAndBest();
         drawPrizeRow();
         drawGiftRow();
+        drawResultsLine();
         drawPanelButtons();
         drawPanelFocus();
     }
@@ -58,6 +59,7 @@ public sealed partial class GUIScript
         {
             var best = new Rect((X / 100) + (X / 2) - (Y / 40) - (moveFloat3 * ((X / 2) - (Y / 40))), Y / 6, Y / 20, Y / 10);
             outlineText(best, X / 200, Y / 200, _bestText.For(bestScore), styleStroke2, styleScore);
+            drawNewBest(best);
         }
     }
 
@@ -73,8 +75,9 @@ public sealed partial class GUIScript
             return;
         }
 
-        Gui.Label(text, "  win a new car", guiColor1b);
-        if (Gui.Button(shownPanelButton(panelPrize, new Rect((X / 3.2f) + ((X / 2) - (X / 14)), Y / 3.7f, moveFloat4 * (X / 7), moveFloat4 * (Y / 8))), string.Empty, styleWin))
+        var prize = new Rect((X / 3.2f) + ((X / 2) - (X / 14)), Y / 3.7f, moveFloat4 * (X / 7), moveFloat4 * (Y / 8));
+        Gui.Label(besideRowButton(text, prize), "  win a new car", guiColor1b);
+        if (Gui.Button(shownPanelButton(panelPrize, prize), string.Empty, styleWin))
         {
             pressPanelButton(panelPrize);
         }
@@ -92,8 +95,9 @@ public sealed partial class GUIScript
         }
         else if (freeGift)
         {
-            Gui.Label(text, "  free gift", guiColor1b);
-            if (Gui.Button(shownPanelButton(panelGift, new Rect((X / 3.2f) + ((X / 2) - (X / 14)), (Y / 45) + (Y / 2), moveFloat4 * (X / 7), moveFloat4 * (Y / 8))), string.Empty, styleKado))
+            var gift = new Rect((X / 3.2f) + ((X / 2) - (X / 14)), (Y / 45) + (Y / 2), moveFloat4 * (X / 7), moveFloat4 * (Y / 8));
+            Gui.Label(besideRowButton(text, gift), "  free gift", guiColor1b);
+            if (Gui.Button(shownPanelButton(panelGift, gift), string.Empty, styleKado))
             {
                 pressPanelButton(panelGift);
             }
@@ -103,11 +107,22 @@ public sealed partial class GUIScript
             if (_countdownFor != (timeleftHour, timeleftMin))
             {
                 _countdownFor = (timeleftHour, timeleftMin);
-                _countdownText = " free cash in " + timeleftHour.ToString(CultureInfo.InvariantCulture) + "#" + timeleftMin;
+                _countdownText = " free cash in " + timeleftHour.ToString(CultureInfo.InvariantCulture) + " h " + timeleftMin + " min";
             }
 
             Gui.Label(text, _countdownText, guiColor1b);
         }
+    }
+
+    /// <summary>
+    /// A row's text with its button at the right: still centred where the row centres it, but narrowed so it ends
+    /// a little before the button (on a narrow window the text would run under it; there it shrinks instead).
+    /// </summary>
+    private Rect besideRowButton(Rect text, Rect button)
+    {
+        var centre = text.X + (text.Width / 2);
+        var half = Math.Min(text.Width / 2, button.X - (Y / 50) - centre);
+        return half <= 0 ? text : new Rect(centre - half, text.Y, 2 * half, text.Height);
     }
 
     /// <summary>A row's band: its text and its button lie on it.</summary>
@@ -124,12 +139,15 @@ public sealed partial class GUIScript
     private void drawPanelButtons()
     {
         var top = Y - (X / 10) + (moveFloat3 * (X / 10));
-        if (Gui.Button(shownPanelButton(panelPlay, panelButton(X / 2, top)), playText, stylePlay))
+
+        // Without the leaderboard button the two others stand as a pair round the middle, as far apart as before.
+        var shift = allowCollectionPI ? 0 : X / 12;
+        if (Gui.Button(shownPanelButton(panelPlay, panelButton((X / 2) - shift, top)), playText, stylePlay))
         {
             pressPanelButton(panelPlay);
         }
 
-        if (Gui.Button(shownPanelButton(panelSettings, panelButton((X / 2) + (X / 6), top)), settingsButtonText, styleSettings))
+        if (Gui.Button(shownPanelButton(panelSettings, panelButton((X / 2) + (X / 6) - shift, top)), settingsButtonText, styleSettings))
         {
             pressPanelButton(panelSettings);
         }

@@ -206,8 +206,10 @@ public sealed partial class GUIScript : Behaviour
             }
         }
 
-        // 5. The game-over panel's slide values.
+        // 5. The game-over panel's slide values, the level banner's time and the hints.
         updatePanelSlides();
+        updateLevelBanner();
+        updateHints();
         updatePanelKeys();
     }
 
@@ -236,6 +238,7 @@ public sealed partial class GUIScript : Behaviour
         {
             aantalSterren++;
             startFlash();
+            announceLevel();
         }
     }
 
@@ -245,6 +248,7 @@ public sealed partial class GUIScript : Behaviour
         var amount = aantal == 5 ? 5 : 1;
         money = StoredSettings.AddCoins(money, amount, Log);
         StoredSettings.AddMoney(Store, amount, Log);
+        hintDue(hintCoins);
     }
 
     /// <summary>One more wanted star, with the flash of the star row.</summary>
@@ -252,6 +256,7 @@ public sealed partial class GUIScript : Behaviour
     {
         aantalSterren++;
         startFlash();
+        announceLevel();
     }
 
     /// <summary>One toggle of the star-row flash; re-arms itself while toggles remain.</summary>
@@ -283,6 +288,7 @@ public sealed partial class GUIScript : Behaviour
         scoreCounter = Time.GameTimeSeconds;
         start = true;
         Runtime.Systems.Get<RunTotals>().BeginRun(_readScore ??= () => score, _readStars ??= () => aantalSterren);
+        beginHints();
         moveDir = "out";
         moveGui = true;
         Invoke(nameof(moveFalse), 3f);

@@ -45,6 +45,7 @@ public static class Scene1
         // from its middle at chase speed), a pursuer across the map is faint, one on the left comes from the left.
         go.AddComponent(new AudioListener { MinDistance = 20f, MaxDistance = 90f });
         go.AddComponent(new SirenRush.Vehicles.cameraScript { mainScene = true, afstandX = -20f, afstandZ = 20f });
+        go.AddComponent<HitFeel>();
         var sun = rt.CreateObject("Sun");
         sun.Transform.LocalEulerAngles = new Vector3(50f, -30f, 0f);
         sun.AddComponent<Light>();
@@ -54,12 +55,13 @@ public static class Scene1
     /// <summary>The sound objects the HUD and the special cars find by their tags, and the balance of the pursuers' sirens.</summary>
     public static void BuildSounds(GameRuntime rt)
     {
-        foreach (var tag in new[] { Tags.BtnSound, Tags.SlideInSound, Tags.WastedSound, Tags.AddMoneySound, Tags.DrumRoll, Tags.RocketSound, Tags.OpenSound })
+        foreach (var tag in new[] { Tags.BtnSound, Tags.SlideInSound, Tags.WastedSound, Tags.AddMoneySound, Tags.DrumRoll, Tags.RocketSound, Tags.OpenSound, Tags.LevelUpSound, Tags.NewBestSound })
         {
             SoundObjects.Build(rt, tag);
         }
 
         rt.CreateObject("sirenMix").AddComponent<SirenMix>();
+        rt.CreateObject(WorldSounds.tagName, tag: WorldSounds.tagName).AddComponent<WorldSounds>();
     }
 
     /// <summary>The HUD object (tag "mainGui") with the run state, its styles and its canvas texts.</summary>
@@ -205,6 +207,9 @@ public static class Scene1
         gui.styleGraphics = button("styleGraphics", "blueEmpty", 20);
         gui.styleEmpty = button("styleEmpty", "iconWithdraw", 0);
         gui.policyText = style("policyText", null, 0);
+
+        // A link in words on a button a tenth of the screen wide: on a narrow window the words spread past it.
+        gui.policyText.Overflow = true;
         gui.privacyNoticeStyle = style("privacyNotice", null, 0);
         gui.privacyNoticeStyle.WordWrap = true;
         gui.privacyNoticeStyle.Alignment = TextAnchor.UpperLeft;
