@@ -48,6 +48,19 @@ public sealed class Gui
 
     public GuiStyle DefaultStyle { get; }
 
+    /// <summary>
+    /// The player's UI scale: every box, button and label grows (or shrinks) by this factor about its own
+    /// centre, its text with it, and is then kept inside the window: it grows no bigger than the window and
+    /// slides back in at an edge. A rectangle that already fills the window (a backdrop) stays as it is.
+    /// </summary>
+    public float Scale
+    {
+        get => _scale;
+        set => _scale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
+    private float _scale = 1f;
+
     /// <summary>Everything drawn this frame in render order: canvas elements, then the GUI by depth.</summary>
     public IReadOnlyList<GuiCommand> DrawList
     {
@@ -177,8 +190,44 @@ public sealed class Gui
         _owner = b.GetType();
     }
 
-    private bool ButtonCore(Rect rect, string? text, Texture? image, GuiStyle? style)
+    /// <summary>Where a rectangle of the layout is drawn at the current <see cref="Scale"/>, and its factor.</summary>
+    public Rect Scaled(Rect rect, out float factor)
     {
+        factor = 1f;
+        if (_scale == 1f || rect.Width <= 0 || rect.Height <= 0)
+        {
+            return rect;
+        }
+
+        var screen = _runtime.Services.Screen;
+        float width = Math.Max(1, screen.Width), height = Math.Max(1, screen.Height);
+        factor = _scale;
+        if (factor > 1f)
+        {
+            factor = Math.Max(1f, Math.Min(factor, Math.Min(width / rect.Width, height / rect.Height)));
+        }
+
+        var w = rect.Width * factor;
+        var h = rect.Height * factor;
+        var x = rect.X + ((rect.Width - w) / 2f);
+        var y = rect.Y + ((rect.Height - h) / 2f);
+        // Only what the layout placed inside the window is kept inside; a box sliding in from outside slides as before.
+        if (factor > 1f && rect.X >= 0f && rect.X + rect.Width <= width + 0.5f)
+        {
+            x = Math.Clamp(x, 0f, Math.Max(0f, width - w));
+        }
+
+        if (factor > 1f && rect.Y >= 0f && rect.Y + rect.Height <= height + 0.5f)
+        {
+            y = Math.Clamp(y, 0f, Math.Max(0f, height - h));
+        }
+
+        return new Rect(x, y, w, h);
+    }
+
+    private bool ButtonCore(Rect layout, string? text, Texture? image, GuiStyle? style)
+    {
+        var rect = Scaled(layout, out _);
         var clicked = false;
         for (var i = 0; i < _releases.Count; i++)
         {
@@ -201,7 +250,7 @@ public sealed class Gui
             }
         }
 
-        Add(GuiCommandKind.Button, rect, text, image, style, held);
+        Add(GuiCommandKind.Button, layout, text, image, style, held);
         return clicked;
     }
 
@@ -221,10 +270,16 @@ public sealed class Gui
         return name;
     }
 
-    private void Add(GuiCommandKind kind, Rect rect, string? text, Texture? image, GuiStyle? style, bool held = false)
+    private void Add(GuiCommandKind kind, Rect layout, string? text, Texture? image, GuiStyle? style, bool held = false)
     {
         var s = style ?? DefaultStyle;
+        var rect = Scaled(layout, out var factor);
         var size = s.FontSize > 0 ? s.FontSize : DefaultStyle.FontSize;
+        if (factor != 1f)
+        {
+            size = Math.Max(1, (int)MathF.Round(size * factor));
+        }
+
         var box = s.Overflow ? TextFit.Spread(rect, s.Alignment, _passWidth, _passHeight) : default;
         if (!string.IsNullOrEmpty(text))
         {
@@ -232,7 +287,7 @@ public sealed class Gui
         }
 
         _commands.Add(new GuiCommand(kind, rect, text, image, s, Color, Depth, _sequence++, OwnerName(), held,
-            size, s.Alignment, s.TextColor, s.OutlineWidth, s.OutlineColor, s.WordWrap, _role, _group, box));
+            size, s.Alignment, s.TextColor, s.OutlineWidth * factor, s.OutlineColor, s.WordWrap, _role, _group, box));
         _sortedValid = false;
     }
 

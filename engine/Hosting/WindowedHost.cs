@@ -81,7 +81,11 @@ public sealed class WindowedHost : IDisposable
 
         Raylib.SetExitKey(KeyboardKey.Null);
         _log.Info($"window {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()}{(_window.Fullscreen ? " (full screen)" : string.Empty)}, OpenGL {Rlgl.GetVersion()}");
-        _screen = new WindowScreen(log, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _screen = new WindowScreen(log, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), options.Vsync)
+        {
+            FullscreenState = () => _window.Fullscreen,
+            ToggleFullscreen = ToggleFullscreen,
+        };
         _screen.TargetFrameRate = 60;
         _textures = new GlTextures();
         _scene = new GlSceneRenderer(log, _textures);
@@ -158,7 +162,7 @@ public sealed class WindowedHost : IDisposable
     /// </summary>
     public void CapFrameRate(int framesPerSecond)
     {
-        Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        _screen.Vsync = false;
         _screen.TargetFrameRate = Math.Max(0, framesPerSecond);
         _log.Info(framesPerSecond > 0 ? $"frames capped at {framesPerSecond} a second" : "frames uncapped");
     }

@@ -9,6 +9,7 @@ public sealed class InputRecorder
 {
     private readonly StringBuilder _text = new();
     private readonly HashSet<Key> _keys = [];
+    private readonly HashSet<PadButton> _pad = [];
     private readonly Dictionary<int, Vector2> _fingers = [];
 
     public InputRecorder(int seed)
@@ -70,6 +71,20 @@ public sealed class InputRecorder
 
         _keys.Clear();
         _keys.UnionWith(keys);
+
+        // The pad's buttons as they are, so a replay steers and brakes by the same bindings.
+        foreach (var b in raw.PadButtonsDown.Except(_pad).OrderBy(b => b))
+        {
+            _text.Append(CultureInfo.InvariantCulture, $"{t} pad {b} down\n");
+        }
+
+        foreach (var b in _pad.Except(raw.PadButtonsDown).OrderBy(b => b))
+        {
+            _text.Append(CultureInfo.InvariantCulture, $"{t} pad {b} up\n");
+        }
+
+        _pad.Clear();
+        _pad.UnionWith(raw.PadButtonsDown);
 
         var fingers = new Dictionary<int, Vector2>(raw.Fingers);
         if (raw.MouseDown && !fingers.ContainsKey(TouchInput.MouseFinger))

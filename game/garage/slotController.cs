@@ -228,6 +228,8 @@ public sealed class slotController : Behaviour
             Gui.Label(new Rect((X / 2) - (X / 20), Y - (Y / 15) - (X / 20), X / 10, X / 20), resultText, result);
         }
 
+        // The count and its coin are one counter: the digits end on the coin picture's clear rim.
+        using var counter = Gui.Together();
         Gui.Label(new Rect(X - (Y / 8.5f), Y / 100, Y / 20, Y / 10), moneyText(), styleMoneyText);
         Gui.Box(new Rect(X - (Y / 14), Y / 32, Y / 15, Y / 15), string.Empty, styleMoney);
     }

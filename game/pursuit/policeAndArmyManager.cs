@@ -52,6 +52,12 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
     public GameObject? GuiObject;
 
     private readonly RoadBlockPlacer _blocks = new();
+
+    // Ground pursuers placed since the last frame, looked at once the picture has been drawn with them.
+    private readonly GameObject?[] _justPlaced = new GameObject?[8];
+    private int _justPlacedCount;
+    private int _enteredInView;
+    private Camera? _camera;
     private int _spawned;
     private int _helicoptersSpawned;
 
@@ -233,10 +239,11 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
 
             var p = getSpawnPoint();
             var player = mainCar?.Transform.LocalPosition ?? Vector3.Zero;
-            var hull = entry.GetComponent<BoxCollider>()?.Size ?? new Vector3(2f, 1.5f, 4.5f);
-            if (!PursuerSpawnSpot.TryFind(Runtime.Systems.Get<PhysicsWorld>(), new Vector3(p.X, p.Y, p.Z - 10f), player, hull, out var spot))
+            var hull = hullOf(entry);
+            var limits = entryLimits();
+            if (!PursuerSpawnSpot.TryFind(Runtime.Systems.Get<PhysicsWorld>(), new Vector3(p.X, p.Y, p.Z - 10f), player, hull, limits, out var spot))
             {
-                // Walled in by houses round this corner: the next check tries the next one.
+                // Walled in by houses round this corner, or all of it in the picture: the next check tries the next one.
                 return;
             }
 
@@ -245,8 +252,50 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
             entry.SetActive(true);
             _spawned++;
             Runtime.Systems.Get<RunTotals>().Count(RunTotals.PursuersSpawned);
+            if (_justPlacedCount < _justPlaced.Length)
+            {
+                _justPlaced[_justPlacedCount++] = entry;
+            }
+
             return;
         }
+    }
+
+    private static Vector3 hullOf(GameObject pursuer) => pursuer.GetComponent<BoxCollider>()?.Size ?? new Vector3(2f, 1.5f, 4.5f);
+
+    private PursuerEntryLimits entryLimits()
+    {
+        if (_camera is null || _camera.GameObject.IsDestroyed)
+        {
+            _camera = FindWithTag(Tags.MainCamera)?.GetComponent<Camera>();
+        }
+
+        var car = mainCar?.Transform;
+        return new PursuerEntryLimits(_camera, Screen.Width, Screen.Height, car?.Position ?? Vector3.Zero, car?.Forward ?? Vector3.Zero);
+    }
+
+    // The frame after a pursuer came in, where physics and the camera have put them: was it in the picture?
+    protected override void Update()
+    {
+        if (_justPlacedCount == 0)
+        {
+            return;
+        }
+
+        var limits = entryLimits();
+        for (var i = 0; i < _justPlacedCount; i++)
+        {
+            var entry = _justPlaced[i]!;
+            if (entry.ActiveInHierarchy && limits.InView(entry.Transform.Position, hullOf(entry), 0f))
+            {
+                _enteredInView++;
+                Runtime.Systems.Get<RunTotals>().Count(RunTotals.PursuersEnteredInView);
+            }
+
+            _justPlaced[i] = null;
+        }
+
+        _justPlacedCount = 0;
     }
 
     private void spawnHelicopters(string tag, Template? template, int amount, ref GameObject? waiting)
@@ -306,6 +355,7 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
         {
             ["active"] = active,
             ["spawned"] = spawned,
+            ["enteredInView"] = _enteredInView,
             ["destroyed"] = destroyed,
             ["roadblocksPlaced"] = roadblocksPlaced,
         };

@@ -157,8 +157,11 @@ public sealed partial class GUIScript
             settings = true;
         }
 
-        Gui.Box(new Rect(Y / 50, (Y / 2) - (Y / 10), X / 6, X / 6), leftBoxText, BtnL);
-        Gui.Box(new Rect(X - (Y / 50) - (X / 6), (Y / 2) - (Y / 10), X / 6, X / 6), rightBoxText, btnR);
+        // The arrow boxes are X/6 square; on a window wider than about 2:1 that would reach into the buttons
+        // under them, so there they keep a gap above the buttons.
+        var side = Math.Min(X / 6, Y - (Y / 50) - (X / 14) - (Y / 50) - ((Y / 2) - (Y / 10)));
+        Gui.Box(new Rect(Y / 50, (Y / 2) - (Y / 10), side, side), leftBoxText, BtnL);
+        Gui.Box(new Rect(X - (Y / 50) - side, (Y / 2) - (Y / 10), side, side), rightBoxText, btnR);
         drawStartHints();
     }
 
@@ -179,7 +182,7 @@ public sealed partial class GUIScript
         }
 
         var row = Y / 12;
-        Gui.Box(new Rect(0.5f * X, row, Y / 4, row), "mute", settingsText);
+        Gui.Box(settingsLabel(row), "mute", settingsText);
         if (Gui.Button(new Rect((X / 5) + (X / 2), row, X / 10, X / 20), string.Empty, styleMute))
         {
             playSound(_btnSound);
@@ -188,7 +191,7 @@ public sealed partial class GUIScript
 
         if (StoredSettings.ReadInt(Store, SettingsKeys.Settings) == 0)
         {
-            Gui.Box(new Rect(0.5f * X, row * 3, Y / 4, row), "battery saver", settingsText);
+            Gui.Box(settingsLabel(row * 3), "battery saver", settingsText);
             if (Gui.Button(new Rect((X / 5) + (X / 2), row * 3, X / 10, X / 20), string.Empty, styleGraphics))
             {
                 playSound(_btnSound);
@@ -198,7 +201,7 @@ public sealed partial class GUIScript
 
         if (StoredSettings.ReadInt(Store, SettingsKeys.CanCollectPi) == 1)
         {
-            Gui.Box(new Rect(0.5f * X, row * 7, Y / 4, row), "Withdraw Consent", settingsText);
+            Gui.Box(settingsLabel(row * 7), "Withdraw Consent", settingsText);
             if (Gui.Button(new Rect((X / 5) + (X / 2), row * 7, X / 10, X / 20), string.Empty, styleEmpty))
             {
                 // Leaving for the consent gate at once: no click.
@@ -212,6 +215,17 @@ public sealed partial class GUIScript
             playSound(_btnSound);
             openPrivacyPolicy();
         }
+    }
+
+    /// <summary>
+    /// A settings label at (X/2, top, Y/4, Y/12); on a window narrower than 5:4 that would reach under its button,
+    /// so there it ends a little before the button and its text shrinks to fit.
+    /// </summary>
+    private Rect settingsLabel(int top)
+    {
+        var left = 0.5f * X;
+        var width = Math.Min(Y / 4, (X / 5) + (X / 2) - (Y / 50) - left);
+        return new Rect(left, top, width, Y / 12);
     }
 
     /// <summary>The grey over the whole screen behind the settings panel and the pause overlay.</summary>

@@ -76,8 +76,9 @@ public sealed partial class GUIScript
             return;
         }
 
-        Gui.Label(text, "  win a new car", guiColor1b);
-        if (Gui.Button(shownPanelButton(panelPrize, new Rect((X / 3.2f) + ((X / 2) - (X / 14)), Y / 3.7f, moveFloat4 * (X / 7), moveFloat4 * (Y / 8))), string.Empty, styleWin))
+        var prize = new Rect((X / 3.2f) + ((X / 2) - (X / 14)), Y / 3.7f, moveFloat4 * (X / 7), moveFloat4 * (Y / 8));
+        Gui.Label(besideRowButton(text, prize), "  win a new car", guiColor1b);
+        if (Gui.Button(shownPanelButton(panelPrize, prize), string.Empty, styleWin))
         {
             pressPanelButton(panelPrize);
         }
@@ -95,8 +96,9 @@ public sealed partial class GUIScript
         }
         else if (freeGift)
         {
-            Gui.Label(text, "  free gift", guiColor1b);
-            if (Gui.Button(shownPanelButton(panelGift, new Rect((X / 3.2f) + ((X / 2) - (X / 14)), (Y / 45) + (Y / 2), moveFloat4 * (X / 7), moveFloat4 * (Y / 8))), string.Empty, styleKado))
+            var gift = new Rect((X / 3.2f) + ((X / 2) - (X / 14)), (Y / 45) + (Y / 2), moveFloat4 * (X / 7), moveFloat4 * (Y / 8));
+            Gui.Label(besideRowButton(text, gift), "  free gift", guiColor1b);
+            if (Gui.Button(shownPanelButton(panelGift, gift), string.Empty, styleKado))
             {
                 pressPanelButton(panelGift);
             }
@@ -113,6 +115,17 @@ public sealed partial class GUIScript
         }
     }
 
+    /// <summary>
+    /// A row's text with its button at the right: still centred where the row centres it, but narrowed so it ends
+    /// a little before the button (on a narrow window the text would run under it; there it shrinks instead).
+    /// </summary>
+    private Rect besideRowButton(Rect text, Rect button)
+    {
+        var centre = text.X + (text.Width / 2);
+        var half = Math.Min(text.Width / 2, button.X - (Y / 50) - centre);
+        return half <= 0 ? text : new Rect(centre - half, text.Y, 2 * half, text.Height);
+    }
+
     /// <summary>A row's band: its text and its button lie on it.</summary>
     private void drawRowBackground(Rect r)
     {
@@ -127,12 +140,15 @@ public sealed partial class GUIScript
     private void drawPanelButtons()
     {
         var top = Y - (X / 10) + (moveFloat3 * (X / 10));
-        if (Gui.Button(shownPanelButton(panelPlay, panelButton(X / 2, top)), playText, stylePlay))
+
+        // Without the leaderboard button the two others stand as a pair round the middle, as far apart as before.
+        var shift = allowCollectionPI ? 0 : X / 12;
+        if (Gui.Button(shownPanelButton(panelPlay, panelButton((X / 2) - shift, top)), playText, stylePlay))
         {
             pressPanelButton(panelPlay);
         }
 
-        if (Gui.Button(shownPanelButton(panelSettings, panelButton((X / 2) + (X / 6), top)), settingsButtonText, styleSettings))
+        if (Gui.Button(shownPanelButton(panelSettings, panelButton((X / 2) + (X / 6) - shift, top)), settingsButtonText, styleSettings))
         {
             pressPanelButton(panelSettings);
         }

@@ -343,18 +343,10 @@ public sealed partial class GUIScript : Behaviour
     {
         var wasOn = battery;
         battery = !battery;
-        if (wasOn)
-        {
-            StoredSettings.WriteInt(Store, SettingsKeys.Battery, 0);
-            Screen.QualityLevel = 1;
-            setBackground(styleGraphics, blueEmpty);
-        }
-        else
-        {
-            StoredSettings.WriteInt(Store, SettingsKeys.Battery, 1);
-            Screen.QualityLevel = 2;
-            setBackground(styleGraphics, orangeEmpty);
-        }
+        var options = Runtime.Systems.Get<SirenRush.Options.GameOptions>();
+        SirenRush.Options.PictureQuality.Set(options, Store, Screen, wasOn ? SirenRush.Options.GameOptions.QualityFull : SirenRush.Options.GameOptions.QualityBatterySaver);
+        setBackground(styleGraphics, wasOn ? blueEmpty : orangeEmpty);
+        options.NotifyChanged();
     }
 
     /// <summary>The restart: the title slides in, the picture fades to black, then "Scene1" loads afresh.</summary>

@@ -21,6 +21,7 @@ public sealed class RunRecord
             [RunTotals.TilesMoved] = 0.0,
             [RunTotals.CoinsPicked] = 0.0,
             [RunTotals.PursuersSpawned] = 0.0,
+            [RunTotals.PursuersEnteredInView] = 0.0,
             [RunTotals.PursuersDestroyed] = 0.0,
         };
         foreach (var (name, value) in Figures.OrderBy(f => f.Key, StringComparer.Ordinal))

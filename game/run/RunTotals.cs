@@ -19,6 +19,9 @@ public sealed class RunTotals
     public const string TilesMoved = "tilesMoved";
     public const string CoinsPicked = "coinsPicked";
     public const string PursuersSpawned = "pursuersSpawned";
+
+    /// <summary>Ground pursuers the picture showed the frame after they came onto the map.</summary>
+    public const string PursuersEnteredInView = "pursuersEnteredInView";
     public const string PursuersDestroyed = "pursuersDestroyed";
 
     private readonly List<RunRecord> _runs = [];

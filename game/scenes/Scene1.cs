@@ -195,6 +195,9 @@ public static class Scene1
         gui.styleGraphics = button("styleGraphics", "blueEmpty", y / 20);
         gui.styleEmpty = button("styleEmpty", "iconWithdraw", y / 20);
         gui.policyText = style("policyText", null, y / 40);
+
+        // A link in words on a button a tenth of the screen wide: on a narrow window the words spread past it.
+        gui.policyText.Overflow = true;
         gui.privacyNoticeStyle = style("privacyNotice", null, y / 30);
         gui.privacyNoticeStyle.WordWrap = true;
         gui.privacyNoticeStyle.Alignment = TextAnchor.UpperLeft;

@@ -79,6 +79,7 @@ public static class SoundObjects
         source.Clip = SoundBank.Get(setting.Clip);
         source.Volume = setting.Volume;
         source.Loop = setting.Loop;
+        source.Bus = setting.Clip == SoundBank.Music ? AudioBus.Music : AudioBus.Effects;
         source.PlayOnAwake = playOnAwake;
 
         // On an object that is already awake the source's own wake-up has passed; start it here instead.

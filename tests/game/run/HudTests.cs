@@ -279,7 +279,9 @@ public class HudTests
     [Fact]
     public void SettingsPanelAfterGameOverHidesTheGameOverPanel()
     {
-        var f = new RunFixture();
+        var store = new MemoryStore();
+        store.SetInt("canCollectPi", 1);
+        var f = new RunFixture(store: store);
         f.Runtime.RunFor(3);
         f.StartRun();
         f.Gui.gameOver("wrecked");
