@@ -47,7 +47,11 @@ internal static class WindowedRun
                 runtime.RawInputPolled += raw => recorder.Frame(runtime.Time.UnscaledTimeDouble, runtime.Time.UnscaledDeltaTimeDouble, raw, host.Screen.Width, host.Screen.Height);
             }
 
-            runtime.Scenes.LoadNow(options.Scene);
+            // The chase's models and code are made on a worker thread while the start-up scenes show their
+            // title; the chase's load waits for them there rather than stalling its first frames.
+            runtime.Scenes.HoldLoadsUntil(GameWarmUp.Start(log).Done);
+            var trace = GameLauncher.StartTrace(options, runtime);
+            GameLauncher.LoadFirstScene(options, runtime, trace);
             var stats = new RunStatistics();
             var capture = GameLauncher.OpenAudioOut(options, runtime, log);
             FrameLoop.Run(runtime, stats, options.Frames, options.Seconds, () =>
@@ -57,7 +61,7 @@ internal static class WindowedRun
                 audio.Sync(runtime);
                 capture?.Frame(runtime, runtime.Time.UnscaledDeltaTimeDouble, audio.Silenced ? 0f : 1f);
                 desktopKeys(host, dataDir, log);
-            }, () => host.ShouldClose);
+            }, () => host.ShouldClose, trace);
 
             capture?.Dispose();
 
@@ -83,7 +87,7 @@ internal static class WindowedRun
                 }
             }
 
-            var reported = GameLauncher.Finish(options, runtime, stats, log);
+            var reported = GameLauncher.Finish(options, runtime, stats, log, trace);
             return recorded && reported ? 0 : 1;
         }
     }
