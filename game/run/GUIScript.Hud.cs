@@ -186,6 +186,13 @@ public sealed partial class GUIScript
         }
 
         var row = Y / 12;
+        var batteryRow = StoredSettings.ReadInt(Store, SettingsKeys.Settings) == 0;
+        var consentRow = StoredSettings.ReadInt(Store, SettingsKeys.CanCollectPi) == 1;
+
+        // The labels of the column share one size: the largest at which every one shown fits.
+        var size = TextFit.FontSize("mute", settingsLabel(row), Math.Max(1, Y / 20), wrap: false);
+        size = batteryRow ? TextFit.FontSize("battery saver", settingsLabel(row * 3), size, wrap: false) : size;
+        settingsText.FontSize = consentRow ? TextFit.FontSize("Withdraw Consent", settingsLabel(row * 7), size, wrap: false) : size;
         Gui.Box(settingsLabel(row), "mute", settingsText);
         if (Gui.Button(new Rect((X / 5) + (X / 2), row, X / 10, X / 20), string.Empty, styleMute))
         {
@@ -193,7 +200,7 @@ public sealed partial class GUIScript
             toggleMute();
         }
 
-        if (StoredSettings.ReadInt(Store, SettingsKeys.Settings) == 0)
+        if (batteryRow)
         {
             Gui.Box(settingsLabel(row * 3), "battery saver", settingsText);
             if (Gui.Button(new Rect((X / 5) + (X / 2), row * 3, X / 10, X / 20), string.Empty, styleGraphics))
@@ -203,7 +210,7 @@ public sealed partial class GUIScript
             }
         }
 
-        if (StoredSettings.ReadInt(Store, SettingsKeys.CanCollectPi) == 1)
+        if (consentRow)
         {
             Gui.Box(settingsLabel(row * 7), "Withdraw Consent", settingsText);
             if (Gui.Button(new Rect((X / 5) + (X / 2), row * 7, X / 10, X / 20), string.Empty, styleEmpty))
