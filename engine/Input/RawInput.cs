@@ -14,7 +14,13 @@ public sealed class RawInput
 
     public HashSet<Key> KeysDown { get; } = [];
 
-    /// <summary>Back presses since the previous frame (Esc, Backspace, a gamepad's back button).</summary>
+    /// <summary>Buttons of the player's gamepad held (the stick and the triggers as buttons too).</summary>
+    public HashSet<PadButton> PadButtonsDown { get; } = [];
+
+    /// <summary>
+    /// Back presses since the previous frame that no bound key stands for (a script's "back"); the bound back
+    /// keys and pad buttons are read from <see cref="KeysDown"/> and <see cref="PadButtonsDown"/>.
+    /// </summary>
     public int BackPresses { get; set; }
 
     /// <summary>Gamepad stick or d-pad, -1 (left) to 1 (right).</summary>
@@ -36,6 +42,7 @@ public sealed class RawInput
     {
         MouseDown = false;
         KeysDown.Clear();
+        PadButtonsDown.Clear();
         BackPresses = 0;
         PadSteer = 0;
         PadBrake = false;
@@ -53,6 +60,12 @@ public sealed class RawInput
         {
             KeysDown.Add(k);
         }
+        PadButtonsDown.Clear();
+        foreach (var b in other.PadButtonsDown)
+        {
+            PadButtonsDown.Add(b);
+        }
+
         BackPresses = other.BackPresses;
         PadSteer = other.PadSteer;
         PadBrake = other.PadBrake;

@@ -4,9 +4,9 @@ namespace SirenRush.Engine;
 
 /// <summary>
 /// Touches as a phone reports them, made from desktop devices: the left mouse button is a finger at the
-/// cursor; ←/A holds a finger on the left half and →/D on the right half; ↓/S/Space adds a second finger
-/// (two fingers brake and reverse); Esc and Backspace are the back key; a gamepad's stick or d-pad steers
-/// and its trigger brakes the same way.
+/// cursor; the keys and pad buttons bound to steering (←/A, →/D, the stick or d-pad by default) hold a finger
+/// on the left or right half; those bound to braking (↓/S/Space, a trigger) add a second finger (two fingers
+/// brake and reverse); those bound to back (Esc, Backspace, the pad's Select or East) are the back key.
 /// </summary>
 public sealed class TouchInput
 {
@@ -22,7 +22,19 @@ public sealed class TouchInput
     private readonly HashSet<Key> _keysBefore = [];
     private readonly RawInput _raw = new();
 
+    private bool _backHeld;
+    private bool _startHeld;
+
     public int TouchCount => _touches.Count;
+
+    /// <summary>The player's keys and pad buttons for steering, braking and back.</summary>
+    public InputBindings Bindings { get; } = new();
+
+    /// <summary>The device the player pressed something on last (for the prompts and the controls page).</summary>
+    public InputDevice LastDevice { get; private set; }
+
+    /// <summary>True in the frame the pad's Start went down: it pauses and resumes.</summary>
+    public bool PadStartDown { get; private set; }
 
     public IReadOnlyList<Touch> Touches => _touches;
 
@@ -66,8 +78,14 @@ public sealed class TouchInput
         {
             _keys.Add(k);
         }
-        BackKeyDown = raw.BackPresses > 0;
+        var backHeld = Bindings.Held(InputAction.Back, raw);
+        BackKeyDown = raw.BackPresses > 0 || (backHeld && !_backHeld);
+        _backHeld = backHeld;
+        var startHeld = raw.PadButtonsDown.Contains(PadButton.Start);
+        PadStartDown = startHeld && !_startHeld;
+        _startHeld = startHeld;
         FocusLost = raw.FocusLost;
+        FollowDevice(raw);
 
         _current.Clear();
         foreach (var (id, p) in raw.Fingers)
@@ -80,14 +98,14 @@ public sealed class TouchInput
             _current[MouseFinger] = new Vector2(raw.MousePosition.X, height - raw.MousePosition.Y);
         }
 
-        var left = raw.KeysDown.Contains(Key.Left) || raw.KeysDown.Contains(Key.A) || raw.PadSteer < -0.35f;
-        var right = raw.KeysDown.Contains(Key.Right) || raw.KeysDown.Contains(Key.D) || raw.PadSteer > 0.35f;
+        var left = Bindings.Held(InputAction.SteerLeft, raw);
+        var right = Bindings.Held(InputAction.SteerRight, raw);
         if (left != right)
         {
             _current[SteerFinger] = new Vector2(left ? width * 0.25f : width * 0.75f, height * 0.5f);
         }
 
-        var brake = raw.KeysDown.Contains(Key.Down) || raw.KeysDown.Contains(Key.S) || raw.KeysDown.Contains(Key.Space) || raw.PadBrake;
+        var brake = Bindings.Held(InputAction.Brake, raw);
         if (brake)
         {
             // A lone brake finger would steer; with nothing else down it pairs with a centre finger.
@@ -132,6 +150,19 @@ public sealed class TouchInput
             {
                 _previous[t.FingerId] = (t.Position, unscaledTime);
             }
+        }
+    }
+
+    /// <summary>A key, the mouse or a finger makes the keyboard the last device; a pad button, the pad.</summary>
+    private void FollowDevice(RawInput raw)
+    {
+        if (raw.PadButtonsDown.Count > 0 || raw.PadSteer != 0f || raw.PadBrake)
+        {
+            LastDevice = InputDevice.Gamepad;
+        }
+        else if (raw.KeysDown.Count > 0 || raw.MouseDown || raw.Fingers.Count > 0)
+        {
+            LastDevice = InputDevice.Keyboard;
         }
     }
 }

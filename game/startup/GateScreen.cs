@@ -97,7 +97,11 @@ public sealed class GateScreen : Behaviour
     {
         var x = Screen.Width;
         var y = Screen.Height;
-        Gui.Box(GateLayout.Card(x, y), string.Empty, CardStyle);
+        using (Gui.Backdrop())
+        {
+            Gui.Box(GateLayout.Card(x, y), string.Empty, CardStyle);
+        }
+
         if (_fittedFor != (x, y))
         {
             _fittedFor = (x, y);
@@ -119,6 +123,7 @@ public sealed class GateScreen : Behaviour
         {
             var r = b.Rect;
             var pad = Math.Max(3f, y / 120f);
+            using var frame = Gui.Backdrop();
             Gui.Box(new Rect(r.X - pad, r.Y - pad, r.Width + (2 * pad), r.Height + (2 * pad)), string.Empty, FocusStyle);
         }
     }

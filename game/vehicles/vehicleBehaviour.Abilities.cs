@@ -97,7 +97,7 @@ public sealed partial class vehicleBehaviour
         // Everything in reach is thrown except the jumping car itself: its centre sits on the push's own
         // centre, where the full force would fling it a hundred metres up and out of the picture.
         var centre = forceField?.Transform.Position ?? Transform.Position;
-        LastJumpPushed = AbilityEffects.Blast(Runtime, centre, 10f, 3000000f, null, null, rb);
+        LastJumpPushed = Explosions.Push(Runtime, centre, 3000000f, 10f, rb is { } own ? go => go == own.GameObject : null);
 
         canTravelTime = false;
         Invoke("resetTimeTravel", 2f);
@@ -153,11 +153,11 @@ public sealed partial class vehicleBehaviour
         d.TireFriction = 0f;
         d.MaxForwardSpeed = 0f;
         var until = Time.GameTimeDouble + seconds;
-        if (until > _oilUntil || !IsInvoking("OilGripBack"))
+        if (until > _oilUntil || !IsInvoking(nameof(OilGripBack)))
         {
             _oilUntil = until;
-            CancelInvoke("OilGripBack");
-            Invoke("OilGripBack", seconds);
+            CancelInvoke(nameof(OilGripBack));
+            Invoke(nameof(OilGripBack), seconds);
         }
     }
 
