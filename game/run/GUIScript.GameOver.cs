@@ -44,6 +44,7 @@ public sealed partial class GUIScript
     public void gameOver(string text)
     {
         RunCoroutine(fadeMusic());
+        GameRumble.GameOver(Runtime);
         Runtime.Systems.Get<RunTotals>().EndRun(text);
         updateGiftClock();
         showTextGameOver = true;

@@ -210,6 +210,7 @@ public sealed partial class GUIScript : Behaviour
         // 5. The game-over panel's slide values.
         updatePanelSlides();
         updatePanelKeys();
+        UpdateMenuKeys();
     }
 
     private void showCounters(bool shown)

@@ -121,6 +121,7 @@ public static class Scene1
         gui.stars = stars;
         gui.kado = kadoTemplate;
         StyleHud(rt.Systems.Get<GuiSkin>(), gui, y);
+        gui.OptionsScreen = go.AddComponent<SirenRush.Options.OptionsScreen>();
         go.AddComponent<ScorePopups>();
         go.AddComponent<HealthMeter>();
         go.AddComponent<BustedWarning>();
@@ -202,6 +203,8 @@ public static class Scene1
         gui.privacyPanelStyle = style("privacyPanel", "panel", y / 30);
         gui.privacyOkStyle = button("privacyOk", "buttonBlue", y / 24);
         gui.pauseBtn = button("pauseBtn", "iconResume", y / 14);
+        gui.MenuButton = button("menuButton", "buttonBlue", y / 30);
+        gui.QuestionCard = style("questionCard", "panel", y / 30);
 
         gui.styleGameOverText = style("styleGameOverText", null, y / 9, new Color(1f, 0.3f, 0.2f));
         gui.styleGameOverTextStroke = style("styleGameOverTextStroke", null, y / 9, Color.Black);

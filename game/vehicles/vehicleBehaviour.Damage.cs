@@ -60,6 +60,11 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
         if (k > 0f)
         {
             carHealth -= damageConstant * k * collision.RelativeVelocity.Length();
+            if (isPlayer)
+            {
+                GameRumble.Hit(Runtime, s);
+            }
+
             checkHealth();
         }
     }
