@@ -55,6 +55,7 @@ public sealed class OptionsScreen : Behaviour
     public GuiStyle Prompt { get; } = new("optionsPrompt");
     public GuiStyle Warning { get; } = new("optionsMessage") { TextColor = new Color(1f, 0.45f, 0.35f) };
     public GuiStyle Hint { get; } = new("optionsHint");
+    public GuiStyle Column { get; } = new("optionsColumn") { TextColor = new Color(1f, 0.85f, 0.2f) };
 
     /// <summary>Whether the screen is up; the screens under it keep still while it is.</summary>
     public bool IsOpen { get; private set; }
@@ -195,12 +196,14 @@ public sealed class OptionsScreen : Behaviour
         Gui.Depth = -20;
         var x = X;
         var y = Y;
-        FontSizes(y);
         Gui.Box(new Rect(0, 0, x, y), string.Empty, Backdrop);
+
+        // A card of the window's height on a landscape window; on a tall one it keeps its shape, mid-height.
         var w = Math.Min(x - (x / 20), y * 16 / 10);
-        var h = y - (y / 12);
+        var h = Math.Min(y - (y / 12), w * 10 / 16);
         var left = (x - w) / 2f;
-        var top = y / 24f;
+        var top = (y - h) / 2f;
+        FontSizes(h * 12 / 11);
         Gui.Box(new Rect(left, top, w, h), string.Empty, Card);
         Gui.Label(new Rect(left, top + (h * 0.015f), w, h * 0.08f), Title, Heading);
 
@@ -223,7 +226,7 @@ public sealed class OptionsScreen : Behaviour
         Gui.Label(new Rect(left + (w * 0.04f), foot, w * 0.92f, h * 0.06f), FootHint(), Hint);
         if (_waitAction is { } action)
         {
-            DrawPrompt(action, x, y);
+            DrawPrompt(action, x, top + (h * 0.8f), h);
         }
     }
 
@@ -317,8 +320,9 @@ public sealed class OptionsScreen : Behaviour
         switch (row.Kind)
         {
             case RowKind.Header:
-                Gui.Label(new Rect(left + (w * 0.5f), top, w * 0.21f, h), "keyboard", Input.LastDevice == InputDevice.Keyboard ? Heading : Hint);
-                Gui.Label(new Rect(left + (w * 0.73f), top, w * 0.21f, h), "gamepad", Input.LastDevice == InputDevice.Gamepad ? Heading : Hint);
+                // The column of the device used last stands out: its names are what the game's prompts show.
+                Gui.Label(new Rect(left + (w * 0.5f), top, w * 0.21f, h), "keyboard", Input.LastDevice == InputDevice.Keyboard ? Column : Hint);
+                Gui.Label(new Rect(left + (w * 0.73f), top, w * 0.21f, h), "gamepad", Input.LastDevice == InputDevice.Gamepad ? Column : Hint);
                 return;
             case RowKind.Slider:
                 Gui.Label(labelRect, row.Label, Label);
@@ -355,7 +359,7 @@ public sealed class OptionsScreen : Behaviour
 
     private void DrawSlider(RangeOption option, Rect area, bool focused)
     {
-        var textWidth = area.Width * 0.22f;
+        var textWidth = area.Width * 0.26f;
         var trackRect = new Rect(area.X, area.Y + (area.Height * 0.3f), area.Width - textWidth, area.Height * 0.4f);
         Gui.Box(trackRect, string.Empty, Track);
         var share = (option.Value - option.Min) / (float)Math.Max(1, option.Max - option.Min);
@@ -442,8 +446,8 @@ public sealed class OptionsScreen : Behaviour
         var keysCell = new Rect(left + (w * 0.5f), top, w * 0.21f, h);
         var padCell = new Rect(left + (w * 0.73f), top, w * 0.21f, h);
         var waitingHere = _waitAction == action;
-        var keysText = waitingHere && _waitDevice == InputDevice.Keyboard ? "…" : ControlNames.KeysOf(b, action);
-        var padText = waitingHere && _waitDevice == InputDevice.Gamepad ? "…" : ControlNames.PadOf(b, action);
+        var keysText = waitingHere && _waitDevice == InputDevice.Keyboard ? "..." : ControlNames.KeysOf(b, action);
+        var padText = waitingHere && _waitDevice == InputDevice.Gamepad ? "..." : ControlNames.PadOf(b, action);
         if (Gui.Button(keysCell, keysText, Button) && _waitAction is null)
         {
             _focusRow = index;
@@ -464,15 +468,16 @@ public sealed class OptionsScreen : Behaviour
         }
     }
 
-    private void DrawPrompt(InputAction action, int x, int y)
+    /// <summary>The wait for a key, under the rows so the framed cell stays in sight.</summary>
+    private void DrawPrompt(InputAction action, int x, float middle, float cardHeight)
     {
-        var w = Math.Min(x * 0.8f, y * 1.2f);
-        var h = y * 0.22f;
-        var r = new Rect((x - w) / 2f, (y - h) / 2f, w, h);
+        var w = Math.Min(x * 0.8f, cardHeight * 1.3f);
+        var h = cardHeight * 0.24f;
+        var r = new Rect((x - w) / 2f, middle - (h / 2f), w, h);
         Gui.Box(r, string.Empty, Prompt);
         var device = _waitDevice == InputDevice.Gamepad ? "a pad button" : "a key";
         Gui.Label(new Rect(r.X, r.Y + (h * 0.1f), r.Width, h * 0.45f), "press " + device + " for " + ControlNames.Of(action), Heading);
-        Gui.Label(new Rect(r.X, r.Y + (h * 0.55f), r.Width, h * 0.35f), _waitDevice == InputDevice.Gamepad ? "Esc cancels" : "a click cancels", Hint);
+        Gui.Label(new Rect(r.X, r.Y + (h * 0.55f), r.Width, h * 0.35f), _waitDevice == InputDevice.Gamepad || action != InputAction.Back ? "Esc or a click cancels" : "a click cancels", Hint);
         Frame(r);
     }
 
@@ -504,13 +509,15 @@ public sealed class OptionsScreen : Behaviour
         _ => option.Name,
     };
 
-    private void FontSizes(int y)
+    private void FontSizes(float height)
     {
+        var y = (int)height;
         Heading.FontSize = Math.Max(10, y / 20);
         Label.FontSize = Math.Max(9, y / 30);
         Value.FontSize = Math.Max(9, y / 30);
         Tab.FontSize = TabOn.FontSize = Button.FontSize = Math.Max(9, y / 34);
         Hint.FontSize = Math.Max(8, y / 44);
+        Column.FontSize = Math.Max(9, y / 34);
         Warning.FontSize = Math.Max(8, y / 38);
     }
 
@@ -657,7 +664,7 @@ public sealed class OptionsScreen : Behaviour
 
     /// <summary>
     /// The next key (or pad Button) pressed becomes the action's. Esc cancels unless it is the back key being
-    /// bound; a click cancels the keyboard's wait. A key another action holds is refused with a message.
+    /// bound; a click cancels either wait. A key another action holds is refused with a message.
     /// </summary>
     private void WaitForPress(InputAction action)
     {
@@ -667,6 +674,12 @@ public sealed class OptionsScreen : Behaviour
         }
 
         var bindings = Options.Controls.Bindings;
+        if (Input.Raw.MouseDown)
+        {
+            _waitAction = null;
+            return;
+        }
+
         if (_waitDevice == InputDevice.Gamepad)
         {
             if (Input.GetKeyDown(Key.Escape))
@@ -684,12 +697,6 @@ public sealed class OptionsScreen : Behaviour
                 }
             }
 
-            return;
-        }
-
-        if (Input.Raw.MouseDown)
-        {
-            _waitAction = null;
             return;
         }
 
