@@ -230,9 +230,14 @@ public static class GameLauncher
     }
 
     /// <summary>Logs the end of the run and writes the report; false (the run exits with 1) when the report could not be written.</summary>
-    internal static bool Finish(LaunchOptions options, GameRuntime runtime, RunStatistics stats, ILog log)
+    internal static bool Finish(LaunchOptions options, GameRuntime runtime, RunStatistics stats, ILog log, FrameTrace? trace)
     {
         log.Info($"Siren Rush stopping after {stats.Frames} frames, {runtime.Lifecycle.ExceptionCount} exceptions, scene {runtime.Scenes.ActiveScene}");
+        if (options.FrameTraceFile is { } traceFile)
+        {
+            trace?.Write(traceFile, log);
+        }
+
         if (options.ReportFile is { } report)
         {
             try
@@ -249,6 +254,28 @@ public static class GameLauncher
         return true;
     }
 
+    /// <summary>With <c>--frame-trace</c>: a trace whose profiler the runtime reports each frame's parts to.</summary>
+    internal static FrameTrace? StartTrace(LaunchOptions options, GameRuntime runtime)
+    {
+        if (options.FrameTraceFile is null)
+        {
+            return null;
+        }
+
+        var trace = new FrameTrace();
+        runtime.Profiler = trace.Profiler;
+        return trace;
+    }
+
+    /// <summary>The first scene, built before the first frame; a trace counts it as a frame of its own.</summary>
+    internal static void LoadFirstScene(LaunchOptions options, GameRuntime runtime, FrameTrace? trace)
+    {
+        trace?.BeginFrame();
+        runtime.Scenes.LoadNow(options.Scene);
+        trace?.GameDone();
+        trace?.EndFrame(runtime.Scenes.ActiveScene, load: true);
+    }
+
     private static int RunHeadless(LaunchOptions options, ILog log, IKeyValueStore store, string dataDir, int seed, InputScript? script)
     {
         var services = NewServices(log, store, dataDir, new FixedScreen(options.Width, options.Height), new SilentAudio(), launchBrowser: false, out var leaderboard);
@@ -257,7 +284,8 @@ public static class GameLauncher
             return 2;
         }
 
-        runtime.Scenes.LoadNow(options.Scene);
+        var trace = StartTrace(options, runtime);
+        LoadFirstScene(options, runtime, trace);
         var stats = new RunStatistics();
 
         // Without a limit a headless run would never end: a recording plays to its last frame (where the live run
@@ -266,9 +294,9 @@ public static class GameLauncher
             : script is { FrameTimes.Count: > 0 } ? script.FrameTimes.Count : (long)Math.Ceiling(60 / options.Dt));
         using (var capture = OpenAudioOut(options, runtime, log))
         {
-            FrameLoop.Run(runtime, stats, frames, options.Seconds, capture is null ? null : () => capture.Frame(runtime, runtime.Time.UnscaledDeltaTimeDouble));
+            FrameLoop.Run(runtime, stats, frames, options.Seconds, capture is null ? null : () => capture.Frame(runtime, runtime.Time.UnscaledDeltaTimeDouble), trace: trace);
         }
 
-        return Finish(options, runtime, stats, log) ? 0 : 1;
+        return Finish(options, runtime, stats, log, trace) ? 0 : 1;
     }
 }

@@ -10,7 +10,9 @@ internal static class WindowedRun
         WindowedHost host;
         try
         {
-            host = new WindowedHost(WindowFor(options, dataDir, log), log);
+            // macOS takes the icon from the app bundle and has no window icons of its own.
+            var window = WindowFor(options, dataDir, log) with { Icon = OperatingSystem.IsMacOS() ? null : SirenRush.Content.Art.GameIcon.Draw(64) };
+            host = new WindowedHost(window, log);
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or TypeInitializationException)
         {
@@ -49,7 +51,11 @@ internal static class WindowedRun
                 runtime.RawInputPolled += raw => recorder.Frame(runtime.Time.UnscaledTimeDouble, runtime.Time.UnscaledDeltaTimeDouble, raw, host.Screen.Width, host.Screen.Height);
             }
 
-            runtime.Scenes.LoadNow(options.Scene);
+            // The chase's models and code are made on a worker thread while the start-up scenes show their
+            // title; the chase's load waits for them there rather than stalling its first frames.
+            runtime.Scenes.HoldLoadsUntil(GameWarmUp.Start(log).Done);
+            var trace = GameLauncher.StartTrace(options, runtime);
+            GameLauncher.LoadFirstScene(options, runtime, trace);
             var stats = new RunStatistics();
             var capture = GameLauncher.OpenAudioOut(options, runtime, log);
             FrameLoop.Run(runtime, stats, options.Frames, options.Seconds, () =>
@@ -60,7 +66,7 @@ internal static class WindowedRun
                 audio.Sync(runtime);
                 capture?.Frame(runtime, runtime.Time.UnscaledDeltaTimeDouble, audio.Silenced ? 0f : 1f);
                 desktopKeys(host, runtime, dataDir, log);
-            }, () => host.ShouldClose);
+            }, () => host.ShouldClose, trace);
 
             capture?.Dispose();
 
@@ -86,7 +92,7 @@ internal static class WindowedRun
                 }
             }
 
-            var reported = GameLauncher.Finish(options, runtime, stats, log);
+            var reported = GameLauncher.Finish(options, runtime, stats, log, trace);
             return recorded && reported ? 0 : 1;
         }
     }

@@ -25,6 +25,7 @@ public sealed record LaunchOptions
           --height H         window or headless screen height in pixels (default 720)
           --audio-out FILE   write the mixed sound of the run as a WAV file
           --max-fps N        windowed: at most N frames a second, without waiting for the display (0 = uncapped)
+          --frame-trace FILE write one line per frame at exit: its time, the parts of it, compiling, collections
           --version          show the game's version
           --licenses         show the licences of everything the game ships with
           --help, -?         show this text
@@ -84,6 +85,9 @@ public sealed record LaunchOptions
     /// <summary>Frame cap of a window run in place of the display's pace; 0 draws as fast as it can.</summary>
     public int? MaxFps { get; init; }
 
+    /// <summary>File for one line per frame (<see cref="FrameTrace"/>): where each frame's time went.</summary>
+    public string? FrameTraceFile { get; init; }
+
     /// <summary>Parses the command line; throws <see cref="FormatException"/> with a message for the player on a bad one.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -138,6 +142,7 @@ public sealed record LaunchOptions
                 "--height" => o with { Height = (int)Whole(a, Value(), 64, 16384), WindowAsked = true },
                 "--audio-out" => o with { AudioOutFile = NonEmpty(a, Value()) },
                 "--max-fps" => o with { MaxFps = (int)Whole(a, Value(), 0, 1000) },
+                "--frame-trace" => o with { FrameTraceFile = NonEmpty(a, Value()) },
                 "--help" or "-h" or "-?" => o with { Help = true },
                 "--version" => o with { ShowVersion = true },
                 "--licenses" or "--licences" => o with { ShowLicenses = true },

@@ -47,6 +47,8 @@ public static class RunReport
             },
             ["sceneLoadFrameMs"] = new JsonArray([.. stats.LoadFrameMilliseconds.Select(ms => (JsonNode)JsonValue.Create(Math.Round(ms, 3))!)]),
             ["gcGen0"] = stats.Gen0Collections,
+            ["peakWorkingSetMB"] = Math.Round(PeakWorkingSetMegabytes(), 1),
+            ["managedHeapMB"] = Math.Round(GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0), 1),
             ["allocatedBytesPerFrame"] = stats.AllocatedBytesPerFrame is { } a ? Math.Round(a, 1) : null,
             ["seed"] = runtime.Random.Seed,
             ["settings"] = settings,
@@ -67,6 +69,13 @@ public static class RunReport
         }
 
         return report;
+    }
+
+    /// <summary>The most memory the process has held in RAM so far (GL and sound buffers included).</summary>
+    public static double PeakWorkingSetMegabytes()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return process.PeakWorkingSet64 / (1024.0 * 1024.0);
     }
 
     /// <summary>The last frame drawn, checked: texts that do not fit their box and elements lying on each other.</summary>

@@ -196,7 +196,10 @@ public sealed class OptionsScreen : Behaviour
         Gui.Depth = -20;
         var x = X;
         var y = Y;
-        Gui.Box(new Rect(0, 0, x, y), string.Empty, Backdrop);
+        using (Gui.Backdrop())
+        {
+            Gui.Box(new Rect(0, 0, x, y), string.Empty, Backdrop);
+        }
 
         // A card of the window's height on a landscape window; on a tall one it keeps its shape, mid-height.
         var w = Math.Min(x - (x / 20), y * 16 / 10);
@@ -204,7 +207,11 @@ public sealed class OptionsScreen : Behaviour
         var left = (x - w) / 2f;
         var top = (y - h) / 2f;
         FontSizes(h * 12 / 11);
-        Gui.Box(new Rect(left, top, w, h), string.Empty, Card);
+        using (Gui.Backdrop())
+        {
+            Gui.Box(new Rect(left, top, w, h), string.Empty, Card);
+        }
+
         Gui.Label(new Rect(left, top + (h * 0.015f), w, h * 0.08f), Title, Heading);
 
         BuildRows();
@@ -361,7 +368,11 @@ public sealed class OptionsScreen : Behaviour
     {
         var textWidth = area.Width * 0.26f;
         var trackRect = new Rect(area.X, area.Y + (area.Height * 0.3f), area.Width - textWidth, area.Height * 0.4f);
-        Gui.Box(trackRect, string.Empty, Track);
+        using (Gui.Backdrop())
+        {
+            Gui.Box(trackRect, string.Empty, Track);
+        }
+
         var share = (option.Value - option.Min) / (float)Math.Max(1, option.Max - option.Min);
         var knobSize = area.Height * 0.9f;
         Gui.Box(new Rect(trackRect.X + (share * (trackRect.Width - knobSize)), area.Y + (area.Height * 0.05f), knobSize, knobSize), string.Empty, Knob);
@@ -474,7 +485,11 @@ public sealed class OptionsScreen : Behaviour
         var w = Math.Min(x * 0.8f, cardHeight * 1.3f);
         var h = cardHeight * 0.24f;
         var r = new Rect((x - w) / 2f, middle - (h / 2f), w, h);
-        Gui.Box(r, string.Empty, Prompt);
+        using (Gui.Backdrop(covers: true))
+        {
+            Gui.Box(r, string.Empty, Prompt);
+        }
+
         var device = _waitDevice == InputDevice.Gamepad ? "a pad button" : "a key";
         Gui.Label(new Rect(r.X, r.Y + (h * 0.1f), r.Width, h * 0.45f), "press " + device + " for " + ControlNames.Of(action), Heading);
         Gui.Label(new Rect(r.X, r.Y + (h * 0.55f), r.Width, h * 0.35f), _waitDevice == InputDevice.Gamepad || action != InputAction.Back ? "Esc or a click cancels" : "a click cancels", Hint);
@@ -484,6 +499,7 @@ public sealed class OptionsScreen : Behaviour
     private void Frame(Rect r)
     {
         var pad = Math.Max(3f, Y / 120f);
+        using var frame = Gui.Backdrop();
         Gui.Box(new Rect(r.X - pad, r.Y - pad, r.Width + (2 * pad), r.Height + (2 * pad)), string.Empty, Focus);
     }
 

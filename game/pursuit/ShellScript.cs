@@ -35,8 +35,8 @@ public sealed class ShellScript : Behaviour
     public void Launch(GameObject? tank)
     {
         _firedBy = tank;
-        CancelInvoke("Dud");
-        Invoke("Dud", Lifetime);
+        CancelInvoke(nameof(Dud));
+        Invoke(nameof(Dud), Lifetime);
     }
 
     public void Dud() => GameObject.SetActive(false);
@@ -61,9 +61,9 @@ public sealed class ShellScript : Behaviour
             ExplosionParticles.Play();
         }
 
-        AbilityEffects.Play(ExplosionSound);
+        HitFeel.blast(Runtime, ExplosionSound, at, Tags.Tank);
         Explosions.Push(Runtime, at, BlastForce, BlastRadius);
-        CancelInvoke("Dud");
+        CancelInvoke(nameof(Dud));
         GameObject.SetActive(false);
     }
 }

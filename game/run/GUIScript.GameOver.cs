@@ -45,14 +45,25 @@ public sealed partial class GUIScript
     {
         RunCoroutine(fadeMusic());
         GameRumble.GameOver(Runtime);
-        Runtime.Systems.Get<RunTotals>().EndRun(text);
+        var car = FindWithTag(Tags.MainCar)?.GetComponent<SirenRush.Vehicles.vehicleBehaviour>();
+        var cause = EndCause.words(text, text == "wasted" ? null : car?.endedBy);
+        var totals = Runtime.Systems.Get<RunTotals>();
+        totals.EndRun(text, cause);
+        buildResultsLine(totals.Current, cause);
         updateGiftClock();
         showTextGameOver = true;
+        var storedBest = StoredSettings.ReadInt(Store, SettingsKeys.BestScore);
         if (score > bestScore)
         {
             bestScore = score;
             StoredSettings.WriteInt(Store, SettingsKeys.BestScore, score);
             reportBestScore(score);
+        }
+
+        // A second end of the same run keeps the first one's verdict: the score is frozen by then.
+        if (!GameOver)
+        {
+            noteNewBest(storedBest, StoredSettings.ReadInt(Store, SettingsKeys.BestScore));
         }
 
         if (chaseCamera is { } chase)
@@ -175,7 +186,7 @@ public sealed partial class GUIScript
         changeTextColor();
         yield return WastedSlowMotion;
 
-        mainCanvas?.SendMessage("SetTrigger", "gameOverGui", requireReceiver: false);
+        mainCanvas?.SendMessage(nameof(Animator.SetTrigger), "gameOverGui", requireReceiver: false);
         if (_scoreText is not null)
         {
             _scoreText.Anchor = new System.Numerics.Vector2(0.5f, 0f);
@@ -193,6 +204,7 @@ public sealed partial class GUIScript
         yield return PanelSlide;
         gameOverGui2 = true;
         playSound(_slideInSound);
+        playNewBest();
         yield return PanelSettle;
         yield return PanelButtons;
         gameOverGui4 = true;
@@ -217,18 +229,18 @@ public sealed partial class GUIScript
         var dt = Time.DeltaTime;
         if (gameOverGui1)
         {
-            moveFloat2 = approach(moveFloat2, 0f, Math.Min(1f, 5f * dt));
-            moveFloat1 = approach(moveFloat1, 1f, Math.Min(1f, 3f * dt));
+            moveFloat2 = Easing.Approach(moveFloat2, 0f, Math.Min(1f, 5f * dt));
+            moveFloat1 = Easing.Approach(moveFloat1, 1f, Math.Min(1f, 3f * dt));
         }
 
         if (gameOverGui2)
         {
-            moveFloat3 = approach(moveFloat3, 0f, Math.Min(1f, 5f * dt));
+            moveFloat3 = Easing.Approach(moveFloat3, 0f, Math.Min(1f, 5f * dt));
         }
 
         if (gameOverGui4)
         {
-            moveFloat4 = approach(moveFloat4, 1f, Math.Min(1f, 10f * dt));
+            moveFloat4 = Easing.Approach(moveFloat4, 1f, Math.Min(1f, 10f * dt));
         }
     }
 }

@@ -122,6 +122,10 @@ public sealed partial class GUIScript
             }
         }
 
+        // The banner of a new wanted level and the first runs' hints, in bands the HUD leaves free.
+        drawLevelBanner();
+        drawHint();
+
         // 5. The pause overlay, with the desktop's menu.
         if (pause)
         {
@@ -161,8 +165,11 @@ public sealed partial class GUIScript
             settings = true;
         }
 
-        Gui.Box(new Rect(Y / 50, (Y / 2) - (Y / 10), X / 6, X / 6), leftBoxText, BtnL);
-        Gui.Box(new Rect(X - (Y / 50) - (X / 6), (Y / 2) - (Y / 10), X / 6, X / 6), rightBoxText, btnR);
+        // The arrow boxes are X/6 square; on a window wider than about 2:1 that would reach into the buttons
+        // under them, so there they keep a gap above the buttons.
+        var side = Math.Min(X / 6, Y - (Y / 50) - (X / 14) - (Y / 50) - ((Y / 2) - (Y / 10)));
+        Gui.Box(new Rect(Y / 50, (Y / 2) - (Y / 10), side, side), leftBoxText, BtnL);
+        Gui.Box(new Rect(X - (Y / 50) - side, (Y / 2) - (Y / 10), side, side), rightBoxText, btnR);
         drawStartHints();
     }
 
@@ -183,16 +190,23 @@ public sealed partial class GUIScript
         }
 
         var row = Y / 12;
-        Gui.Box(new Rect(0.5f * X, row, Y / 4, row), "mute", settingsText);
+        var batteryRow = StoredSettings.ReadInt(Store, SettingsKeys.Settings) == 0;
+        var consentRow = StoredSettings.ReadInt(Store, SettingsKeys.CanCollectPi) == 1;
+
+        // The labels of the column share one size: the largest at which every one shown fits.
+        var size = TextFit.FontSize("mute", settingsLabel(row), Math.Max(1, Y / 20), wrap: false);
+        size = batteryRow ? TextFit.FontSize("battery saver", settingsLabel(row * 3), size, wrap: false) : size;
+        settingsText.FontSize = consentRow ? TextFit.FontSize("Withdraw Consent", settingsLabel(row * 7), size, wrap: false) : size;
+        Gui.Box(settingsLabel(row), "mute", settingsText);
         if (Gui.Button(new Rect((X / 5) + (X / 2), row, X / 10, X / 20), string.Empty, styleMute))
         {
             playSound(_btnSound);
             toggleMute();
         }
 
-        if (StoredSettings.ReadInt(Store, SettingsKeys.Settings) == 0)
+        if (batteryRow)
         {
-            Gui.Box(new Rect(0.5f * X, row * 3, Y / 4, row), "battery saver", settingsText);
+            Gui.Box(settingsLabel(row * 3), "battery saver", settingsText);
             if (Gui.Button(new Rect((X / 5) + (X / 2), row * 3, X / 10, X / 20), string.Empty, styleGraphics))
             {
                 playSound(_btnSound);
@@ -201,15 +215,15 @@ public sealed partial class GUIScript
         }
 
         // The desktop's options sit in the free row between the battery saver and withdraw consent.
-        Gui.Box(new Rect(0.5f * X, row * 5, Y / 4, row), OptionsText, settingsText);
+        Gui.Box(settingsLabel(row * 5), OptionsText, settingsText);
         if (Gui.Button(new Rect((X / 5) + (X / 2), row * 5, X / 10, X / 20), "open", MenuButton))
         {
             OpenOptions();
         }
 
-        if (StoredSettings.ReadInt(Store, SettingsKeys.CanCollectPi) == 1)
+        if (consentRow)
         {
-            Gui.Box(new Rect(0.5f * X, row * 7, Y / 4, row), "Withdraw Consent", settingsText);
+            Gui.Box(settingsLabel(row * 7), "Withdraw Consent", settingsText);
             if (Gui.Button(new Rect((X / 5) + (X / 2), row * 7, X / 10, X / 20), string.Empty, styleEmpty))
             {
                 // Leaving for the consent gate at once: no click.
@@ -223,6 +237,17 @@ public sealed partial class GUIScript
             playSound(_btnSound);
             openPrivacyPolicy();
         }
+    }
+
+    /// <summary>
+    /// A settings label at (X/2, top, Y/4, Y/12); on a window narrower than 5:4 that would reach under its button,
+    /// so there it ends a little before the button and its text shrinks to fit.
+    /// </summary>
+    private Rect settingsLabel(int top)
+    {
+        var left = 0.5f * X;
+        var width = Math.Min(Y / 4, (X / 5) + (X / 2) - (Y / 50) - left);
+        return new Rect(left, top, width, Y / 12);
     }
 
     /// <summary>The grey over the whole screen behind the settings panel and the pause overlay.</summary>
@@ -272,29 +297,23 @@ public sealed partial class GUIScript
         }
     }
 
+    /// <summary>The sizes the HUD decides itself, by the screen's height or width; then every style is sized.</summary>
     private void setFontSizes()
     {
-        setFontSize(styleScore, Y / 15);
-        setFontSize(styleStroke2, Y / 15);
-        setFontSize(guiColor1, Y / 15);
-        setFontSize(guiColor1b, Y / 15);
-        setFontSize(styleGameOverText, X / 15);
-        setFontSize(styleGameOverTextStroke, X / 15);
-        setFontSize(settingsText, Y / 20);
-        setFontSize(styleEmpty, Y / 20);
-        setFontSize(policyText, Y / 40);
-        setFontSize(styleWinStroke, Y / 8);
-        setFontSize(styleWinText, Y / 8);
-        setFontSize(privacyNoticeStyle, Y / 30);
-        setFontSize(privacyHeaderStyle, Y / 16);
-    }
-
-    private static void setFontSize(GuiStyle? style, int size)
-    {
-        if (style is not null)
-        {
-            style.FontSize = Math.Max(1, size);
-        }
+        FontSizes.ByHeight(styleScore, 15, 1);
+        FontSizes.ByHeight(styleStroke2, 15, 1);
+        FontSizes.ByHeight(guiColor1, 15, 1);
+        FontSizes.ByHeight(guiColor1b, 15, 1);
+        FontSizes.ByWidth(styleGameOverText, 15, 1);
+        FontSizes.ByWidth(styleGameOverTextStroke, 15, 1);
+        FontSizes.ByHeight(settingsText, 20, 1);
+        FontSizes.ByHeight(styleEmpty, 20, 1);
+        FontSizes.ByHeight(policyText, 40, 1);
+        FontSizes.ByHeight(styleWinStroke, 8, 1);
+        FontSizes.ByHeight(styleWinText, 8, 1);
+        FontSizes.ByHeight(privacyNoticeStyle, 30, 1);
+        FontSizes.ByHeight(privacyHeaderStyle, 16, 1);
+        FontSizes.Apply(X, Y);
     }
 
     /// <summary>Garage button blink: alternates its colour every 0.4 s until the run has started.</summary>

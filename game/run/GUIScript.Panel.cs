@@ -10,9 +10,6 @@ namespace SirenRush.Run;
 /// </summary>
 public sealed partial class GUIScript
 {
-    /// <summary>Coins one present of the present machine costs.</summary>
-    public const int presentPrice = 100;
-
     /// <summary>What the strip under the bottom buttons tells a keyboard player.</summary>
     public const string playAgainHint = "Esc: play again    \u2190 / \u2192 and Enter: choose";
 
@@ -49,6 +46,7 @@ public sealed partial class GUIScript
         drawReasonAndBest();
         drawPrizeRow();
         drawGiftRow();
+        drawResultsLine();
         drawPanelButtons();
         drawPanelFocus();
     }
@@ -61,6 +59,7 @@ public sealed partial class GUIScript
         {
             var best = new Rect((X / 100) + (X / 2) - (Y / 40) - (moveFloat3 * ((X / 2) - (Y / 40))), Y / 6, Y / 20, Y / 10);
             outlineText(best, X / 200, Y / 200, _bestText.For(bestScore), styleStroke2, styleScore);
+            drawNewBest(best);
         }
     }
 
@@ -70,14 +69,15 @@ public sealed partial class GUIScript
         var slide = moveFloat2 * X;
         drawRowBackground(panelRowBackground(slide, (Y / 2) - (Y / 4)));
         var text = panelRowText(slide, (Y / 2) - (Y / 4));
-        if (money < presentPrice)
+        if (money < Prices.Present)
         {
-            Gui.Label(text, _toGoText.For(presentPrice - money), guiColor1);
+            Gui.Label(text, _toGoText.For(Prices.Present - money), guiColor1);
             return;
         }
 
-        Gui.Label(text, "  win a new car", guiColor1b);
-        if (Gui.Button(shownPanelButton(panelPrize, new Rect((X / 3.2f) + ((X / 2) - (X / 14)), Y / 3.7f, moveFloat4 * (X / 7), moveFloat4 * (Y / 8))), string.Empty, styleWin))
+        var prize = new Rect((X / 3.2f) + ((X / 2) - (X / 14)), Y / 3.7f, moveFloat4 * (X / 7), moveFloat4 * (Y / 8));
+        Gui.Label(besideRowButton(text, prize), "  win a new car", guiColor1b);
+        if (Gui.Button(shownPanelButton(panelPrize, prize), string.Empty, styleWin))
         {
             pressPanelButton(panelPrize);
         }
@@ -95,8 +95,9 @@ public sealed partial class GUIScript
         }
         else if (freeGift)
         {
-            Gui.Label(text, "  free gift", guiColor1b);
-            if (Gui.Button(shownPanelButton(panelGift, new Rect((X / 3.2f) + ((X / 2) - (X / 14)), (Y / 45) + (Y / 2), moveFloat4 * (X / 7), moveFloat4 * (Y / 8))), string.Empty, styleKado))
+            var gift = new Rect((X / 3.2f) + ((X / 2) - (X / 14)), (Y / 45) + (Y / 2), moveFloat4 * (X / 7), moveFloat4 * (Y / 8));
+            Gui.Label(besideRowButton(text, gift), "  free gift", guiColor1b);
+            if (Gui.Button(shownPanelButton(panelGift, gift), string.Empty, styleKado))
             {
                 pressPanelButton(panelGift);
             }
@@ -106,11 +107,22 @@ public sealed partial class GUIScript
             if (_countdownFor != (timeleftHour, timeleftMin))
             {
                 _countdownFor = (timeleftHour, timeleftMin);
-                _countdownText = " free cash in " + timeleftHour.ToString(CultureInfo.InvariantCulture) + "#" + timeleftMin;
+                _countdownText = " free cash in " + timeleftHour.ToString(CultureInfo.InvariantCulture) + " h " + timeleftMin + " min";
             }
 
             Gui.Label(text, _countdownText, guiColor1b);
         }
+    }
+
+    /// <summary>
+    /// A row's text with its button at the right: still centred where the row centres it, but narrowed so it ends
+    /// a little before the button (on a narrow window the text would run under it; there it shrinks instead).
+    /// </summary>
+    private Rect besideRowButton(Rect text, Rect button)
+    {
+        var centre = text.X + (text.Width / 2);
+        var half = Math.Min(text.Width / 2, button.X - (Y / 50) - centre);
+        return half <= 0 ? text : new Rect(centre - half, text.Y, 2 * half, text.Height);
     }
 
     /// <summary>A row's band: its text and its button lie on it.</summary>
@@ -127,12 +139,15 @@ public sealed partial class GUIScript
     private void drawPanelButtons()
     {
         var top = Y - (X / 10) + (moveFloat3 * (X / 10));
-        if (Gui.Button(shownPanelButton(panelPlay, panelButton(X / 2, top)), playText, stylePlay))
+
+        // Without the leaderboard button the two others stand as a pair round the middle, as far apart as before.
+        var shift = allowCollectionPI ? 0 : X / 12;
+        if (Gui.Button(shownPanelButton(panelPlay, panelButton((X / 2) - shift, top)), playText, stylePlay))
         {
             pressPanelButton(panelPlay);
         }
 
-        if (Gui.Button(shownPanelButton(panelSettings, panelButton((X / 2) + (X / 6), top)), settingsButtonText, styleSettings))
+        if (Gui.Button(shownPanelButton(panelSettings, panelButton((X / 2) + (X / 6) - shift, top)), settingsButtonText, styleSettings))
         {
             pressPanelButton(panelSettings);
         }

@@ -54,7 +54,7 @@ public sealed partial class GUIScript
     /// <summary>The pause overlay of the run (backdrop and resume button) with the desktop's menu items under it.</summary>
     private void DrawPauseMenu()
     {
-        Gui.Box(new Rect(0, 0, X, Y), string.Empty, transGrey);
+        drawDim();
         var resume = new Rect((X / 2) - (X / 20), (Y / 2) - (X / 20), X / 10, X / 10);
         _pauseItems[PauseResume] = resume;
         if (Gui.Button(resume, string.Empty, pauseBtn))
@@ -125,13 +125,14 @@ public sealed partial class GUIScript
     /// <summary>"quit the game?" over the start screen, with yes and no.</summary>
     private void DrawQuitQuestion()
     {
-        Gui.Box(new Rect(0, 0, X, Y), string.Empty, transGrey);
+        drawDim();
         var w = Math.Min(X - (X / 10), Y);
         var h = Y / 3;
         var x = (X - w) / 2f;
         var y = (Y - h) / 2f;
         if (QuestionCard is not null)
         {
+            using var card = Gui.Backdrop();
             Gui.Box(new Rect(x, y, w, h), string.Empty, QuestionCard);
         }
 
@@ -164,6 +165,7 @@ public sealed partial class GUIScript
         }
 
         var pad = Math.Max(3f, Y / 120f);
+        using var frame = Gui.Backdrop();
         Gui.Box(new Rect(r.X - pad, r.Y - pad, r.Width + (2 * pad), r.Height + (2 * pad)), string.Empty, stylePanelFocus);
     }
 

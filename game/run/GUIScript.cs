@@ -142,7 +142,6 @@ public sealed partial class GUIScript : Behaviour
         moveFloat4 = 0f;
         X = Screen.Width;
         Y = Screen.Height;
-        rememberSceneFontSizes();
         setFontSizes();
         StartCoroutine(countIn());
         _btnSound = FindWithTag(Tags.BtnSound);
@@ -199,16 +198,18 @@ public sealed partial class GUIScript : Behaviour
         {
             if (moveDir == "in")
             {
-                target = approach(target, 0f, Math.Min(1f, 7f * Time.DeltaTime));
+                target = Easing.Approach(target, 0f, Math.Min(1f, 7f * Time.DeltaTime));
             }
             else
             {
-                target = approach(target, X, Math.Min(1f, 2f * Time.DeltaTime));
+                target = Easing.Approach(target, X, Math.Min(1f, 2f * Time.DeltaTime));
             }
         }
 
-        // 5. The game-over panel's slide values.
+        // 5. The game-over panel's slide values, the level banner's time and the hints.
         updatePanelSlides();
+        updateLevelBanner();
+        updateHints();
         updatePanelKeys();
         UpdateMenuKeys();
     }
@@ -224,8 +225,6 @@ public sealed partial class GUIScript : Behaviour
         }
     }
 
-    /// <summary>approach(a, b, f) = a + (b − a) × f with f clamped to 0..1.</summary>
-    public static float approach(float a, float b, float f) => a + ((b - a) * Math.Clamp(f, 0f, 1f));
 
     /// <summary>Adds points; the wanted level rises by at most one star per call. Ignored after the run ended.</summary>
     public void addScore(int amount)
@@ -240,6 +239,7 @@ public sealed partial class GUIScript : Behaviour
         {
             aantalSterren++;
             startFlash();
+            announceLevel();
         }
     }
 
@@ -249,6 +249,7 @@ public sealed partial class GUIScript : Behaviour
         var amount = aantal == 5 ? 5 : 1;
         money = StoredSettings.AddCoins(money, amount, Log);
         StoredSettings.AddMoney(Store, amount, Log);
+        hintDue(hintCoins);
     }
 
     /// <summary>One more wanted star, with the flash of the star row.</summary>
@@ -256,6 +257,7 @@ public sealed partial class GUIScript : Behaviour
     {
         aantalSterren++;
         startFlash();
+        announceLevel();
     }
 
     /// <summary>One toggle of the star-row flash; re-arms itself while toggles remain.</summary>
@@ -287,6 +289,7 @@ public sealed partial class GUIScript : Behaviour
         scoreCounter = Time.GameTimeSeconds;
         start = true;
         Runtime.Systems.Get<RunTotals>().BeginRun(_readScore ??= () => score, _readStars ??= () => aantalSterren);
+        beginHints();
         moveDir = "out";
         moveGui = true;
         Invoke(nameof(moveFalse), 3f);
@@ -456,7 +459,7 @@ public sealed partial class GUIScript : Behaviour
     }
 
     /// <summary>Plays the sound of a sound object (anything on it that answers "Play").</summary>
-    private static void playSound(GameObject? soundObject) => soundObject?.SendMessage("Play", null, requireReceiver: false);
+    private static void playSound(GameObject? soundObject) => soundObject?.SendMessage(nameof(AudioSource.Play), null, requireReceiver: false);
 
     private static void setBackground(GuiStyle? style, Texture? texture)
     {

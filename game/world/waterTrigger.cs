@@ -41,9 +41,9 @@ public sealed class waterTrigger : Behaviour
             }
         }
 
-        waterSound?.GetComponent<AudioSource>()?.Play();
-        bubbleSound?.GetComponent<AudioSource>()?.Play();
-        mainCamera?.SendMessage("stopMovement", null, requireReceiver: false);
+        SirenRush.Content.Audio.WorldSounds.PlayAt(Runtime, waterSound, at);
+        SirenRush.Content.Audio.WorldSounds.PlayAt(Runtime, bubbleSound, at);
+        mainCamera?.SendMessage(nameof(SirenRush.Vehicles.cameraScript.stopMovement), null, requireReceiver: false);
         Log.Info("valt in water");
         mainGui?.SendMessage("gameOver", "wasted", requireReceiver: false);
         if (omgevingsManager?.GetComponent<omgevingManager>() is { } world)
