@@ -54,7 +54,7 @@ public class ScreenLayoutTests
         f.Gui.settings = true;
         f.Frames(1);
         var sizes = f.Drawn(style: "settingsText").Select(c => (c.Text, c.FontSize)).ToList();
-        Assert.Equal(["mute", "battery saver", "Withdraw Consent"], sizes.Select(s => s.Text));
+        Assert.Equal(["mute", "battery saver", "options", "Withdraw Consent"], sizes.Select(s => s.Text));
         Assert.Single(sizes.Select(s => s.FontSize).Distinct());
     }
 
