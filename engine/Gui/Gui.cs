@@ -163,6 +163,13 @@ public sealed class Gui
         for (var i = 0; i < input.TouchCount; i++)
         {
             var t = input.GetTouch(i);
+
+            // The fingers the steering and brake keys hold are for driving: a key let go over a button is no click.
+            if (TouchInput.IsKeyFinger(t.FingerId))
+            {
+                continue;
+            }
+
             var p = new Vector2(t.Position.X, screenHeight - t.Position.Y);
             switch (t.Phase)
             {

@@ -44,6 +44,7 @@ public sealed partial class GUIScript
     public void gameOver(string text)
     {
         RunCoroutine(fadeMusic());
+        GameRumble.GameOver(Runtime);
         var car = FindWithTag(Tags.MainCar)?.GetComponent<SirenRush.Vehicles.vehicleBehaviour>();
         var cause = EndCause.words(text, text == "wasted" ? null : car?.endedBy);
         var totals = Runtime.Systems.Get<RunTotals>();

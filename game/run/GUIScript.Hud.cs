@@ -81,6 +81,12 @@ public sealed partial class GUIScript
             return;
         }
 
+        // The options screen lies over everything and draws its own backdrop; nothing under it takes a click.
+        if (OptionsOpen)
+        {
+            return;
+        }
+
         // 2. The game-over panel, unless the settings panel covers it.
         if (GameOver && !settings)
         {
@@ -120,18 +126,16 @@ public sealed partial class GUIScript
         drawLevelBanner();
         drawHint();
 
-        // 5. The pause overlay.
+        // 5. The pause overlay, with the desktop's menu.
         if (pause)
         {
-            drawDim();
-            var resume = new Rect((X / 2) - (X / 20), (Y / 2) - (X / 20), X / 10, X / 10);
-            if (Gui.Button(resume, string.Empty, pauseBtn))
-            {
-                playSound(_btnSound);
-                togglePause();
-            }
+            DrawPauseMenu();
+        }
 
-            drawPauseTitle();
+        // The question before the game quits lies over the start screen.
+        if (QuitAsked)
+        {
+            DrawQuitQuestion();
         }
     }
 
@@ -190,7 +194,7 @@ public sealed partial class GUIScript
         var consentRow = StoredSettings.ReadInt(Store, SettingsKeys.CanCollectPi) == 1;
 
         // The labels of the column share one size: the largest at which every one shown fits.
-        var size = TextFit.FontSize("mute", settingsLabel(row), Math.Max(1, Y / 20), wrap: false);
+        var size = TextFit.FontSize("mute", settingsLabel(row), FontSizes.SizeOf(settingsText, X, Y) ?? settingsText.FontSize, wrap: false);
         size = batteryRow ? TextFit.FontSize("battery saver", settingsLabel(row * 3), size, wrap: false) : size;
         settingsText.FontSize = consentRow ? TextFit.FontSize("Withdraw Consent", settingsLabel(row * 7), size, wrap: false) : size;
         Gui.Box(settingsLabel(row), "mute", settingsText);
@@ -208,6 +212,13 @@ public sealed partial class GUIScript
                 playSound(_btnSound);
                 toggleBattery();
             }
+        }
+
+        // The desktop's options sit in the free row between the battery saver and withdraw consent.
+        Gui.Box(settingsLabel(row * 5), OptionsText, settingsText);
+        if (Gui.Button(new Rect((X / 5) + (X / 2), row * 5, X / 10, X / 20), "open", MenuButton))
+        {
+            OpenOptions();
         }
 
         if (consentRow)

@@ -211,6 +211,7 @@ public sealed partial class GUIScript : Behaviour
         updateLevelBanner();
         updateHints();
         updatePanelKeys();
+        UpdateMenuKeys();
     }
 
     private void showCounters(bool shown)
