@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime;
 using SirenRush.Engine;
 
 namespace SirenRush;
@@ -25,6 +24,7 @@ public static class GameWarmUp
     {
         var watch = Stopwatch.StartNew();
         SirenRush.Content.Audio.SoundBank.WarmUp();
+        CompactAfterMaking();
         var runtime = GameLauncher.CreateRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0), null, seed: 1);
         runtime.InputSource = SirenRush.Vehicles.AutoplayDriver.Create(runtime);
 
@@ -46,14 +46,15 @@ public static class GameWarmUp
 
     /// <summary>
     /// Making the sounds leaves some 70 MB of freed scratch buffers among the kept clips in the large-object
-    /// heap, which the runtime never compacts by itself: a heap of 100 MB for 35 MB that is alive. One compacting
-    /// collection, once everything is made and the hidden chase is garbage, gives that back. In the window it runs
-    /// while the start-up title is shown and nothing on screen moves.
+    /// heap, which the runtime never compacts by itself: a heap of 100 MB for 35 MB that is alive. A compacting
+    /// collection once the sounds are made (before the hidden chase adds its own) and again once the hidden chase
+    /// is garbage gives that back. In the window both run while the start-up title is shown and nothing moves.
     /// </summary>
     private static void CompactAfterMaking()
     {
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        // Aggressive: the large-object heap is compacted too, and the freed memory is handed back to the system
+        // rather than kept committed for later (which the chase, once made, never needs).
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>
