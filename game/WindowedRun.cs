@@ -10,7 +10,9 @@ internal static class WindowedRun
         WindowedHost host;
         try
         {
-            host = new WindowedHost(WindowFor(options, dataDir, log), log);
+            // macOS takes the icon from the app bundle and has no window icons of its own.
+            var window = WindowFor(options, dataDir, log) with { Icon = OperatingSystem.IsMacOS() ? null : SirenRush.Content.Art.GameIcon.Draw(64) };
+            host = new WindowedHost(window, log);
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or TypeInitializationException)
         {

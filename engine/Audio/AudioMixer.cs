@@ -22,10 +22,17 @@ public sealed class AudioMixer
     private float _master = 1f;
     private readonly float[] _levelGain = [1f, 1f];
 
+    /// <summary>
+    /// The loudest sample the mix ever gives: a little over 1 dB below full scale, so a six-star pile-up with
+    /// a blast in it still leaves the converter and the player's own volume headroom.
+    /// </summary>
+    public const float MaxPeak = 0.88f;
+
     // The bus limiter: a crowd of sirens and an explosion can sum to several times full scale, which the soft
     // clip alone turns into a square wave. The gain drops within about 2 ms when a buffer's sum would pass the
-    // ceiling and comes back over about a third of a second.
-    private const float Ceiling = 0.8f;
+    // ceiling and comes back over about a third of a second; the soft clip above the same knee catches what
+    // gets through while the gain is still on its way down.
+    private const float Ceiling = 0.75f;
     private const float Attack = 0.011f;
     private const float Release = 0.00008f;
     private float _busGain = 1f;
@@ -180,19 +187,19 @@ public sealed class AudioMixer
         }
     }
 
-    // Several loud sounds at once may sum past full scale; a soft knee above 0.8 keeps the peak under 1
-    // without touching the ordinary level.
+    // Several loud sounds at once may sum past full scale; a soft knee above the limiter's ceiling bends
+    // whatever is louder towards the peak without ever reaching it, and leaves the ordinary level alone.
     internal static float SoftClip(float x)
     {
-        const float Knee = 0.8f;
+        const float Knee = Ceiling;
         var a = MathF.Abs(x);
         if (a <= Knee)
         {
             return x;
         }
 
-        var over = (a - Knee) / (1f - Knee);
-        return MathF.CopySign(Knee + ((1f - Knee) * MathF.Tanh(over)), x);
+        var over = (a - Knee) / (MaxPeak - Knee);
+        return MathF.CopySign(Knee + ((MaxPeak - Knee) * MathF.Tanh(over)), x);
     }
 
     private sealed class MixVoice(AudioClip clip)

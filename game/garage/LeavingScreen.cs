@@ -54,7 +54,7 @@ public abstract class LeavingScreen : Behaviour
     {
         if (moveGui)
         {
-            target = SirenRush.Run.GUIScript.approach(target, 0f, 7f * Time.DeltaTime);
+            target = Easing.Approach(target, 0f, 7f * Time.DeltaTime);
         }
     }
 

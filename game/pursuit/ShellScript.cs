@@ -61,7 +61,7 @@ public sealed class ShellScript : Behaviour
             ExplosionParticles.Play();
         }
 
-        AbilityEffects.Play(ExplosionSound);
+        HitFeel.blast(Runtime, ExplosionSound, at, Tags.Tank);
         Explosions.Push(Runtime, at, BlastForce, BlastRadius);
         CancelInvoke("Dud");
         GameObject.SetActive(false);

@@ -116,6 +116,10 @@ public sealed partial class GUIScript
             }
         }
 
+        // The banner of a new wanted level and the first runs' hints, in bands the HUD leaves free.
+        drawLevelBanner();
+        drawHint();
+
         // 5. The pause overlay.
         if (pause)
         {
@@ -182,6 +186,13 @@ public sealed partial class GUIScript
         }
 
         var row = Y / 12;
+        var batteryRow = StoredSettings.ReadInt(Store, SettingsKeys.Settings) == 0;
+        var consentRow = StoredSettings.ReadInt(Store, SettingsKeys.CanCollectPi) == 1;
+
+        // The labels of the column share one size: the largest at which every one shown fits.
+        var size = TextFit.FontSize("mute", settingsLabel(row), Math.Max(1, Y / 20), wrap: false);
+        size = batteryRow ? TextFit.FontSize("battery saver", settingsLabel(row * 3), size, wrap: false) : size;
+        settingsText.FontSize = consentRow ? TextFit.FontSize("Withdraw Consent", settingsLabel(row * 7), size, wrap: false) : size;
         Gui.Box(settingsLabel(row), "mute", settingsText);
         if (Gui.Button(new Rect((X / 5) + (X / 2), row, X / 10, X / 20), string.Empty, styleMute))
         {
@@ -189,7 +200,7 @@ public sealed partial class GUIScript
             toggleMute();
         }
 
-        if (StoredSettings.ReadInt(Store, SettingsKeys.Settings) == 0)
+        if (batteryRow)
         {
             Gui.Box(settingsLabel(row * 3), "battery saver", settingsText);
             if (Gui.Button(new Rect((X / 5) + (X / 2), row * 3, X / 10, X / 20), string.Empty, styleGraphics))
@@ -199,7 +210,7 @@ public sealed partial class GUIScript
             }
         }
 
-        if (StoredSettings.ReadInt(Store, SettingsKeys.CanCollectPi) == 1)
+        if (consentRow)
         {
             Gui.Box(settingsLabel(row * 7), "Withdraw Consent", settingsText);
             if (Gui.Button(new Rect((X / 5) + (X / 2), row * 7, X / 10, X / 20), string.Empty, styleEmpty))
@@ -275,29 +286,23 @@ public sealed partial class GUIScript
         }
     }
 
+    /// <summary>The sizes the HUD decides itself, by the screen's height or width; then every style is sized.</summary>
     private void setFontSizes()
     {
-        setFontSize(styleScore, Y / 15);
-        setFontSize(styleStroke2, Y / 15);
-        setFontSize(guiColor1, Y / 15);
-        setFontSize(guiColor1b, Y / 15);
-        setFontSize(styleGameOverText, X / 15);
-        setFontSize(styleGameOverTextStroke, X / 15);
-        setFontSize(settingsText, Y / 20);
-        setFontSize(styleEmpty, Y / 20);
-        setFontSize(policyText, Y / 40);
-        setFontSize(styleWinStroke, Y / 8);
-        setFontSize(styleWinText, Y / 8);
-        setFontSize(privacyNoticeStyle, Y / 30);
-        setFontSize(privacyHeaderStyle, Y / 16);
-    }
-
-    private static void setFontSize(GuiStyle? style, int size)
-    {
-        if (style is not null)
-        {
-            style.FontSize = Math.Max(1, size);
-        }
+        FontSizes.ByHeight(styleScore, 15, 1);
+        FontSizes.ByHeight(styleStroke2, 15, 1);
+        FontSizes.ByHeight(guiColor1, 15, 1);
+        FontSizes.ByHeight(guiColor1b, 15, 1);
+        FontSizes.ByWidth(styleGameOverText, 15, 1);
+        FontSizes.ByWidth(styleGameOverTextStroke, 15, 1);
+        FontSizes.ByHeight(settingsText, 20, 1);
+        FontSizes.ByHeight(styleEmpty, 20, 1);
+        FontSizes.ByHeight(policyText, 40, 1);
+        FontSizes.ByHeight(styleWinStroke, 8, 1);
+        FontSizes.ByHeight(styleWinText, 8, 1);
+        FontSizes.ByHeight(privacyNoticeStyle, 30, 1);
+        FontSizes.ByHeight(privacyHeaderStyle, 16, 1);
+        FontSizes.Apply(X, Y);
     }
 
     /// <summary>Garage button blink: alternates its colour every 0.4 s until the run has started.</summary>

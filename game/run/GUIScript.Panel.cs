@@ -10,9 +10,6 @@ namespace SirenRush.Run;
 /// </summary>
 public sealed partial class GUIScript
 {
-    /// <summary>Coins one present of the present machine costs.</summary>
-    public const int presentPrice = 100;
-
     /// <summary>What the strip under the bottom buttons tells a keyboard player.</summary>
     public const string playAgainHint = "Esc: play again    \u2190 / \u2192 and Enter: choose";
 
@@ -49,6 +46,7 @@ public sealed partial class GUIScript
         drawReasonAndBest();
         drawPrizeRow();
         drawGiftRow();
+        drawResultsLine();
         drawPanelButtons();
         drawPanelFocus();
     }
@@ -61,6 +59,7 @@ public sealed partial class GUIScript
         {
             var best = new Rect((X / 100) + (X / 2) - (Y / 40) - (moveFloat3 * ((X / 2) - (Y / 40))), Y / 6, Y / 20, Y / 10);
             outlineText(best, X / 200, Y / 200, _bestText.For(bestScore), styleStroke2, styleScore);
+            drawNewBest(best);
         }
     }
 
@@ -70,9 +69,9 @@ public sealed partial class GUIScript
         var slide = moveFloat2 * X;
         drawRowBackground(panelRowBackground(slide, (Y / 2) - (Y / 4)));
         var text = panelRowText(slide, (Y / 2) - (Y / 4));
-        if (money < presentPrice)
+        if (money < Prices.Present)
         {
-            Gui.Label(text, _toGoText.For(presentPrice - money), guiColor1);
+            Gui.Label(text, _toGoText.For(Prices.Present - money), guiColor1);
             return;
         }
 
@@ -108,7 +107,7 @@ public sealed partial class GUIScript
             if (_countdownFor != (timeleftHour, timeleftMin))
             {
                 _countdownFor = (timeleftHour, timeleftMin);
-                _countdownText = " free cash in " + timeleftHour.ToString(CultureInfo.InvariantCulture) + "#" + timeleftMin;
+                _countdownText = " free cash in " + timeleftHour.ToString(CultureInfo.InvariantCulture) + " h " + timeleftMin + " min";
             }
 
             Gui.Label(text, _countdownText, guiColor1b);

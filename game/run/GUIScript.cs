@@ -142,7 +142,6 @@ public sealed partial class GUIScript : Behaviour
         moveFloat4 = 0f;
         X = Screen.Width;
         Y = Screen.Height;
-        rememberSceneFontSizes();
         setFontSizes();
         StartCoroutine(countIn());
         _btnSound = FindWithTag(Tags.BtnSound);
@@ -199,16 +198,18 @@ public sealed partial class GUIScript : Behaviour
         {
             if (moveDir == "in")
             {
-                target = approach(target, 0f, Math.Min(1f, 7f * Time.DeltaTime));
+                target = Easing.Approach(target, 0f, Math.Min(1f, 7f * Time.DeltaTime));
             }
             else
             {
-                target = approach(target, X, Math.Min(1f, 2f * Time.DeltaTime));
+                target = Easing.Approach(target, X, Math.Min(1f, 2f * Time.DeltaTime));
             }
         }
 
-        // 5. The game-over panel's slide values.
+        // 5. The game-over panel's slide values, the level banner's time and the hints.
         updatePanelSlides();
+        updateLevelBanner();
+        updateHints();
         updatePanelKeys();
     }
 
@@ -223,8 +224,6 @@ public sealed partial class GUIScript : Behaviour
         }
     }
 
-    /// <summary>approach(a, b, f) = a + (b − a) × f with f clamped to 0..1.</summary>
-    public static float approach(float a, float b, float f) => a + ((b - a) * Math.Clamp(f, 0f, 1f));
 
     /// <summary>Adds points; the wanted level rises by at most one star per call. Ignored after the run ended.</summary>
     public void addScore(int amount)
@@ -239,6 +238,7 @@ public sealed partial class GUIScript : Behaviour
         {
             aantalSterren++;
             startFlash();
+            announceLevel();
         }
     }
 
@@ -248,6 +248,7 @@ public sealed partial class GUIScript : Behaviour
         var amount = aantal == 5 ? 5 : 1;
         money = StoredSettings.AddCoins(money, amount, Log);
         StoredSettings.AddMoney(Store, amount, Log);
+        hintDue(hintCoins);
     }
 
     /// <summary>One more wanted star, with the flash of the star row.</summary>
@@ -255,6 +256,7 @@ public sealed partial class GUIScript : Behaviour
     {
         aantalSterren++;
         startFlash();
+        announceLevel();
     }
 
     /// <summary>One toggle of the star-row flash; re-arms itself while toggles remain.</summary>
@@ -286,6 +288,7 @@ public sealed partial class GUIScript : Behaviour
         scoreCounter = Time.GameTimeSeconds;
         start = true;
         Runtime.Systems.Get<RunTotals>().BeginRun(_readScore ??= () => score, _readStars ??= () => aantalSterren);
+        beginHints();
         moveDir = "out";
         moveGui = true;
         Invoke(nameof(moveFalse), 3f);

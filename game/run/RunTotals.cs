@@ -28,9 +28,13 @@ public sealed class RunTotals
     private RunRecord? _current;
     private Func<int>? _score;
     private Func<int>? _stars;
+    private readonly GameTime _time;
+    private double _startedAt;
 
     public RunTotals(GameRuntime runtime)
     {
+        ArgumentNullException.ThrowIfNull(runtime);
+        _time = runtime.Time;
         runtime.SceneLoaded += _ =>
         {
             SceneLoads++;
@@ -56,14 +60,15 @@ public sealed class RunTotals
         _runs.Add(_current);
         _score = score;
         _stars = stars;
+        _startedAt = _time.GameTimeDouble;
     }
 
     /// <summary>
-    /// The run ended ("arrested", "wrecked", "wasted"): its record freezes as it stood at this moment, so points
-    /// that still arrive after the arrest (a burning pursuer's 30) are not the run's. A second end in the same run
-    /// only replaces the reason.
+    /// The run ended ("arrested", "wrecked", "wasted") and what ended it in words: its record freezes as it stood
+    /// at this moment, so points that still arrive after the arrest (a burning pursuer's 30) are not the run's, and
+    /// its time is the time to this end. A second end in the same run only replaces the reason and its words.
     /// </summary>
-    public void EndRun(string reason)
+    public void EndRun(string reason, string? cause = null)
     {
         if (_current is null)
         {
@@ -72,10 +77,12 @@ public sealed class RunTotals
 
         if (_current.EndReason is null)
         {
+            _current.Seconds = _time.GameTimeDouble - _startedAt;
             Freeze();
         }
 
         _current.EndReason = reason;
+        _current.EndCause = cause ?? SirenRush.Run.EndCause.words(reason, null);
     }
 
     /// <summary>Adds to a figure of the run in progress; nothing once the run has ended.</summary>
@@ -107,8 +114,9 @@ public sealed class RunTotals
 
     private void CloseRun()
     {
-        if (_current is { EndReason: null })
+        if (_current is { EndReason: null } open)
         {
+            open.Seconds = _time.GameTimeDouble - _startedAt;
             Freeze();
         }
 
@@ -121,6 +129,7 @@ public sealed class RunTotals
     {
         if (_current is not null && _current.EndReason is null)
         {
+            _current.Seconds = _time.GameTimeDouble - _startedAt;
             Freeze();
         }
 

@@ -50,6 +50,12 @@ public static class SettingsKeys
 
     public const string OpdrachtNr = "opdrachtNr";
 
+    /// <summary>Runs started with the first-minute hints on (the first three of an install teach).</summary>
+    public const string HintRuns = "hintRuns";
+
+    /// <summary>The first-minute hints already shown on this install, one bit each (<see cref="Run.GUIScript.hintSteer"/> …).</summary>
+    public const string HintsShown = "hintsShown";
+
     /// <summary>
     /// The won-car flag of a car: "carLock", "2carLock" or "3carLock" for collection 0, 1 or 2, then the car
     /// number in plain decimal ("carLock0", "2carLock27").

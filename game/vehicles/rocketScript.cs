@@ -57,7 +57,7 @@ public sealed class rocketScript : Behaviour
         AbilityEffects.LeaveBehind(explosionParticles, at);
         AbilityEffects.LeaveBehind(rocketParticles, rocketParticles?.Transform.Position ?? at);
         explosionParticles?.Play();
-        AbilityEffects.Play(explosionSound);
+        HitFeel.blast(Runtime, explosionSound, at);
         Pushed = Explosions.Push(Runtime, at, power, radius, Explosions.SparePlayer);
         Destroy(GameObject);
     }

@@ -43,6 +43,11 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
         }
 
         var s = collision.RelativeVelocity.Length();
+        if (ImpactRule.heard(collision.GameObject.Tag))
+        {
+            HitFeel.hit(Runtime, s, collision.Point, !police);
+        }
+
         if (!(s > 10f))
         {
             return;
@@ -59,6 +64,11 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
 
         if (k > 0f)
         {
+            if (!police)
+            {
+                noteHit(collision.GameObject.Tag);
+            }
+
             carHealth -= damageConstant * k * collision.RelativeVelocity.Length();
             checkHealth();
         }
@@ -188,6 +198,7 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
 
             if (busted && !GameOver)
             {
+                _bustedBy = p.Tag;
                 gameOver("busted");
             }
         }
@@ -251,7 +262,7 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
                 Invoke("destroyPolice", 5f);
                 if (carToFollow is not null && Vector3.Distance(carToFollow.Transform.Position, Transform.Position) < 10f)
                 {
-                    play(boemSound);
+                    HitFeel.blast(Runtime, boemSound, Transform.Position);
                 }
             }
             else
@@ -267,7 +278,7 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
                     }
                 }
 
-                play(boemSound);
+                HitFeel.blast(Runtime, boemSound, Transform.Position);
             }
         }
 

@@ -52,7 +52,7 @@ public sealed class tankerScript : Behaviour
         }
 
         explosie?.Play();
-        boemSound?.GetComponent<AudioSource>()?.Play();
+        SirenRush.Vehicles.HitFeel.blast(Runtime, boemSound, Transform.Position);
         if (truckRenderer?.Material is { } m)
         {
             m.MainTexture = blackTexture;

@@ -28,6 +28,8 @@ public static class SoundObjects
         [Tags.WastedSound] = new(SoundBank.Wasted, 0.9f),
         [Tags.AddMoneySound] = new(SoundBank.MoneyTick, 0.45f),
         [Tags.DrumRoll] = new(SoundBank.DrumRoll, 0.8f),
+        [Tags.LevelUpSound] = new(SoundBank.LevelUp, 0.7f),
+        [Tags.NewBestSound] = new(SoundBank.NewBest, 0.8f),
 
         // Canvas buttons.
         [Tags.BtnPress] = new(SoundBank.Press, 0.7f),

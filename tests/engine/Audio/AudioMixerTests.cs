@@ -116,7 +116,9 @@ public class AudioMixerTests
         var mixer = new AudioMixer();
         var voices = Enumerable.Range(1, 6).Select(i => new AudioVoice(i, Constant(0.9f, 44100), 1f, 1f, 0f, false, false)).ToList();
         mixer.Sync(voices, 1f);
-        Assert.All(Mix(mixer, 512), s => Assert.InRange(s, -1f, 1f));
+        // However loud the sum, the mix keeps a decibel of headroom: 0.891 is −1 dBFS.
+        Assert.All(Mix(mixer, 512), s => Assert.InRange(s, -0.891f, 0.891f));
+        Assert.All(new[] { 0.9f, 3f, 50f, float.MaxValue }, x => Assert.InRange(AudioMixer.SoftClip(x), 0.75f, AudioMixer.MaxPeak));
         Assert.Equal(0.5f, AudioMixer.SoftClip(0.5f));
     }
 

@@ -149,7 +149,7 @@ public class GameOverPanelTests
     public void TheGiftRowShowsTheCountdownOrTheGiftButton()
     {
         var first = EndedRun();
-        Assert.Single(first.Drawn(" free cash in 4#59", "guiColor1b"));
+        Assert.Single(first.Drawn(" free cash in 4 h 59 min", "guiColor1b"));
         Assert.Empty(first.Drawn(style: "styleKado"));
 
         var due = EndedRun(giftHoursAgo: 6);
@@ -157,7 +157,7 @@ public class GameOverPanelTests
         Near(new Rect(949, 376, 182, 90), due.RectOf("styleKado"));
 
         var soon = EndedRun(giftHoursAgo: 4.5);
-        Assert.Single(soon.Drawn(" free cash in 0#29", "guiColor1b"));
+        Assert.Single(soon.Drawn(" free cash in 0 h 29 min", "guiColor1b"));
     }
 
     [Fact]
