@@ -20,11 +20,14 @@ public static class GameWarmUp
     private const string SceneName = "warmUpChase";
 
     /// <summary>Plays the hidden chase now, on this thread; returns how long making the scene took and how long the whole.</summary>
-    public static (TimeSpan Load, TimeSpan Total) Run(int frames = ChaseFrames, Action? loaded = null)
+    /// <param name="frames">Frames of the hidden chase.</param>
+    /// <param name="soundsMade">Called once the sounds are made and their scratch memory is given back.</param>
+    public static (TimeSpan Load, TimeSpan Total) Run(int frames = ChaseFrames, Action? soundsMade = null)
     {
         var watch = Stopwatch.StartNew();
         SirenRush.Content.Audio.SoundBank.WarmUp();
         CompactAfterMaking();
+        soundsMade?.Invoke();
         var runtime = GameLauncher.CreateRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0), null, seed: 1);
         runtime.InputSource = SirenRush.Vehicles.AutoplayDriver.Create(runtime);
 
@@ -38,7 +41,6 @@ public static class GameWarmUp
         runtime.Scenes.LoadNow(SceneName);
         runtime.Frames(2);
         var load = watch.Elapsed;
-        loaded?.Invoke();
         runtime.Frames(Math.Max(0, frames - 2));
         CompactAfterMaking();
         return (load, watch.Elapsed);
@@ -58,18 +60,19 @@ public static class GameWarmUp
     }
 
     /// <summary>
-    /// Starts <see cref="Run"/> on a worker thread. The first task completes once the hidden chase is loaded (what
-    /// the real load waits for), the second when the whole warm-up is done.
+    /// Starts <see cref="Run"/> on a worker thread. The first task completes once the sounds are made (the window
+    /// opens after that, so the sounds' scratch memory and the graphics driver's never add up), the second when
+    /// the whole warm-up is done (what the chase's load waits for).
     /// </summary>
-    public static (Task Loaded, Task<(TimeSpan Load, TimeSpan Total)> Done) Start(ILog log)
+    public static (Task SoundsMade, Task<(TimeSpan Load, TimeSpan Total)> Done) Start(ILog log)
     {
-        var loaded = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var sounds = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var done = Task.Factory.StartNew(
             () =>
             {
                 try
                 {
-                    var times = Run(loaded: loaded.SetResult);
+                    var times = Run(soundsMade: sounds.SetResult);
                     log.Info($"warm-up: chase made in {times.Load.TotalMilliseconds:0} ms, played ahead in {times.Total.TotalMilliseconds:0} ms");
                     return times;
                 }
@@ -77,13 +80,13 @@ public static class GameWarmUp
                 {
                     // The real chase makes whatever is missing itself; a failed warm-up costs only smoothness.
                     log.Error($"warm-up failed: {e.GetType().Name}: {e.Message}");
-                    loaded.TrySetResult();
+                    sounds.TrySetResult();
                     return default;
                 }
             },
             CancellationToken.None,
             TaskCreationOptions.LongRunning,
             TaskScheduler.Default);
-        return (loaded.Task, done);
+        return (sounds.Task, done);
     }
 }
