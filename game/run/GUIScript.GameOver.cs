@@ -185,7 +185,7 @@ public sealed partial class GUIScript
         changeTextColor();
         yield return WastedSlowMotion;
 
-        mainCanvas?.SendMessage("SetTrigger", "gameOverGui", requireReceiver: false);
+        mainCanvas?.SendMessage(nameof(Animator.SetTrigger), "gameOverGui", requireReceiver: false);
         if (_scoreText is not null)
         {
             _scoreText.Anchor = new System.Numerics.Vector2(0.5f, 0f);
