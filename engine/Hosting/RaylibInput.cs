@@ -14,7 +14,7 @@ public sealed class RaylibInput : IInputSource
         (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
         (KeyboardKey.A, Key.A), (KeyboardKey.D, Key.D), (KeyboardKey.W, Key.W), (KeyboardKey.S, Key.S),
         (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Escape, Key.Escape),
-        (KeyboardKey.Backspace, Key.Backspace),
+        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.KpEnter, Key.Enter),
     ];
 
     private readonly StickRows _stickRows = new();
@@ -40,11 +40,36 @@ public sealed class RaylibInput : IInputSource
             }
         }
 
+        // The window library queues every key that went down since the last poll, also one already let go: a
+        // tap shorter than a frame never shows as held, and would be lost if only the held state were read.
+        var backs = 0;
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var device = (KeyboardKey)code;
+            if (device is KeyboardKey.Escape or KeyboardKey.Backspace)
+            {
+                backs++;
+            }
+
+            foreach (var (d, game) in HeldKeys)
+            {
+                if (d == device)
+                {
+                    raw.KeysPressed.Add(game);
+                }
+            }
+        }
+
+        // Typed characters are of no use to the game; read so the queue never fills.
+        while (Raylib.GetCharPressed() != 0)
+        {
+        }
+
         raw.WheelDelta = Raylib.GetMouseWheelMove();
         var focused = Raylib.IsWindowFocused();
         raw.FocusLost = _focused && !focused;
         _focused = focused;
-        raw.BackPresses = (Raylib.IsKeyPressed(KeyboardKey.Escape) ? 1 : 0) + (Raylib.IsKeyPressed(KeyboardKey.Backspace) ? 1 : 0);
+        raw.BackPresses = backs;
 
         const int pad = 0;
         if (!Raylib.IsGamepadAvailable(pad))
@@ -65,6 +90,12 @@ public sealed class RaylibInput : IInputSource
         }
 
         raw.PadSteer = Math.Clamp(steer, -1f, 1f);
+
+        // The shoulder buttons move a screen's focus where the stick already browses (the garage), as Tab does.
+        if (Raylib.IsGamepadButtonPressed(pad, GamepadButton.LeftTrigger1) || Raylib.IsGamepadButtonPressed(pad, GamepadButton.RightTrigger1))
+        {
+            raw.KeysPressed.Add(Key.Tab);
+        }
 
         // The d-pad's up and down, and the stick pushed up or down, work as the arrow keys: rows in the garage,
         // the focus frame on the gate and the game-over panel, the brake in the chase.

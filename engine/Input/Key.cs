@@ -15,4 +15,7 @@ public enum Key
     Escape,
     Backspace,
     Enter,
+
+    /// <summary>Moves a screen's focus on where the arrows already do something else (the garage); the pad's shoulder buttons give it too.</summary>
+    Tab,
 }

@@ -14,6 +14,12 @@ public sealed class RawInput
 
     public HashSet<Key> KeysDown { get; } = [];
 
+    /// <summary>
+    /// Keys that went down since the previous frame, also those already let go again: a tap shorter than a frame
+    /// is still a press, and a key let go and struck again between two frames is a second one.
+    /// </summary>
+    public HashSet<Key> KeysPressed { get; } = [];
+
     /// <summary>Back presses since the previous frame (Esc, Backspace, a gamepad's back button).</summary>
     public int BackPresses { get; set; }
 
@@ -36,6 +42,7 @@ public sealed class RawInput
     {
         MouseDown = false;
         KeysDown.Clear();
+        KeysPressed.Clear();
         BackPresses = 0;
         PadSteer = 0;
         PadBrake = false;
@@ -53,6 +60,13 @@ public sealed class RawInput
         {
             KeysDown.Add(k);
         }
+
+        KeysPressed.Clear();
+        foreach (var k in other.KeysPressed)
+        {
+            KeysPressed.Add(k);
+        }
+
         BackPresses = other.BackPresses;
         PadSteer = other.PadSteer;
         PadBrake = other.PadBrake;

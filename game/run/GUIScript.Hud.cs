@@ -157,6 +157,11 @@ public sealed partial class GUIScript
         drawStartHints();
     }
 
+    // The settings panel's buttons, numbered top to bottom as the keyboard walks them, and the notice's one.
+    private const int settingsReturn = 0, settingsMute = 1, settingsBattery = 2, settingsWithdraw = 3, settingsPolicy = 4;
+    private readonly FocusRing _settingsKeys = new() { Default = settingsMute, Focus = settingsMute };
+    private readonly FocusRing _noticeKeys = new() { Default = 0, Focus = 0 };
+
     private void drawSettingsPanel()
     {
         Gui.Box(new Rect(0, 0, X, Y), string.Empty, transGrey);
@@ -166,16 +171,21 @@ public sealed partial class GUIScript
             return;
         }
 
-        if (Gui.Button(new Rect(Y / 50, Y / 50, X / 10, X / 20), string.Empty, styleReturn))
+        _settingsKeys.FrameStyle = stylePanelFocus;
+        _settingsKeys.Begin(Gui);
+        var back = new Rect(Y / 50, Y / 50, X / 10, X / 20);
+        if (Gui.Button(back, string.Empty, styleReturn) | _settingsKeys.Item(settingsReturn, back))
         {
             playSound(_btnSound);
             settings = false;
+            _settingsKeys.End();
             return;
         }
 
         var row = Y / 12;
         Gui.Box(new Rect(0.5f * X, row, Y / 4, row), "mute", settingsText);
-        if (Gui.Button(new Rect((X / 5) + (X / 2), row, X / 10, X / 20), string.Empty, styleMute))
+        var mute = new Rect((X / 5) + (X / 2), row, X / 10, X / 20);
+        if (Gui.Button(mute, string.Empty, styleMute) | _settingsKeys.Item(settingsMute, mute))
         {
             playSound(_btnSound);
             toggleMute();
@@ -184,7 +194,8 @@ public sealed partial class GUIScript
         if (StoredSettings.ReadInt(Store, SettingsKeys.Settings) == 0)
         {
             Gui.Box(new Rect(0.5f * X, row * 3, Y / 4, row), "battery saver", settingsText);
-            if (Gui.Button(new Rect((X / 5) + (X / 2), row * 3, X / 10, X / 20), string.Empty, styleGraphics))
+            var saver = new Rect((X / 5) + (X / 2), row * 3, X / 10, X / 20);
+            if (Gui.Button(saver, string.Empty, styleGraphics) | _settingsKeys.Item(settingsBattery, saver))
             {
                 playSound(_btnSound);
                 toggleBattery();
@@ -194,7 +205,8 @@ public sealed partial class GUIScript
         if (StoredSettings.ReadInt(Store, SettingsKeys.CanCollectPi) == 1)
         {
             Gui.Box(new Rect(0.5f * X, row * 7, Y / 4, row), "Withdraw Consent", settingsText);
-            if (Gui.Button(new Rect((X / 5) + (X / 2), row * 7, X / 10, X / 20), string.Empty, styleEmpty))
+            var withdraw = new Rect((X / 5) + (X / 2), row * 7, X / 10, X / 20);
+            if (Gui.Button(withdraw, string.Empty, styleEmpty) | _settingsKeys.Item(settingsWithdraw, withdraw))
             {
                 // Leaving for the consent gate at once: no click.
                 StoredSettings.WriteInt(Store, SettingsKeys.CanCollectPi, 0);
@@ -202,11 +214,14 @@ public sealed partial class GUIScript
             }
         }
 
-        if (Gui.Button(new Rect((X / 2) - (X / 20), Y - (X / 15), X / 10, X / 20), "privacy policy", policyText))
+        var policy = new Rect((X / 2) - (X / 20), Y - (X / 15), X / 10, X / 20);
+        if (Gui.Button(policy, "privacy policy", policyText) | _settingsKeys.Item(settingsPolicy, policy))
         {
             playSound(_btnSound);
             openPrivacyPolicy();
         }
+
+        _settingsKeys.End();
     }
 
     /// <summary>
@@ -222,6 +237,13 @@ public sealed partial class GUIScript
         }
 
         showPrivacyNotice = true;
+    }
+
+    /// <summary>Closes the game's own privacy notice, back to the settings panel (OK, Enter, the back key).</summary>
+    public void closePrivacyNotice()
+    {
+        playSound(_btnSound);
+        showPrivacyNotice = false;
     }
 
     private void drawPrivacyNotice()
@@ -241,11 +263,15 @@ public sealed partial class GUIScript
         var pad = Y / 30;
         Gui.Box(new Rect(x, y, w, Y / 10), "Privacy", privacyHeaderStyle ?? settingsText);
         Gui.Box(new Rect(x + pad, y + (Y / 10), w - (2 * pad), h - (Y / 10) - (X / 20)), privacyNoticeText, privacyNoticeStyle ?? policyText);
-        if (Gui.Button(new Rect((X / 2) - (X / 20), y + h - (X / 20), X / 10, X / 20), "OK", privacyOkStyle ?? styleReturn))
+        _noticeKeys.FrameStyle = stylePanelFocus;
+        _noticeKeys.Begin(Gui);
+        var ok = new Rect((X / 2) - (X / 20), y + h - (X / 20), X / 10, X / 20);
+        if (Gui.Button(ok, "OK", privacyOkStyle ?? styleReturn) | _noticeKeys.Item(0, ok))
         {
-            playSound(_btnSound);
-            showPrivacyNotice = false;
+            closePrivacyNotice();
         }
+
+        _noticeKeys.End();
     }
 
     private void setFontSizes()

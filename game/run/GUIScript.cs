@@ -203,7 +203,6 @@ public sealed partial class GUIScript : Behaviour
 
         // 5. The game-over panel's slide values.
         updatePanelSlides();
-        updatePanelKeys();
     }
 
     /// <summary>approach(a, b, f) = a + (b − a) × f with f clamped to 0..1.</summary>

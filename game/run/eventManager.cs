@@ -68,6 +68,8 @@ public sealed class eventManager : Behaviour
         Y = Screen.Height;
         if (Input.BackKeyDown)
         {
+            // Taken here: whatever the back key does, it does one thing.
+            Input.ConsumeBack();
             backKey();
         }
 
@@ -108,6 +110,13 @@ public sealed class eventManager : Behaviour
         if (FindWithTag(LeaderboardService.TagName)?.GetComponent<LeaderboardService>() is { Showing: true } board)
         {
             board.Close();
+            return;
+        }
+
+        // So does the privacy notice over the settings panel: back to the panel, not out of it.
+        if (gui.settings && gui.showPrivacyNotice)
+        {
+            gui.closePrivacyNotice();
             return;
         }
 
