@@ -106,7 +106,9 @@ public sealed class Gui
         for (var i = 0; i < input.TouchCount; i++)
         {
             var t = input.GetTouch(i);
-            if (t.Phase == TouchPhase.Ended && !input.IsReleaseConsumed(t.FingerId))
+            // The fingers the arrows, Space and the gamepad hold to steer are no clicks: ↓ on a menu must not press
+            // whatever button lies under the middle of the screen.
+            if (t.Phase == TouchPhase.Ended && !input.IsReleaseConsumed(t.FingerId) && !TouchInput.IsKeyFinger(t.FingerId))
             {
                 var p = new Vector2(t.Position.X, screenHeight - t.Position.Y);
                 var start = _pressStart.TryGetValue(t.FingerId, out var s) ? s : p;
@@ -124,6 +126,11 @@ public sealed class Gui
         for (var i = 0; i < input.TouchCount; i++)
         {
             var t = input.GetTouch(i);
+            if (TouchInput.IsKeyFinger(t.FingerId))
+            {
+                continue;
+            }
+
             var p = new Vector2(t.Position.X, screenHeight - t.Position.Y);
             switch (t.Phase)
             {
