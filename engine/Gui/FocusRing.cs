@@ -33,6 +33,12 @@ public sealed class FocusRing
     /// <summary>Enter, Space and the pad's A press the framed button.</summary>
     public bool Presses { get; set; } = true;
 
+    /// <summary>
+    /// Space and the pad's A press too (off where they already do something else on the screen: they brake, and on the
+    /// start screen that starts a run); Enter always does.
+    /// </summary>
+    public bool SpaceAndPadPress { get; set; } = true;
+
     public GuiStyle? FrameStyle { get; set; }
 
     /// <summary>Whether this screen had the keys in the current pass (nothing with focus lay over it).</summary>
@@ -75,7 +81,7 @@ public sealed class FocusRing
             Focus = _before[at];
         }
 
-        if (Presses && Take(input, Key.Enter) | Take(input, Key.Space) | TakePad(input))
+        if (Presses && Take(input, Key.Enter) | (SpaceAndPadPress && (Take(input, Key.Space) | TakePad(input))))
         {
             _pressed = Focus;
         }

@@ -91,10 +91,16 @@ public sealed class RaylibInput : IInputSource
 
         raw.PadSteer = Math.Clamp(steer, -1f, 1f);
 
-        // The shoulder buttons move a screen's focus where the stick already browses (the garage), as Tab does.
+        // The shoulder buttons move a screen's focus where the stick already browses (the garage), as Tab does; Y and
+        // Start press as Enter does, where A already brakes and starts a run (the start screen).
         if (Raylib.IsGamepadButtonPressed(pad, GamepadButton.LeftTrigger1) || Raylib.IsGamepadButtonPressed(pad, GamepadButton.RightTrigger1))
         {
             raw.KeysPressed.Add(Key.Tab);
+        }
+
+        if (Raylib.IsGamepadButtonPressed(pad, GamepadButton.RightFaceUp) || Raylib.IsGamepadButtonPressed(pad, GamepadButton.MiddleRight))
+        {
+            raw.KeysPressed.Add(Key.Enter);
         }
 
         // The d-pad's up and down, and the stick pushed up or down, work as the arrow keys: rows in the garage,

@@ -140,17 +140,24 @@ public sealed partial class GUIScript
             return;
         }
 
-        if (Gui.Button(new Rect(Y / 50, Y - (Y / 50) - (X / 14), X / 7, X / 14), garageText, styleCar))
+        // The arrows and Space start the run here: Tab (or a pad's shoulder) moves the frame, Enter presses.
+        _startKeys.FrameStyle = stylePanelFocus;
+        _startKeys.Begin(Gui);
+        var garage = new Rect(Y / 50, Y - (Y / 50) - (X / 14), X / 7, X / 14);
+        if (Gui.Button(garage, garageText, styleCar) | _startKeys.Item(0, garage))
         {
             CarriedSound.Play(_btnSound);
             LoadScene("carSelectScene");
         }
 
-        if (Gui.Button(new Rect(X - (Y / 50) - (X / 7), Y - (Y / 50) - (X / 14), X / 7, X / 14), settingsButtonText, styleSettings))
+        var settingsButton = new Rect(X - (Y / 50) - (X / 7), Y - (Y / 50) - (X / 14), X / 7, X / 14);
+        if (Gui.Button(settingsButton, settingsButtonText, styleSettings) | _startKeys.Item(1, settingsButton))
         {
             playSound(_btnSound);
             settings = true;
         }
+
+        _startKeys.End();
 
         Gui.Box(new Rect(Y / 50, (Y / 2) - (Y / 10), X / 6, X / 6), leftBoxText, BtnL);
         Gui.Box(new Rect(X - (Y / 50) - (X / 6), (Y / 2) - (Y / 10), X / 6, X / 6), rightBoxText, btnR);
@@ -161,6 +168,7 @@ public sealed partial class GUIScript
     private const int settingsReturn = 0, settingsMute = 1, settingsBattery = 2, settingsWithdraw = 3, settingsPolicy = 4;
     private readonly FocusRing _settingsKeys = new() { Default = settingsMute, Focus = settingsMute };
     private readonly FocusRing _noticeKeys = new() { Default = 0, Focus = 0 };
+    private readonly FocusRing _startKeys = new() { Default = 0, Focus = 0, UpDown = false, LeftRight = false, SpaceAndPadPress = false };
 
     private void drawSettingsPanel()
     {
