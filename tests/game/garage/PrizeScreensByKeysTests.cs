@@ -16,6 +16,32 @@ public class PrizeScreensByKeysTests
         s.SetInt(SettingsKeys.FirstGame, 1);
     };
 
+    /// <summary>Enter (or another key) on the keyboard, A on the gamepad.</summary>
+    private static void Confirm(GarageFixture f, bool pad, Key key = Key.Enter)
+    {
+        if (pad)
+        {
+            f.PadA();
+        }
+        else
+        {
+            f.Press(key);
+        }
+    }
+
+    /// <summary>One step of the frame: ↓ or ↑ on the keyboard, the stick to the right or left on the gamepad.</summary>
+    private static void Step(GarageFixture f, bool pad, int by)
+    {
+        if (pad)
+        {
+            f.Stick(by);
+        }
+        else
+        {
+            f.Press(by > 0 ? Key.Down : Key.Up);
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -43,14 +69,7 @@ public class PrizeScreensByKeysTests
         // (The window turns a pad's shoulder button into Tab.)
         f.Press(Key.Tab);
         Assert.Equal("styleReturn", FocusWalk.Framed(f.Runtime, Frame));
-        if (pad)
-        {
-            f.PadA();
-        }
-        else
-        {
-            f.Press(Key.Enter);
-        }
+        Confirm(f, pad);
 
         f.Seconds(2);
         Assert.Equal(Scene1.Name, f.Runtime.Scenes.ActiveScene);
@@ -67,28 +86,14 @@ public class PrizeScreensByKeysTests
         Assert.Equal("styleSpin", FocusWalk.Framed(f.Runtime, Frame));
         var buttons = FocusWalk.Buttons(f.Runtime);
         Assert.Equal(["stylePlay", "stylePrizes", "styleSpin"], buttons.Order(StringComparer.Ordinal));
-        Assert.Equal(buttons, FocusWalk.Visit(f.Runtime, Frame, pad ? () => f.Stick(-1f) : () => f.Press(Key.Up), 4));
+        Assert.Equal(buttons, FocusWalk.Visit(f.Runtime, Frame, () => Step(f, pad, -1), 4));
 
         while (FocusWalk.Framed(f.Runtime, Frame) != "stylePrizes")
         {
-            if (pad)
-            {
-                f.Stick(1f);
-            }
-            else
-            {
-                f.Press(Key.Down);
-            }
+            Step(f, pad, 1);
         }
 
-        if (pad)
-        {
-            f.PadA();
-        }
-        else
-        {
-            f.Press(Key.Space);
-        }
+        Confirm(f, pad, Key.Space);
 
         Assert.Equal(0, f.Slot.Spins);
         f.Seconds(2);
@@ -97,15 +102,7 @@ public class PrizeScreensByKeysTests
         // On the wheel the one button is framed, and the keys take it back to the machine.
         f.Frames(2);
         Assert.Equal("stylePlay", FocusWalk.Framed(f.Runtime, Frame));
-        if (pad)
-        {
-            f.PadA();
-        }
-        else
-        {
-            f.Press(Key.Enter);
-        }
-
+        Confirm(f, pad);
         f.Seconds(3);
         Assert.Equal(PresentMachineScene.Name, f.Runtime.Scenes.ActiveScene);
     }
