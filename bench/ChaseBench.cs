@@ -14,6 +14,11 @@ public sealed class ChaseBench : IBenchmark
 
     public void Run(string[] args)
     {
+        // As the window does at launch: a hidden chase first, so the measured one starts on made models and warm code.
+        var warm = GameWarmUp.Run();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Console.WriteLine($"chase-15 warm-up: scene made in {warm.Load.TotalMilliseconds:0} ms, {GameWarmUp.ChaseFrames} frames played ahead in {warm.Total.TotalMilliseconds:0} ms");
         var script = InputScript.Parse("1.0 down 0 0.5 0.6\n1.1 up 0\n");
         var runtime = GameLauncher.CreateRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0), script, seed: 3);
         runtime.Scenes.LoadNow("Scene1");

@@ -20,6 +20,11 @@ public sealed class SoakBench : IBenchmark
     public void Run(string[] args)
     {
         var seconds = AllocationChaseBench.Option(args, "--seconds", 3600);
+        MemoryBreakdown.Print("soak");
+
+        // As the window does at launch: the hidden chase, then one compacting collection.
+        var warm = GameWarmUp.Run();
+        Console.WriteLine($"soak warm-up: {warm.Total.TotalMilliseconds:0} ms; managed heap after it {GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0):0.0} MB");
         long peakHeap = 0;
         var totalExceptions = 0;
         foreach (var seed in new[] { 1, 2, 3 })

@@ -25,6 +25,18 @@ public static class GameLauncher
             return 0;
         }
 
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(ProductInfo.NameAndVersion);
+            return 0;
+        }
+
+        if (options.ShowLicenses)
+        {
+            Console.Write(Licenses());
+            return 0;
+        }
+
         InputScript? script = null;
         if (options.InputFile is { } inputFile)
         {
@@ -39,17 +51,81 @@ public static class GameLauncher
             }
         }
 
+        if (script?.Header is { } header)
+        {
+            options = Replaying(options, header);
+        }
+
         // The sounds take a few hundred milliseconds to synthesize; start now so the first scene finds them made.
         _ = SirenRush.Content.Audio.SoundBank.WarmUpInBackground();
         var dataDir = DataFolder.Resolve(options.DataDir);
         using var log = new FileLog(Path.Combine(dataDir, "siren-rush.log"), quietInfo: options.Headless);
+        CrashHandler.Watch(dataDir, log);
         var seed = options.Seed ?? Environment.TickCount;
-        log.Info($"Siren Rush starting: scene {options.Scene}, seed {seed}, data in {dataDir}");
-        var store = new DurableStore(dataDir, log);
+        log.Info($"{ProductInfo.NameAndVersion} starting: scene {options.Scene}, seed {seed}, data in {dataDir}");
+        log.Info($"system: {ProductInfo.Platform}{(options.Headless ? ", no GPU (headless)" : string.Empty)}");
+        IKeyValueStore store = script?.Header?.Stored is { } stored ? ReplayStore(stored, log) : new DurableStore(dataDir, log);
+        CrashTest(options.CrashTest);
 
         return options.Headless
             ? RunHeadless(options, log, store, dataDir, seed, script)
             : WindowedRun.Run(options, log, store, dataDir, seed, script);
+    }
+
+    /// <summary>The licences of everything the published game holds, as shipped beside it in LICENSES.txt.</summary>
+    internal static string Licenses()
+    {
+        using var stream = typeof(GameLauncher).Assembly.GetManifestResourceStream("LICENSES.txt")
+            ?? throw new InvalidOperationException("the licence notices are missing from the build");
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    /// <summary>A recording's own scene, seed and screen size, where the command line does not name others.</summary>
+    internal static LaunchOptions Replaying(LaunchOptions options, RecordingHeader header) => options with
+    {
+        Scene = !options.SceneAsked && header.Scene is { } scene ? scene : options.Scene,
+        Seed = options.Seed ?? header.Seed,
+        Width = !options.WindowAsked && header.Screen is { } size ? size.Width : options.Width,
+        Height = !options.WindowAsked && header.Screen is { } size2 ? size2.Height : options.Height,
+        WindowAsked = options.WindowAsked || header.Screen is not null,
+    };
+
+    /// <summary>
+    /// A replay starts from the stored values its recording started from, kept in memory: replaying a run must
+    /// neither depend on nor spend the coins and cars in the player's own data folder.
+    /// </summary>
+    private static MemoryStore ReplayStore(IReadOnlyDictionary<string, object> stored, ILog log)
+    {
+        var store = new MemoryStore();
+        foreach (var (key, value) in stored)
+        {
+            if (value is int i)
+            {
+                store.SetInt(key, i);
+            }
+            else if (value is string s)
+            {
+                store.SetString(key, s);
+            }
+        }
+
+        log.Info($"replaying from the recording's {stored.Count} stored values; the data folder's settings are left as they are");
+        return store;
+    }
+
+    private static void CrashTest(string? where)
+    {
+        switch (where)
+        {
+            case "main":
+                throw new InvalidOperationException("crash test on the main thread (--crash-test main)");
+            case "thread":
+                var thread = new Thread(() => throw new InvalidOperationException("crash test on another thread (--crash-test thread)"));
+                thread.Start();
+                thread.Join();
+                break;
+        }
     }
 
     /// <summary>
@@ -61,6 +137,9 @@ public static class GameLauncher
         var runtime = new GameRuntime(services, clock, input, seed);
         runtime.Systems.Add(new SirenRush.Content.Gui.GuiSkin(services.Log));
         runtime.Systems.Add(new SirenRush.Run.RunTotals(runtime));
+        var options = new SirenRush.Options.GameOptions(runtime.Input.Bindings);
+        runtime.Systems.Add(options);
+        runtime.Systems.Add(new SirenRush.Options.OptionsEffects(runtime, options));
         SirenRush.Scenes.GameScenes.Register(runtime);
         StateHashLog.Attach(runtime);
         return runtime;
@@ -75,9 +154,32 @@ public static class GameLauncher
     {
         IFrameClock clock = script is { FrameTimes.Count: > 0 } ? new ReplayClock(script.FrameTimes, options.Dt) : hostClock;
         var runtime = CreateRuntime(services, clock, null, seed);
+        ApplyPlayerOptions(runtime, options);
         runtime.InputSource = options.Autoplay ? SirenRush.Vehicles.AutoplayDriver.Create(runtime) : script ?? devices;
         leaderboard.Attach(runtime);
         return CheckScene(runtime, options.Scene) ? runtime : null;
+    }
+
+    /// <summary>
+    /// Reads options.json (writing it with the defaults when there is none) and puts it into effect before the
+    /// first frame; the command line's frame cap and window mode win for this run. Without a data folder
+    /// (tests) the defaults stand.
+    /// </summary>
+    internal static void ApplyPlayerOptions(GameRuntime runtime, LaunchOptions launch)
+    {
+        var options = runtime.Systems.Get<SirenRush.Options.GameOptions>();
+        var effects = runtime.Systems.Get<SirenRush.Options.OptionsEffects>();
+        if (runtime.Services.DataDirectory is { } dataDir)
+        {
+            // Older installs kept these elsewhere: the battery saver in the store, full screen in window.json.
+            options.Quality.DefaultIndex = SirenRush.Options.PictureQuality.ChoiceFromStore(runtime.Services.Store);
+            options.Fullscreen.Default = runtime.Services.Screen.Fullscreen;
+            var file = new SirenRush.Options.OptionsFile(dataDir, runtime.Services.Log);
+            file.Load(options);
+            effects.File = file;
+        }
+
+        effects.Apply(launch.MaxFps, launch.WindowAsked ? launch.Fullscreen : null);
     }
 
     /// <summary>The services of a launch: the store and log given, the host's screen and sound, the data folder's leaderboard.</summary>
@@ -87,6 +189,7 @@ public static class GameLauncher
         return new Services(log, store, screen, audio, new DesktopApplicationHost(log, launchBrowser), new SystemDeviceClock())
         {
             DataDirectory = dataDir,
+            OnBatteryPower = PowerSupply.OnBattery(),
             Leaderboard = leaderboard,
         };
     }
@@ -107,9 +210,8 @@ public static class GameLauncher
     {
         CarName = () =>
         {
-            var collection = store.GetInt(SirenRush.Run.SettingsKeys.Collection);
-            var car = store.GetInt(SirenRush.Run.SettingsKeys.Car);
-            return collection is >= 0 and < 3 && car is >= 0 and < 30 ? SirenRush.Content.Art.VehicleArt.Describe(collection, car).Name : string.Empty;
+            var car = new SirenRush.Content.Art.CarId(store.GetInt(SirenRush.Run.SettingsKeys.Collection), store.GetInt(SirenRush.Run.SettingsKeys.Car));
+            return car.IsKnown ? SirenRush.Content.Art.VehicleArt.Describe(car.Collection, car.Car).Name : string.Empty;
         },
     };
 
@@ -126,9 +228,14 @@ public static class GameLauncher
     }
 
     /// <summary>Logs the end of the run and writes the report; false (the run exits with 1) when the report could not be written.</summary>
-    internal static bool Finish(LaunchOptions options, GameRuntime runtime, RunStatistics stats, ILog log)
+    internal static bool Finish(LaunchOptions options, GameRuntime runtime, RunStatistics stats, ILog log, FrameTrace? trace)
     {
         log.Info($"Siren Rush stopping after {stats.Frames} frames, {runtime.Lifecycle.ExceptionCount} exceptions, scene {runtime.Scenes.ActiveScene}");
+        if (options.FrameTraceFile is { } traceFile)
+        {
+            trace?.Write(traceFile, log);
+        }
+
         if (options.ReportFile is { } report)
         {
             try
@@ -145,6 +252,28 @@ public static class GameLauncher
         return true;
     }
 
+    /// <summary>With <c>--frame-trace</c>: a trace whose profiler the runtime reports each frame's parts to.</summary>
+    internal static FrameTrace? StartTrace(LaunchOptions options, GameRuntime runtime)
+    {
+        if (options.FrameTraceFile is null)
+        {
+            return null;
+        }
+
+        var trace = new FrameTrace();
+        runtime.Profiler = trace.Profiler;
+        return trace;
+    }
+
+    /// <summary>The first scene, built before the first frame; a trace counts it as a frame of its own.</summary>
+    internal static void LoadFirstScene(LaunchOptions options, GameRuntime runtime, FrameTrace? trace)
+    {
+        trace?.BeginFrame();
+        runtime.Scenes.LoadNow(options.Scene);
+        trace?.GameDone();
+        trace?.EndFrame(runtime.Scenes.ActiveScene, load: true);
+    }
+
     private static int RunHeadless(LaunchOptions options, ILog log, IKeyValueStore store, string dataDir, int seed, InputScript? script)
     {
         var services = NewServices(log, store, dataDir, new FixedScreen(options.Width, options.Height), new SilentAudio(), launchBrowser: false, out var leaderboard);
@@ -153,7 +282,8 @@ public static class GameLauncher
             return 2;
         }
 
-        runtime.Scenes.LoadNow(options.Scene);
+        var trace = StartTrace(options, runtime);
+        LoadFirstScene(options, runtime, trace);
         var stats = new RunStatistics();
 
         // Without a limit a headless run would never end: a recording plays to its last frame (where the live run
@@ -162,9 +292,9 @@ public static class GameLauncher
             : script is { FrameTimes.Count: > 0 } ? script.FrameTimes.Count : (long)Math.Ceiling(60 / options.Dt));
         using (var capture = OpenAudioOut(options, runtime, log))
         {
-            FrameLoop.Run(runtime, stats, frames, options.Seconds, capture is null ? null : () => capture.Frame(runtime, runtime.Time.UnscaledDeltaTimeDouble));
+            FrameLoop.Run(runtime, stats, frames, options.Seconds, capture is null ? null : () => capture.Frame(runtime, runtime.Time.UnscaledDeltaTimeDouble), trace: trace);
         }
 
-        return Finish(options, runtime, stats, log) ? 0 : 1;
+        return Finish(options, runtime, stats, log, trace) ? 0 : 1;
     }
 }

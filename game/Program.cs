@@ -2,5 +2,9 @@ namespace SirenRush;
 
 public static class Program
 {
-    public static int Main(string[] args) => GameLauncher.Run(args);
+    public static int Main(string[] args)
+    {
+        SirenRush.Engine.ParentConsole.Attach();
+        return CrashHandler.Run(() => GameLauncher.Run(args));
+    }
 }

@@ -71,6 +71,8 @@ public static class Tags
     public const string WaterSound = "waterSound";
     public const string BubbleSound = "bubbleSound";
     public const string BushSound = "bushSound";
+    public const string LevelUpSound = "levelUpSound";
+    public const string NewBestSound = "newBestSound";
 
     // The garage's and the present machine's sound objects.
     public const string TikSound = "tikSound";

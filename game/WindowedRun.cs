@@ -18,6 +18,8 @@ internal static class WindowedRun
             return 1;
         }
 
+        // What a recording starts from, taken before anything of the game can write.
+        var startingValues = store.Snapshot();
         using (host)
         using (var audio = RaylibAudio.Open(log))
         {
@@ -35,11 +37,21 @@ internal static class WindowedRun
             InputRecorder? recorder = null;
             if (options.RecordFile is not null)
             {
-                recorder = new InputRecorder(seed);
+                recorder = new InputRecorder(new RecordingHeader
+                {
+                    Scene = options.Scene,
+                    Seed = seed,
+                    Screen = (host.Screen.Width, host.Screen.Height),
+                    Stored = startingValues,
+                });
                 runtime.RawInputPolled += raw => recorder.Frame(runtime.Time.UnscaledTimeDouble, runtime.Time.UnscaledDeltaTimeDouble, raw, host.Screen.Width, host.Screen.Height);
             }
 
-            runtime.Scenes.LoadNow(options.Scene);
+            // The chase's models and code are made on a worker thread while the start-up scenes show their
+            // title; the chase's load waits for them there rather than stalling its first frames.
+            runtime.Scenes.HoldLoadsUntil(GameWarmUp.Start(log).Done);
+            var trace = GameLauncher.StartTrace(options, runtime);
+            GameLauncher.LoadFirstScene(options, runtime, trace);
             var stats = new RunStatistics();
             var capture = GameLauncher.OpenAudioOut(options, runtime, log);
             FrameLoop.Run(runtime, stats, options.Frames, options.Seconds, () =>
@@ -49,7 +61,7 @@ internal static class WindowedRun
                 audio.Sync(runtime);
                 capture?.Frame(runtime, runtime.Time.UnscaledDeltaTimeDouble, audio.Silenced ? 0f : 1f);
                 desktopKeys(host, dataDir, log);
-            }, () => host.ShouldClose);
+            }, () => host.ShouldClose, trace);
 
             capture?.Dispose();
 
@@ -75,7 +87,7 @@ internal static class WindowedRun
                 }
             }
 
-            var reported = GameLauncher.Finish(options, runtime, stats, log);
+            var reported = GameLauncher.Finish(options, runtime, stats, log, trace);
             return recorded && reported ? 0 : 1;
         }
     }
@@ -83,9 +95,10 @@ internal static class WindowedRun
     /// <summary>The window as the command line asks for it, else as it was when the game last closed.</summary>
     internal static WindowOptions WindowFor(LaunchOptions options, string dataDir, ILog log)
     {
+        // "--windowed" alone only leaves full screen: the size and place are still the remembered ones.
         if (!options.WindowAsked && WindowPlacementFile.Load(dataDir, log) is { } last)
         {
-            return new WindowOptions(last.Width, last.Height, last.Fullscreen) { Position = (last.X, last.Y) };
+            return new WindowOptions(last.Width, last.Height, last.Fullscreen && !options.Windowed) { Position = (last.X, last.Y) };
         }
 
         return new WindowOptions(options.Width, options.Height, options.Fullscreen);
@@ -106,7 +119,10 @@ internal static class WindowedRun
             var path = Path.Combine(dataDir, "screenshots", name);
             try
             {
-                host.SaveScreenshot(path);
+                if (host.SaveScreenshot(path))
+                {
+                    host.ShowNote("screenshot saved", 2.0);
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -66,7 +66,7 @@ public sealed class AudioCapture : IDisposable
         _collector.Collect(runtime, _voices);
 
         var master = runtime.Services.Audio.MasterVolume * gain;
-        _mixer.Sync(_voices, master);
+        _mixer.Sync(_voices, master, runtime.Services.Audio.Levels);
         foreach (var stem in _stems.Values)
         {
             stem.Voices.Clear();
@@ -85,7 +85,7 @@ public sealed class AudioCapture : IDisposable
 
         foreach (var stem in _stems.Values)
         {
-            stem.Mixer.Sync(stem.Voices, master);
+            stem.Mixer.Sync(stem.Voices, master, runtime.Services.Audio.Levels);
         }
 
         _owed += Math.Max(0, seconds) * AudioMixer.OutputRate;

@@ -20,11 +20,19 @@ public sealed class AudioMixer
     private readonly VoiceCollector _collector = new();
     private readonly List<long> _dropped = [];
     private float _master = 1f;
+    private readonly float[] _levelGain = [1f, 1f];
+
+    /// <summary>
+    /// The loudest sample the mix ever gives: a little over 1 dB below full scale, so a six-star pile-up with
+    /// a blast in it still leaves the converter and the player's own volume headroom.
+    /// </summary>
+    public const float MaxPeak = 0.88f;
 
     // The bus limiter: a crowd of sirens and an explosion can sum to several times full scale, which the soft
     // clip alone turns into a square wave. The gain drops within about 2 ms when a buffer's sum would pass the
-    // ceiling and comes back over about a third of a second.
-    private const float Ceiling = 0.8f;
+    // ceiling and comes back over about a third of a second; the soft clip above the same knee catches what
+    // gets through while the gain is still on its way down.
+    private const float Ceiling = 0.75f;
     private const float Attack = 0.011f;
     private const float Release = 0.00008f;
     private float _busGain = 1f;
@@ -46,7 +54,27 @@ public sealed class AudioMixer
     {
         ArgumentNullException.ThrowIfNull(runtime);
         _collector.Collect(runtime, _collected);
-        Sync(_collected, runtime.Services.Audio.MasterVolume * gain);
+        Sync(_collected, runtime.Services.Audio.MasterVolume * gain, runtime.Services.Audio.Levels);
+    }
+
+    /// <summary>The gain the mixer gives a bus now (the player's sliders as last synced), for tests and the report.</summary>
+    public float LevelGain(AudioBus bus)
+    {
+        lock (_gate)
+        {
+            return _levelGain[(int)bus];
+        }
+    }
+
+    /// <summary>Takes the voices that should sound now, with the player's sliders applied per bus.</summary>
+    public void Sync(IReadOnlyList<AudioVoice> voices, float masterVolume, AudioLevels? levels)
+    {
+        lock (_gate)
+        {
+            _levelGain[(int)AudioBus.Effects] = levels?.Gain(AudioBus.Effects) ?? 1f;
+            _levelGain[(int)AudioBus.Music] = levels?.Gain(AudioBus.Music) ?? 1f;
+            Sync(voices, masterVolume);
+        }
     }
 
     /// <summary>Takes the voices that should sound now; voices missing from the list fade out and go.</summary>
@@ -69,7 +97,7 @@ public sealed class AudioMixer
                     mix = new MixVoice(voice.Clip);
                     _voices[voice.Id] = mix;
                     mix.Apply(voice);
-                    mix.StartGains(_master);
+                    mix.StartGains(_master * _levelGain[(int)voice.Bus]);
                 }
                 else
                 {
@@ -117,7 +145,7 @@ public sealed class AudioMixer
         {
             foreach (var (id, v) in _voices)
             {
-                v.MixInto(stereo, frames, _master);
+                v.MixInto(stereo, frames, _master * _levelGain[(int)v.Bus]);
                 if (v.Releasing && v.IsSilent)
                 {
                     _dropped.Add(id);
@@ -159,19 +187,19 @@ public sealed class AudioMixer
         }
     }
 
-    // Several loud sounds at once may sum past full scale; a soft knee above 0.8 keeps the peak under 1
-    // without touching the ordinary level.
+    // Several loud sounds at once may sum past full scale; a soft knee above the limiter's ceiling bends
+    // whatever is louder towards the peak without ever reaching it, and leaves the ordinary level alone.
     internal static float SoftClip(float x)
     {
-        const float Knee = 0.8f;
+        const float Knee = Ceiling;
         var a = MathF.Abs(x);
         if (a <= Knee)
         {
             return x;
         }
 
-        var over = (a - Knee) / (1f - Knee);
-        return MathF.CopySign(Knee + ((1f - Knee) * MathF.Tanh(over)), x);
+        var over = (a - Knee) / (MaxPeak - Knee);
+        return MathF.CopySign(Knee + ((MaxPeak - Knee) * MathF.Tanh(over)), x);
     }
 
     private sealed class MixVoice(AudioClip clip)
@@ -184,6 +212,7 @@ public sealed class AudioMixer
         private float _pan;
         private bool _loop;
         private bool _paused;
+        private AudioBus _bus;
         private float _gainLeft;
         private float _gainRight;
 
@@ -193,6 +222,8 @@ public sealed class AudioMixer
 
         public bool Finished { get; private set; }
 
+        public AudioBus Bus => _bus;
+
         public bool IsSilent => _gainLeft < Silent && _gainRight < Silent;
 
         public void Apply(AudioVoice voice)
@@ -201,6 +232,7 @@ public sealed class AudioMixer
             _pan = voice.Pan;
             _loop = voice.Loop;
             _paused = voice.Paused;
+            _bus = voice.Bus;
             _targetStep = (float)_clip.SampleRate / OutputRate * voice.Pitch;
             if (_step < 0)
             {

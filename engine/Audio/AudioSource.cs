@@ -48,6 +48,9 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>The volume slider this source answers to (the music, or the effects).</summary>
+    public AudioBus Bus { get; set; }
+
     /// <summary>0..1.</summary>
     public float Volume
     {
@@ -232,12 +235,12 @@ public sealed class AudioSource : Behaviour
 
         if (_playing && _clip is not null)
         {
-            into.Add(new AudioVoice(_voiceId, _clip, volume, _pitch, pan, Loop, _paused));
+            into.Add(new AudioVoice(_voiceId, _clip, volume, _pitch, pan, Loop, _paused, Bus));
         }
 
         foreach (var shot in _oneShots)
         {
-            into.Add(new AudioVoice(shot.Id, shot.Clip, volume * shot.Volume, _pitch, pan, false, _paused));
+            into.Add(new AudioVoice(shot.Id, shot.Clip, volume * shot.Volume, _pitch, pan, false, _paused, Bus));
         }
     }
 

@@ -145,6 +145,9 @@ public sealed class FrameProfiler
 
         public double Milliseconds => FrameProfiler.Milliseconds(Ticks);
 
+        /// <summary>Time counted in the frame running now, before it is kept or dropped.</summary>
+        internal long PendingTicksOfFrame => PendingTicks;
+
         private long PendingTicks { get; set; }
 
         private long PendingBytes { get; set; }

@@ -38,6 +38,7 @@ public sealed class GameRuntime
         Systems = new RuntimeSystems(this);
         Systems.Add(services.Audio);
         Systems.Add(new ParticleSimulator(this));
+        Systems.Add(new Rumble());
         Systems.Add(static r => new PhysicsWorld(r));
     }
 

@@ -2,7 +2,9 @@ namespace SirenRush.Engine;
 
 /// <summary>
 /// Scenes by name, each built from its editor data. A load asked for during a frame happens whole at
-/// the end of that frame: every object not kept across loads is destroyed, then the scene is built.
+/// the end of that frame: every object not kept across loads is destroyed, then the scene is built. A host
+/// may hold loads until work it started is done (<see cref="HoldLoadsUntil"/>): the scene asked for then
+/// waits, and the one on screen goes on, until the frame after that work ends.
 /// </summary>
 public sealed class SceneManager
 {
@@ -10,6 +12,8 @@ public sealed class SceneManager
     private readonly Dictionary<string, Action<GameRuntime>> _scenes = new(StringComparer.Ordinal);
     private readonly List<string> _loaded = [];
     private string? _pending;
+    private Task? _hold;
+    private int _heldFrames;
 
     internal SceneManager(GameRuntime runtime)
     {
@@ -24,6 +28,16 @@ public sealed class SceneManager
     public string? PendingLoad => _pending;
 
     public IEnumerable<string> Names => _scenes.Keys;
+
+    /// <summary>A load asked for is waiting on the host's work.</summary>
+    public bool Holding => _pending is not null && _hold is { IsCompleted: false };
+
+    /// <summary>
+    /// Loads asked for with <see cref="Load"/> wait until <paramref name="ready"/> has completed (the window's
+    /// warm-up making the chase's models); <see cref="LoadNow"/> does not wait. Headless runs never hold, so
+    /// their frames do not depend on how fast a worker thread was.
+    /// </summary>
+    public void HoldLoadsUntil(Task ready) => _hold = ready;
 
     public void Register(string name, Action<GameRuntime> build) => _scenes[name] = build;
 
@@ -45,14 +59,31 @@ public sealed class SceneManager
     public void LoadNow(string name)
     {
         Load(name);
-        ApplyPending();
+        ApplyPending(force: true);
     }
 
-    internal bool ApplyPending()
+    internal bool ApplyPending(bool force = false)
     {
         if (_pending is null)
         {
             return false;
+        }
+
+        if (!force && _hold is { IsCompleted: false })
+        {
+            _heldFrames++;
+            return false;
+        }
+
+        if (_hold is { IsCompleted: true })
+        {
+            if (_heldFrames > 0)
+            {
+                _runtime.Services.Log.Info($"scene {_pending} waited {_heldFrames} frames for the warm-up");
+            }
+
+            _hold = null;
+            _heldFrames = 0;
         }
 
         var name = _pending;

@@ -34,6 +34,6 @@ public sealed class CanvasText : CanvasElement
 
     internal override GuiCommand ToCommand(int width, int height) =>
         new(GuiCommandKind.CanvasText, ScreenRect(width, height), _text, null, null, Color, SortOrder, 0, GameObject.Name,
-            FontSize: (int)MathF.Round(FontSize * height / ReferenceHeight), Alignment: Alignment, TextColor: Color,
-            OutlineWidth: OutlineWidth * height / ReferenceHeight, OutlineColor: OutlineColor);
+            FontSize: (int)MathF.Round(FontSize * Scale(width, height)), Alignment: Alignment, TextColor: Color,
+            OutlineWidth: OutlineWidth * Scale(width, height), OutlineColor: OutlineColor, Layout: Layout);
 }

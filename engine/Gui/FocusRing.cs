@@ -3,7 +3,7 @@ namespace SirenRush.Engine;
 /// <summary>
 /// The keyboard and gamepad way through one screen's buttons: the arrows (or W/A/S/D, the stick, the d-pad) move a
 /// frame from button to button, Tab or a shoulder button moves it on where the arrows do something else, and
-/// Enter, Space or the pad's A press the framed button. A screen calls <see cref="Begin"/> where it starts drawing,
+/// Enter, Space or the pad's A (or Y, where A already brakes) press the framed button. A screen calls <see cref="Begin"/> where it starts drawing,
 /// <see cref="Item"/> for each button it shows (true when the keys pressed it) and <see cref="End"/> after them,
 /// which draws the frame. Only the screen drawn on top has the keys (a screen under an open panel keeps still),
 /// and the keys it acts on are taken, so the screen it uncovers in the same frame does not act on them too.
@@ -81,7 +81,7 @@ public sealed class FocusRing
             Focus = _before[at];
         }
 
-        if (Presses && Take(input, Key.Enter) | (SpaceAndPadPress && (Take(input, Key.Space) | TakePad(input))))
+        if (Presses && Take(input, Key.Enter) | TakeButton(input, PadButton.North) | (SpaceAndPadPress && (Take(input, Key.Space) | TakePad(input))))
         {
             _pressed = Focus;
         }
@@ -121,6 +121,7 @@ public sealed class FocusRing
 
         var r = _rects[at];
         var pad = MathF.Max(3f, _gui.Runtime.Services.Screen.Height / 120f);
+        using var frame = _gui.Backdrop();
         _gui.Box(new Rect(r.X - pad, r.Y - pad, r.Width + (2 * pad), r.Height + (2 * pad)), string.Empty, FrameStyle);
     }
 
@@ -145,8 +146,10 @@ public sealed class FocusRing
 
     private int Step(TouchInput input)
     {
-        var back = (UpDown && (Take(input, Key.Up) | Take(input, Key.W))) | (LeftRight && (Take(input, Key.Left) | Take(input, Key.A)));
-        var on = (UpDown && (Take(input, Key.Down) | Take(input, Key.S))) | (LeftRight && (Take(input, Key.Right) | Take(input, Key.D))) | Take(input, Key.Tab);
+        var back = (UpDown && (Take(input, Key.Up) | Take(input, Key.W) | TakeButton(input, PadButton.DpadUp) | TakeButton(input, PadButton.StickUp))) |
+            (LeftRight && (Take(input, Key.Left) | Take(input, Key.A))) | TakeButton(input, PadButton.LeftShoulder);
+        var on = (UpDown && (Take(input, Key.Down) | Take(input, Key.S) | TakeButton(input, PadButton.DpadDown) | TakeButton(input, PadButton.StickDown))) |
+            (LeftRight && (Take(input, Key.Right) | Take(input, Key.D))) | Take(input, Key.Tab) | TakeButton(input, PadButton.RightShoulder);
         if (LeftRight && input.PadStepDown != 0)
         {
             back |= input.PadStepDown < 0;
@@ -165,6 +168,17 @@ public sealed class FocusRing
         }
 
         input.Consume(key);
+        return true;
+    }
+
+    private static bool TakeButton(TouchInput input, PadButton button)
+    {
+        if (!input.GetPadButtonDown(button))
+        {
+            return false;
+        }
+
+        input.ConsumePadButton(button);
         return true;
     }
 

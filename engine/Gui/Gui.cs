@@ -6,7 +6,10 @@ namespace SirenRush.Engine;
 /// The immediate-mode GUI. Behaviours draw boxes, buttons, labels and textures in their GUI pass; each
 /// pass records a draw list that the window host renders and tests read. A button acts in the pass
 /// that receives the click: a finger released inside its rectangle after coming down inside it.
-/// Lower <see cref="Depth"/> lies on top, as among the game's GUI layers.
+/// Lower <see cref="Depth"/> lies on top, as among the game's GUI layers. Every text is drawn at the largest
+/// size up to its style's at which it fits its rectangle (<see cref="TextFit"/>), wrapped there when the style
+/// wraps; <see cref="Backdrop"/> and <see cref="Together"/> say which elements are meant to lie on others, and
+/// <see cref="LayoutCheck"/> reads the draw list for the rest.
 /// A click belongs to what lay on top where it ended, as the player saw it in the last frame: a button under a
 /// panel or a button of a screen drawn over it never takes it, whichever behaviour draws first. One click presses
 /// one button, and the finger is then taken (<see cref="TouchInput.ConsumeRelease"/>) for the rest of the frame.
@@ -30,6 +33,11 @@ public sealed class Gui
     private int _focusDepthBefore = int.MaxValue;
     private int _focusDepthNow = int.MaxValue;
     private Type? _owner;
+    private GuiLayoutRole _role;
+    private int _group;
+    private int _groups;
+    private int _passWidth;
+    private int _passHeight;
 
     // A type's name is kept by the runtime only as long as no collection has run; asked for every behaviour
     // every frame, it would be made again after each one.
@@ -48,6 +56,19 @@ public sealed class Gui
     public int Depth { get; set; }
 
     public GuiStyle DefaultStyle { get; }
+
+    /// <summary>
+    /// The player's UI scale: every box, button and label grows (or shrinks) by this factor about its own
+    /// centre, its text with it, and is then kept inside the window: it grows no bigger than the window and
+    /// slides back in at an edge. A rectangle that already fills the window (a backdrop) stays as it is.
+    /// </summary>
+    public float Scale
+    {
+        get => _scale;
+        set => _scale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
+    private float _scale = 1f;
 
     /// <summary>Everything drawn this frame in render order: canvas elements, then the GUI by depth.</summary>
     public IReadOnlyList<GuiCommand> DrawList
@@ -89,12 +110,49 @@ public sealed class Gui
 
     public bool Button(Rect rect, Texture image, GuiStyle? style = null) => ButtonCore(rect, null, image, style);
 
-    /// <summary>Adds a retained canvas element (text or image) to this frame's list.</summary>
+    /// <summary>
+    /// What is drawn until the scope ends is a backdrop others are meant to lie on: a panel's card, a row's band,
+    /// a focus frame, the dim behind an overlay. With <paramref name="covers"/> it also hides whatever lies wholly
+    /// under it, so that no longer counts as on the screen.
+    /// </summary>
+    public GuiScope Backdrop(bool covers = false)
+    {
+        var scope = new GuiScope(this, _role, _group);
+        _role = covers ? GuiLayoutRole.Cover : GuiLayoutRole.Backdrop;
+        return scope;
+    }
+
+    /// <summary>
+    /// What is drawn until the scope ends is one element of the screen: a text and its outline copies, a caption
+    /// drawn on its button, a picture inside its frame. Its pieces may lie on each other, not on anything else.
+    /// </summary>
+    public GuiScope Together()
+    {
+        var scope = new GuiScope(this, _role, _group);
+        _group = ++_groups;
+        return scope;
+    }
+
+    internal void Restore(GuiLayoutRole role, int group)
+    {
+        _role = role;
+        _group = group;
+    }
+
+    /// <summary>Adds a retained canvas element (text or image) to this frame's list, its text fitted to its box.</summary>
     internal void AddCanvas(GuiCommand command)
     {
+        if (!string.IsNullOrEmpty(command.Text))
+        {
+            command = command with { FontSize = TextFit.FontSize(command.Text, command.Rect, command.FontSize, command.Wrap) };
+        }
+
         _commands.Add(command with { Sequence = _sequence++ });
         _sortedValid = false;
     }
+
+    /// <summary>What is wrong with the layout of the last frame drawn (texts that do not fit, elements on each other).</summary>
+    public LayoutFindings CheckLayout() => LayoutCheck.Check(DrawList, _passWidth, _passHeight);
 
     internal void BeginPass(TouchInput input, int screenHeight)
     {
@@ -116,6 +174,8 @@ public sealed class Gui
             }
         }
 
+        _passWidth = _runtime.Services.Screen.Width;
+        _passHeight = screenHeight;
         _commands.Clear();
         _sortedValid = false;
         _sequence = 0;
@@ -123,6 +183,9 @@ public sealed class Gui
         _usedReleases.Clear();
         Color = Color.White;
         Depth = 0;
+        _role = GuiLayoutRole.Element;
+        _group = 0;
+        _groups = 0;
         for (var i = 0; i < input.TouchCount; i++)
         {
             var t = input.GetTouch(i);
@@ -152,11 +215,49 @@ public sealed class Gui
     {
         Color = Color.White;
         Depth = 0;
+        _role = GuiLayoutRole.Element;
+        _group = 0;
         _owner = b.GetType();
     }
 
-    private bool ButtonCore(Rect rect, string? text, Texture? image, GuiStyle? style)
+    /// <summary>Where a rectangle of the layout is drawn at the current <see cref="Scale"/>, and its factor.</summary>
+    public Rect Scaled(Rect rect, out float factor)
     {
+        factor = 1f;
+        if (_scale == 1f || rect.Width <= 0 || rect.Height <= 0)
+        {
+            return rect;
+        }
+
+        var screen = _runtime.Services.Screen;
+        float width = Math.Max(1, screen.Width), height = Math.Max(1, screen.Height);
+        factor = _scale;
+        if (factor > 1f)
+        {
+            factor = Math.Max(1f, Math.Min(factor, Math.Min(width / rect.Width, height / rect.Height)));
+        }
+
+        var w = rect.Width * factor;
+        var h = rect.Height * factor;
+        var x = rect.X + ((rect.Width - w) / 2f);
+        var y = rect.Y + ((rect.Height - h) / 2f);
+        // Only what the layout placed inside the window is kept inside; a box sliding in from outside slides as before.
+        if (factor > 1f && rect.X >= 0f && rect.X + rect.Width <= width + 0.5f)
+        {
+            x = Math.Clamp(x, 0f, Math.Max(0f, width - w));
+        }
+
+        if (factor > 1f && rect.Y >= 0f && rect.Y + rect.Height <= height + 0.5f)
+        {
+            y = Math.Clamp(y, 0f, Math.Max(0f, height - h));
+        }
+
+        return new Rect(x, y, w, h);
+    }
+
+    private bool ButtonCore(Rect layout, string? text, Texture? image, GuiStyle? style)
+    {
+        var rect = Scaled(layout, out _);
         var clicked = false;
         for (var i = 0; i < _releases.Count; i++)
         {
@@ -181,7 +282,7 @@ public sealed class Gui
             }
         }
 
-        Add(GuiCommandKind.Button, rect, text, image, style, held);
+        Add(GuiCommandKind.Button, layout, text, image, style, held);
         return clicked;
     }
 
@@ -201,11 +302,24 @@ public sealed class Gui
         return name;
     }
 
-    private void Add(GuiCommandKind kind, Rect rect, string? text, Texture? image, GuiStyle? style, bool held = false)
+    private void Add(GuiCommandKind kind, Rect layout, string? text, Texture? image, GuiStyle? style, bool held = false)
     {
         var s = style ?? DefaultStyle;
+        var rect = Scaled(layout, out var factor);
+        var size = s.FontSize > 0 ? s.FontSize : DefaultStyle.FontSize;
+        if (factor != 1f)
+        {
+            size = Math.Max(1, (int)MathF.Round(size * factor));
+        }
+
+        var box = s.Overflow ? TextFit.Spread(rect, s.Alignment, _passWidth, _passHeight) : default;
+        if (!string.IsNullOrEmpty(text))
+        {
+            size = TextFit.FontSize(text, s.Overflow ? box : rect, size, s.WordWrap);
+        }
+
         _commands.Add(new GuiCommand(kind, rect, text, image, s, Color, Depth, _sequence++, OwnerName(), held,
-            s.FontSize > 0 ? s.FontSize : DefaultStyle.FontSize, s.Alignment, s.TextColor, s.OutlineWidth, s.OutlineColor));
+            size, s.Alignment, s.TextColor, s.OutlineWidth * factor, s.OutlineColor, s.WordWrap, _role, _group, box));
         _sortedValid = false;
     }
 

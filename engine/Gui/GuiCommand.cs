@@ -1,6 +1,10 @@
 namespace SirenRush.Engine;
 
-/// <summary>One thing the GUI pass drew, in screen pixels from the top-left; the window host renders the list.</summary>
+/// <summary>
+/// One thing the GUI pass drew, in screen pixels from the top-left; the window host renders the list. The font
+/// size is the one the text is drawn at, already fitted to the rectangle; <see cref="Layout"/> and
+/// <see cref="Group"/> say how the element may lie on others (see <see cref="LayoutCheck"/>).
+/// </summary>
 public readonly record struct GuiCommand(
     GuiCommandKind Kind,
     Rect Rect,
@@ -16,4 +20,12 @@ public readonly record struct GuiCommand(
     TextAnchor Alignment = TextAnchor.MiddleCenter,
     Color TextColor = default,
     float OutlineWidth = 0f,
-    Color OutlineColor = default);
+    Color OutlineColor = default,
+    bool Wrap = false,
+    GuiLayoutRole Layout = GuiLayoutRole.Element,
+    int Group = 0,
+    Rect TextBox = default)
+{
+    /// <summary>Where the text is laid out and must fit: the rectangle, or the room an overflowing text spreads into.</summary>
+    public Rect TextArea => TextBox.Width > 0 || TextBox.Height > 0 ? TextBox : Rect;
+}

@@ -24,6 +24,12 @@ public sealed class GuiStyle
 
     public bool WordWrap { get; set; }
 
+    /// <summary>
+    /// The text is anchored on its rectangle rather than held in it: a big title on a small mark spreads out
+    /// around the rectangle by its alignment, as far as the screen allows, and fits that room instead.
+    /// </summary>
+    public bool Overflow { get; set; }
+
     /// <summary>A ring of this many pixels in <see cref="OutlineColor"/> around the text, so it reads over the picture.</summary>
     public float OutlineWidth { get; set; }
 
@@ -37,6 +43,7 @@ public sealed class GuiStyle
         Alignment = Alignment,
         TextColor = TextColor,
         WordWrap = WordWrap,
+        Overflow = Overflow,
         OutlineWidth = OutlineWidth,
         OutlineColor = OutlineColor,
     };

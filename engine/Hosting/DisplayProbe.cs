@@ -2,7 +2,9 @@ namespace SirenRush.Engine;
 
 /// <summary>
 /// Checks that an X display is there before the window library tries: when it is not, that library fails
-/// half-way through opening the window and takes the process down instead of reporting it. Only the
+/// half-way through opening the window and takes the process down instead of reporting it. The window library
+/// shipped with the game speaks X11 only, so a Wayland desktop works through its X compatibility (XWayland,
+/// which sets DISPLAY) and not without it. Only the
 /// display's socket is looked at; opening a connection of our own here made the window's own connection
 /// fail now and then.
 /// </summary>
@@ -17,7 +19,9 @@ internal static class DisplayProbe
     {
         if (string.IsNullOrEmpty(display))
         {
-            return string.IsNullOrEmpty(wayland) ? "no display (DISPLAY is not set)" : null;
+            return string.IsNullOrEmpty(wayland)
+                ? "no X display (DISPLAY is not set)"
+                : "no X display (DISPLAY is not set; on Wayland the game needs XWayland, the desktop's X compatibility)";
         }
 
         // ":0", ":99.0" and "unix:1" are local servers with a socket in /tmp/.X11-unix; "host:0" is remote.

@@ -11,7 +11,8 @@ public static class FrameLoop
     /// <param name="maxSeconds">Stop once the unscaled clock reached this.</param>
     /// <param name="afterFrame">The host's own work after each frame (rendering, audio).</param>
     /// <param name="shouldClose">The host asks to stop (window closed).</param>
-    public static void Run(GameRuntime runtime, RunStatistics stats, long? maxFrames, double? maxSeconds, Action? afterFrame = null, Func<bool>? shouldClose = null)
+    /// <param name="trace">Writes down each frame's parts (<c>--frame-trace</c>).</param>
+    public static void Run(GameRuntime runtime, RunStatistics stats, long? maxFrames, double? maxSeconds, Action? afterFrame = null, Func<bool>? shouldClose = null, FrameTrace? trace = null)
     {
         // The first frames of a scene wake every object in it (Start calls, pools, the first screen of the
         // world) and run the first physics step over all its new bodies, so they count with the load, like
@@ -22,9 +23,12 @@ public static class FrameLoop
         {
             var start = Stopwatch.GetTimestamp();
             var loads = runtime.Scenes.Loaded.Count;
+            trace?.BeginFrame();
             runtime.Frame();
+            trace?.GameDone();
             afterFrame?.Invoke();
             var loaded = runtime.Scenes.Loaded.Count != loads;
+            trace?.EndFrame(runtime.Scenes.ActiveScene, loaded || sceneFrames < StartFrames);
             stats.FrameDone(Stopwatch.GetElapsedTime(start).TotalMilliseconds, loaded || sceneFrames < StartFrames);
             sceneFrames = loaded ? 0 : sceneFrames + 1;
         }

@@ -25,7 +25,11 @@ public sealed record LaunchOptions
           --height H         window or headless screen height in pixels (default 720)
           --audio-out FILE   write the mixed sound of the run as a WAV file
           --max-fps N        windowed: at most N frames a second, without waiting for the display (0 = uncapped)
-          --help             show this text
+          --frame-trace FILE write one line per frame at exit: its time, the parts of it, compiling, collections
+          --version          show the game's version
+          --licenses         show the licences of everything the game ships with
+          --help, -?         show this text
+        Options that take a value also take it after '=', as in --frames=600.
         """;
 
     public string? DataDir { get; init; }
@@ -39,6 +43,9 @@ public sealed record LaunchOptions
     public double? Seconds { get; init; }
 
     public string Scene { get; init; } = "SceneBeforeBoot";
+
+    /// <summary>The first scene was named on the command line (a recording's own scene gives way to it).</summary>
+    public bool SceneAsked { get; init; }
 
     public int? Seed { get; init; }
 
@@ -60,24 +67,53 @@ public sealed record LaunchOptions
 
     public bool Help { get; init; }
 
-    /// <summary>The window's size or mode was given on the command line (else the remembered window is used).</summary>
+    public bool ShowVersion { get; init; }
+
+    public bool ShowLicenses { get; init; }
+
+    /// <summary>A window was asked for by name: it opens windowed, at the remembered size and place when there is one.</summary>
+    public bool Windowed { get; init; }
+
+    /// <summary>The window's size or full screen was given on the command line (else the remembered window is used).</summary>
     public bool WindowAsked { get; init; }
 
     public string? AudioOutFile { get; init; }
 
+    /// <summary>Throws on purpose on the main thread ("main") or another ("thread"), to check the crash report.</summary>
+    public string? CrashTest { get; init; }
+
     /// <summary>Frame cap of a window run in place of the display's pace; 0 draws as fast as it can.</summary>
     public int? MaxFps { get; init; }
+
+    /// <summary>File for one line per frame (<see cref="FrameTrace"/>): where each frame's time went.</summary>
+    public string? FrameTraceFile { get; init; }
 
     /// <summary>Parses the command line; throws <see cref="FormatException"/> with a message for the player on a bad one.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         var o = new LaunchOptions();
-        var windowedAsked = false;
         for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
+
+            // "--frames=600" reads as "--frames 600"; the value may itself hold '=' (a path).
+            string? inline = null;
+            var equals = a.IndexOf('=', StringComparison.Ordinal);
+            if (a.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                inline = a[(equals + 1)..];
+                a = a[..equals];
+            }
+
+            var takesValue = false;
             string Value()
             {
+                takesValue = true;
+                if (inline is not null)
+                {
+                    return inline;
+                }
+
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 {
                     throw new FormatException($"{a} needs a value");
@@ -93,30 +129,33 @@ public sealed record LaunchOptions
                 "--dt" => o with { Dt = Real(a, Value(), 0.0001, 1.0) },
                 "--frames" => o with { Frames = Whole(a, Value(), 1, long.MaxValue) },
                 "--seconds" => o with { Seconds = Real(a, Value(), 0.0, 1e7) },
-                "--scene" => o with { Scene = NonEmpty(a, Value()) },
+                "--scene" => o with { Scene = NonEmpty(a, Value()), SceneAsked = true },
                 "--seed" => o with { Seed = (int)Whole(a, Value(), int.MinValue, int.MaxValue) },
                 "--input" => o with { InputFile = NonEmpty(a, Value()) },
                 "--record" => o with { RecordFile = NonEmpty(a, Value()) },
                 "--autoplay" => o with { Autoplay = true },
                 "--report" => o with { ReportFile = NonEmpty(a, Value()) },
                 "--screenshot" => o with { ScreenshotFile = NonEmpty(a, Value()) },
-                "--windowed" => o with { Fullscreen = false },
-                "--fullscreen" => o with { Fullscreen = true },
-                "--width" => o with { Width = (int)Whole(a, Value(), 64, 16384) },
-                "--height" => o with { Height = (int)Whole(a, Value(), 64, 16384) },
+                "--windowed" => o with { Fullscreen = false, Windowed = true },
+                "--fullscreen" => o with { Fullscreen = true, WindowAsked = true },
+                "--width" => o with { Width = (int)Whole(a, Value(), 64, 16384), WindowAsked = true },
+                "--height" => o with { Height = (int)Whole(a, Value(), 64, 16384), WindowAsked = true },
                 "--audio-out" => o with { AudioOutFile = NonEmpty(a, Value()) },
                 "--max-fps" => o with { MaxFps = (int)Whole(a, Value(), 0, 1000) },
-                "--help" or "-h" => o with { Help = true },
+                "--frame-trace" => o with { FrameTraceFile = NonEmpty(a, Value()) },
+                "--help" or "-h" or "-?" => o with { Help = true },
+                "--version" => o with { ShowVersion = true },
+                "--licenses" or "--licences" => o with { ShowLicenses = true },
+                "--crash-test" => o with { CrashTest = OneOf(a, Value(), "main", "thread") },
                 _ => throw new FormatException($"unknown option '{a}'"),
             };
-            windowedAsked |= a == "--windowed";
-            if (a is "--windowed" or "--fullscreen" or "--width" or "--height")
+            if (inline is not null && !takesValue)
             {
-                o = o with { WindowAsked = true };
+                throw new FormatException($"{a} takes no value, not '{inline}'");
             }
         }
 
-        if (o.Headless && (windowedAsked || o.Fullscreen))
+        if (o.Headless && (o.Windowed || o.Fullscreen))
         {
             throw new FormatException("--headless cannot be combined with --windowed or --fullscreen");
         }
@@ -151,6 +190,9 @@ public sealed record LaunchOptions
 
     private static string NonEmpty(string option, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new FormatException($"{option} needs a value") : value;
+
+    private static string OneOf(string option, string value, params string[] allowed) =>
+        allowed.Contains(value, StringComparer.Ordinal) ? value : throw new FormatException($"{option} takes {string.Join(" or ", allowed)}, not '{value}'");
 
     private static double Real(string option, string value, double min, double max)
     {

@@ -38,6 +38,8 @@ public sealed unsafe class RaylibAudio : IAudioOut, IDisposable
         set => _masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
     }
 
+    public AudioLevels Levels { get; } = new();
+
     public bool DeviceAvailable => _streamOpen && !_disposed;
 
     /// <summary>The device plays nothing while set (the window lost the focus), whatever the game's volume.</summary>

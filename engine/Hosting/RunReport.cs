@@ -23,6 +23,7 @@ public static class RunReport
 
         var report = new JsonObject
         {
+            ["version"] = ProductInfo.Version,
             ["frames"] = stats.Frames,
             ["gameSeconds"] = Math.Round(runtime.Time.GameTimeDouble, 4),
             ["wallSeconds"] = Math.Round(stats.WallSeconds, 3),
@@ -46,9 +47,12 @@ public static class RunReport
             },
             ["sceneLoadFrameMs"] = new JsonArray([.. stats.LoadFrameMilliseconds.Select(ms => (JsonNode)JsonValue.Create(Math.Round(ms, 3))!)]),
             ["gcGen0"] = stats.Gen0Collections,
+            ["peakWorkingSetMB"] = Math.Round(PeakWorkingSetMegabytes(), 1),
+            ["managedHeapMB"] = Math.Round(GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0), 1),
             ["allocatedBytesPerFrame"] = stats.AllocatedBytesPerFrame is { } a ? Math.Round(a, 1) : null,
             ["seed"] = runtime.Random.Seed,
             ["settings"] = settings,
+            ["layout"] = Layout(runtime.Gui.CheckLayout()),
         };
 
         foreach (var (name, section) in runtime.ReportSections.Live())
@@ -66,6 +70,20 @@ public static class RunReport
 
         return report;
     }
+
+    /// <summary>The most memory the process has held in RAM so far (GL and sound buffers included).</summary>
+    public static double PeakWorkingSetMegabytes()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return process.PeakWorkingSet64 / (1024.0 * 1024.0);
+    }
+
+    /// <summary>The last frame drawn, checked: texts that do not fit their box and elements lying on each other.</summary>
+    private static JsonObject Layout(LayoutFindings findings) => new()
+    {
+        ["misfits"] = new JsonArray([.. findings.Misfits.Select(m => (JsonNode)JsonValue.Create(m))]),
+        ["overlaps"] = new JsonArray([.. findings.Overlaps.Select(o => (JsonNode)JsonValue.Create(o))]),
+    };
 
     public static void Write(string path, GameRuntime runtime, RunStatistics stats)
     {

@@ -8,10 +8,12 @@ public sealed class WindowScreen : IScreen
     private readonly ILog _log;
     private int _quality = 1;
     private int _targetFrameRate = 60;
+    private bool _vsync;
 
-    internal WindowScreen(ILog log, int width, int height)
+    internal WindowScreen(ILog log, int width, int height, bool vsync = true)
     {
         _log = log;
+        _vsync = vsync;
         Width = Math.Max(1, width);
         Height = Math.Max(1, height);
     }
@@ -25,13 +27,61 @@ public sealed class WindowScreen : IScreen
         get => _quality;
         set
         {
-            var level = Math.Clamp(value, 0, 2);
+            var level = Math.Clamp(value, 0, 3);
             if (level != _quality)
             {
                 _log.Info($"quality level {level} ({QualityPreset.For(level).Name})");
             }
 
             _quality = level;
+        }
+    }
+
+    /// <summary>The host's full-screen switch (the same as F11); set by the host once its window is placed.</summary>
+    internal Func<bool>? FullscreenState { get; set; }
+
+    internal Action? ToggleFullscreen { get; set; }
+
+    public bool Vsync
+    {
+        get => _vsync;
+        set
+        {
+            if (value == _vsync)
+            {
+                return;
+            }
+
+            _vsync = value;
+            if (value)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+    }
+
+    public bool Fullscreen
+    {
+        get => FullscreenState?.Invoke() ?? false;
+        set
+        {
+            if (value != Fullscreen)
+            {
+                ToggleFullscreen?.Invoke();
+            }
+        }
+    }
+
+    public int MonitorRefreshRate
+    {
+        get
+        {
+            var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            return rate is > 0 and < 1000 ? rate : 60;
         }
     }
 

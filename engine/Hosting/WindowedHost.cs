@@ -16,7 +16,11 @@ public sealed class WindowedHost : IDisposable
     private readonly GlPostFilter _post;
     private readonly GlGuiRenderer _gui;
     private readonly GlParticleRenderer _particles;
+    private readonly GlText _text;
     private readonly DesktopWindow _window;
+    private readonly System.Diagnostics.Stopwatch _noteClock = System.Diagnostics.Stopwatch.StartNew();
+    private string? _note;
+    private double _noteUntil;
     private GameRuntime? _last;
     private RenderTexture2D _capture;
     private bool _disposed;
@@ -49,12 +53,24 @@ public sealed class WindowedHost : IDisposable
         }
 
         NativeHeap.KeepFreedMemory(log);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Route(log);
+        RaylibFiles.Guard(log);
+
+        // What the library finds while opening the window (display, driver, extensions) is worth a place in the
+        // log; after that only its warnings and errors are.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, string.IsNullOrWhiteSpace(options.Title) ? "Siren Rush" : options.Title);
+        Raylib.InitWindow(width, height, string.IsNullOrWhiteSpace(options.Title) ? ProductInfo.NameAndVersion : options.Title);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The game window could not be opened (no display or no OpenGL 3.3 driver).");
+        }
+
+        _log.Info($"GPU: {GlString(GlRenderer)} ({GlString(GlVendor)}), driver OpenGL {GlString(GlVersion)}");
+        if (options.Icon is { } icon)
+        {
+            SetIcon(icon);
         }
 
         _window = new DesktopWindow(log);
@@ -65,12 +81,17 @@ public sealed class WindowedHost : IDisposable
 
         Raylib.SetExitKey(KeyboardKey.Null);
         _log.Info($"window {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()}{(_window.Fullscreen ? " (full screen)" : string.Empty)}, OpenGL {Rlgl.GetVersion()}");
-        _screen = new WindowScreen(log, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _screen = new WindowScreen(log, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), options.Vsync)
+        {
+            FullscreenState = () => _window.Fullscreen,
+            ToggleFullscreen = ToggleFullscreen,
+        };
         _screen.TargetFrameRate = 60;
         _textures = new GlTextures();
         _scene = new GlSceneRenderer(log, _textures);
         _post = new GlPostFilter(log);
-        _gui = new GlGuiRenderer(_textures, new GlText(_textures));
+        _text = new GlText(_textures);
+        _gui = new GlGuiRenderer(_textures, _text);
         _particles = new GlParticleRenderer(_textures);
         Clock = new WallClock();
         Input = new RaylibInput();
@@ -117,6 +138,16 @@ public sealed class WindowedHost : IDisposable
         return (toggle, Raylib.IsKeyPressed(KeyboardKey.F12));
     }
 
+    /// <summary>A short line shown at the top of the window for <paramref name="seconds"/> of wall time (over the game, in every picture of it).</summary>
+    public void ShowNote(string text, double seconds)
+    {
+        _note = text;
+        _noteUntil = _noteClock.Elapsed.TotalSeconds + seconds;
+    }
+
+    /// <summary>The note on screen now, or null.</summary>
+    internal string? Note => _note is not null && _noteClock.Elapsed.TotalSeconds < _noteUntil ? _note : null;
+
     /// <summary>Resizes the window as a player dragging its corner would (tests).</summary>
     internal void ResizeWindow(int width, int height)
     {
@@ -131,7 +162,7 @@ public sealed class WindowedHost : IDisposable
     /// </summary>
     public void CapFrameRate(int framesPerSecond)
     {
-        Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        _screen.Vsync = false;
         _screen.TargetFrameRate = Math.Max(0, framesPerSecond);
         _log.Info(framesPerSecond > 0 ? $"frames capped at {framesPerSecond} a second" : "frames uncapped");
     }
@@ -148,8 +179,8 @@ public sealed class WindowedHost : IDisposable
         _screen.Follow(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
-    /// <summary>Writes the last frame as a PNG file.</summary>
-    public void SaveScreenshot(string path)
+    /// <summary>Writes the last frame as a PNG file; false (and a log line) when it could not be written.</summary>
+    public bool SaveScreenshot(string path)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         var frame = CaptureFrame();
@@ -160,20 +191,14 @@ public sealed class WindowedHost : IDisposable
             Directory.CreateDirectory(dir);
         }
 
-        unsafe
+        if (!RaylibFiles.Allow(full, () => Export(frame, full)))
         {
-            fixed (byte* p = frame.Pixels)
-            {
-                var image = new Image { Data = p, Width = frame.Width, Height = frame.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                if (!Raylib.ExportImage(image, full))
-                {
-                    _log.Error($"could not write the screenshot {full}");
-                    return;
-                }
-            }
+            _log.Error($"could not write the screenshot {full}");
+            return false;
         }
 
         _log.Info($"screenshot {full} ({frame.Width} x {frame.Height})");
+        return true;
     }
 
     /// <summary>Draws the last frame again into an off-screen picture and reads it back (rows from the top).</summary>
@@ -248,6 +273,58 @@ public sealed class WindowedHost : IDisposable
         Raylib.CloseWindow();
     }
 
+    private static unsafe bool Export(Texture frame, string path)
+    {
+        fixed (byte* p = frame.Pixels)
+        {
+            var image = new Image { Data = p, Width = frame.Width, Height = frame.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return Raylib.ExportImage(image, path);
+        }
+    }
+
+    private const int GlVendor = 0x1F00;
+    private const int GlRenderer = 0x1F01;
+    private const int GlVersion = 0x1F02;
+
+    /// <summary>One of the driver's own strings (what the GPU is, which driver version), for the log.</summary>
+    private static unsafe string GlString(int name)
+    {
+        var getString = (delegate* unmanaged<int, sbyte*>)SystemGl.Export("glGetString");
+        var text = getString == null ? null : getString(name);
+        return text == null ? "unknown" : new string(text);
+    }
+
+    /// <summary>The window's and the task bar's picture: the game's own icon (RGBA rows from the top).</summary>
+    private static unsafe void SetIcon(Texture icon)
+    {
+        fixed (byte* p = icon.Pixels)
+        {
+            Raylib.SetWindowIcon(new Image { Data = p, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
+    }
+
+    /// <summary>The note in a dark box at the top middle, between the HUD's corners; its text sized to the window and never wider than it.</summary>
+    private void DrawNote()
+    {
+        if (Note is not { } note)
+        {
+            return;
+        }
+
+        var width = _screen.Width;
+        var size = Math.Clamp(_screen.Height / 28, 8, 40);
+        while (size > 8 && _text.Measure(note, size) > width - 24)
+        {
+            size--;
+        }
+
+        var line = _text.LineHeight(size);
+        var boxWidth = MathF.Min(width, _text.Measure(note, size) + line * 1.5f);
+        var box = new Rect((width - boxWidth) / 2f, 0f, boxWidth, line * 1.8f);
+        Raylib.DrawRectangle((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height), new Raylib_cs.Color(0, 0, 0, 170));
+        _text.Draw(note, box, size, TextAnchor.MiddleCenter, wrap: false, Color.White);
+    }
+
     private void DrawFrame(GameRuntime runtime, RenderTexture2D? target)
     {
         var width = _screen.Width;
@@ -263,6 +340,7 @@ public sealed class WindowedHost : IDisposable
         }
 
         _gui.Draw(runtime.Gui.DrawList);
+        DrawNote();
     }
 
     private void DrawParticles(GameRuntime runtime, Camera camera, System.Numerics.Vector3 eye, int width, int height)

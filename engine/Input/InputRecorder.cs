@@ -9,11 +9,19 @@ public sealed class InputRecorder
 {
     private readonly StringBuilder _text = new();
     private readonly HashSet<Key> _keys = [];
+    private readonly HashSet<PadButton> _pad = [];
     private readonly Dictionary<int, Vector2> _fingers = [];
 
     public InputRecorder(int seed)
+        : this(new RecordingHeader { Seed = seed })
     {
-        _text.Append(CultureInfo.InvariantCulture, $"# recorded input; replay with --input and --seed {seed}\n");
+    }
+
+    /// <summary>A recording that starts with what it needs to replay on its own: scene, seed, screen, stored values.</summary>
+    public InputRecorder(RecordingHeader header)
+    {
+        ArgumentNullException.ThrowIfNull(header);
+        _text.Append(header.Text());
     }
 
     /// <summary>Records one frame: its start time on the unscaled clock, its length and the raw input it saw.</summary>
@@ -71,6 +79,20 @@ public sealed class InputRecorder
 
         _keys.Clear();
         _keys.UnionWith(keys);
+
+        // The pad's buttons as they are, so a replay steers and brakes by the same bindings.
+        foreach (var b in raw.PadButtonsDown.Except(_pad).OrderBy(b => b))
+        {
+            _text.Append(CultureInfo.InvariantCulture, $"{t} pad {b} down\n");
+        }
+
+        foreach (var b in _pad.Except(raw.PadButtonsDown).OrderBy(b => b))
+        {
+            _text.Append(CultureInfo.InvariantCulture, $"{t} pad {b} up\n");
+        }
+
+        _pad.Clear();
+        _pad.UnionWith(raw.PadButtonsDown);
 
         var fingers = new Dictionary<int, Vector2>(raw.Fingers);
         if (raw.MouseDown && !fingers.ContainsKey(TouchInput.MouseFinger))

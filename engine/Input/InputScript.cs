@@ -21,17 +21,22 @@ public sealed class InputScript : IInputSource
     private readonly List<ScriptEvent> _events;
     private readonly Dictionary<int, (double X, double Y)> _fingers = [];
     private readonly HashSet<Key> _keys = [];
+    private readonly HashSet<PadButton> _pad = [];
     private readonly HashSet<int> _downThisPoll = [];
     private readonly List<int> _deferredUps = [];
     private readonly HashSet<Key> _keysDownThisPoll = [];
     private readonly List<Key> _deferredKeyUps = [];
     private int _next;
 
-    private InputScript(List<ScriptEvent> events, List<double> frameTimes)
+    private InputScript(List<ScriptEvent> events, List<double> frameTimes, RecordingHeader? header)
     {
         _events = events;
         FrameTimes = frameTimes;
+        Header = header;
     }
+
+    /// <summary>What a recording started from (scene, seed, screen, stored values); null for a hand-written script.</summary>
+    public RecordingHeader? Header { get; }
 
     /// <summary>Frame lengths of a recording, in order; empty for a hand-written script.</summary>
     public IReadOnlyList<double> FrameTimes { get; }
@@ -42,10 +47,18 @@ public sealed class InputScript : IInputSource
     {
         var events = new List<ScriptEvent>();
         var frames = new List<double>();
+        RecordingHeader? header = null;
         var lineNumber = 0;
         foreach (var rawLine in text.Split('\n'))
         {
             lineNumber++;
+
+            // A header line is read whole: a stored text may hold a '#'.
+            if (rawLine.TrimStart().StartsWith('@'))
+            {
+                header = (header ?? new RecordingHeader()).With(rawLine.Trim(), lineNumber);
+                continue;
+            }
             var hash = rawLine.IndexOf('#', StringComparison.Ordinal);
             var line = (hash >= 0 ? rawLine[..hash] : rawLine).Trim();
             if (line.Length == 0)
@@ -104,7 +117,7 @@ public sealed class InputScript : IInputSource
                     // Only a key's own name: the enum parser would also take numbers and comma lists like "Left,Right".
                     if (!Enum.TryParse<Key>(parts[2], ignoreCase: true, out var key) || !Enum.GetNames<Key>().Contains(parts[2], StringComparer.OrdinalIgnoreCase))
                     {
-                        throw new FormatException($"line {lineNumber}: unknown key '{Shown(parts[2])}' (keys: {string.Join(", ", Enum.GetNames<Key>())})");
+                        throw new FormatException($"line {lineNumber}: unknown key '{Shown(parts[2])}' (keys by name: Left, Space, Escape, Q, Digit1, …)");
                     }
 
                     var action = parts[3] switch
@@ -114,6 +127,21 @@ public sealed class InputScript : IInputSource
                         _ => throw new FormatException($"line {lineNumber}: key events end in 'down' or 'up', not '{Shown(parts[3])}'"),
                     };
                     events.Add(new ScriptEvent(time, action, 0, default, key));
+                    break;
+                case "pad":
+                    Expect(parts, 4, lineNumber);
+                    if (!Enum.TryParse<PadButton>(parts[2], ignoreCase: true, out var button) || !Enum.GetNames<PadButton>().Contains(parts[2], StringComparer.OrdinalIgnoreCase))
+                    {
+                        throw new FormatException($"line {lineNumber}: unknown pad button '{Shown(parts[2])}' (buttons by name: South, East, DpadLeft, StickLeft, Start, …)");
+                    }
+
+                    var press = parts[3] switch
+                    {
+                        "down" => ScriptAction.PadDown,
+                        "up" => ScriptAction.PadUp,
+                        _ => throw new FormatException($"line {lineNumber}: pad events end in 'down' or 'up', not '{Shown(parts[3])}'"),
+                    };
+                    events.Add(new ScriptEvent(time, press, (int)button, default, default));
                     break;
                 case "frame":
                     Expect(parts, 3, lineNumber);
@@ -126,13 +154,13 @@ public sealed class InputScript : IInputSource
                     frames.Add(length);
                     break;
                 default:
-                    throw new FormatException($"line {lineNumber}: unknown event '{Shown(parts[1])}' (down, move, up, back, key, wheel, focus, frame)");
+                    throw new FormatException($"line {lineNumber}: unknown event '{Shown(parts[1])}' (down, move, up, back, key, pad, wheel, focus, frame)");
             }
         }
 
         // Events keep file order among equal times, so "down" then "up" at one moment stays a tap.
         var ordered = events.Select((e, i) => (e, i)).OrderBy(p => p.e.Time).ThenBy(p => p.i).Select(p => p.e).ToList();
-        return new InputScript(ordered, frames);
+        return new InputScript(ordered, frames, header);
     }
 
     /// <summary>
@@ -251,12 +279,19 @@ public sealed class InputScript : IInputSource
                     }
 
                     break;
+                case ScriptAction.PadDown:
+                    _pad.Add((PadButton)e.Finger);
+                    break;
+                case ScriptAction.PadUp:
+                    _pad.Remove((PadButton)e.Finger);
+                    break;
             }
         }
 
         raw.BackPresses += backs;
         raw.WheelDelta += (float)wheel;
         raw.KeysDown.UnionWith(_keys);
+        raw.PadButtonsDown.UnionWith(_pad);
         foreach (var (id, f) in _fingers)
         {
             raw.Fingers[id] = new Vector2((float)(f.X * screenWidth), (float)(f.Y * screenHeight));
@@ -316,6 +351,8 @@ public sealed class InputScript : IInputSource
         KeyUp,
         Wheel,
         FocusLost,
+        PadDown,
+        PadUp,
     }
 
     private readonly record struct ScriptEvent(double Time, ScriptAction Action, int Finger, (double X, double Y) Position, Key Key);

@@ -20,7 +20,13 @@ public sealed class RawInput
     /// </summary>
     public HashSet<Key> KeysPressed { get; } = [];
 
-    /// <summary>Back presses since the previous frame (Esc, Backspace, a gamepad's back button).</summary>
+    /// <summary>Buttons of the player's gamepad held (the stick and the triggers as buttons too).</summary>
+    public HashSet<PadButton> PadButtonsDown { get; } = [];
+
+    /// <summary>
+    /// Back presses since the previous frame that no bound key stands for (a script's "back"); the bound back
+    /// keys and pad buttons are read from <see cref="KeysDown"/> and <see cref="PadButtonsDown"/>.
+    /// </summary>
     public int BackPresses { get; set; }
 
     /// <summary>Gamepad stick or d-pad, -1 (left) to 1 (right).</summary>
@@ -43,6 +49,7 @@ public sealed class RawInput
         MouseDown = false;
         KeysDown.Clear();
         KeysPressed.Clear();
+        PadButtonsDown.Clear();
         BackPresses = 0;
         PadSteer = 0;
         PadBrake = false;
@@ -65,6 +72,12 @@ public sealed class RawInput
         foreach (var k in other.KeysPressed)
         {
             KeysPressed.Add(k);
+        }
+
+        PadButtonsDown.Clear();
+        foreach (var b in other.PadButtonsDown)
+        {
+            PadButtonsDown.Add(b);
         }
 
         BackPresses = other.BackPresses;

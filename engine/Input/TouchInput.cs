@@ -4,9 +4,9 @@ namespace SirenRush.Engine;
 
 /// <summary>
 /// Touches as a phone reports them, made from desktop devices: the left mouse button is a finger at the
-/// cursor; ←/A holds a finger on the left half and →/D on the right half; ↓/S/Space adds a second finger
-/// (two fingers brake and reverse); Esc and Backspace are the back key; a gamepad's stick or d-pad steers
-/// and its trigger brakes the same way.
+/// cursor; the keys and pad buttons bound to steering (←/A, →/D, the stick or d-pad by default) hold a finger
+/// on the left or right half; those bound to braking (↓/S/Space, a trigger) add a second finger (two fingers
+/// brake and reverse); those bound to back (Esc, Backspace, the pad's Select or East) are the back key.
 /// A press (a key going down, the back key, the pad's button, a finger lifted) can be taken by the screen that
 /// acts on it: once <see cref="Consume(Key)"/> and its siblings are called, the rest of the frame no longer sees
 /// it, so a screen that closes on Enter does not hand the same Enter to the screen it uncovers.
@@ -26,16 +26,32 @@ public sealed class TouchInput
     private readonly HashSet<Key> _pressed = [];
     private readonly HashSet<Key> _consumed = [];
     private readonly HashSet<int> _releasesTaken = [];
+    private readonly HashSet<PadButton> _padBefore = [];
+    private readonly HashSet<PadButton> _padNow = [];
+    private readonly HashSet<PadButton> _padTaken = [];
     private bool _back;
     private bool _backTaken;
     private bool _padPress;
     private bool _padPressTaken;
+    private bool _padAHeld;
     private int _padStep;
     private int _padStepWas;
     private bool _padStepTaken;
     private readonly RawInput _raw = new();
 
+    private bool _backHeld;
+    private bool _startHeld;
+
     public int TouchCount => _touches.Count;
+
+    /// <summary>The player's keys and pad buttons for steering, braking and back.</summary>
+    public InputBindings Bindings { get; } = new();
+
+    /// <summary>The device the player pressed something on last (for the prompts and the controls page).</summary>
+    public InputDevice LastDevice { get; private set; }
+
+    /// <summary>True in the frame the pad's Start went down: it pauses and resumes.</summary>
+    public bool PadStartDown { get; private set; }
 
     public IReadOnlyList<Touch> Touches => _touches;
 
@@ -76,6 +92,11 @@ public sealed class TouchInput
 
     public void ConsumePadStep() => _padStepTaken = true;
 
+    /// <summary>True in the frame a pad button went down (the shoulders and North move and press in menus), until taken.</summary>
+    public bool GetPadButtonDown(PadButton button) => _padNow.Contains(button) && !_padBefore.Contains(button) && !_padTaken.Contains(button);
+
+    public void ConsumePadButton(PadButton button) => _padTaken.Add(button);
+
     /// <summary>A lifted finger that a button acted on; no other button takes the same click.</summary>
     public void ConsumeRelease(int fingerId) => _releasesTaken.Add(fingerId);
 
@@ -84,14 +105,33 @@ public sealed class TouchInput
     /// <summary>Maps this frame's raw input onto touches and works out each finger's phase.</summary>
     public void Update(RawInput raw, double unscaledTime, int width, int height)
     {
-        _padPress = raw.PadBrake && !_raw.PadBrake;
+        // The menus' pad, whatever is bound for driving: A (South) or West choose, the stick or d-pad steps. The window
+        // gives them as PadBrake and PadSteer; a script gives the buttons alone.
+        var padA = raw.PadBrake || raw.PadButtonsDown.Contains(PadButton.South) || raw.PadButtonsDown.Contains(PadButton.West);
+        _padPress = padA && !_padAHeld;
+        _padAHeld = padA;
         _padStepWas = _padStep;
-        _padStep = raw.PadSteer > 0.5f ? 1 : (raw.PadSteer < -0.5f ? -1 : 0);
+        var padRight = raw.PadSteer > 0.5f || raw.PadButtonsDown.Contains(PadButton.DpadRight) || raw.PadButtonsDown.Contains(PadButton.StickRight);
+        var padLeft = raw.PadSteer < -0.5f || raw.PadButtonsDown.Contains(PadButton.DpadLeft) || raw.PadButtonsDown.Contains(PadButton.StickLeft);
+        _padStep = padRight == padLeft ? 0 : (padRight ? 1 : -1);
         _padPressTaken = false;
         _padStepTaken = false;
         _backTaken = false;
         _consumed.Clear();
         _releasesTaken.Clear();
+        _padTaken.Clear();
+        _padBefore.Clear();
+        foreach (var b in _padNow)
+        {
+            _padBefore.Add(b);
+        }
+
+        _padNow.Clear();
+        foreach (var b in raw.PadButtonsDown)
+        {
+            _padNow.Add(b);
+        }
+
         _raw.CopyFrom(raw);
         _keysBefore.Clear();
         foreach (var k in _keys)
@@ -122,8 +162,14 @@ public sealed class TouchInput
             }
         }
 
-        _back = raw.BackPresses > 0;
+        var backHeld = Bindings.Held(InputAction.Back, raw);
+        _back = raw.BackPresses > 0 || (backHeld && !_backHeld);
+        _backHeld = backHeld;
+        var startHeld = raw.PadButtonsDown.Contains(PadButton.Start);
+        PadStartDown = startHeld && !_startHeld;
+        _startHeld = startHeld;
         FocusLost = raw.FocusLost;
+        FollowDevice(raw);
 
         _current.Clear();
         foreach (var (id, p) in raw.Fingers)
@@ -136,14 +182,14 @@ public sealed class TouchInput
             _current[MouseFinger] = new Vector2(raw.MousePosition.X, height - raw.MousePosition.Y);
         }
 
-        var left = _keys.Contains(Key.Left) || _keys.Contains(Key.A) || raw.PadSteer < -0.35f;
-        var right = _keys.Contains(Key.Right) || _keys.Contains(Key.D) || raw.PadSteer > 0.35f;
+        var left = Bindings.Held(InputAction.SteerLeft, raw);
+        var right = Bindings.Held(InputAction.SteerRight, raw);
         if (left != right)
         {
             _current[SteerFinger] = new Vector2(left ? width * 0.25f : width * 0.75f, height * 0.5f);
         }
 
-        var brake = _keys.Contains(Key.Down) || _keys.Contains(Key.S) || _keys.Contains(Key.Space) || raw.PadBrake;
+        var brake = Bindings.Held(InputAction.Brake, raw);
         if (brake)
         {
             // A lone brake finger would steer; with nothing else down it pairs with a centre finger.
@@ -188,6 +234,19 @@ public sealed class TouchInput
             {
                 _previous[t.FingerId] = (t.Position, unscaledTime);
             }
+        }
+    }
+
+    /// <summary>A key, the mouse or a finger makes the keyboard the last device; a pad button, the pad.</summary>
+    private void FollowDevice(RawInput raw)
+    {
+        if (raw.PadButtonsDown.Count > 0 || raw.PadSteer != 0f || raw.PadBrake)
+        {
+            LastDevice = InputDevice.Gamepad;
+        }
+        else if (raw.KeysDown.Count > 0 || raw.MouseDown || raw.Fingers.Count > 0)
+        {
+            LastDevice = InputDevice.Keyboard;
         }
     }
 }

@@ -80,7 +80,7 @@ internal sealed class GlGuiRenderer
             // The colour as the style had it when drawn: one style may draw several texts a frame.
             var textColor = c.TextColor * c.Color;
             var outline = c.OutlineColor.WithAlpha(c.OutlineColor.A * c.Color.A);
-            _text.Draw(c.Text, c.Rect, c.FontSize, c.Alignment, c.Style?.WordWrap ?? false, textColor, c.OutlineWidth, outline);
+            _text.Draw(c.Text, c.TextArea, c.FontSize, c.Alignment, c.Wrap, textColor, c.OutlineWidth, outline);
         }
     }
 

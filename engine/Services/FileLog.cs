@@ -12,7 +12,12 @@ public sealed class FileLog : ILog, IDisposable
     private readonly object _lock = new();
     private readonly bool _quietInfo;
     private readonly string _name;
+    private readonly string[] _recent = new string[RecentCount];
+    private int _written;
     private Stream? _file;
+
+    /// <summary>How many of the last lines are kept in memory for a crash report.</summary>
+    public const int RecentCount = 40;
 
     public FileLog(string? path, bool quietInfo = false)
     {
@@ -40,6 +45,22 @@ public sealed class FileLog : ILog, IDisposable
     public void Warn(string message) => Write("warn", message, true);
 
     public void Error(string message) => Write("error", message, true);
+
+    /// <summary>The last lines written (at most <see cref="RecentCount"/>), oldest first; they outlive a failed or closed file.</summary>
+    public IReadOnlyList<string> RecentLines()
+    {
+        lock (_lock)
+        {
+            var count = Math.Min(_written, RecentCount);
+            var lines = new string[count];
+            for (var i = 0; i < count; i++)
+            {
+                lines[i] = _recent[(_written - count + i) % RecentCount];
+            }
+
+            return lines;
+        }
+    }
 
     public void Dispose()
     {
@@ -114,6 +135,8 @@ public sealed class FileLog : ILog, IDisposable
 
         lock (_lock)
         {
+            _recent[_written % RecentCount] = line;
+            _written++;
             if (_file is null)
             {
                 return;

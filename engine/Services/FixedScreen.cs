@@ -12,10 +12,16 @@ public sealed class FixedScreen(int width, int height) : IScreen
     public int QualityLevel
     {
         get => _quality;
-        set => _quality = Math.Clamp(value, 0, 2);
+        set => _quality = Math.Clamp(value, 0, 3);
     }
 
     public int TargetFrameRate { get; set; } = 60;
+
+    public bool Vsync { get; set; } = true;
+
+    public bool Fullscreen { get; set; }
+
+    public int MonitorRefreshRate { get; set; } = 60;
 
     public (int Width, int Height)? RequestedResolution { get; private set; }
 

@@ -31,6 +31,9 @@ public sealed class Services
     /// <summary>The leaderboard service (a local top-10 table on the desktop); null where none is set up.</summary>
     public ILeaderboard? Leaderboard { get; init; }
 
+    /// <summary>The machine is a laptop running on its battery (asked of the platform once at launch).</summary>
+    public bool OnBatteryPower { get; init; }
+
     /// <summary>Build configuration: the leaderboard identifier and the privacy-policy address.</summary>
     public GameConfiguration Configuration { get; init; } = new();
 

@@ -11,5 +11,7 @@ public sealed class SilentAudio : IAudioOut
         set => _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
     }
 
+    public AudioLevels Levels { get; } = new();
+
     public bool DeviceAvailable => false;
 }

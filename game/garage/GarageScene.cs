@@ -121,6 +121,11 @@ public static class GarageScene
         {
             var holder = rt.CreateObject("car" + n.ToString(CultureInfo.InvariantCulture));
             GarageArt.Turntable().Instantiate(rt, holder.Transform);
+
+            // Shown by the selector for the cars the present machine has given.
+            var ribbon = rt.CreateObject(carSelector.WonRibbonName, holder.Transform);
+            GarageArt.WonRibbon().Instantiate(rt, ribbon.Transform);
+            ribbon.SetActive(false);
             var fit = rt.CreateObject("fit", holder.Transform);
             fit.Transform.LocalScale = new Vector3(FitScale(VehicleArt.CarModel(collection, n)));
             VehicleArt.BuildCar(rt, collection, n, fit.Transform);

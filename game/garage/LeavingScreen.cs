@@ -67,14 +67,17 @@ public abstract class LeavingScreen : Behaviour
     {
         if (moveGui)
         {
-            target = SirenRush.Run.GUIScript.approach(target, 0f, 7f * Time.DeltaTime);
+            target = Easing.Approach(target, 0f, 7f * Time.DeltaTime);
         }
     }
 
     protected void DrawLoadingPanels()
     {
-        Gui.Box(new Rect(target + ((X / 2) - (Y / 6)), (Y / 3) - (Y / 13), Y / 3, Y / 12), string.Empty, styleText1);
-        Gui.Box(new Rect((X / 2) - (Y / 8) - target, Y / 3, Y / 4, Y / 12), string.Empty, styleText2);
+        using (Gui.Together())
+        {
+            Gui.Box(new Rect(target + ((X / 2) - (Y / 6)), (Y / 3) - (Y / 13), Y / 3, Y / 12), string.Empty, styleText1);
+            Gui.Box(new Rect((X / 2) - (Y / 8) - target, Y / 3, Y / 4, Y / 12), string.Empty, styleText2);
+        }
     }
 
     private IEnumerator leave(string scene)

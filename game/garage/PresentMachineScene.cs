@@ -55,9 +55,12 @@ public static class PresentMachineScene
 
         var go = rt.CreateObject("Main Camera", tag: Tags.MainCamera);
         go.Transform.EulerAngles = new Vector3(14f, 0f, 0f);
-        go.Transform.Position = new Vector3(0.4f, 2.9f, -4f) - (go.Transform.Forward * 40f);
+        // Framed so the machine's sign stands clear below the won car's name and the car clear above the result,
+        // also on a window as wide as 1700 × 600.
+        go.Transform.Position = new Vector3(0.4f, 2.9f, -4f) + (go.Transform.Up * 0.55f) - (go.Transform.Forward * 40f);
         var cam = go.AddComponent<Camera>();
-        cam.OrthographicSize = 4.4f;
+        cam.OrthographicSize = 5.4f;
+        go.AddComponent<StageFraming>();
         cam.FarClip = 200f;
         cam.BackgroundColor = Color.FromHex("#1a1426");
         go.AddComponent<cameraScript>();
@@ -111,6 +114,10 @@ public static class PresentMachineScene
         s.styleMoney = GarageStyles.Picture(skin, "styleMoney", "iconCoin");
         s.styleMoneyText = GarageStyles.Text("styleMoneyText", TextAnchor.MiddleRight, Color.FromHex("#ffd633"));
         s.styleStroke = GarageStyles.Text("styleStroke", TextAnchor.MiddleRight, GarageStyles.Stroke);
+
+        // The coin count stands on a small mark left of its coin and grows leftwards from it.
+        s.styleMoneyText.Overflow = true;
+        s.styleStroke.Overflow = true;
         (s.kansCommon, s.kansRare, s.kansEpic, s.kansLegendary) = Odds;
         var tiers = CarCatalogue.TierCounts;
         (s.commonAmount, s.rareAmount, s.epicAmount, s.legendaryAmount) = (tiers[0], tiers[1], tiers[2], tiers[3]);

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using SirenRush.Content.Art;
 using SirenRush.Engine;
 using SirenRush.Run;
 
@@ -82,6 +83,18 @@ public sealed class carSelector : Behaviour
     /// <summary>Cars available to drive, counted once on the first frame.</summary>
     public int CarCount;
 
+    /// <summary>The child of each car's holder that marks it won.</summary>
+    public const string WonRibbonName = "wonRibbon";
+
+    /// <summary>Cars the present machine has given, of the 90, read on entry.</summary>
+    public int WonCount;
+
+    private readonly bool[,] _won = new bool[CarCatalogue.Collections, CarCatalogue.CarsPerCollection];
+
+    /// <summary>Whether the car has been won (read on entry; the garage changes no won flag).</summary>
+    public bool IsWon(int collectionNr, int n) =>
+        (uint)collectionNr < CarCatalogue.Collections && (uint)n < CarCatalogue.CarsPerCollection && _won[collectionNr, n];
+
     private static readonly float[] RowY = [0f, -2f, -4f];
     private static readonly float[] RowCameraY = [3.6f, 1.8f, -0.5f];
 
@@ -109,6 +122,7 @@ public sealed class carSelector : Behaviour
             ["tier"] = rarity,
             ["name"] = NameOf(collection, selectedCar),
             ["carCount"] = CarCount,
+            ["wonCount"] = WonCount,
         });
     }
 
@@ -148,8 +162,8 @@ public sealed class carSelector : Behaviour
         if (mainCam is not null)
         {
             var p = mainCam.Transform.Position;
+            // Placed, not snapped: the glide and the snap to the row's height wait for the player's first move.
             mainCam.Transform.Position = new Vector3(SlotX(carNr), collection switch { 1 => 1f, 2 => -1f, _ => p.Y }, p.Z);
-            moveTo = true;
         }
 
         if (greenAmount + blueAmount + purpleAmount + goldAmount != N)
@@ -158,6 +172,23 @@ public sealed class carSelector : Behaviour
         }
 
         CarCount = countCars();
+        markWon();
+    }
+
+    /// <summary>Each won car's ribbon on its turntable, and the count of them.</summary>
+    private void markWon()
+    {
+        WonCount = 0;
+        for (var row = 0; row < CarCatalogue.Collections; row++)
+        {
+            for (var n = 0; n < CarCatalogue.CarsPerCollection; n++)
+            {
+                var won = WonCars.isWon(Store, row, n);
+                _won[row, n] = won;
+                WonCount += won ? 1 : 0;
+                modelOf(row, n)?.Transform.Find(WonRibbonName)?.GameObject.SetActive(won);
+            }
+        }
     }
 
     protected override void Update()
@@ -191,7 +222,7 @@ public sealed class carSelector : Behaviour
         if (moveTo)
         {
             var p = cam.Position;
-            cam.Position = new Vector3(GUIScript.approach(p.X, SlotX(selectedCar), 2f * t), GUIScript.approach(p.Y, RowCameraY[collection], 2f * t), p.Z);
+            cam.Position = new Vector3(Easing.Approach(p.X, SlotX(selectedCar), 2f * t), Easing.Approach(p.Y, RowCameraY[collection], 2f * t), p.Z);
         }
 
         layOutModels(t, cam.Position.X);
@@ -287,7 +318,7 @@ public sealed class carSelector : Behaviour
         {
             if (_camera is not null)
             {
-                _camera.BackgroundColor = Smoothing.Approach(_camera.BackgroundColor, bgColor, Time.DeltaTime);
+                _camera.BackgroundColor = Easing.Approach(_camera.BackgroundColor, bgColor, Time.DeltaTime);
             }
 
             yield return _fadeStep;
@@ -351,7 +382,7 @@ public sealed class carSelector : Behaviour
         tr.LocalScale = Smoothing.SmoothDamp(tr.LocalScale, scale, ref v, smoothTime * 0.5f, t);
 
         // The lift eases instead of jumping, so a car rises out of its row rather than blinking forward.
-        tr.Position = Smoothing.Approach(tr.Position, place, LiftRate * t);
+        tr.Position = Easing.Approach(tr.Position, place, LiftRate * t);
     }
 
     private Touch? touch()
@@ -452,7 +483,7 @@ public sealed class carSelector : Behaviour
 
         var p = cam.Position;
         var goal = new Vector3(SlotX(_keyCar), RowCameraY[_keyRow], p.Z);
-        cam.Position = Smoothing.Approach(p, goal, 7f * t);
+        cam.Position = Easing.Approach(p, goal, 7f * t);
         if (Vector3.DistanceSquared(cam.Position, goal) < 0.05f * 0.05f)
         {
             _keyGlide = false;
@@ -466,20 +497,20 @@ public sealed class carSelector : Behaviour
         var far = (N + 2) * SlotWidth;
         if (p.X < 0f)
         {
-            p.X = GUIScript.approach(p.X, 0f, 20f * t);
+            p.X = Easing.Approach(p.X, 0f, 20f * t);
         }
         else if (p.X > far)
         {
-            p.X = GUIScript.approach(p.X, far, 20f * t);
+            p.X = Easing.Approach(p.X, far, 20f * t);
         }
 
         if (p.Y > 3.6f)
         {
-            p.Y = GUIScript.approach(p.Y, 3.6f, 20f * t);
+            p.Y = Easing.Approach(p.Y, 3.6f, 20f * t);
         }
         else if (p.Y < -0.8f)
         {
-            p.Y = GUIScript.approach(p.Y, -0.8f, 20f * t);
+            p.Y = Easing.Approach(p.Y, -0.8f, 20f * t);
         }
 
         cam.Position = p;
@@ -489,7 +520,7 @@ public sealed class carSelector : Behaviour
     private int countCars()
     {
         var count = 0;
-        for (var n = 0; n < SettingsKeys.CarsPerCollection; n++)
+        for (var n = 0; n < CarCatalogue.CarsPerCollection; n++)
         {
             for (var row = 0; row < 3; row++)
             {

@@ -34,6 +34,17 @@ public sealed class guiCarSel : LeavingScreen
     private const int keyReturn = 0, keyPlay = 1;
     private string _counter = string.Empty;
     private int _counted = -1;
+    private string _wonText = string.Empty;
+    private int _wonCounted = -1;
+
+    /// <summary>The mark beside the name of a car already won.</summary>
+    public const string WonBadgeText = "WON";
+
+    public GuiStyle wonBadgeStyle = new("wonBadge") { TextColor = GarageStyles.Stroke, Background = SolidTexture.Get(Color.FromHex("#f2c230")) };
+    public GuiStyle wonCountStyle = new("wonCount") { Alignment = TextAnchor.MiddleLeft, TextColor = Color.FromHex("#f2c230"), OutlineColor = GarageStyles.Stroke };
+
+    /// <summary>The selected car has been won: its name carries the badge.</summary>
+    public bool selectedWon => controller is not null && controller.IsWon(controller.collection, selectedCar);
 
     protected override void Start()
     {
@@ -98,7 +109,9 @@ public sealed class guiCarSel : LeavingScreen
             Gui.Label(new Rect(X - (X / 20) - descriptionWidth, (Y / 15) - (Y / 120), descriptionWidth, X / 20), description, styleName3);
             Gui.Label(new Rect(X / 20, Y / 8, X / 10, X / 20), rarity, styleName2);
             // The counter stands beside the return button in the bottom-left corner.
-            Gui.Label(new Rect((Y / 50) + (X / 7) + (X / 40), Y - (Y / 50) - (X / 20), X / 10, X / 20), counterText(), styleName2);
+            var counter = new Rect((Y / 50) + (X / 7) + (X / 40), Y - (Y / 50) - (X / 20), X / 10, X / 20);
+            Gui.Label(counter, counterText(), styleName2);
+            drawWon(counter);
         }
 
         DrawLoadingPanels();
@@ -117,6 +130,47 @@ public sealed class guiCarSel : LeavingScreen
             .SetInt(SettingsKeys.Car, controller.selectedCar)
             .SetInt(SettingsKeys.Collection, controller.collection));
         StartLeaving(Scene1.Name);
+    }
+
+    /// <summary>
+    /// The badge right of the selected car's name when it has been won, and "won N of 90" right of the car counter,
+    /// each placed after the text it follows as the pixel font lays it out.
+    /// </summary>
+    private void drawWon(Rect counter)
+    {
+        var gap = X / 80;
+        if (styleName2 is not null && controller is not null)
+        {
+            if (_wonCounted != controller.WonCount)
+            {
+                _wonCounted = controller.WonCount;
+                _wonText = WonCars.countText(_wonCounted);
+            }
+
+            var x = counter.X + PixelFont.Default.Measure(counterText(), styleName2.FontSize).X + (2 * gap);
+            var r = new Rect(x, counter.Y, Math.Max(0f, X - (Y / 50) - (X / 7) - gap - x), counter.Height);
+            GarageStyles.Size(wonCountStyle, HudFit.fontSize(_wonText, r, styleName2.FontSize), Math.Max(1, X / 400));
+            Gui.Label(r, _wonText, wonCountStyle);
+        }
+
+        if (!selectedWon || styleName is null)
+        {
+            return;
+        }
+
+        // Beside the name while it leaves room before the description, else beside the tier under it.
+        var size = Math.Max(8, (styleName.FontSize * 2) / 3);
+        var badge = PixelFont.Default.Measure(WonBadgeText, size) + new System.Numerics.Vector2(size, size / 2f);
+        var nameRight = (X / 20) + PixelFont.Default.Measure(carname, styleName.FontSize).X;
+        var line = new Rect(X / 20, Y / 15, X / 10, X / 20);
+        if (nameRight + gap + badge.X > X * 0.55f && styleName2 is not null)
+        {
+            nameRight = (X / 20) + PixelFont.Default.Measure(rarity, styleName2.FontSize).X;
+            line = new Rect(X / 20, Y / 8, X / 10, X / 20);
+        }
+
+        wonBadgeStyle.FontSize = size;
+        Gui.Box(new Rect(nameRight + gap, line.Y + ((line.Height - badge.Y) / 2f), badge.X, badge.Y), WonBadgeText, wonBadgeStyle);
     }
 
     private string counterText()

@@ -17,8 +17,6 @@ public sealed class slotController : Behaviour
 {
     public const string ReportSection = "prizes";
 
-    public const int SpinCost = 100;
-
     public GuiStyle? styleSpin;
     public GuiStyle? styleName;
     public GuiStyle? styleMoney;
@@ -73,6 +71,12 @@ public sealed class slotController : Behaviour
 
     /// <summary>Shown where the spin button stands while the coins are too few.</summary>
     public string SpinHint = "100 coins a spin";
+
+    /// <summary>Over the result under the revealed car: what winning it means for the next run.</summary>
+    public const string RevealText = "now your car for the next run";
+
+    /// <summary>The line under the revealed car's name.</summary>
+    public GuiStyle RevealStyle = GarageStyles.Text("styleReveal", TextAnchor.MiddleCenter, Color.FromHex("#ffe9a0"));
 
     public GuiStyle? StyleHint;
 
@@ -154,11 +158,11 @@ public sealed class slotController : Behaviour
                     StartCoroutine(openPresent());
                 }
 
-                targetRotation = GUIScript.approach(targetRotation, turnTarget, 2f * t);
+                targetRotation = Easing.Approach(targetRotation, turnTarget, 2f * t);
             }
             else
             {
-                targetRotation = GUIScript.approach(targetRotation, turnTarget, t);
+                targetRotation = Easing.Approach(targetRotation, turnTarget, t);
             }
         }
 
@@ -171,23 +175,23 @@ public sealed class slotController : Behaviour
         setDrum();
         if (movePresent && present is not null && kadoTarget is not null)
         {
-            present.Transform.Position = Smoothing.Approach(present.Transform.Position, kadoTarget.Transform.Position, 4f * t);
+            present.Transform.Position = Easing.Approach(present.Transform.Position, kadoTarget.Transform.Position, 4f * t);
         }
         else if (secondPresent && present is not null && secondTarget is not null)
         {
-            present.Transform.Position = Smoothing.Approach(present.Transform.Position, secondTarget.Transform.Position, 3f * t);
-            present.Transform.LocalScale = Smoothing.Approach(present.Transform.LocalScale, Shown, 3f * t);
+            present.Transform.Position = Easing.Approach(present.Transform.Position, secondTarget.Transform.Position, 3f * t);
+            present.Transform.LocalScale = Easing.Approach(present.Transform.LocalScale, Shown, 3f * t);
         }
         else if (scaleCar && car is not null)
         {
-            car.Transform.LocalScale = Smoothing.Approach(car.Transform.LocalScale, Shown, 3f * t);
+            car.Transform.LocalScale = Easing.Approach(car.Transform.LocalScale, Shown, 3f * t);
             car.Transform.Rotate(Vector3.UnitY, t * speed);
-            speed = GUIScript.approach(speed, 50f, 2f * t);
+            speed = Easing.Approach(speed, 50f, 2f * t);
         }
     }
 
     /// <summary>Whether the spin button is there: coins enough, no spin running, the way out not started.</summary>
-    public bool CanSpin => money >= SpinCost && !hideGUI && !Locked;
+    public bool CanSpin => money >= Prices.Present && !hideGUI && !Locked;
 
     /// <summary>Where the spin button stands, in the bottom-right corner.</summary>
     public Rect SpinButton => new(X - (Y / 50) - (X / 7), Y - (Y / 50) - (X / 14), X / 7, X / 14);
@@ -212,7 +216,7 @@ public sealed class slotController : Behaviour
             Press();
         }
 
-        if (money < SpinCost && !hideGUI)
+        if (money < Prices.Present && !hideGUI)
         {
             Gui.Label(new Rect(X - (Y / 50) - (X / 4), Y - (Y / 50) - (X / 14), X / 4, X / 14), SpinHint, StyleHint);
         }
@@ -220,6 +224,10 @@ public sealed class slotController : Behaviour
         if (scaleCar)
         {
             Gui.Label(new Rect((X / 2) - (X / 20), Y / 15, X / 10, X / 20), PrizeName, styleName);
+            // Just above the result, between the two bottom buttons: the top right holds the coins.
+            var reveal = new Rect(X / 4, Y - (Y / 15) - (X / 20) - (X / 36) - (Y / 100), X / 2, X / 36);
+            GarageStyles.Size(RevealStyle, HudFit.fontSize(RevealText, reveal, X / 45), Math.Max(1, X / 500));
+            Gui.Label(reveal, RevealText, RevealStyle);
             var result = StyleResult ?? styleName;
             if (StyleResult is not null)
             {
@@ -229,6 +237,8 @@ public sealed class slotController : Behaviour
             Gui.Label(new Rect((X / 2) - (X / 20), Y - (Y / 15) - (X / 20), X / 10, X / 20), resultText, result);
         }
 
+        // The count and its coin are one counter: the digits end on the coin picture's clear rim.
+        using var counter = Gui.Together();
         Gui.Label(new Rect(X - (Y / 8.5f), Y / 100, Y / 20, Y / 10), moneyText(), styleMoneyText);
         Gui.Box(new Rect(X - (Y / 14), Y / 32, Y / 15, Y / 15), string.Empty, styleMoney);
     }
@@ -239,7 +249,7 @@ public sealed class slotController : Behaviour
     /// </summary>
     public void Press()
     {
-        if (money < SpinCost || hideGUI || Locked)
+        if (money < Prices.Present || hideGUI || Locked)
         {
             return;
         }
@@ -251,7 +261,7 @@ public sealed class slotController : Behaviour
 
         _btn?.Play();
         moveButtonDown();
-        money -= SpinCost;
+        money -= Prices.Present;
         hideGUI = true;
         Spins++;
         var key = SettingsKeys.CarLock(collection, random);

@@ -6,25 +6,33 @@ namespace SirenRush.Pursuit;
 /// <summary>
 /// Moves a ground pursuer's entry point out of the buildings. The spawn corners lie 20 units off the player's
 /// axes, which in a city block is nearly always inside a house: a car placed there is wedged in its walls for
-/// the rest of the run and never joins the chase. When the corner is taken, the spot slides toward the player
+/// the rest of the run and never joins the chase. A spot the camera shows, or on the player's road ahead, is
+/// taken too (<see cref="PursuerEntryLimits"/>). When the corner is taken, the spot slides toward the player
 /// along x (onto a road along z), then along z (onto a road along x), a unit at a time and on past the
-/// player's line as far again, and last straight toward the player; the first spot with room for the car
-/// wins. With no room anywhere on those lines (a dead end walled in by houses) nothing is placed: the next
-/// check, two seconds on, tries the next corner.
+/// player's line as far again, then straight toward the player, and last away from the player along x and
+/// along z; the first spot with room for the car wins. With no room anywhere on those lines (a dead end walled in by houses, or all of it in the picture)
+/// nothing is placed: the next check, two seconds on, tries the next corner.
 /// </summary>
 public static class PursuerSpawnSpot
 {
     /// <summary>The distance between two tried spots.</summary>
     public const float Step = 1f;
 
-    /// <summary>How close to the player the last search line may bring the entry point.</summary>
+    /// <summary>How close to the player the line straight toward the player may bring the entry point.</summary>
     public const float NearestToPlayer = 12f;
 
+    /// <summary>How far beyond the corner, away from the player, the last search lines reach.</summary>
+    public const float FarthestOut = 40f;
+
     /// <summary>A spot with room for a car of the given hull (width, height, length); false when there is none.</summary>
-    public static bool TryFind(PhysicsWorld world, Vector3 spot, Vector3 player, Vector3 hull, out Vector3 found)
+    public static bool TryFind(PhysicsWorld world, Vector3 spot, Vector3 player, Vector3 hull, out Vector3 found) =>
+        TryFind(world, spot, player, hull, default, out found);
+
+    /// <summary>The same, keeping out of the picture and off the player's road ahead as <paramref name="limits"/> say.</summary>
+    public static bool TryFind(PhysicsWorld world, Vector3 spot, Vector3 player, Vector3 hull, in PursuerEntryLimits limits, out Vector3 found)
     {
         found = spot;
-        if (hasRoom(world, spot, hull))
+        if (fits(world, spot, hull, limits))
         {
             return true;
         }
@@ -41,7 +49,7 @@ public static class PursuerSpawnSpot
             {
                 var at = from + (dir * Step * i);
                 var tried = axis == 0 ? spot with { X = at } : spot with { Z = at };
-                if (hasRoom(world, tried, hull))
+                if (fits(world, tried, hull, limits))
                 {
                     found = tried;
                     return true;
@@ -49,7 +57,7 @@ public static class PursuerSpawnSpot
             }
         }
 
-        // Last, straight toward the player, who is on a road, stopping short of popping up beside the car.
+        // Then straight toward the player, who is on a road, stopping short of popping up beside the car.
         var toPlayer = new Vector3(player.X - spot.X, 0f, player.Z - spot.Z);
         var length = toPlayer.Length();
         if (length > NearestToPlayer)
@@ -58,7 +66,25 @@ public static class PursuerSpawnSpot
             for (var d = Step; d <= length - NearestToPlayer; d += Step)
             {
                 var tried = spot + (along * d);
-                if (hasRoom(world, tried, hull))
+                if (fits(world, tried, hull, limits))
+                {
+                    found = tried;
+                    return true;
+                }
+            }
+        }
+
+        // Last, away from the player along each axis: in a wide window the whole neighbourhood of the corner can
+        // be in the picture, and the pursuer has to come from beyond its edge.
+        for (var axis = 0; axis < 2; axis++)
+        {
+            var from = axis == 0 ? spot.X : spot.Z;
+            var dir = from >= (axis == 0 ? player.X : player.Z) ? 1f : -1f;
+            for (var d = Step; d <= FarthestOut; d += Step)
+            {
+                var at = from + (dir * d);
+                var tried = axis == 0 ? spot with { X = at } : spot with { Z = at };
+                if (fits(world, tried, hull, limits))
                 {
                     found = tried;
                     return true;
@@ -68,6 +94,9 @@ public static class PursuerSpawnSpot
 
         return false;
     }
+
+    private static bool fits(PhysicsWorld world, Vector3 spot, Vector3 hull, in PursuerEntryLimits limits) =>
+        limits.Allows(spot, hull) && hasRoom(world, spot, hull);
 
     /// <summary>
     /// Nothing solid but fences where the car would stand, facing +z. Three spheres along its length, each as wide as the

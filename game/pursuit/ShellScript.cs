@@ -61,8 +61,8 @@ public sealed class ShellScript : Behaviour
             ExplosionParticles.Play();
         }
 
-        AbilityEffects.Play(ExplosionSound);
-        AbilityEffects.Blast(Runtime, at, BlastRadius, BlastForce, null, null);
+        HitFeel.blast(Runtime, ExplosionSound, at, Tags.Tank);
+        Explosions.Push(Runtime, at, BlastForce, BlastRadius);
         CancelInvoke("Dud");
         GameObject.SetActive(false);
     }

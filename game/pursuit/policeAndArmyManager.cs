@@ -52,6 +52,12 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
     public GameObject? GuiObject;
 
     private readonly RoadBlockPlacer _blocks = new();
+
+    // Ground pursuers placed since the last frame, looked at once the picture has been drawn with them.
+    private readonly GameObject?[] _justPlaced = new GameObject?[8];
+    private int _justPlacedCount;
+    private int _enteredInView;
+    private Camera? _camera;
     private int _spawned;
     private int _helicoptersSpawned;
 
@@ -97,27 +103,34 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
 
     public void cacheVehicles()
     {
-        policeList = spawnPool(police, policeMax);
-        swatList = spawnPool(swat, swatMax);
-        jeepList = spawnPool(armyJeep, jeepMax);
-        tankList = spawnPool(tank, tankMax);
-        _blocks.blockPoliceList = spawnPool(roadBlockPolice, blockPoliceMax);
-        _blocks.blockSwatList = spawnPool(roadBlockSwat, blockSwatMax);
-        _blocks.blockJeepList = spawnPool(roadBlockJeep, blockJeepMax);
-        _blocks.blockTankList = spawnPool(roadBlockTank, blockTankMax);
+        policeList = Pools.Spawn(Runtime, police, policeMax);
+        swatList = Pools.Spawn(Runtime, swat, swatMax);
+        jeepList = Pools.Spawn(Runtime, armyJeep, jeepMax);
+        tankList = Pools.Spawn(Runtime, tank, tankMax);
+        _blocks.blockPoliceList = Pools.Spawn(Runtime, roadBlockPolice, blockPoliceMax);
+        _blocks.blockSwatList = Pools.Spawn(Runtime, roadBlockSwat, blockSwatMax);
+        _blocks.blockJeepList = Pools.Spawn(Runtime, roadBlockJeep, blockJeepMax);
+        _blocks.blockTankList = Pools.Spawn(Runtime, roadBlockTank, blockTankMax);
         for (var k = 0; k < 4; k++)
         {
             // The top-ups a check starts at once, made with the pools rather than at the first checks.
             _spareTopUps.Push(new PursuerTopUp(this));
         }
 
-        _waitingPoliceHeli = spawnPool(policeHeli, 1).FirstOrDefault();
-        _waitingArmyHeli = spawnPool(armyHeli, 1).FirstOrDefault();
+        _waitingPoliceHeli = Pools.Spawn(Runtime, policeHeli, 1).FirstOrDefault();
+        _waitingArmyHeli = Pools.Spawn(Runtime, armyHeli, 1).FirstOrDefault();
     }
 
     public void checkValues()
     {
         var stars = GuiObject?.GetComponent<GUIScript>()?.aantalSterren ?? 0;
+
+        // The roadblock counts of the level are the placer's to decide.
+        if (stars is >= 1 and <= 6)
+        {
+            _blocks.SetCountsForStars(stars);
+        }
+
         switch (stars)
         {
             case 1:
@@ -127,14 +140,11 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
             case 2:
                 policeAmount = 4;
                 policeHeliAmount = 1;
-                blockPoliceAmount = 1;
                 getPoliceHeliAmount(1);
                 RunCoroutine(getPoliceCarAmount(policeAmount));
                 break;
             case 3:
                 swatAmount = 2;
-                blockPoliceAmount = 0;
-                blockSwatAmount = 1;
                 RunCoroutine(getSwatAmount(2));
                 getPoliceHeliAmount(policeHeliAmount);
                 RunCoroutine(getPoliceCarAmount(policeAmount));
@@ -152,8 +162,6 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
                 swatAmount = 2;
                 armyJeepAmount = 4;
                 armyHeliAmount = 1;
-                blockSwatAmount = 0;
-                blockJeepAmount = 1;
                 RunCoroutine(getSwatAmount(2));
                 RunCoroutine(getArmyJeepAmount(armyJeepAmount));
                 getArmyHeliAmount(armyHeliAmount);
@@ -161,8 +169,6 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
             case 6:
                 armyJeepAmount = 4;
                 tankAmount = 3;
-                blockJeepAmount = 0;
-                blockTankAmount = 1;
                 RunCoroutine(getSwatAmount(swatAmount));
                 RunCoroutine(getArmyJeepAmount(armyJeepAmount));
                 getArmyHeliAmount(armyHeliAmount);
@@ -233,10 +239,11 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
 
             var p = getSpawnPoint();
             var player = mainCar?.Transform.LocalPosition ?? Vector3.Zero;
-            var hull = entry.GetComponent<BoxCollider>()?.Size ?? new Vector3(2f, 1.5f, 4.5f);
-            if (!PursuerSpawnSpot.TryFind(Runtime.Systems.Get<PhysicsWorld>(), new Vector3(p.X, p.Y, p.Z - 10f), player, hull, out var spot))
+            var hull = hullOf(entry);
+            var limits = entryLimits();
+            if (!PursuerSpawnSpot.TryFind(Runtime.Systems.Get<PhysicsWorld>(), new Vector3(p.X, p.Y, p.Z - 10f), player, hull, limits, out var spot))
             {
-                // Walled in by houses round this corner: the next check tries the next one.
+                // Walled in by houses round this corner, or all of it in the picture: the next check tries the next one.
                 return;
             }
 
@@ -245,8 +252,50 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
             entry.SetActive(true);
             _spawned++;
             Runtime.Systems.Get<RunTotals>().Count(RunTotals.PursuersSpawned);
+            if (_justPlacedCount < _justPlaced.Length)
+            {
+                _justPlaced[_justPlacedCount++] = entry;
+            }
+
             return;
         }
+    }
+
+    private static Vector3 hullOf(GameObject pursuer) => pursuer.GetComponent<BoxCollider>()?.Size ?? new Vector3(2f, 1.5f, 4.5f);
+
+    private PursuerEntryLimits entryLimits()
+    {
+        if (_camera is null || _camera.GameObject.IsDestroyed)
+        {
+            _camera = FindWithTag(Tags.MainCamera)?.GetComponent<Camera>();
+        }
+
+        var car = mainCar?.Transform;
+        return new PursuerEntryLimits(_camera, Screen.Width, Screen.Height, car?.Position ?? Vector3.Zero, car?.Forward ?? Vector3.Zero);
+    }
+
+    // The frame after a pursuer came in, where physics and the camera have put them: was it in the picture?
+    protected override void Update()
+    {
+        if (_justPlacedCount == 0)
+        {
+            return;
+        }
+
+        var limits = entryLimits();
+        for (var i = 0; i < _justPlacedCount; i++)
+        {
+            var entry = _justPlaced[i]!;
+            if (entry.ActiveInHierarchy && limits.InView(entry.Transform.Position, hullOf(entry), 0f))
+            {
+                _enteredInView++;
+                Runtime.Systems.Get<RunTotals>().Count(RunTotals.PursuersEnteredInView);
+            }
+
+            _justPlaced[i] = null;
+        }
+
+        _justPlacedCount = 0;
     }
 
     private void spawnHelicopters(string tag, Template? template, int amount, ref GameObject? waiting)
@@ -274,19 +323,6 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
         }
     }
 
-    private List<GameObject> spawnPool(Template? template, int size)
-    {
-        var list = new List<GameObject>(size);
-        for (var k = 0; template is not null && k < size; k++)
-        {
-            var copy = Instantiate(template);
-            copy.SetActive(false);
-            list.Add(copy);
-        }
-
-        return list;
-    }
-
     private object reportSection()
     {
         var active = new Dictionary<string, int>();
@@ -306,6 +342,7 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
         {
             ["active"] = active,
             ["spawned"] = spawned,
+            ["enteredInView"] = _enteredInView,
             ["destroyed"] = destroyed,
             ["roadblocksPlaced"] = roadblocksPlaced,
         };

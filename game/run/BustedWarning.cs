@@ -1,4 +1,3 @@
-using System.Numerics;
 using SirenRush.Engine;
 using SirenRush.Vehicles;
 
@@ -12,10 +11,6 @@ public sealed class BustedWarning : Behaviour
 {
     public const string warningText = "GET MOVING!";
 
-    /// <summary>The arrest distance and delay of the busted check.</summary>
-    public const float bustedDistance = 3f;
-    public const float bustedDelay = 1.3f;
-
     // Red and yellow by turns: full strength either way, so it reads over a bright roof as over the road.
     private static readonly Color Warning = new(1f, 0.25f, 0.2f);
     private static readonly Color WarningFlash = new(1f, 0.85f, 0.2f);
@@ -24,12 +19,12 @@ public sealed class BustedWarning : Behaviour
 
     private GUIScript? _gui;
     private vehicleBehaviour? _car;
-    private float _nextLook;
     private bool _pursuerClose;
 
-    /// <summary>How far the busted clock has run, 0..1; 0 while there is no danger.</summary>
+    /// <summary>How far the arrest has come, 0..1, as the player's car counts it; 0 while there is no danger.</summary>
     public float danger { get; private set; }
 
+    // The car owns the arrest rule (who is close enough, for how long): the warning only draws what it says.
     protected override void Update()
     {
         _gui ??= GetComponent<GUIScript>();
@@ -38,21 +33,8 @@ public sealed class BustedWarning : Behaviour
             _car = FindWithTag(vehicleBehaviour.playerTag)?.GetComponent<vehicleBehaviour>();
         }
 
-        if (_gui is null || _car is null || !_gui.start || _gui.GameOver || _car.GameOver || !_car.gameoverCounting)
-        {
-            danger = 0f;
-            _pursuerClose = false;
-            return;
-        }
-
-        // Looking for pursuers lists them; a few looks a second are plenty for a warning.
-        if (Time.GameTimeSeconds >= _nextLook)
-        {
-            _nextLook = Time.GameTimeSeconds + 0.1f;
-            _pursuerClose = pursuerWithin(_car.Transform.Position);
-        }
-
-        danger = _pursuerClose ? Math.Clamp((Time.GameTimeSeconds - _car.gameoverTimer) / bustedDelay, 0f, 1f) : 0f;
+        _pursuerClose = _gui is not null && _car is not null && _gui.start && !_gui.GameOver && !_car.GameOver && _car.PursuerInReach;
+        danger = _pursuerClose ? _car!.ArrestProgress : 0f;
     }
 
     protected override void OnGui()
@@ -75,27 +57,8 @@ public sealed class BustedWarning : Behaviour
         Gui.Label(new Rect(0, top, x, y / 10), warningText, warningStyle);
 
         var bar = new Rect((x / 2) - (y / 5), top + (y / 10), 2 * (y / 5), Math.Max(4, y / 60));
+        using var gauge = Gui.Together();
         Gui.DrawTexture(bar, SolidTexture.Get(new Color(0.08f, 0.06f, 0.1f)));
         Gui.DrawTexture(bar with { Width = bar.Width * danger }, SolidTexture.Get(new Color(1f, 0.25f, 0.2f)));
-    }
-
-    private readonly List<GameObject> _found = [];
-
-    private bool pursuerWithin(Vector3 at)
-    {
-        foreach (var tag in vehicleBehaviour.pursuerTags)
-        {
-            _found.Clear();
-            Runtime.Objects.FindAllWithTag(tag, _found);
-            foreach (var p in _found)
-            {
-                if (Vector3.Distance(p.Transform.Position, at) < bustedDistance && p.GetComponent<vehicleBehaviour>() is not { carDestroyed: true })
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
     }
 }

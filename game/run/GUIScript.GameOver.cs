@@ -45,15 +45,25 @@ public sealed partial class GUIScript
     public void gameOver(string text)
     {
         RunCoroutine(fadeMusic());
-
-        Runtime.Systems.Get<RunTotals>().EndRun(text);
+        var car = FindWithTag(Tags.MainCar)?.GetComponent<SirenRush.Vehicles.vehicleBehaviour>();
+        var cause = EndCause.words(text, text == "wasted" ? null : car?.endedBy);
+        var totals = Runtime.Systems.Get<RunTotals>();
+        totals.EndRun(text, cause);
+        buildResultsLine(totals.Current, cause);
         updateGiftClock();
         showTextGameOver = true;
+        var storedBest = StoredSettings.ReadInt(Store, SettingsKeys.BestScore);
         if (score > bestScore)
         {
             bestScore = score;
             StoredSettings.WriteInt(Store, SettingsKeys.BestScore, score);
             reportBestScore(score);
+        }
+
+        // A second end of the same run keeps the first one's verdict: the score is frozen by then.
+        if (!GameOver)
+        {
+            noteNewBest(storedBest, StoredSettings.ReadInt(Store, SettingsKeys.BestScore));
         }
 
         if (chaseCamera is { } chase)
@@ -234,6 +244,7 @@ public sealed partial class GUIScript
         yield return PanelSlide;
         gameOverGui2 = true;
         playSound(_slideInSound);
+        playNewBest();
         yield return PanelSettle;
         yield return PanelButtons;
         gameOverGui4 = true;
@@ -258,18 +269,18 @@ public sealed partial class GUIScript
         var dt = Time.DeltaTime;
         if (gameOverGui1)
         {
-            moveFloat2 = approach(moveFloat2, 0f, Math.Min(1f, 5f * dt));
-            moveFloat1 = approach(moveFloat1, 1f, Math.Min(1f, 3f * dt));
+            moveFloat2 = Easing.Approach(moveFloat2, 0f, Math.Min(1f, 5f * dt));
+            moveFloat1 = Easing.Approach(moveFloat1, 1f, Math.Min(1f, 3f * dt));
         }
 
         if (gameOverGui2)
         {
-            moveFloat3 = approach(moveFloat3, 0f, Math.Min(1f, 5f * dt));
+            moveFloat3 = Easing.Approach(moveFloat3, 0f, Math.Min(1f, 5f * dt));
         }
 
         if (gameOverGui4)
         {
-            moveFloat4 = approach(moveFloat4, 1f, Math.Min(1f, 10f * dt));
+            moveFloat4 = Easing.Approach(moveFloat4, 1f, Math.Min(1f, 10f * dt));
         }
     }
 }

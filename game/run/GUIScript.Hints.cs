@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using SirenRush.Engine;
 
 namespace SirenRush.Run;
@@ -6,6 +7,12 @@ namespace SirenRush.Run;
 /// <summary>
 /// The words a desktop player needs on top of the touch screens: how to start and the best score on the start
 /// screen, a "paused" title and how to resume on the pause overlay. They sit in the gaps the screens leave.
+/// <para>
+/// The first three runs of an install also teach: each hint comes once, at the moment it applies (how to steer
+/// and brake at the first touch, the arrest when the warning first shows, the water when the first water is
+/// near, what coins are for after the first coin), in the band above the bottom edge that the run leaves free.
+/// What has been shown is stored, so a relaunch does not repeat it.
+/// </para>
 /// </summary>
 public sealed partial class GUIScript
 {
@@ -61,5 +68,177 @@ public sealed partial class GUIScript
     {
         style.FontSize = Math.Max(8, fontSize);
         style.OutlineWidth = Math.Max(1, style.FontSize / 14);
+    }
+
+    // The first-minute hints, one bit each in the stored "hintsShown".
+    public const int hintSteer = 1, hintBusted = 2, hintWater = 4, hintCoins = 8;
+    public const int allHints = hintSteer | hintBusted | hintWater | hintCoins;
+
+    /// <summary>Runs of an install that teach.</summary>
+    public const int hintRunsTaught = 3;
+
+    /// <summary>Game seconds a hint stays up.</summary>
+    public const float hintSeconds = 4.5f;
+
+    /// <summary>How near the first water is when its hint comes, in metres across the ground.</summary>
+    public const float waterHintWithin = 22f;
+
+    public const string steerHintText = "steer with \u2190 / \u2192 or A / D     brake and reverse with S or Space";
+    public const string bustedHintText = "stopped next to police = arrested: keep moving!";
+    public const string waterHintText = "water wastes you: steer around it";
+    public const string coinsHintText = "coins buy spins at the present machine";
+
+    public GuiStyle firstRunHint = new("firstRunHint") { TextColor = new Color(1f, 1f, 0.85f), OutlineColor = Color.Black };
+
+    /// <summary>The hint on screen now (one of the bits, 0 for none).</summary>
+    public int hintShowing { get; private set; }
+
+    private bool _teaching;
+    private int _hintsShown;
+    private int _hintsPending;
+    private float _hintUntil;
+    private float _nextWaterLook;
+    private BustedWarning? _warning;
+    private readonly List<GameObject> _waters = [];
+
+    public static string hintWords(int hint) => hint switch
+    {
+        hintSteer => steerHintText,
+        hintBusted => bustedHintText,
+        hintWater => waterHintText,
+        hintCoins => coinsHintText,
+        _ => string.Empty,
+    };
+
+    /// <summary>
+    /// A run starts: one of the first three of the install (with hints on) teaches. The run's count and the
+    /// steering hint, shown at once, are stored together.
+    /// </summary>
+    private void beginHints()
+    {
+        _hintsShown = StoredSettings.ReadInt(Store, SettingsKeys.HintsShown) & allHints;
+        var runs = StoredSettings.ReadInt(Store, SettingsKeys.HintRuns);
+        _teaching = FeelSettings.hints(Runtime) && runs < hintRunsTaught && _hintsShown != allHints;
+        if (!_teaching)
+        {
+            return;
+        }
+
+        var batch = new StoreBatch().SetInt(SettingsKeys.HintRuns, runs + 1);
+        if ((_hintsShown & hintSteer) == 0)
+        {
+            showHint(hintSteer);
+            batch.SetInt(SettingsKeys.HintsShown, _hintsShown);
+        }
+
+        Store.Apply(batch);
+    }
+
+    /// <summary>A hint's moment has come; it shows when the one before it has gone, once per install.</summary>
+    private void hintDue(int hint)
+    {
+        if (_teaching && (_hintsShown & hint) == 0)
+        {
+            _hintsPending |= hint;
+        }
+    }
+
+    private void showHint(int hint)
+    {
+        hintShowing = hint;
+        _hintUntil = Time.GameTimeSeconds + hintSeconds;
+        _hintsShown |= hint;
+        _hintsPending &= ~hint;
+    }
+
+    private void updateHints()
+    {
+        if (!_teaching)
+        {
+            return;
+        }
+
+        if (GameOver)
+        {
+            hintShowing = 0;
+            _hintsPending = 0;
+            return;
+        }
+
+        _warning ??= GetComponent<BustedWarning>();
+        if (_warning is { danger: > 0f })
+        {
+            hintDue(hintBusted);
+        }
+
+        if ((_hintsShown & hintWater) == 0 && Time.GameTimeSeconds >= _nextWaterLook)
+        {
+            _nextWaterLook = Time.GameTimeSeconds + 0.25f;
+            if (waterNear())
+            {
+                hintDue(hintWater);
+            }
+        }
+
+        if (hintShowing != 0 && Time.GameTimeSeconds >= _hintUntil)
+        {
+            hintShowing = 0;
+        }
+
+        // The arrest cannot wait: it takes the place of any other hint. The others wait their turn.
+        if (_hintsPending != 0 && (hintShowing == 0 || (_hintsPending & hintBusted) != 0))
+        {
+            var next = (_hintsPending & hintBusted) != 0 ? hintBusted : _hintsPending & -_hintsPending;
+            showHint(next);
+            StoredSettings.WriteInt(Store, SettingsKeys.HintsShown, _hintsShown);
+        }
+    }
+
+    private bool waterNear()
+    {
+        if (FindWithTag(Tags.MainCar) is not { } car)
+        {
+            return false;
+        }
+
+        var at = car.Transform.Position;
+        _waters.Clear();
+        Runtime.Objects.FindAllWithTag(Tags.Water, _waters);
+        foreach (var w in _waters)
+        {
+            var local = w.Transform.InverseTransformPoint(at);
+            var half = w.GetComponent<BoxCollider>() is { } box ? box.Size * 0.5f : Vector3.Zero;
+            var centre = w.GetComponent<BoxCollider>()?.Center ?? Vector3.Zero;
+            var gap = (local - centre) - Vector3.Clamp(local - centre, -half, half);
+            if ((gap.X * gap.X) + (gap.Z * gap.Z) < waterHintWithin * waterHintWithin)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The hint band: above the bottom edge, clear of the warning and the banner higher up.</summary>
+    public Rect hintRect => new(X / 10, Y - (Y / 50) - (Y / 10), X - (X / 5), Y / 10);
+
+    private void drawHint()
+    {
+        if (hintShowing == 0 || GameOver || settings || pause || hideGui)
+        {
+            return;
+        }
+
+        var text = hintWords(hintShowing);
+        var r = hintRect;
+        var left = _hintUntil - Time.GameTimeSeconds;
+        var alpha = Math.Clamp(left / 0.5f, 0f, 1f);
+        firstRunHint.FontSize = HudFit.fontSize(text, r, Y / 22);
+        firstRunHint.OutlineWidth = Math.Max(1, firstRunHint.FontSize / 12);
+        firstRunHint.TextColor = firstRunHint.TextColor with { A = alpha };
+        firstRunHint.OutlineColor = firstRunHint.OutlineColor with { A = alpha };
+        Gui.Depth = 1;
+        Gui.Label(r, text, firstRunHint);
+        Gui.Depth = 0;
     }
 }

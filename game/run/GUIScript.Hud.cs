@@ -116,10 +116,14 @@ public sealed partial class GUIScript
             }
         }
 
+        // The banner of a new wanted level and the first runs' hints, in bands the HUD leaves free.
+        drawLevelBanner();
+        drawHint();
+
         // 5. The pause overlay.
         if (pause)
         {
-            Gui.Box(new Rect(0, 0, X, Y), string.Empty, transGrey);
+            drawDim();
             var resume = new Rect((X / 2) - (X / 20), (Y / 2) - (X / 20), X / 10, X / 10);
             if (Gui.Button(resume, string.Empty, pauseBtn))
             {
@@ -133,8 +137,13 @@ public sealed partial class GUIScript
 
     private void drawStartScreen()
     {
-        Gui.Box(new Rect(target + ((X / 2) - (Y / 6)), (Y / 3) - (Y / 13), Y / 3, Y / 12), titleUpper, styleText1);
-        Gui.Box(new Rect((X / 2) - (Y / 8) - target, Y / 3, Y / 4, Y / 12), titleLower, styleText2);
+        // The title's two words interlock: one picture in two boxes.
+        using (Gui.Together())
+        {
+            Gui.Box(new Rect(target + ((X / 2) - (Y / 6)), (Y / 3) - (Y / 13), Y / 3, Y / 12), titleUpper, styleText1);
+            Gui.Box(new Rect((X / 2) - (Y / 8) - target, Y / 3, Y / 4, Y / 12), titleLower, styleText2);
+        }
+
         if (start)
         {
             return;
@@ -159,8 +168,11 @@ public sealed partial class GUIScript
 
         _startKeys.End();
 
-        Gui.Box(new Rect(Y / 50, (Y / 2) - (Y / 10), X / 6, X / 6), leftBoxText, BtnL);
-        Gui.Box(new Rect(X - (Y / 50) - (X / 6), (Y / 2) - (Y / 10), X / 6, X / 6), rightBoxText, btnR);
+        // The arrow boxes are X/6 square; on a window wider than about 2:1 that would reach into the buttons
+        // under them, so there they keep a gap above the buttons.
+        var side = Math.Min(X / 6, Y - (Y / 50) - (X / 14) - (Y / 50) - ((Y / 2) - (Y / 10)));
+        Gui.Box(new Rect(Y / 50, (Y / 2) - (Y / 10), side, side), leftBoxText, BtnL);
+        Gui.Box(new Rect(X - (Y / 50) - side, (Y / 2) - (Y / 10), side, side), rightBoxText, btnR);
         drawStartHints();
     }
 
@@ -172,7 +184,7 @@ public sealed partial class GUIScript
 
     private void drawSettingsPanel()
     {
-        Gui.Box(new Rect(0, 0, X, Y), string.Empty, transGrey);
+        drawDim();
         if (showPrivacyNotice)
         {
             drawPrivacyNotice();
@@ -191,7 +203,7 @@ public sealed partial class GUIScript
         }
 
         var row = Y / 12;
-        Gui.Box(new Rect(0.5f * X, row, Y / 4, row), "mute", settingsText);
+        Gui.Box(settingsLabel(row), "mute", settingsText);
         var mute = new Rect((X / 5) + (X / 2), row, X / 10, X / 20);
         if (Gui.Button(mute, string.Empty, styleMute) | _settingsKeys.Item(settingsMute, mute))
         {
@@ -201,7 +213,7 @@ public sealed partial class GUIScript
 
         if (StoredSettings.ReadInt(Store, SettingsKeys.Settings) == 0)
         {
-            Gui.Box(new Rect(0.5f * X, row * 3, Y / 4, row), "battery saver", settingsText);
+            Gui.Box(settingsLabel(row * 3), "battery saver", settingsText);
             var saver = new Rect((X / 5) + (X / 2), row * 3, X / 10, X / 20);
             if (Gui.Button(saver, string.Empty, styleGraphics) | _settingsKeys.Item(settingsBattery, saver))
             {
@@ -212,7 +224,7 @@ public sealed partial class GUIScript
 
         if (StoredSettings.ReadInt(Store, SettingsKeys.CanCollectPi) == 1)
         {
-            Gui.Box(new Rect(0.5f * X, row * 7, Y / 4, row), "Withdraw Consent", settingsText);
+            Gui.Box(settingsLabel(row * 7), "Withdraw Consent", settingsText);
             var withdraw = new Rect((X / 5) + (X / 2), row * 7, X / 10, X / 20);
             if (Gui.Button(withdraw, string.Empty, styleEmpty) | _settingsKeys.Item(settingsWithdraw, withdraw))
             {
@@ -230,6 +242,24 @@ public sealed partial class GUIScript
         }
 
         _settingsKeys.End();
+    }
+
+    /// <summary>
+    /// A settings label at (X/2, top, Y/4, Y/12); on a window narrower than 5:4 that would reach under its button,
+    /// so there it ends a little before the button and its text shrinks to fit.
+    /// </summary>
+    private Rect settingsLabel(int top)
+    {
+        var left = 0.5f * X;
+        var width = Math.Min(Y / 4, (X / 5) + (X / 2) - (Y / 50) - left);
+        return new Rect(left, top, width, Y / 12);
+    }
+
+    /// <summary>The grey over the whole screen behind the settings panel and the pause overlay.</summary>
+    private void drawDim()
+    {
+        using var dim = Gui.Backdrop();
+        Gui.Box(new Rect(0, 0, X, Y), string.Empty, transGrey);
     }
 
     /// <summary>
@@ -263,6 +293,7 @@ public sealed partial class GUIScript
         if (privacyPanelStyle is not null)
         {
             var tint = Gui.Color;
+            using var card = Gui.Backdrop();
             Gui.Color = new Color(1f, 1f, 1f, 0.85f);
             Gui.Box(new Rect(x - (Y / 40), y - (Y / 40), w + (Y / 20), h + (Y / 20)), string.Empty, privacyPanelStyle);
             Gui.Color = tint;
@@ -282,29 +313,23 @@ public sealed partial class GUIScript
         _noticeKeys.End();
     }
 
+    /// <summary>The sizes the HUD decides itself, by the screen's height or width; then every style is sized.</summary>
     private void setFontSizes()
     {
-        setFontSize(styleScore, Y / 15);
-        setFontSize(styleStroke2, Y / 15);
-        setFontSize(guiColor1, Y / 15);
-        setFontSize(guiColor1b, Y / 15);
-        setFontSize(styleGameOverText, X / 15);
-        setFontSize(styleGameOverTextStroke, X / 15);
-        setFontSize(settingsText, Y / 20);
-        setFontSize(styleEmpty, Y / 20);
-        setFontSize(policyText, Y / 40);
-        setFontSize(styleWinStroke, Y / 8);
-        setFontSize(styleWinText, Y / 8);
-        setFontSize(privacyNoticeStyle, Y / 30);
-        setFontSize(privacyHeaderStyle, Y / 16);
-    }
-
-    private static void setFontSize(GuiStyle? style, int size)
-    {
-        if (style is not null)
-        {
-            style.FontSize = Math.Max(1, size);
-        }
+        FontSizes.ByHeight(styleScore, 15, 1);
+        FontSizes.ByHeight(styleStroke2, 15, 1);
+        FontSizes.ByHeight(guiColor1, 15, 1);
+        FontSizes.ByHeight(guiColor1b, 15, 1);
+        FontSizes.ByWidth(styleGameOverText, 15, 1);
+        FontSizes.ByWidth(styleGameOverTextStroke, 15, 1);
+        FontSizes.ByHeight(settingsText, 20, 1);
+        FontSizes.ByHeight(styleEmpty, 20, 1);
+        FontSizes.ByHeight(policyText, 40, 1);
+        FontSizes.ByHeight(styleWinStroke, 8, 1);
+        FontSizes.ByHeight(styleWinText, 8, 1);
+        FontSizes.ByHeight(privacyNoticeStyle, 30, 1);
+        FontSizes.ByHeight(privacyHeaderStyle, 16, 1);
+        FontSizes.Apply(X, Y);
     }
 
     /// <summary>Garage button blink: alternates its colour every 0.4 s until the run has started.</summary>

@@ -10,9 +10,6 @@ namespace SirenRush.Run;
 /// </summary>
 public sealed partial class GUIScript
 {
-    /// <summary>Coins one present of the present machine costs.</summary>
-    public const int presentPrice = 100;
-
     /// <summary>What the strip under the bottom buttons tells a keyboard player.</summary>
     public const string playAgainHint = "Esc: play again    \u2190 / \u2192 and Enter: choose";
 
@@ -55,6 +52,7 @@ public sealed partial class GUIScript
         drawReasonAndBest();
         drawPrizeRow(keys);
         drawGiftRow(keys);
+        drawResultsLine();
         drawPanelButtons(keys);
         if (keys)
         {
@@ -70,6 +68,7 @@ public sealed partial class GUIScript
         {
             var best = new Rect((X / 100) + (X / 2) - (Y / 40) - (moveFloat3 * ((X / 2) - (Y / 40))), Y / 6, Y / 20, Y / 10);
             outlineText(best, X / 200, Y / 200, _bestText.For(bestScore), styleStroke2, styleScore);
+            drawNewBest(best);
         }
     }
 
@@ -77,16 +76,16 @@ public sealed partial class GUIScript
     private void drawPrizeRow(bool keys)
     {
         var slide = moveFloat2 * X;
-        Gui.Box(panelRowBackground(slide, (Y / 2) - (Y / 4)), string.Empty, guiColor2);
+        drawRowBackground(panelRowBackground(slide, (Y / 2) - (Y / 4)));
         var text = panelRowText(slide, (Y / 2) - (Y / 4));
-        if (money < presentPrice)
+        if (money < Prices.Present)
         {
-            Gui.Label(text, _toGoText.For(presentPrice - money), guiColor1);
+            Gui.Label(text, _toGoText.For(Prices.Present - money), guiColor1);
             return;
         }
 
-        Gui.Label(text, "  win a new car", guiColor1b);
         var prize = new Rect((X / 3.2f) + ((X / 2) - (X / 14)), Y / 3.7f, moveFloat4 * (X / 7), moveFloat4 * (Y / 8));
+        Gui.Label(besideRowButton(text, prize), "  win a new car", guiColor1b);
         if (Gui.Button(prize, string.Empty, styleWin) | (keys && _panelKeys.Item(panelPrize, prize)))
         {
             pressPanelButton(panelPrize);
@@ -97,7 +96,7 @@ public sealed partial class GUIScript
     private void drawGiftRow(bool keys)
     {
         var slide = moveFloat3 * X;
-        Gui.Box(panelRowBackground(slide, Y / 2), string.Empty, guiColor2);
+        drawRowBackground(panelRowBackground(slide, Y / 2));
         var text = panelRowText(slide, Y / 2);
         if (showEarned)
         {
@@ -105,8 +104,8 @@ public sealed partial class GUIScript
         }
         else if (freeGift)
         {
-            Gui.Label(text, "  free gift", guiColor1b);
             var gift = new Rect((X / 3.2f) + ((X / 2) - (X / 14)), (Y / 45) + (Y / 2), moveFloat4 * (X / 7), moveFloat4 * (Y / 8));
+            Gui.Label(besideRowButton(text, gift), "  free gift", guiColor1b);
             if (Gui.Button(gift, string.Empty, styleKado) | (keys && _panelKeys.Item(panelGift, gift)))
             {
                 pressPanelButton(panelGift);
@@ -117,11 +116,29 @@ public sealed partial class GUIScript
             if (_countdownFor != (timeleftHour, timeleftMin))
             {
                 _countdownFor = (timeleftHour, timeleftMin);
-                _countdownText = " free cash in " + timeleftHour.ToString(CultureInfo.InvariantCulture) + "#" + timeleftMin;
+                _countdownText = " free cash in " + timeleftHour.ToString(CultureInfo.InvariantCulture) + " h " + timeleftMin + " min";
             }
 
             Gui.Label(text, _countdownText, guiColor1b);
         }
+    }
+
+    /// <summary>
+    /// A row's text with its button at the right: still centred where the row centres it, but narrowed so it ends
+    /// a little before the button (on a narrow window the text would run under it; there it shrinks instead).
+    /// </summary>
+    private Rect besideRowButton(Rect text, Rect button)
+    {
+        var centre = text.X + (text.Width / 2);
+        var half = Math.Min(text.Width / 2, button.X - (Y / 50) - centre);
+        return half <= 0 ? text : new Rect(centre - half, text.Y, 2 * half, text.Height);
+    }
+
+    /// <summary>A row's band: its text and its button lie on it.</summary>
+    private void drawRowBackground(Rect r)
+    {
+        using var band = Gui.Backdrop();
+        Gui.Box(r, string.Empty, guiColor2);
     }
 
     private Rect panelRowBackground(float slide, float top) => new((X / 2) - (X / 2.38f) + slide, top, X / 1.19f, Y / 5.6f);
@@ -140,13 +157,15 @@ public sealed partial class GUIScript
             }
         }
 
-        var play = panelButton(X / 2, top);
+        // Without the leaderboard button the two others stand as a pair round the middle, as far apart as before.
+        var shift = allowCollectionPI ? 0 : X / 12;
+        var play = panelButton((X / 2) - shift, top);
         if (Gui.Button(play, playText, stylePlay) | (keys && _panelKeys.Item(panelPlay, play)))
         {
             pressPanelButton(panelPlay);
         }
 
-        var settingsButton = panelButton((X / 2) + (X / 6), top);
+        var settingsButton = panelButton((X / 2) + (X / 6) - shift, top);
         if (Gui.Button(settingsButton, settingsButtonText, styleSettings) | (keys && _panelKeys.Item(panelSettings, settingsButton)))
         {
             pressPanelButton(panelSettings);
@@ -203,6 +222,7 @@ public sealed partial class GUIScript
     /// <summary>A text drawn six times in the outline style around its place, then once in its main style.</summary>
     private void outlineText(Rect r, float dx, float dy, string text, GuiStyle? outline, GuiStyle? main)
     {
+        using var one = Gui.Together();
         if (outline is not null)
         {
             Gui.Label(r with { X = r.X - dx }, text, outline);

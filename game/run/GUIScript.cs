@@ -56,6 +56,9 @@ public sealed partial class GUIScript : Behaviour
     public GameObject? scoreObj;
     public GameObject? moneyObj;
 
+    /// <summary>The coin beside the coin counter.</summary>
+    public GameObject? coinIconObj;
+
     /// <summary>The chase camera, for the restart fade.</summary>
     public GameObject? camm;
 
@@ -139,7 +142,6 @@ public sealed partial class GUIScript : Behaviour
         moveFloat4 = 0f;
         X = Screen.Width;
         Y = Screen.Height;
-        rememberSceneFontSizes();
         setFontSizes();
         StartCoroutine(countIn());
         _btnSound = FindWithTag(Tags.BtnSound);
@@ -178,6 +180,9 @@ public sealed partial class GUIScript : Behaviour
             }
         }
 
+        // The counters mean nothing behind the settings panel or the leaderboard, and would show through the dim.
+        showCounters(!settings && !leaderboardShowing);
+
         // 2. The free gift's present shakes.
         updatePresent();
 
@@ -193,20 +198,31 @@ public sealed partial class GUIScript : Behaviour
         {
             if (moveDir == "in")
             {
-                target = approach(target, 0f, Math.Min(1f, 7f * Time.DeltaTime));
+                target = Easing.Approach(target, 0f, Math.Min(1f, 7f * Time.DeltaTime));
             }
             else
             {
-                target = approach(target, X, Math.Min(1f, 2f * Time.DeltaTime));
+                target = Easing.Approach(target, X, Math.Min(1f, 2f * Time.DeltaTime));
             }
         }
 
-        // 5. The game-over panel's slide values.
+        // 5. The game-over panel's slide values, the level banner's time and the hints.
         updatePanelSlides();
+        updateLevelBanner();
+        updateHints();
     }
 
-    /// <summary>approach(a, b, f) = a + (b − a) × f with f clamped to 0..1.</summary>
-    public static float approach(float a, float b, float f) => a + ((b - a) * Math.Clamp(f, 0f, 1f));
+    private void showCounters(bool shown)
+    {
+        foreach (var counter in (ReadOnlySpan<GameObject?>)[scoreObj, moneyObj, coinIconObj])
+        {
+            if (counter?.GetComponent<CanvasElement>() is { } element)
+            {
+                element.Visible = shown;
+            }
+        }
+    }
+
 
     /// <summary>Adds points; the wanted level rises by at most one star per call. Ignored after the run ended.</summary>
     public void addScore(int amount)
@@ -221,6 +237,7 @@ public sealed partial class GUIScript : Behaviour
         {
             aantalSterren++;
             startFlash();
+            announceLevel();
         }
     }
 
@@ -230,6 +247,7 @@ public sealed partial class GUIScript : Behaviour
         var amount = aantal == 5 ? 5 : 1;
         money = StoredSettings.AddCoins(money, amount, Log);
         StoredSettings.AddMoney(Store, amount, Log);
+        hintDue(hintCoins);
     }
 
     /// <summary>One more wanted star, with the flash of the star row.</summary>
@@ -237,6 +255,7 @@ public sealed partial class GUIScript : Behaviour
     {
         aantalSterren++;
         startFlash();
+        announceLevel();
     }
 
     /// <summary>One toggle of the star-row flash; re-arms itself while toggles remain.</summary>
@@ -268,6 +287,7 @@ public sealed partial class GUIScript : Behaviour
         scoreCounter = Time.GameTimeSeconds;
         start = true;
         Runtime.Systems.Get<RunTotals>().BeginRun(_readScore ??= () => score, _readStars ??= () => aantalSterren);
+        beginHints();
         moveDir = "out";
         moveGui = true;
         Invoke(nameof(moveFalse), 3f);
@@ -325,18 +345,10 @@ public sealed partial class GUIScript : Behaviour
     {
         var wasOn = battery;
         battery = !battery;
-        if (wasOn)
-        {
-            StoredSettings.WriteInt(Store, SettingsKeys.Battery, 0);
-            Screen.QualityLevel = 1;
-            setBackground(styleGraphics, blueEmpty);
-        }
-        else
-        {
-            StoredSettings.WriteInt(Store, SettingsKeys.Battery, 1);
-            Screen.QualityLevel = 2;
-            setBackground(styleGraphics, orangeEmpty);
-        }
+        var options = Runtime.Systems.Get<SirenRush.Options.GameOptions>();
+        SirenRush.Options.PictureQuality.Set(options, Store, Screen, wasOn ? SirenRush.Options.GameOptions.QualityFull : SirenRush.Options.GameOptions.QualityBatterySaver);
+        setBackground(styleGraphics, wasOn ? blueEmpty : orangeEmpty);
+        options.NotifyChanged();
     }
 
     /// <summary>The restart: the title slides in, the picture fades to black, then "Scene1" loads afresh.</summary>

@@ -41,12 +41,13 @@ public sealed class HealthMeter : Behaviour
         // Under the HUD's own layer, so the pause overlay and the panels cover it.
         Gui.Depth = 1;
         shown = _car.startHealth > 0f ? Math.Clamp(_car.carHealth / _car.startHealth, 0f, 1f) : 1f;
-        var k = Screen.Height / CanvasElement.ReferenceHeight;
+        var k = CanvasElement.Scale(Screen.Width, Screen.Height);
         var frame = new Rect(left * k, top * k, width * k, height * k);
         var edge = MathF.Max(1f, MathF.Round(2f * k));
         var inner = new Rect(frame.X + edge, frame.Y + edge, frame.Width - (2 * edge), frame.Height - (2 * edge));
         var blink = shown < 0.25f && (Time.UnscaledTime * 4f % 1f) < 0.5f;
         var tint = Gui.Color;
+        using var meter = Gui.Together();
         Gui.DrawTexture(frame, SolidTexture.Get(new Color(0.08f, 0.06f, 0.1f)));
         Gui.DrawTexture(inner, SolidTexture.Get(new Color(0.25f, 0.22f, 0.28f)));
         Gui.Color = new Color(1f, 1f, 1f, blink ? 0.45f : 1f);

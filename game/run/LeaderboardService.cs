@@ -18,10 +18,12 @@ public sealed class LeaderboardService : Behaviour
     /// <summary>The service behind the leaderboard (the local table on the desktop); null where none is set up.</summary>
     public ILeaderboard? Service;
 
+    private GuiStyle? _dim;
     private GuiStyle? _panel;
     private GuiStyle? _title;
     private GuiStyle? _row;
     private GuiStyle? _number;
+    private GuiStyle? _name;
     private GuiStyle? _close;
     private GuiStyle? _focus;
     private readonly FocusRing _keys = new() { Default = 0, Focus = 0 };
@@ -71,7 +73,13 @@ public sealed class LeaderboardService : Behaviour
         var h = y - (y / 8);
         var left = (x - w) / 2;
         var top = (y - h) / 2;
-        Gui.Box(new Rect(left, top, w, h), string.Empty, _panel);
+        // The board dims the whole screen: what lies under it (the game-over panel's buttons) reads as behind it.
+        using (Gui.Backdrop(covers: true))
+        {
+            Gui.Box(new Rect(0, 0, x, y), string.Empty, _dim);
+            Gui.Box(new Rect(left, top, w, h), string.Empty, _panel);
+        }
+
         Gui.Label(new Rect(left, top + (y / 40), w, y / 10), "BEST SCORES", _title);
 
         var table = Service.GetTable(Runtime.Services.Configuration.LeaderboardId);
@@ -80,6 +88,14 @@ public sealed class LeaderboardService : Behaviour
         if (table.Count == 0)
         {
             Gui.Label(new Rect(left, first, w, rowHeight), "No scores yet: play a run!", _row);
+        }
+
+        // Every name at one size, the size the longest needs to end a gap before the date's column.
+        var nameWidth = (w * 2 / 3) - (w * 3 / 8) - (w / 40);
+        _name!.FontSize = _row!.FontSize;
+        for (var i = 0; i < table.Count && i < 10; i++)
+        {
+            _name.FontSize = TextFit.FontSize(table[i].CarName, new Rect(0, 0, nameWidth, rowHeight), _name.FontSize, wrap: false);
         }
 
         for (var i = 0; i < table.Count && i < 10; i++)
@@ -91,7 +107,7 @@ public sealed class LeaderboardService : Behaviour
             // Rank and score right-aligned in columns of their own: the pixel font's digits differ in width.
             Gui.Label(new Rect(left, rowTop, w / 8, rowHeight), (i + 1).ToString(CultureInfo.InvariantCulture) + ".", _number);
             Gui.Label(new Rect(left + (w / 8), rowTop, w / 5, rowHeight), e.Score.ToString(CultureInfo.InvariantCulture), _number);
-            Gui.Label(new Rect(left + (w * 3 / 8), rowTop, w * 3 / 8, rowHeight), e.CarName, _row);
+            Gui.Label(new Rect(left + (w * 3 / 8), rowTop, nameWidth, rowHeight), e.CarName, _name);
             Gui.Label(new Rect(left + (w * 2 / 3), rowTop, w / 4, rowHeight), when, _row);
         }
 
@@ -114,9 +130,11 @@ public sealed class LeaderboardService : Behaviour
             return;
         }
 
+        _dim = new GuiStyle("leaderboardDim") { Background = SolidTexture.Get(new Color(0.05f, 0.04f, 0.08f, 0.7f)) };
         _panel = new GuiStyle("leaderboardPanel") { Background = Runtime.Systems.Get<GuiSkin>().Texture("panel") };
         _title = new GuiStyle("leaderboardTitle") { FontSize = Math.Max(10, y / 12), TextColor = new Color(1f, 0.84f, 0.2f) };
         _row = new GuiStyle("leaderboardRow") { FontSize = Math.Max(8, y / 26), Alignment = TextAnchor.MiddleLeft };
+        _name = _row.Clone("leaderboardName");
         _number = _row.Clone("leaderboardNumber");
         _number.Alignment = TextAnchor.MiddleRight;
         _focus = new GuiStyle("leaderboardFocus") { Background = Runtime.Systems.Get<GuiSkin>().Texture("focusFrame") };

@@ -19,15 +19,22 @@ public sealed class RunTotals
     public const string TilesMoved = "tilesMoved";
     public const string CoinsPicked = "coinsPicked";
     public const string PursuersSpawned = "pursuersSpawned";
+
+    /// <summary>Ground pursuers the picture showed the frame after they came onto the map.</summary>
+    public const string PursuersEnteredInView = "pursuersEnteredInView";
     public const string PursuersDestroyed = "pursuersDestroyed";
 
     private readonly List<RunRecord> _runs = [];
     private RunRecord? _current;
     private Func<int>? _score;
     private Func<int>? _stars;
+    private readonly GameTime _time;
+    private double _startedAt;
 
     public RunTotals(GameRuntime runtime)
     {
+        ArgumentNullException.ThrowIfNull(runtime);
+        _time = runtime.Time;
         runtime.SceneLoaded += _ =>
         {
             SceneLoads++;
@@ -53,24 +60,35 @@ public sealed class RunTotals
         _runs.Add(_current);
         _score = score;
         _stars = stars;
+        _startedAt = _time.GameTimeDouble;
     }
 
-    /// <summary>The run ended ("arrested", "wrecked", "wasted"); a second end in the same run replaces the reason.</summary>
-    public void EndRun(string reason)
+    /// <summary>
+    /// The run ended ("arrested", "wrecked", "wasted") and what ended it in words: its record freezes as it stood
+    /// at this moment, so points that still arrive after the arrest (a burning pursuer's 30) are not the run's, and
+    /// its time is the time to this end. A second end in the same run only replaces the reason and its words.
+    /// </summary>
+    public void EndRun(string reason, string? cause = null)
     {
         if (_current is null)
         {
             return;
         }
 
+        if (_current.EndReason is null)
+        {
+            _current.Seconds = _time.GameTimeDouble - _startedAt;
+            Freeze();
+        }
+
         _current.EndReason = reason;
-        Freeze();
+        _current.EndCause = cause ?? SirenRush.Run.EndCause.words(reason, null);
     }
 
-    /// <summary>Adds to a figure of the run in progress.</summary>
+    /// <summary>Adds to a figure of the run in progress; nothing once the run has ended.</summary>
     public void Count(string figure, double amount = 1)
     {
-        if (_current is { } run)
+        if (_current is { EndReason: null } run)
         {
             run.Figures[figure] = run.Figures.GetValueOrDefault(figure) + amount;
         }
@@ -79,7 +97,7 @@ public sealed class RunTotals
     /// <summary>Keeps the largest value seen of a figure of the run in progress (a longest stop, a top speed).</summary>
     public void Most(string figure, double value)
     {
-        if (_current is { } run && (!run.Figures.TryGetValue(figure, out var old) || value > old))
+        if (_current is { EndReason: null } run && (!run.Figures.TryGetValue(figure, out var old) || value > old))
         {
             run.Figures[figure] = value;
         }
@@ -96,7 +114,12 @@ public sealed class RunTotals
 
     private void CloseRun()
     {
-        Freeze();
+        if (_current is { EndReason: null } open)
+        {
+            open.Seconds = _time.GameTimeDouble - _startedAt;
+            Freeze();
+        }
+
         _current = null;
         _score = null;
         _stars = null;
@@ -106,6 +129,7 @@ public sealed class RunTotals
     {
         if (_current is not null && _current.EndReason is null)
         {
+            _current.Seconds = _time.GameTimeDouble - _startedAt;
             Freeze();
         }
 

@@ -127,13 +127,17 @@ public sealed class ScorePopups : Behaviour
 
     private static string text(int points)
     {
-        if (!Texts.TryGetValue(points, out var s))
+        // Shared by every runtime of the process, and the warm-up's chase runs on a thread of its own.
+        lock (Texts)
         {
-            s = "+" + points.ToString(CultureInfo.InvariantCulture);
-            Texts[points] = s;
-        }
+            if (!Texts.TryGetValue(points, out var s))
+            {
+                s = "+" + points.ToString(CultureInfo.InvariantCulture);
+                Texts[points] = s;
+            }
 
-        return s;
+            return s;
+        }
     }
 
     private record struct Popup(Vector3 At, int Points, float Age, bool Live);

@@ -50,8 +50,11 @@ public static class SettingsKeys
 
     public const string OpdrachtNr = "opdrachtNr";
 
-    /// <summary>Cars per collection.</summary>
-    public const int CarsPerCollection = 30;
+    /// <summary>Runs started with the first-minute hints on (the first three of an install teach).</summary>
+    public const string HintRuns = "hintRuns";
+
+    /// <summary>The first-minute hints already shown on this install, one bit each (<see cref="Run.GUIScript.hintSteer"/> …).</summary>
+    public const string HintsShown = "hintsShown";
 
     /// <summary>
     /// The won-car flag of a car: "carLock", "2carLock" or "3carLock" for collection 0, 1 or 2, then the car

@@ -89,7 +89,10 @@ public sealed class eventManager : Behaviour
             var touch = Input.GetTouch(i);
             if (touch.Phase == TouchPhase.Began && inStartZone(touch.Position.X, touch.Position.Y) && !gui.settings)
             {
+                // Once per run: the brake key or two fingers bring two new touches in one frame, and a
+                // second start would tune the car twice (a faster motor) and double the overturn drain.
                 startRun();
+                return;
             }
         }
     }

@@ -62,6 +62,9 @@ public sealed class AgeSlider : Behaviour
     protected override void OnGui()
     {
         var t = Track;
+
+        // The knob rides on its track.
+        using var slider = Gui.Together();
         Gui.Box(t, string.Empty, TrackStyle);
         Gui.Button(Knob, string.Empty, KnobStyle);
     }

@@ -81,7 +81,11 @@ public sealed class GateScreen : Behaviour
     {
         var x = Screen.Width;
         var y = Screen.Height;
-        Gui.Box(GateLayout.Card(x, y), string.Empty, CardStyle);
+        using (Gui.Backdrop())
+        {
+            Gui.Box(GateLayout.Card(x, y), string.Empty, CardStyle);
+        }
+
         if (_fittedFor != (x, y))
         {
             _fittedFor = (x, y);

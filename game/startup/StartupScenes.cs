@@ -61,6 +61,9 @@ public static class StartupScenes
         var ageScreen = rt.CreateObject("ageScreen");
         var age = screen(ageScreen, AgeHeading, AgeBody);
         age.ArrowsMoveFocus = false;
+
+        // The age readout stands under the text: the text keeps above it.
+        age.BodyArea = new Rect(0.07f, 0.17f, 0.86f, 0.25f);
         var sliderObject = rt.CreateObject("ageSlider", ageScreen.Transform);
         var slider = sliderObject.AddComponent<AgeSlider>();
         slider.Area = new Rect(0.14f, 0.62f, 0.72f, 0.035f);

@@ -49,7 +49,10 @@ public sealed class bootGUI : Behaviour
             return;
         }
 
-        Gui.Box(new Rect((X / 2) - (Y / 6), (Y / 3) - (Y / 13), Y / 3, Y / 12), string.Empty, styleText1);
-        Gui.Box(new Rect((X / 2) - (Y / 8), Y / 3, Y / 4, Y / 12), string.Empty, styleText2);
+        using (Gui.Together())
+        {
+            Gui.Box(new Rect((X / 2) - (Y / 6), (Y / 3) - (Y / 13), Y / 3, Y / 12), string.Empty, styleText1);
+            Gui.Box(new Rect((X / 2) - (Y / 8), Y / 3, Y / 4, Y / 12), string.Empty, styleText2);
+        }
     }
 }

@@ -119,7 +119,11 @@ public sealed class sceneLoader : Behaviour
         Gui.Depth = -10;
         var x = Screen.Width;
         var y = Screen.Height;
-        Gui.Box(GateLayout.Place(x, y, new Rect(0.04f, 0.05f, 0.92f, 0.9f)), string.Empty, noticeCardStyle);
+        using (Gui.Backdrop(covers: true))
+        {
+            Gui.Box(GateLayout.Place(x, y, new Rect(0.04f, 0.05f, 0.92f, 0.9f)), string.Empty, noticeCardStyle);
+        }
+
         if (noticeHeadingStyle is not null)
         {
             noticeHeadingStyle.FontSize = GateLayout.Font(x, y, 0.08f);

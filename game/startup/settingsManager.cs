@@ -4,14 +4,19 @@ using SirenRush.Run;
 namespace SirenRush.Startup;
 
 /// <summary>
-/// The boot scene's settings manager: the first launch switches the battery saver on, every launch applies
-/// the stored saver again, the sound waits for the chase camera to fade it in, and "Scene1" loads.
+/// The boot scene's settings manager: the first launch picks the picture (full quality on a desktop, the
+/// battery saver only on a laptop running on its battery), every launch applies the stored saver again, the
+/// sound waits for the chase camera to fade it in, and "Scene1" loads.
 /// </summary>
 public sealed class settingsManager : Behaviour
 {
     protected override void Start()
     {
-        applyFirstLaunch(Store, Screen);
+        if (applyFirstLaunch(Store, Screen, Runtime.Services.OnBatteryPower, Runtime.Systems.Get<SirenRush.Options.GameOptions>()))
+        {
+            Log.Info(Runtime.Services.OnBatteryPower ? "first launch on battery power: battery saver on" : "first launch: full quality");
+        }
+
         applyStoredBatterySaver(Store, Screen);
         Runtime.Services.Audio.MasterVolume = 0f;
         startGame();
@@ -19,16 +24,22 @@ public sealed class settingsManager : Behaviour
 
     public void startGame() => LoadScene(SirenRush.Scenes.Scene1.Name);
 
-    /// <summary>The first launch of an install: the battery saver on, at its quality level. Returns whether it ran now.</summary>
-    public static bool applyFirstLaunch(IKeyValueStore store, IScreen screen)
+    /// <summary>
+    /// The first launch of an install. A phone starts with the battery saver on; a desktop player expects the
+    /// full picture, so the saver starts on only where the machine says it runs on its battery. Stored and
+    /// put on the screen and into the options file at once. Returns whether it ran now.
+    /// </summary>
+    public static bool applyFirstLaunch(IKeyValueStore store, IScreen screen, bool onBattery, SirenRush.Options.GameOptions? options = null)
     {
         if (StoredSettings.ReadInt(store, SettingsKeys.Ft) != 0)
         {
             return false;
         }
 
-        store.Apply(new StoreBatch().SetInt(SettingsKeys.Ft, 1).SetInt(SettingsKeys.Battery, 1));
-        screen.QualityLevel = 2;
+        store.Apply(new StoreBatch().SetInt(SettingsKeys.Ft, 1).SetInt(SettingsKeys.Battery, onBattery ? 1 : 0));
+        var choice = onBattery ? SirenRush.Options.GameOptions.QualityBatterySaver : SirenRush.Options.GameOptions.QualityFull;
+        SirenRush.Options.PictureQuality.Set(options, store, screen, choice);
+        options?.NotifyChanged();
         return true;
     }
 

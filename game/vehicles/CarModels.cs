@@ -14,9 +14,9 @@ public static class CarModels
     /// <summary>Registers every car model that is not registered yet.</summary>
     public static void Register(GameRuntime runtime)
     {
-        for (var c = 0; c < CarTuning.Collections; c++)
+        for (var c = 0; c < CarCatalogue.Collections; c++)
         {
-            for (var n = 0; n < CarTuning.CarsPerCollection; n++)
+            for (var n = 0; n < CarCatalogue.CarsPerCollection; n++)
             {
                 var p = Path(c, n);
                 if (runtime.Resources.Load(p) is null)

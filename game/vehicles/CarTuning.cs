@@ -9,10 +9,6 @@ namespace SirenRush.Vehicles;
 /// </summary>
 public static class CarTuning
 {
-    public const int Collections = 3;
-
-    public const int CarsPerCollection = 30;
-
     // Collection 0: hatch, hatch, sedan, hatch, classic, sedan, taxi, van, pickup, coupe, suv, hatch, classic, coupe, muscle, sport, suv, rally, sport, kart, muscle, super, bus, ice, truck, kart, ice, tractor, super, super.
     private static readonly float[] MotorPower0 = [0.905f, 0.915f, 0.965f, 0.935f, 0.89f, 0.96f, 0.98f, 0.845f, 0.915f, 1.045f, 0.915f, 0.91f, 0.93f, 1.08f, 1.095f, 1.145f, 0.935f, 1.145f, 1.14f, 1.03f, 1.12f, 1.245f, 0.835f, 1.015f, 0.875f, 1.05f, 1.01f, 0.81f, 1.285f, 1.295f];
     private static readonly float[] EngineSound0 = [1.84f, 1.9f, 1.76f, 1.87f, 1.23f, 1.64f, 1.8f, 1.36f, 1.32f, 2.13f, 1.34f, 1.9f, 1.26f, 2.07f, 1.53f, 2.44f, 1.4f, 2.36f, 2.47f, 2.95f, 1.44f, 2.8f, 1.01f, 1.57f, 1.03f, 2.94f, 1.6f, 0.96f, 2.77f, 2.83f];
@@ -38,9 +34,6 @@ public static class CarTuning
     public static float[] HandlingBias(int collection) => Copy(collection switch { 1 => HandlingBias1, 2 => HandlingBias2, _ => HandlingBias0 });
 
     public static int[] HealthAmount(int collection) => [.. collection switch { 1 => HealthAmount1, 2 => HealthAmount2, _ => HealthAmount0 }];
-
-    /// <summary>Whether the garage can have stored this car: a collection 0..2 and a car number with a tuning entry.</summary>
-    public static bool IsKnownCar(int collection, int car) => collection is >= 0 and < Collections && car >= 0 && car < CarsPerCollection;
 
     private static float[] Copy(float[] source) => [.. source];
 

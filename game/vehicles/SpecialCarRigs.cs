@@ -49,7 +49,7 @@ public static class SpecialCarRigs
             rigBoomBus(rt, bus);
         }
 
-        if ((collection, car) == VehicleArt.SantaCar && model.Transform.FindDeep("santa") is { } santa)
+        if (new CarId(collection, car) == SpecialCars.PresentThrower && model.Transform.FindDeep("santa") is { } santa)
         {
             santa.GameObject.AddComponent(new SantaScript
             {

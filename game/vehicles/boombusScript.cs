@@ -24,10 +24,18 @@ public sealed class boombusScript : Behaviour
 
     public void playParticles()
     {
-        AbilityEffects.Play(explosionSound);
+        HitFeel.blast(Runtime, explosionSound, Transform.Position);
         AbilityEffects.Play(hooraySound);
         Log.Info("playing boom partciles");
         boomParticles?.Play();
-        Pushed = AbilityEffects.Blast(Runtime, Transform.Position, 10f, 3000000f, vehicleBehaviour.playerTag, Tags.PoliceCar);
+        Pushed = Explosions.Push(Runtime, Transform.Position, 3000000f, 10f, Explosions.SparePlayer, hitPolice);
+    }
+
+    private void hitPolice(GameObject pushed)
+    {
+        if (pushed.CompareTag(Tags.PoliceCar))
+        {
+            Log.Info("hit police");
+        }
     }
 }

@@ -32,6 +32,32 @@ public sealed class cameraScript : Behaviour
     private Camera? _camera;
     private Rigidbody? _carBody;
 
+    // The shake of a heavy hit or a blast: how big, how long it has left, and what of it the camera stands at now.
+    private float _shakeSize;
+    private float _shakeLeft;
+    private float _shakeLength = 1f;
+    private Vector3 _shakeApplied;
+
+    /// <summary>How far the picture stands off its place this frame for a shake.</summary>
+    public Vector3 shakeOffset => _shakeApplied;
+
+    /// <summary>
+    /// Shakes the picture for a moment, by <paramref name="size"/> metres at first and dying away. A bigger
+    /// shake over a smaller one takes over; a smaller one adds nothing.
+    /// </summary>
+    public void shake(float size, float seconds)
+    {
+        var now = _shakeLeft > 0f ? _shakeSize * (_shakeLeft / _shakeLength) : 0f;
+        if (size <= now || seconds <= 0f)
+        {
+            return;
+        }
+
+        _shakeSize = size;
+        _shakeLeft = seconds;
+        _shakeLength = seconds;
+    }
+
     protected override void Start()
     {
         _camera = GetComponent<Camera>();
@@ -69,20 +95,29 @@ public sealed class cameraScript : Behaviour
         var sizeTarget = targetSize;
         _camera.Follow = followCar ? mainCar?.Transform : null;
         _camera.ShowThrough = mainCar;
+
+        // The camera's own place, without last frame's shake.
+        Transform.Position -= _shakeApplied;
+        _shakeApplied = nextShake();
         if (followCar && mainCar is not null)
         {
             var car = mainCar.Transform.Position;
             var own = Transform.Position;
-            Transform.Position = new Vector3(car.X - afstandXbegin, own.Y, car.Z - afstandZbegin);
+            Transform.Position = new Vector3(car.X - afstandXbegin, own.Y, car.Z - afstandZbegin) + _shakeApplied;
             _carBody ??= mainCar.GetComponent<Rigidbody>();
             sizeTarget = targetSize + ((_carBody?.Velocity.Length() ?? 0f) * 0.125f);
         }
 
-        _camera.OrthographicSize = approach(_camera.OrthographicSize, sizeTarget, Time.DeltaTime * zoomSpeed);
+        else
+        {
+            Transform.Position += _shakeApplied;
+        }
+
+        _camera.OrthographicSize = Easing.Approach(_camera.OrthographicSize, sizeTarget, Time.DeltaTime * zoomSpeed);
         if (gameStarted && afstandXbegin > afstandX + 0.01f)
         {
-            afstandXbegin = approach(afstandXbegin, afstandX, Time.DeltaTime * 0.5f);
-            afstandZbegin = approach(afstandZbegin, afstandZ, Time.DeltaTime * 0.5f);
+            afstandXbegin = Easing.Approach(afstandXbegin, afstandX, Time.DeltaTime * 0.5f);
+            afstandZbegin = Easing.Approach(afstandZbegin, afstandZ, Time.DeltaTime * 0.5f);
         }
     }
 
@@ -105,8 +140,25 @@ public sealed class cameraScript : Behaviour
         alpha = Math.Clamp(alpha + (fadeSpeed * fadeDir * Time.DeltaTime), 0f, 1f);
         Gui.Color = Gui.Color.WithAlpha(alpha);
         Gui.Depth = drawDepth;
+        using var fade = Gui.Backdrop();
         Gui.DrawTexture(new Rect(0, 0, Screen.Width, Screen.Height), fadeOutTexture ?? SolidTexture.Get(Color.Black));
     }
 
-    private static float approach(float a, float b, float f) => a + ((b - a) * Math.Clamp(f, 0f, 1f));
+    /// <summary>
+    /// The shake's offset for this frame, across the picture (the camera's right and up): two unrelated wobbles,
+    /// fading with the time left. Worked out from the clock, not drawn at random, so a run plays the same.
+    /// </summary>
+    private Vector3 nextShake()
+    {
+        if (_shakeLeft <= 0f)
+        {
+            return Vector3.Zero;
+        }
+
+        _shakeLeft = Math.Max(0f, _shakeLeft - Time.UnscaledDeltaTime);
+        var fade = _shakeLeft / _shakeLength;
+        var size = _shakeSize * fade * fade;
+        var t = Time.UnscaledTime;
+        return (Transform.Right * (size * MathF.Sin(t * 67f))) + (Transform.Up * (size * 0.7f * MathF.Sin((t * 89f) + 1.3f)));
+    }
 }

@@ -57,8 +57,8 @@ public sealed class rocketScript : Behaviour
         AbilityEffects.LeaveBehind(explosionParticles, at);
         AbilityEffects.LeaveBehind(rocketParticles, rocketParticles?.Transform.Position ?? at);
         explosionParticles?.Play();
-        AbilityEffects.Play(explosionSound);
-        Pushed = AbilityEffects.Blast(Runtime, at, radius, power, vehicleBehaviour.playerTag, null);
+        HitFeel.blast(Runtime, explosionSound, at);
+        Pushed = Explosions.Push(Runtime, at, power, radius, Explosions.SparePlayer);
         Destroy(GameObject);
     }
 }

@@ -97,7 +97,7 @@ public sealed partial class vehicleBehaviour
         // Everything in reach is thrown except the jumping car itself: its centre sits on the push's own
         // centre, where the full force would fling it a hundred metres up and out of the picture.
         var centre = forceField?.Transform.Position ?? Transform.Position;
-        LastJumpPushed = AbilityEffects.Blast(Runtime, centre, 10f, 3000000f, null, null, rb);
+        LastJumpPushed = Explosions.Push(Runtime, centre, 3000000f, 10f, rb is { } own ? go => go == own.GameObject : null);
 
         canTravelTime = false;
         Invoke("resetTimeTravel", 2f);

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using SirenRush.Content.Art;
 using SirenRush.Engine;
 using SirenRush.Run;
 
@@ -42,6 +43,11 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
         }
 
         var s = collision.RelativeVelocity.Length();
+        if (ImpactRule.heard(collision.GameObject.Tag))
+        {
+            HitFeel.hit(Runtime, s, collision.Point, !police);
+        }
+
         if (!(s > 10f))
         {
             return;
@@ -58,6 +64,11 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
 
         if (k > 0f)
         {
+            if (!police)
+            {
+                noteHit(collision.GameObject.Tag);
+            }
+
             carHealth -= damageConstant * k * collision.RelativeVelocity.Length();
             checkHealth();
         }
@@ -107,29 +118,58 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
         Invoke("checkRotation", 0.5f);
     }
 
+    /// <summary>An intact pursuer this close (<see cref="bustDistance"/>) to the slow car arrests it…</summary>
+    public const float ArrestReach = 3f;
+
+    /// <summary>…once the car has been slow for longer than this.</summary>
+    public const float ArrestDelay = 1.3f;
+
+    /// <summary>The player's car is slow and an intact pursuer is within arrest reach this frame.</summary>
+    public bool PursuerInReach { get; private set; }
+
+    /// <summary>
+    /// How far the arrest has come, 0..1: the slow clock against <see cref="ArrestDelay"/> while a pursuer is in
+    /// reach, 0 otherwise. The HUD's warning draws this; it measures nothing of its own.
+    /// </summary>
+    public float ArrestProgress => PursuerInReach && gameoverCounting && !GameOver
+        ? Math.Clamp((clock - gameoverTimer) / ArrestDelay, 0f, 1f)
+        : 0f;
+
     /// <summary>Busted: slow for more than 1.3 s with an intact pursuer within 3 m (the rocket car and the boom bus answer first).</summary>
     public void checkGameOver()
     {
-        if (!(clock - gameoverTimer > 1.3f) || GameOver)
-        {
-            return;
-        }
-
+        // The pursuers are gathered every slow frame, not only once the delay has run, so the warning sees
+        // who is in reach from the first slow moment.
         policeCars.Clear();
         foreach (var tag in pursuerTags)
         {
             Runtime.Objects.FindAllWithTag(tag, policeCars);
         }
 
+        PursuerInReach = false;
+        foreach (var p in policeCars)
+        {
+            if (inArrestReach(p))
+            {
+                PursuerInReach = true;
+                break;
+            }
+        }
+
+        if (!(clock - gameoverTimer > ArrestDelay) || GameOver || !PursuerInReach)
+        {
+            return;
+        }
+
         var busted = false;
         foreach (var p in policeCars)
         {
-            if (!(bustDistance(p, Transform.Position) < 3f) || p.GetComponent<vehicleBehaviour>() is { carDestroyed: true })
+            if (!inArrestReach(p))
             {
                 continue;
             }
 
-            if (carCollection == 1 && carNr == 28 && !launchedRocket)
+            if (DrivenCar == SpecialCars.RocketLauncher && !launchedRocket)
             {
                 if (overturned)
                 {
@@ -140,7 +180,7 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
                     launchRocket();
                 }
             }
-            else if (carCollection == 2 && carNr == 28 && !hasBoomed)
+            else if (DrivenCar == SpecialCars.BoomBus && !hasBoomed)
             {
                 if (overturned)
                 {
@@ -158,10 +198,14 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
 
             if (busted && !GameOver)
             {
+                _bustedBy = p.Tag;
                 gameOver("busted");
             }
         }
     }
+
+    private bool inArrestReach(GameObject pursuer) =>
+        bustDistance(pursuer, Transform.Position) < ArrestReach && pursuer.GetComponent<vehicleBehaviour>() is not { carDestroyed: true };
 
     /// <summary>
     /// How far a pursuer is from the player's car for the busted check: from the car's position to the nearest
@@ -218,7 +262,7 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
                 Invoke("destroyPolice", 5f);
                 if (carToFollow is not null && Vector3.Distance(carToFollow.Transform.Position, Transform.Position) < 10f)
                 {
-                    play(boemSound);
+                    HitFeel.blast(Runtime, boemSound, Transform.Position);
                 }
             }
             else
@@ -234,7 +278,7 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
                     }
                 }
 
-                play(boemSound);
+                HitFeel.blast(Runtime, boemSound, Transform.Position);
             }
         }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SirenRush.Content.Art;
 using SirenRush.Engine;
 
 namespace SirenRush.Vehicles;
@@ -27,7 +28,7 @@ public sealed partial class vehicleBehaviour
         else
         {
             driveCar();
-            if (carCollection == 1 && carNr == 27)
+            if (DrivenCar == SpecialCars.TimeJump)
             {
                 timeTravelCheck();
             }
@@ -65,6 +66,7 @@ public sealed partial class vehicleBehaviour
             else
             {
                 gameoverCounting = false;
+                PursuerInReach = false;
             }
         }
     }

@@ -1,3 +1,4 @@
+using SirenRush.Content.Art;
 using SirenRush.Engine;
 using SirenRush.Run;
 
@@ -126,6 +127,9 @@ public sealed partial class vehicleBehaviour : Behaviour
     public float motor => entry(motorTable, carNr);
 
     public bool isPlayer => !police;
+
+    /// <summary>The car this vehicle drives, as the garage names it.</summary>
+    public CarId DrivenCar => new(carCollection, carNr);
 
     protected override void Awake()
     {
@@ -270,7 +274,7 @@ public sealed partial class vehicleBehaviour : Behaviour
         carCollection = storedCollection;
         carNr = storedCar;
         var model = Runtime.Resources.Load(CarModels.Path(carCollection, carNr));
-        if (!CarTuning.IsKnownCar(carCollection, carNr) || carNr >= motorTable.Length || model is null)
+        if (!DrivenCar.IsKnown || carNr >= motorTable.Length || model is null)
         {
             // A stored car the garage cannot have written (an old or edited save) drives the first car
             // instead; the stored choice is left alone so the garage can still show it.
@@ -287,16 +291,13 @@ public sealed partial class vehicleBehaviour : Behaviour
             theCar.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
         }
 
-        if (carNr == 27)
+        if (DrivenCar == SpecialCars.OilDropper)
         {
-            if (carCollection == 2)
-            {
-                Invoke("dropOil", 2f);
-            }
-            else if (carCollection == 1)
-            {
-                setupDelorean();
-            }
+            Invoke("dropOil", 2f);
+        }
+        else if (DrivenCar == SpecialCars.TimeJump)
+        {
+            setupDelorean();
         }
 
         FR = theCar?.Transform.FindDeep("FR")?.GameObject;
@@ -323,148 +324,139 @@ public sealed partial class vehicleBehaviour : Behaviour
     private void firstFrameSpecialCars()
     {
         var d = drive;
-        if (carCollection == 0 && carNr == 12)
+        var car = DrivenCar;
+        if (car == SpecialCars.SilverScreen)
         {
             setGreyscale(true);
         }
 
-        if (carCollection == 0 && carNr == 4)
+        if (car == SpecialCars.Courier)
         {
             d.CenterOfMassPosition = 0.4f;
         }
 
-        if (carCollection == 1 && carNr is 9 or 10)
+        if (car == SpecialCars.OldTom || car == SpecialCars.QuadRunner)
         {
             setMass(1500f);
             d.TireFriction = entry(motorPower2, carNr) * 1.1f;
             d.CenterOfMassPosition = 0.4f;
         }
 
-        if (carCollection == 1 && carNr == 15)
-        {
-            d.CenterOfMassPosition = 0.4f;
-        }
-
-        if (carCollection == 2 && carNr is 2 or 3 or 4 or 18)
+        if (car == SpecialCars.NightBus || car == SpecialCars.TallVan || car == SpecialCars.Roamer || car == SpecialCars.Mover || car == SpecialCars.EngineFive)
         {
             d.CenterOfMassPosition = 0.4f;
         }
     }
 
+    /// <summary>The run-start set-up of the cars that differ from the plain grip of M[car] × 1.1.</summary>
     private void runStartSpecialCars()
     {
         var d = drive;
         var m = motor;
-        switch (carCollection)
+        var car = DrivenCar;
+        if (carCollection is < 0 or > 2)
         {
-            case 0:
-                switch (carNr)
-                {
-                    case 12:
-                        setGreyscale(true);
-                        d.TireFriction = m;
-                        break;
-                    case 19:
-                        d.MaxSteeringAngle = 60f;
-                        d.TireFriction = m * 1.1f;
-                        break;
-                    case 22:
-                        d.MaxSteeringAngle = 20f;
-                        d.TireFriction = m * 1.1f;
-                        break;
-                    case 23:
-                        d.TireFriction = 0.5f;
-                        silenceEngineAndTires();
-                        break;
-                    case 24:
-                        setMass(2500f);
-                        d.TireFriction = m * 1.1f;
-                        motorPower[carNr] = m * 1.2f;
-                        break;
-                    case 25:
-                        silenceEngineAndTires();
-                        d.MaxSteeringAngle = 65f;
-                        d.MaxForwardSpeed = 25f;
-                        d.TireFriction = m * 1.5f;
-                        break;
-                    case 26:
-                        brakeMultiplier = 2f;
-                        d.MaxForwardSpeed = 20f;
-                        d.TireFriction = 0.5f;
-                        break;
-                    case 27:
-                        d.MaxForwardSpeed = 15f;
-                        d.TireFriction = m;
-                        if (rb is not null)
-                        {
-                            rb.AngularDrag = 0f;
-                        }
+            return;
+        }
 
-                        for (var w = 2; w < Math.Min(4, d.WheelCount); w++)
-                        {
-                            d.SetWheelSteers(w, true);
-                        }
+        if (car == SpecialCars.SilverScreen)
+        {
+            setGreyscale(true);
+            d.TireFriction = m;
+        }
+        else if (car == SpecialCars.DuneKart)
+        {
+            d.MaxSteeringAngle = 60f;
+            d.TireFriction = m * 1.1f;
+        }
+        else if (car == SpecialCars.BigRig)
+        {
+            d.MaxSteeringAngle = 20f;
+            d.TireFriction = m * 1.1f;
+        }
+        else if (car == SpecialCars.Hoverline)
+        {
+            d.TireFriction = 0.5f;
+            silenceEngineAndTires();
+        }
+        else if (car == SpecialCars.Bruiser)
+        {
+            setMass(2500f);
+            d.TireFriction = m * 1.1f;
+            motorPower[carNr] = m * 1.2f;
+        }
+        else if (car == SpecialCars.PresentThrower)
+        {
+            silenceEngineAndTires();
+            d.MaxSteeringAngle = 65f;
+            d.MaxForwardSpeed = 25f;
+            d.TireFriction = m * 1.5f;
+        }
+        else if (car == SpecialCars.BumperBuddy)
+        {
+            brakeMultiplier = 2f;
+            d.MaxForwardSpeed = 20f;
+            d.TireFriction = 0.5f;
+        }
+        else if (car == SpecialCars.GoldenGala)
+        {
+            d.MaxForwardSpeed = 15f;
+            d.TireFriction = m;
+            if (rb is not null)
+            {
+                rb.AngularDrag = 0f;
+            }
 
-                        d.MaxSteeringAngle = 15f;
-                        setMass(7000f);
-                        break;
-                    default:
-                        d.TireFriction = m * 1.1f;
-                        break;
-                }
+            for (var w = 2; w < Math.Min(4, d.WheelCount); w++)
+            {
+                d.SetWheelSteers(w, true);
+            }
 
-                break;
-            case 1:
-                switch (carNr)
-                {
-                    case 10:
-                        Log.Info("QUAD");
-                        setMass(1500f);
-                        d.TireFriction = m * 1.1f;
-                        d.CenterOfMassPosition = 0.4f;
-                        break;
-                    case 28:
-                        rocket = FindWithTag(Tags.RocketLauncher);
-                        setMass(4000f);
-                        d.TireFriction = m * 1.1f;
-                        break;
-                    case 29:
-                        setMass(2500f);
-                        d.MaxForwardSpeed = 50f;
-                        d.TireFriction = m * 1.1f;
-                        handbrakeFactor = 0.2f;
-                        break;
-                    case 24:
-                        d.MaxForwardSpeed = 20f;
-                        d.MaxSteeringAngle = 15f;
-                        setMass(4000f);
-                        d.TireFriction = m * 1.5f;
-                        break;
-                    default:
-                        d.TireFriction = m * 1.1f;
-                        break;
-                }
-
-                break;
-            case 2:
-                switch (carNr)
-                {
-                    case 28:
-                        d.MaxForwardSpeed = 45f;
-                        d.TireFriction = m * 1.2f;
-                        d.MaxSteeringAngle = 60f;
-                        break;
-                    case 29:
-                        d.MaxForwardSpeed = 35f;
-                        d.TireFriction = m * 1.1f;
-                        setMass(7000f);
-                        break;
-                    default:
-                        d.TireFriction = m * 1.1f;
-                        break;
-                }
-
-                break;
+            d.MaxSteeringAngle = 15f;
+            setMass(7000f);
+        }
+        else if (car == SpecialCars.QuadRunner)
+        {
+            Log.Info("QUAD");
+            setMass(1500f);
+            d.TireFriction = m * 1.1f;
+            d.CenterOfMassPosition = 0.4f;
+        }
+        else if (car == SpecialCars.RocketLauncher)
+        {
+            rocket = FindWithTag(Tags.RocketLauncher);
+            setMass(4000f);
+            d.TireFriction = m * 1.1f;
+        }
+        else if (car == SpecialCars.Aurum)
+        {
+            setMass(2500f);
+            d.MaxForwardSpeed = 50f;
+            d.TireFriction = m * 1.1f;
+            handbrakeFactor = 0.2f;
+        }
+        else if (car == SpecialCars.Concrete)
+        {
+            d.MaxForwardSpeed = 20f;
+            d.MaxSteeringAngle = 15f;
+            setMass(4000f);
+            d.TireFriction = m * 1.5f;
+        }
+        else if (car == SpecialCars.BoomBus)
+        {
+            d.MaxForwardSpeed = 45f;
+            d.TireFriction = m * 1.2f;
+            d.MaxSteeringAngle = 60f;
+        }
+        else if (car == SpecialCars.Juggernaut)
+        {
+            d.MaxForwardSpeed = 35f;
+            d.TireFriction = m * 1.1f;
+            setMass(7000f);
+        }
+        else
+        {
+            d.TireFriction = m * 1.1f;
         }
     }
 

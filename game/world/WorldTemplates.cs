@@ -59,7 +59,8 @@ public static class WorldTemplates
     {
         var coin = rt.CreateObject($"munt {index}");
         var trigger = coin.AddComponent<muntTrigger>();
-        SoundObjects.Add(coin, SoundObjects.CoinPickup);
+        // Heard from where the coin lay, like every other sound of the chase.
+        SoundObjects.Add(coin, SoundObjects.CoinPickup).Spatial = true;
         trigger.Sparkle = ParticlePresets.Create(rt, "coinSparkle", coin.Transform);
         trigger.Sparkle.GameObject.AddComponent<stopParticles>();
         var child = rt.CreateObject("visible", coin.Transform);

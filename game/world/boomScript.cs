@@ -16,7 +16,7 @@ public sealed class boomScript : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        WorldPhysics.ExplosionPush(Runtime, Transform.Position, power, radius, cantSelf ? go => go.CompareTag(Tags.MainCar) : null);
+        Explosions.Push(Runtime, Transform.Position, power, radius, cantSelf ? Explosions.SparePlayer : null);
         if (ps is not null)
         {
             var p = Transform.Position;

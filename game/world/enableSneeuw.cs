@@ -1,3 +1,4 @@
+using SirenRush.Content.Art;
 using SirenRush.Engine;
 using SirenRush.Run;
 
@@ -8,7 +9,7 @@ public sealed class enableSneeuw : Behaviour
 {
     protected override void Awake()
     {
-        if (Store.GetInt(SettingsKeys.Collection) == 0 && Store.GetInt(SettingsKeys.Car) == 0 && GetComponent<ParticleSystem>() is { } ps)
+        if (new CarId(Store.GetInt(SettingsKeys.Collection), Store.GetInt(SettingsKeys.Car)) == SpecialCars.SnowCar && GetComponent<ParticleSystem>() is { } ps)
         {
             ps.EmissionEnabled = true;
         }

@@ -19,7 +19,7 @@ public sealed class flipperScript : Behaviour
 
         Transform.LocalPosition = Up;
         Invoke("resetPosition", 0.5f);
-        WorldPhysics.ExplosionPush(Runtime, Transform.Position, 1_000_000f, 10f, go => go.CompareTag(Tags.MainCar));
+        Explosions.Push(Runtime, Transform.Position, 1_000_000f, 10f, Explosions.SparePlayer);
     }
 
     public void resetPosition() => Transform.LocalPosition = Down;

@@ -44,7 +44,7 @@ public sealed class tankerScript : Behaviour
             return;
         }
 
-        WorldPhysics.ExplosionPush(Runtime, Transform.Position, power, radius, skip: null);
+        Explosions.Push(Runtime, Transform.Position, power, radius);
         if (fire is not null)
         {
             fire.EmissionEnabled = true;
@@ -52,7 +52,7 @@ public sealed class tankerScript : Behaviour
         }
 
         explosie?.Play();
-        boemSound?.GetComponent<AudioSource>()?.Play();
+        SirenRush.Vehicles.HitFeel.blast(Runtime, boemSound, Transform.Position);
         if (truckRenderer?.Material is { } m)
         {
             m.MainTexture = blackTexture;

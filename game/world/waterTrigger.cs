@@ -41,8 +41,8 @@ public sealed class waterTrigger : Behaviour
             }
         }
 
-        waterSound?.GetComponent<AudioSource>()?.Play();
-        bubbleSound?.GetComponent<AudioSource>()?.Play();
+        SirenRush.Content.Audio.WorldSounds.PlayAt(Runtime, waterSound, at);
+        SirenRush.Content.Audio.WorldSounds.PlayAt(Runtime, bubbleSound, at);
         mainCamera?.SendMessage("stopMovement", null, requireReceiver: false);
         Log.Info("valt in water");
         mainGui?.SendMessage("gameOver", "wasted", requireReceiver: false);

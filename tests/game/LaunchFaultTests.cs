@@ -128,6 +128,44 @@ public sealed class LaunchFaultTests : IDisposable
         Assert.Single(Directory.GetFiles(Data, "settings.json.corrupt-*"));
     }
 
+    [Theory]
+    [InlineData("main", "crash test on the main thread")]
+    [InlineData("thread", "crash test on another thread")]
+    public void AnUnhandledExceptionLeavesACrashReportInTheDataFolderAndExitsWithSeventy(string where, string message)
+    {
+        var (code, errors) = RunGame("--headless", "--scene", "Scene1", "--data-dir", Data, "--crash-test", where);
+
+        Assert.Equal(70, code);
+        var report = Assert.Single(Directory.GetFiles(Data, "crash-*.txt"));
+        Assert.Contains($"crash report written to {report}", errors, StringComparison.Ordinal);
+        var text = File.ReadAllText(report);
+        Assert.StartsWith($"{ProductInfo.NameAndVersion} crash report", text, StringComparison.Ordinal);
+        Assert.Contains($"system: {ProductInfo.Platform}", text, StringComparison.Ordinal);
+        Assert.Contains($"System.InvalidOperationException: {message}", text, StringComparison.Ordinal);
+        Assert.Matches(@"last \d+ log lines:\n.*Siren Rush \S+ starting: scene Scene1", text);
+        Assert.Contains("crash report written to", File.ReadAllText(Path.Combine(Data, "siren-rush.log")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void VersionAndLicencesAreShownAndTheLogAndReportNameTheVersion()
+    {
+        var start = Output("--version");
+        Assert.Equal($"Siren Rush {ProductInfo.Version}", start.Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+$", ProductInfo.Version);
+
+        var licences = Output("--licenses");
+        Assert.All(["The .NET runtime", "raylib", "Raylib-cs", "Jitter2", "MIT License", "This notice may not be removed"],
+            part => Assert.Contains(part, licences, StringComparison.Ordinal));
+
+        var report = _dir.File("report.json");
+        Assert.Equal(0, GameLauncher.Run(["--headless", "--scene", "Scene1", "--frames", "5", "--data-dir", Data, "--report", report]));
+        var head = File.ReadLines(Path.Combine(Data, "siren-rush.log")).Take(2).ToArray();
+        Assert.Contains($"{ProductInfo.NameAndVersion} starting", head[0], StringComparison.Ordinal);
+        Assert.Contains(System.Runtime.InteropServices.RuntimeInformation.OSDescription, head[1], StringComparison.Ordinal);
+        Assert.Contains($".NET {Environment.Version}", head[1], StringComparison.Ordinal);
+        Assert.Equal(ProductInfo.Version, JsonNode.Parse(File.ReadAllText(report))!["version"]!.GetValue<string>());
+    }
+
     /// <summary>A short headless "Scene1" in this process; the report's settings.</summary>
     private JsonNode Launch(string reportName)
     {
@@ -136,8 +174,21 @@ public sealed class LaunchFaultTests : IDisposable
         return JsonNode.Parse(File.ReadAllText(report))!["settings"]!;
     }
 
+    private static string Output(params string[] args)
+    {
+        var (code, _, output) = RunGameFully(args);
+        Assert.Equal(0, code);
+        return output;
+    }
+
     /// <summary>The game as its own process, as a player or a script starts it: exit code and standard error.</summary>
     private static (int Code, string Errors) RunGame(params string[] args)
+    {
+        var (code, errors, _) = RunGameFully(args);
+        return (code, errors);
+    }
+
+    private static (int Code, string Errors, string Output) RunGameFully(params string[] args)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -152,9 +203,9 @@ public sealed class LaunchFaultTests : IDisposable
 
         using var game = Process.Start(start)!;
         var errors = game.StandardError.ReadToEndAsync();
-        _ = game.StandardOutput.ReadToEnd();
+        var output = game.StandardOutput.ReadToEnd();
         Assert.True(game.WaitForExit(120_000), "the game did not exit");
-        return (game.ExitCode, errors.Result);
+        return (game.ExitCode, errors.Result, output);
     }
 
     private static bool Shell(string command)

@@ -234,6 +234,22 @@ public static class GarageArt
         return m.Build(ArtPalette.World);
     });
 
+    /// <summary>
+    /// The mark of a car already won: a gold band around its turntable's rim with a rosette at the front edge,
+    /// where the garage camera looks at it.
+    /// </summary>
+    public static VoxelModel WonRibbon() => VoxelCache.GetOrBuild("garage won ribbon", () =>
+    {
+        var m = new VoxelModelBuilder("wonRibbon");
+        var b = m.Root;
+        b.Prism(new(0, -0.09f, 0), 2.42f, 0.1f, 1, 16, Gold);
+        b.Prism(new(0, 0.02f, -2.2f), 0.42f, 0.12f, 1, 10, Gold);
+        b.Prism(new(0, 0.09f, -2.2f), 0.26f, 0.04f, 1, 10, BlackTrim);
+        b.Box(new(-0.28f, -0.2f, -2.5f), new(-0.08f, 0.02f, -2.35f), Gold);
+        b.Box(new(0.08f, -0.2f, -2.5f), new(0.28f, 0.02f, -2.35f), Gold);
+        return m.Build(ArtPalette.World);
+    });
+
     /// <summary>A prize-wheel slot frame of a tier, square in the y-z plane (seen along x), its back panel at +x.</summary>
     public static VoxelModel Frame(int tier)
     {

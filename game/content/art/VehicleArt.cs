@@ -35,9 +35,6 @@ public static class VehicleArt
     /// <summary>The burnt palette a destroyed vehicle's renderers switch to.</summary>
     public static Texture BlackTex => ArtPalette.Burnt;
 
-    /// <summary>The car the present-throwing figure rides on (collection, car).</summary>
-    public static (int Collection, int Car) SantaCar => (0, 25);
-
     /// <summary>Resource path of a car model: "collection1/car12".</summary>
     public static string ResourcePath(int collection, int car) =>
         string.Create(CultureInfo.InvariantCulture, $"collection{collection}/car{car}");

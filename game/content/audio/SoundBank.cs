@@ -36,6 +36,11 @@ namespace SirenRush.Content.Audio;
 /// | "blub"          | the oil car's `blubSound`        | 0.38 s  | no    | oil drop bloop                               |
 /// | "rotor"         | helicopters                      | 1.0 s   | yes   | blade slaps over a turbine whine             |
 /// | "cannon"        | the tank gun                     | 1.9 s   | no    | tank gun blast with echo                     |
+/// | "scrape"        | `ImpactSounds`, a light hit      | 0.45 s  | no    | metal dragged along metal                    |
+/// | "bump"          | `ImpactSounds`, a real knock     | 0.5 s   | no    | thump and clatter of panels                  |
+/// | "crash"         | `ImpactSounds`, a heavy hit      | 1.1 s   | no    | crunch of metal, then glass and debris       |
+/// | "levelUp"       | "levelUpSound"                   | 0.9 s   | no    | siren whoop and two brass stabs              |
+/// | "newBest"       | "newBestSound"                   | 1.6 s   | no    | rising fanfare for a new best score          |
 /// | "music"         | `gameMusic`                      | 38.4 s  | yes   | the chase music                              |
 /// </summary>
 public static class SoundBank
@@ -67,6 +72,11 @@ public static class SoundBank
     public const string Blub = "blub";
     public const string Rotor = "rotor";
     public const string Cannon = "cannon";
+    public const string Scrape = "scrape";
+    public const string Bump = "bump";
+    public const string Crash = "crash";
+    public const string LevelUp = "levelUp";
+    public const string NewBest = "newBest";
     public const string Music = "music";
 
     private static readonly Dictionary<string, (Func<float[]> Make, bool Loop)> Recipes = new(StringComparer.Ordinal)
@@ -98,6 +108,11 @@ public static class SoundBank
         [Blub] = (SoundEffects.Blub, false),
         [Rotor] = (SoundEffects.Rotor, true),
         [Cannon] = (SoundEffects.Cannon, false),
+        [Scrape] = (CueSounds.Scrape, false),
+        [Bump] = (CueSounds.Bump, false),
+        [Crash] = (CueSounds.Crash, false),
+        [LevelUp] = (CueSounds.LevelUp, false),
+        [NewBest] = (CueSounds.NewBest, false),
         [Music] = (ChaseMusic.Render, true),
     };
 

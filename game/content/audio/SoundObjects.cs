@@ -28,6 +28,8 @@ public static class SoundObjects
         [Tags.WastedSound] = new(SoundBank.Wasted, 0.9f),
         [Tags.AddMoneySound] = new(SoundBank.MoneyTick, 0.45f),
         [Tags.DrumRoll] = new(SoundBank.DrumRoll, 0.8f),
+        [Tags.LevelUpSound] = new(SoundBank.LevelUp, 0.7f),
+        [Tags.NewBestSound] = new(SoundBank.NewBest, 0.8f),
 
         // Canvas buttons.
         [Tags.BtnPress] = new(SoundBank.Press, 0.7f),
@@ -79,6 +81,7 @@ public static class SoundObjects
         source.Clip = SoundBank.Get(setting.Clip);
         source.Volume = setting.Volume;
         source.Loop = setting.Loop;
+        source.Bus = setting.Clip == SoundBank.Music ? AudioBus.Music : AudioBus.Effects;
         source.PlayOnAwake = playOnAwake;
 
         // On an object that is already awake the source's own wake-up has passed; start it here instead.

@@ -181,7 +181,7 @@ public static class AbilityShowcaseScenes
     private static void Santa(GameRuntime rt)
     {
         var show = Stage(rt, "Present thrower", 9f);
-        PlayerCar(rt, show, VehicleArt.SantaCar.Collection, VehicleArt.SantaCar.Car, new Vector3(0f, 0.1f, 0f));
+        PlayerCar(rt, show, SpecialCars.PresentThrower.Collection, SpecialCars.PresentThrower.Car, new Vector3(0f, 0.1f, 0f));
         show.CameraOffset += new Vector3(0f, 0f, -3f);
         Pursuer(rt, Tags.PoliceCar, new Vector3(1f, 0.3f, -12f), 0f, chase: true);
         show.Steps.Add((0f, s => s.Car!.setValues()));

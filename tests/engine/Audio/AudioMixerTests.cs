@@ -24,6 +24,25 @@ public class AudioMixerTests
         Assert.Equal(0.2f, output[1001], 3);
     }
 
+    [Theory]
+    [InlineData(1f, 0f, 1f, 0f, 0.25f)]
+    [InlineData(1f, 1f, 0f, 0.25f, 0f)]
+    [InlineData(0.5f, 1f, 1f, 0.125f, 0.125f)]
+    public void ThePlayersSlidersSetEachBusOnItsOwn(float master, float music, float effects, float musicOut, float effectsOut)
+    {
+        var levels = new AudioLevels { Master = master, Music = music, Effects = effects };
+        float Heard(AudioBus bus)
+        {
+            var mixer = new AudioMixer();
+            mixer.Sync([new AudioVoice(1, Constant(0.5f, 44100), 0.5f, 1f, 0f, false, false, bus)], 1f, levels);
+            Assert.Equal(levels.Gain(bus), mixer.LevelGain(bus));
+            return Mix(mixer, 1024)[2000];
+        }
+
+        Assert.Equal(musicOut, Heard(AudioBus.Music), 3);
+        Assert.Equal(effectsOut, Heard(AudioBus.Effects), 3);
+    }
+
     [Fact]
     public void PanMovesTheSoundToOneSide()
     {
@@ -97,7 +116,9 @@ public class AudioMixerTests
         var mixer = new AudioMixer();
         var voices = Enumerable.Range(1, 6).Select(i => new AudioVoice(i, Constant(0.9f, 44100), 1f, 1f, 0f, false, false)).ToList();
         mixer.Sync(voices, 1f);
-        Assert.All(Mix(mixer, 512), s => Assert.InRange(s, -1f, 1f));
+        // However loud the sum, the mix keeps a decibel of headroom: 0.891 is −1 dBFS.
+        Assert.All(Mix(mixer, 512), s => Assert.InRange(s, -0.891f, 0.891f));
+        Assert.All(new[] { 0.9f, 3f, 50f, float.MaxValue }, x => Assert.InRange(AudioMixer.SoftClip(x), 0.75f, AudioMixer.MaxPeak));
         Assert.Equal(0.5f, AudioMixer.SoftClip(0.5f));
     }
 

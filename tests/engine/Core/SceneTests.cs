@@ -36,6 +36,40 @@ public class SceneTests
     }
 
     [Fact]
+    public void HeldLoadWaitsWithTheSceneOnScreenRunningThenLoadsWholeTheFrameAfterTheWorkEnds()
+    {
+        var journal = new List<string>();
+        var log = new MemoryLog();
+        var runtime = TestRuntime.Create(log: log);
+        runtime.Scenes.Register("A", rt => rt.CreateObject("a", tag: "mainGui").AddComponent(new Recorder { Journal = journal, Label = "a" }));
+        runtime.Scenes.Register("B", rt => rt.CreateObject("b", tag: "mainGui").AddComponent(new Recorder { Journal = journal, Label = "b" }));
+        var work = new TaskCompletionSource();
+        runtime.Scenes.HoldLoadsUntil(work.Task);
+
+        // Start-up loads are not held: the first scene is needed before any frame.
+        runtime.Scenes.LoadNow("A");
+        Assert.Equal("A", runtime.Scenes.ActiveScene);
+
+        runtime.Scenes.Load("B");
+        runtime.Frames(5);
+        Assert.Equal("A", runtime.Scenes.ActiveScene);
+        Assert.True(runtime.Scenes.Holding);
+        Assert.Equal(5, journal.Count(j => j == "a.Update"));
+
+        work.SetResult();
+        runtime.Frame();
+        Assert.Equal("B", runtime.Scenes.ActiveScene);
+        Assert.False(runtime.Scenes.Holding);
+        Assert.Equal(["A", "B"], runtime.Scenes.Loaded);
+        Assert.True(log.Contains("waited 5 frames"));
+
+        // Once the work is done, loads go through at the end of the frame as always.
+        runtime.Scenes.Load("A");
+        runtime.Frame();
+        Assert.Equal("A", runtime.Scenes.ActiveScene);
+    }
+
+    [Fact]
     public void KeptObjectsSurviveLoadsAndTheirTimedCallsGoOn()
     {
         var journal = new List<string>();

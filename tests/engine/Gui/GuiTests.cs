@@ -52,7 +52,7 @@ public class GuiTests
     {
         var runtime = TestRuntime.Create();
         var style = new GuiStyle("styleScore") { FontSize = 40, Alignment = TextAnchor.UpperLeft };
-        runtime.CreateObject("back").AddComponent(new Drawer(5, new Rect(0, 0, 10, 10), "back", style));
+        runtime.CreateObject("back").AddComponent(new Drawer(5, new Rect(0, 0, 200, 60), "back", style));
         runtime.CreateObject("front").AddComponent(new Drawer(-1, new Rect(1, 1, 5, 5), "front", style));
         var text = runtime.CreateObject("score").AddComponent<CanvasText>();
         text.Text = "12";
@@ -60,7 +60,7 @@ public class GuiTests
 
         var list = runtime.Gui.DrawList;
         Assert.Equal(["12", "back", "front"], list.Select(c => c.Text));
-        Assert.Equal(new Rect(0, 0, 10, 10), list[1].Rect);
+        Assert.Equal(new Rect(0, 0, 200, 60), list[1].Rect);
         Assert.Equal(40, list[1].FontSize);
         Assert.Equal(Color.White.WithAlpha(0.5f), list[1].Color);
     }

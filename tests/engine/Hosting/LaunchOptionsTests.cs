@@ -11,7 +11,7 @@ public class LaunchOptionsTests
             "--scene", "Scene1", "--seed", "-3", "--input", "in.txt", "--report", "r.json", "--width", "800", "--height", "600"]);
         Assert.Equal(new LaunchOptions
         {
-            DataDir = "/tmp/d", Headless = true, Dt = 0.02, Frames = 600, Seconds = 40, Scene = "Scene1", Seed = -3,
+            DataDir = "/tmp/d", Headless = true, Dt = 0.02, Frames = 600, Seconds = 40, Scene = "Scene1", SceneAsked = true, Seed = -3,
             InputFile = "in.txt", ReportFile = "r.json", Width = 800, Height = 600, WindowAsked = true,
         }, o);
         Assert.Equal("SceneBeforeBoot", LaunchOptions.Parse([]).Scene);
@@ -19,7 +19,37 @@ public class LaunchOptionsTests
         Assert.Null(LaunchOptions.Parse([]).MaxFps);
     }
 
+    [Fact]
+    public void ValuesAfterAnEqualsSignReadAsTheNextWord()
+    {
+        Assert.Equal(LaunchOptions.Parse(["--frames", "5", "--scene", "Scene1", "--seed", "-3"]), LaunchOptions.Parse(["--frames=5", "--scene=Scene1", "--seed=-3"]));
+
+        // Only the first '=' splits: a path may hold more.
+        Assert.Equal("/tmp/a=b", LaunchOptions.Parse(["--data-dir=/tmp/a=b"]).DataDir);
+        Assert.Equal("--x.txt", LaunchOptions.Parse(["--input=--x.txt"]).InputFile);
+    }
+
     [Theory]
+    [InlineData("-?")]
+    [InlineData("-h")]
+    [InlineData("--help")]
+    public void EveryHelpSpellingAsksForHelp(string arg) => Assert.True(LaunchOptions.Parse([arg]).Help);
+
+    [Fact]
+    public void WindowedAloneDoesNotCountAsAWindowSize()
+    {
+        var windowed = LaunchOptions.Parse(["--fullscreen", "--windowed"]);
+        Assert.True(windowed.Windowed);
+        Assert.False(windowed.Fullscreen);
+        Assert.True(windowed.WindowAsked); // full screen was asked for, then taken back: the size is still the command line's
+        Assert.False(LaunchOptions.Parse(["--windowed"]).WindowAsked);
+    }
+
+    [Theory]
+    [InlineData("--headless=yes")]
+    [InlineData("--frames=")]
+    [InlineData("--frames=0")]
+    [InlineData("--crash-test", "somewhere")]
     [InlineData("--frobnicate")]
     [InlineData("--frames")]
     [InlineData("--frames", "0")]

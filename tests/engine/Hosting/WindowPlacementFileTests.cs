@@ -51,6 +51,9 @@ public sealed class WindowPlacementFileTests : IDisposable
         WindowPlacementFile.Save(_dir, new WindowPlacement(10, 20, 1600, 900, true), _log);
         Assert.Equal(new WindowOptions(1600, 900, true) { Position = (10, 20) }, SirenRush.WindowedRun.WindowFor(LaunchOptions.Parse([]), _dir, _log));
         Assert.Equal(new WindowOptions(1024, 720, false), SirenRush.WindowedRun.WindowFor(LaunchOptions.Parse(["--width", "1024"]), _dir, _log));
+
+        // "--windowed" alone only leaves full screen: size and place stay the remembered ones.
+        Assert.Equal(new WindowOptions(1600, 900, false) { Position = (10, 20) }, SirenRush.WindowedRun.WindowFor(LaunchOptions.Parse(["--windowed"]), _dir, _log));
     }
 
     [Fact]

@@ -134,10 +134,40 @@ public class InputScriptTests
     [InlineData("\n\n1.0 down -2 0.5 0.5", "line 3")]
     [InlineData("1.0 key Left,Right down", "unknown key 'Left,Right'")]
     [InlineData("1.0 key 7 down", "unknown key '7'")]
+    [InlineData("@seed many", "line 1: '@seed many' is not a recording's header line")]
+    [InlineData("@screen 1280", "not a recording's header line")]
+    [InlineData("@screen 10 10", "not a recording's header line")]
+    [InlineData("@stored {\"money\": 1.5}", "not a recording's header line")]
+    [InlineData("@stored [\"money\", 1]", "not a recording's header line")]
+    [InlineData("@weather rain", "not a recording's header line")]
     public void BadScriptsSayWhatIsWrongAndWhere(string text, string message)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(text));
         Assert.Contains(message, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ARecordingsHeaderComesBackAsWritten()
+    {
+        var header = new RecordingHeader
+        {
+            Scene = "Scene1",
+            Seed = -7,
+            Screen = (1000, 600),
+            Stored = new Dictionary<string, object> { ["money"] = 250, ["name"] = "a # \"quoted\" name ☃", ["mute"] = 0 },
+        };
+        var recorder = new InputRecorder(header);
+        recorder.Frame(0.016, 0.016, new RawInput(), 1000, 600);
+
+        var script = InputScript.Parse(recorder.Text);
+
+        Assert.Equal((header.Scene, header.Seed, header.Screen), (script.Header!.Scene, script.Header.Seed, script.Header.Screen));
+        Assert.Equal(header.Stored.OrderBy(p => p.Key), script.Header.Stored!.OrderBy(p => p.Key));
+        Assert.Equal([0.016], script.FrameTimes);
+
+        // Nothing stored is said as such, so a replay starts from nothing too; a hand-written script has no header.
+        Assert.Empty(InputScript.Parse(new InputRecorder(new RecordingHeader { Stored = new Dictionary<string, object>() }).Text).Header!.Stored!);
+        Assert.Null(InputScript.Parse("1.0 back").Header);
     }
 
     [Fact]

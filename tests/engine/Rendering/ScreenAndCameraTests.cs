@@ -62,8 +62,8 @@ public class ScreenAndCameraTests
     }
 
     [Theory]
-    [InlineData(null, null, true, "no display")]
-    [InlineData("", "wayland-0", false, null)]
+    [InlineData(null, null, true, "no X display (DISPLAY is not set)")]
+    [InlineData("", "wayland-0", false, "on Wayland the game needs XWayland")]
     [InlineData(":99", null, true, null)]
     [InlineData(":99.0", null, true, null)]
     [InlineData("unix:3", null, true, null)]

@@ -104,7 +104,7 @@ public class VehicleArtTests
         var launcher = rocketCar.Transform.FindDeep("rocketLauncher")!;
         Assert.NotNull(launcher.Find("rocket")?.GameObject.GetComponent<MeshRenderer>());
 
-        var sleigh = VehicleArt.BuildCar(rt, VehicleArt.SantaCar.Collection, VehicleArt.SantaCar.Car, rt.CreateObject("c").Transform);
+        var sleigh = VehicleArt.BuildCar(rt, SpecialCars.PresentThrower.Collection, SpecialCars.PresentThrower.Car, rt.CreateObject("c").Transform);
         var santa = sleigh.Transform.FindDeep("santa")!;
         var arm = sleigh.Transform.FindDeep("armL")!;
 

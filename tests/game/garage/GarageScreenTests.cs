@@ -19,10 +19,14 @@ public class GarageScreenTests
         var f = new GarageFixture(GarageScene.Name, stored: Stored(collection, car));
         f.Frames(1);
         Assert.Equal(x, f.Camera.Position.X, 3);
+
+        // The camera stays where entry put it: only row 2's height, below the lower bound, springs back to it.
+        var entryY = new[] { 3.6f, 1f, -1f + (0.2f / 3f) }[collection];
+        Assert.Equal(entryY, f.Camera.Position.Y, 4);
         f.Seconds(3);
         Assert.Equal((car, collection), (f.Selector.selectedCar, f.Selector.collection));
-        Assert.Equal(x, f.Camera.Position.X, 2);
-        Assert.Equal(new[] { 3.6f, 1.8f, -0.5f }[collection], f.Camera.Position.Y, 1);
+        Assert.Equal(x, f.Camera.Position.X, 4);
+        Assert.Equal(new[] { 3.6f, 1f, -0.8f }[collection], f.Camera.Position.Y, 3);
         Assert.Equal(0, f.Plays("tikSound"));
 
         // The lifted model stands forward and up; a neighbour stays in its row; the other rows are half size.

@@ -43,6 +43,35 @@ public sealed class ExactReplayTests
         Assert.Equal(StateHasher.Compute(live.Runtime), StateHasher.Compute(replay.Runtime));
     }
 
+    /// <summary>
+    /// A recording holds what it started from (scene, seed, screen, stored values), so the game's own command line
+    /// replays it with nothing but <c>--input</c>, in a fresh data folder, to the recorded run's states.
+    /// </summary>
+    [Fact]
+    public void ARecordingReplaysOnItsOwnThroughTheCommandLineInAFreshDataFolder()
+    {
+        // Stored values that change the run: another car, and coins to start with.
+        var stored = new Dictionary<string, object> { ["firstGame"] = 1, ["money"] = 1234, ["carLock0"] = 1, ["carLock5"] = 1, ["car"] = 5 };
+        var live = NewRuntime(seed: 21, new JitteryClock(), null, stored, 1000, 600);
+        live.Runtime.InputSource = AutoplayDriver.Create(live.Runtime);
+        var recorder = new InputRecorder(new RecordingHeader { Scene = Scene1.Name, Seed = 21, Screen = (1000, 600), Stored = stored });
+        live.Runtime.RawInputPolled += raw => recorder.Frame(live.Runtime.Time.UnscaledTimeDouble, live.Runtime.Time.UnscaledDeltaTimeDouble, raw, 1000, 600);
+        live.Runtime.Scenes.LoadNow(Scene1.Name);
+        live.Runtime.RunFor(20);
+
+        using var dir = new SirenRush.Tests.Engine.Storage.TempFolder();
+        var recording = dir.File("run.rec");
+        File.WriteAllText(recording, recorder.Text);
+        var report = dir.File("replay.json");
+        Assert.Equal(0, GameLauncher.Run(["--headless", "--input", recording, "--data-dir", dir.File("fresh"), "--report", report]));
+
+        var replayed = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(report))!;
+        var seconds = replayed["stateHash"]!["everySecond"]!.AsArray().Select(h => h!.GetValue<string>()).ToArray();
+        Assert.Equal(live.Hashes.PerSecond.Select(StateHashLog.Format), seconds);
+        Assert.True(replayed["settings"]!["money"]!.GetValue<int>() >= 1234, "the replay started from the recording's coins");
+        Assert.False(File.Exists(Path.Combine(dir.File("fresh"), "settings.json")), "a replay leaves the data folder's settings alone");
+    }
+
     private static void AssertSameSeconds(IReadOnlyList<ulong> expected, IReadOnlyList<ulong> actual)
     {
         Assert.Equal(expected.Count, actual.Count);
@@ -62,10 +91,17 @@ public sealed class ExactReplayTests
         return (run.Hashes.PerSecond, run.Runtime.Scenes.Loaded.Count);
     }
 
-    private static (GameRuntime Runtime, StateHashLog Hashes) NewRuntime(int seed, IFrameClock clock, IInputSource? input)
+    private static (GameRuntime Runtime, StateHashLog Hashes) NewRuntime(int seed, IFrameClock clock, IInputSource? input,
+        IReadOnlyDictionary<string, object>? stored = null, int width = 1280, int height = 720)
     {
         var log = new MemoryLog();
-        var services = new Services(log, new MemoryStore(), new FixedScreen(1280, 720), new SilentAudio(), new DesktopApplicationHost(log, launchBrowser: false),
+        var store = new MemoryStore();
+        foreach (var (key, value) in stored ?? new Dictionary<string, object>())
+        {
+            store.SetInt(key, (int)value);
+        }
+
+        var services = new Services(log, store, new FixedScreen(width, height), new SilentAudio(), new DesktopApplicationHost(log, launchBrowser: false),
             new ManualDeviceClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc), TimeSpan.Zero));
         var runtime = GameLauncher.CreateRuntime(services, clock, input, seed);
         return (runtime, runtime.Systems.Get<StateHashLog>());

@@ -21,6 +21,9 @@ public sealed class FakeTouches : IInputSource
     /// <summary>Desktop keys held down until removed.</summary>
     public HashSet<Key> Keys { get; } = [];
 
+    /// <summary>Pad buttons held down until removed.</summary>
+    public HashSet<PadButton> PadButtons { get; } = [];
+
     public float PadSteer { get; set; }
 
     public bool PadBrake { get; set; }
@@ -37,6 +40,7 @@ public sealed class FakeTouches : IInputSource
             raw.KeysDown.Add(k);
         }
 
+        raw.PadButtonsDown.UnionWith(PadButtons);
         raw.PadSteer = PadSteer;
         raw.PadBrake = PadBrake;
         raw.BackPresses = _backPresses;

@@ -131,21 +131,25 @@ public class GameOverPanelTests
     }
 
     [Theory]
-    [InlineData(1, true)]
-    [InlineData(0, false)]
-    public void TheLeaderboardButtonNeedsConsentAndTheOthersKeepTheirPlaces(int consent, bool shown)
+    [InlineData(1, true, 549, 762)]
+    [InlineData(0, false, 443, 656)]
+    public void TheLeaderboardButtonNeedsConsentAndWithoutItTheOtherTwoStandRoundTheMiddle(int consent, bool shown, int playX, int settingsX)
     {
         var f = EndedRun(consent: consent);
         Assert.Equal(shown, f.Drawn(style: "styleLeaderboard").Any());
-        Assert.Equal(new Rect(549, 592, 182, 91), f.RectOf("stylePlay"));
-        Assert.Equal(new Rect(762, 592, 182, 91), f.RectOf("styleSettings"));
+        Assert.Equal(new Rect(playX, 592, 182, 91), f.RectOf("stylePlay"));
+        Assert.Equal(new Rect(settingsX, 592, 182, 91), f.RectOf("styleSettings"));
+
+        // The buttons shown keep the middle of the screen between them.
+        var buttons = f.Drawn().Where(c => c.Style?.Name is "stylePlay" or "styleSettings" or "styleLeaderboard").Select(c => c.Rect).ToList();
+        Assert.InRange((buttons.Min(r => r.X) + buttons.Max(r => r.XMax)) / 2, 639f, 641.5f);
     }
 
     [Fact]
     public void TheGiftRowShowsTheCountdownOrTheGiftButton()
     {
         var first = EndedRun();
-        Assert.Single(first.Drawn(" free cash in 4#59", "guiColor1b"));
+        Assert.Single(first.Drawn(" free cash in 4 h 59 min", "guiColor1b"));
         Assert.Empty(first.Drawn(style: "styleKado"));
 
         var due = EndedRun(giftHoursAgo: 6);
@@ -153,7 +157,7 @@ public class GameOverPanelTests
         Near(new Rect(949, 376, 182, 90), due.RectOf("styleKado"));
 
         var soon = EndedRun(giftHoursAgo: 4.5);
-        Assert.Single(soon.Drawn(" free cash in 0#29", "guiColor1b"));
+        Assert.Single(soon.Drawn(" free cash in 0 h 29 min", "guiColor1b"));
     }
 
     [Fact]

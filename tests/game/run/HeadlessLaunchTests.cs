@@ -60,6 +60,42 @@ public sealed class HeadlessLaunchTests : IDisposable
         Assert.True(replay["run"]!["start"]!.GetValue<bool>());
     }
 
+    [Fact]
+    public void AFrameTraceHasALineForTheFirstLoadAndEachFrameAndLeavesTheRunAsItWas()
+    {
+        var trace = Path.Combine(_dir, "frames.csv");
+        JsonNode Run(params string[] extra)
+        {
+            var report = Path.Combine(_dir, $"trace-{extra.Length}.json");
+            Assert.Equal(0, GameLauncher.Run(["--headless", "--scene", "Scene1", "--frames", "90", "--autoplay", "--seed", "3", "--data-dir", Path.Combine(_dir, $"d{extra.Length}"), "--report", report, .. extra]));
+            return JsonNode.Parse(File.ReadAllText(report))!;
+        }
+
+        var plain = Run();
+        var traced = Run("--frame-trace", trace);
+        Assert.Equal(plain["stateHash"]!["final"]!.ToString(), traced["stateHash"]!["final"]!.ToString());
+
+        var lines = File.ReadAllLines(trace);
+        var header = lines[0].Split(',');
+        var rows = lines.Skip(1).Select(l => l.Split(',')).ToArray();
+        Assert.Equal(91, rows.Length);
+        double At(string[] row, string column) => double.Parse(row[Array.IndexOf(header, column)], System.Globalization.CultureInfo.InvariantCulture);
+
+        // The load before the first frame and the scene's first two frames count as its load; the rest is play.
+        Assert.Equal([1, 1, 1, 0, 0], rows.Take(5).Select(r => (int)At(r, "load")));
+        Assert.All(rows, r => Assert.Equal("Scene1", r[Array.IndexOf(header, "scene")]));
+        Assert.True(At(rows[0], "allocatedBytes") > 1_000_000, "the load makes the scene");
+        var parts = header.Skip(Array.IndexOf(header, "topBehaviourMs") + 1).ToArray();
+        Assert.Contains("Physics", parts);
+        foreach (var row in rows.Skip(1))
+        {
+            Assert.True(At(row, "gameMs") <= At(row, "wallMs") + 1e-3);
+            Assert.True(parts.Sum(p => At(row, p)) <= At(row, "gameMs") + 0.05, "the parts of a frame lie within it");
+        }
+
+        Assert.Contains(rows.Skip(3), r => At(r, "Physics") > 0);
+    }
+
     private JsonNode Launch(string data, int? seconds, string? input, string reportName)
     {
         var report = Path.Combine(_dir, reportName);

@@ -69,6 +69,45 @@ public class RunControllerTests
         Assert.Equal(1, f.Gui.aantalSterren);
     }
 
+    // The brake key (a steering finger and a braking finger at once) and two fingers landing together each
+    // start the run once: the motor raised once and one overturn check, 100 health a second on the roof.
+    [Theory]
+    [InlineData("brake key")]
+    [InlineData("two fingers")]
+    public void AStartWithSeveralNewTouchesSetsTheCarUpOnce(string how)
+    {
+        var f = new RunFixture();
+        f.Frames(2);
+        var car = f.Runtime.Objects.FindWithTag("mainCar")!.GetComponent<SirenRush.Vehicles.vehicleBehaviour>()!;
+        var table = SirenRush.Vehicles.CarTuning.MotorPower(0)[car.carNr];
+        if (how == "brake key")
+        {
+            f.Touches.Keys.Add(SirenRush.Engine.Key.Space);
+        }
+        else
+        {
+            f.Touches.Down(0, 640, 400);
+            f.Touches.Down(1, 300, 500);
+        }
+
+        f.Frames(1);
+        Assert.True(f.Gui.start);
+        Assert.Equal(table * 1.05f, car.motorPower[car.carNr], 5);
+
+        f.Touches.Keys.Clear();
+        f.Touches.Up(0);
+        f.Touches.Up(1);
+        car.startHealth = car.carHealth = 10000f;
+        var before = car.carHealth;
+        for (var i = 0; i < 120; i++)
+        {
+            car.Transform.EulerAngles = new System.Numerics.Vector3(0f, 0f, 120f);
+            f.Frames(1);
+        }
+
+        Assert.InRange(before - car.carHealth, 150f, 250f);
+    }
+
     [Fact]
     public void AFingerHeldFromBeforeDoesNotStartWhenItMovesIntoTheZone()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SirenRush.Engine;
+using SirenRush.Pursuit;
 using SirenRush.Run;
 using SirenRush.Vehicles;
 using SirenRush.World;
@@ -137,5 +138,50 @@ public class RunFeedbackTests
         Assert.True(dangers.Max() > 0.9f);
         f.Frames(1);
         Assert.Empty(f.Drawn(BustedWarning.warningText));
+    }
+
+    // Nose-on against the stopped car's side or tail the pursuer's centre is more than 3 m away, its body well
+    // within: the car arrests on the body distance, so the warning must run for exactly these.
+    [Theory]
+    [InlineData("_policeCar", "side")]
+    [InlineData("_policeCar", "tail")]
+    [InlineData("_swat", "side")]
+    [InlineData("_tank", "side")]
+    public void APursuerPinningTheCarNoseOnWarnsBeforeTheArrest(string kind, string where)
+    {
+        var f = running();
+        var v = car(f);
+        var pursuer = f.Runtime.Instantiate(PursuerTemplates.Get(kind), v.Transform.Position + new Vector3(0f, 0f, 40f), Quaternion.Identity);
+        var warning = f.Gui.GetComponent<BustedWarning>()!;
+        var noseToCentre = PursuerTemplates.KindOf(kind).Hull.Z / 2f;
+
+        void pin()
+        {
+            var t = v.Transform;
+            var (dir, reach) = where == "side" ? (t.Right, 0.9f) : (-t.Forward, 2.0f);
+            pursuer.Transform.Position = t.Position + (dir * (reach + noseToCentre + 0.05f));
+            pursuer.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-dir.X, -dir.Z));
+            pursuer.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+            v.rb!.Velocity = Vector3.Zero;
+        }
+
+        pin();
+        f.Frames(1);
+        Assert.True(Vector3.Distance(pursuer.Transform.Position, v.Transform.Position) > 3f);
+        Assert.True(vehicleBehaviour.bustDistance(pursuer, v.Transform.Position) < 3f);
+
+        var warnedFrames = 0;
+        var dangers = new List<float>();
+        for (var i = 0; i < 150 && !f.Gui.GameOver; i++)
+        {
+            pin();
+            f.Frames(1);
+            dangers.Add(warning.danger);
+            warnedFrames += f.Drawn(BustedWarning.warningText).Count();
+        }
+
+        Assert.Equal("arrested", f.Gui.gameOverText);
+        Assert.True(warnedFrames > 60, $"the warning showed on {warnedFrames} frames before the arrest");
+        Assert.True(dangers.Max() > 0.9f && dangers[5] < 0.2f, string.Join(", ", dangers.Take(10)));
     }
 }

@@ -8,7 +8,7 @@ namespace SirenRush.Tests.Game.Run;
 /// <summary>"Scene1" on a headless runtime, driven frame by frame with fake touches.</summary>
 public sealed class RunFixture
 {
-    public RunFixture(int width = 1280, int height = 720, IKeyValueStore? store = null, string privacyUrl = "", ILeaderboard? leaderboard = null, string scene = Scene1.Name)
+    public RunFixture(int width = 1280, int height = 720, IKeyValueStore? store = null, string privacyUrl = "", ILeaderboard? leaderboard = null, string scene = Scene1.Name, bool onBattery = false)
     {
         Store = store ?? new MemoryStore();
         Log = new MemoryLog();
@@ -20,6 +20,7 @@ public sealed class RunFixture
         {
             Configuration = new GameConfiguration { PrivacyPolicyUrl = privacyUrl },
             Leaderboard = leaderboard,
+            OnBatteryPower = onBattery,
         };
         Runtime = GameLauncher.CreateRuntime(services, new FixedFrameClock(1 / 60.0), Touches);
         Runtime.Scenes.LoadNow(scene);

@@ -237,7 +237,9 @@ public class RunStateTests
         var f = new RunFixture();
         f.Runtime.RunFor(3);
         f.StartRun();
-        f.Runtime.RunFor(3);
+
+        // Three game seconds, and the few frames the first police car's ram stands the game still.
+        f.Runtime.RunFor(3.2);
         Assert.InRange(f.Gui.target, f.X * 0.95f, f.X);
         Assert.False(f.Gui.moveGui);
 

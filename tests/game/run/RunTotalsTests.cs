@@ -37,6 +37,30 @@ public class RunTotalsTests
         Assert.True(run["pursuersSpawned"]!.GetValue<double>() >= 1, run.ToJsonString());
     }
 
+    // The back key after the arrest fades out before the reload, and the score clock runs again during the fade:
+    // the record keeps the score the run ended with, the one stored as the best.
+    [Fact]
+    public void TheRunRecordKeepsTheScoreOfItsGameOverThroughTheRestart()
+    {
+        var f = new RunFixture();
+        f.Frames(5);
+        f.StartRun();
+        f.Runtime.RunFor(4);
+        f.Gui.gameOver("arrested");
+        var atGameOver = f.Gui.score;
+        var totals = f.Runtime.Systems.Get<RunTotals>();
+        totals.Count(RunTotals.PursuersDestroyed);
+        f.Runtime.RunFor(6);
+        f.Back();
+        f.Runtime.RunFor(2);
+
+        Assert.Equal(2, totals.SceneLoads);
+        var run = totals.Runs.Single();
+        Assert.Equal(atGameOver, run.Score);
+        Assert.Equal(f.Store.GetInt("bestScore"), run.Score);
+        Assert.Equal(0, run.Figures.GetValueOrDefault(RunTotals.PursuersDestroyed));
+    }
+
     [Fact]
     public void FiguresCountOnlyInsideARunAndARunLeftUnendedSaysSo()
     {

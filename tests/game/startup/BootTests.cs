@@ -6,29 +6,27 @@ namespace SirenRush.Tests.Game.Startup;
 
 public class BootTests
 {
-    [Fact]
-    public void TheFirstLaunchSwitchesTheSaverOnOnceAndEveryLaunchAppliesTheStoredSaver()
+    [Theory]
+    [InlineData(false, 0, 1, 0.02f)]
+    [InlineData(true, 1, 2, 0.03f)]
+    public void TheFirstLaunchPlaysAtFullQualityUnlessALaptopRunsOnItsBattery(bool onBattery, int battery, int level, float physicsStep)
     {
         var store = new MemoryStore();
         store.SetInt("dontCollectPI", 1);
-        var first = new StartupFixture(store);
+        var first = new StartupFixture(store, onBattery: onBattery);
         first.Frames(3);
         Assert.Equal("Scene1", first.Scene);
-        Assert.Equal((1, 1), (store.GetInt("ft"), store.GetInt("battery")));
-        Assert.Equal(2, first.Screen.QualityLevel);
-        Assert.Equal(0.03f, first.Runtime.Time.FixedDeltaTime);
+        Assert.Equal((1, battery), (store.GetInt("ft"), store.GetInt("battery")));
+        Assert.Equal(level, first.Screen.QualityLevel);
+        Assert.Equal(physicsStep, first.Runtime.Time.FixedDeltaTime);
+        Assert.Equal(level == 2 ? "battery saver" : "full", first.Runtime.Systems.Get<SirenRush.Options.GameOptions>().Quality.Name);
 
-        // A new process starts at the normal level; the stored saver puts it back.
-        var second = new StartupFixture(store);
-        second.Frames(3);
-        Assert.Equal(2, second.Screen.QualityLevel);
-
-        // Switched off by the player, it stays off: the first-launch default does not come back.
-        store.SetInt("battery", 0);
-        var third = new StartupFixture(store);
-        third.Frames(3);
-        Assert.Equal((1, 0), (store.GetInt("ft"), store.GetInt("battery")));
-        Assert.Equal(1, third.Screen.QualityLevel);
+        // A later launch keeps the player's choice, on battery or not: the first-launch rule runs once.
+        store.SetInt("battery", 1 - battery);
+        var later = new StartupFixture(store, onBattery: !onBattery);
+        later.Frames(3);
+        Assert.Equal((1, 1 - battery), (store.GetInt("ft"), store.GetInt("battery")));
+        Assert.Equal(battery == 0 ? 2 : 1, later.Screen.QualityLevel);
     }
 
     [Fact]

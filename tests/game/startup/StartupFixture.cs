@@ -9,9 +9,9 @@ public sealed class StartupFixture
 {
     private readonly RunFixture _run;
 
-    public StartupFixture(IKeyValueStore? store = null, int width = 1280, int height = 720, string scene = StartupScenes.GateScene)
+    public StartupFixture(IKeyValueStore? store = null, int width = 1280, int height = 720, string scene = StartupScenes.GateScene, bool onBattery = false)
     {
-        _run = new RunFixture(width, height, store, scene: scene);
+        _run = new RunFixture(width, height, store, scene: scene, onBattery: onBattery);
         Runtime.Lifecycle.ExceptionThrown += (b, phase, e) => throw new Xunit.Sdk.XunitException($"{b?.GetType().Name} threw in {phase}: {e}");
     }
 

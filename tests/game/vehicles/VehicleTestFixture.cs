@@ -9,11 +9,11 @@ namespace SirenRush.Tests.Game.Vehicles;
 /// <summary>A headless runtime with the car models, a HUD recorder and fake touches; vehicles are added by the test.</summary>
 public sealed class VehicleTestFixture
 {
-    public VehicleTestFixture(int collection = 0, int car = 0)
+    public VehicleTestFixture(int collection = 0, int car = 0, IInputSource? input = null)
     {
         Store.SetInt(SettingsKeys.Collection, collection);
         Store.SetInt(SettingsKeys.Car, car);
-        Runtime = GameLauncher.CreateRuntime(Services.ForTests(Store, log: Log), new FixedFrameClock(1 / 60.0), Touches);
+        Runtime = GameLauncher.CreateRuntime(Services.ForTests(Store, log: Log), new FixedFrameClock(1 / 60.0), input ?? Touches);
         CarModels.Register(Runtime);
         Hud = Runtime.CreateObject("GUI", tag: "mainGui").AddComponent<HudRecorder>();
         World = Runtime.Systems.Get<PhysicsWorld>();

@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using System.Runtime;
+using SirenRush.Engine;
+
+namespace SirenRush;
+
+/// <summary>
+/// A chase played where nobody sees it, before the real one: the models, templates and textures the chase
+/// keeps for the whole process are made, and the runtime compiles the chase's code and moves its hot paths to
+/// optimized code. Without it the first "Scene1" of a process spends a quarter of a second making its models in
+/// the frame it loads, and its first 20-30 s run on code still being compiled (half the speed of the rest). The
+/// window starts it on a worker thread at launch and holds the chase's load until its first part is done, behind
+/// the title of the start-up scenes; the benchmarks run it before they measure. Its runtime is its own (own
+/// systems, own random source, a store in memory), so the chase that follows plays exactly as without it.
+/// </summary>
+public static class GameWarmUp
+{
+    /// <summary>Frames of autoplay after the load: every wanted level comes in turn, and the hot paths of a full chase are called thousands of times.</summary>
+    public const int ChaseFrames = 1200;
+
+    private const string SceneName = "warmUpChase";
+
+    /// <summary>Plays the hidden chase now, on this thread; returns how long making the scene took and how long the whole.</summary>
+    public static (TimeSpan Load, TimeSpan Total) Run(int frames = ChaseFrames, Action? loaded = null)
+    {
+        var watch = Stopwatch.StartNew();
+        SirenRush.Content.Audio.SoundBank.WarmUp();
+        var runtime = GameLauncher.CreateRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0), null, seed: 1);
+        runtime.InputSource = SirenRush.Vehicles.AutoplayDriver.Create(runtime);
+
+        // The real chase, hurried through the wanted levels (a second a level) so every kind of pursuer, the
+        // helicopters and the tank gun are made and run, with the player's car kept whole.
+        runtime.Scenes.Register(SceneName, rt =>
+        {
+            SirenRush.Scenes.Scene1.Build(rt);
+            rt.CreateObject("sixStars").AddComponent(new SirenRush.Scenes.Viewing.SixStarsDirector { StepSeconds = 1f });
+        });
+        runtime.Scenes.LoadNow(SceneName);
+        runtime.Frames(2);
+        var load = watch.Elapsed;
+        loaded?.Invoke();
+        runtime.Frames(Math.Max(0, frames - 2));
+        CompactAfterMaking();
+        return (load, watch.Elapsed);
+    }
+
+    /// <summary>
+    /// Making the sounds leaves some 70 MB of freed scratch buffers among the kept clips in the large-object
+    /// heap, which the runtime never compacts by itself: a heap of 100 MB for 35 MB that is alive. One compacting
+    /// collection, once everything is made and the hidden chase is garbage, gives that back. In the window it runs
+    /// while the start-up title is shown and nothing on screen moves.
+    /// </summary>
+    private static void CompactAfterMaking()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
+
+    /// <summary>
+    /// Starts <see cref="Run"/> on a worker thread. The first task completes once the hidden chase is loaded (what
+    /// the real load waits for), the second when the whole warm-up is done.
+    /// </summary>
+    public static (Task Loaded, Task<(TimeSpan Load, TimeSpan Total)> Done) Start(ILog log)
+    {
+        var loaded = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var done = Task.Factory.StartNew(
+            () =>
+            {
+                try
+                {
+                    var times = Run(loaded: loaded.SetResult);
+                    log.Info($"warm-up: chase made in {times.Load.TotalMilliseconds:0} ms, played ahead in {times.Total.TotalMilliseconds:0} ms");
+                    return times;
+                }
+                catch (Exception e)
+                {
+                    // The real chase makes whatever is missing itself; a failed warm-up costs only smoothness.
+                    log.Error($"warm-up failed: {e.GetType().Name}: {e.Message}");
+                    loaded.TrySetResult();
+                    return default;
+                }
+            },
+            CancellationToken.None,
+            TaskCreationOptions.LongRunning,
+            TaskScheduler.Default);
+        return (loaded.Task, done);
+    }
+}

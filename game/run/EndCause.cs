@@ -1,0 +1,40 @@
+namespace SirenRush.Run;
+
+/// <summary>
+/// What ended a run, in the player's words: who boxed the car in, what wrecked it, or the water. The run's end
+/// reason ("arrested", "wrecked", "wasted") says how; the tag of what last hit or hemmed the car in says by what.
+/// </summary>
+public static class EndCause
+{
+    /// <summary>What ended a run when the car fell off the edge of the world.</summary>
+    public const string fell = "fell";
+
+    /// <summary>What ended a run when the car lay on its side or roof without a recent hit.</summary>
+    public const string overturned = "overturned";
+
+    public static string words(string? reason, string? by) => reason switch
+    {
+        "arrested" => by is not null && kind(by) is { } who ? "boxed in by " + who : "boxed in by the police",
+        "wasted" => "drove into the water",
+        "wrecked" => by switch
+        {
+            fell => "fell off the world",
+            overturned => "rolled over and wrecked",
+            Tags.Obstacle => "wrecked against an obstacle",
+            not null when kind(by) is { } who => "wrecked by " + who,
+            _ => "wrecked",
+        },
+        null => "still driving",
+        _ => reason,
+    };
+
+    /// <summary>A pursuer by its tag, with its article; null for anything else.</summary>
+    public static string? kind(string tag) => tag switch
+    {
+        Tags.PoliceCar => "a police car",
+        Tags.Swat => "a SWAT van",
+        Tags.ArmyJeep => "an army jeep",
+        Tags.Tank => "a tank",
+        _ => null,
+    };
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using SirenRush.Engine;
+using SirenRush.Run;
+using SirenRush.Vehicles;
+
+namespace SirenRush.Tests.Game.Run;
+
+/// <summary>The first three runs of an install teach: each hint once, at its moment, remembered across launches.</summary>
+public sealed class FirstRunHintsTests
+{
+    private static RunFixture launch(IKeyValueStore store)
+    {
+        var f = new RunFixture(store: store);
+        f.Runtime.RunFor(1);
+        return f;
+    }
+
+    private static vehicleBehaviour car(RunFixture f) => f.Runtime.Objects.FindWithTag(Tags.MainCar)!.GetComponent<vehicleBehaviour>()!;
+
+    [Fact]
+    public void EachHintComesAtItsMomentOnceAndARelaunchDoesNotRepeatIt()
+    {
+        var store = new MemoryStore();
+        var f = launch(store);
+
+        // Nothing before the first touch; the steering hint with it, stored with the run's count.
+        Assert.Equal(0, f.Gui.hintShowing);
+        f.StartRun();
+        Assert.Equal(GUIScript.hintSteer, f.Gui.hintShowing);
+        Assert.Equal((1, GUIScript.hintSteer), (store.GetInt(SettingsKeys.HintRuns), store.GetInt(SettingsKeys.HintsShown)));
+        Assert.Single(f.Drawn(GUIScript.steerHintText));
+
+        // Stopped next to police: the warning and its hint at once, in place of the one showing.
+        var v = car(f);
+        for (var i = 0; i < 120 && f.Gui.hintShowing != GUIScript.hintBusted && !f.Gui.GameOver; i++)
+        {
+            v.rb!.Velocity = Vector3.Zero;
+            f.PoliceCar.Transform.Position = v.Transform.Position + new Vector3(0f, 0f, 2f);
+            f.Frames(1);
+        }
+
+        Assert.Equal(GUIScript.hintBusted, f.Gui.hintShowing);
+        Assert.True(f.Gui.GetComponent<BustedWarning>()!.danger > 0f);
+        f.PoliceCar.Transform.Position = v.Transform.Position + new Vector3(0f, 0f, 30f);
+
+        // A coin picked while it shows waits its turn, then comes.
+        f.Gui.addMunt(1);
+        f.Frames(1);
+        Assert.Equal(GUIScript.hintBusted, f.Gui.hintShowing);
+        f.Runtime.RunFor(GUIScript.hintSeconds + 0.3);
+        Assert.Equal(GUIScript.hintCoins, f.Gui.hintShowing);
+        Assert.Equal(GUIScript.hintSteer | GUIScript.hintCoins | GUIScript.hintBusted, store.GetInt(SettingsKeys.HintsShown));
+
+        // The next launch's run starts without the steering hint, and more coins bring nothing.
+        var again = launch(store);
+        again.StartRun();
+        again.Gui.addMunt(1);
+        again.Runtime.RunFor(1);
+        Assert.Equal(0, again.Gui.hintShowing);
+        Assert.Equal(2, store.GetInt(SettingsKeys.HintRuns));
+    }
+
+    [Fact]
+    public void TheWaterHintComesWhenWaterIsNearAndNotBefore()
+    {
+        var f = launch(new MemoryStore());
+        f.StartRun();
+        f.Runtime.RunFor(GUIScript.hintSeconds + 0.1);
+        Assert.Equal(0, f.Gui.hintShowing);
+
+        // A pond far away says nothing; one across the road ahead does.
+        var at = car(f).Transform.Position;
+        GameObject pond;
+        using (f.Runtime.BeginBuild())
+        {
+            pond = f.Runtime.CreateObject("pond", tag: Tags.Water);
+            pond.AddComponent<BoxCollider>().Size = new Vector3(6f, 1f, 6f);
+        }
+
+        pond.Transform.Position = at + new Vector3(80f, 0f, 0f);
+        f.Runtime.RunFor(0.5);
+        Assert.Equal(0, f.Gui.hintShowing);
+        pond.Transform.Position = at + new Vector3(GUIScript.waterHintWithin, 0f, 0f);
+        f.Runtime.RunFor(0.5);
+        Assert.Equal(GUIScript.hintWater, f.Gui.hintShowing);
+        Assert.Single(f.Drawn(GUIScript.waterHintText));
+    }
+
+    [Fact]
+    public void OnlyTheFirstThreeRunsTeach()
+    {
+        var store = new MemoryStore();
+        store.SetInt(SettingsKeys.HintRuns, GUIScript.hintRunsTaught);
+        var f = launch(store);
+        f.StartRun();
+        f.Gui.addMunt(1);
+        f.Runtime.RunFor(1);
+        Assert.Equal(0, f.Gui.hintShowing);
+        Assert.Equal((GUIScript.hintRunsTaught, 0), (store.GetInt(SettingsKeys.HintRuns), store.GetInt(SettingsKeys.HintsShown)));
+    }
+
+    [Fact]
+    public void TheEndOfTheRunTakesTheHintAway()
+    {
+        var f = launch(new MemoryStore());
+        f.StartRun();
+        f.Gui.gameOver("wasted");
+        f.Frames(1);
+        Assert.Equal(0, f.Gui.hintShowing);
+        Assert.Empty(f.Drawn(GUIScript.steerHintText));
+    }
+}

@@ -1,0 +1,206 @@
+using SirenRush.Engine;
+using SirenRush.Garage;
+using SirenRush.Run;
+using SirenRush.Tests.Game.Garage;
+using SirenRush.Tests.Game.Run;
+using SirenRush.Tests.Game.Startup;
+
+namespace SirenRush.Tests.Game.Scenes;
+
+/// <summary>Every screen of the game, settled, at the window sizes players have: no text spills, nothing lies on anything else.</summary>
+public class ScreenLayoutTests
+{
+    public static readonly TheoryData<string, int, int> Screens = Table();
+
+    private static TheoryData<string, int, int> Table()
+    {
+        string[] screens =
+        [
+            "start", "settings", "pause", "game over", "game over without consent", "game over with prize and gift",
+            "game over with gift taken", "leaderboard", "garage", "present machine", "present machine won", "prize wheel",
+            "gate age", "gate consent", "gate privacy",
+        ];
+        (int, int)[] sizes = [(800, 600), (1280, 720), (1920, 1080), (2560, 1440), (700, 900), (1700, 600), (1080, 1920)];
+        var data = new TheoryData<string, int, int>();
+        foreach (var s in screens)
+        {
+            foreach (var (w, h) in sizes)
+            {
+                data.Add(s, w, h);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void EveryScreenFitsTheWindow(string screen, int width, int height)
+    {
+        var runtime = Show(screen, width, height);
+        var findings = runtime.Gui.CheckLayout();
+        Assert.True(findings.Clean, findings.ToString());
+    }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1440)]
+    [InlineData(700, 900)]
+    [InlineData(1700, 600)]
+    [InlineData(1080, 1920)]
+    public void TheWonCarsNameStandsClearAboveTheMachinesSign(int width, int height)
+    {
+        var runtime = Show("present machine won", width, height);
+        var name = runtime.Gui.DrawList.Single(c => c.Style?.Name == "styleName" && c.Rect.Y < height / 2);
+        var lit = TextFit.Bounds(name.Text, name.TextArea, name.FontSize, name.Alignment, name.Wrap);
+
+        // The sign's bulbs ring it: the highest of them, as the camera shows it, is the sign's top edge.
+        var camera = runtime.Objects.FindByName("Main Camera")!.GetComponent<Camera>()!;
+        var view = ViewMath.ViewProjection(camera, width, height);
+        var bulbs = runtime.Objects.FindByName("bulbsA")!;
+        var mesh = bulbs.GetComponent<MeshRenderer>()!.Mesh!;
+        var top = float.MaxValue;
+        var left = float.MaxValue;
+        var right = float.MinValue;
+        foreach (var x in (float[])[mesh.BoundsMin.X, mesh.BoundsMax.X])
+        {
+            foreach (var y in (float[])[mesh.BoundsMin.Y, mesh.BoundsMax.Y])
+            {
+                foreach (var z in (float[])[mesh.BoundsMin.Z, mesh.BoundsMax.Z])
+                {
+                    var p = ViewMath.WorldToScreen(System.Numerics.Vector3.Transform(new(x, y, z), bulbs.Transform.LocalToWorldMatrix), view, width, height);
+                    top = Math.Min(top, p.Y);
+                    left = Math.Min(left, p.X);
+                    right = Math.Max(right, p.X);
+                }
+            }
+        }
+
+        Assert.True(lit.YMax < top, $"the name {lit} reaches the sign at y = {top}");
+        Assert.True(left >= 0 && right <= width, $"the sign ({left}..{right}) is cut by the window's edge");
+    }
+
+    private static GameRuntime Show(string screen, int w, int h)
+    {
+        switch (screen)
+        {
+            case "start":
+            {
+                // With a best score, so its line shows under the hint.
+                var store = new MemoryStore();
+                store.SetInt(SettingsKeys.BestScore, 98765);
+                var f = new RunFixture(w, h, store);
+                f.Runtime.RunFor(2);
+                return f.Runtime;
+            }
+
+            case "pause":
+            {
+                var f = new RunFixture(w, h);
+                f.Runtime.RunFor(1.5);
+                f.StartRun();
+                f.Runtime.RunFor(1);
+                f.Back();
+                f.Frames(2);
+                Assert.True(f.Gui.pause);
+                return f.Runtime;
+            }
+
+            case "settings":
+            {
+                var f = new RunFixture(w, h);
+                f.Runtime.RunFor(2);
+                f.Gui.settings = true;
+                f.Frames(2);
+                return f.Runtime;
+            }
+
+            case "game over":
+                return GameOverPanelTests.EndedRun(w, h).Runtime;
+            case "game over without consent":
+                return GameOverPanelTests.EndedRun(w, h, consent: 0).Runtime;
+            case "game over with prize and gift":
+                return GameOverPanelTests.EndedRun(w, h, money: 150, giftHoursAgo: 6).Runtime;
+            case "game over with gift taken":
+            {
+                var f = GameOverPanelTests.EndedRun(w, h, giftHoursAgo: 6);
+                f.Gui.startGift();
+                f.Runtime.RunFor(12);
+                return f.Runtime;
+            }
+
+            case "leaderboard":
+            {
+                // The longest car name of the garage, ten scores of five digits: the fullest board there is.
+                var board = new LocalLeaderboard(Directory.CreateTempSubdirectory("siren-rush-layout").FullName, new MemoryLog()) { CarName = () => "Thunder Launcher" };
+                for (var i = 0; i < 10; i++)
+                {
+                    board.ReportScore(99999 - i, "siren-rush-best-score", _ => { });
+                }
+
+                board.Pump();
+                var f = GameOverPanelTests.EndedRun(w, h, leaderboard: board);
+                board.ShowLeaderboard();
+                f.Frames(2);
+                return f.Runtime;
+            }
+
+            case "garage":
+            {
+                var f = new GarageFixture(GarageScene.Name, width: w, height: h);
+                f.Seconds(1);
+                return f.Runtime;
+            }
+
+            case "present machine":
+            {
+                var f = new GarageFixture(PresentMachineScene.Name, stored: s => s.SetInt("money", 250), width: w, height: h);
+                f.Seconds(1);
+                return f.Runtime;
+            }
+
+            case "present machine won":
+            {
+                var f = new GarageFixture(PresentMachineScene.Name, stored: s => s.SetInt("money", 250), width: w, height: h);
+                f.Frames(1);
+                f.Press(Key.Enter);
+                f.Seconds(12);
+                return f.Runtime;
+            }
+
+            case "prize wheel":
+            {
+                var f = new GarageFixture(PrizeWheelScene.Name, width: w, height: h);
+                f.Seconds(1);
+                return f.Runtime;
+            }
+
+            case "gate age":
+            {
+                var f = new StartupFixture(width: w, height: h);
+                f.Frames(3);
+                return f.Runtime;
+            }
+
+            case "gate consent":
+            case "gate privacy":
+            {
+                var store = new MemoryStore();
+                store.SetInt("hasChosenAge", 1);
+                var f = new StartupFixture(store, w, h);
+                f.Frames(3);
+                if (screen == "gate privacy")
+                {
+                    f.Click("privacyLink");
+                    f.Frames(1);
+                }
+
+                return f.Runtime;
+            }
+
+            default:
+                throw new ArgumentException(screen);
+        }
+    }
+}
