@@ -10,7 +10,9 @@ internal static class WindowedRun
         WindowedHost host;
         try
         {
-            host = new WindowedHost(WindowFor(options, dataDir, log), log);
+            // macOS takes the icon from the app bundle and has no window icons of its own.
+            var window = WindowFor(options, dataDir, log) with { Icon = OperatingSystem.IsMacOS() ? null : SirenRush.Content.Art.GameIcon.Draw(64) };
+            host = new WindowedHost(window, log);
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or TypeInitializationException)
         {
@@ -27,6 +29,8 @@ internal static class WindowedRun
             {
                 host.CapFrameRate(fps);
             }
+
+            host.LoadPadMappings(Path.Combine(dataDir, "gamecontrollerdb.txt"));
 
             var services = GameLauncher.NewServices(log, store, dataDir, host.Screen, audio, launchBrowser: true, out var leaderboard);
             if (GameLauncher.Compose(options, services, leaderboard, host.Clock, host.Input, script, seed) is not { } runtime)
@@ -57,10 +61,11 @@ internal static class WindowedRun
             FrameLoop.Run(runtime, stats, options.Frames, options.Seconds, () =>
             {
                 host.Render(runtime);
+                host.Rumble(runtime.Systems.Get<Rumble>());
                 audio.Silenced = !host.Focused;
                 audio.Sync(runtime);
                 capture?.Frame(runtime, runtime.Time.UnscaledDeltaTimeDouble, audio.Silenced ? 0f : 1f);
-                desktopKeys(host, dataDir, log);
+                desktopKeys(host, runtime, dataDir, log);
             }, () => host.ShouldClose, trace);
 
             capture?.Dispose();
@@ -104,12 +109,15 @@ internal static class WindowedRun
         return new WindowOptions(options.Width, options.Height, options.Fullscreen);
     }
 
-    private static void desktopKeys(WindowedHost host, string dataDir, ILog log)
+    private static void desktopKeys(WindowedHost host, GameRuntime runtime, string dataDir, ILog log)
     {
         var (toggle, screenshot) = host.DesktopKeys();
         if (toggle)
         {
-            host.ToggleFullscreen();
+            // F11 and the options screen's switch are one setting, kept in options.json.
+            var options = runtime.Systems.Get<SirenRush.Options.GameOptions>();
+            options.Fullscreen.Value = !host.Fullscreen;
+            options.NotifyChanged();
         }
 
         if (screenshot)

@@ -41,6 +41,9 @@ public sealed class FocusRing
 
     public GuiStyle? FrameStyle { get; set; }
 
+    /// <summary>Off while something that keeps its keys to itself lies over the screen: no keys, no frame.</summary>
+    public bool Enabled { get; set; } = true;
+
     /// <summary>Whether this screen had the keys in the current pass (nothing with focus lay over it).</summary>
     public bool HasKeys => _active;
 
@@ -51,7 +54,7 @@ public sealed class FocusRing
         _ids.Clear();
         _rects.Clear();
         _pressed = -1;
-        _active = gui.TakeFocusAtDepth();
+        _active = Enabled && gui.TakeFocusAtDepth();
 
         // A screen not drawn in the last pass has just opened: the key that opened it is not for it. The frame
         // stays where it was when the screen was last shown.

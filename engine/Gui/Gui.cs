@@ -189,6 +189,8 @@ public sealed class Gui
         for (var i = 0; i < input.TouchCount; i++)
         {
             var t = input.GetTouch(i);
+
+            // The fingers the steering and brake keys hold are for driving: a key let go over a button is no click.
             if (TouchInput.IsKeyFinger(t.FingerId))
             {
                 continue;

@@ -45,6 +45,7 @@ public sealed partial class GUIScript
     public void gameOver(string text)
     {
         RunCoroutine(fadeMusic());
+        GameRumble.GameOver(Runtime);
         var car = FindWithTag(Tags.MainCar)?.GetComponent<SirenRush.Vehicles.vehicleBehaviour>();
         var cause = EndCause.words(text, text == "wasted" ? null : car?.endedBy);
         var totals = Runtime.Systems.Get<RunTotals>();
@@ -226,7 +227,7 @@ public sealed partial class GUIScript
         changeTextColor();
         yield return WastedSlowMotion;
 
-        mainCanvas?.SendMessage("SetTrigger", "gameOverGui", requireReceiver: false);
+        mainCanvas?.SendMessage(nameof(Animator.SetTrigger), "gameOverGui", requireReceiver: false);
         if (_scoreText is not null)
         {
             _scoreText.Anchor = new System.Numerics.Vector2(0.5f, 0f);

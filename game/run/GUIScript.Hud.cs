@@ -81,6 +81,12 @@ public sealed partial class GUIScript
             return;
         }
 
+        // The options screen lies over everything and draws its own backdrop; nothing under it takes a click.
+        if (OptionsOpen)
+        {
+            return;
+        }
+
         // 2. The game-over panel, unless the settings panel covers it.
         if (GameOver && !settings)
         {
@@ -120,18 +126,16 @@ public sealed partial class GUIScript
         drawLevelBanner();
         drawHint();
 
-        // 5. The pause overlay.
+        // 5. The pause overlay, with the desktop's menu.
         if (pause)
         {
-            drawDim();
-            var resume = new Rect((X / 2) - (X / 20), (Y / 2) - (X / 20), X / 10, X / 10);
-            if (Gui.Button(resume, string.Empty, pauseBtn))
-            {
-                playSound(_btnSound);
-                togglePause();
-            }
+            DrawPauseMenu();
+        }
 
-            drawPauseTitle();
+        // The question before the game quits lies over the start screen.
+        if (QuitAsked)
+        {
+            DrawQuitQuestion();
         }
     }
 
@@ -151,6 +155,7 @@ public sealed partial class GUIScript
 
         // The arrows and Space start the run here: Tab (or a pad's shoulder) moves the frame, Enter presses.
         _startKeys.FrameStyle = stylePanelFocus;
+        _startKeys.Enabled = !QuitAsked && !OptionsHaveTheKeys;
         _startKeys.Begin(Gui);
         var garage = new Rect(Y / 50, Y - (Y / 50) - (X / 14), X / 7, X / 14);
         if (Gui.Button(garage, garageText, styleCar) | _startKeys.Item(0, garage))
@@ -177,7 +182,7 @@ public sealed partial class GUIScript
     }
 
     // The settings panel's buttons, numbered top to bottom as the keyboard walks them, and the notice's one.
-    private const int settingsReturn = 0, settingsMute = 1, settingsBattery = 2, settingsWithdraw = 3, settingsPolicy = 4;
+    private const int settingsReturn = 0, settingsMute = 1, settingsBattery = 2, settingsWithdraw = 3, settingsPolicy = 4, settingsOptions = 5;
     private readonly FocusRing _settingsKeys = new() { Default = settingsMute, Focus = settingsMute };
     private readonly FocusRing _noticeKeys = new() { Default = 0, Focus = 0 };
     private readonly FocusRing _startKeys = new() { Default = 0, Focus = 0, UpDown = false, LeftRight = false, SpaceAndPadPress = false };
@@ -192,6 +197,7 @@ public sealed partial class GUIScript
         }
 
         _settingsKeys.FrameStyle = stylePanelFocus;
+        _settingsKeys.Enabled = !OptionsHaveTheKeys;
         _settingsKeys.Begin(Gui);
         var back = new Rect(Y / 50, Y / 50, X / 10, X / 20);
         if (Gui.Button(back, string.Empty, styleReturn) | _settingsKeys.Item(settingsReturn, back))
@@ -203,6 +209,13 @@ public sealed partial class GUIScript
         }
 
         var row = Y / 12;
+        var batteryRow = StoredSettings.ReadInt(Store, SettingsKeys.Settings) == 0;
+        var consentRow = StoredSettings.ReadInt(Store, SettingsKeys.CanCollectPi) == 1;
+
+        // The labels of the column share one size: the largest at which every one shown fits.
+        var size = TextFit.FontSize("mute", settingsLabel(row), Math.Max(1, Y / 20), wrap: false);
+        size = batteryRow ? TextFit.FontSize("battery saver", settingsLabel(row * 3), size, wrap: false) : size;
+        settingsText.FontSize = consentRow ? TextFit.FontSize("Withdraw Consent", settingsLabel(row * 7), size, wrap: false) : size;
         Gui.Box(settingsLabel(row), "mute", settingsText);
         var mute = new Rect((X / 5) + (X / 2), row, X / 10, X / 20);
         if (Gui.Button(mute, string.Empty, styleMute) | _settingsKeys.Item(settingsMute, mute))
@@ -211,7 +224,7 @@ public sealed partial class GUIScript
             toggleMute();
         }
 
-        if (StoredSettings.ReadInt(Store, SettingsKeys.Settings) == 0)
+        if (batteryRow)
         {
             Gui.Box(settingsLabel(row * 3), "battery saver", settingsText);
             var saver = new Rect((X / 5) + (X / 2), row * 3, X / 10, X / 20);
@@ -222,7 +235,15 @@ public sealed partial class GUIScript
             }
         }
 
-        if (StoredSettings.ReadInt(Store, SettingsKeys.CanCollectPi) == 1)
+        // The desktop's options sit in the free row between the battery saver and withdraw consent.
+        Gui.Box(settingsLabel(row * 5), OptionsText, settingsText);
+        var options = new Rect((X / 5) + (X / 2), row * 5, X / 10, X / 20);
+        if (Gui.Button(options, "open", MenuButton) | _settingsKeys.Item(settingsOptions, options))
+        {
+            OpenOptions();
+        }
+
+        if (consentRow)
         {
             Gui.Box(settingsLabel(row * 7), "Withdraw Consent", settingsText);
             var withdraw = new Rect((X / 5) + (X / 2), row * 7, X / 10, X / 20);
@@ -303,6 +324,7 @@ public sealed partial class GUIScript
         Gui.Box(new Rect(x, y, w, Y / 10), "Privacy", privacyHeaderStyle ?? settingsText);
         Gui.Box(new Rect(x + pad, y + (Y / 10), w - (2 * pad), h - (Y / 10) - (X / 20)), privacyNoticeText, privacyNoticeStyle ?? policyText);
         _noticeKeys.FrameStyle = stylePanelFocus;
+        _noticeKeys.Enabled = !OptionsHaveTheKeys;
         _noticeKeys.Begin(Gui);
         var ok = new Rect((X / 2) - (X / 20), y + h - (X / 20), X / 10, X / 20);
         if (Gui.Button(ok, "OK", privacyOkStyle ?? styleReturn) | _noticeKeys.Item(0, ok))

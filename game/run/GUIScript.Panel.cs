@@ -42,7 +42,7 @@ public sealed partial class GUIScript
     /// </summary>
     private void drawGameOverPanel()
     {
-        var keys = gameOverGui4 && !pause;
+        var keys = gameOverGui4 && !pause && !OptionsHaveTheKeys;
         if (keys)
         {
             _panelKeys.FrameStyle = stylePanelFocus;
@@ -179,7 +179,7 @@ public sealed partial class GUIScript
             // Small enough to leave a gap to the buttons above and the screen's edge below, also on 4:3.
             styleKeyHint.FontSize = Math.Clamp(Y / 36, 8, Math.Max(8, (int)((Y - below) * 0.7f)));
             styleKeyHint.OutlineWidth = Math.Max(1, styleKeyHint.FontSize / 14);
-            Gui.Label(new Rect(X / 4, below, X / 2, Y - below), playAgainHint, styleKeyHint);
+            Gui.Label(new Rect(X / 4, below, X / 2, Y - below), Prompts.PlayAgain, styleKeyHint);
         }
     }
 

@@ -210,6 +210,7 @@ public sealed partial class GUIScript : Behaviour
         updatePanelSlides();
         updateLevelBanner();
         updateHints();
+        UpdateMenuKeys();
     }
 
     private void showCounters(bool shown)
@@ -457,7 +458,7 @@ public sealed partial class GUIScript : Behaviour
     }
 
     /// <summary>Plays the sound of a sound object (anything on it that answers "Play").</summary>
-    private static void playSound(GameObject? soundObject) => soundObject?.SendMessage("Play", null, requireReceiver: false);
+    private static void playSound(GameObject? soundObject) => soundObject?.SendMessage(nameof(AudioSource.Play), null, requireReceiver: false);
 
     private static void setBackground(GuiStyle? style, Texture? texture)
     {

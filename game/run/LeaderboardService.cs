@@ -24,6 +24,7 @@ public sealed class LeaderboardService : Behaviour
     private GuiStyle? _row;
     private GuiStyle? _number;
     private GuiStyle? _name;
+    private GuiStyle? _empty;
     private GuiStyle? _close;
     private GuiStyle? _focus;
     private readonly FocusRing _keys = new() { Default = 0, Focus = 0 };
@@ -87,7 +88,7 @@ public sealed class LeaderboardService : Behaviour
         var first = top + (y / 7);
         if (table.Count == 0)
         {
-            Gui.Label(new Rect(left, first, w, rowHeight), "No scores yet: play a run!", _row);
+            Gui.Label(new Rect(left, first, w, rowHeight), "No scores yet: play a run!", _empty);
         }
 
         // Every name at one size, the size the longest needs to end a gap before the date's column.
@@ -135,6 +136,8 @@ public sealed class LeaderboardService : Behaviour
         _title = new GuiStyle("leaderboardTitle") { FontSize = Math.Max(10, y / 12), TextColor = new Color(1f, 0.84f, 0.2f) };
         _row = new GuiStyle("leaderboardRow") { FontSize = Math.Max(8, y / 26), Alignment = TextAnchor.MiddleLeft };
         _name = _row.Clone("leaderboardName");
+        _empty = _row.Clone("leaderboardEmpty");
+        _empty.Alignment = TextAnchor.MiddleCenter;
         _number = _row.Clone("leaderboardNumber");
         _number.Alignment = TextAnchor.MiddleRight;
         _focus = new GuiStyle("leaderboardFocus") { Background = Runtime.Systems.Get<GuiSkin>().Texture("focusFrame") };

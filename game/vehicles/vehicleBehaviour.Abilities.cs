@@ -153,11 +153,11 @@ public sealed partial class vehicleBehaviour
         d.TireFriction = 0f;
         d.MaxForwardSpeed = 0f;
         var until = Time.GameTimeDouble + seconds;
-        if (until > _oilUntil || !IsInvoking("OilGripBack"))
+        if (until > _oilUntil || !IsInvoking(nameof(OilGripBack)))
         {
             _oilUntil = until;
-            CancelInvoke("OilGripBack");
-            Invoke("OilGripBack", seconds);
+            CancelInvoke(nameof(OilGripBack));
+            Invoke(nameof(OilGripBack), seconds);
         }
     }
 

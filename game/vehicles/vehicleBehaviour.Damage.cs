@@ -70,6 +70,11 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
             }
 
             carHealth -= damageConstant * k * collision.RelativeVelocity.Length();
+            if (isPlayer)
+            {
+                GameRumble.Hit(Runtime, s);
+            }
+
             checkHealth();
         }
     }

@@ -57,8 +57,8 @@ public class ScreenKeysTests
         f.Frames(1);
 
         var buttons = FocusWalk.Buttons(f.Runtime);
-        Assert.Equal(["policyText", "styleEmpty", "styleGraphics", "styleMute", "styleReturn"], buttons.Order(StringComparer.Ordinal));
-        Assert.Equal(buttons, FocusWalk.Visit(f.Runtime, Frame, () => Tap(f, Key.Down), 6));
+        Assert.Equal(["menuButton", "policyText", "styleEmpty", "styleGraphics", "styleMute", "styleReturn"], buttons.Order(StringComparer.Ordinal));
+        Assert.Equal(buttons, FocusWalk.Visit(f.Runtime, Frame, () => Tap(f, Key.Down), 7));
 
         // Mute, by Enter; the privacy notice by Space, whose Enter closes it and nothing behind it.
         while (FocusWalk.Framed(f.Runtime, Frame) != "styleMute")
@@ -99,8 +99,8 @@ public class ScreenKeysTests
         f.Gui.settings = true;
         f.Frames(2);
         var buttons = FocusWalk.Buttons(f.Runtime);
-        Assert.Equal(buttons, FocusWalk.Visit(f.Runtime, Frame, () => Stick(f, 1f), 6));
-        Assert.Equal(buttons, FocusWalk.Visit(f.Runtime, Frame, () => Stick(f, -1f), 6));
+        Assert.Equal(buttons, FocusWalk.Visit(f.Runtime, Frame, () => Stick(f, 1f), 7));
+        Assert.Equal(buttons, FocusWalk.Visit(f.Runtime, Frame, () => Stick(f, -1f), 7));
 
         while (FocusWalk.Framed(f.Runtime, Frame) != "styleReturn")
         {

@@ -43,6 +43,22 @@ public class ScreenLayoutTests
     }
 
     [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(700, 900)]
+    public void TheSettingsLabelsShareOneSize(int width, int height)
+    {
+        var store = new MemoryStore();
+        store.SetInt(SettingsKeys.CanCollectPi, 1);
+        var f = new RunFixture(width, height, store);
+        f.Runtime.RunFor(1);
+        f.Gui.settings = true;
+        f.Frames(1);
+        var sizes = f.Drawn(style: "settingsText").Select(c => (c.Text, c.FontSize)).ToList();
+        Assert.Equal(["mute", "battery saver", "options", "Withdraw Consent"], sizes.Select(s => s.Text));
+        Assert.Single(sizes.Select(s => s.FontSize).Distinct());
+    }
+
+    [Theory]
     [InlineData(800, 600)]
     [InlineData(1280, 720)]
     [InlineData(2560, 1440)]
