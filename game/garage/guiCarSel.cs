@@ -103,11 +103,17 @@ public sealed class guiCarSel : LeavingScreen
 
             Keys.End();
 
-            Gui.Label(new Rect(X / 20, Y / 15, X / 10, X / 20), carname, styleName);
-            // The description keeps its top-right corner but may take two lines, so it never runs into the name.
+            // The name and its tier start where the screen puts them and may run on to the description's column;
+            // on a wide window, where the two rows would meet, the name keeps above its tier's letters.
             var descriptionWidth = (X * 2) / 5;
+            var nameWidth = X - (X / 20) - descriptionWidth - (X / 40) - (X / 20);
+            var tier = new Rect(X / 20, Y / 8, nameWidth, X / 20);
+            var tierTop = styleName2 is null ? tier.Y : TextFit.Bounds(rarity, tier, TextFit.FontSize(rarity, tier, styleName2.FontSize, wrap: false), styleName2.Alignment, wrap: false).Y;
+            Gui.Label(new Rect(X / 20, Y / 15, nameWidth, Math.Min(X / 20, tierTop - 2 - (Y / 15))), carname, styleName);
+
+            // The description keeps its top-right corner but may take two lines, so it never runs into the name.
             Gui.Label(new Rect(X - (X / 20) - descriptionWidth, (Y / 15) - (Y / 120), descriptionWidth, X / 20), description, styleName3);
-            Gui.Label(new Rect(X / 20, Y / 8, X / 10, X / 20), rarity, styleName2);
+            Gui.Label(tier, rarity, styleName2);
             // The counter stands beside the return button in the bottom-left corner.
             var counter = new Rect((Y / 50) + (X / 7) + (X / 40), Y - (Y / 50) - (X / 20), X / 10, X / 20);
             Gui.Label(counter, counterText(), styleName2);

@@ -213,7 +213,7 @@ public sealed partial class GUIScript
         var consentRow = StoredSettings.ReadInt(Store, SettingsKeys.CanCollectPi) == 1;
 
         // The labels of the column share one size: the largest at which every one shown fits.
-        var size = TextFit.FontSize("mute", settingsLabel(row), Math.Max(1, Y / 20), wrap: false);
+        var size = TextFit.FontSize("mute", settingsLabel(row), FontSizes.SizeOf(settingsText, X, Y) ?? settingsText.FontSize, wrap: false);
         size = batteryRow ? TextFit.FontSize("battery saver", settingsLabel(row * 3), size, wrap: false) : size;
         settingsText.FontSize = consentRow ? TextFit.FontSize("Withdraw Consent", settingsLabel(row * 7), size, wrap: false) : size;
         Gui.Box(settingsLabel(row), "mute", settingsText);
