@@ -35,6 +35,8 @@ internal static class WindowedRun
                 host.CapFrameRate(fps);
             }
 
+            host.LoadPadMappings(Path.Combine(dataDir, "gamecontrollerdb.txt"));
+
             var services = GameLauncher.NewServices(log, store, dataDir, host.Screen, audio, launchBrowser: true, out var leaderboard);
             if (GameLauncher.Compose(options, services, leaderboard, host.Clock, host.Input, script, seed) is not { } runtime)
             {
@@ -66,10 +68,11 @@ internal static class WindowedRun
             FrameLoop.Run(runtime, stats, options.Frames, options.Seconds, () =>
             {
                 host.Render(runtime);
+                host.Rumble(runtime.Systems.Get<Rumble>());
                 audio.Silenced = !host.Focused;
                 audio.Sync(runtime);
                 capture?.Frame(runtime, runtime.Time.UnscaledDeltaTimeDouble, audio.Silenced ? 0f : 1f);
-                desktopKeys(host, dataDir, log);
+                desktopKeys(host, runtime, dataDir, log);
             }, () => host.ShouldClose, trace);
 
             capture?.Dispose();
@@ -113,12 +116,15 @@ internal static class WindowedRun
         return new WindowOptions(options.Width, options.Height, options.Fullscreen);
     }
 
-    private static void desktopKeys(WindowedHost host, string dataDir, ILog log)
+    private static void desktopKeys(WindowedHost host, GameRuntime runtime, string dataDir, ILog log)
     {
         var (toggle, screenshot) = host.DesktopKeys();
         if (toggle)
         {
-            host.ToggleFullscreen();
+            // F11 and the options screen's switch are one setting, kept in options.json.
+            var options = runtime.Systems.Get<SirenRush.Options.GameOptions>();
+            options.Fullscreen.Value = !host.Fullscreen;
+            options.NotifyChanged();
         }
 
         if (screenshot)

@@ -122,6 +122,7 @@ public static class Scene1
         gui.stars = stars;
         gui.kado = kadoTemplate;
         StyleHud(rt.Systems.Get<GuiSkin>(), gui);
+        gui.OptionsScreen = go.AddComponent<SirenRush.Options.OptionsScreen>();
         go.AddComponent<ScorePopups>();
         go.AddComponent<HealthMeter>();
         go.AddComponent<BustedWarning>();
@@ -217,6 +218,8 @@ public static class Scene1
         gui.privacyPanelStyle = style("privacyPanel", "panel", 30);
         gui.privacyOkStyle = button("privacyOk", "buttonBlue", 24);
         gui.pauseBtn = button("pauseBtn", "iconResume", 14);
+        gui.MenuButton = button("menuButton", "buttonBlue", 30);
+        gui.QuestionCard = style("questionCard", "panel", 30);
 
         gui.styleGameOverText = style("styleGameOverText", null, 0, new Color(1f, 0.3f, 0.2f));
         gui.styleGameOverTextStroke = style("styleGameOverTextStroke", null, 0, Color.Black);
