@@ -14,7 +14,8 @@ public static class Comfort
     /// <summary>How much of its colour a lit beacon half (and the bolt) keeps with flashes reduced.</summary>
     public const float ReducedGlow = 0.55f;
 
-    public static bool ReduceFlashes(GameRuntime runtime) => runtime.Systems.Get<GameOptions>().ReduceFlashes.Value;
+    /// <summary>The player's choice; a runtime composed without the game's options (engine tests) keeps full flashes.</summary>
+    public static bool ReduceFlashes(GameRuntime runtime) => runtime.Systems.TryGet<GameOptions>(out var options) && options.ReduceFlashes.Value;
 
     public static float FlashAlphaFor(GameRuntime runtime) => ReduceFlashes(runtime) ? ReducedFlashAlpha : FlashAlpha;
 
