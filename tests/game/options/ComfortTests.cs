@@ -39,7 +39,7 @@ public sealed class ComfortTests
             if (lights.BlueLit != was)
             {
                 was = lights.BlueLit;
-                flips.Add(runtime.Time.GameTimeSeconds);
+                flips.Add(runtime.Time.GameTimeDouble);
             }
         }
 
