@@ -44,6 +44,9 @@ public abstract class CanvasElement : Component
         return new Rect(point.X, point.Y, size.X, size.Y);
     }
 
+    /// <summary>Where the element is drawn: its place on the screen grown by the player's UI scale (<see cref="Gui.Scale"/>).</summary>
+    internal Rect DrawnRect(int width, int height, out float factor) => Runtime.Gui.Scaled(ScreenRect(width, height), out factor);
+
     internal abstract GuiCommand ToCommand(int width, int height);
 
     protected internal override void OnAttached() => Runtime.Track(this);
