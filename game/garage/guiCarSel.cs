@@ -138,9 +138,9 @@ public sealed class guiCarSel : LeavingScreen
                 _wonText = WonCars.countText(_wonCounted);
             }
 
-            var x = counter.X + PixelFont.Default.Measure(counterText(), styleName2.FontSize).X + (2 * gap);
+            var x = DrawnText.bounds(counterText(), counter, styleName2, X, Y).XMax + (2 * gap);
             var r = new Rect(x, counter.Y, Math.Max(0f, X - (Y / 50) - (X / 7) - gap - x), counter.Height);
-            GarageStyles.Size(wonCountStyle, HudFit.fontSize(_wonText, r, styleName2.FontSize), Math.Max(1, X / 400));
+            GarageStyles.Size(wonCountStyle, styleName2.FontSize, Math.Max(1, X / 400));
             Gui.Label(r, _wonText, wonCountStyle);
         }
 
@@ -152,12 +152,12 @@ public sealed class guiCarSel : LeavingScreen
         // Beside the name while it leaves room before the description, else beside the tier under it.
         var size = Math.Max(8, (styleName.FontSize * 2) / 3);
         var badge = PixelFont.Default.Measure(WonBadgeText, size) + new System.Numerics.Vector2(size, size / 2f);
-        var nameRight = (X / 20) + PixelFont.Default.Measure(carname, styleName.FontSize).X;
         var line = new Rect(X / 20, Y / 15, X / 10, X / 20);
+        var nameRight = DrawnText.bounds(carname, line, styleName, X, Y).XMax;
         if (nameRight + gap + badge.X > X * 0.55f && styleName2 is not null)
         {
-            nameRight = (X / 20) + PixelFont.Default.Measure(rarity, styleName2.FontSize).X;
             line = new Rect(X / 20, Y / 8, X / 10, X / 20);
+            nameRight = DrawnText.bounds(rarity, line, styleName2, X, Y).XMax;
         }
 
         wonBadgeStyle.FontSize = size;

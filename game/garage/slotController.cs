@@ -227,7 +227,7 @@ public sealed class slotController : Behaviour
             Gui.Label(new Rect((X / 2) - (X / 20), Y / 15, X / 10, X / 20), PrizeName, styleName);
             // Just above the result, between the two bottom buttons: the top right holds the coins.
             var reveal = new Rect(X / 4, Y - (Y / 15) - (X / 20) - (X / 36) - (Y / 100), X / 2, X / 36);
-            GarageStyles.Size(RevealStyle, HudFit.fontSize(RevealText, reveal, X / 45), Math.Max(1, X / 500));
+            GarageStyles.Size(RevealStyle, X / 45, Math.Max(1, X / 500));
             Gui.Label(reveal, RevealText, RevealStyle);
             var result = StyleResult ?? styleName;
             if (StyleResult is not null)

@@ -62,6 +62,7 @@ public sealed partial class GUIScript
         // A second end of the same run keeps the first one's verdict: the score is frozen by then.
         if (!GameOver)
         {
+            Runtime.Systems.Get<Rumble>().Pulse(0.6f, 0.4f);
             noteNewBest(storedBest, StoredSettings.ReadInt(Store, SettingsKeys.BestScore));
         }
 

@@ -63,9 +63,14 @@ public sealed class HitFeel : Behaviour
             }
         }
 
-        if (players && strength == HitStrength.Crash)
+        if (players && strength >= HitStrength.Bump)
         {
-            of(runtime)?.feel(1f, true);
+            var crash = strength == HitStrength.Crash;
+            runtime.Systems.Get<Rumble>().Pulse(crash ? 0.8f : 0.35f, crash ? 0.25f : 0.1f);
+            if (crash)
+            {
+                of(runtime)?.feel(1f, true);
+            }
         }
 
         return strength;
@@ -95,7 +100,9 @@ public sealed class HitFeel : Behaviour
 
         if (d < feel.blastFeltWithin)
         {
-            feel.feel(1f - (d / feel.blastFeltWithin), false);
+            var nearness = 1f - (d / feel.blastFeltWithin);
+            runtime.Systems.Get<Rumble>().Pulse(nearness, 0.3f);
+            feel.feel(nearness, false);
         }
     }
 

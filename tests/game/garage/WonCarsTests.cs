@@ -29,7 +29,7 @@ public sealed class WonCarsTests
         // Beside the counter the count of the set; beside the won car's name its badge.
         var counter = f.Runtime.Gui.DrawList.Single(c => c.Text == "90*90");
         var won = f.Runtime.Gui.DrawList.Single(c => c.Text == "won 3 of 90");
-        Assert.True(won.Rect.X > counter.Rect.X + PixelFont.Default.Measure("90*90", counter.Style!.FontSize).X);
+        Assert.True(won.Rect.X > counter.Rect.X + PixelFont.Default.Measure("90*90", counter.FontSize).X);
         Assert.Equal(counter.Rect.Y, won.Rect.Y);
         Assert.True(f.Drawn("wonBadge"));
 

@@ -117,4 +117,26 @@ public sealed class HitFeelTests
         Assert.NotEqual(Vector3.Zero, cameraShake());
         Assert.Equal(Tags.Tank, car.endedBy);
     }
+
+    [Fact]
+    public void ReduceMotionKeepsTheSoundAndThePadButNotTheShakeOrTheStop()
+    {
+        var (f, car) = running();
+        f.Runtime.Systems.Get<SirenRush.Options.GameOptions>().ReduceMotion.Value = true;
+        var rumble = f.Runtime.Systems.Get<Rumble>();
+        var pulses = rumble.Pulses;
+
+        car.OnCollisionEnter(contact(f, Tags.Tank, 35f, car.Transform.Position));
+        Assert.Single(placed(f, SoundBank.Crash));
+        Assert.Equal(1f, f.Runtime.Time.TimeScale);
+        f.Frames(1);
+        Assert.Equal(Vector3.Zero, f.Runtime.Objects.FindWithTag(Tags.MainCamera)!.GetComponent<cameraScript>()!.shakeOffset);
+        Assert.Equal(pulses + 1, rumble.Pulses);
+
+        // A scrape is too light for the pad; the end of the run is not.
+        car.OnCollisionEnter(contact(f, Tags.Obstacle, 6f, car.Transform.Position + new Vector3(9f, 0f, 0f)));
+        Assert.Equal(pulses + 1, rumble.Pulses);
+        f.Gui.gameOver("wrecked");
+        Assert.Equal(pulses + 2, rumble.Pulses);
+    }
 }
