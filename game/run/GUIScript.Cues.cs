@@ -14,7 +14,7 @@ public sealed partial class GUIScript
     public const string newBestText = "NEW BEST!";
 
     public GuiStyle levelBannerStyle = new("levelBanner") { TextColor = new Color(1f, 0.85f, 0.2f), OutlineColor = Color.Black };
-    public GuiStyle newBestStyle = new("newBest") { TextColor = new Color(1f, 0.85f, 0.2f), OutlineColor = Color.Black };
+    public GuiStyle newBestStyle = new("newBest") { Alignment = TextAnchor.MiddleLeft, TextColor = new Color(1f, 0.85f, 0.2f), OutlineColor = Color.Black };
 
     /// <summary>The run's score beat the stored best: set at game over, only when the stored best rose.</summary>
     public bool newBest { get; private set; }

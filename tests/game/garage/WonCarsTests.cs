@@ -65,7 +65,7 @@ public sealed class WonCarsTests
         f.Frames(1);
         var reveal = f.Runtime.Gui.DrawList.Single(c => c.Text == slotController.RevealText);
         var result = f.Runtime.Gui.DrawList.Single(c => c.Text == f.Slot.resultText);
-        Assert.True(reveal.Rect.Y + reveal.Rect.Height <= result.Rect.Y, "over the result");
+        Assert.True(reveal.Rect.Y >= result.Rect.Y + result.Rect.Height && reveal.Rect.YMax <= f.Y, "under the result, on the screen");
         Assert.Equal((f.Slot.random, f.Slot.collection), (f.Store.GetInt("car"), f.Store.GetInt("collection")));
     }
 }
