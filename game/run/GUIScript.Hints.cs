@@ -277,7 +277,7 @@ public sealed partial class GUIScript
         var left = _hintUntil - Time.GameTimeSeconds;
         var alpha = Math.Clamp(left / 0.5f, 0f, 1f);
         firstRunHint.FontSize = Y / 22;
-        firstRunHint.OutlineWidth = Math.Max(2, firstRunHint.FontSize / 8);
+        firstRunHint.OutlineWidth = Math.Max(2, firstRunHint.FontSize / 10);
         firstRunHint.TextColor = firstRunHint.TextColor with { A = alpha };
         firstRunHint.OutlineColor = firstRunHint.OutlineColor with { A = alpha };
         Gui.Depth = 1;
