@@ -55,6 +55,26 @@ public sealed class RaylibInput : IInputSource
             }
         }
 
+        // The window library queues every key that went down since the last poll, also one already let go: a tap
+        // shorter than a frame never shows as held and would be lost. It counts as pressed, and held for this frame.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var device = (KeyboardKey)code;
+            foreach (var (d, game) in HeldKeys)
+            {
+                if (d == device)
+                {
+                    raw.KeysPressed.Add(game);
+                    raw.KeysDown.Add(game);
+                }
+            }
+        }
+
+        // Typed characters are of no use to the game; read so the queue never fills.
+        while (Raylib.GetCharPressed() != 0)
+        {
+        }
+
         raw.WheelDelta = Raylib.GetMouseWheelMove();
         var focused = Raylib.IsWindowFocused();
         raw.FocusLost = _focused && !focused;

@@ -147,12 +147,6 @@ public sealed class slotController : Behaviour
 
     protected override void Update()
     {
-        // Desktop: Enter, Space or the gamepad's button pull the handle too.
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.PadBrakeDown)
-        {
-            Press();
-        }
-
         var t = Time.DeltaTime;
         if (spin)
         {
@@ -196,6 +190,12 @@ public sealed class slotController : Behaviour
         }
     }
 
+    /// <summary>Whether the spin button is there: coins enough, no spin running, the way out not started.</summary>
+    public bool CanSpin => money >= Prices.Present && !hideGUI && !Locked;
+
+    /// <summary>Where the spin button stands, in the bottom-right corner.</summary>
+    public Rect SpinButton => new(X - (Y / 50) - (X / 7), Y - (Y / 50) - (X / 14), X / 7, X / 14);
+
     protected override void OnGui()
     {
         ReadScreen();
@@ -210,7 +210,8 @@ public sealed class slotController : Behaviour
             styleMoneyText.OutlineColor = styleStroke.TextColor;
         }
 
-        if (money >= Prices.Present && !hideGUI && !Locked && Gui.Button(new Rect(X - (Y / 50) - (X / 7), Y - (Y / 50) - (X / 14), X / 7, X / 14), string.Empty, styleSpin))
+        // The keyboard and the gamepad reach it through the return button's screen (radGui).
+        if (CanSpin && Gui.Button(SpinButton, string.Empty, styleSpin))
         {
             Press();
         }

@@ -32,7 +32,7 @@ public sealed class OptionsScreen : Behaviour
     private bool _padPressWas = true;
     private bool _dirty;
     private bool _dragging;
-    private float _messageUntil;
+    private double _messageUntil;
 
     // The rebinding under way: which action, on which device, and from which frame a press counts.
     private InputAction? _waitAction;
@@ -141,7 +141,7 @@ public sealed class OptionsScreen : Behaviour
             return;
         }
 
-        if (Message.Length > 0 && Time.UnscaledTime > _messageUntil)
+        if (Message.Length > 0 && Time.UnscaledTimeDouble > _messageUntil)
         {
             Message = string.Empty;
         }
@@ -650,7 +650,7 @@ public sealed class OptionsScreen : Behaviour
     {
         Options.Controls.Reset();
         Message = "controls back to the defaults";
-        _messageUntil = Time.UnscaledTime + MessageSeconds;
+        _messageUntil = Time.UnscaledTimeDouble + MessageSeconds;
         Changed();
     }
 
@@ -746,7 +746,7 @@ public sealed class OptionsScreen : Behaviour
         Message = heldBy is { } other
             ? $"{name} is already bound to {ControlNames.Of(other)}: choose another"
             : $"{name} is kept for the menus: choose another";
-        _messageUntil = Time.UnscaledTime + MessageSeconds;
+        _messageUntil = Time.UnscaledTimeDouble + MessageSeconds;
     }
 
     private void RememberPad()

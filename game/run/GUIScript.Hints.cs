@@ -100,8 +100,8 @@ public sealed partial class GUIScript
     private bool _teaching;
     private int _hintsShown;
     private int _hintsPending;
-    private float _hintUntil;
-    private float _nextWaterLook;
+    private double _hintUntil;
+    private double _nextWaterLook;
     private BustedWarning? _warning;
     private readonly List<GameObject> _waters = [];
 
@@ -150,7 +150,7 @@ public sealed partial class GUIScript
     private void showHint(int hint)
     {
         hintShowing = hint;
-        _hintUntil = Time.GameTimeSeconds + hintSeconds;
+        _hintUntil = Time.GameTimeDouble + hintSeconds;
         _hintsShown |= hint;
         _hintsPending &= ~hint;
     }
@@ -175,16 +175,16 @@ public sealed partial class GUIScript
             hintDue(hintBusted);
         }
 
-        if ((_hintsShown & hintWater) == 0 && Time.GameTimeSeconds >= _nextWaterLook)
+        if ((_hintsShown & hintWater) == 0 && Time.GameTimeDouble >= _nextWaterLook)
         {
-            _nextWaterLook = Time.GameTimeSeconds + 0.25f;
+            _nextWaterLook = Time.GameTimeDouble + 0.25;
             if (waterNear())
             {
                 hintDue(hintWater);
             }
         }
 
-        if (hintShowing != 0 && Time.GameTimeSeconds >= _hintUntil)
+        if (hintShowing != 0 && Time.GameTimeDouble >= _hintUntil)
         {
             hintShowing = 0;
         }
@@ -235,7 +235,7 @@ public sealed partial class GUIScript
 
         var text = hintWords(hintShowing);
         var r = hintRect;
-        var left = _hintUntil - Time.GameTimeSeconds;
+        var left = (float)(_hintUntil - Time.GameTimeDouble);
         var alpha = Math.Clamp(left / 0.5f, 0f, 1f);
         firstRunHint.FontSize = HudFit.fontSize(text, r, Y / 22);
         firstRunHint.OutlineWidth = Math.Max(1, firstRunHint.FontSize / 12);

@@ -26,7 +26,7 @@ public sealed partial class GUIScript : Behaviour
     public int score;
     public int oldMoney;
     public int oldScore;
-    public float scoreCounter;
+    public double scoreCounter;
     public int bestScore;
     public bool sound = true;
     public bool battery;
@@ -187,9 +187,9 @@ public sealed partial class GUIScript : Behaviour
         updatePresent();
 
         // 3. The score clock: one point per second of game time, so it stands still while paused.
-        if (scoreCounter > 0f && Time.GameTimeSeconds - scoreCounter > 1f && !GameOver)
+        if (scoreCounter > 0 && Time.GameTimeDouble - scoreCounter > 1 && !GameOver)
         {
-            scoreCounter = Time.GameTimeSeconds;
+            scoreCounter = Time.GameTimeDouble;
             addScore(1);
         }
 
@@ -210,7 +210,6 @@ public sealed partial class GUIScript : Behaviour
         updatePanelSlides();
         updateLevelBanner();
         updateHints();
-        updatePanelKeys();
         UpdateMenuKeys();
     }
 
@@ -286,7 +285,7 @@ public sealed partial class GUIScript : Behaviour
     /// <summary>Slides the title out, marks the run started and starts the score clock.</summary>
     public void moveOut()
     {
-        scoreCounter = Time.GameTimeSeconds;
+        scoreCounter = Time.GameTimeDouble;
         start = true;
         Runtime.Systems.Get<RunTotals>().BeginRun(_readScore ??= () => score, _readStars ??= () => aantalSterren);
         beginHints();

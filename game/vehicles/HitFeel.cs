@@ -35,7 +35,7 @@ public sealed class HitFeel : Behaviour
 
     private cameraScript? _camera;
     private float _stopLeft;
-    private float _nextStopAt = float.NegativeInfinity;
+    private double _nextStopAt = double.NegativeInfinity;
 
     /// <summary>Hit-stops begun in this scene, for tests.</summary>
     public int stops { get; private set; }
@@ -114,11 +114,11 @@ public sealed class HitFeel : Behaviour
         _camera?.shake(crash ? crashShake : blastShake * Math.Clamp(nearness, 0f, 1f), shakeSeconds);
 
         // Only out of plain running time: slow motion, the pause and the end of a run keep their own.
-        if (Time.TimeScale == 1f && _stopLeft <= 0f && Time.UnscaledTime >= _nextStopAt && (crash || nearness > 0.5f))
+        if (Time.TimeScale == 1f && _stopLeft <= 0f && Time.UnscaledTimeDouble >= _nextStopAt && (crash || nearness > 0.5f))
         {
             Time.TimeScale = 0f;
             _stopLeft = stopSeconds;
-            _nextStopAt = Time.UnscaledTime + stopGap;
+            _nextStopAt = Time.UnscaledTimeDouble + stopGap;
             stops++;
             Runtime.Systems.Get<RunTotals>().Count(hitStopsFigure);
         }

@@ -158,7 +158,8 @@ public sealed class cameraScript : Behaviour
         _shakeLeft = Math.Max(0f, _shakeLeft - Time.UnscaledDeltaTime);
         var fade = _shakeLeft / _shakeLength;
         var size = _shakeSize * fade * fade;
-        var t = Time.UnscaledTime;
+        // The wobble only needs a phase: the clock folded into a stretch a float holds to the microsecond.
+        var t = (float)(Time.UnscaledTimeDouble % 1000.0);
         return (Transform.Right * (size * MathF.Sin(t * 67f))) + (Transform.Up * (size * 0.7f * MathF.Sin((t * 89f) + 1.3f)));
     }
 }

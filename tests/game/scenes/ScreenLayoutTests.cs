@@ -17,7 +17,7 @@ public class ScreenLayoutTests
         string[] screens =
         [
             "start", "settings", "pause", "game over", "game over without consent", "game over with prize and gift",
-            "game over with gift taken", "leaderboard", "garage", "present machine", "present machine won", "prize wheel",
+            "settings privacy", "game over with gift taken", "leaderboard", "garage", "garage longest name", "present machine", "present machine won", "prize wheel",
             "gate age", "gate consent", "gate privacy",
         ];
         (int, int)[] sizes = [(800, 600), (1280, 720), (1920, 1080), (2560, 1440), (700, 900), (1700, 600), (1080, 1920)];
@@ -132,6 +132,17 @@ public class ScreenLayoutTests
                 return f.Runtime;
             }
 
+            case "settings privacy":
+            {
+                var f = new RunFixture(w, h);
+                f.Runtime.RunFor(1);
+                f.Gui.settings = true;
+                f.Gui.openPrivacyPolicy();
+                f.Frames(2);
+                Assert.True(f.Gui.showPrivacyNotice);
+                return f.Runtime;
+            }
+
             case "game over":
                 return GameOverPanelTests.EndedRun(w, h).Runtime;
             case "game over without consent":
@@ -166,6 +177,15 @@ public class ScreenLayoutTests
             {
                 var f = new GarageFixture(GarageScene.Name, width: w, height: h);
                 f.Seconds(1);
+                return f.Runtime;
+            }
+
+            case "garage longest name":
+            {
+                // The garage opens on the car last chosen: here the one with the longest name.
+                var f = new GarageFixture(GarageScene.Name, stored: s => s.Apply(new StoreBatch().SetInt(SettingsKeys.Collection, 1).SetInt(SettingsKeys.Car, 28).SetInt(SettingsKeys.CarLock(1, 28), 1)), width: w, height: h);
+                f.Seconds(1);
+                Assert.Contains(f.Runtime.Gui.DrawList, c => c.Text == "Thunder Launcher");
                 return f.Runtime;
             }
 

@@ -56,10 +56,10 @@ public sealed class HitFeelTests
         Assert.Equal(at, voice.Transform.Position);
         Assert.Equal(0f, f.Runtime.Time.TimeScale);
 
-        var gameTime = f.Runtime.Time.GameTimeSeconds;
+        var gameTime = f.Runtime.Time.GameTimeDouble;
         f.Frames(1);
         Assert.NotEqual(Vector3.Zero, camera.GetComponent<cameraScript>()!.shakeOffset);
-        Assert.Equal(gameTime, f.Runtime.Time.GameTimeSeconds);
+        Assert.Equal(gameTime, f.Runtime.Time.GameTimeDouble);
 
         // A few frames, then the game runs on; the shake dies away soon after.
         f.Frames(5);
