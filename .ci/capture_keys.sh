@@ -20,21 +20,30 @@ launch() {
     xdotool windowfocus --sync "$(xdotool search --name "Siren Rush" | head -n 1)"
     sleep 1
 }
-# The back key quits from the start screen.
-quit() { press Escape; wait "$pid"; trap - EXIT; }
+# The back key on the start screen asks whether to quit; Enter says yes.
+ask_quit() { press Escape; sleep 0.5; }
+quit() {
+    press Return
+    for _ in $(seq 120); do kill -0 "$pid" 2>/dev/null || break; sleep 0.5; done
+    if kill -0 "$pid" 2>/dev/null; then echo "the game did not quit on Esc, Enter" >&2; exit 1; fi
+    wait "$pid"
+    trap - EXIT
+}
 
+# F12 just before quitting, so the picture taken at exit still shows the note.
 launch "$out/capture.log" --screenshot "$out/note.png"
+ask_quit
 press F12
 wait_for "info screenshot $data/screenshots/" 1
 shots=$(ls "$data/screenshots" | wc -l)
 [ "$shots" -eq 1 ] || { echo "F12 wrote $shots pictures, expected 1" >&2; exit 1; }
-# The picture at exit is taken while the note still shows.
 quit
 python3 "$(dirname "$0")/note_check.py" "$out/note.png"
 
 # Ctrl+F12 twice (the library's GIF recording on and off) and F12 again, in a second run.
 launch "$out/capture2.log"
 press ctrl+F12; sleep 1; press ctrl+F12; sleep 0.5; press F12; sleep 1
+ask_quit
 quit
 left=$(ls -A "$cwd")
 [ -z "$left" ] || { echo "the window library's capture left files in the current folder: $left" >&2; exit 1; }
