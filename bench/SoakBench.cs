@@ -6,7 +6,8 @@ namespace SirenRush.Bench;
 /// <summary>
 /// Endurance: "Scene1" on autoplay for an hour of game time on each of three seeds, runs ending and starting
 /// again all the way. Reports exceptions, peak memory, gen-0 collections, the longest frame outside scene loads
-/// and whether the number of live objects keeps growing within a run (something spawning without end).
+/// whether the number of live objects keeps growing within a run (something spawning without end), and the
+/// first and last quarters side by side (mean score, run length, frame times), for drift over a long process.
 /// </summary>
 public sealed class SoakBench : IBenchmark
 {
@@ -15,13 +16,11 @@ public sealed class SoakBench : IBenchmark
 
     public string Name => "soak";
 
-    public string Description => "autoplay for 3,600 game s on seeds 1-3: exceptions, peak memory, gen-0, longest frame outside loads, object growth (--seconds N)";
+    public string Description => "autoplay for 3,600 game s on seeds 1-3: exceptions, peak memory, gen-0, longest frame outside loads, object growth, first and last quarters compared (--seconds N)";
 
     public void Run(string[] args)
     {
         var seconds = AllocationChaseBench.Option(args, "--seconds", 3600);
-        MemoryBreakdown.Print("soak");
-
         // As the window does at launch: the hidden chase, then one compacting collection.
         var warm = GameWarmUp.Run();
         Console.WriteLine($"soak warm-up: {warm.Total.TotalMilliseconds:0} ms; managed heap after it {GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0):0.0} MB");
@@ -39,6 +38,8 @@ public sealed class SoakBench : IBenchmark
             var longest = 0.0;
             var longestAt = 0.0;
             var runs = 1;
+            var totals = runtime.Systems.Get<SirenRush.Run.RunTotals>();
+            var quarters = new SoakQuarters(seconds);
 
             // Live objects one minute into each run and at its end: a run that keeps adding objects shows here.
             var runStart = 0L;
@@ -52,6 +53,7 @@ public sealed class SoakBench : IBenchmark
                 var t = Stopwatch.GetTimestamp();
                 runtime.Frame();
                 var ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+                quarters.Frame(totals, runtime.Time.UnscaledTimeDouble, ms, sinceLoad < LoadFrames || runtime.Scenes.Loaded.Count != loads);
                 var objects = runtime.Objects.Count;
                 peakObjects = Math.Max(peakObjects, objects);
                 if (runtime.Scenes.Loaded.Count != loads)
@@ -87,6 +89,11 @@ public sealed class SoakBench : IBenchmark
             Console.WriteLine($"soak seed {seed}: {seconds} game s in {wall.Elapsed.TotalSeconds:0} wall s, scene loads {runs}, exceptions {runtime.Lifecycle.ExceptionCount}" +
                 (runtime.Lifecycle.LastException is { } last ? $" (last: {last})" : string.Empty));
             Console.WriteLine($"soak seed {seed}: gen-0 collections {GC.CollectionCount(0) - gen0}, longest frame outside loads {longest:0.00} ms at {longestAt:0.0} s");
+            foreach (var line in quarters.Lines(seed))
+            {
+                Console.WriteLine(line);
+            }
+
             Console.WriteLine($"soak seed {seed}: live objects peak {peakObjects}, most added within a run after its first minute {worstGrowth}");
             GC.Collect();
         }
@@ -94,5 +101,6 @@ public sealed class SoakBench : IBenchmark
         using var process = Process.GetCurrentProcess();
         Console.WriteLine($"soak exceptions: {totalExceptions}");
         Console.WriteLine($"soak peak managed heap: {peakHeap / (1024.0 * 1024.0):0.0} MB, peak working set: {process.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MB");
+        MemoryBreakdown.Print("soak");
     }
 }

@@ -20,6 +20,7 @@ public static class Explosions
     public static int Push(GameRuntime runtime, Vector3 centre, float power, float radius, Func<GameObject, bool>? spare = null, Action<GameObject>? pushed = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        GameRumble.Blast(runtime, centre, radius);
         var done = new HashSet<Rigidbody>();
         foreach (var c in runtime.Systems.Get<PhysicsWorld>().OverlapSphere(centre, radius))
         {

@@ -139,6 +139,8 @@ public static class GameLauncher
         runtime.Systems.Add(new SirenRush.Run.RunTotals(runtime));
         var options = new SirenRush.Options.GameOptions(runtime.Input.Bindings);
         runtime.Systems.Add(options);
+        runtime.Systems.Add(new SirenRush.Options.ControlPrompts(runtime.Input));
+        runtime.Systems.Add(new SirenRush.Run.RunRestart());
         runtime.Systems.Add(new SirenRush.Options.OptionsEffects(runtime, options));
         SirenRush.Scenes.GameScenes.Register(runtime);
         StateHashLog.Attach(runtime);

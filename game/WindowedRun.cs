@@ -7,10 +7,17 @@ internal static class WindowedRun
 {
     public static int Run(LaunchOptions options, ILog log, IKeyValueStore store, string dataDir, int seed, InputScript? script)
     {
+        // The chase's sounds, models and code are made on a worker thread while the start-up scenes show their
+        // title, and the chase's load waits for them there rather than stalling its first frames. The window
+        // opens once the sounds are made: their scratch buffers and the graphics driver's memory never add up.
+        var warmUp = GameWarmUp.Start(log);
+        warmUp.SoundsMade.Wait();
         WindowedHost host;
         try
         {
-            host = new WindowedHost(WindowFor(options, dataDir, log), log);
+            // macOS takes the icon from the app bundle and has no window icons of its own.
+            var window = WindowFor(options, dataDir, log) with { Icon = OperatingSystem.IsMacOS() ? null : SirenRush.Content.Art.GameIcon.Draw(64) };
+            host = new WindowedHost(window, log);
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or TypeInitializationException)
         {
@@ -27,6 +34,8 @@ internal static class WindowedRun
             {
                 host.CapFrameRate(fps);
             }
+
+            host.LoadPadMappings(Path.Combine(dataDir, "gamecontrollerdb.txt"));
 
             var services = GameLauncher.NewServices(log, store, dataDir, host.Screen, audio, launchBrowser: true, out var leaderboard);
             if (GameLauncher.Compose(options, services, leaderboard, host.Clock, host.Input, script, seed) is not { } runtime)
@@ -47,9 +56,11 @@ internal static class WindowedRun
                 runtime.RawInputPolled += raw => recorder.Frame(runtime.Time.UnscaledTimeDouble, runtime.Time.UnscaledDeltaTimeDouble, raw, host.Screen.Width, host.Screen.Height);
             }
 
-            // The chase's models and code are made on a worker thread while the start-up scenes show their
-            // title; the chase's load waits for them there rather than stalling its first frames.
-            runtime.Scenes.HoldLoadsUntil(GameWarmUp.Start(log).Done);
+            runtime.Scenes.HoldLoadsUntil(warmUp.Done);
+
+            // The scene just left is garbage, most of it old enough to wait for a full collection that might come
+            // only minutes later; a background one gives it back now without holding the game's thread.
+            runtime.SceneLoaded += _ => GC.Collect(2, GCCollectionMode.Forced, blocking: false);
             var trace = GameLauncher.StartTrace(options, runtime);
             GameLauncher.LoadFirstScene(options, runtime, trace);
             var stats = new RunStatistics();
@@ -57,10 +68,11 @@ internal static class WindowedRun
             FrameLoop.Run(runtime, stats, options.Frames, options.Seconds, () =>
             {
                 host.Render(runtime);
+                host.Rumble(runtime.Systems.Get<Rumble>());
                 audio.Silenced = !host.Focused;
                 audio.Sync(runtime);
                 capture?.Frame(runtime, runtime.Time.UnscaledDeltaTimeDouble, audio.Silenced ? 0f : 1f);
-                desktopKeys(host, dataDir, log);
+                desktopKeys(host, runtime, dataDir, log);
             }, () => host.ShouldClose, trace);
 
             capture?.Dispose();
@@ -104,12 +116,15 @@ internal static class WindowedRun
         return new WindowOptions(options.Width, options.Height, options.Fullscreen);
     }
 
-    private static void desktopKeys(WindowedHost host, string dataDir, ILog log)
+    private static void desktopKeys(WindowedHost host, GameRuntime runtime, string dataDir, ILog log)
     {
         var (toggle, screenshot) = host.DesktopKeys();
         if (toggle)
         {
-            host.ToggleFullscreen();
+            // F11 and the options screen's switch are one setting, kept in options.json.
+            var options = runtime.Systems.Get<SirenRush.Options.GameOptions>();
+            options.Fullscreen.Value = !host.Fullscreen;
+            options.NotifyChanged();
         }
 
         if (screenshot)

@@ -148,6 +148,47 @@ public sealed class WindowedHost : IDisposable
     /// <summary>The note on screen now, or null.</summary>
     internal string? Note => _note is not null && _noteClock.Elapsed.TotalSeconds < _noteUntil ? _note : null;
 
+    /// <summary>Hands the strongest pulse the game asked for since the last frame to the player's pad.</summary>
+    public void Rumble(Rumble rumble)
+    {
+        ArgumentNullException.ThrowIfNull(rumble);
+        if (rumble.TryTake(out var strength, out var seconds) && ((RaylibInput)Input).PlayerPad is var pad and >= 0)
+        {
+            Raylib.SetGamepadVibration(pad, strength, strength, seconds);
+        }
+    }
+
+    /// <summary>
+    /// Loads SDL-format pad mappings (a gamecontrollerdb.txt a player put in the data folder), so a pad the
+    /// built-in list does not know can be added. A missing file is no error; a bad one costs only its lines.
+    /// </summary>
+    public void LoadPadMappings(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                return;
+            }
+
+            if (info.Length > 4 << 20)
+            {
+                _log.Warn($"gamepad mappings {path}: {info.Length} bytes is too big; not loaded");
+                return;
+            }
+
+            var text = File.ReadAllText(path);
+            var lines = text.Split('\n').Count(l => l.Trim() is { Length: > 0 } t && !t.StartsWith('#'));
+            var taken = Raylib.SetGamepadMappings(text);
+            _log.Info($"gamepad mappings: {lines} lines from {Path.GetFileName(path)} (the pad library took {taken})");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warn($"gamepad mappings {path} could not be read: {e.Message}");
+        }
+    }
+
     /// <summary>Resizes the window as a player dragging its corner would (tests).</summary>
     internal void ResizeWindow(int width, int height)
     {

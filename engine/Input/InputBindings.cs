@@ -33,6 +33,9 @@ public sealed class InputBindings
         ResetToDefaults();
     }
 
+    /// <summary>Counts every change, so what is made from the bindings (the prompts) knows when to make it again.</summary>
+    public int Version { get; private set; }
+
     /// <summary>Keys that stay with the menus and the window and cannot be bound: Enter chooses.</summary>
     public static bool Reserved(Key key) => key == Key.Enter;
 
@@ -49,6 +52,7 @@ public sealed class InputBindings
 
     public void ResetToDefaults()
     {
+        Version++;
         foreach (var action in Actions)
         {
             _keys[(int)action].Clear();
@@ -61,6 +65,7 @@ public sealed class InputBindings
     /// <summary>Nothing bound anywhere (the options file fills the lists again one by one).</summary>
     public void Clear()
     {
+        Version++;
         foreach (var action in Actions)
         {
             _keys[(int)action].Clear();
@@ -71,6 +76,7 @@ public sealed class InputBindings
     /// <summary>The action's default keys, less any another action holds now.</summary>
     public void TakeDefaultKeys(InputAction action)
     {
+        Version++;
         _keys[(int)action].Clear();
         foreach (var k in DefaultKeys[(int)action])
         {
@@ -84,6 +90,7 @@ public sealed class InputBindings
     /// <summary>The action's default pad buttons, less any another action holds now.</summary>
     public void TakeDefaultPad(InputAction action)
     {
+        Version++;
         _pad[(int)action].Clear();
         foreach (var b in DefaultPad[(int)action])
         {
@@ -135,6 +142,7 @@ public sealed class InputBindings
         }
 
         heldBy = null;
+        Version++;
         _keys[(int)action].Clear();
         _keys[(int)action].Add(key);
         return true;
@@ -150,6 +158,7 @@ public sealed class InputBindings
         }
 
         heldBy = null;
+        Version++;
         _pad[(int)action].Clear();
         _pad[(int)action].Add(button);
         return true;
@@ -174,6 +183,7 @@ public sealed class InputBindings
             }
         }
 
+        Version++;
         _keys[(int)action].Clear();
         foreach (var k in keys)
         {
@@ -202,6 +212,7 @@ public sealed class InputBindings
             }
         }
 
+        Version++;
         _pad[(int)action].Clear();
         foreach (var b in buttons)
         {

@@ -32,6 +32,9 @@ public sealed class DurableJsonFile
     private const int Format = 1;
     private const long MaxBytes = 16 << 20;
 
+    // A copy the game may not read is no damaged copy: it is left where it is and never written over.
+    private const string UnreadablePrefix = "unreadable: ";
+
     private static readonly JsonWriterOptions WriterOptions = new()
     {
         Indented = true,
@@ -82,6 +85,11 @@ public sealed class DurableJsonFile
         where T : class
     {
         var (main, mainProblem, mainDropped) = ReadCopy(FilePath, read);
+        if (Refuse(FilePath, mainProblem))
+        {
+            return null;
+        }
+
         if (main is not null)
         {
             if (mainDropped.Count > 0)
@@ -93,6 +101,11 @@ public sealed class DurableJsonFile
         }
 
         var (backup, backupProblem, backupDropped) = ReadCopy(BackupPath, read);
+        if (Refuse(BackupPath, backupProblem))
+        {
+            return null;
+        }
+
         if (mainProblem is null && backupProblem is null)
         {
             if (backup is not null)
@@ -110,14 +123,14 @@ public sealed class DurableJsonFile
         var parts = new List<string>(2);
         if (mainProblem is not null)
         {
-            var aside = SetAside(FilePath);
+            var aside = SetAside(FilePath, mainProblem);
             _fileMayBecomeBackup = aside is not null;
             parts.Add(Describe(FilePath, mainProblem, aside));
         }
 
         if (backupProblem is not null)
         {
-            parts.Add(Describe(BackupPath, backupProblem, SetAside(BackupPath)));
+            parts.Add(Describe(BackupPath, backupProblem, SetAside(BackupPath, backupProblem)));
         }
 
         var outcome = backup is not null ? $"loaded the backup {BackupPath}" : "starting empty";
@@ -130,12 +143,25 @@ public sealed class DurableJsonFile
         return backup;
     }
 
+    /// <summary>
+    /// Set when a copy could not be read at all (its permissions, a failing disk): what stood in the way, for the
+    /// player. Nothing is loaded and <see cref="Save"/> writes nothing, so the player's progress in that copy is
+    /// never replaced by a fresh start.
+    /// </summary>
+    public string? Unreadable { get; private set; }
+
     /// <summary>True when the loaded copy had parts its owner could not read: the owner should save at once.</summary>
     public bool LoadDroppedParts { get; private set; }
 
     /// <summary>Writes the file whole with the data <paramref name="writeData"/> writes (one JSON value). False if it could not be saved.</summary>
     public bool Save(Action<Utf8JsonWriter> writeData)
     {
+        if (Unreadable is not null)
+        {
+            LastSaveSucceeded = false;
+            return false;
+        }
+
         var bytes = Encode(writeData);
         try
         {
@@ -212,26 +238,19 @@ public sealed class DurableJsonFile
     private static (T? Value, string? Problem) ReadWhole<T>(string path, Func<JsonElement, T?> read)
         where T : class
     {
-        byte[] bytes;
-        try
+        var file = SafeFile.Read(path, MaxBytes);
+        switch (file.Outcome)
         {
-            if (!File.Exists(path))
-            {
+            case FileReadOutcome.Missing:
                 return (null, null);
-            }
-
-            if (new FileInfo(path).Length > MaxBytes)
-            {
-                return (null, "far too large");
-            }
-
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return (null, $"unreadable: {e.Message}");
+            case FileReadOutcome.Unreadable:
+                return (null, UnreadablePrefix + file.What);
+            case FileReadOutcome.NotAFile:
+            case FileReadOutcome.TooLarge:
+                return (null, file.What);
         }
 
+        var bytes = file.Bytes;
         if (bytes.Length == 0)
         {
             return (null, "empty");
@@ -272,34 +291,23 @@ public sealed class DurableJsonFile
         }
     }
 
-    /// <summary>Renames a damaged copy out of the way; the new name, or null if it could not be moved.</summary>
-    private static string? SetAside(string path)
+    /// <summary>Whether the copy's problem is that it cannot be read: logged once, and from then on nothing is written.</summary>
+    private bool Refuse(string path, string? problem)
     {
-        foreach (var aside in AsideNames.For(path, "corrupt"))
+        if (problem is null || !problem.StartsWith(UnreadablePrefix, StringComparison.Ordinal))
         {
-            try
-            {
-                if (File.Exists(aside))
-                {
-                    continue;
-                }
-
-                File.Move(path, aside);
-                return aside;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                if (File.Exists(aside))
-                {
-                    continue;
-                }
-
-                return null;
-            }
+            return false;
         }
 
-        return null;
+        Unreadable = $"{path} cannot be read ({problem[UnreadablePrefix.Length..]})";
+        _log.Error($"{_what}: {Unreadable}; it is left as it is and nothing is saved over it");
+        return true;
     }
+
+    /// <summary>Renames a damaged copy (or whatever stands in its place) out of the way; the new name, or null if it could not be moved.</summary>
+    private static string? SetAside(string path, string problem) => SafeFile.SetAside(path, IsNotAFile(problem) ? "aside" : "corrupt");
+
+    private static bool IsNotAFile(string problem) => problem.EndsWith("not a file", StringComparison.Ordinal);
 
     /// <summary>A copy that loaded without some of its parts: kept aside for a look, and rewritten by its owner.</summary>
     private void ReportDropped(string path, List<string> dropped, bool isMain)
@@ -351,8 +359,17 @@ public sealed class DurableJsonFile
         return null;
     }
 
-    private static string Describe(string path, string problem, string? aside) =>
-        aside is not null
-            ? $"{Path.GetFileName(path)} is damaged ({problem}), kept as {Path.GetFileName(aside)}"
-            : $"{Path.GetFileName(path)} is damaged ({problem}) and could not be moved aside";
+    private static string Describe(string path, string problem, string? aside)
+    {
+        var name = Path.GetFileName(path);
+        if (IsNotAFile(problem))
+        {
+            // A pipe, device, link or folder where the file belongs: never opened, only moved out of the way.
+            return aside is not null ? $"{name} is {problem}; moved it to {Path.GetFileName(aside)}" : $"{name} is {problem} and could not be moved aside";
+        }
+
+        return aside is not null
+            ? $"{name} is damaged ({problem}), kept as {Path.GetFileName(aside)}"
+            : $"{name} is damaged ({problem}) and could not be moved aside";
+    }
 }

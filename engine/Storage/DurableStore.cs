@@ -37,6 +37,12 @@ public sealed class DurableStore : IKeyValueStore
 
     public string FilePath => _file.FilePath;
 
+    /// <summary>
+    /// Set when the file or its backup stands there but cannot be read (permissions): the store then holds nothing
+    /// and writes nothing, and the game must not start on it (it would look like a fresh install).
+    /// </summary>
+    public string? Unreadable => _file.Unreadable;
+
     /// <summary>False while writes fail (a read-only or missing folder): the values then live only in memory.</summary>
     public bool IsPersisting => _file.LastSaveSucceeded;
 

@@ -22,12 +22,12 @@ public sealed class GameTime
 
     public double UnscaledDeltaTimeDouble { get; private set; }
 
-    /// <summary>Game clock in seconds.</summary>
-    public float GameTimeSeconds => (float)GameTimeDouble;
-
+    /// <summary>
+    /// Game clock in seconds since the process started. Only ever a double: a float reading of it loses a
+    /// 0.15 s timer's precision within hours (at 10^5 s a float steps by 8 ms, at 10^8 s by 8 s), so timers keep
+    /// the moment they started as a double and compare differences.
+    /// </summary>
     public double GameTimeDouble { get; private set; }
-
-    public float UnscaledTime => (float)UnscaledTimeDouble;
 
     public double UnscaledTimeDouble { get; private set; }
 
@@ -56,6 +56,14 @@ public sealed class GameTime
     }
 
     private double _accumulator;
+
+    /// <summary>Sets every clock to <paramref name="seconds"/>, as after that long a process (for tests of long play).</summary>
+    internal void StartAt(double seconds)
+    {
+        GameTimeDouble = seconds;
+        UnscaledTimeDouble = seconds;
+        FixedTime = seconds;
+    }
 
     internal void BeginFrame(double unscaledDelta)
     {

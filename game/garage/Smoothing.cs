@@ -3,18 +3,9 @@ using SirenRush.Engine;
 
 namespace SirenRush.Garage;
 
-/// <summary>The easing the garage and the prize screens share: a clamped approach and a critically damped follow.</summary>
+/// <summary>The garage's and the prize screens' critically damped follow (their plain easing is <see cref="Easing"/>).</summary>
 public static class Smoothing
 {
-    /// <summary>a + (b − a) × f with f clamped to 0..1.</summary>
-    public static Vector3 Approach(Vector3 a, Vector3 b, float f) => a + ((b - a) * Math.Clamp(f, 0f, 1f));
-
-    public static Color Approach(Color a, Color b, float f)
-    {
-        var k = Math.Clamp(f, 0f, 1f);
-        return new Color(a.R + ((b.R - a.R) * k), a.G + ((b.G - a.G) * k), a.B + ((b.B - a.B) * k), a.A + ((b.A - a.A) * k));
-    }
-
     /// <summary>
     /// Moves current toward target as a critically damped spring that settles in about smoothTime seconds,
     /// keeping its speed in <paramref name="velocity"/> between calls; it never overshoots the target.

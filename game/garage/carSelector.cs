@@ -222,7 +222,7 @@ public sealed class carSelector : Behaviour
         if (moveTo)
         {
             var p = cam.Position;
-            cam.Position = new Vector3(GUIScript.approach(p.X, SlotX(selectedCar), 2f * t), GUIScript.approach(p.Y, RowCameraY[collection], 2f * t), p.Z);
+            cam.Position = new Vector3(Easing.Approach(p.X, SlotX(selectedCar), 2f * t), Easing.Approach(p.Y, RowCameraY[collection], 2f * t), p.Z);
         }
 
         layOutModels(t, cam.Position.X);
@@ -318,7 +318,7 @@ public sealed class carSelector : Behaviour
         {
             if (_camera is not null)
             {
-                _camera.BackgroundColor = Smoothing.Approach(_camera.BackgroundColor, bgColor, Time.DeltaTime);
+                _camera.BackgroundColor = Easing.Approach(_camera.BackgroundColor, bgColor, Time.DeltaTime);
             }
 
             yield return _fadeStep;
@@ -382,7 +382,7 @@ public sealed class carSelector : Behaviour
         tr.LocalScale = Smoothing.SmoothDamp(tr.LocalScale, scale, ref v, smoothTime * 0.5f, t);
 
         // The lift eases instead of jumping, so a car rises out of its row rather than blinking forward.
-        tr.Position = Smoothing.Approach(tr.Position, place, LiftRate * t);
+        tr.Position = Easing.Approach(tr.Position, place, LiftRate * t);
     }
 
     private Touch? touch()
@@ -483,7 +483,7 @@ public sealed class carSelector : Behaviour
 
         var p = cam.Position;
         var goal = new Vector3(SlotX(_keyCar), RowCameraY[_keyRow], p.Z);
-        cam.Position = Smoothing.Approach(p, goal, 7f * t);
+        cam.Position = Easing.Approach(p, goal, 7f * t);
         if (Vector3.DistanceSquared(cam.Position, goal) < 0.05f * 0.05f)
         {
             _keyGlide = false;
@@ -497,20 +497,20 @@ public sealed class carSelector : Behaviour
         var far = (N + 2) * SlotWidth;
         if (p.X < 0f)
         {
-            p.X = GUIScript.approach(p.X, 0f, 20f * t);
+            p.X = Easing.Approach(p.X, 0f, 20f * t);
         }
         else if (p.X > far)
         {
-            p.X = GUIScript.approach(p.X, far, 20f * t);
+            p.X = Easing.Approach(p.X, far, 20f * t);
         }
 
         if (p.Y > 3.6f)
         {
-            p.Y = GUIScript.approach(p.Y, 3.6f, 20f * t);
+            p.Y = Easing.Approach(p.Y, 3.6f, 20f * t);
         }
         else if (p.Y < -0.8f)
         {
-            p.Y = GUIScript.approach(p.Y, -0.8f, 20f * t);
+            p.Y = Easing.Approach(p.Y, -0.8f, 20f * t);
         }
 
         cam.Position = p;

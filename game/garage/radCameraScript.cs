@@ -27,7 +27,7 @@ public sealed class radCameraScript : Behaviour
             return;
         }
 
-        targetPosY = SirenRush.Run.GUIScript.approach(targetPosY, gotoPosY, Time.DeltaTime * speed);
+        targetPosY = Easing.Approach(targetPosY, gotoPosY, Time.DeltaTime * speed);
         Transform.Position = new System.Numerics.Vector3(targetPosX, targetPosY, targetPosZ);
     }
 }

@@ -17,8 +17,6 @@ public sealed class slotController : Behaviour
 {
     public const string ReportSection = "prizes";
 
-    public const int SpinCost = 100;
-
     public GuiStyle? styleSpin;
     public GuiStyle? styleName;
     public GuiStyle? styleMoney;
@@ -149,12 +147,6 @@ public sealed class slotController : Behaviour
 
     protected override void Update()
     {
-        // Desktop: Enter, Space or the gamepad's button pull the handle too.
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.PadBrakeDown)
-        {
-            Press();
-        }
-
         var t = Time.DeltaTime;
         if (spin)
         {
@@ -166,11 +158,11 @@ public sealed class slotController : Behaviour
                     StartCoroutine(openPresent());
                 }
 
-                targetRotation = GUIScript.approach(targetRotation, turnTarget, 2f * t);
+                targetRotation = Easing.Approach(targetRotation, turnTarget, 2f * t);
             }
             else
             {
-                targetRotation = GUIScript.approach(targetRotation, turnTarget, t);
+                targetRotation = Easing.Approach(targetRotation, turnTarget, t);
             }
         }
 
@@ -183,20 +175,26 @@ public sealed class slotController : Behaviour
         setDrum();
         if (movePresent && present is not null && kadoTarget is not null)
         {
-            present.Transform.Position = Smoothing.Approach(present.Transform.Position, kadoTarget.Transform.Position, 4f * t);
+            present.Transform.Position = Easing.Approach(present.Transform.Position, kadoTarget.Transform.Position, 4f * t);
         }
         else if (secondPresent && present is not null && secondTarget is not null)
         {
-            present.Transform.Position = Smoothing.Approach(present.Transform.Position, secondTarget.Transform.Position, 3f * t);
-            present.Transform.LocalScale = Smoothing.Approach(present.Transform.LocalScale, Shown, 3f * t);
+            present.Transform.Position = Easing.Approach(present.Transform.Position, secondTarget.Transform.Position, 3f * t);
+            present.Transform.LocalScale = Easing.Approach(present.Transform.LocalScale, Shown, 3f * t);
         }
         else if (scaleCar && car is not null)
         {
-            car.Transform.LocalScale = Smoothing.Approach(car.Transform.LocalScale, Shown, 3f * t);
+            car.Transform.LocalScale = Easing.Approach(car.Transform.LocalScale, Shown, 3f * t);
             car.Transform.Rotate(Vector3.UnitY, t * speed);
-            speed = GUIScript.approach(speed, 50f, 2f * t);
+            speed = Easing.Approach(speed, 50f, 2f * t);
         }
     }
+
+    /// <summary>Whether the spin button is there: coins enough, no spin running, the way out not started.</summary>
+    public bool CanSpin => money >= Prices.Present && !hideGUI && !Locked;
+
+    /// <summary>Where the spin button stands, in the bottom-right corner.</summary>
+    public Rect SpinButton => new(X - (Y / 50) - (X / 7), Y - (Y / 50) - (X / 14), X / 7, X / 14);
 
     protected override void OnGui()
     {
@@ -212,12 +210,13 @@ public sealed class slotController : Behaviour
             styleMoneyText.OutlineColor = styleStroke.TextColor;
         }
 
-        if (money >= SpinCost && !hideGUI && !Locked && Gui.Button(new Rect(X - (Y / 50) - (X / 7), Y - (Y / 50) - (X / 14), X / 7, X / 14), string.Empty, styleSpin))
+        // The keyboard and the gamepad reach it through the return button's screen (radGui).
+        if (CanSpin && Gui.Button(SpinButton, string.Empty, styleSpin))
         {
             Press();
         }
 
-        if (money < SpinCost && !hideGUI)
+        if (money < Prices.Present && !hideGUI)
         {
             Gui.Label(new Rect(X - (Y / 50) - (X / 4), Y - (Y / 50) - (X / 14), X / 4, X / 14), SpinHint, StyleHint);
         }
@@ -250,7 +249,7 @@ public sealed class slotController : Behaviour
     /// </summary>
     public void Press()
     {
-        if (money < SpinCost || hideGUI || Locked)
+        if (money < Prices.Present || hideGUI || Locked)
         {
             return;
         }
@@ -262,7 +261,7 @@ public sealed class slotController : Behaviour
 
         _btn?.Play();
         moveButtonDown();
-        money -= SpinCost;
+        money -= Prices.Present;
         hideGUI = true;
         Spins++;
         var key = SettingsKeys.CarLock(collection, random);

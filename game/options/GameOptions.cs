@@ -27,7 +27,7 @@ public sealed class GameOptions
     public readonly BoolOption Fullscreen = new("picture.fullscreen", false);
 
     /// <summary>HUD and menus times this many per cent (kept inside the window whatever the size).</summary>
-    public readonly RangeOption UiScale = new("picture.uiScale", 100, 50, 200);
+    public readonly RangeOption UiScale = new("picture.uiScale", 100, 75, 150);
 
     /// <summary>The time jump's white flash and the lightning dimmed, the beacons' lit half softened.</summary>
     public readonly BoolOption ReduceFlashes = new("comfort.reduceFlashes", false);

@@ -22,6 +22,10 @@ public sealed class OptionsEffects
         };
     }
 
+    // A frame cap from the command line holds until the player changes the frame cap or vsync themselves.
+    private int? _launchFrameCap;
+    private (int Cap, bool Vsync) _capAtLaunch;
+
     /// <summary>Where changes are saved; none in tests and wherever there is no data folder.</summary>
     public OptionsFile? File { get; set; }
 
@@ -44,7 +48,17 @@ public sealed class OptionsEffects
 
         var screen = services.Screen;
         PictureQuality.Set(_options, services.Store, screen, _options.Quality.Index);
-        if (launchFrameCap is { } cap)
+        if (launchFrameCap is not null)
+        {
+            _launchFrameCap = launchFrameCap;
+            _capAtLaunch = (_options.FrameCap.Index, _options.Vsync.Value);
+        }
+        else if (_capAtLaunch != (_options.FrameCap.Index, _options.Vsync.Value))
+        {
+            _launchFrameCap = null;
+        }
+
+        if (_launchFrameCap is { } cap)
         {
             screen.Vsync = false;
             screen.TargetFrameRate = Math.Max(0, cap);

@@ -20,20 +20,6 @@ public sealed class RoadBlockPlacer
 
     public int Placed { get; private set; }
 
-    /// <summary>Pre-spawns <paramref name="amount"/> inactive copies of a roadblock template.</summary>
-    public static List<GameObject> SpawnPool(GameRuntime runtime, Template? template, int amount)
-    {
-        var list = new List<GameObject>();
-        for (var k = 0; template is not null && k < amount; k++)
-        {
-            var go = runtime.Instantiate(template);
-            go.SetActive(false);
-            list.Add(go);
-        }
-
-        return list;
-    }
-
     /// <summary>The counts of a wanted level (2 and up); below two stars the counts stay as they are.</summary>
     public void SetCountsForStars(int stars)
     {

@@ -21,10 +21,10 @@ public sealed class RoadBlockStandIn : Behaviour, IRoadBlockRequests
 
     protected override void Awake()
     {
-        Placer.blockPoliceList = RoadBlockPlacer.SpawnPool(Runtime, roadBlockPolice, PoolSize);
-        Placer.blockSwatList = RoadBlockPlacer.SpawnPool(Runtime, roadBlockSwat, PoolSize);
-        Placer.blockJeepList = RoadBlockPlacer.SpawnPool(Runtime, roadBlockJeep, PoolSize);
-        Placer.blockTankList = RoadBlockPlacer.SpawnPool(Runtime, roadBlockTank, PoolSize);
+        Placer.blockPoliceList = Pools.Spawn(Runtime, roadBlockPolice, PoolSize);
+        Placer.blockSwatList = Pools.Spawn(Runtime, roadBlockSwat, PoolSize);
+        Placer.blockJeepList = Pools.Spawn(Runtime, roadBlockJeep, PoolSize);
+        Placer.blockTankList = Pools.Spawn(Runtime, roadBlockTank, PoolSize);
     }
 
     public void addRoadBlock(GameObject road, int rotation, int direction)

@@ -35,8 +35,8 @@ public sealed class ShellScript : Behaviour
     public void Launch(GameObject? tank)
     {
         _firedBy = tank;
-        CancelInvoke("Dud");
-        Invoke("Dud", Lifetime);
+        CancelInvoke(nameof(Dud));
+        Invoke(nameof(Dud), Lifetime);
     }
 
     public void Dud() => GameObject.SetActive(false);
@@ -63,7 +63,7 @@ public sealed class ShellScript : Behaviour
 
         HitFeel.blast(Runtime, ExplosionSound, at, Tags.Tank);
         Explosions.Push(Runtime, at, BlastForce, BlastRadius);
-        CancelInvoke("Dud");
+        CancelInvoke(nameof(Dud));
         GameObject.SetActive(false);
     }
 }

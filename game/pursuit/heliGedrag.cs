@@ -42,11 +42,10 @@ public sealed class heliGedrag : Behaviour
             Transform.Rotate(Vector3.UnitY, 10f * dt);
         }
 
-        targetX = approach(targetX, player.X, dt);
-        targetY = approach(targetY, heliHoogte, dt);
-        targetZ = approach(targetZ, player.Z, dt);
+        targetX = Easing.Approach(targetX, player.X, dt);
+        targetY = Easing.Approach(targetY, heliHoogte, dt);
+        targetZ = Easing.Approach(targetZ, player.Z, dt);
         Transform.Position = new Vector3(targetX, targetY, targetZ);
     }
 
-    private static float approach(float a, float b, float f) => a + ((b - a) * Math.Clamp(f, 0f, 1f));
 }

@@ -103,27 +103,34 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
 
     public void cacheVehicles()
     {
-        policeList = spawnPool(police, policeMax);
-        swatList = spawnPool(swat, swatMax);
-        jeepList = spawnPool(armyJeep, jeepMax);
-        tankList = spawnPool(tank, tankMax);
-        _blocks.blockPoliceList = spawnPool(roadBlockPolice, blockPoliceMax);
-        _blocks.blockSwatList = spawnPool(roadBlockSwat, blockSwatMax);
-        _blocks.blockJeepList = spawnPool(roadBlockJeep, blockJeepMax);
-        _blocks.blockTankList = spawnPool(roadBlockTank, blockTankMax);
+        policeList = Pools.Spawn(Runtime, police, policeMax);
+        swatList = Pools.Spawn(Runtime, swat, swatMax);
+        jeepList = Pools.Spawn(Runtime, armyJeep, jeepMax);
+        tankList = Pools.Spawn(Runtime, tank, tankMax);
+        _blocks.blockPoliceList = Pools.Spawn(Runtime, roadBlockPolice, blockPoliceMax);
+        _blocks.blockSwatList = Pools.Spawn(Runtime, roadBlockSwat, blockSwatMax);
+        _blocks.blockJeepList = Pools.Spawn(Runtime, roadBlockJeep, blockJeepMax);
+        _blocks.blockTankList = Pools.Spawn(Runtime, roadBlockTank, blockTankMax);
         for (var k = 0; k < 4; k++)
         {
             // The top-ups a check starts at once, made with the pools rather than at the first checks.
             _spareTopUps.Push(new PursuerTopUp(this));
         }
 
-        _waitingPoliceHeli = spawnPool(policeHeli, 1).FirstOrDefault();
-        _waitingArmyHeli = spawnPool(armyHeli, 1).FirstOrDefault();
+        _waitingPoliceHeli = Pools.Spawn(Runtime, policeHeli, 1).FirstOrDefault();
+        _waitingArmyHeli = Pools.Spawn(Runtime, armyHeli, 1).FirstOrDefault();
     }
 
     public void checkValues()
     {
         var stars = GuiObject?.GetComponent<GUIScript>()?.aantalSterren ?? 0;
+
+        // The roadblock counts of the level are the placer's to decide.
+        if (stars is >= 1 and <= 6)
+        {
+            _blocks.SetCountsForStars(stars);
+        }
+
         switch (stars)
         {
             case 1:
@@ -133,14 +140,11 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
             case 2:
                 policeAmount = 4;
                 policeHeliAmount = 1;
-                blockPoliceAmount = 1;
                 getPoliceHeliAmount(1);
                 RunCoroutine(getPoliceCarAmount(policeAmount));
                 break;
             case 3:
                 swatAmount = 2;
-                blockPoliceAmount = 0;
-                blockSwatAmount = 1;
                 RunCoroutine(getSwatAmount(2));
                 getPoliceHeliAmount(policeHeliAmount);
                 RunCoroutine(getPoliceCarAmount(policeAmount));
@@ -158,8 +162,6 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
                 swatAmount = 2;
                 armyJeepAmount = 4;
                 armyHeliAmount = 1;
-                blockSwatAmount = 0;
-                blockJeepAmount = 1;
                 RunCoroutine(getSwatAmount(2));
                 RunCoroutine(getArmyJeepAmount(armyJeepAmount));
                 getArmyHeliAmount(armyHeliAmount);
@@ -167,8 +169,6 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
             case 6:
                 armyJeepAmount = 4;
                 tankAmount = 3;
-                blockJeepAmount = 0;
-                blockTankAmount = 1;
                 RunCoroutine(getSwatAmount(swatAmount));
                 RunCoroutine(getArmyJeepAmount(armyJeepAmount));
                 getArmyHeliAmount(armyHeliAmount);
@@ -321,19 +321,6 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
             Runtime.Systems.Get<RunTotals>().Count(RunTotals.PursuersSpawned);
             missing--;
         }
-    }
-
-    private List<GameObject> spawnPool(Template? template, int size)
-    {
-        var list = new List<GameObject>(size);
-        for (var k = 0; template is not null && k < size; k++)
-        {
-            var copy = Instantiate(template);
-            copy.SetActive(false);
-            list.Add(copy);
-        }
-
-        return list;
     }
 
     private object reportSection()

@@ -50,7 +50,7 @@ public sealed class BustedWarning : Behaviour
         var y = Screen.Height;
         // Below the wanted stars and the canvas star row under them.
         var top = y * 23 / 100;
-        var flash = (Time.UnscaledTime * 5f % 1f) < 0.6f;
+        var flash = (Time.UnscaledTimeDouble * 5 % 1) < 0.6;
         warningStyle.FontSize = Math.Max(8, y / 12);
         warningStyle.OutlineWidth = Math.Max(1, y / 160);
         warningStyle.TextColor = flash ? Warning : WarningFlash;

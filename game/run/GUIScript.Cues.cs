@@ -23,7 +23,7 @@ public sealed partial class GUIScript
     public int levelBanner { get; private set; }
 
     private int _levelAnnounced = 1;
-    private float _levelBannerUntil;
+    private double _levelBannerUntil;
     private GameObject? _levelUpSound;
     private GameObject? _newBestSound;
 
@@ -48,13 +48,13 @@ public sealed partial class GUIScript
 
         _levelAnnounced = aantalSterren;
         levelBanner = aantalSterren;
-        _levelBannerUntil = Time.GameTimeSeconds + levelBannerSeconds;
+        _levelBannerUntil = Time.GameTimeDouble + levelBannerSeconds;
         playSound(_levelUpSound ??= FindWithTag(Tags.LevelUpSound));
     }
 
     private void updateLevelBanner()
     {
-        if (levelBanner != 0 && (Time.GameTimeSeconds >= _levelBannerUntil || GameOver))
+        if (levelBanner != 0 && (Time.GameTimeDouble >= _levelBannerUntil || GameOver))
         {
             levelBanner = 0;
         }
@@ -74,7 +74,7 @@ public sealed partial class GUIScript
         var r = levelBannerRect;
 
         // It swells in and fades over its last half second.
-        var left = _levelBannerUntil - Time.GameTimeSeconds;
+        var left = (float)(_levelBannerUntil - Time.GameTimeDouble);
         var alpha = Math.Clamp(left / 0.5f, 0f, 1f);
         levelBannerStyle.FontSize = Y / 13;
         levelBannerStyle.OutlineWidth = Math.Max(1, levelBannerStyle.FontSize / 12);

@@ -1,4 +1,5 @@
 using System.Collections;
+using SirenRush.Content.Audio;
 using SirenRush.Engine;
 
 namespace SirenRush.Run;
@@ -44,6 +45,7 @@ public sealed partial class GUIScript
     public void gameOver(string text)
     {
         RunCoroutine(fadeMusic());
+        GameRumble.GameOver(Runtime);
         var car = FindWithTag(Tags.MainCar)?.GetComponent<SirenRush.Vehicles.vehicleBehaviour>();
         var cause = EndCause.words(text, text == "wasted" ? null : car?.endedBy);
         var totals = Runtime.Systems.Get<RunTotals>();
@@ -62,7 +64,6 @@ public sealed partial class GUIScript
         // A second end of the same run keeps the first one's verdict: the score is frozen by then.
         if (!GameOver)
         {
-            Runtime.Systems.Get<Rumble>().Pulse(0.6f, 0.4f);
             noteNewBest(storedBest, StoredSettings.ReadInt(Store, SettingsKeys.BestScore));
         }
 
@@ -73,6 +74,12 @@ public sealed partial class GUIScript
         }
         gameOverText = text ?? string.Empty;
         GameOver = true;
+        if (!_chaseFading)
+        {
+            _chaseFading = true;
+            RunCoroutine(fadeChase());
+        }
+
         if ((mainCam ?? camm)?.GetComponent<Camera>() is { } camera)
         {
             camera.VintageFilter = true;
@@ -89,6 +96,9 @@ public sealed partial class GUIScript
         }
     }
 
+    /// <summary>How loud the engines, sirens and rotors still are over the game-over panel, 1 down to 0.</summary>
+    public float chaseSoundLevel { get; private set; } = 1f;
+
     /// <summary>Lowers the music by frame time / 5 each frame until it is silent; a second game over runs a second fade beside it.</summary>
     private IEnumerator fadeMusic()
     {
@@ -98,6 +108,37 @@ public sealed partial class GUIScript
             yield return null;
         }
     }
+
+    /// <summary>
+    /// The chase's own sounds (engines, sirens, rotors) fade with the music, at the same pace from full, and stay
+    /// silent for as long as the panel stands, also on pursuers that turn up after the end. One fade per scene.
+    /// </summary>
+    private IEnumerator fadeChase()
+    {
+        while (GameOver)
+        {
+            chaseSoundLevel = Math.Max(0f, chaseSoundLevel - (Time.DeltaTime / 5f));
+            fadeChaseSounds(chaseSoundLevel);
+            yield return null;
+        }
+    }
+
+    private void fadeChaseSounds(float level)
+    {
+        _chaseClips ??= [SoundBank.Get(SoundObjects.Settings[SoundObjects.EngineHum].Clip), SoundBank.Get(SoundObjects.Settings[SoundObjects.PoliceSiren].Clip), SoundBank.Get(SoundObjects.Settings[SoundObjects.HelicopterRotor].Clip)];
+        var sources = Runtime.GetTracked<AudioSource>();
+        for (var i = 0; i < sources.Count; i++)
+        {
+            var clip = sources[i].Clip;
+            if (clip is not null && Array.IndexOf(_chaseClips, clip) >= 0)
+            {
+                sources[i].Fade = level;
+            }
+        }
+    }
+
+    private AudioClip[]? _chaseClips;
+    private bool _chaseFading;
 
     /// <summary>A new best goes to the leaderboard only with consent and while the player is signed in.</summary>
     private void reportBestScore(int best)
@@ -186,7 +227,7 @@ public sealed partial class GUIScript
         changeTextColor();
         yield return WastedSlowMotion;
 
-        mainCanvas?.SendMessage("SetTrigger", "gameOverGui", requireReceiver: false);
+        mainCanvas?.SendMessage(nameof(Animator.SetTrigger), "gameOverGui", requireReceiver: false);
         if (_scoreText is not null)
         {
             _scoreText.Anchor = new System.Numerics.Vector2(0.5f, 0f);
@@ -229,18 +270,18 @@ public sealed partial class GUIScript
         var dt = Time.DeltaTime;
         if (gameOverGui1)
         {
-            moveFloat2 = approach(moveFloat2, 0f, Math.Min(1f, 5f * dt));
-            moveFloat1 = approach(moveFloat1, 1f, Math.Min(1f, 3f * dt));
+            moveFloat2 = Easing.Approach(moveFloat2, 0f, Math.Min(1f, 5f * dt));
+            moveFloat1 = Easing.Approach(moveFloat1, 1f, Math.Min(1f, 3f * dt));
         }
 
         if (gameOverGui2)
         {
-            moveFloat3 = approach(moveFloat3, 0f, Math.Min(1f, 5f * dt));
+            moveFloat3 = Easing.Approach(moveFloat3, 0f, Math.Min(1f, 5f * dt));
         }
 
         if (gameOverGui4)
         {
-            moveFloat4 = approach(moveFloat4, 1f, Math.Min(1f, 10f * dt));
+            moveFloat4 = Easing.Approach(moveFloat4, 1f, Math.Min(1f, 10f * dt));
         }
     }
 }

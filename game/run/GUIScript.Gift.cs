@@ -193,7 +193,7 @@ public sealed partial class GUIScript
             return;
         }
 
-        targetKado = approach(targetKado, targetVariable, Math.Min(1f, 10f * Time.DeltaTime));
+        targetKado = Easing.Approach(targetKado, targetVariable, Math.Min(1f, 10f * Time.DeltaTime));
         if (present is not null)
         {
             present.Transform.LocalScale = new Vector3(targetKado);

@@ -16,6 +16,7 @@ namespace SirenRush.Run;
 /// </summary>
 public sealed partial class GUIScript
 {
+    // The prompts as they read with the default keys; the screens show the player's own (ControlPrompts).
     public const string startHintText = "tap or press ← / →";
     public const string pausedTitleText = "paused";
     public const string resumeHintText = "press Esc to resume";
@@ -46,7 +47,7 @@ public sealed partial class GUIScript
         var titleBottom = (Y / 3) + (Y / 12) + (Y / 60);
         var buttonsTop = Y - (Y / 50) - (X / 14) - (Y / 50);
         var top = Math.Min(titleBottom, buttonsTop - hintHeight - bestHeight);
-        Gui.Label(new Rect(X / 4, top, X / 2, hintHeight), startHintText, hintText);
+        Gui.Label(new Rect(X / 4, top, X / 2, hintHeight), Prompts.Start, hintText);
         if (bestScore > 0)
         {
             Gui.Label(new Rect(X / 4, top + hintHeight, X / 2, bestHeight), _bestLine, bestText);
@@ -60,8 +61,11 @@ public sealed partial class GUIScript
         outlined(pausedTitle, Y / 9);
         Gui.Label(new Rect(0, buttonTop - (Y / 50) - (Y / 7), X, Y / 7), pausedTitleText, pausedTitle);
         outlined(hintText, Y / 30);
-        Gui.Label(new Rect(0, buttonTop + (X / 10) + (Y / 50), X, Y / 16), resumeHintText, hintText);
+        Gui.Label(new Rect(0, buttonTop + (X / 10) + (Y / 50), X, Y / 16), Prompts.Resume, hintText);
     }
+
+    /// <summary>The prompts for the current bindings and the device used last.</summary>
+    private SirenRush.Options.ControlPrompts Prompts => Runtime.Systems.Get<SirenRush.Options.ControlPrompts>().Current();
 
     /// <summary>Sizes a hint style for this frame's screen, with an outline in proportion.</summary>
     private static void outlined(GuiStyle style, int fontSize)
@@ -97,8 +101,8 @@ public sealed partial class GUIScript
     private bool _teaching;
     private int _hintsShown;
     private int _hintsPending;
-    private float _hintUntil;
-    private float _nextWaterLook;
+    private double _hintUntil;
+    private double _nextWaterLook;
     private BustedWarning? _warning;
     private readonly List<GameObject> _waters = [];
 
@@ -189,7 +193,7 @@ public sealed partial class GUIScript
     private void showHint(int hint)
     {
         hintShowing = hint;
-        _hintUntil = Time.GameTimeSeconds + hintSeconds;
+        _hintUntil = Time.GameTimeDouble + hintSeconds;
         _hintsShown |= hint;
         _hintsPending &= ~hint;
     }
@@ -214,16 +218,16 @@ public sealed partial class GUIScript
             hintDue(hintBusted);
         }
 
-        if ((_hintsShown & hintWater) == 0 && Time.GameTimeSeconds >= _nextWaterLook)
+        if ((_hintsShown & hintWater) == 0 && Time.GameTimeDouble >= _nextWaterLook)
         {
-            _nextWaterLook = Time.GameTimeSeconds + 0.25f;
+            _nextWaterLook = Time.GameTimeDouble + 0.25;
             if (waterNear())
             {
                 hintDue(hintWater);
             }
         }
 
-        if (hintShowing != 0 && Time.GameTimeSeconds >= _hintUntil)
+        if (hintShowing != 0 && Time.GameTimeDouble >= _hintUntil)
         {
             hintShowing = 0;
         }
@@ -274,7 +278,7 @@ public sealed partial class GUIScript
 
         var text = hintWords(hintShowing);
         var r = hintRect;
-        var left = _hintUntil - Time.GameTimeSeconds;
+        var left = (float)(_hintUntil - Time.GameTimeDouble);
         var alpha = Math.Clamp(left / 0.5f, 0f, 1f);
         firstRunHint.FontSize = Y / 22;
         firstRunHint.OutlineWidth = Math.Max(2, firstRunHint.FontSize / 10);

@@ -81,6 +81,12 @@ public sealed partial class GUIScript
             return;
         }
 
+        // The options screen lies over everything and draws its own backdrop; nothing under it takes a click.
+        if (OptionsOpen)
+        {
+            return;
+        }
+
         // 2. The game-over panel, unless the settings panel covers it.
         if (GameOver && !settings)
         {
@@ -120,18 +126,16 @@ public sealed partial class GUIScript
         drawLevelBanner();
         drawHint();
 
-        // 5. The pause overlay.
+        // 5. The pause overlay, with the desktop's menu.
         if (pause)
         {
-            drawDim();
-            var resume = new Rect((X / 2) - (X / 20), (Y / 2) - (X / 20), X / 10, X / 10);
-            if (Gui.Button(resume, string.Empty, pauseBtn))
-            {
-                playSound(_btnSound);
-                togglePause();
-            }
+            DrawPauseMenu();
+        }
 
-            drawPauseTitle();
+        // The question before the game quits lies over the start screen.
+        if (QuitAsked)
+        {
+            DrawQuitQuestion();
         }
     }
 
@@ -149,17 +153,25 @@ public sealed partial class GUIScript
             return;
         }
 
-        if (Gui.Button(new Rect(Y / 50, Y - (Y / 50) - (X / 14), X / 7, X / 14), garageText, styleCar))
+        // The arrows and Space start the run here: Tab (or a pad's shoulder) moves the frame, Enter presses.
+        _startKeys.FrameStyle = stylePanelFocus;
+        _startKeys.Enabled = !QuitAsked && !OptionsHaveTheKeys;
+        _startKeys.Begin(Gui);
+        var garage = new Rect(Y / 50, Y - (Y / 50) - (X / 14), X / 7, X / 14);
+        if (Gui.Button(garage, garageText, styleCar) | _startKeys.Item(0, garage))
         {
             CarriedSound.Play(_btnSound);
             LoadScene("carSelectScene");
         }
 
-        if (Gui.Button(new Rect(X - (Y / 50) - (X / 7), Y - (Y / 50) - (X / 14), X / 7, X / 14), settingsButtonText, styleSettings))
+        var settingsButton = new Rect(X - (Y / 50) - (X / 7), Y - (Y / 50) - (X / 14), X / 7, X / 14);
+        if (Gui.Button(settingsButton, settingsButtonText, styleSettings) | _startKeys.Item(1, settingsButton))
         {
             playSound(_btnSound);
             settings = true;
         }
+
+        _startKeys.End();
 
         // The arrow boxes are X/6 square; on a window wider than about 2:1 that would reach into the buttons
         // under them, so there they keep a gap above the buttons.
@@ -168,6 +180,12 @@ public sealed partial class GUIScript
         Gui.Box(new Rect(X - (Y / 50) - side, (Y / 2) - (Y / 10), side, side), rightBoxText, btnR);
         drawStartHints();
     }
+
+    // The settings panel's buttons, numbered top to bottom as the keyboard walks them, and the notice's one.
+    private const int settingsReturn = 0, settingsMute = 1, settingsBattery = 2, settingsWithdraw = 3, settingsPolicy = 4, settingsOptions = 5;
+    private readonly FocusRing _settingsKeys = new() { Default = settingsMute, Focus = settingsMute };
+    private readonly FocusRing _noticeKeys = new() { Default = 0, Focus = 0 };
+    private readonly FocusRing _startKeys = new() { Default = 0, Focus = 0, UpDown = false, LeftRight = false, SpaceAndPadPress = false };
 
     private void drawSettingsPanel()
     {
@@ -178,35 +196,58 @@ public sealed partial class GUIScript
             return;
         }
 
-        if (Gui.Button(new Rect(Y / 50, Y / 50, X / 10, X / 20), string.Empty, styleReturn))
+        _settingsKeys.FrameStyle = stylePanelFocus;
+        _settingsKeys.Enabled = !OptionsHaveTheKeys;
+        _settingsKeys.Begin(Gui);
+        var back = new Rect(Y / 50, Y / 50, X / 10, X / 20);
+        if (Gui.Button(back, string.Empty, styleReturn) | _settingsKeys.Item(settingsReturn, back))
         {
             playSound(_btnSound);
             settings = false;
+            _settingsKeys.End();
             return;
         }
 
         var row = Y / 12;
+        var batteryRow = StoredSettings.ReadInt(Store, SettingsKeys.Settings) == 0;
+        var consentRow = StoredSettings.ReadInt(Store, SettingsKeys.CanCollectPi) == 1;
+
+        // The labels of the column share one size: the largest at which every one shown fits.
+        var size = TextFit.FontSize("mute", settingsLabel(row), FontSizes.SizeOf(settingsText, X, Y) ?? settingsText.FontSize, wrap: false);
+        size = batteryRow ? TextFit.FontSize("battery saver", settingsLabel(row * 3), size, wrap: false) : size;
+        settingsText.FontSize = consentRow ? TextFit.FontSize("Withdraw Consent", settingsLabel(row * 7), size, wrap: false) : size;
         Gui.Box(settingsLabel(row), "mute", settingsText);
-        if (Gui.Button(new Rect((X / 5) + (X / 2), row, X / 10, X / 20), string.Empty, styleMute))
+        var mute = new Rect((X / 5) + (X / 2), row, X / 10, X / 20);
+        if (Gui.Button(mute, string.Empty, styleMute) | _settingsKeys.Item(settingsMute, mute))
         {
             playSound(_btnSound);
             toggleMute();
         }
 
-        if (StoredSettings.ReadInt(Store, SettingsKeys.Settings) == 0)
+        if (batteryRow)
         {
             Gui.Box(settingsLabel(row * 3), "battery saver", settingsText);
-            if (Gui.Button(new Rect((X / 5) + (X / 2), row * 3, X / 10, X / 20), string.Empty, styleGraphics))
+            var saver = new Rect((X / 5) + (X / 2), row * 3, X / 10, X / 20);
+            if (Gui.Button(saver, string.Empty, styleGraphics) | _settingsKeys.Item(settingsBattery, saver))
             {
                 playSound(_btnSound);
                 toggleBattery();
             }
         }
 
-        if (StoredSettings.ReadInt(Store, SettingsKeys.CanCollectPi) == 1)
+        // The desktop's options sit in the free row between the battery saver and withdraw consent.
+        Gui.Box(settingsLabel(row * 5), OptionsText, settingsText);
+        var options = new Rect((X / 5) + (X / 2), row * 5, X / 10, X / 20);
+        if (Gui.Button(options, "open", MenuButton) | _settingsKeys.Item(settingsOptions, options))
+        {
+            OpenOptions();
+        }
+
+        if (consentRow)
         {
             Gui.Box(settingsLabel(row * 7), "Withdraw Consent", settingsText);
-            if (Gui.Button(new Rect((X / 5) + (X / 2), row * 7, X / 10, X / 20), string.Empty, styleEmpty))
+            var withdraw = new Rect((X / 5) + (X / 2), row * 7, X / 10, X / 20);
+            if (Gui.Button(withdraw, string.Empty, styleEmpty) | _settingsKeys.Item(settingsWithdraw, withdraw))
             {
                 // Leaving for the consent gate at once: no click.
                 StoredSettings.WriteInt(Store, SettingsKeys.CanCollectPi, 0);
@@ -214,11 +255,14 @@ public sealed partial class GUIScript
             }
         }
 
-        if (Gui.Button(new Rect((X / 2) - (X / 20), Y - (X / 15), X / 10, X / 20), "privacy policy", policyText))
+        var policy = new Rect((X / 2) - (X / 20), Y - (X / 15), X / 10, X / 20);
+        if (Gui.Button(policy, "privacy policy", policyText) | _settingsKeys.Item(settingsPolicy, policy))
         {
             playSound(_btnSound);
             openPrivacyPolicy();
         }
+
+        _settingsKeys.End();
     }
 
     /// <summary>
@@ -254,6 +298,13 @@ public sealed partial class GUIScript
         showPrivacyNotice = true;
     }
 
+    /// <summary>Closes the game's own privacy notice, back to the settings panel (OK, Enter, the back key).</summary>
+    public void closePrivacyNotice()
+    {
+        playSound(_btnSound);
+        showPrivacyNotice = false;
+    }
+
     private void drawPrivacyNotice()
     {
         var w = Math.Min(X - (X / 10), Y * 3 / 2);
@@ -272,36 +323,35 @@ public sealed partial class GUIScript
         var pad = Y / 30;
         Gui.Box(new Rect(x, y, w, Y / 10), "Privacy", privacyHeaderStyle ?? settingsText);
         Gui.Box(new Rect(x + pad, y + (Y / 10), w - (2 * pad), h - (Y / 10) - (X / 20)), privacyNoticeText, privacyNoticeStyle ?? policyText);
-        if (Gui.Button(new Rect((X / 2) - (X / 20), y + h - (X / 20), X / 10, X / 20), "OK", privacyOkStyle ?? styleReturn))
+        _noticeKeys.FrameStyle = stylePanelFocus;
+        _noticeKeys.Enabled = !OptionsHaveTheKeys;
+        _noticeKeys.Begin(Gui);
+        var ok = new Rect((X / 2) - (X / 20), y + h - (X / 20), X / 10, X / 20);
+        if (Gui.Button(ok, "OK", privacyOkStyle ?? styleReturn) | _noticeKeys.Item(0, ok))
         {
-            playSound(_btnSound);
-            showPrivacyNotice = false;
+            closePrivacyNotice();
         }
+
+        _noticeKeys.End();
     }
 
+    /// <summary>The sizes the HUD decides itself, by the screen's height or width; then every style is sized.</summary>
     private void setFontSizes()
     {
-        setFontSize(styleScore, Y / 15);
-        setFontSize(styleStroke2, Y / 15);
-        setFontSize(guiColor1, Y / 15);
-        setFontSize(guiColor1b, Y / 15);
-        setFontSize(styleGameOverText, X / 15);
-        setFontSize(styleGameOverTextStroke, X / 15);
-        setFontSize(settingsText, Y / 20);
-        setFontSize(styleEmpty, Y / 20);
-        setFontSize(policyText, Y / 40);
-        setFontSize(styleWinStroke, Y / 8);
-        setFontSize(styleWinText, Y / 8);
-        setFontSize(privacyNoticeStyle, Y / 30);
-        setFontSize(privacyHeaderStyle, Y / 16);
-    }
-
-    private static void setFontSize(GuiStyle? style, int size)
-    {
-        if (style is not null)
-        {
-            style.FontSize = Math.Max(1, size);
-        }
+        FontSizes.ByHeight(styleScore, 15, 1);
+        FontSizes.ByHeight(styleStroke2, 15, 1);
+        FontSizes.ByHeight(guiColor1, 15, 1);
+        FontSizes.ByHeight(guiColor1b, 15, 1);
+        FontSizes.ByWidth(styleGameOverText, 15, 1);
+        FontSizes.ByWidth(styleGameOverTextStroke, 15, 1);
+        FontSizes.ByHeight(settingsText, 20, 1);
+        FontSizes.ByHeight(styleEmpty, 20, 1);
+        FontSizes.ByHeight(policyText, 40, 1);
+        FontSizes.ByHeight(styleWinStroke, 8, 1);
+        FontSizes.ByHeight(styleWinText, 8, 1);
+        FontSizes.ByHeight(privacyNoticeStyle, 30, 1);
+        FontSizes.ByHeight(privacyHeaderStyle, 16, 1);
+        FontSizes.Apply(X, Y);
     }
 
     /// <summary>Garage button blink: alternates its colour every 0.4 s until the run has started.</summary>

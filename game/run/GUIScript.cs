@@ -26,7 +26,7 @@ public sealed partial class GUIScript : Behaviour
     public int score;
     public int oldMoney;
     public int oldScore;
-    public float scoreCounter;
+    public double scoreCounter;
     public int bestScore;
     public bool sound = true;
     public bool battery;
@@ -142,7 +142,6 @@ public sealed partial class GUIScript : Behaviour
         moveFloat4 = 0f;
         X = Screen.Width;
         Y = Screen.Height;
-        rememberSceneFontSizes();
         setFontSizes();
         StartCoroutine(countIn());
         _btnSound = FindWithTag(Tags.BtnSound);
@@ -188,9 +187,9 @@ public sealed partial class GUIScript : Behaviour
         updatePresent();
 
         // 3. The score clock: one point per second of game time, so it stands still while paused.
-        if (scoreCounter > 0f && Time.GameTimeSeconds - scoreCounter > 1f && !GameOver)
+        if (scoreCounter > 0 && Time.GameTimeDouble - scoreCounter > 1 && !GameOver)
         {
-            scoreCounter = Time.GameTimeSeconds;
+            scoreCounter = Time.GameTimeDouble;
             addScore(1);
         }
 
@@ -199,11 +198,11 @@ public sealed partial class GUIScript : Behaviour
         {
             if (moveDir == "in")
             {
-                target = approach(target, 0f, Math.Min(1f, 7f * Time.DeltaTime));
+                target = Easing.Approach(target, 0f, Math.Min(1f, 7f * Time.DeltaTime));
             }
             else
             {
-                target = approach(target, X, Math.Min(1f, 2f * Time.DeltaTime));
+                target = Easing.Approach(target, X, Math.Min(1f, 2f * Time.DeltaTime));
             }
         }
 
@@ -211,7 +210,7 @@ public sealed partial class GUIScript : Behaviour
         updatePanelSlides();
         updateLevelBanner();
         updateHints();
-        updatePanelKeys();
+        UpdateMenuKeys();
     }
 
     private void showCounters(bool shown)
@@ -225,8 +224,6 @@ public sealed partial class GUIScript : Behaviour
         }
     }
 
-    /// <summary>approach(a, b, f) = a + (b − a) × f with f clamped to 0..1.</summary>
-    public static float approach(float a, float b, float f) => a + ((b - a) * Math.Clamp(f, 0f, 1f));
 
     /// <summary>Adds points; the wanted level rises by at most one star per call. Ignored after the run ended.</summary>
     public void addScore(int amount)
@@ -288,7 +285,7 @@ public sealed partial class GUIScript : Behaviour
     /// <summary>Slides the title out, marks the run started and starts the score clock.</summary>
     public void moveOut()
     {
-        scoreCounter = Time.GameTimeSeconds;
+        scoreCounter = Time.GameTimeDouble;
         start = true;
         Runtime.Systems.Get<RunTotals>().BeginRun(_readScore ??= () => score, _readStars ??= () => aantalSterren);
         beginHints();
@@ -461,7 +458,7 @@ public sealed partial class GUIScript : Behaviour
     }
 
     /// <summary>Plays the sound of a sound object (anything on it that answers "Play").</summary>
-    private static void playSound(GameObject? soundObject) => soundObject?.SendMessage("Play", null, requireReceiver: false);
+    private static void playSound(GameObject? soundObject) => soundObject?.SendMessage(nameof(AudioSource.Play), null, requireReceiver: false);
 
     private static void setBackground(GuiStyle? style, Texture? texture)
     {

@@ -45,7 +45,7 @@ public sealed class HealthMeter : Behaviour
         var frame = new Rect(left * k, top * k, width * k, height * k);
         var edge = MathF.Max(1f, MathF.Round(2f * k));
         var inner = new Rect(frame.X + edge, frame.Y + edge, frame.Width - (2 * edge), frame.Height - (2 * edge));
-        var blink = shown < 0.25f && (Time.UnscaledTime * 4f % 1f) < 0.5f;
+        var blink = shown < 0.25f && (Time.UnscaledTimeDouble * 4 % 1) < 0.5;
         var tint = Gui.Color;
         using var meter = Gui.Together();
         Gui.DrawTexture(frame, SolidTexture.Get(new Color(0.08f, 0.06f, 0.1f)));

@@ -57,5 +57,5 @@ public sealed class btnSelectScript : Behaviour
         }
     }
 
-    private static void play(GameObject? sound) => sound?.SendMessage("Play", null, requireReceiver: false);
+    private static void play(GameObject? sound) => sound?.SendMessage(nameof(AudioSource.Play), null, requireReceiver: false);
 }

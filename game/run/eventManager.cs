@@ -66,9 +66,25 @@ public sealed class eventManager : Behaviour
         // The start zone is worked out on this frame's screen: the window may have changed size.
         X = Screen.Width;
         Y = Screen.Height;
-        if (Input.BackKeyDown)
+        if (Input.BackKeyDown && !gui.OptionsHaveTheKeys)
         {
+            // Taken here: whatever the back key does, it does one thing.
+            Input.ConsumeBack();
             backKey();
+        }
+
+        // The pad's Start pauses and resumes a run.
+        if (Input.PadStartDown && worldStarted && !gui.GameOver && !gui.settings && !gui.OptionsHaveTheKeys)
+        {
+            gui.togglePause();
+        }
+
+        // "restart" on the pause menu: this fresh scene starts its run without waiting for a touch.
+        if (!worldStarted && !gui.hideGui && Runtime.Systems.Get<RunRestart>() is { StartAtOnce: true } restart)
+        {
+            restart.StartAtOnce = false;
+            startRun();
+            return;
         }
 
         // A player who switches away mid-run comes back to the pause overlay, as after the back key.
@@ -77,7 +93,7 @@ public sealed class eventManager : Behaviour
             gui.togglePause();
         }
 
-        if (worldStarted || gui.hideGui || Input.TouchCount == 0)
+        if (worldStarted || gui.hideGui || gui.OptionsOpen || gui.QuitAsked || Input.TouchCount == 0)
         {
             return;
         }
@@ -114,6 +130,20 @@ public sealed class eventManager : Behaviour
             return;
         }
 
+        if (gui.QuitAsked)
+        {
+            // Esc answers "no".
+            gui.QuitAsked = false;
+            return;
+        }
+
+        // So does the privacy notice over the settings panel: back to the panel, not out of it.
+        if (gui.settings && gui.showPrivacyNotice)
+        {
+            gui.closePrivacyNotice();
+            return;
+        }
+
         if (gui.GameOver && !gui.settings)
         {
             RunCoroutine(gui.RestartLevel());
@@ -126,7 +156,8 @@ public sealed class eventManager : Behaviour
             }
             else
             {
-                Runtime.Services.Application.Quit();
+                // A desktop game asks before it quits: Enter quits, Esc again stays.
+                gui.QuitAsked = true;
             }
         }
         else

@@ -67,7 +67,6 @@ public static class Scene1
     /// <summary>The HUD object (tag "mainGui") with the run state, its styles and its canvas texts.</summary>
     public static GameObject BuildHud(GameRuntime rt, GameObject camera)
     {
-        var y = rt.Services.Screen.Height;
         var go = rt.CreateObject("GUI", tag: GUIScript.tagName);
 
         var scoreObj = rt.CreateObject("score", go.Transform);
@@ -122,7 +121,8 @@ public static class Scene1
         gui.mainCam = camera;
         gui.stars = stars;
         gui.kado = kadoTemplate;
-        StyleHud(rt.Systems.Get<GuiSkin>(), gui, y);
+        StyleHud(rt.Systems.Get<GuiSkin>(), gui);
+        gui.OptionsScreen = go.AddComponent<SirenRush.Options.OptionsScreen>();
         go.AddComponent<ScorePopups>();
         go.AddComponent<HealthMeter>();
         go.AddComponent<BustedWarning>();
@@ -154,20 +154,31 @@ public static class Scene1
         return go;
     });
 
-    /// <summary>The HUD's look: styles on the skin's pictures, font sizes for the screen height.</summary>
-    private static void StyleHud(GuiSkin skin, GUIScript gui, int y)
+    /// <summary>
+    /// The HUD's look: styles on the skin's pictures, each with its font size as a share of the screen height
+    /// (the screen height divided by the number given; 0 for the styles whose size the HUD decides itself).
+    /// </summary>
+    private static void StyleHud(GuiSkin skin, GUIScript gui)
     {
-        GuiStyle style(string name, string? background, int fontSize, Color? text = null) => new(name)
+        GuiStyle style(string name, string? background, int heightShare, Color? text = null)
         {
-            Background = background is null ? null : skin.Texture(background),
-            FontSize = Math.Max(8, fontSize),
-            TextColor = text ?? Color.White,
-        };
+            var s = new GuiStyle(name)
+            {
+                Background = background is null ? null : skin.Texture(background),
+                TextColor = text ?? Color.White,
+            };
+            if (heightShare > 0)
+            {
+                gui.FontSizes.ByHeight(s, heightShare);
+            }
+
+            return s;
+        }
 
         // A button shows the skin's pressed picture while a finger holds it.
-        GuiStyle button(string name, string background, int fontSize)
+        GuiStyle button(string name, string background, int heightShare)
         {
-            var s = style(name, background, fontSize);
+            var s = style(name, background, heightShare);
             s.ActiveBackground = skin.Texture(background + "Down");
             return s;
         }
@@ -181,51 +192,53 @@ public static class Scene1
         gui.winOrange = skin.Texture("winOrange");
         gui.winBLue = skin.Texture("winBLue");
 
-        gui.styleText1 = style("styleText1", "titleLeft", y / 14);
-        gui.styleText2 = style("styleText2", "titleRight", y / 14);
-        gui.styleCar = button("styleCar", "carBlue", y / 30);
-        gui.styleSettings = button("styleSettings", "iconSettings", y / 30);
-        gui.BtnL = style("BtnL", "tapLeft", y / 30);
-        gui.btnR = style("btnR", "tapRight", y / 30);
-        gui.styleSterAnim = [.. Enumerable.Range(0, 6).Select(i => style("styleSterAnim" + i, "blueLight", y / 20))];
+        gui.styleText1 = style("styleText1", "titleLeft", 14);
+        gui.styleText2 = style("styleText2", "titleRight", 14);
+        gui.styleCar = button("styleCar", "carBlue", 30);
+        gui.styleSettings = button("styleSettings", "iconSettings", 30);
+        gui.BtnL = style("BtnL", "tapLeft", 30);
+        gui.btnR = style("btnR", "tapRight", 30);
+        gui.styleSterAnim = [.. Enumerable.Range(0, 6).Select(i => style("styleSterAnim" + i, "blueLight", 20))];
         gui.lightBool = [true, false, false, true];
-        gui.transGrey = style("transGrey", "transGrey", y / 20);
-        gui.styleReturn = button("styleReturn", "iconReturn", y / 30);
-        gui.settingsText = style("settingsText", null, y / 20);
+        gui.transGrey = style("transGrey", "transGrey", 20);
+        gui.styleReturn = button("styleReturn", "iconReturn", 30);
+        gui.settingsText = style("settingsText", null, 0);
         gui.settingsText.Alignment = TextAnchor.MiddleRight;
-        gui.styleMute = button("styleMute", "blueEmpty", y / 20);
-        gui.styleGraphics = button("styleGraphics", "blueEmpty", y / 20);
-        gui.styleEmpty = button("styleEmpty", "iconWithdraw", y / 20);
-        gui.policyText = style("policyText", null, y / 40);
+        gui.styleMute = button("styleMute", "blueEmpty", 20);
+        gui.styleGraphics = button("styleGraphics", "blueEmpty", 20);
+        gui.styleEmpty = button("styleEmpty", "iconWithdraw", 0);
+        gui.policyText = style("policyText", null, 0);
 
         // A link in words on a button a tenth of the screen wide: on a narrow window the words spread past it.
         gui.policyText.Overflow = true;
-        gui.privacyNoticeStyle = style("privacyNotice", null, y / 30);
+        gui.privacyNoticeStyle = style("privacyNotice", null, 0);
         gui.privacyNoticeStyle.WordWrap = true;
         gui.privacyNoticeStyle.Alignment = TextAnchor.UpperLeft;
-        gui.privacyHeaderStyle = style("privacyHeader", null, y / 16);
-        gui.privacyPanelStyle = style("privacyPanel", "panel", y / 30);
-        gui.privacyOkStyle = button("privacyOk", "buttonBlue", y / 24);
-        gui.pauseBtn = button("pauseBtn", "iconResume", y / 14);
+        gui.privacyHeaderStyle = style("privacyHeader", null, 0);
+        gui.privacyPanelStyle = style("privacyPanel", "panel", 30);
+        gui.privacyOkStyle = button("privacyOk", "buttonBlue", 24);
+        gui.pauseBtn = button("pauseBtn", "iconResume", 14);
+        gui.MenuButton = button("menuButton", "buttonBlue", 30);
+        gui.QuestionCard = style("questionCard", "panel", 30);
 
-        gui.styleGameOverText = style("styleGameOverText", null, y / 9, new Color(1f, 0.3f, 0.2f));
-        gui.styleGameOverTextStroke = style("styleGameOverTextStroke", null, y / 9, Color.Black);
-        gui.styleScore = style("styleScore", null, y / 15);
+        gui.styleGameOverText = style("styleGameOverText", null, 0, new Color(1f, 0.3f, 0.2f));
+        gui.styleGameOverTextStroke = style("styleGameOverTextStroke", null, 0, Color.Black);
+        gui.styleScore = style("styleScore", null, 0);
         gui.styleScore.Alignment = TextAnchor.UpperCenter;
-        gui.styleStroke2 = style("styleStroke2", null, y / 15, Color.Black);
+        gui.styleStroke2 = style("styleStroke2", null, 0, Color.Black);
         gui.styleStroke2.Alignment = TextAnchor.UpperCenter;
-        gui.guiColor1 = style("guiColor1", null, y / 15, Color.Black);
-        gui.guiColor1b = style("guiColor1b", null, y / 15);
-        gui.guiColor2 = style("guiColor2", "panelRowBlue", y / 15);
-        gui.styleKado = button("styleKado", "iconGift", y / 20);
-        gui.styleMoney = style("styleMoney", "iconCoin", y / 20);
-        gui.styleKeyHint = style("styleKeyHint", null, y / 32, new Color(0.92f, 0.94f, 1f));
-        gui.stylePanelFocus = style("stylePanelFocus", "focusFrame", y / 32);
-        gui.styleWinStroke = style("styleWinStroke", null, y / 8, Color.Black);
-        gui.styleWinText = style("styleWinText", null, y / 8);
-        gui.styleWin = button("styleWin", "winOrange", y / 20);
-        gui.stylePlay = button("stylePlay", "iconPlay", y / 24);
-        gui.styleLeaderboard = button("styleLeaderboard", "iconLeaderboard", y / 24);
+        gui.guiColor1 = style("guiColor1", null, 0, Color.Black);
+        gui.guiColor1b = style("guiColor1b", null, 0);
+        gui.guiColor2 = style("guiColor2", "panelRowBlue", 15);
+        gui.styleKado = button("styleKado", "iconGift", 20);
+        gui.styleMoney = style("styleMoney", "iconCoin", 20);
+        gui.styleKeyHint = style("styleKeyHint", null, 32, new Color(0.92f, 0.94f, 1f));
+        gui.stylePanelFocus = style("stylePanelFocus", "focusFrame", 32);
+        gui.styleWinStroke = style("styleWinStroke", null, 0, Color.Black);
+        gui.styleWinText = style("styleWinText", null, 0);
+        gui.styleWin = button("styleWin", "winOrange", 20);
+        gui.stylePlay = button("stylePlay", "iconPlay", 24);
+        gui.styleLeaderboard = button("styleLeaderboard", "iconLeaderboard", 24);
 
         // The reason, the best score and the gift amount stand on small marks and spread out around them.
         foreach (var big in new[] { gui.styleGameOverText, gui.styleGameOverTextStroke, gui.styleScore, gui.styleStroke2, gui.styleWinStroke, gui.styleWinText })

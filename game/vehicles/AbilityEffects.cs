@@ -20,7 +20,7 @@ public static class AbilityEffects
         }
         else
         {
-            soundObject.SendMessage("Play", null, false);
+            soundObject.SendMessage(nameof(AudioSource.Play), null, false);
         }
     }
 

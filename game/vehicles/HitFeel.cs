@@ -9,7 +9,8 @@ namespace SirenRush.Vehicles;
 /// What the player hears and feels of a hit or a blast, on the chase camera: the hit's sound at the spot
 /// (by its strength, <see cref="ImpactRule"/>), and for a crash or a blast nearby a short shake of the picture
 /// and a few frames of hit-stop, the game all but frozen so the blow lands. "Reduce motion" leaves out the
-/// shake and the stop; the sound stays.
+/// shake and the stop; the sound stays. The pad's rumble is `GameRumble`'s, called where the damage and the
+/// blast push happen.
 /// </summary>
 public sealed class HitFeel : Behaviour
 {
@@ -35,7 +36,7 @@ public sealed class HitFeel : Behaviour
 
     private cameraScript? _camera;
     private float _stopLeft;
-    private float _nextStopAt = float.NegativeInfinity;
+    private double _nextStopAt = double.NegativeInfinity;
 
     /// <summary>Hit-stops begun in this scene, for tests.</summary>
     public int stops { get; private set; }
@@ -63,14 +64,9 @@ public sealed class HitFeel : Behaviour
             }
         }
 
-        if (players && strength >= HitStrength.Bump)
+        if (players && strength == HitStrength.Crash)
         {
-            var crash = strength == HitStrength.Crash;
-            runtime.Systems.Get<Rumble>().Pulse(crash ? 0.8f : 0.35f, crash ? 0.25f : 0.1f);
-            if (crash)
-            {
-                of(runtime)?.feel(1f, true);
-            }
+            of(runtime)?.feel(1f, true);
         }
 
         return strength;
@@ -100,9 +96,7 @@ public sealed class HitFeel : Behaviour
 
         if (d < feel.blastFeltWithin)
         {
-            var nearness = 1f - (d / feel.blastFeltWithin);
-            runtime.Systems.Get<Rumble>().Pulse(nearness, 0.3f);
-            feel.feel(nearness, false);
+            feel.feel(1f - (d / feel.blastFeltWithin), false);
         }
     }
 
@@ -121,11 +115,11 @@ public sealed class HitFeel : Behaviour
         _camera?.shake(crash ? crashShake : blastShake * Math.Clamp(nearness, 0f, 1f), shakeSeconds);
 
         // Only out of plain running time: slow motion, the pause and the end of a run keep their own.
-        if (Time.TimeScale == 1f && _stopLeft <= 0f && Time.UnscaledTime >= _nextStopAt && (crash || nearness > 0.5f))
+        if (Time.TimeScale == 1f && _stopLeft <= 0f && Time.UnscaledTimeDouble >= _nextStopAt && (crash || nearness > 0.5f))
         {
             Time.TimeScale = 0f;
             _stopLeft = stopSeconds;
-            _nextStopAt = Time.UnscaledTime + stopGap;
+            _nextStopAt = Time.UnscaledTimeDouble + stopGap;
             stops++;
             Runtime.Systems.Get<RunTotals>().Count(hitStopsFigure);
         }

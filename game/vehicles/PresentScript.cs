@@ -8,8 +8,8 @@ public sealed class PresentScript : Behaviour
     /// <summary>Keeps the present in play for <paramref name="seconds"/> from now.</summary>
     public void LandFor(float seconds)
     {
-        CancelInvoke("TidyUp");
-        Invoke("TidyUp", seconds);
+        CancelInvoke(nameof(TidyUp));
+        Invoke(nameof(TidyUp), seconds);
     }
 
     public void TidyUp() => GameObject.SetActive(false);

@@ -87,9 +87,9 @@ public static class SpecialCarRigs
     public static AnimationClip LaunchClip()
     {
         var clip = new AnimationClip("launch", LaunchSeconds)
-            .Event(RocketIgnites, "startParticles")
-            .Event(RocketBurnsOut, "stopParticles")
-            .Event(RocketLands, "explosion");
+            .Event(RocketIgnites, nameof(rocketScript.startParticles))
+            .Event(RocketBurnsOut, nameof(rocketScript.stopParticles))
+            .Event(RocketLands, nameof(rocketScript.explosion));
         var from = Vector3.Zero;
         var rest = Quaternion.Identity;
         clip.Track((launcher, n) =>
@@ -146,7 +146,7 @@ public static class SpecialCarRigs
     /// </summary>
     public static AnimationClip BoomClip()
     {
-        var clip = new AnimationClip("boom", BoomSeconds).Event(BoomBangs, "playParticles");
+        var clip = new AnimationClip("boom", BoomSeconds).Event(BoomBangs, nameof(boombusScript.playParticles));
         clip.Track((body, n) =>
         {
             var s = n * BoomSeconds;

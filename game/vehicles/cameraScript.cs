@@ -113,11 +113,11 @@ public sealed class cameraScript : Behaviour
             Transform.Position += _shakeApplied;
         }
 
-        _camera.OrthographicSize = approach(_camera.OrthographicSize, sizeTarget, Time.DeltaTime * zoomSpeed);
+        _camera.OrthographicSize = Easing.Approach(_camera.OrthographicSize, sizeTarget, Time.DeltaTime * zoomSpeed);
         if (gameStarted && afstandXbegin > afstandX + 0.01f)
         {
-            afstandXbegin = approach(afstandXbegin, afstandX, Time.DeltaTime * 0.5f);
-            afstandZbegin = approach(afstandZbegin, afstandZ, Time.DeltaTime * 0.5f);
+            afstandXbegin = Easing.Approach(afstandXbegin, afstandX, Time.DeltaTime * 0.5f);
+            afstandZbegin = Easing.Approach(afstandZbegin, afstandZ, Time.DeltaTime * 0.5f);
         }
     }
 
@@ -158,9 +158,8 @@ public sealed class cameraScript : Behaviour
         _shakeLeft = Math.Max(0f, _shakeLeft - Time.UnscaledDeltaTime);
         var fade = _shakeLeft / _shakeLength;
         var size = _shakeSize * fade * fade;
-        var t = Time.UnscaledTime;
+        // The wobble only needs a phase: the clock folded into a stretch a float holds to the microsecond.
+        var t = (float)(Time.UnscaledTimeDouble % 1000.0);
         return (Transform.Right * (size * MathF.Sin(t * 67f))) + (Transform.Up * (size * 0.7f * MathF.Sin((t * 89f) + 1.3f)));
     }
-
-    private static float approach(float a, float b, float f) => a + ((b - a) * Math.Clamp(f, 0f, 1f));
 }

@@ -70,6 +70,11 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
             }
 
             carHealth -= damageConstant * k * collision.RelativeVelocity.Length();
+            if (isPlayer)
+            {
+                GameRumble.Hit(Runtime, s);
+            }
+
             checkHealth();
         }
     }
@@ -132,7 +137,7 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
     /// reach, 0 otherwise. The HUD's warning draws this; it measures nothing of its own.
     /// </summary>
     public float ArrestProgress => PursuerInReach && gameoverCounting && !GameOver
-        ? Math.Clamp((clock - gameoverTimer) / ArrestDelay, 0f, 1f)
+        ? (float)Math.Clamp((clock - gameoverTimer) / ArrestDelay, 0, 1)
         : 0f;
 
     /// <summary>Busted: slow for more than 1.3 s with an intact pursuer within 3 m (the rocket car and the boom bus answer first).</summary>

@@ -13,7 +13,7 @@ public sealed partial class vehicleBehaviour
     /// <summary>Rotation about the car's own forward axis in degrees, 0 ≤ r &lt; 360.</summary>
     public float roll => normalize(Transform.EulerAngles.Z);
 
-    private float clock => (float)Time.GameTimeSeconds;
+    private double clock => Time.GameTimeDouble;
 
     protected override void Update()
     {

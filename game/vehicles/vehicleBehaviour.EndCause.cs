@@ -9,7 +9,7 @@ public sealed partial class vehicleBehaviour
     public const float hitCountsFor = 4f;
 
     private string? _lastHitBy;
-    private float _lastHitAt = float.NegativeInfinity;
+    private double _lastHitAt = double.NegativeInfinity;
     private string? _bustedBy;
 
     /// <summary>Something that damages the car hit it: a pursuer, an obstacle, a tank's shell.</summary>

@@ -85,9 +85,9 @@ public sealed partial class vehicleBehaviour : Behaviour
     public bool canMove;
     public bool hekFalse;
     public bool counting;
-    public float timer;
+    public double timer;
     public bool gameoverCounting;
-    public float gameoverTimer;
+    public double gameoverTimer;
     public bool turnCar;
     public List<GameObject> policeCars = [];
 

@@ -37,7 +37,7 @@ public sealed class muntTrigger : Behaviour
             Runtime.Systems.Get<RunTotals>().Count(RunTotals.CoinsPicked);
         }
 
-        guiObject?.SendMessage("addMunt", BoxedInt.Of(factor), requireReceiver: false);
+        guiObject?.SendMessage(nameof(SirenRush.Run.GUIScript.addMunt), BoxedInt.Of(factor), requireReceiver: false);
         GetComponent<AudioSource>()?.Play();
         Sparkle?.Play();
         SetChildVisible(false);

@@ -20,7 +20,7 @@ public sealed partial class omgevingManager
 
     /// <summary>Theme of the start, by index into <see cref="omgevingSoort"/>; −1 (the game's setting) draws it at random.</summary>
     public int StartOmgeving = -1;
-    public float lastSwitch;
+    public double lastSwitch;
     public int gebouwen1Amound = 400;
     public int gebouwenhoek1Amound = 100;
     public int gebouwenrecht1Amound = 100;
@@ -59,7 +59,7 @@ public sealed partial class omgevingManager
 
     public void switchOmgeving()
     {
-        lastSwitch = Time.GameTimeSeconds;
+        lastSwitch = Time.GameTimeDouble;
         for (var k = 0; k < omgevingSoort.Length; k++)
         {
             omgevingSoort[k] = false;
@@ -73,7 +73,7 @@ public sealed partial class omgevingManager
 
     public void checkToSwitchOmgeving()
     {
-        if (Time.GameTimeSeconds > lastSwitch + switchTime)
+        if (Time.GameTimeDouble > lastSwitch + switchTime)
         {
             switchOmgeving();
         }

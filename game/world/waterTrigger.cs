@@ -43,7 +43,7 @@ public sealed class waterTrigger : Behaviour
 
         SirenRush.Content.Audio.WorldSounds.PlayAt(Runtime, waterSound, at);
         SirenRush.Content.Audio.WorldSounds.PlayAt(Runtime, bubbleSound, at);
-        mainCamera?.SendMessage("stopMovement", null, requireReceiver: false);
+        mainCamera?.SendMessage(nameof(SirenRush.Vehicles.cameraScript.stopMovement), null, requireReceiver: false);
         Log.Info("valt in water");
         mainGui?.SendMessage("gameOver", "wasted", requireReceiver: false);
         if (omgevingsManager?.GetComponent<omgevingManager>() is { } world)

@@ -146,6 +146,25 @@ public sealed class LaunchFaultTests : IDisposable
         Assert.Contains("crash report written to", File.ReadAllText(Path.Combine(Data, "siren-rush.log")), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("wayland-0")]
+    public void WithoutAnXDisplayTheGameSaysSoInOneLineAndExitsWithOne(string? wayland)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var (code, errors, _) = RunGameFully(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = wayland },
+            "--scene", "Scene1", "--frames", "5", "--data-dir", Data);
+
+        Assert.Equal(1, code);
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => !l.Contains(" info ", StringComparison.Ordinal));
+        Assert.Contains("no X display (DISPLAY is not set", line, StringComparison.Ordinal);
+        Assert.Equal(wayland is not null, line.Contains("XWayland", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void VersionAndLicencesAreShownAndTheLogAndReportNameTheVersion()
     {
@@ -176,7 +195,7 @@ public sealed class LaunchFaultTests : IDisposable
 
     private static string Output(params string[] args)
     {
-        var (code, _, output) = RunGameFully(args);
+        var (code, _, output) = RunGameFully(new Dictionary<string, string?>(), args);
         Assert.Equal(0, code);
         return output;
     }
@@ -184,17 +203,31 @@ public sealed class LaunchFaultTests : IDisposable
     /// <summary>The game as its own process, as a player or a script starts it: exit code and standard error.</summary>
     private static (int Code, string Errors) RunGame(params string[] args)
     {
-        var (code, errors, _) = RunGameFully(args);
+        var (code, errors, _) = RunGameFully(new Dictionary<string, string?>(), args);
         return (code, errors);
     }
 
-    private static (int Code, string Errors, string Output) RunGameFully(params string[] args)
+    private static (int Code, string Errors, string Output) RunGameFully(params string[] args) => RunGameFully(new Dictionary<string, string?>(), args);
+
+    private static (int Code, string Errors, string Output) RunGameFully(Dictionary<string, string?> environment, params string[] args)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         };
+        foreach (var (name, value) in environment)
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
+        }
+
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "SirenRush.dll"));
         foreach (var a in args)
         {

@@ -19,7 +19,7 @@ public sealed class WorldSounds : Behaviour
     public const float sameMoment = 0.1f;
 
     private readonly AudioSource[] _voices = new AudioSource[capacity];
-    private readonly float[] _startedAt = new float[capacity];
+    private readonly double[] _startedAt = new double[capacity];
     private int _next;
 
     /// <summary>How often each clip was placed in the world since the scene started, for tests and the report.</summary>
@@ -32,7 +32,7 @@ public sealed class WorldSounds : Behaviour
             var go = Runtime.CreateObject("worldVoice" + i, Transform);
             _voices[i] = go.AddComponent<AudioSource>();
             _voices[i].Spatial = true;
-            _startedAt[i] = float.NegativeInfinity;
+            _startedAt[i] = double.NegativeInfinity;
         }
     }
 
@@ -66,7 +66,7 @@ public sealed class WorldSounds : Behaviour
 
     public void play(AudioClip clip, float volume, Vector3 at)
     {
-        var now = Time.GameTimeSeconds;
+        var now = Time.GameTimeDouble;
         for (var i = 0; i < capacity; i++)
         {
             var v = _voices[i];

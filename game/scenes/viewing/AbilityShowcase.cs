@@ -16,7 +16,7 @@ public sealed class AbilityShowcase : Behaviour
     public Vector3 CameraOffset = new(17f, 30f, -17f);
 
     /// <summary>Game time at which time stops; never when negative.</summary>
-    public float FreezeAt = -1f;
+    public double FreezeAt = -1;
 
     public List<(float At, Action<AbilityShowcase> Act)> Steps = [];
     public Action<AbilityShowcase>? EveryFrame;
@@ -27,7 +27,7 @@ public sealed class AbilityShowcase : Behaviour
 
     private int _next;
 
-    public float Clock => (float)Time.GameTimeDouble;
+    public double Clock => Time.GameTimeDouble;
 
     protected override void Update()
     {

@@ -19,7 +19,7 @@ public sealed class ShowcaseTrigger : Behaviour
 
     protected override void Update()
     {
-        if (_done || Piece is null || Time.GameTimeSeconds < Delay)
+        if (_done || Piece is null || Time.GameTimeDouble < Delay)
         {
             return;
         }

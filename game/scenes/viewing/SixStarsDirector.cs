@@ -41,6 +41,6 @@ public sealed class SixStarsDirector : Behaviour
 
         // Whole and free: damage, overturning and being hemmed in never end this run.
         _car.carHealth = Math.Max(_car.carHealth, _car.startHealth);
-        _car.gameoverTimer = (float)now;
+        _car.gameoverTimer = now;
     }
 }

@@ -101,7 +101,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void WhatACoverHidesWhollyIsOffTheScreenAndWhatPeeksOutIsNot()
+    public void WhatACoverHidesIsOffTheScreenAndWhatPeeksOutIsNot()
     {
         var button = new GuiStyle("button") { Background = SolidTexture.Get(Color.White) };
         var findings = Drawn(g =>
@@ -110,14 +110,18 @@ public class LayoutTests
             g.Depth = 10;
             g.Button(new Rect(300, 300, 100, 40), string.Empty, button);
             g.Button(new Rect(300, 550, 100, 40), string.Empty, button);
+            g.Button(new Rect(120, 540, 100, 50), string.Empty, button);
             g.Depth = 0;
             using (g.Backdrop(covers: true))
             {
                 g.Box(new Rect(100, 50, 600, 520), string.Empty, button);
             }
 
+            // Wholly on the board, over a button wholly under it, and over one that peeks out below the board
+            // but meets the label only on the board; then one that meets a peeking button below the board.
             g.Button(new Rect(300, 310, 100, 40), "CLOSE", button);
-            g.Button(new Rect(300, 540, 100, 30), "OK", button);
+            g.Button(new Rect(130, 545, 80, 20), "OK", button);
+            g.Button(new Rect(300, 560, 100, 30), "NEXT", button);
         }).Gui.CheckLayout();
 
         var overlap = Assert.Single(findings.Overlaps);

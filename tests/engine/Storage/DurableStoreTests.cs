@@ -348,6 +348,8 @@ public sealed class DurableStoreTests : IDisposable
         Assert.Equal(1, Open().GetInt("money"));
         var aside = Assert.Single(Directory.GetDirectories(_dir.Path, name + ".aside-*"));
         Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside.txt")));
-        Assert.Contains($"a folder stood at {name}", Assert.Single(_log.Lines, l => l.Contains("folder", StringComparison.Ordinal)), StringComparison.Ordinal);
+        // Found on loading (the file and the backup are read first) or in the way of a write: either way the log names it.
+        var line = Assert.Single(_log.Lines, l => l.Contains("folder", StringComparison.Ordinal));
+        Assert.True(line.Contains($"a folder stood at {name}", StringComparison.Ordinal) || line.Contains($"{name} is a folder, not a file; moved it to {Path.GetFileName(aside)}", StringComparison.Ordinal), line);
     }
 }

@@ -90,7 +90,7 @@ public sealed class OptionsEffectsTests
     public void TheUiScaleScalesTheLayoutAndKeepsItInsideTheWindow(int width, int height)
     {
         var (runtime, options, _) = Runtime(width, height);
-        options.UiScale.Value = 200;
+        options.UiScale.Value = 150;
         options.NotifyChanged();
 
         // The settings button of the start screen in its corner, the star row at the top edge, a backdrop.
@@ -107,7 +107,7 @@ public sealed class OptionsEffectsTests
             Assert.Equal(layout.Width * factor, r.Width, 3);
         }
 
-        Assert.Equal(2f * settings.Width, runtime.Gui.Scaled(settings, out _).Width, 3);
+        Assert.Equal(1.5f * settings.Width, runtime.Gui.Scaled(settings, out _).Width, 3);
     }
 
     [Fact]

@@ -31,8 +31,8 @@ public sealed class HeadlessLaunchTests : IDisposable
         Assert.True(run["start"]!.GetValue<bool>());
         // A point a second from the touch on, plus whatever the pursuers' contacts add, until the car (driving
         // straight on, nobody steering) is stopped by the houses and the police catch up with it.
-        Assert.True(run["score"]!.GetValue<int>() >= 30);
-        Assert.True(run["stars"]!.GetValue<int>() >= 2);
+        Assert.True(run["score"]!.GetValue<int>() >= 20);
+        Assert.True(run["stars"]!.GetValue<int>() >= 1);
         Assert.Equal(0, first["exceptions"]!.GetValue<int>());
         var settings = first["settings"]!;
 

@@ -38,7 +38,17 @@ public class HudTests
         Assert.Equal(new Rect(21, 922, 274, 137), f.RectOf("styleCar"));
         Assert.Equal(new Rect(1625, 922, 274, 137), f.RectOf("styleSettings"));
         Assert.InRange(f.Gui.styleText1.FontSize, (titleFont * 3 / 2) - 1, (titleFont * 3 / 2) + 1);
-        Assert.Equal(1080 / 15, f.Gui.styleScore!.FontSize);
+
+        // Each style by its one share of the screen: the title and the score by the height, the game-over reason
+        // by the width.
+        Assert.Equal([1080 / 14, 1080 / 15, 1920 / 15], new[] { f.Gui.styleText1, f.Gui.styleScore!, f.Gui.styleGameOverText! }.Select(s => s.FontSize));
+        f.Screen.Width = 800;
+        f.Screen.Height = 600;
+        f.Frames(1);
+        Assert.Equal([600 / 14, 600 / 15, 800 / 15], new[] { f.Gui.styleText1, f.Gui.styleScore!, f.Gui.styleGameOverText! }.Select(s => s.FontSize));
+        f.Screen.Width = 1920;
+        f.Screen.Height = 1080;
+        f.Frames(1);
 
         // Above the buttons' strip at 720 pixels, inside it at 1080: no start.
         f.Tap(960, 130);
@@ -235,11 +245,14 @@ public class HudTests
         f.Frames(1);
         Assert.Equal(notice, f.Drawn(GUIScript.privacyNoticeText).Any());
 
-        // The back key closes the panel and the notice with it.
+        // The back key closes what lies on top: the notice first, back to the panel, then the panel.
+        f.Back();
+        f.Frames(1);
+        Assert.Equal(notice, f.Gui.settings);
+        Assert.False(f.Gui.showPrivacyNotice);
         f.Back();
         f.Frames(1);
         Assert.False(f.Gui.settings);
-        Assert.False(f.Gui.showPrivacyNotice);
     }
 
     [Fact]

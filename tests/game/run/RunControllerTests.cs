@@ -1,3 +1,4 @@
+using SirenRush.Engine;
 using SirenRush.Run;
 
 namespace SirenRush.Tests.Game.Run;
@@ -171,11 +172,20 @@ public class RunControllerTests
     }
 
     [Fact]
-    public void BackKeyQuitsOnTheStartScreenPausesDuringARunAndRestartsAfterGameOver()
+    public void BackKeyAsksToQuitOnTheStartScreenPausesDuringARunAndRestartsAfterGameOver()
     {
+        // On the start screen the back key asks first: Esc again says no, Enter says yes.
         var f = new RunFixture();
         f.Frames(2);
         f.Back();
+        Assert.True(f.Gui.QuitAsked);
+        Assert.NotEmpty(f.Drawn(GUIScript.QuitQuestionText));
+        f.Back();
+        Assert.False(f.Gui.QuitAsked);
+        Assert.False(f.App.QuitRequested);
+        f.Back();
+        f.Touches.Keys.Add(Key.Enter);
+        f.Frames(1);
         Assert.True(f.App.QuitRequested);
 
         // The camera's fade-in sets the sound level until it is done, so the pause comes after it.

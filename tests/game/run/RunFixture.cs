@@ -8,7 +8,7 @@ namespace SirenRush.Tests.Game.Run;
 /// <summary>"Scene1" on a headless runtime, driven frame by frame with fake touches.</summary>
 public sealed class RunFixture
 {
-    public RunFixture(int width = 1280, int height = 720, IKeyValueStore? store = null, string privacyUrl = "", ILeaderboard? leaderboard = null, string scene = Scene1.Name, bool onBattery = false)
+    public RunFixture(int width = 1280, int height = 720, IKeyValueStore? store = null, string privacyUrl = "", ILeaderboard? leaderboard = null, string scene = Scene1.Name, bool onBattery = false, double clockStart = 0)
     {
         Store = store ?? new MemoryStore();
         Log = new MemoryLog();
@@ -23,6 +23,7 @@ public sealed class RunFixture
             OnBatteryPower = onBattery,
         };
         Runtime = GameLauncher.CreateRuntime(services, new FixedFrameClock(1 / 60.0), Touches);
+        Runtime.Time.StartAt(clockStart);
         Runtime.Scenes.LoadNow(scene);
     }
 

@@ -48,7 +48,7 @@ public class RunStateTests
         Assert.Equal(0, gui.score);
 
         // The clock's own ticks, apart from the points the chase adds by contact.
-        var ticks = new List<float>();
+        var ticks = new List<double>();
         void Watch(double seconds)
         {
             var end = f.Runtime.Time.UnscaledTimeDouble + seconds;
@@ -66,8 +66,8 @@ public class RunStateTests
         var started = gui.scoreCounter;
         Watch(10.5);
         Assert.Equal(10, ticks.Count);
-        Assert.InRange(ticks[0] - started, 1f, 1.02f);
-        Assert.All(ticks.Zip(ticks.Skip(1)), p => Assert.InRange(p.Second - p.First, 1f, 1.02f));
+        Assert.InRange(ticks[0] - started, 1, 1.02);
+        Assert.All(ticks.Zip(ticks.Skip(1)), p => Assert.InRange(p.Second - p.First, 1, 1.02));
 
         // Pause half a second after a tick: nothing counts while paused, and after resuming the next
         // tick comes one game second after the last, not at once.

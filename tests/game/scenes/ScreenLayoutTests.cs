@@ -16,8 +16,9 @@ public class ScreenLayoutTests
     {
         string[] screens =
         [
-            "start", "settings", "pause", "game over", "game over without consent", "game over with prize and gift",
-            "game over with gift taken", "leaderboard", "garage", "present machine", "present machine won", "prize wheel",
+            "start", "quit question", "settings", "pause", "options sound", "options picture", "options comfort", "options controls",
+            "options from the pause menu", "game over", "game over without consent", "game over with prize and gift",
+            "settings privacy", "game over with gift taken", "leaderboard", "garage", "garage longest name", "present machine", "present machine won", "prize wheel",
             "gate age", "gate consent", "gate privacy",
         ];
         (int, int)[] sizes = [(800, 600), (1280, 720), (1920, 1080), (2560, 1440), (700, 900), (1700, 600), (1080, 1920)];
@@ -40,6 +41,22 @@ public class ScreenLayoutTests
         var runtime = Show(screen, width, height);
         var findings = runtime.Gui.CheckLayout();
         Assert.True(findings.Clean, findings.ToString());
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(700, 900)]
+    public void TheSettingsLabelsShareOneSize(int width, int height)
+    {
+        var store = new MemoryStore();
+        store.SetInt(SettingsKeys.CanCollectPi, 1);
+        var f = new RunFixture(width, height, store);
+        f.Runtime.RunFor(1);
+        f.Gui.settings = true;
+        f.Frames(1);
+        var sizes = f.Drawn(style: "settingsText").Select(c => (c.Text, c.FontSize)).ToList();
+        Assert.Equal(["mute", "battery saver", "options", "Withdraw Consent"], sizes.Select(s => s.Text));
+        Assert.Single(sizes.Select(s => s.FontSize).Distinct());
     }
 
     [Theory]
@@ -116,6 +133,57 @@ public class ScreenLayoutTests
                 return f.Runtime;
             }
 
+            case "quit question":
+            {
+                var f = new RunFixture(w, h);
+                f.Runtime.RunFor(1.5);
+                f.Back();
+                f.Frames(1);
+                Assert.True(f.Gui.QuitAsked);
+                return f.Runtime;
+            }
+
+            case "options sound":
+            case "options picture":
+            case "options comfort":
+            case "options controls":
+            {
+                var f = new RunFixture(w, h);
+                f.Runtime.RunFor(1);
+                f.Gui.settings = true;
+                f.Frames(1);
+                f.Gui.OpenOptions();
+                f.Gui.OptionsScreen!.Page = Array.IndexOf(["options sound", "options picture", "options comfort", "options controls"], screen);
+                f.Frames(2);
+                Assert.True(f.Gui.OptionsOpen);
+                return f.Runtime;
+            }
+
+            case "options from the pause menu":
+            {
+                var f = new RunFixture(w, h);
+                f.Runtime.RunFor(1.5);
+                f.StartRun();
+                f.Runtime.RunFor(1);
+                f.Back();
+                f.Frames(1);
+                f.Gui.OpenOptions();
+                f.Frames(2);
+                Assert.True(f.Gui.OptionsOpen);
+                return f.Runtime;
+            }
+
+            case "settings privacy":
+            {
+                var f = new RunFixture(w, h);
+                f.Runtime.RunFor(1);
+                f.Gui.settings = true;
+                f.Gui.openPrivacyPolicy();
+                f.Frames(2);
+                Assert.True(f.Gui.showPrivacyNotice);
+                return f.Runtime;
+            }
+
             case "game over":
                 return GameOverPanelTests.EndedRun(w, h).Runtime;
             case "game over without consent":
@@ -150,6 +218,15 @@ public class ScreenLayoutTests
             {
                 var f = new GarageFixture(GarageScene.Name, width: w, height: h);
                 f.Seconds(1);
+                return f.Runtime;
+            }
+
+            case "garage longest name":
+            {
+                // The garage opens on the car last chosen: here the one with the longest name.
+                var f = new GarageFixture(GarageScene.Name, stored: s => s.Apply(new StoreBatch().SetInt(SettingsKeys.Collection, 1).SetInt(SettingsKeys.Car, 28).SetInt(SettingsKeys.CarLock(1, 28), 1)), width: w, height: h);
+                f.Seconds(1);
+                Assert.Contains(f.Runtime.Gui.DrawList, c => c.Text == "Thunder Launcher");
                 return f.Runtime;
             }
 

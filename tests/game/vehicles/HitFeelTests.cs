@@ -56,10 +56,10 @@ public sealed class HitFeelTests
         Assert.Equal(at, voice.Transform.Position);
         Assert.Equal(0f, f.Runtime.Time.TimeScale);
 
-        var gameTime = f.Runtime.Time.GameTimeSeconds;
+        var gameTime = f.Runtime.Time.GameTimeDouble;
         f.Frames(1);
         Assert.NotEqual(Vector3.Zero, camera.GetComponent<cameraScript>()!.shakeOffset);
-        Assert.Equal(gameTime, f.Runtime.Time.GameTimeSeconds);
+        Assert.Equal(gameTime, f.Runtime.Time.GameTimeDouble);
 
         // A few frames, then the game runs on; the shake dies away soon after.
         f.Frames(5);
@@ -119,24 +119,17 @@ public sealed class HitFeelTests
     }
 
     [Fact]
-    public void ReduceMotionKeepsTheSoundAndThePadButNotTheShakeOrTheStop()
+    public void ReduceMotionKeepsTheSoundButNotTheShakeOrTheStop()
     {
         var (f, car) = running();
         f.Runtime.Systems.Get<SirenRush.Options.GameOptions>().ReduceMotion.Value = true;
-        var rumble = f.Runtime.Systems.Get<Rumble>();
-        var pulses = rumble.Pulses;
 
         car.OnCollisionEnter(contact(f, Tags.Tank, 35f, car.Transform.Position));
+        HitFeel.blast(f.Runtime, f.Runtime.Objects.FindWithTag(Tags.BoemSound), car.Transform.Position);
         Assert.Single(placed(f, SoundBank.Crash));
         Assert.Equal(1f, f.Runtime.Time.TimeScale);
         f.Frames(1);
         Assert.Equal(Vector3.Zero, f.Runtime.Objects.FindWithTag(Tags.MainCamera)!.GetComponent<cameraScript>()!.shakeOffset);
-        Assert.Equal(pulses + 1, rumble.Pulses);
-
-        // A scrape is too light for the pad; the end of the run is not.
-        car.OnCollisionEnter(contact(f, Tags.Obstacle, 6f, car.Transform.Position + new Vector3(9f, 0f, 0f)));
-        Assert.Equal(pulses + 1, rumble.Pulses);
-        f.Gui.gameOver("wrecked");
-        Assert.Equal(pulses + 2, rumble.Pulses);
+        Assert.Equal(0, f.Runtime.Objects.FindWithTag(Tags.MainCamera)!.GetComponent<HitFeel>()!.stops);
     }
 }

@@ -53,6 +53,35 @@ public class RoadblockTests
         Assert.Equal(2, blocks.roadblocksPlaced);
     }
 
+    // The roadblock's own object never moves; its parts carry the bodies. It has fallen when they all have.
+    [Fact]
+    public void TheHeightWatcherTakesARoadblockAwayOnceAllItsPartsHaveFallen()
+    {
+        var rt = GameLauncher.CreateRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0));
+        GameObject block;
+        var parts = new List<GameObject>();
+        using (rt.BeginBuild())
+        {
+            block = rt.CreateObject("roadblock");
+            block.AddComponent<disableRoadblock>();
+            for (var i = 0; i < 2; i++)
+            {
+                var part = rt.CreateObject("part", block.Transform);
+                part.AddComponent<BoxCollider>();
+                part.AddComponent<Rigidbody>().IsKinematic = true;
+                parts.Add(part);
+            }
+        }
+
+        rt.Frames(1);
+        parts[0].Transform.Position = new Vector3(0f, -6f, 0f);
+        rt.Frames(1);
+        Assert.True(block.ActiveSelf);
+        parts[1].Transform.Position = new Vector3(3f, -5.5f, 0f);
+        rt.Frames(1);
+        Assert.False(block.ActiveSelf);
+    }
+
     [Fact]
     public void ARoadblockThatFellOffTheWorldStandsWholeWhenPlacedAgain()
     {
