@@ -35,6 +35,9 @@ public sealed class GameOptions
     /// <summary>Less camera shake and no hit-stop: read by whatever shakes or freezes the picture.</summary>
     public readonly BoolOption ReduceMotion = new("comfort.reduceMotion", false);
 
+    /// <summary>The first three runs of an install show short hints at the moments they apply.</summary>
+    public readonly BoolOption Hints = new("comfort.hints", true);
+
     /// <summary>The pad shakes briefly on hits, blasts and the end of a run.</summary>
     public readonly BoolOption Rumble = new("gamepad.rumble", true);
 
