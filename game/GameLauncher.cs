@@ -185,6 +185,12 @@ public static class GameLauncher
         runtime.Systems.Add(new SirenRush.Options.ControlPrompts(runtime.Input));
         runtime.Systems.Add(new SirenRush.Run.RunRestart());
         runtime.Systems.Add(new SirenRush.Options.OptionsEffects(runtime, options));
+        runtime.ReportSections.AddForProcess("options", () =>
+        {
+            var report = options.Report();
+            report["rumblePulses"] = runtime.Systems.Get<Rumble>().Pulses;
+            return report;
+        });
         SirenRush.Scenes.GameScenes.Register(runtime);
         StateHashLog.Attach(runtime);
         return runtime;

@@ -7,6 +7,11 @@ internal static class WindowedRun
 {
     public static int Run(LaunchOptions options, ILog log, IKeyValueStore store, string dataDir, int seed, InputScript? script, QuitSignals signals)
     {
+        // The chase's sounds, models and code are made on a worker thread while the start-up scenes show their
+        // title, and the chase's load waits for them there rather than stalling its first frames. The window
+        // opens once the sounds are made: their scratch buffers and the graphics driver's memory never add up.
+        var warmUp = GameWarmUp.Start(log);
+        warmUp.SoundsMade.Wait();
         WindowedHost host;
         try
         {
@@ -51,9 +56,11 @@ internal static class WindowedRun
                 runtime.RawInputPolled += raw => recorder.Frame(runtime.Time.UnscaledTimeDouble, runtime.Time.UnscaledDeltaTimeDouble, raw, host.Screen.Width, host.Screen.Height);
             }
 
-            // The chase's models and code are made on a worker thread while the start-up scenes show their
-            // title; the chase's load waits for them there rather than stalling its first frames.
-            runtime.Scenes.HoldLoadsUntil(GameWarmUp.Start(log).Done);
+            runtime.Scenes.HoldLoadsUntil(warmUp.Done);
+
+            // The scene just left is garbage, most of it old enough to wait for a full collection that might come
+            // only minutes later; a background one gives it back now without holding the game's thread.
+            runtime.SceneLoaded += _ => GC.Collect(2, GCCollectionMode.Forced, blocking: false);
             var trace = GameLauncher.StartTrace(options, runtime);
             GameLauncher.LoadFirstScene(options, runtime, trace);
             var stats = new RunStatistics();

@@ -22,6 +22,7 @@ public sealed class AudioSource : Behaviour
     private readonly List<OneShot> _oneShots = [];
     private AudioClip? _clip;
     private float _volume = 1f;
+    private float _fade = 1f;
     private float _pitch = 1f;
     private float _pan;
     private bool _playing;
@@ -55,6 +56,16 @@ public sealed class AudioSource : Behaviour
     {
         get => _volume;
         set => _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : _volume;
+    }
+
+    /// <summary>
+    /// 0..1 laid over <see cref="Volume"/>: a fade from outside (the end of a run) that holds while the sound's own
+    /// code goes on setting its volume every frame (the siren mix).
+    /// </summary>
+    public float Fade
+    {
+        get => _fade;
+        set => _fade = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : _fade;
     }
 
     /// <summary>Playback speed and pitch, 0..3; 0 holds the sound silent where it is.</summary>
@@ -213,7 +224,7 @@ public sealed class AudioSource : Behaviour
             return;
         }
 
-        var volume = Mute ? 0f : _volume;
+        var volume = Mute ? 0f : _volume * _fade;
         var pan = _pan;
         if (Spatial && listener is not null && _owner is { } owner)
         {

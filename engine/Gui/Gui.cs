@@ -10,6 +10,10 @@ namespace SirenRush.Engine;
 /// size up to its style's at which it fits its rectangle (<see cref="TextFit"/>), wrapped there when the style
 /// wraps; <see cref="Backdrop"/> and <see cref="Together"/> say which elements are meant to lie on others, and
 /// <see cref="LayoutCheck"/> reads the draw list for the rest.
+/// A click belongs to what lay on top where it ended, as the player saw it in the last frame: a button under a
+/// panel or a button of a screen drawn over it never takes it, whichever behaviour draws first. One click presses
+/// one button, and the finger is then taken (<see cref="TouchInput.ConsumeRelease"/>) for the rest of the frame.
+/// The keyboard follows the same rule through <see cref="FocusRing"/>: only the screen drawn on top acts on keys.
 /// </summary>
 public sealed class Gui
 {
@@ -18,11 +22,16 @@ public sealed class Gui
     private readonly List<GuiCommand> _commands = new(256);
     private readonly List<GuiCommand> _sorted = new(256);
     private readonly Dictionary<int, Vector2> _pressStart = [];
-    private readonly List<(Vector2 Start, Vector2 End)> _releases = [];
+    private readonly List<Release> _releases = [];
     private readonly List<Vector2> _held = [];
     private readonly HashSet<int> _usedReleases = [];
     private int _sequence;
     private bool _sortedValid;
+    private TouchInput? _input;
+
+    // The depth of the topmost screen with keyboard focus in the last pass and in this one, so far.
+    private int _focusDepthBefore = int.MaxValue;
+    private int _focusDepthNow = int.MaxValue;
     private Type? _owner;
     private GuiLayoutRole _role;
     private int _group;
@@ -147,12 +156,29 @@ public sealed class Gui
 
     internal void BeginPass(TouchInput input, int screenHeight)
     {
+        _input = input;
+        Pass++;
+        _focusDepthBefore = _focusDepthNow;
+        _focusDepthNow = int.MaxValue;
+        _releases.Clear();
+        for (var i = 0; i < input.TouchCount; i++)
+        {
+            var t = input.GetTouch(i);
+            // The fingers the arrows, Space and the gamepad hold to steer are no clicks: ↓ on a menu must not press
+            // whatever button lies under the middle of the screen.
+            if (t.Phase == TouchPhase.Ended && !input.IsReleaseConsumed(t.FingerId) && !TouchInput.IsKeyFinger(t.FingerId))
+            {
+                var p = new Vector2(t.Position.X, screenHeight - t.Position.Y);
+                var start = _pressStart.TryGetValue(t.FingerId, out var s) ? s : p;
+                _releases.Add(new Release(t.FingerId, start, p, TopDepthAt(p)));
+            }
+        }
+
         _passWidth = _runtime.Services.Screen.Width;
         _passHeight = screenHeight;
         _commands.Clear();
         _sortedValid = false;
         _sequence = 0;
-        _releases.Clear();
         _held.Clear();
         _usedReleases.Clear();
         Color = Color.White;
@@ -178,7 +204,6 @@ public sealed class Gui
                     _held.Add(p);
                     break;
                 case TouchPhase.Ended:
-                    _releases.Add((_pressStart.TryGetValue(t.FingerId, out var s) ? s : p, p));
                     _pressStart.Remove(t.FingerId);
                     break;
                 default:
@@ -238,10 +263,12 @@ public sealed class Gui
         var clicked = false;
         for (var i = 0; i < _releases.Count; i++)
         {
-            var (start, end) = _releases[i];
-            if (!_usedReleases.Contains(i) && rect.Contains(start) && rect.Contains(end))
+            var r = _releases[i];
+            if (!_usedReleases.Contains(i) && Depth <= r.TopDepth && rect.Contains(r.Start) && rect.Contains(r.End) &&
+                !(_input?.IsReleaseConsumed(r.Finger) ?? false))
             {
                 _usedReleases.Add(i);
+                _input?.ConsumeRelease(r.Finger);
                 clicked = true;
                 break;
             }
@@ -287,10 +314,11 @@ public sealed class Gui
             size = Math.Max(1, (int)MathF.Round(size * factor));
         }
 
-        var box = s.Overflow ? TextFit.Spread(rect, s.Alignment, _passWidth, _passHeight) : default;
+        var box = s.Overflow ? TextFit.Spread(rect, s.Alignment, _passWidth, _passHeight)
+            : s.Background is not null && kind is GuiCommandKind.Box or GuiCommandKind.Button ? TextFit.Inside(rect) : default;
         if (!string.IsNullOrEmpty(text))
         {
-            size = TextFit.FontSize(text, s.Overflow ? box : rect, size, s.WordWrap);
+            size = TextFit.FontSize(text, box.Width > 0 ? box : rect, size, s.WordWrap);
         }
 
         _commands.Add(new GuiCommand(kind, rect, text, image, s, Color, Depth, _sequence++, OwnerName(), held,
@@ -298,8 +326,44 @@ public sealed class Gui
         _sortedValid = false;
     }
 
+    /// <summary>
+    /// The depth of what lay on top at a point in the last pass: a button, or a box with a picture (a panel or a
+    /// backdrop). Labels and bare boxes let clicks through.
+    /// </summary>
+    private int TopDepthAt(Vector2 p)
+    {
+        var top = int.MaxValue;
+        foreach (var c in _commands)
+        {
+            var solid = c.Kind == GuiCommandKind.Button || (c.Kind == GuiCommandKind.Box && (c.Image is not null || c.Style?.Background is not null));
+            if (solid && c.Depth < top && c.Rect.Contains(p))
+            {
+                top = c.Depth;
+            }
+        }
+
+        return top;
+    }
+
+    /// <summary>
+    /// Whether a screen drawn at the current <see cref="Depth"/> has the keyboard: nothing with focus lay over it in
+    /// the last pass. Marks the screen as one with focus for the next.
+    /// </summary>
+    internal bool TakeFocusAtDepth()
+    {
+        _focusDepthNow = Math.Min(_focusDepthNow, Depth);
+        return Depth <= _focusDepthBefore;
+    }
+
+    internal TouchInput? Input => _input;
+
+    /// <summary>Counts the GUI passes, so a screen can tell whether it was drawn in the last one.</summary>
+    internal long Pass { get; private set; }
+
     /// <summary>Commands whose owner or text matches, for tests and the report.</summary>
     public IEnumerable<GuiCommand> Find(Func<GuiCommand, bool> predicate) => DrawList.Where(predicate);
 
     internal GameRuntime Runtime => _runtime;
+
+    private readonly record struct Release(int Finger, Vector2 Start, Vector2 End, int TopDepth);
 }

@@ -39,6 +39,9 @@ public sealed class RaylibInput : IInputSource
     /// <summary>Whether the window had the keyboard focus at the last poll.</summary>
     public bool Focused => _focused;
 
+    /// <summary>How many of the game's keys the window's keyboard reads (every one of them).</summary>
+    internal static int KeysRead => HeldKeys.Length;
+
     /// <summary>The player's pad (-1 until one has pressed something), for the rumble.</summary>
     public int PlayerPad => _pad;
 
@@ -53,6 +56,26 @@ public sealed class RaylibInput : IInputSource
             {
                 raw.KeysDown.Add(game);
             }
+        }
+
+        // The window library queues every key that went down since the last poll, also one already let go: a tap
+        // shorter than a frame never shows as held and would be lost. It counts as pressed, and held for this frame.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var device = (KeyboardKey)code;
+            foreach (var (d, game) in HeldKeys)
+            {
+                if (d == device)
+                {
+                    raw.KeysPressed.Add(game);
+                    raw.KeysDown.Add(game);
+                }
+            }
+        }
+
+        // Typed characters are of no use to the game; read so the queue never fills.
+        while (Raylib.GetCharPressed() != 0)
+        {
         }
 
         raw.WheelDelta = Raylib.GetMouseWheelMove();

@@ -44,7 +44,15 @@ public sealed class InputRecorder
             _text.Append(t).Append(" focus lost\n");
         }
 
+        // A tap shorter than the frame is held for this frame; a held key struck again is let go and pressed anew.
         var keys = new HashSet<Key>(raw.KeysDown);
+        keys.UnionWith(raw.KeysPressed);
+        foreach (var k in raw.KeysPressed.Where(_keys.Contains).OrderBy(k => k))
+        {
+            _text.Append(CultureInfo.InvariantCulture, $"{t} key {k} up\n");
+            _keys.Remove(k);
+        }
+
         if (raw.PadSteer < -0.35f)
         {
             keys.Add(Key.Left);

@@ -24,6 +24,8 @@ public sealed class InputScript : IInputSource
     private readonly HashSet<PadButton> _pad = [];
     private readonly HashSet<int> _downThisPoll = [];
     private readonly List<int> _deferredUps = [];
+    private readonly HashSet<Key> _keysDownThisPoll = [];
+    private readonly List<Key> _deferredKeyUps = [];
     private int _next;
 
     private InputScript(List<ScriptEvent> events, List<double> frameTimes, RecordingHeader? header)
@@ -214,6 +216,15 @@ public sealed class InputScript : IInputSource
         }
 
         _deferredUps.Clear();
+
+        // Likewise a key let go in the poll it went down in: the tap holds for one frame, as the window gives it.
+        _keysDownThisPoll.Clear();
+        foreach (var k in _deferredKeyUps)
+        {
+            _keys.Remove(k);
+        }
+
+        _deferredKeyUps.Clear();
         var backs = 0;
         var wheel = 0.0;
         while (_next < _events.Count && _events[_next].Time <= unscaledTime + 1e-9)
@@ -254,9 +265,19 @@ public sealed class InputScript : IInputSource
                     break;
                 case ScriptAction.KeyDown:
                     _keys.Add(e.Key);
+                    _keysDownThisPoll.Add(e.Key);
+                    raw.KeysPressed.Add(e.Key);
                     break;
                 case ScriptAction.KeyUp:
-                    _keys.Remove(e.Key);
+                    if (_keysDownThisPoll.Contains(e.Key))
+                    {
+                        _deferredKeyUps.Add(e.Key);
+                    }
+                    else
+                    {
+                        _keys.Remove(e.Key);
+                    }
+
                     break;
                 case ScriptAction.PadDown:
                     _pad.Add((PadButton)e.Finger);

@@ -14,6 +14,12 @@ public sealed class RawInput
 
     public HashSet<Key> KeysDown { get; } = [];
 
+    /// <summary>
+    /// Keys that went down since the previous frame, also those already let go again: a tap shorter than a frame
+    /// is still a press, and a key let go and struck again between two frames is a second one.
+    /// </summary>
+    public HashSet<Key> KeysPressed { get; } = [];
+
     /// <summary>Buttons of the player's gamepad held (the stick and the triggers as buttons too).</summary>
     public HashSet<PadButton> PadButtonsDown { get; } = [];
 
@@ -42,6 +48,7 @@ public sealed class RawInput
     {
         MouseDown = false;
         KeysDown.Clear();
+        KeysPressed.Clear();
         PadButtonsDown.Clear();
         BackPresses = 0;
         PadSteer = 0;
@@ -60,6 +67,13 @@ public sealed class RawInput
         {
             KeysDown.Add(k);
         }
+
+        KeysPressed.Clear();
+        foreach (var k in other.KeysPressed)
+        {
+            KeysPressed.Add(k);
+        }
+
         PadButtonsDown.Clear();
         foreach (var b in other.PadButtonsDown)
         {

@@ -7,6 +7,9 @@ namespace SirenRush.Engine;
 /// cursor; the keys and pad buttons bound to steering (←/A, →/D, the stick or d-pad by default) hold a finger
 /// on the left or right half; those bound to braking (↓/S/Space, a trigger) add a second finger (two fingers
 /// brake and reverse); those bound to back (Esc, Backspace, the pad's Select or East) are the back key.
+/// A press (a key going down, the back key, the pad's button, a finger lifted) can be taken by the screen that
+/// acts on it: once <see cref="Consume(Key)"/> and its siblings are called, the rest of the frame no longer sees
+/// it, so a screen that closes on Enter does not hand the same Enter to the screen it uncovers.
 /// </summary>
 public sealed class TouchInput
 {
@@ -20,6 +23,20 @@ public sealed class TouchInput
     private readonly Dictionary<int, Vector2> _current = [];
     private readonly HashSet<Key> _keys = [];
     private readonly HashSet<Key> _keysBefore = [];
+    private readonly HashSet<Key> _pressed = [];
+    private readonly HashSet<Key> _consumed = [];
+    private readonly HashSet<int> _releasesTaken = [];
+    private readonly HashSet<PadButton> _padBefore = [];
+    private readonly HashSet<PadButton> _padNow = [];
+    private readonly HashSet<PadButton> _padTaken = [];
+    private bool _back;
+    private bool _backTaken;
+    private bool _padPress;
+    private bool _padPressTaken;
+    private bool _padAHeld;
+    private int _padStep;
+    private int _padStepWas;
+    private bool _padStepTaken;
     private readonly RawInput _raw = new();
 
     private bool _backHeld;
@@ -38,11 +55,14 @@ public sealed class TouchInput
 
     public IReadOnlyList<Touch> Touches => _touches;
 
-    /// <summary>True in the frame the back key went down.</summary>
-    public bool BackKeyDown { get; private set; }
+    /// <summary>True in the frame the back key went down, until a screen takes the press.</summary>
+    public bool BackKeyDown => _back && !_backTaken;
 
-    /// <summary>True in the frame the gamepad's trigger or face button went down (a screen's confirm).</summary>
-    public bool PadBrakeDown { get; private set; }
+    /// <summary>True in the frame the gamepad's trigger or face button went down (a screen's confirm), until taken.</summary>
+    public bool PadBrakeDown => _padPress && !_padPressTaken;
+
+    /// <summary>-1 or 1 in the frame the stick or d-pad was pushed left or right (a screen's step), until taken.</summary>
+    public int PadStepDown => _padStepTaken || _padStep == _padStepWas ? 0 : _padStep;
 
     /// <summary>Mouse-wheel notches this frame; positive is scrolling up (away from the player).</summary>
     public float WheelDelta => _raw.WheelDelta;
@@ -60,12 +80,58 @@ public sealed class TouchInput
 
     public bool GetKey(Key key) => _keys.Contains(key);
 
-    public bool GetKeyDown(Key key) => _keys.Contains(key) && !_keysBefore.Contains(key);
+    /// <summary>True in the frame the key went down (a tap shorter than the frame included), until a screen takes it.</summary>
+    public bool GetKeyDown(Key key) => _pressed.Contains(key) && !_consumed.Contains(key);
+
+    /// <summary>The rest of this frame no longer sees this key's press.</summary>
+    public void Consume(Key key) => _consumed.Add(key);
+
+    public void ConsumeBack() => _backTaken = true;
+
+    public void ConsumePadPress() => _padPressTaken = true;
+
+    public void ConsumePadStep() => _padStepTaken = true;
+
+    /// <summary>True in the frame a pad button went down (the shoulders and North move and press in menus), until taken.</summary>
+    public bool GetPadButtonDown(PadButton button) => _padNow.Contains(button) && !_padBefore.Contains(button) && !_padTaken.Contains(button);
+
+    public void ConsumePadButton(PadButton button) => _padTaken.Add(button);
+
+    /// <summary>A lifted finger that a button acted on; no other button takes the same click.</summary>
+    public void ConsumeRelease(int fingerId) => _releasesTaken.Add(fingerId);
+
+    public bool IsReleaseConsumed(int fingerId) => _releasesTaken.Contains(fingerId);
 
     /// <summary>Maps this frame's raw input onto touches and works out each finger's phase.</summary>
     public void Update(RawInput raw, double unscaledTime, int width, int height)
     {
-        PadBrakeDown = raw.PadBrake && !_raw.PadBrake;
+        // The menus' pad, whatever is bound for driving: A (South) or West choose, the stick or d-pad steps. The window
+        // gives them as PadBrake and PadSteer; a script gives the buttons alone.
+        var padA = raw.PadBrake || raw.PadButtonsDown.Contains(PadButton.South) || raw.PadButtonsDown.Contains(PadButton.West);
+        _padPress = padA && !_padAHeld;
+        _padAHeld = padA;
+        _padStepWas = _padStep;
+        var padRight = raw.PadSteer > 0.5f || raw.PadButtonsDown.Contains(PadButton.DpadRight) || raw.PadButtonsDown.Contains(PadButton.StickRight);
+        var padLeft = raw.PadSteer < -0.5f || raw.PadButtonsDown.Contains(PadButton.DpadLeft) || raw.PadButtonsDown.Contains(PadButton.StickLeft);
+        _padStep = padRight == padLeft ? 0 : (padRight ? 1 : -1);
+        _padPressTaken = false;
+        _padStepTaken = false;
+        _backTaken = false;
+        _consumed.Clear();
+        _releasesTaken.Clear();
+        _padTaken.Clear();
+        _padBefore.Clear();
+        foreach (var b in _padNow)
+        {
+            _padBefore.Add(b);
+        }
+
+        _padNow.Clear();
+        foreach (var b in raw.PadButtonsDown)
+        {
+            _padNow.Add(b);
+        }
+
         _raw.CopyFrom(raw);
         _keysBefore.Clear();
         foreach (var k in _keys)
@@ -73,13 +139,31 @@ public sealed class TouchInput
             _keysBefore.Add(k);
         }
 
+        // A key tapped and let go between two frames holds for this one frame, so it steers or starts a run too.
+        // (Loops rather than UnionWith, which would box the sets' enumerators every frame.)
         _keys.Clear();
+        _pressed.Clear();
         foreach (var k in raw.KeysDown)
         {
             _keys.Add(k);
         }
+
+        foreach (var k in raw.KeysPressed)
+        {
+            _keys.Add(k);
+            _pressed.Add(k);
+        }
+
+        foreach (var k in _keys)
+        {
+            if (!_keysBefore.Contains(k))
+            {
+                _pressed.Add(k);
+            }
+        }
+
         var backHeld = Bindings.Held(InputAction.Back, raw);
-        BackKeyDown = raw.BackPresses > 0 || (backHeld && !_backHeld);
+        _back = raw.BackPresses > 0 || (backHeld && !_backHeld);
         _backHeld = backHeld;
         var startHeld = raw.PadButtonsDown.Contains(PadButton.Start);
         PadStartDown = startHeld && !_startHeld;

@@ -30,6 +30,10 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
     private static readonly Vector4 SilhouetteTint = new(0.98f, 0.86f, 0.32f, 0.7f);
     private const float SilhouetteMargin = 0.6f;
 
+    // What comes this close to the player's car touches it (a car alongside, the road under it): it is drawn after
+    // the tint, so it never shows the car through itself. Only what stands apart and hides it does (a building).
+    private const float TouchingGap = 0.5f;
+
     private const float GroundSlabHeight = 0.5f;
     private const float GroundSlabArea = 400f;
     private const float GroundLast = 10000f;
@@ -155,6 +159,8 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
 
         _subject.Clear();
         MarkShownThrough(camera.ShowThrough);
+        var subjectMin = new Vector3(float.MaxValue);
+        var subjectMax = new Vector3(float.MinValue);
         _blobs.Clear();
         var culled = 0;
         _inView.Clear();
@@ -177,6 +183,12 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
                 _blobs.Add(min, max, shadowShift, frustum, r.Transform.Root);
             }
 
+            if (r.ShownThroughFrame == _frame)
+            {
+                subjectMin = Vector3.Min(subjectMin, min - new Vector3(TouchingGap));
+                subjectMax = Vector3.Max(subjectMax, max + new Vector3(TouchingGap));
+            }
+
             if (!frustum.Intersects(min, max))
             {
                 culled++;
@@ -197,8 +209,10 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
             var (model, min, max) = (seen.Model, seen.Min, seen.Max);
             var material = r.Material;
             var tint = material?.Color ?? Color.White;
-            var key = new BatchKey(GpuMesh(r.Mesh!), material?.MainTexture ?? _white, material?.Unlit ?? false, tint.A < 0.99f, Facing(model));
-            var shownThrough = r.ShownThroughFrame == _frame && !key.Transparent;
+            var shownThrough = r.ShownThroughFrame == _frame && tint.A >= 0.99f;
+            var touching = !shownThrough && subjectMin.X <= subjectMax.X &&
+                min.X <= subjectMax.X && max.X >= subjectMin.X && min.Y <= subjectMax.Y && max.Y >= subjectMin.Y && min.Z <= subjectMax.Z && max.Z >= subjectMin.Z;
+            var key = new BatchKey(GpuMesh(r.Mesh!), material?.MainTexture ?? _white, material?.Unlit ?? false, tint.A < 0.99f, Facing(model), touching);
 
             // The shown-through object is drawn even where it is hidden: that is where its tint goes.
             if (!shownThrough && _occlusion.IsHidden(min, max))
@@ -256,14 +270,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
         Rlgl.DisableColorBlend();
 
-        DrawMerged(transparent: false);
-        foreach (var b in _active)
-        {
-            if (!b.Key.Transparent && !b.Merged)
-            {
-                DrawBatch(b);
-            }
-        }
+        DrawSolid(touching: false);
 
         // A software rasteriser starts filling the solid scene now, while this thread goes on with the shadows,
         // see-through things, particles and GUI, instead of waiting for the whole frame at the swap.
@@ -277,6 +284,9 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         // Changing the blend mode flushes raylib's own batch, which leaves its program bound.
         _program.Use(viewProjection, toSun, sunColor, ambient);
         DrawShownThrough(camera);
+
+        // What touches the car comes after its tint: a car alongside hides it as plainly as it would anything else.
+        DrawSolid(touching: true);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         if (_shadows.Count > 0)
@@ -566,7 +576,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
                 continue;
             }
 
-            var key = new MergeKey(b.Key.Texture, b.Key.Unlit, b.Key.Transparent);
+            var key = new MergeKey(b.Key.Texture, b.Key.Unlit, b.Key.Transparent, b.Key.Touching);
             if (!_mergeGroups.TryGetValue(key, out var g))
             {
                 g = new MergeGroup(key);
@@ -700,13 +710,25 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         return copies;
     }
 
-    private void DrawMerged(bool transparent)
+    private void DrawSolid(bool touching)
+    {
+        DrawMerged(transparent: false, touching);
+        foreach (var b in _active)
+        {
+            if (!b.Key.Transparent && !b.Merged && b.Key.Touching == touching)
+            {
+                DrawBatch(b);
+            }
+        }
+    }
+
+    private void DrawMerged(bool transparent, bool? touching = null)
     {
         var identitySet = false;
         for (var i = 0; i < _activeMerges.Count; i++)
         {
             var g = _activeMerges[transparent ? _activeMerges.Count - 1 - i : i];
-            if (g.Key.Transparent != transparent)
+            if (g.Key.Transparent != transparent || (touching is { } t && g.Key.Touching != t))
             {
                 continue;
             }
@@ -785,9 +807,9 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
 
     private readonly record struct InView(MeshRenderer Renderer, Matrix4x4 Model, Vector3 Min, Vector3 Max);
 
-    private readonly record struct BatchKey(GlMesh Mesh, Texture Texture, bool Unlit, bool Transparent, int Facing = GlMesh.AllFaces);
+    private readonly record struct BatchKey(GlMesh Mesh, Texture Texture, bool Unlit, bool Transparent, int Facing = GlMesh.AllFaces, bool Touching = false);
 
-    private readonly record struct MergeKey(Texture Texture, bool Unlit, bool Transparent);
+    private readonly record struct MergeKey(Texture Texture, bool Unlit, bool Transparent, bool Touching);
 
     private readonly record struct MergeItem(Batch Batch, int Index, float Key);
 

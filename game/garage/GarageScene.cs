@@ -101,6 +101,7 @@ public static class GarageScene
         g.camm = camera;
         g.stylePlay = GarageStyles.Button(skin, "stylePlay", "iconPlay");
         g.StyleReturn = GarageStyles.Button(skin, "styleReturn", "iconReturn");
+        g.FocusStyle = GarageStyles.Picture(skin, "styleFocus", "focusFrame");
         g.styleName = GarageStyles.Text("styleName", TextAnchor.MiddleLeft, Color.White);
         g.styleName2 = GarageStyles.Text("styleName2", TextAnchor.MiddleLeft, Color.FromHex("#fff3a8"));
         g.styleName3 = GarageStyles.Text("styleName3", TextAnchor.MiddleRight, Color.White);

@@ -17,6 +17,9 @@ public abstract class LeavingScreen : Behaviour
     public int X;
     public int Y;
 
+    /// <summary>The frame around the button the keyboard or gamepad would press.</summary>
+    public GuiStyle? FocusStyle;
+
     /// <summary>True while the loading panels slide in.</summary>
     public bool moveGui;
 
@@ -24,6 +27,9 @@ public abstract class LeavingScreen : Behaviour
     public float target;
 
     private AudioSource? _btn;
+
+    /// <summary>The keyboard and gamepad way through the screen's buttons.</summary>
+    protected FocusRing Keys { get; } = new();
 
     /// <summary>Whether the way out has started (once per visit).</summary>
     public bool Leaving { get; private set; }
@@ -42,6 +48,13 @@ public abstract class LeavingScreen : Behaviour
 
         Leaving = true;
         StartCoroutine(leave(scene));
+    }
+
+    /// <summary>Starts the screen's buttons for the keys; each button then asks <see cref="FocusRing.Item"/>.</summary>
+    protected void BeginKeys()
+    {
+        Keys.FrameStyle = FocusStyle;
+        Keys.Begin(Gui);
     }
 
     protected void ReadScreen()

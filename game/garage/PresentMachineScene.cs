@@ -43,6 +43,7 @@ public static class PresentMachineScene
         gui.camm = camera;
         gui.stylePlay = GarageStyles.Button(skin, "stylePlay", "iconReturn");
         gui.StylePrizes = GarageStyles.Button(skin, "stylePrizes", "buttonBlue");
+        gui.FocusStyle = GarageStyles.Picture(skin, "styleFocus", "focusFrame");
         (gui.styleText1, gui.styleText2) = GarageStyles.LoadingPanels(skin);
     }
 

@@ -43,6 +43,7 @@ public sealed class PrizeWheelGui : LeavingScreen
         ReadScreen();
         if (Input.BackKeyDown)
         {
+            Input.ConsumeBack();
             back();
         }
 
@@ -70,11 +71,16 @@ public sealed class PrizeWheelGui : LeavingScreen
                 Gui.Label(new Rect(left, (Y / 3) + (t * (Y / 10)), width, Y / 12), _oddsTexts[t], StyleTiers[t]);
             }
 
-            if (Gui.Button(new Rect(Y / 50, Y - (Y / 50) - (X / 14), X / 7, X / 14), string.Empty, StylePlay))
+            // The one button: framed for the keyboard and the gamepad.
+            BeginKeys();
+            var ret = new Rect(Y / 50, Y - (Y / 50) - (X / 14), X / 7, X / 14);
+            if (Gui.Button(ret, string.Empty, StylePlay) | Keys.Item(0, ret))
             {
                 ButtonSound?.Play();
                 back();
             }
+
+            Keys.End();
         }
 
         DrawLoadingPanels();

@@ -46,6 +46,7 @@ public static class PrizeWheelScene
         gui.Rise = rise;
         gui.camm = camera;
         gui.StylePlay = GarageStyles.Button(skin, "stylePlay", "iconReturn");
+        gui.FocusStyle = GarageStyles.Picture(skin, "styleFocus", "focusFrame");
         gui.StyleTitle = GarageStyles.Text("styleTitle", TextAnchor.MiddleCenter, Color.White);
         gui.StyleTiers = [.. GarageArt.TierColours.Select((c, i) => GarageStyles.Text("styleTier" + i, TextAnchor.MiddleLeft, c))];
         (gui.styleText1, gui.styleText2) = GarageStyles.LoadingPanels(skin);

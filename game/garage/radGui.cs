@@ -6,7 +6,8 @@ namespace SirenRush.Garage;
 /// <summary>
 /// The present machine's way out: the return button (hidden while a spin runs) and the back key (any time,
 /// the coins and the prize are already stored) slide the loading panels in and fade to "Scene1". The
-/// prizes button shows the prize wheel: what the machine can give.
+/// prizes button shows the prize wheel: what the machine can give. The keyboard frame walks the prizes button,
+/// the return button and the machine's spin button (where it starts), and Enter, Space or the pad's A press.
 /// </summary>
 public sealed class radGui : LeavingScreen
 {
@@ -21,12 +22,16 @@ public sealed class radGui : LeavingScreen
     /// <summary>The scene with the prize wheel.</summary>
     public string WheelScene = PrizeWheelScene.Name;
 
+    private const int keyPrizes = 0, keyReturn = 1, keySpin = 2;
+
     protected override void Start()
     {
         ReadScreen();
         btnSound = FindWithTag(Tags.BtnSound);
         target = -X;
         Time.TimeScale = 1f;
+        Keys.Default = keySpin;
+        Keys.Focus = keySpin;
     }
 
     protected override void Update()
@@ -34,6 +39,7 @@ public sealed class radGui : LeavingScreen
         ReadScreen();
         if (Input.BackKeyDown)
         {
+            Input.ConsumeBack();
             leave(Scene1.Name);
         }
 
@@ -46,7 +52,21 @@ public sealed class radGui : LeavingScreen
         var spinning = slot?.hideGUI ?? false;
         if (!moveGui && !spinning)
         {
-            if (Gui.Button(new Rect(Y / 50, Y - (Y / 50) - (X / 14), X / 7, X / 14), string.Empty, stylePlay))
+            BeginKeys();
+            if (StylePrizes is not null)
+            {
+                StylePrizes.FontSize = Math.Max(8, Y / 24);
+            }
+
+            var prizes = new Rect(Y / 50, Y / 50, X / 7, Y / 10);
+            if (Gui.Button(prizes, PrizesText, StylePrizes) | Keys.Item(keyPrizes, prizes))
+            {
+                ButtonSound?.Play();
+                leave(WheelScene);
+            }
+
+            var back = new Rect(Y / 50, Y - (Y / 50) - (X / 14), X / 7, X / 14);
+            if (Gui.Button(back, string.Empty, stylePlay) | Keys.Item(keyReturn, back))
             {
                 leave(Scene1.Name);
                 if (slot is not null)
@@ -57,16 +77,13 @@ public sealed class radGui : LeavingScreen
                 ButtonSound?.Play();
             }
 
-            if (StylePrizes is not null)
+            // The spin button is the machine's own (it draws it); here it only takes its place among the keys.
+            if (slot is { CanSpin: true } machine && Keys.Item(keySpin, machine.SpinButton))
             {
-                StylePrizes.FontSize = Math.Max(8, Y / 24);
+                machine.Press();
             }
 
-            if (Gui.Button(new Rect(Y / 50, Y / 50, X / 7, Y / 10), PrizesText, StylePrizes))
-            {
-                ButtonSound?.Play();
-                leave(WheelScene);
-            }
+            Keys.End();
         }
 
         DrawLoadingPanels();

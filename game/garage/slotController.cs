@@ -72,7 +72,7 @@ public sealed class slotController : Behaviour
     /// <summary>Shown where the spin button stands while the coins are too few.</summary>
     public string SpinHint = "100 coins a spin";
 
-    /// <summary>Over the result under the revealed car: what winning it means for the next run.</summary>
+    /// <summary>Under the result below the revealed car: what winning it means for the next run.</summary>
     public const string RevealText = "now your car for the next run";
 
     /// <summary>The line under the revealed car's name.</summary>
@@ -147,12 +147,6 @@ public sealed class slotController : Behaviour
 
     protected override void Update()
     {
-        // Desktop: Enter, Space or the gamepad's button pull the handle too.
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.PadBrakeDown)
-        {
-            Press();
-        }
-
         var t = Time.DeltaTime;
         if (spin)
         {
@@ -196,6 +190,12 @@ public sealed class slotController : Behaviour
         }
     }
 
+    /// <summary>Whether the spin button is there: coins enough, no spin running, the way out not started.</summary>
+    public bool CanSpin => money >= Prices.Present && !hideGUI && !Locked;
+
+    /// <summary>Where the spin button stands, in the bottom-right corner.</summary>
+    public Rect SpinButton => new(X - (Y / 50) - (X / 7), Y - (Y / 50) - (X / 14), X / 7, X / 14);
+
     protected override void OnGui()
     {
         ReadScreen();
@@ -210,7 +210,8 @@ public sealed class slotController : Behaviour
             styleMoneyText.OutlineColor = styleStroke.TextColor;
         }
 
-        if (money >= Prices.Present && !hideGUI && !Locked && Gui.Button(new Rect(X - (Y / 50) - (X / 7), Y - (Y / 50) - (X / 14), X / 7, X / 14), string.Empty, styleSpin))
+        // The keyboard and the gamepad reach it through the return button's screen (radGui).
+        if (CanSpin && Gui.Button(SpinButton, string.Empty, styleSpin))
         {
             Press();
         }
@@ -223,9 +224,9 @@ public sealed class slotController : Behaviour
         if (scaleCar)
         {
             Gui.Label(new Rect((X / 2) - (X / 20), Y / 15, X / 10, X / 20), PrizeName, styleName);
-            // Just above the result, between the two bottom buttons: the top right holds the coins.
-            var reveal = new Rect(X / 4, Y - (Y / 15) - (X / 20) - (X / 36) - (Y / 100), X / 2, X / 36);
-            GarageStyles.Size(RevealStyle, HudFit.fontSize(RevealText, reveal, X / 45), Math.Max(1, X / 500));
+            // Under the result, between the two bottom buttons, off the car: the top right holds the coins.
+            var reveal = new Rect(X / 4, Y - (Y / 15) + (Y / 100), X / 2, Math.Min(X / 36, (Y / 15) - (Y / 50)));
+            GarageStyles.Size(RevealStyle, X / 45, Math.Max(2, X / 400));
             Gui.Label(reveal, RevealText, RevealStyle);
             var result = StyleResult ?? styleName;
             if (StyleResult is not null)

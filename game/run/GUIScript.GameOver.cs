@@ -1,4 +1,5 @@
 using System.Collections;
+using SirenRush.Content.Audio;
 using SirenRush.Engine;
 
 namespace SirenRush.Run;
@@ -73,6 +74,12 @@ public sealed partial class GUIScript
         }
         gameOverText = text ?? string.Empty;
         GameOver = true;
+        if (!_chaseFading)
+        {
+            _chaseFading = true;
+            RunCoroutine(fadeChase());
+        }
+
         if ((mainCam ?? camm)?.GetComponent<Camera>() is { } camera)
         {
             camera.VintageFilter = true;
@@ -89,6 +96,9 @@ public sealed partial class GUIScript
         }
     }
 
+    /// <summary>How loud the engines, sirens and rotors still are over the game-over panel, 1 down to 0.</summary>
+    public float chaseSoundLevel { get; private set; } = 1f;
+
     /// <summary>Lowers the music by frame time / 5 each frame until it is silent; a second game over runs a second fade beside it.</summary>
     private IEnumerator fadeMusic()
     {
@@ -98,6 +108,37 @@ public sealed partial class GUIScript
             yield return null;
         }
     }
+
+    /// <summary>
+    /// The chase's own sounds (engines, sirens, rotors) fade with the music, at the same pace from full, and stay
+    /// silent for as long as the panel stands, also on pursuers that turn up after the end. One fade per scene.
+    /// </summary>
+    private IEnumerator fadeChase()
+    {
+        while (GameOver)
+        {
+            chaseSoundLevel = Math.Max(0f, chaseSoundLevel - (Time.DeltaTime / 5f));
+            fadeChaseSounds(chaseSoundLevel);
+            yield return null;
+        }
+    }
+
+    private void fadeChaseSounds(float level)
+    {
+        _chaseClips ??= [SoundBank.Get(SoundObjects.Settings[SoundObjects.EngineHum].Clip), SoundBank.Get(SoundObjects.Settings[SoundObjects.PoliceSiren].Clip), SoundBank.Get(SoundObjects.Settings[SoundObjects.HelicopterRotor].Clip)];
+        var sources = Runtime.GetTracked<AudioSource>();
+        for (var i = 0; i < sources.Count; i++)
+        {
+            var clip = sources[i].Clip;
+            if (clip is not null && Array.IndexOf(_chaseClips, clip) >= 0)
+            {
+                sources[i].Fade = level;
+            }
+        }
+    }
+
+    private AudioClip[]? _chaseClips;
+    private bool _chaseFading;
 
     /// <summary>A new best goes to the leaderboard only with consent and while the player is signed in.</summary>
     private void reportBestScore(int best)

@@ -153,17 +153,25 @@ public sealed partial class GUIScript
             return;
         }
 
-        if (Gui.Button(new Rect(Y / 50, Y - (Y / 50) - (X / 14), X / 7, X / 14), garageText, styleCar))
+        // The arrows and Space start the run here: Tab (or a pad's shoulder) moves the frame, Enter presses.
+        _startKeys.FrameStyle = stylePanelFocus;
+        _startKeys.Enabled = !QuitAsked && !OptionsHaveTheKeys;
+        _startKeys.Begin(Gui);
+        var garage = new Rect(Y / 50, Y - (Y / 50) - (X / 14), X / 7, X / 14);
+        if (Gui.Button(garage, garageText, styleCar) | _startKeys.Item(0, garage))
         {
             CarriedSound.Play(_btnSound);
             LoadScene("carSelectScene");
         }
 
-        if (Gui.Button(new Rect(X - (Y / 50) - (X / 7), Y - (Y / 50) - (X / 14), X / 7, X / 14), settingsButtonText, styleSettings))
+        var settingsButton = new Rect(X - (Y / 50) - (X / 7), Y - (Y / 50) - (X / 14), X / 7, X / 14);
+        if (Gui.Button(settingsButton, settingsButtonText, styleSettings) | _startKeys.Item(1, settingsButton))
         {
             playSound(_btnSound);
             settings = true;
         }
+
+        _startKeys.End();
 
         // The arrow boxes are X/6 square; on a window wider than about 2:1 that would reach into the buttons
         // under them, so there they keep a gap above the buttons.
@@ -172,6 +180,12 @@ public sealed partial class GUIScript
         Gui.Box(new Rect(X - (Y / 50) - side, (Y / 2) - (Y / 10), side, side), rightBoxText, btnR);
         drawStartHints();
     }
+
+    // The settings panel's buttons, numbered top to bottom as the keyboard walks them, and the notice's one.
+    private const int settingsReturn = 0, settingsMute = 1, settingsBattery = 2, settingsWithdraw = 3, settingsPolicy = 4, settingsOptions = 5;
+    private readonly FocusRing _settingsKeys = new() { Default = settingsMute, Focus = settingsMute };
+    private readonly FocusRing _noticeKeys = new() { Default = 0, Focus = 0 };
+    private readonly FocusRing _startKeys = new() { Default = 0, Focus = 0, UpDown = false, LeftRight = false, SpaceAndPadPress = false };
 
     private void drawSettingsPanel()
     {
@@ -182,10 +196,15 @@ public sealed partial class GUIScript
             return;
         }
 
-        if (Gui.Button(new Rect(Y / 50, Y / 50, X / 10, X / 20), string.Empty, styleReturn))
+        _settingsKeys.FrameStyle = stylePanelFocus;
+        _settingsKeys.Enabled = !OptionsHaveTheKeys;
+        _settingsKeys.Begin(Gui);
+        var back = new Rect(Y / 50, Y / 50, X / 10, X / 20);
+        if (Gui.Button(back, string.Empty, styleReturn) | _settingsKeys.Item(settingsReturn, back))
         {
             playSound(_btnSound);
             settings = false;
+            _settingsKeys.End();
             return;
         }
 
@@ -198,7 +217,8 @@ public sealed partial class GUIScript
         size = batteryRow ? TextFit.FontSize("battery saver", settingsLabel(row * 3), size, wrap: false) : size;
         settingsText.FontSize = consentRow ? TextFit.FontSize("Withdraw Consent", settingsLabel(row * 7), size, wrap: false) : size;
         Gui.Box(settingsLabel(row), "mute", settingsText);
-        if (Gui.Button(new Rect((X / 5) + (X / 2), row, X / 10, X / 20), string.Empty, styleMute))
+        var mute = new Rect((X / 5) + (X / 2), row, X / 10, X / 20);
+        if (Gui.Button(mute, string.Empty, styleMute) | _settingsKeys.Item(settingsMute, mute))
         {
             playSound(_btnSound);
             toggleMute();
@@ -207,7 +227,8 @@ public sealed partial class GUIScript
         if (batteryRow)
         {
             Gui.Box(settingsLabel(row * 3), "battery saver", settingsText);
-            if (Gui.Button(new Rect((X / 5) + (X / 2), row * 3, X / 10, X / 20), string.Empty, styleGraphics))
+            var saver = new Rect((X / 5) + (X / 2), row * 3, X / 10, X / 20);
+            if (Gui.Button(saver, string.Empty, styleGraphics) | _settingsKeys.Item(settingsBattery, saver))
             {
                 playSound(_btnSound);
                 toggleBattery();
@@ -216,7 +237,8 @@ public sealed partial class GUIScript
 
         // The desktop's options sit in the free row between the battery saver and withdraw consent.
         Gui.Box(settingsLabel(row * 5), OptionsText, settingsText);
-        if (Gui.Button(new Rect((X / 5) + (X / 2), row * 5, X / 10, X / 20), "open", MenuButton))
+        var options = new Rect((X / 5) + (X / 2), row * 5, X / 10, X / 20);
+        if (Gui.Button(options, "open", MenuButton) | _settingsKeys.Item(settingsOptions, options))
         {
             OpenOptions();
         }
@@ -224,7 +246,8 @@ public sealed partial class GUIScript
         if (consentRow)
         {
             Gui.Box(settingsLabel(row * 7), "Withdraw Consent", settingsText);
-            if (Gui.Button(new Rect((X / 5) + (X / 2), row * 7, X / 10, X / 20), string.Empty, styleEmpty))
+            var withdraw = new Rect((X / 5) + (X / 2), row * 7, X / 10, X / 20);
+            if (Gui.Button(withdraw, string.Empty, styleEmpty) | _settingsKeys.Item(settingsWithdraw, withdraw))
             {
                 // Leaving for the consent gate at once: no click.
                 StoredSettings.WriteInt(Store, SettingsKeys.CanCollectPi, 0);
@@ -232,11 +255,14 @@ public sealed partial class GUIScript
             }
         }
 
-        if (Gui.Button(new Rect((X / 2) - (X / 20), Y - (X / 15), X / 10, X / 20), "privacy policy", policyText))
+        var policy = new Rect((X / 2) - (X / 20), Y - (X / 15), X / 10, X / 20);
+        if (Gui.Button(policy, "privacy policy", policyText) | _settingsKeys.Item(settingsPolicy, policy))
         {
             playSound(_btnSound);
             openPrivacyPolicy();
         }
+
+        _settingsKeys.End();
     }
 
     /// <summary>
@@ -272,6 +298,13 @@ public sealed partial class GUIScript
         showPrivacyNotice = true;
     }
 
+    /// <summary>Closes the game's own privacy notice, back to the settings panel (OK, Enter, the back key).</summary>
+    public void closePrivacyNotice()
+    {
+        playSound(_btnSound);
+        showPrivacyNotice = false;
+    }
+
     private void drawPrivacyNotice()
     {
         var w = Math.Min(X - (X / 10), Y * 3 / 2);
@@ -290,11 +323,16 @@ public sealed partial class GUIScript
         var pad = Y / 30;
         Gui.Box(new Rect(x, y, w, Y / 10), "Privacy", privacyHeaderStyle ?? settingsText);
         Gui.Box(new Rect(x + pad, y + (Y / 10), w - (2 * pad), h - (Y / 10) - (X / 20)), privacyNoticeText, privacyNoticeStyle ?? policyText);
-        if (Gui.Button(new Rect((X / 2) - (X / 20), y + h - (X / 20), X / 10, X / 20), "OK", privacyOkStyle ?? styleReturn))
+        _noticeKeys.FrameStyle = stylePanelFocus;
+        _noticeKeys.Enabled = !OptionsHaveTheKeys;
+        _noticeKeys.Begin(Gui);
+        var ok = new Rect((X / 2) - (X / 20), y + h - (X / 20), X / 10, X / 20);
+        if (Gui.Button(ok, "OK", privacyOkStyle ?? styleReturn) | _noticeKeys.Item(0, ok))
         {
-            playSound(_btnSound);
-            showPrivacyNotice = false;
+            closePrivacyNotice();
         }
+
+        _noticeKeys.End();
     }
 
     /// <summary>The sizes the HUD decides itself, by the screen's height or width; then every style is sized.</summary>

@@ -25,13 +25,9 @@ public sealed partial class GUIScript
     /// <summary>The frame around the button the keyboard or gamepad would press.</summary>
     public GuiStyle? stylePanelFocus;
 
-    // The panel's buttons in the order the keyboard walks them; where each stood in the last GUI pass.
+    // The panel's buttons, numbered in the order the keyboard walks them.
     private const int panelPrize = 0, panelGift = 1, panelLeaderboard = 2, panelPlay = 3, panelSettings = 4;
-    private readonly Rect[] _panelButtons = new Rect[5];
-    private readonly bool[] _panelShown = new bool[5];
-    private int _panelFocus = panelPlay;
-    private bool _padPressWas = true;
-    private int _padSteerWas;
+    private readonly FocusRing _panelKeys = new() { Default = panelPlay, Focus = panelPlay };
 
     // Texts of the panel, made again only when their number changes: the panel draws every frame.
     private readonly CachedNumberText _bestText = new("top# ", string.Empty);
@@ -40,15 +36,28 @@ public sealed partial class GUIScript
     private string _countdownText = string.Empty;
     private (int Hour, string Minutes) _countdownFor = (int.MinValue, string.Empty);
 
+    /// <summary>
+    /// The keyboard and gamepad way through the settled panel: ←/→ (or ↑/↓, the stick) move the frame among the
+    /// buttons shown, Enter, Space or the gamepad's A press the framed one.
+    /// </summary>
     private void drawGameOverPanel()
     {
-        Array.Clear(_panelShown);
+        var keys = gameOverGui4 && !pause && !OptionsHaveTheKeys;
+        if (keys)
+        {
+            _panelKeys.FrameStyle = stylePanelFocus;
+            _panelKeys.Begin(Gui);
+        }
+
         drawReasonAndBest();
-        drawPrizeRow();
-        drawGiftRow();
+        drawPrizeRow(keys);
+        drawGiftRow(keys);
         drawResultsLine();
-        drawPanelButtons();
-        drawPanelFocus();
+        drawPanelButtons(keys);
+        if (keys)
+        {
+            _panelKeys.End();
+        }
     }
 
     private void drawReasonAndBest()
@@ -64,7 +73,7 @@ public sealed partial class GUIScript
     }
 
     /// <summary>Coins still missing for a present, or the button to the present machine once there are enough.</summary>
-    private void drawPrizeRow()
+    private void drawPrizeRow(bool keys)
     {
         var slide = moveFloat2 * X;
         drawRowBackground(panelRowBackground(slide, (Y / 2) - (Y / 4)));
@@ -77,14 +86,14 @@ public sealed partial class GUIScript
 
         var prize = new Rect((X / 3.2f) + ((X / 2) - (X / 14)), Y / 3.7f, moveFloat4 * (X / 7), moveFloat4 * (Y / 8));
         Gui.Label(besideRowButton(text, prize), "  win a new car", guiColor1b);
-        if (Gui.Button(shownPanelButton(panelPrize, prize), string.Empty, styleWin))
+        if (Gui.Button(prize, string.Empty, styleWin) | (keys && _panelKeys.Item(panelPrize, prize)))
         {
             pressPanelButton(panelPrize);
         }
     }
 
     /// <summary>The coins of a gift just taken, the gift button when it is due, or the time until it is.</summary>
-    private void drawGiftRow()
+    private void drawGiftRow(bool keys)
     {
         var slide = moveFloat3 * X;
         drawRowBackground(panelRowBackground(slide, Y / 2));
@@ -97,7 +106,7 @@ public sealed partial class GUIScript
         {
             var gift = new Rect((X / 3.2f) + ((X / 2) - (X / 14)), (Y / 45) + (Y / 2), moveFloat4 * (X / 7), moveFloat4 * (Y / 8));
             Gui.Label(besideRowButton(text, gift), "  free gift", guiColor1b);
-            if (Gui.Button(shownPanelButton(panelGift, gift), string.Empty, styleKado))
+            if (Gui.Button(gift, string.Empty, styleKado) | (keys && _panelKeys.Item(panelGift, gift)))
             {
                 pressPanelButton(panelGift);
             }
@@ -136,25 +145,30 @@ public sealed partial class GUIScript
 
     private Rect panelRowText(float slide, float top) => new((X / 2) - (X / 2.4f) + slide, top, X / 1.2f, Y / 6);
 
-    private void drawPanelButtons()
+    private void drawPanelButtons(bool keys)
     {
         var top = Y - (X / 10) + (moveFloat3 * (X / 10));
+        if (allowCollectionPI)
+        {
+            var board = panelButton((X / 2) - (X / 6), top);
+            if (Gui.Button(board, leaderboardText, styleLeaderboard) | (keys && _panelKeys.Item(panelLeaderboard, board)))
+            {
+                pressPanelButton(panelLeaderboard);
+            }
+        }
 
         // Without the leaderboard button the two others stand as a pair round the middle, as far apart as before.
         var shift = allowCollectionPI ? 0 : X / 12;
-        if (Gui.Button(shownPanelButton(panelPlay, panelButton((X / 2) - shift, top)), playText, stylePlay))
+        var play = panelButton((X / 2) - shift, top);
+        if (Gui.Button(play, playText, stylePlay) | (keys && _panelKeys.Item(panelPlay, play)))
         {
             pressPanelButton(panelPlay);
         }
 
-        if (Gui.Button(shownPanelButton(panelSettings, panelButton((X / 2) + (X / 6) - shift, top)), settingsButtonText, styleSettings))
+        var settingsButton = panelButton((X / 2) + (X / 6) - shift, top);
+        if (Gui.Button(settingsButton, settingsButtonText, styleSettings) | (keys && _panelKeys.Item(panelSettings, settingsButton)))
         {
             pressPanelButton(panelSettings);
-        }
-
-        if (allowCollectionPI && Gui.Button(shownPanelButton(panelLeaderboard, panelButton((X / 2) - (X / 6), top)), leaderboardText, styleLeaderboard))
-        {
-            pressPanelButton(panelLeaderboard);
         }
 
         // The strip between the buttons' lower edge and the screen's: the keyboard way to play again (not while
@@ -167,13 +181,6 @@ public sealed partial class GUIScript
             styleKeyHint.OutlineWidth = Math.Max(1, styleKeyHint.FontSize / 14);
             Gui.Label(new Rect(X / 4, below, X / 2, Y - below), Prompts.PlayAgain, styleKeyHint);
         }
-    }
-
-    private Rect shownPanelButton(int which, Rect r)
-    {
-        _panelButtons[which] = r;
-        _panelShown[which] = true;
-        return r;
     }
 
     /// <summary>What a panel button does, by click, key or gamepad.</summary>
@@ -206,78 +213,9 @@ public sealed partial class GUIScript
         }
     }
 
-    /// <summary>
-    /// The keyboard and gamepad way through the settled panel: ←/→ (or ↑/↓, the stick) move the frame among the
-    /// buttons shown, Enter or the gamepad's A press the framed one. Runs once a frame, on the last pass's buttons.
-    /// </summary>
-    private void updatePanelKeys()
-    {
-        var pad = Input.Raw.PadSteer;
-        var padSteer = pad > 0.5f ? 1 : (pad < -0.5f ? -1 : 0);
-        var padPress = Input.Raw.PadBrake;
-        var padSteerDown = padSteer != 0 && padSteer != _padSteerWas;
-        var padPressDown = padPress && !_padPressWas;
-        _padSteerWas = padSteer;
-        _padPressWas = padPress;
-        if (!GameOver || !gameOverGui4 || settings || hideGui || pause || leaderboardShowing)
-        {
-            return;
-        }
-
-        var previous = Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A) || Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.W) || (padSteerDown && padSteer < 0);
-        var next = Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D) || Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.S) || (padSteerDown && padSteer > 0);
-        if (previous != next)
-        {
-            movePanelFocus(next ? 1 : -1);
-        }
-
-        if ((Input.GetKeyDown(Key.Enter) || padPressDown) && focusedPanelButton() is var which and >= 0)
-        {
-            pressPanelButton(which);
-        }
-    }
-
-    /// <summary>The leaderboard screen lies over the panel and takes the keys while it is up.</summary>
+    /// <summary>The leaderboard screen lies over the panel while it is up.</summary>
     private bool leaderboardShowing =>
         FindWithTag(LeaderboardService.TagName)?.GetComponent<LeaderboardService>() is { Showing: true };
-
-    /// <summary>The framed button; a frame on a button no longer shown goes back to play again.</summary>
-    private int focusedPanelButton()
-    {
-        if (!_panelShown[_panelFocus])
-        {
-            _panelFocus = panelPlay;
-        }
-
-        return _panelShown[_panelFocus] ? _panelFocus : -1;
-    }
-
-    private void movePanelFocus(int by)
-    {
-        var at = focusedPanelButton() < 0 ? panelPlay : _panelFocus;
-        for (var i = 1; i <= _panelShown.Length; i++)
-        {
-            var j = (((at + (by * i)) % _panelShown.Length) + _panelShown.Length) % _panelShown.Length;
-            if (_panelShown[j])
-            {
-                _panelFocus = j;
-                return;
-            }
-        }
-    }
-
-    private void drawPanelFocus()
-    {
-        if (!gameOverGui4 || stylePanelFocus is null || leaderboardShowing || focusedPanelButton() is not (var which and >= 0))
-        {
-            return;
-        }
-
-        var r = _panelButtons[which];
-        var pad = Math.Max(3f, Y / 120f);
-        using var frame = Gui.Backdrop();
-        Gui.Box(new Rect(r.X - pad, r.Y - pad, r.Width + (2 * pad), r.Height + (2 * pad)), string.Empty, stylePanelFocus);
-    }
 
     private Rect panelButton(int centre, float top) => new(centre - (X / 14), top, X / 7, X / 14);
 

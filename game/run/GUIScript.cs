@@ -210,7 +210,6 @@ public sealed partial class GUIScript : Behaviour
         updatePanelSlides();
         updateLevelBanner();
         updateHints();
-        updatePanelKeys();
         UpdateMenuKeys();
     }
 

@@ -8,7 +8,8 @@ namespace SirenRush.Run;
 /// The object that hosts the leaderboard service for the whole session: spawned once by the run controller
 /// and kept across scene loads. The score report and the sign-in go through its service; while the service's
 /// leaderboard screen is up, this object draws it over everything (the ten best scores with their car and
-/// date) and a button or the back key closes it.
+/// date) and a button or the back key closes it. The screen belongs to the scene it was opened in: a scene
+/// load closes it.
 /// </summary>
 public sealed class LeaderboardService : Behaviour
 {
@@ -25,6 +26,9 @@ public sealed class LeaderboardService : Behaviour
     private GuiStyle? _name;
     private GuiStyle? _empty;
     private GuiStyle? _close;
+    private GuiStyle? _focus;
+    private readonly FocusRing _keys = new() { Default = 0, Focus = 0 };
+    private Action<string>? _onSceneLoaded;
 
     /// <summary>The template the run controller copies: one object with this behaviour, under the service tag.</summary>
     public static Template Template { get; } = new("leaderboardService", rt =>
@@ -41,6 +45,16 @@ public sealed class LeaderboardService : Behaviour
     {
         DontDestroyOnLoad(GameObject);
         Service ??= Runtime.Services.Leaderboard;
+        _onSceneLoaded = _ => Close();
+        Runtime.SceneLoaded += _onSceneLoaded;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_onSceneLoaded is not null)
+        {
+            Runtime.SceneLoaded -= _onSceneLoaded;
+        }
     }
 
     public void Close() => Service?.CloseLeaderboard();
@@ -98,10 +112,16 @@ public sealed class LeaderboardService : Behaviour
             Gui.Label(new Rect(left + (w * 2 / 3), rowTop, w / 4, rowHeight), when, _row);
         }
 
-        if (Gui.Button(new Rect((x / 2) - (y / 6), top + h - (y / 8) - (y / 40), y / 3, y / 8), "CLOSE", _close))
+        // The only button: framed for the keyboard and the gamepad, Enter, Space or A close the board too.
+        _keys.FrameStyle = _focus;
+        _keys.Begin(Gui);
+        var close = new Rect((x / 2) - (y / 6), top + h - (y / 8) - (y / 40), y / 3, y / 8);
+        if (Gui.Button(close, "CLOSE", _close) | _keys.Item(0, close))
         {
             Close();
         }
+
+        _keys.End();
     }
 
     private void MakeStyles(int y)
@@ -120,6 +140,7 @@ public sealed class LeaderboardService : Behaviour
         _empty.Alignment = TextAnchor.MiddleCenter;
         _number = _row.Clone("leaderboardNumber");
         _number.Alignment = TextAnchor.MiddleRight;
+        _focus = new GuiStyle("leaderboardFocus") { Background = Runtime.Systems.Get<GuiSkin>().Texture("focusFrame") };
         _close = new GuiStyle("leaderboardClose") { Background = Runtime.Systems.Get<GuiSkin>().Texture("buttonBlue"), ActiveBackground = Runtime.Systems.Get<GuiSkin>().Texture("buttonBlueDown"), FontSize = Math.Max(8, y / 22) };
     }
 }

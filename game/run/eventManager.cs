@@ -68,6 +68,8 @@ public sealed class eventManager : Behaviour
         Y = Screen.Height;
         if (Input.BackKeyDown && !gui.OptionsHaveTheKeys)
         {
+            // Taken here: whatever the back key does, it does one thing.
+            Input.ConsumeBack();
             backKey();
         }
 
@@ -132,6 +134,13 @@ public sealed class eventManager : Behaviour
         {
             // Esc answers "no".
             gui.QuitAsked = false;
+            return;
+        }
+
+        // So does the privacy notice over the settings panel: back to the panel, not out of it.
+        if (gui.settings && gui.showPrivacyNotice)
+        {
+            gui.closePrivacyNotice();
             return;
         }
 

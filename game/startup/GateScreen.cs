@@ -35,23 +35,28 @@ public sealed class GateScreen : Behaviour
     public float HeadingFont = 0.085f;
     public float BodyFont = 0.042f;
 
-    public int Focus;
     public string Hint = string.Empty;
 
+    private readonly FocusRing _keys = new() { Default = 0, Focus = 0 };
     private float _hintLeft;
 
     // Font sizes fitted to the card, worked out again only when the window changes size.
     private (int X, int Y) _fittedFor;
     private int _headingSize;
     private int _bodySize;
-    private bool _padPressWas;
-    private int _padSteerWas;
 
-    protected override void OnEnable()
+    /// <summary>The framed button, as its place in <see cref="Buttons"/>; where the frame goes when the screen opens.</summary>
+    public int Focus
     {
-        Hint = string.Empty;
-        _padPressWas = true;
+        get => _keys.Focus;
+        set
+        {
+            _keys.Focus = value;
+            _keys.Default = value;
+        }
     }
+
+    protected override void OnEnable() => Hint = string.Empty;
 
     /// <summary>Shows a Hint under the screen's text for a few seconds (what a button that cannot be used yet says).</summary>
     public void ShowHint(string text)
@@ -69,27 +74,6 @@ public sealed class GateScreen : Behaviour
             {
                 Hint = string.Empty;
             }
-        }
-
-        var pad = Input.Raw.PadSteer;
-        var padSteer = pad > 0.5f ? 1 : (pad < -0.5f ? -1 : 0);
-        var padSteerDown = ArrowsMoveFocus && padSteer != 0 && padSteer != _padSteerWas;
-        _padSteerWas = padSteer;
-        var previous = Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.W) ||
-            (ArrowsMoveFocus && (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A))) || (padSteerDown && padSteer < 0);
-        var next = Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.S) ||
-            (ArrowsMoveFocus && (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D))) || (padSteerDown && padSteer > 0);
-        if (previous != next)
-        {
-            MoveFocus(next ? 1 : -1);
-        }
-
-        var padPress = Input.Raw.PadBrake;
-        var press = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || (padPress && !_padPressWas);
-        _padPressWas = padPress;
-        if (press && Focused() is { } b)
-        {
-            b.Press();
         }
     }
 
@@ -119,33 +103,22 @@ public sealed class GateScreen : Behaviour
             Gui.Label(GateLayout.Place(x, y, HintArea), Hint, HintStyle);
         }
 
-        if (Focused() is { } b && FocusStyle is not null)
-        {
-            var r = b.Rect;
-            var pad = Math.Max(3f, y / 120f);
-            using var frame = Gui.Backdrop();
-            Gui.Box(new Rect(r.X - pad, r.Y - pad, r.Width + (2 * pad), r.Height + (2 * pad)), string.Empty, FocusStyle);
-        }
-    }
-
-    /// <summary>The Focused button, moved on to an active one when the one it was on has been hidden.</summary>
-    private GateButton? Focused()
-    {
-        if (Buttons.Length == 0)
-        {
-            return null;
-        }
-
+        // The keys go through the shown buttons in their order; the frame lies under the button it is on.
+        _keys.LeftRight = ArrowsMoveFocus;
+        _keys.FrameStyle = FocusStyle;
+        _keys.Begin(Gui);
+        GateButton? pressed = null;
         for (var i = 0; i < Buttons.Length; i++)
         {
-            var b = Buttons[(((Focus + i) % Buttons.Length) + Buttons.Length) % Buttons.Length];
-            if (b.GameObject.ActiveSelf)
+            var b = Buttons[i];
+            if (b.GameObject.ActiveSelf && _keys.Item(i, b.Rect))
             {
-                return b;
+                pressed = b;
             }
         }
 
-        return null;
+        _keys.End();
+        pressed?.Press();
     }
 
     /// <summary>Puts the Focus on that button, if it is one of the screen's.</summary>
@@ -154,22 +127,7 @@ public sealed class GateScreen : Behaviour
         var i = Array.FindIndex(Buttons, b => b.GameObject == button);
         if (i >= 0)
         {
-            Focus = i;
-        }
-    }
-
-    private void MoveFocus(int by)
-    {
-        var current = Focused();
-        var at = current is null ? Focus : Array.IndexOf(Buttons, current);
-        for (var i = 1; i <= Buttons.Length; i++)
-        {
-            var j = (((at + (by * i)) % Buttons.Length) + Buttons.Length) % Buttons.Length;
-            if (Buttons[j].GameObject.ActiveSelf)
-            {
-                Focus = j;
-                return;
-            }
+            _keys.Focus = i;
         }
     }
 

@@ -31,8 +31,10 @@ public sealed class sceneLoader : Behaviour
     public GuiStyle? noticeCardStyle;
     public GuiStyle? noticeOkStyle;
 
-    private readonly GateClick _click = new();
-    private long _openedInFrame = -1;
+    /// <summary>The keyboard frame around the notice's OK.</summary>
+    public GuiStyle? noticeFocusStyle;
+
+    private readonly FocusRing _noticeKeys = new() { Default = 0, Focus = 0 };
 
     private bootGUI? title => velmoGUI?.GetComponent<bootGUI>();
     private (int X, int Y) _noticeFittedFor;
@@ -85,8 +87,6 @@ public sealed class sceneLoader : Behaviour
         // The consent screen rests under the notice: its buttons must not take the notice's clicks.
         showPrivacyNotice = true;
         title?.backClosesPanel = true;
-        _openedInFrame = Time.FrameCount;
-        _click.Reset();
         canvasToDisable2?.SetActive(false);
     }
 
@@ -101,25 +101,9 @@ public sealed class sceneLoader : Behaviour
     {
         // Released a frame after the notice closed, so the key that closed it does not also quit.
         title?.backClosesPanel = showPrivacyNotice;
-        if (!showPrivacyNotice)
+        if (showPrivacyNotice && Input.BackKeyDown)
         {
-            return;
-        }
-
-        // The key that opened the notice must not close it in the same frame.
-        if (Time.FrameCount == _openedInFrame)
-        {
-            return;
-        }
-
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.BackKeyDown)
-        {
-            closePrivacyNotice();
-            return;
-        }
-
-        if (_click.Released(Input, noticeOk(), Screen.Height))
-        {
+            Input.ConsumeBack();
             closePrivacyNotice();
         }
     }
@@ -159,8 +143,21 @@ public sealed class sceneLoader : Behaviour
 
         Gui.Label(GateLayout.Place(x, y, new Rect(0.08f, 0.08f, 0.84f, 0.12f)), "Privacy", noticeHeadingStyle);
         Gui.Label(text, GUIScript.privacyNoticeText, noticeStyle);
-        Gui.Button(noticeOk(), "OK", noticeOkStyle);
-    }
 
-    private Rect noticeOk() => GateLayout.Place(Screen.Width, Screen.Height, new Rect(0.38f, 0.76f, 0.24f, 0.14f));
+        // OK reads as large as the gate's own buttons, and carries the keyboard frame: Enter, Space or A close it.
+        var ok = GateLayout.Place(x, y, new Rect(0.33f, 0.77f, 0.34f, 0.14f));
+        if (noticeOkStyle is not null)
+        {
+            noticeOkStyle.FontSize = GateLayout.Fit("OK", GateLayout.Font(x, y, 0.07f), ok with { Width = ok.Width * 0.88f }, wrap: false);
+        }
+
+        _noticeKeys.FrameStyle = noticeFocusStyle;
+        _noticeKeys.Begin(Gui);
+        if (Gui.Button(ok, "OK", noticeOkStyle) | _noticeKeys.Item(0, ok))
+        {
+            closePrivacyNotice();
+        }
+
+        _noticeKeys.End();
+    }
 }

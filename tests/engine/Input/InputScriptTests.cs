@@ -65,6 +65,45 @@ public class InputScriptTests
         Assert.Equal(0, seen[^1].Count);
     }
 
+    [Theory]
+    [InlineData("1.000 key Enter down\n1.004 key Enter up", 1)]
+    [InlineData("1.002 key Enter down\n1.004 key Enter up\n1.006 key Enter down\n1.008 key Enter up", 1)]
+    [InlineData("1.000 key Enter down\n1.100 key Enter up\n1.101 key Enter down\n1.300 key Enter up", 2)]
+    [InlineData("1.000 key Enter down\n1.500 key Enter up", 1)]
+    public void AKeyTapShorterThanAFrameIsOnePressAndAStrikeBetweenFramesIsAnother(string script, int presses)
+    {
+        // At 60 frames a second a 4 ms tap falls between two polls: it still goes down once and holds for that frame.
+        var runtime = TestRuntime.Create(InputScript.Parse(script));
+        var pressed = 0;
+        var heldFrames = 0;
+        runtime.FrameEnded += () =>
+        {
+            pressed += runtime.Input.GetKeyDown(Key.Enter) ? 1 : 0;
+            heldFrames += runtime.Input.GetKey(Key.Enter) ? 1 : 0;
+        };
+        runtime.RunFor(2.0);
+        Assert.Equal(presses, pressed);
+        Assert.True(heldFrames >= 1);
+    }
+
+    [Fact]
+    public void AShortTapOfAnArrowPutsTheSteeringFingerDownForOneFrameAndARecordingKeepsIt()
+    {
+        var recorder = new InputRecorder(seed: 1);
+        var raw = new RawInput();
+        raw.KeysPressed.Add(Key.Right);
+        recorder.Frame(0.1, 0.1, raw, 1280, 720);
+        raw.Clear();
+        recorder.Frame(0.2, 0.1, raw, 1280, 720);
+
+        var replay = InputScript.Parse(recorder.Text);
+        var runtime = new GameRuntime(Services.ForTests(), new ReplayClock(replay.FrameTimes, 1 / 60.0), replay);
+        var phases = new List<string>();
+        runtime.FrameEnded += () => phases.Add(string.Join(",", runtime.Input.Touches.Select(t => $"{t.FingerId}:{t.Phase}")));
+        runtime.Frames(3);
+        Assert.Equal([$"{TouchInput.SteerFinger}:Began", $"{TouchInput.SteerFinger}:Ended", ""], phases);
+    }
+
     [Fact]
     public void WheelNotchesLastOneFrameAndAreRecordedForReplay()
     {

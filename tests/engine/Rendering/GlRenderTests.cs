@@ -237,6 +237,43 @@ public class GlRenderTests(GlWindowFixture fixture)
         Assert.True(Mean(frame, 28, 10, 4, 4).R > 0.95f, "the roof away from the car keeps its colour");
     }
 
+    [GlTheory]
+    [InlineData("tower near the camera", true)]
+    [InlineData("van touching the car", false)]
+    [InlineData("van a street away", true)]
+    public void TheCarShowsThroughWhatHidesItButNotThroughACarTouchingIt(string hider, bool tinted)
+    {
+        // Seen at a slant, as the chase camera sees it: what stands between the camera and the car hides part of it.
+        var (runtime, camera) = Scene(Color.Black);
+        camera.Transform.Position = new Vector3(0, 20, -20);
+        camera.Transform.EulerAngles = new Vector3(45, 0, 0);
+        var car = AddBox(runtime, new Vector3(0, 0.5f, 0), new Vector3(2, 1, 4), Color.Blue);
+        camera.ShowThrough = car.GameObject;
+        var hiddenAt = hider switch
+        {
+            "tower near the camera" => Hider(new Vector3(0, 10f, -10f), new Vector3(3, 20, 3), (80, 60)),
+            "van touching the car" => Hider(new Vector3(0, 0.9f, -4.05f), new Vector3(2, 1.8f, 4), (80, 70)),
+            _ => Hider(new Vector3(0, 2.5f, -6f), new Vector3(2, 5f, 2), (80, 64)),
+        };
+
+        var frame = Draw(runtime);
+        var seen = Mean(frame, hiddenAt.X - 2, hiddenAt.Y - 2, 4, 4);
+        if (tinted)
+        {
+            Assert.True(seen.G > 0.4f && seen.R > 0.9f, $"the car behind the {hider} shows as the tint: {seen}");
+        }
+        else
+        {
+            Assert.True(seen.R > 0.95f && seen.G < 0.05f, $"the {hider} is drawn as itself over the car: {seen}");
+        }
+
+        (int X, int Y) Hider(Vector3 at, Vector3 size, (int X, int Y) pixel)
+        {
+            AddBox(runtime, at, size, Color.Red);
+            return pixel;
+        }
+    }
+
     [GlFact]
     public void TheTriangleCountLeavesOutFacesTurnedAwayButAMirroredBoxKeepsThemAll()
     {

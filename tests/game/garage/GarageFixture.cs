@@ -55,6 +55,24 @@ public sealed class GarageFixture
         Frames(1);
     }
 
+    /// <summary>Pushes the pad's stick to a side for one frame.</summary>
+    public void Stick(float x)
+    {
+        Input.PadSteer = x;
+        Frames(1);
+        Input.PadSteer = 0;
+        Frames(1);
+    }
+
+    /// <summary>Presses the pad's A for one frame.</summary>
+    public void PadA()
+    {
+        Input.PadA = true;
+        Frames(1);
+        Input.PadA = false;
+        Frames(1);
+    }
+
     /// <summary>Taps the middle of a GUI rectangle given from the top-left.</summary>
     public void Click(Rect r)
     {
@@ -97,8 +115,15 @@ public sealed class GarageFixture
 
         public int Backs { get; set; }
 
+        /// <summary>The gamepad as the window reads it: the stick's sideways push and the A button.</summary>
+        public float PadSteer { get; set; }
+
+        public bool PadA { get; set; }
+
         public void Poll(double unscaledTime, int screenWidth, int screenHeight, RawInput raw)
         {
+            raw.PadSteer = PadSteer;
+            raw.PadBrake = PadA;
             foreach (var (id, p) in Fingers)
             {
                 raw.Fingers[id] = p;

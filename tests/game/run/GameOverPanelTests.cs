@@ -198,17 +198,26 @@ public class GameOverPanelTests
     }
 
     [Fact]
-    public void WhileTheLeaderboardIsUpTheKeysLeaveThePanelAlone()
+    public void WhileTheLeaderboardIsUpTheKeysGoToItAndLeaveThePanelAlone()
     {
         var board = new FakeLeaderboard { IsSignedIn = true };
         var f = EndedRun(leaderboard: board);
         Press(f, Key.Left);
         Press(f, Key.Enter);
         Assert.True(board.IsShowingLeaderboard);
+
+        // → would move the panel's frame onto settings; Enter closes the board and nothing else.
         Press(f, Key.Right);
         Press(f, Key.Enter);
+        Assert.False(board.IsShowingLeaderboard);
+        f.Frames(2);
         Assert.Equal(1, f.Runtime.Scenes.Loaded.Count(s => s == "Scene1"));
         Assert.False(f.Gui.settings);
+        Assert.True(f.Gui.GameOver);
+
+        // Open again, the back key closes it and does not also play again.
+        Press(f, Key.Enter);
+        Assert.True(board.IsShowingLeaderboard);
         f.Back();
         Assert.False(board.IsShowingLeaderboard);
         Assert.True(f.Gui.GameOver);

@@ -245,11 +245,14 @@ public class HudTests
         f.Frames(1);
         Assert.Equal(notice, f.Drawn(GUIScript.privacyNoticeText).Any());
 
-        // The back key closes the panel and the notice with it.
+        // The back key closes what lies on top: the notice first, back to the panel, then the panel.
+        f.Back();
+        f.Frames(1);
+        Assert.Equal(notice, f.Gui.settings);
+        Assert.False(f.Gui.showPrivacyNotice);
         f.Back();
         f.Frames(1);
         Assert.False(f.Gui.settings);
-        Assert.False(f.Gui.showPrivacyNotice);
     }
 
     [Fact]

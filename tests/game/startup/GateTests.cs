@@ -245,4 +245,102 @@ public class GateTests
         Assert.Equal(1, f.Store.GetInt("canCollectPi"));
         Assert.Equal(0, f.Store.GetInt("dontCollectPI"));
     }
+
+    [Theory]
+    [InlineData(Key.Enter, "privacyLink")]
+    [InlineData(Key.Space, "privacyLink")]
+    [InlineData(Key.Enter, "acceptButton")]
+    public void TheKeyThatClosesTheNoticeDoesNotActOnTheConsentScreenBehindIt(Key key, string framed)
+    {
+        var store = new MemoryStore();
+        store.SetInt("hasChosenAge", 1);
+        var f = new StartupFixture(store);
+        f.Frames(2);
+        var loader = f.Named("gate")!.GetComponent<sceneLoader>()!;
+        if (framed == "privacyLink")
+        {
+            // The frame starts on the tick box; ↑ puts it on the link, whose Enter opens the notice.
+            f.Press(Key.Up);
+            f.Press(key);
+        }
+        else
+        {
+            f.Click("privacyLink");
+        }
+
+        Assert.True(loader.showPrivacyNotice);
+        Assert.Equal("privacyOk", FocusWalk.Framed(f.Runtime, "privacyFocus"));
+        f.Press(key);
+        f.Frames(3);
+        Assert.False(loader.showPrivacyNotice);
+        Assert.True(f.Shown("consentScreen"));
+        Assert.True(f.Shown("acceptButton"), "the box stays unticked");
+        Assert.Equal(framed, FocusWalk.Framed(f.Runtime, "gateFocus"));
+    }
+
+    [Fact]
+    public void TheNoticesOkReadsAsLargeAsTheGatesButtons()
+    {
+        var store = new MemoryStore();
+        store.SetInt("hasChosenAge", 1);
+        var f = new StartupFixture(store);
+        f.Frames(2);
+        var without = f.Runtime.Gui.DrawList.Single(c => c.Text == "Continue without");
+        f.Click("privacyLink");
+        var ok = f.Runtime.Gui.DrawList.Single(c => c.Text == "OK");
+        Assert.True(ok.FontSize >= without.FontSize, $"OK at {ok.FontSize} px, the gate's buttons at {without.FontSize} px");
+        Assert.True(ok.Rect.Height >= without.Rect.Height * 0.8f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheKeyboardOrTheGamepadAloneReachesEveryConsentButton(bool pad)
+    {
+        var store = new MemoryStore();
+        store.SetInt("hasChosenAge", 1);
+        var f = new StartupFixture(store);
+        f.Frames(2);
+        void Step()
+        {
+            if (pad)
+            {
+                f.Touches.PadSteer = 1f;
+                f.Frames(1);
+                f.Touches.PadSteer = 0f;
+                f.Frames(1);
+            }
+            else
+            {
+                f.Press(Key.Down);
+            }
+        }
+
+        var buttons = FocusWalk.Buttons(f.Runtime);
+        Assert.Equal(4, buttons.Count);
+        Assert.Equal(buttons, FocusWalk.Visit(f.Runtime, "gateFocus", Step, 5));
+
+        // Tick the box with the pad's A or Space, then agree.
+        while (FocusWalk.Framed(f.Runtime, "gateFocus") != "acceptButton")
+        {
+            Step();
+        }
+
+        if (pad)
+        {
+            f.Touches.PadBrake = true;
+            f.Frames(1);
+            f.Touches.PadBrake = false;
+            f.Frames(1);
+        }
+        else
+        {
+            f.Press(Key.Space);
+        }
+
+        Assert.Equal("okButton", FocusWalk.Framed(f.Runtime, "gateFocus"));
+        f.Press(Key.Enter);
+        f.Frames(3);
+        Assert.Equal(1, f.Store.GetInt("canCollectPi"));
+    }
 }
