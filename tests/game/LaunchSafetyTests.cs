@@ -73,7 +73,7 @@ public sealed class LaunchSafetyTests : IDisposable
     {
         var report = _dir.File("report.json");
         using var game = new GameProcess(Endless(Data, "--report", report));
-        GameProcess.WaitFor(Log, "starting:");
+        GameProcess.WaitFor(Log, "place traffic");
         Thread.Sleep(1000);
 
         game.Signal(signal);
