@@ -4,29 +4,26 @@ using SirenRush.Engine;
 namespace SirenRush.Bench;
 
 /// <summary>
-/// What holds the memory of a chase, measured in a fresh process by live managed bytes after full collections
-/// at each step of making one (the sounds, the first "Scene1" with the models and textures it keeps for the
-/// process, the same scene made again with those kept), and by counting what the scene holds: meshes and their
-/// corners, textures and their pixels, sound samples, objects and components, physics bodies.
+/// What holds the memory of a chase: live managed bytes after full collections with no runtime left (what the
+/// process keeps for every runtime: the sounds, the models, textures and templates) and with one "Scene1" made
+/// (the scene itself: objects, components, bodies, pools), then what that scene holds by count: meshes and their
+/// corners, textures and their pixels, sound samples, objects, renderers and physics bodies, and the state of
+/// the managed heap.
 /// </summary>
 internal static class MemoryBreakdown
 {
     public static void Print(string prefix)
     {
-        var start = Live();
-        SirenRush.Content.Audio.SoundBank.WarmUp();
-        var sounds = Live();
-        var first = GameLauncher.CreateRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0), null, seed: 1);
-        first.Scenes.LoadNow("Scene1");
-        first.Frames(2);
-        var firstScene = Live();
-        first.Scenes.LoadNow("Scene1");
-        first.Frames(2);
-        var again = Live();
+        var kept = Live();
+        var runtime = GameLauncher.CreateRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0), null, seed: 1);
+        runtime.InputSource = SirenRush.Vehicles.AutoplayDriver.Create(runtime);
+        runtime.Scenes.LoadNow("Scene1");
+        runtime.RunFor(60);
+        var withScene = Live();
 
         var meshes = new HashSet<Mesh>(ReferenceEqualityComparer.Instance);
         var textures = new HashSet<Texture>(ReferenceEqualityComparer.Instance);
-        var renderers = first.GetTracked<MeshRenderer>();
+        var renderers = runtime.GetTracked<MeshRenderer>();
         for (var i = 0; i < renderers.Count; i++)
         {
             if (renderers[i].Mesh is { } m)
@@ -40,22 +37,21 @@ internal static class MemoryBreakdown
             }
         }
 
-        long meshBytes = meshes.Sum(m => (m.Positions.Length * 32L) + (m.Indices.Length * 4L));
-        long textureBytes = textures.Sum(t => (long)t.Pixels.Length);
-        long soundBytes = SirenRush.Content.Audio.SoundBank.Names.Sum(n => SirenRush.Content.Audio.SoundBank.Get(n).SampleCount * 4L);
-        var physics = first.Systems.Get<PhysicsWorld>();
-        using var process = Process.GetCurrentProcess();
-        Console.WriteLine($"{prefix} memory: live managed bytes (after full collections) at start {Mb(start)}, with the sounds {Mb(sounds)} (+{Mb(sounds - start)}), with the first Scene1 {Mb(firstScene)} (+{Mb(firstScene - sounds)}: the scene and the models, textures and templates kept for the process), after making it again {Mb(again)}");
-        Console.WriteLine($"{prefix} memory: sounds {SirenRush.Content.Audio.SoundBank.Names.Count} clips, {Mb(soundBytes)} of samples; meshes drawn by the scene {meshes.Count} distinct, {Mb(meshBytes)} of corners and indices; textures {textures.Count}, {Mb(textureBytes)} of pixels; objects {first.Objects.Count} ({first.Objects.ActiveCount} in play), renderers {renderers.Count}, physics bodies {physics.BodyCount}");
+        var meshBytes = meshes.Sum(m => (m.Positions.Length * 32L) + (m.Indices.Length * 4L));
+        var textureBytes = textures.Sum(t => (long)t.Pixels.Length);
+        var sounds = SirenRush.Content.Audio.SoundBank.Names;
+        var soundBytes = sounds.Sum(n => SirenRush.Content.Audio.SoundBank.Get(n).SampleCount * 4L);
         var info = GC.GetGCMemoryInfo(GCKind.Any);
         var loh = info.GenerationInfo[3];
-        Console.WriteLine($"{prefix} memory: managed heap {Mb(info.HeapSizeBytes)} (committed {Mb(info.TotalCommittedBytes)}) for {Mb(again)} alive: large-object heap {Mb(loh.SizeAfterBytes)} of which {Mb(loh.FragmentationAfterBytes)} free gaps (the sounds' scratch buffers), which only a compacting collection gives back");
-        Console.WriteLine($"{prefix} memory: process working set {process.WorkingSet64 / (1024.0 * 1024.0):0.0} MB, of which the managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0):0.0} MB and the rest the runtime, its compiled code and native libraries");
+        using var process = Process.GetCurrentProcess();
+        Console.WriteLine($"{prefix} memory: alive with no runtime {Mb(kept)} (the sounds, models, textures and templates the process keeps), with a minute of Scene1 {Mb(withScene)} (+{Mb(withScene - kept)}: its objects, components, bodies and pools)");
+        Console.WriteLine($"{prefix} memory: sounds {sounds.Count} clips, {Mb(soundBytes)} of samples; meshes the scene draws {meshes.Count} distinct, {Mb(meshBytes)} of corners and indices; textures {textures.Count}, {Mb(textureBytes)} of pixels; objects {runtime.Objects.Count} ({runtime.Objects.ActiveCount} in play), renderers {renderers.Count}, physics bodies {runtime.Systems.Get<PhysicsWorld>().BodyCount}");
+        Console.WriteLine($"{prefix} memory: managed heap {Mb(info.HeapSizeBytes)} (committed {Mb(info.TotalCommittedBytes)}), of it the large-object heap {Mb(loh.SizeAfterBytes)} with {Mb(loh.FragmentationAfterBytes)} of gaps; process working set now {process.WorkingSet64 / (1024.0 * 1024.0):0.0} MB (the rest is the runtime, its compiled code and the native libraries)");
+        GC.KeepAlive(runtime);
     }
 
     private static long Live()
     {
-
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();

@@ -21,8 +21,6 @@ public sealed class SoakBench : IBenchmark
     public void Run(string[] args)
     {
         var seconds = AllocationChaseBench.Option(args, "--seconds", 3600);
-        MemoryBreakdown.Print("soak");
-
         // As the window does at launch: the hidden chase, then one compacting collection.
         var warm = GameWarmUp.Run();
         Console.WriteLine($"soak warm-up: {warm.Total.TotalMilliseconds:0} ms; managed heap after it {GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0):0.0} MB");
@@ -103,5 +101,6 @@ public sealed class SoakBench : IBenchmark
         using var process = Process.GetCurrentProcess();
         Console.WriteLine($"soak exceptions: {totalExceptions}");
         Console.WriteLine($"soak peak managed heap: {peakHeap / (1024.0 * 1024.0):0.0} MB, peak working set: {process.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MB");
+        MemoryBreakdown.Print("soak");
     }
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime;
 using SirenRush.Engine;
 
 namespace SirenRush;
@@ -21,10 +20,14 @@ public static class GameWarmUp
     private const string SceneName = "warmUpChase";
 
     /// <summary>Plays the hidden chase now, on this thread; returns how long making the scene took and how long the whole.</summary>
-    public static (TimeSpan Load, TimeSpan Total) Run(int frames = ChaseFrames, Action? loaded = null)
+    /// <param name="frames">Frames of the hidden chase.</param>
+    /// <param name="soundsMade">Called once the sounds are made and their scratch memory is given back.</param>
+    public static (TimeSpan Load, TimeSpan Total) Run(int frames = ChaseFrames, Action? soundsMade = null)
     {
         var watch = Stopwatch.StartNew();
         SirenRush.Content.Audio.SoundBank.WarmUp();
+        CompactAfterMaking();
+        soundsMade?.Invoke();
         var runtime = GameLauncher.CreateRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0), null, seed: 1);
         runtime.InputSource = SirenRush.Vehicles.AutoplayDriver.Create(runtime);
 
@@ -38,7 +41,6 @@ public static class GameWarmUp
         runtime.Scenes.LoadNow(SceneName);
         runtime.Frames(2);
         var load = watch.Elapsed;
-        loaded?.Invoke();
         runtime.Frames(Math.Max(0, frames - 2));
         CompactAfterMaking();
         return (load, watch.Elapsed);
@@ -46,29 +48,31 @@ public static class GameWarmUp
 
     /// <summary>
     /// Making the sounds leaves some 70 MB of freed scratch buffers among the kept clips in the large-object
-    /// heap, which the runtime never compacts by itself: a heap of 100 MB for 35 MB that is alive. One compacting
-    /// collection, once everything is made and the hidden chase is garbage, gives that back. In the window it runs
-    /// while the start-up title is shown and nothing on screen moves.
+    /// heap, which the runtime never compacts by itself: a heap of 100 MB for 35 MB that is alive. A compacting
+    /// collection once the sounds are made (before the hidden chase adds its own) and again once the hidden chase
+    /// is garbage gives that back. In the window both run while the start-up title is shown and nothing moves.
     /// </summary>
     private static void CompactAfterMaking()
     {
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        // Aggressive: the large-object heap is compacted too, and the freed memory is handed back to the system
+        // rather than kept committed for later (which the chase, once made, never needs).
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>
-    /// Starts <see cref="Run"/> on a worker thread. The first task completes once the hidden chase is loaded (what
-    /// the real load waits for), the second when the whole warm-up is done.
+    /// Starts <see cref="Run"/> on a worker thread. The first task completes once the sounds are made (the window
+    /// opens after that, so the sounds' scratch memory and the graphics driver's never add up), the second when
+    /// the whole warm-up is done (what the chase's load waits for).
     /// </summary>
-    public static (Task Loaded, Task<(TimeSpan Load, TimeSpan Total)> Done) Start(ILog log)
+    public static (Task SoundsMade, Task<(TimeSpan Load, TimeSpan Total)> Done) Start(ILog log)
     {
-        var loaded = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var sounds = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var done = Task.Factory.StartNew(
             () =>
             {
                 try
                 {
-                    var times = Run(loaded: loaded.SetResult);
+                    var times = Run(soundsMade: sounds.SetResult);
                     log.Info($"warm-up: chase made in {times.Load.TotalMilliseconds:0} ms, played ahead in {times.Total.TotalMilliseconds:0} ms");
                     return times;
                 }
@@ -76,13 +80,13 @@ public static class GameWarmUp
                 {
                     // The real chase makes whatever is missing itself; a failed warm-up costs only smoothness.
                     log.Error($"warm-up failed: {e.GetType().Name}: {e.Message}");
-                    loaded.TrySetResult();
+                    sounds.TrySetResult();
                     return default;
                 }
             },
             CancellationToken.None,
             TaskCreationOptions.LongRunning,
             TaskScheduler.Default);
-        return (loaded.Task, done);
+        return (sounds.Task, done);
     }
 }

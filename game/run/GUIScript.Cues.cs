@@ -14,7 +14,7 @@ public sealed partial class GUIScript
     public const string newBestText = "NEW BEST!";
 
     public GuiStyle levelBannerStyle = new("levelBanner") { TextColor = new Color(1f, 0.85f, 0.2f), OutlineColor = Color.Black };
-    public GuiStyle newBestStyle = new("newBest") { TextColor = new Color(1f, 0.85f, 0.2f), OutlineColor = Color.Black };
+    public GuiStyle newBestStyle = new("newBest") { Alignment = TextAnchor.MiddleLeft, TextColor = new Color(1f, 0.85f, 0.2f), OutlineColor = Color.Black };
 
     /// <summary>The run's score beat the stored best: set at game over, only when the stored best rose.</summary>
     public bool newBest { get; private set; }
@@ -76,7 +76,7 @@ public sealed partial class GUIScript
         // It swells in and fades over its last half second.
         var left = (float)(_levelBannerUntil - Time.GameTimeDouble);
         var alpha = Math.Clamp(left / 0.5f, 0f, 1f);
-        levelBannerStyle.FontSize = HudFit.fontSize(text, r, Y / 13);
+        levelBannerStyle.FontSize = Y / 13;
         levelBannerStyle.OutlineWidth = Math.Max(1, levelBannerStyle.FontSize / 12);
         levelBannerStyle.TextColor = levelBannerStyle.TextColor with { A = alpha };
         levelBannerStyle.OutlineColor = levelBannerStyle.OutlineColor with { A = alpha };
@@ -109,11 +109,10 @@ public sealed partial class GUIScript
             return;
         }
 
-        var half = PixelFont.Default.Measure(_bestText.For(bestScore), styleScore.FontSize).X / 2f;
-        var centre = best.X + (best.Width / 2f);
-        var x = centre + half + (Y / 30);
+        var lit = DrawnText.bounds(_bestText.For(bestScore), best, styleScore, X, Y);
+        var x = lit.XMax + (Y / 30);
         var r = new Rect(x, best.Y, Math.Max(0f, X - (Y / 30) - x), Y / 15);
-        newBestStyle.FontSize = HudFit.fontSize(newBestText, r, Y / 18);
+        newBestStyle.FontSize = Y / 18;
         newBestStyle.OutlineWidth = Math.Max(1, newBestStyle.FontSize / 12);
         newBestStyle.TextColor = colorBool ? new Color(1f, 0.85f, 0.2f) : Color.White;
         Gui.Label(r, newBestText, newBestStyle);

@@ -87,7 +87,8 @@ public sealed partial class GUIScript
     /// <summary>How near the first water is when its hint comes, in metres across the ground.</summary>
     public const float waterHintWithin = 22f;
 
-    public const string steerHintText = "steer with \u2190 / \u2192 or A / D     brake and reverse with S or Space";
+    /// <summary>How to steer and brake with the keys bound now; made when a teaching run starts.</summary>
+    public string steerHintText { get; private set; } = string.Empty;
     public const string bustedHintText = "stopped next to police = arrested: keep moving!";
     public const string waterHintText = "water wastes you: steer around it";
     public const string coinsHintText = "coins buy spins at the present machine";
@@ -105,7 +106,7 @@ public sealed partial class GUIScript
     private BustedWarning? _warning;
     private readonly List<GameObject> _waters = [];
 
-    public static string hintWords(int hint) => hint switch
+    public string hintWords(int hint) => hint switch
     {
         hintSteer => steerHintText,
         hintBusted => bustedHintText,
@@ -128,6 +129,7 @@ public sealed partial class GUIScript
             return;
         }
 
+        steerHintText = steerHint(FeelSettings.keys(Runtime, InputAction.SteerLeft), FeelSettings.keys(Runtime, InputAction.SteerRight), FeelSettings.keys(Runtime, InputAction.Brake));
         var batch = new StoreBatch().SetInt(SettingsKeys.HintRuns, runs + 1);
         if ((_hintsShown & hintSteer) == 0)
         {
@@ -137,6 +139,47 @@ public sealed partial class GUIScript
 
         Store.Apply(batch);
     }
+
+    /// <summary>
+    /// "steer with ← / → or A / D     brake and reverse with down, S or Space": the left and right keys in pairs,
+    /// at most two pairs, and every brake key. Without keys for steering the mouse and the pad still steer.
+    /// </summary>
+    public static string steerHint(IReadOnlyList<Key> left, IReadOnlyList<Key> right, IReadOnlyList<Key> brake)
+    {
+        var pairs = Math.Min(2, Math.Min(left.Count, right.Count));
+        var steer = "steer with the mouse on either half";
+        if (pairs > 0)
+        {
+            steer = "steer with " + keyName(left[0]) + " / " + keyName(right[0]);
+            if (pairs > 1)
+            {
+                steer += " or " + keyName(left[1]) + " / " + keyName(right[1]);
+            }
+        }
+
+        if (brake.Count == 0)
+        {
+            return steer;
+        }
+
+        var words = keyName(brake[0]);
+        for (var i = 1; i < brake.Count; i++)
+        {
+            words += (i == brake.Count - 1 ? " or " : ", ") + keyName(brake[i]);
+        }
+
+        return steer + "     brake and reverse with " + words;
+    }
+
+    /// <summary>A key as the hints write it: the arrows the font draws as arrows, the rest by name.</summary>
+    public static string keyName(Key key) => key switch
+    {
+        Key.Left => "\u2190",
+        Key.Right => "\u2192",
+        Key.Up => "up",
+        Key.Down => "down",
+        _ => key.ToString(),
+    };
 
     /// <summary>A hint's moment has come; it shows when the one before it has gone, once per install.</summary>
     private void hintDue(int hint)
@@ -237,8 +280,8 @@ public sealed partial class GUIScript
         var r = hintRect;
         var left = (float)(_hintUntil - Time.GameTimeDouble);
         var alpha = Math.Clamp(left / 0.5f, 0f, 1f);
-        firstRunHint.FontSize = HudFit.fontSize(text, r, Y / 22);
-        firstRunHint.OutlineWidth = Math.Max(1, firstRunHint.FontSize / 12);
+        firstRunHint.FontSize = Y / 22;
+        firstRunHint.OutlineWidth = Math.Max(2, firstRunHint.FontSize / 10);
         firstRunHint.TextColor = firstRunHint.TextColor with { A = alpha };
         firstRunHint.OutlineColor = firstRunHint.OutlineColor with { A = alpha };
         Gui.Depth = 1;

@@ -132,7 +132,7 @@ public sealed partial class GUIScript
         var y = (Y - h) / 2f;
         if (QuestionCard is not null)
         {
-            using var card = Gui.Backdrop();
+            using var card = Gui.Backdrop(covers: true);
             Gui.Box(new Rect(x, y, w, h), string.Empty, QuestionCard);
         }
 

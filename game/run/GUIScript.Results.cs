@@ -53,7 +53,7 @@ public sealed partial class GUIScript
             return;
         }
 
-        resultsStyle.FontSize = HudFit.fontSize(resultsLine, r, Y / 24);
+        resultsStyle.FontSize = Y / 24;
         resultsStyle.OutlineWidth = Math.Max(1, resultsStyle.FontSize / 12);
         Gui.Label(r, resultsLine, resultsStyle);
     }

@@ -9,7 +9,8 @@ namespace SirenRush.Vehicles;
 /// What the player hears and feels of a hit or a blast, on the chase camera: the hit's sound at the spot
 /// (by its strength, <see cref="ImpactRule"/>), and for a crash or a blast nearby a short shake of the picture
 /// and a few frames of hit-stop, the game all but frozen so the blow lands. "Reduce motion" leaves out the
-/// shake and the stop; the sound stays.
+/// shake and the stop; the sound stays. The pad's rumble is `GameRumble`'s, called where the damage and the
+/// blast push happen.
 /// </summary>
 public sealed class HitFeel : Behaviour
 {

@@ -28,7 +28,7 @@ public sealed class FirstRunHintsTests
         f.StartRun();
         Assert.Equal(GUIScript.hintSteer, f.Gui.hintShowing);
         Assert.Equal((1, GUIScript.hintSteer), (store.GetInt(SettingsKeys.HintRuns), store.GetInt(SettingsKeys.HintsShown)));
-        Assert.Single(f.Drawn(GUIScript.steerHintText));
+        Assert.Single(f.Drawn(f.Gui.steerHintText));
 
         // Stopped next to police: the warning and its hint at once, in place of the one showing.
         var v = car(f);
@@ -100,6 +100,36 @@ public sealed class FirstRunHintsTests
     }
 
     [Fact]
+    public void TheSteeringHintNamesTheKeysBoundNow()
+    {
+        Assert.Equal("steer with \u2190 / \u2192 or A / D     brake and reverse with down, S or Space",
+            GUIScript.steerHint([Key.Left, Key.A], [Key.Right, Key.D], [Key.Down, Key.S, Key.Space]));
+        Assert.Equal("steer with J / L     brake and reverse with K",
+            GUIScript.steerHint([Key.J], [Key.L, Key.Right], [Key.K]));
+
+        // What the player bound in the options is what the first run teaches.
+        var f = new RunFixture();
+        f.Runtime.Systems.Get<SirenRush.Options.GameOptions>().Controls.Bindings.TrySet(InputAction.Brake, [Key.B]);
+        f.Runtime.RunFor(1);
+        f.StartRun();
+        Assert.EndsWith("brake and reverse with B", f.Gui.steerHintText, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheHintsOptionOffTeachesNothing()
+    {
+        var store = new MemoryStore();
+        var f = new RunFixture(store: store);
+        f.Runtime.Systems.Get<SirenRush.Options.GameOptions>().Hints.Value = false;
+        f.Runtime.RunFor(1);
+        f.StartRun();
+        f.Gui.addMunt(1);
+        f.Runtime.RunFor(1);
+        Assert.Equal(0, f.Gui.hintShowing);
+        Assert.Equal(0, store.GetInt(SettingsKeys.HintsShown));
+    }
+
+    [Fact]
     public void TheEndOfTheRunTakesTheHintAway()
     {
         var f = launch(new MemoryStore());
@@ -107,6 +137,6 @@ public sealed class FirstRunHintsTests
         f.Gui.gameOver("wasted");
         f.Frames(1);
         Assert.Equal(0, f.Gui.hintShowing);
-        Assert.Empty(f.Drawn(GUIScript.steerHintText));
+        Assert.Empty(f.Drawn(f.Gui.steerHintText));
     }
 }

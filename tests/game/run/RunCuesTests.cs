@@ -155,8 +155,8 @@ public sealed class RunCuesTests
         var buttonsTop = f.RectOf("stylePlay").Y;
         Assert.InRange(drawn.Rect.Y, giftRowBottom, buttonsTop);
         Assert.InRange(drawn.Rect.Y + drawn.Rect.Height, giftRowBottom, buttonsTop);
-        Assert.True(drawn.Style!.FontSize >= height / 30, $"font {drawn.Style.FontSize}");
-        Assert.True(SirenRush.Engine.PixelFont.Default.Measure(f.Gui.resultsLine, drawn.Style.FontSize).X <= drawn.Rect.Width);
+        Assert.True(drawn.FontSize >= height / 30, $"font {drawn.FontSize}");
+        Assert.True(PixelFont.Default.Measure(f.Gui.resultsLine, drawn.FontSize).X <= drawn.Rect.Width);
     }
 
     [Fact]

@@ -16,7 +16,8 @@ public class ScreenLayoutTests
     {
         string[] screens =
         [
-            "start", "settings", "pause", "game over", "game over without consent", "game over with prize and gift",
+            "start", "quit question", "settings", "pause", "options sound", "options picture", "options comfort", "options controls",
+            "options from the pause menu", "game over", "game over without consent", "game over with prize and gift",
             "settings privacy", "game over with gift taken", "leaderboard", "garage", "garage longest name", "present machine", "present machine won", "prize wheel",
             "gate age", "gate consent", "gate privacy",
         ];
@@ -129,6 +130,46 @@ public class ScreenLayoutTests
                 f.Runtime.RunFor(2);
                 f.Gui.settings = true;
                 f.Frames(2);
+                return f.Runtime;
+            }
+
+            case "quit question":
+            {
+                var f = new RunFixture(w, h);
+                f.Runtime.RunFor(1.5);
+                f.Back();
+                f.Frames(1);
+                Assert.True(f.Gui.QuitAsked);
+                return f.Runtime;
+            }
+
+            case "options sound":
+            case "options picture":
+            case "options comfort":
+            case "options controls":
+            {
+                var f = new RunFixture(w, h);
+                f.Runtime.RunFor(1);
+                f.Gui.settings = true;
+                f.Frames(1);
+                f.Gui.OpenOptions();
+                f.Gui.OptionsScreen!.Page = Array.IndexOf(["options sound", "options picture", "options comfort", "options controls"], screen);
+                f.Frames(2);
+                Assert.True(f.Gui.OptionsOpen);
+                return f.Runtime;
+            }
+
+            case "options from the pause menu":
+            {
+                var f = new RunFixture(w, h);
+                f.Runtime.RunFor(1.5);
+                f.StartRun();
+                f.Runtime.RunFor(1);
+                f.Back();
+                f.Frames(1);
+                f.Gui.OpenOptions();
+                f.Frames(2);
+                Assert.True(f.Gui.OptionsOpen);
                 return f.Runtime;
             }
 

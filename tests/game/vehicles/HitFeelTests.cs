@@ -117,4 +117,19 @@ public sealed class HitFeelTests
         Assert.NotEqual(Vector3.Zero, cameraShake());
         Assert.Equal(Tags.Tank, car.endedBy);
     }
+
+    [Fact]
+    public void ReduceMotionKeepsTheSoundButNotTheShakeOrTheStop()
+    {
+        var (f, car) = running();
+        f.Runtime.Systems.Get<SirenRush.Options.GameOptions>().ReduceMotion.Value = true;
+
+        car.OnCollisionEnter(contact(f, Tags.Tank, 35f, car.Transform.Position));
+        HitFeel.blast(f.Runtime, f.Runtime.Objects.FindWithTag(Tags.BoemSound), car.Transform.Position);
+        Assert.Single(placed(f, SoundBank.Crash));
+        Assert.Equal(1f, f.Runtime.Time.TimeScale);
+        f.Frames(1);
+        Assert.Equal(Vector3.Zero, f.Runtime.Objects.FindWithTag(Tags.MainCamera)!.GetComponent<cameraScript>()!.shakeOffset);
+        Assert.Equal(0, f.Runtime.Objects.FindWithTag(Tags.MainCamera)!.GetComponent<HitFeel>()!.stops);
+    }
 }
