@@ -65,7 +65,7 @@ internal static class WindowedRun
             GameLauncher.LoadFirstScene(options, runtime, trace);
             var stats = new RunStatistics();
             var capture = GameLauncher.OpenAudioOut(options, runtime, log);
-            FrameLoop.Run(runtime, stats, options.Frames, options.Seconds, () =>
+            FrameLoop.Run(runtime, stats, GameLauncher.FrameLimit(options, script), options.Seconds, () =>
             {
                 host.Render(runtime);
                 host.Rumble(runtime.Systems.Get<Rumble>());
