@@ -62,6 +62,28 @@ public sealed class GameOptions
     /// <summary>The player changed something: apply and save.</summary>
     public void NotifyChanged() => Changed?.Invoke();
 
+    /// <summary>What the run report's "options" section shows: every value as the log would show it, and the controls.</summary>
+    public Dictionary<string, object?> Report()
+    {
+        var report = new Dictionary<string, object?>(StringComparer.Ordinal);
+        foreach (var option in All)
+        {
+            if (option != Controls)
+            {
+                report[option.Path] = option.Shown;
+            }
+        }
+
+        var b = Controls.Bindings;
+        foreach (var action in InputBindings.Actions)
+        {
+            report["controls.keyboard." + BindingsOption.FileName(action)] = string.Join(" ", b.Keys(action));
+            report["controls.gamepad." + BindingsOption.FileName(action)] = string.Join(" ", b.Pad(action));
+        }
+
+        return report;
+    }
+
     public void ResetAll()
     {
         foreach (var option in All)
