@@ -123,8 +123,8 @@ public sealed partial class GUIScript
         }
 
         // The banner of a new wanted level and the first runs' hints, in bands the HUD leaves free.
-        drawLevelBanner();
-        drawHint();
+        DrawLevelBanner();
+        DrawHint();
 
         // 5. The pause overlay, with the desktop's menu.
         if (pause)

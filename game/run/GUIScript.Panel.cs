@@ -53,7 +53,7 @@ public sealed partial class GUIScript
         SizeRowTexts();
         drawPrizeRow(keys);
         drawGiftRow(keys);
-        drawResultsLine();
+        DrawResultsLine();
         drawPanelButtons(keys);
         if (keys)
         {
@@ -69,7 +69,7 @@ public sealed partial class GUIScript
         {
             var best = new Rect((X / 100) + (X / 2) - (Y / 40) - (moveFloat3 * ((X / 2) - (Y / 40))), Y / 6, Y / 20, Y / 10);
             outlineText(best, X / 200, Y / 200, _bestText.For(bestScore), styleStroke2, styleScore);
-            drawNewBest(best);
+            DrawNewBest(best);
         }
     }
 

@@ -208,8 +208,8 @@ public sealed partial class GUIScript : Behaviour
 
         // 5. The game-over panel's slide values, the level banner's time and the hints.
         updatePanelSlides();
-        updateLevelBanner();
-        updateHints();
+        UpdateLevelBanner();
+        UpdateHints();
         UpdateMenuKeys();
     }
 
@@ -238,7 +238,7 @@ public sealed partial class GUIScript : Behaviour
         {
             aantalSterren++;
             startFlash();
-            announceLevel();
+            AnnounceLevel();
         }
     }
 
@@ -248,7 +248,7 @@ public sealed partial class GUIScript : Behaviour
         var amount = aantal == 5 ? 5 : 1;
         money = StoredSettings.AddCoins(money, amount, Log);
         StoredSettings.AddMoney(Store, amount, Log);
-        hintDue(hintCoins);
+        HintDue(HintCoins);
     }
 
     /// <summary>One more wanted star, with the flash of the star row.</summary>
@@ -256,7 +256,7 @@ public sealed partial class GUIScript : Behaviour
     {
         aantalSterren++;
         startFlash();
-        announceLevel();
+        AnnounceLevel();
     }
 
     /// <summary>One toggle of the star-row flash; re-arms itself while toggles remain.</summary>
@@ -288,7 +288,7 @@ public sealed partial class GUIScript : Behaviour
         scoreCounter = Time.GameTimeDouble;
         start = true;
         Runtime.Systems.Get<RunTotals>().BeginRun(_readScore ??= () => score, _readStars ??= () => aantalSterren);
-        beginHints();
+        BeginHints();
         moveDir = "out";
         moveGui = true;
         Invoke(nameof(moveFalse), 3f);
