@@ -289,6 +289,7 @@ public sealed class OptionsScreen : Behaviour
             case 2:
                 _rows.Add(new Row(RowKind.Toggle, "reduce flashes", o.ReduceFlashes, default));
                 _rows.Add(new Row(RowKind.Toggle, "reduce motion", o.ReduceMotion, default));
+                _rows.Add(new Row(RowKind.Toggle, "hints in the first runs", o.Hints, default));
                 _rows.Add(new Row(RowKind.Toggle, "pad rumble", o.Rumble, default));
                 break;
             default:
