@@ -56,7 +56,7 @@ internal static class WindowedRun
                 runtime.RawInputPolled += raw => recorder.Frame(runtime.Time.UnscaledTimeDouble, runtime.Time.UnscaledDeltaTimeDouble, raw, host.Screen.Width, host.Screen.Height);
             }
 
-            runtime.Scenes.HoldLoadsUntil(warmUp.Done);
+            runtime.Scenes.HoldLoadsUntil(warmUp.Played);
 
             // The scene just left is garbage, most of it old enough to wait for a full collection that might come
             // only minutes later; a background one gives it back now without holding the game's thread.
