@@ -57,10 +57,6 @@ internal static class WindowedRun
             }
 
             runtime.Scenes.HoldLoadsUntil(warmUp.Played);
-
-            // The scene just left is garbage, most of it old enough to wait for a full collection that might come
-            // only minutes later; a background one gives it back now without holding the game's thread.
-            runtime.SceneLoaded += _ => GC.Collect(2, GCCollectionMode.Forced, blocking: false);
             var trace = GameLauncher.StartTrace(options, runtime);
             GameLauncher.LoadFirstScene(options, runtime, trace);
             var stats = new RunStatistics();
