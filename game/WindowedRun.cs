@@ -5,7 +5,7 @@ namespace SirenRush;
 /// <summary>The game in a window: the wall clock, the devices (or a script), sound, and a screenshot or recording at exit.</summary>
 internal static class WindowedRun
 {
-    public static int Run(LaunchOptions options, ILog log, IKeyValueStore store, string dataDir, int seed, InputScript? script)
+    public static int Run(LaunchOptions options, ILog log, IKeyValueStore store, string dataDir, int seed, InputScript? script, QuitSignals signals)
     {
         // The chase's sounds, models and code are made on a worker thread while the start-up scenes show their
         // title, and the chase's load waits for them there rather than stalling its first frames. The window
@@ -61,7 +61,7 @@ internal static class WindowedRun
             GameLauncher.LoadFirstScene(options, runtime, trace);
             var stats = new RunStatistics();
             var capture = GameLauncher.OpenAudioOut(options, runtime, log);
-            FrameLoop.Run(runtime, stats, options.Frames, options.Seconds, () =>
+            FrameLoop.Run(runtime, stats, GameLauncher.FrameLimit(options, script), options.Seconds, () =>
             {
                 host.Render(runtime);
                 host.Rumble(runtime.Systems.Get<Rumble>());
@@ -69,11 +69,11 @@ internal static class WindowedRun
                 audio.Sync(runtime);
                 capture?.Frame(runtime, runtime.Time.UnscaledDeltaTimeDouble, audio.Silenced ? 0f : 1f);
                 desktopKeys(host, runtime, dataDir, log);
-            }, () => host.ShouldClose, trace);
+            }, () => host.ShouldClose || signals.Requested, trace);
 
             capture?.Dispose();
 
-            WindowPlacementFile.Save(dataDir, host.Placement, log);
+            WindowPlacementFile.Save(dataDir, ToRemember(options, host.Placement, host.OpenedSize, dataDir, log), log);
 
             if (options.ScreenshotFile is { } shot)
             {
@@ -110,6 +110,22 @@ internal static class WindowedRun
         }
 
         return new WindowOptions(options.Width, options.Height, options.Fullscreen);
+    }
+
+    /// <summary>
+    /// What the next launch opens with: the window as the player left it, except a size given on the command line
+    /// and never changed by the player, which was for this run only (the size remembered before stays).
+    /// </summary>
+    internal static WindowPlacement ToRemember(LaunchOptions options, WindowPlacement now, (int Width, int Height) opened, string dataDir, ILog log)
+    {
+        if (!options.SizeAsked || (now.Width, now.Height) != opened)
+        {
+            return now;
+        }
+
+        var before = WindowPlacementFile.Load(dataDir, log);
+        var defaults = new LaunchOptions();
+        return now with { Width = before?.Width ?? defaults.Width, Height = before?.Height ?? defaults.Height };
     }
 
     private static void desktopKeys(WindowedHost host, GameRuntime runtime, string dataDir, ILog log)

@@ -44,6 +44,32 @@ public abstract class CanvasElement : Component
         return new Rect(point.X, point.Y, size.X, size.Y);
     }
 
+    /// <summary>
+    /// Where the element is drawn: grown by the player's UI scale (<see cref="Gui.Scale"/>) about its anchor, so a
+    /// counter in a corner keeps to its corner and its neighbours keep their distance; one that would then leave
+    /// the window slides back in.
+    /// </summary>
+    internal Rect DrawnRect(int width, int height, out float factor)
+    {
+        factor = Runtime.Gui.Scale;
+        var plain = ScreenRect(width, height);
+        if (factor == 1f)
+        {
+            return plain;
+        }
+
+        var k = Scale(width, height) * factor;
+        var size = Size * k;
+        var point = new Vector2(Anchor.X * width, Anchor.Y * height) + (Offset * k) - (Pivot * size);
+        var inside = plain.X >= 0 && plain.Y >= 0 && plain.X + plain.Width <= width && plain.Y + plain.Height <= height;
+        if (inside && size.X <= width && size.Y <= height)
+        {
+            point = new Vector2(Math.Clamp(point.X, 0, width - size.X), Math.Clamp(point.Y, 0, height - size.Y));
+        }
+
+        return new Rect(point.X, point.Y, size.X, size.Y);
+    }
+
     internal abstract GuiCommand ToCommand(int width, int height);
 
     protected internal override void OnAttached() => Runtime.Track(this);

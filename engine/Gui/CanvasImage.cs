@@ -6,5 +6,5 @@ public sealed class CanvasImage : CanvasElement
     public Texture? Image { get; set; }
 
     internal override GuiCommand ToCommand(int width, int height) =>
-        new(GuiCommandKind.CanvasImage, ScreenRect(width, height), null, Image, null, Color, SortOrder, 0, GameObject.Name, Layout: Layout);
+        new(GuiCommandKind.CanvasImage, DrawnRect(width, height, out _), null, Image, null, Color, SortOrder, 0, GameObject.Name, Layout: Layout);
 }

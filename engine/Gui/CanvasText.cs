@@ -32,8 +32,12 @@ public sealed class CanvasText : CanvasElement
 
     public Color OutlineColor { get; set; } = Color.Black;
 
-    internal override GuiCommand ToCommand(int width, int height) =>
-        new(GuiCommandKind.CanvasText, ScreenRect(width, height), _text, null, null, Color, SortOrder, 0, GameObject.Name,
-            FontSize: (int)MathF.Round(FontSize * Scale(width, height)), Alignment: Alignment, TextColor: Color,
-            OutlineWidth: OutlineWidth * Scale(width, height), OutlineColor: OutlineColor, Layout: Layout);
+    internal override GuiCommand ToCommand(int width, int height)
+    {
+        var rect = DrawnRect(width, height, out var factor);
+        var k = Scale(width, height) * factor;
+        return new(GuiCommandKind.CanvasText, rect, _text, null, null, Color, SortOrder, 0, GameObject.Name,
+            FontSize: (int)MathF.Round(FontSize * k), Alignment: Alignment, TextColor: Color,
+            OutlineWidth: OutlineWidth * k, OutlineColor: OutlineColor, Layout: Layout);
+    }
 }

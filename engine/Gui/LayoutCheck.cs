@@ -63,6 +63,7 @@ public static class LayoutCheck
         }
 
         var hidden = new bool[elements.Count];
+        var covers = new List<int>();
         for (var k = 0; k < elements.Count; k++)
         {
             var cover = drawList[elements[k].Index];
@@ -71,6 +72,7 @@ public static class LayoutCheck
                 continue;
             }
 
+            covers.Add(k);
             for (var j = 0; j < k; j++)
             {
                 hidden[j] |= Inside(elements[j].Bounds, elements[k].Bounds);
@@ -105,7 +107,8 @@ public static class LayoutCheck
                 var rb = elements[b].Bounds;
                 var w = MathF.Min(ra.XMax, rb.XMax) - MathF.Max(ra.X, rb.X);
                 var h = MathF.Min(ra.YMax, rb.YMax) - MathF.Max(ra.Y, rb.Y);
-                if (w > Touching && h > Touching)
+                var shared = new Rect(MathF.Max(ra.X, rb.X), MathF.Max(ra.Y, rb.Y), w, h);
+                if (w > Touching && h > Touching && !CoveredBetween(covers, elements, a, b, shared))
                 {
                     overlaps.Add($"{Describe(first)} {Show(ra)} overlaps {Describe(second)} {Show(rb)}");
                 }
@@ -113,6 +116,20 @@ public static class LayoutCheck
         }
 
         return new LayoutFindings(misfits, overlaps);
+    }
+
+    /// <summary>Whether a cover drawn after the lower element and before the upper one hides where they meet.</summary>
+    private static bool CoveredBetween(List<int> covers, List<(int Index, Rect Bounds, string? Misfit)> elements, int lower, int upper, Rect shared)
+    {
+        foreach (var k in covers)
+        {
+            if (k > lower && k < upper && Inside(shared, elements[k].Bounds))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool HasVisibleText(GuiCommand c)

@@ -39,6 +39,9 @@ public sealed class RaylibInput : IInputSource
     /// <summary>Whether the window had the keyboard focus at the last poll.</summary>
     public bool Focused => _focused;
 
+    /// <summary>How many of the game's keys the window's keyboard reads (every one of them).</summary>
+    internal static int KeysRead => HeldKeys.Length;
+
     /// <summary>The player's pad (-1 until one has pressed something), for the rumble.</summary>
     public int PlayerPad => _pad;
 

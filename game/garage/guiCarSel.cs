@@ -40,11 +40,11 @@ public sealed class guiCarSel : LeavingScreen
     /// <summary>The mark beside the name of a car already won.</summary>
     public const string WonBadgeText = "WON";
 
-    public GuiStyle wonBadgeStyle = new("wonBadge") { TextColor = GarageStyles.Stroke, Background = SolidTexture.Get(Color.FromHex("#f2c230")) };
-    public GuiStyle wonCountStyle = new("wonCount") { Alignment = TextAnchor.MiddleLeft, TextColor = Color.FromHex("#f2c230"), OutlineColor = GarageStyles.Stroke };
+    public GuiStyle WonBadgeStyle = new("wonBadge") { TextColor = GarageStyles.Stroke, Background = SolidTexture.Get(Color.FromHex("#f2c230")) };
+    public GuiStyle WonCountStyle = new("wonCount") { Alignment = TextAnchor.MiddleLeft, TextColor = Color.FromHex("#f2c230"), OutlineColor = GarageStyles.Stroke };
 
     /// <summary>The selected car has been won: its name carries the badge.</summary>
-    public bool selectedWon => controller is not null && controller.IsWon(controller.collection, selectedCar);
+    public bool SelectedWon => controller is not null && controller.IsWon(controller.collection, selectedCar);
 
     protected override void Start()
     {
@@ -109,7 +109,8 @@ public sealed class guiCarSel : LeavingScreen
             var nameWidth = X - (X / 20) - descriptionWidth - (X / 40) - (X / 20);
             var tier = new Rect(X / 20, Y / 8, nameWidth, X / 20);
             var tierTop = styleName2 is null ? tier.Y : TextFit.Bounds(rarity, tier, TextFit.FontSize(rarity, tier, styleName2.FontSize, wrap: false), styleName2.Alignment, wrap: false).Y;
-            Gui.Label(new Rect(X / 20, Y / 15, nameWidth, Math.Min(X / 20, tierTop - 2 - (Y / 15))), carname, styleName);
+            var name = new Rect(X / 20, Y / 15, nameWidth, Math.Min(X / 20, tierTop - 2 - (Y / 15)));
+            Gui.Label(name, carname, styleName);
 
             // The description keeps its top-right corner but may take two lines, so it never runs into the name.
             Gui.Label(new Rect(X - (X / 20) - descriptionWidth, (Y / 15) - (Y / 120), descriptionWidth, X / 20), description, styleName3);
@@ -117,7 +118,7 @@ public sealed class guiCarSel : LeavingScreen
             // The counter stands beside the return button in the bottom-left corner.
             var counter = new Rect((Y / 50) + (X / 7) + (X / 40), Y - (Y / 50) - (X / 20), X / 10, X / 20);
             Gui.Label(counter, counterText(), styleName2);
-            drawWon(counter);
+            DrawWon(counter, name, tier);
         }
 
         DrawLoadingPanels();
@@ -142,7 +143,7 @@ public sealed class guiCarSel : LeavingScreen
     /// The badge right of the selected car's name when it has been won, and "won N of 90" right of the car counter,
     /// each placed after the text it follows as the pixel font lays it out.
     /// </summary>
-    private void drawWon(Rect counter)
+    private void DrawWon(Rect counter, Rect name, Rect tier)
     {
         var gap = X / 80;
         if (styleName2 is not null && controller is not null)
@@ -150,33 +151,33 @@ public sealed class guiCarSel : LeavingScreen
             if (_wonCounted != controller.WonCount)
             {
                 _wonCounted = controller.WonCount;
-                _wonText = WonCars.countText(_wonCounted);
+                _wonText = WonCars.CountText(_wonCounted);
             }
 
-            var x = counter.X + PixelFont.Default.Measure(counterText(), styleName2.FontSize).X + (2 * gap);
+            var x = DrawnText.Bounds(counterText(), counter, styleName2, X, Y).XMax + (2 * gap);
             var r = new Rect(x, counter.Y, Math.Max(0f, X - (Y / 50) - (X / 7) - gap - x), counter.Height);
-            GarageStyles.Size(wonCountStyle, HudFit.fontSize(_wonText, r, styleName2.FontSize), Math.Max(1, X / 400));
-            Gui.Label(r, _wonText, wonCountStyle);
+            GarageStyles.Size(WonCountStyle, styleName2.FontSize, Math.Max(1, X / 400));
+            Gui.Label(r, _wonText, WonCountStyle);
         }
 
-        if (!selectedWon || styleName is null)
+        if (!SelectedWon || styleName is null)
         {
             return;
         }
 
-        // Beside the name while it leaves room before the description, else beside the tier under it.
+        // Right of the name while it leaves room in the name's column, else right of the tier under it.
         var size = Math.Max(8, (styleName.FontSize * 2) / 3);
         var badge = PixelFont.Default.Measure(WonBadgeText, size) + new System.Numerics.Vector2(size, size / 2f);
-        var nameRight = (X / 20) + PixelFont.Default.Measure(carname, styleName.FontSize).X;
-        var line = new Rect(X / 20, Y / 15, X / 10, X / 20);
-        if (nameRight + gap + badge.X > X * 0.55f && styleName2 is not null)
+        var line = name;
+        var right = DrawnText.Bounds(carname, name, styleName, X, Y).XMax;
+        if (right + gap + badge.X > name.XMax && styleName2 is not null)
         {
-            nameRight = (X / 20) + PixelFont.Default.Measure(rarity, styleName2.FontSize).X;
-            line = new Rect(X / 20, Y / 8, X / 10, X / 20);
+            line = tier;
+            right = DrawnText.Bounds(rarity, tier, styleName2, X, Y).XMax;
         }
 
-        wonBadgeStyle.FontSize = size;
-        Gui.Box(new Rect(nameRight + gap, line.Y + ((line.Height - badge.Y) / 2f), badge.X, badge.Y), WonBadgeText, wonBadgeStyle);
+        WonBadgeStyle.FontSize = size;
+        Gui.Box(new Rect(right + gap, line.Y + ((line.Height - badge.Y) / 2f), badge.X, badge.Y), WonBadgeText, WonBadgeStyle);
     }
 
     private string counterText()

@@ -72,7 +72,7 @@ public sealed class slotController : Behaviour
     /// <summary>Shown where the spin button stands while the coins are too few.</summary>
     public string SpinHint = "100 coins a spin";
 
-    /// <summary>Over the result under the revealed car: what winning it means for the next run.</summary>
+    /// <summary>Under the result below the revealed car: what winning it means for the next run.</summary>
     public const string RevealText = "now your car for the next run";
 
     /// <summary>The line under the revealed car's name.</summary>
@@ -224,9 +224,9 @@ public sealed class slotController : Behaviour
         if (scaleCar)
         {
             Gui.Label(new Rect((X / 2) - (X / 20), Y / 15, X / 10, X / 20), PrizeName, styleName);
-            // Just above the result, between the two bottom buttons: the top right holds the coins.
-            var reveal = new Rect(X / 4, Y - (Y / 15) - (X / 20) - (X / 36) - (Y / 100), X / 2, X / 36);
-            GarageStyles.Size(RevealStyle, HudFit.fontSize(RevealText, reveal, X / 45), Math.Max(1, X / 500));
+            // Under the result, between the two bottom buttons, off the car: the top right holds the coins.
+            var reveal = new Rect(X / 4, Y - (Y / 15) + (Y / 100), X / 2, Math.Min(X / 36, (Y / 15) - (Y / 50)));
+            GarageStyles.Size(RevealStyle, X / 45, Math.Max(2, X / 400));
             Gui.Label(reveal, RevealText, RevealStyle);
             var result = StyleResult ?? styleName;
             if (StyleResult is not null)

@@ -20,9 +20,6 @@ public sealed class ControlPrompts(TouchInput input)
     /// <summary>The game-over panel's strip: how to play again and choose a button.</summary>
     public string PlayAgain { get; private set; } = string.Empty;
 
-    /// <summary>The settings panel's: how to move the frame and leave.</summary>
-    public string Panel { get; private set; } = string.Empty;
-
     /// <summary>The age slider's, on the gate.</summary>
     public string Gate { get; private set; } = string.Empty;
 
@@ -44,7 +41,6 @@ public sealed class ControlPrompts(TouchInput input)
         Start = pad ? $"press {left} / {right}" : $"tap or press {left} / {right}";
         Resume = pad ? "press Start to resume" : $"press {back} to resume";
         PlayAgain = pad ? $"{back}: play again    d-pad and \u24B6: choose" : $"{back}: play again    ← / → and Enter: choose";
-        Panel = pad ? $"d-pad: move    \u24B6: choose    {back}: back" : $"↑ / ↓: move    Enter: choose    {back}: back";
         Gate = pad ? "move the stick, then \u24B6" : "drag the slider or press ← / →, then Enter";
         return this;
     }

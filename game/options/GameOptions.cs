@@ -27,13 +27,16 @@ public sealed class GameOptions
     public readonly BoolOption Fullscreen = new("picture.fullscreen", false);
 
     /// <summary>HUD and menus times this many per cent (kept inside the window whatever the size).</summary>
-    public readonly RangeOption UiScale = new("picture.uiScale", 100, 50, 200);
+    public readonly RangeOption UiScale = new("picture.uiScale", 100, 75, 150);
 
     /// <summary>The time jump's white flash and the lightning dimmed, the beacons' lit half softened.</summary>
     public readonly BoolOption ReduceFlashes = new("comfort.reduceFlashes", false);
 
     /// <summary>Less camera shake and no hit-stop: read by whatever shakes or freezes the picture.</summary>
     public readonly BoolOption ReduceMotion = new("comfort.reduceMotion", false);
+
+    /// <summary>The first three runs of an install show short hints at the moments they apply.</summary>
+    public readonly BoolOption Hints = new("comfort.hints", true);
 
     /// <summary>The pad shakes briefly on hits, blasts and the end of a run.</summary>
     public readonly BoolOption Rumble = new("gamepad.rumble", true);
@@ -58,6 +61,28 @@ public sealed class GameOptions
 
     /// <summary>The player changed something: apply and save.</summary>
     public void NotifyChanged() => Changed?.Invoke();
+
+    /// <summary>What the run report's "options" section shows: every value as the log would show it, and the controls.</summary>
+    public Dictionary<string, object?> Report()
+    {
+        var report = new Dictionary<string, object?>(StringComparer.Ordinal);
+        foreach (var option in All)
+        {
+            if (option != Controls)
+            {
+                report[option.Path] = option.Shown;
+            }
+        }
+
+        var b = Controls.Bindings;
+        foreach (var action in InputBindings.Actions)
+        {
+            report["controls.keyboard." + BindingsOption.FileName(action)] = string.Join(" ", b.Keys(action));
+            report["controls.gamepad." + BindingsOption.FileName(action)] = string.Join(" ", b.Pad(action));
+        }
+
+        return report;
+    }
 
     public void ResetAll()
     {

@@ -194,6 +194,22 @@ public sealed class OptionsScreen : Behaviour
         }
 
         Gui.Depth = -20;
+
+        // The options keep their own size whatever the UI scale, so a scale that does not suit can always be undone.
+        var scale = Gui.Scale;
+        Gui.Scale = 1f;
+        try
+        {
+            DrawScreen();
+        }
+        finally
+        {
+            Gui.Scale = scale;
+        }
+    }
+
+    private void DrawScreen()
+    {
         var x = X;
         var y = Y;
         using (Gui.Backdrop())

@@ -4,7 +4,8 @@ namespace SirenRush.Pursuit;
 
 /// <summary>
 /// The beacon on a police vehicle: the blue halves lit, then the red, each for 0.35 s ("blueOn", "redOn"),
-/// blue first. The colours show by the lit parts alone; any light sources it has stay off.
+/// blue first. The colours show by the lit parts alone; any light sources it has stay off. With the player's
+/// "reduce flashes" the lit halves shine softer, at the same pace.
 /// </summary>
 public sealed class policeLightsScript : Behaviour
 {
@@ -17,6 +18,9 @@ public sealed class policeLightsScript : Behaviour
 
     /// <summary>True while the blue halves are lit.</summary>
     public bool BlueLit;
+
+    private List<(MeshRenderer Renderer, Material Bright)>? _bright;
+    private bool _softened;
 
     protected override void Start()
     {
@@ -47,6 +51,13 @@ public sealed class policeLightsScript : Behaviour
     private void show(bool blueNow)
     {
         BlueLit = blueNow;
+        var soften = SirenRush.Options.Comfort.ReduceFlashes(Runtime);
+        if (soften != _softened)
+        {
+            _softened = soften;
+            SirenRush.Options.Comfort.Glow([.. redLight, .. blueLight], ref _bright, soften);
+        }
+
         for (var i = 0; i < redLight.Length; i++)
         {
             redLight[i]?.SetActive(!blueNow);

@@ -9,6 +9,9 @@ public sealed class GateText : Behaviour
     public Rect Area;
     public GuiStyle? Style;
 
+    /// <summary>Where a line that follows the player's controls (a prompt) takes its text each pass.</summary>
+    public Func<string>? Live;
+
     /// <summary>Font size as a fraction of the card's height.</summary>
     public float Font = 0.04f;
 
@@ -18,6 +21,12 @@ public sealed class GateText : Behaviour
     protected override void OnGui()
     {
         var r = GateLayout.Place(Screen.Width, Screen.Height, Area);
+        if (Live?.Invoke() is { } live && !ReferenceEquals(live, Text))
+        {
+            Text = live;
+            _fittedFor = default;
+        }
+
         if (_fittedFor != (Screen.Width, Screen.Height))
         {
             _fittedFor = (Screen.Width, Screen.Height);

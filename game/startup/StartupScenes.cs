@@ -74,6 +74,7 @@ public static class StartupScenes
         readout.style = style(skin, "ageText", null, text: Color.FromHex("#ffe14a"));
         var hintLine = rt.CreateObject("ageHint", ageScreen.Transform).AddComponent<GateText>();
         hintLine.Text = "drag the slider or press \u2190 / \u2192, then Enter";
+        hintLine.Live = () => rt.Systems.Get<SirenRush.Options.ControlPrompts>().Current().Gate;
         hintLine.Area = new Rect(0.05f, 0.68f, 0.9f, 0.06f);
         hintLine.Font = 0.036f;
         hintLine.Style = style(skin, "ageHintText", null, text: new Color(0.75f, 0.8f, 0.95f));

@@ -103,10 +103,27 @@ public sealed partial class vehicleBehaviour
         Invoke("resetTimeTravel", 2f);
         if (bliksemLight is not null)
         {
+            // With the player's "reduce flashes" the white flash and the bolt are dimmed; the moment stays.
+            var reduce = SirenRush.Options.Comfort.ReduceFlashes(Runtime);
+            if (bliksemLight.GetComponent<CanvasImage>() is { } flash)
+            {
+                var c = flash.Color;
+                flash.Color = new Color(c.R, c.G, c.B, SirenRush.Options.Comfort.FlashAlphaFor(Runtime));
+            }
+
+            if (reduce != _boltDimmed)
+            {
+                _boltDimmed = reduce;
+                SirenRush.Options.Comfort.Glow([bliksemLight], ref _boltBright, reduce);
+            }
+
             bliksemLight.SetActive(true);
             Invoke("bliksemOff", 0.05f);
         }
     }
+
+    private List<(MeshRenderer Renderer, Material Bright)>? _boltBright;
+    private bool _boltDimmed;
 
     public void resetTimeTravel() => canTravelTime = true;
 

@@ -45,6 +45,19 @@ public class LayoutTests
     }
 
     [Fact]
+    public void AButtonsCaptionKeepsOffItsRim()
+    {
+        // A box the caption would fill edge to edge at size 16: on a button it keeps a margin and shrinks.
+        var width = TextFit.Measure("quit to start", default, 16, wrap: false).X;
+        var box = new Rect(10, 10, width + 2, 40);
+        var style = new GuiStyle("button") { FontSize = 16, Background = SolidTexture.Get(Color.White) };
+        var c = Assert.Single(Drawn(g => g.Button(box, "quit to start", style)).Gui.DrawList);
+        var lit = TextFit.Bounds(c.Text, c.TextArea, c.FontSize, c.Alignment, c.Wrap);
+        Assert.True(c.FontSize < 16);
+        Assert.True(lit.X >= box.X + 4 && lit.XMax <= box.XMax - 4, $"{lit} touches the rim of {box}");
+    }
+
+    [Fact]
     public void AnOverflowingTitleSpreadsAroundItsMarkAsFarAsTheScreenAllows()
     {
         // A big reason text on a mark 30 wide in the middle of the screen: it keeps its rectangle and its size.
@@ -101,7 +114,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void WhatACoverHidesWhollyIsOffTheScreenAndWhatPeeksOutIsNot()
+    public void WhatACoverHidesIsOffTheScreenAndWhatPeeksOutIsNot()
     {
         var button = new GuiStyle("button") { Background = SolidTexture.Get(Color.White) };
         var findings = Drawn(g =>
@@ -110,14 +123,18 @@ public class LayoutTests
             g.Depth = 10;
             g.Button(new Rect(300, 300, 100, 40), string.Empty, button);
             g.Button(new Rect(300, 550, 100, 40), string.Empty, button);
+            g.Button(new Rect(120, 540, 100, 50), string.Empty, button);
             g.Depth = 0;
             using (g.Backdrop(covers: true))
             {
                 g.Box(new Rect(100, 50, 600, 520), string.Empty, button);
             }
 
+            // Wholly on the board, over a button wholly under it, and over one that peeks out below the board
+            // but meets the label only on the board; then one that meets a peeking button below the board.
             g.Button(new Rect(300, 310, 100, 40), "CLOSE", button);
-            g.Button(new Rect(300, 540, 100, 30), "OK", button);
+            g.Button(new Rect(130, 545, 80, 20), "OK", button);
+            g.Button(new Rect(300, 560, 100, 30), "NEXT", button);
         }).Gui.CheckLayout();
 
         var overlap = Assert.Single(findings.Overlaps);

@@ -29,7 +29,7 @@ public sealed class WonCarsTests
         // Beside the counter the count of the set; beside the won car's name its badge.
         var counter = f.Runtime.Gui.DrawList.Single(c => c.Text == "90*90");
         var won = f.Runtime.Gui.DrawList.Single(c => c.Text == "won 3 of 90");
-        Assert.True(won.Rect.X > counter.Rect.X + PixelFont.Default.Measure("90*90", counter.Style!.FontSize).X);
+        Assert.True(won.Rect.X > counter.Rect.X + PixelFont.Default.Measure("90*90", counter.FontSize).X);
         Assert.Equal(counter.Rect.Y, won.Rect.Y);
         Assert.True(f.Drawn("wonBadge"));
 
@@ -46,8 +46,8 @@ public sealed class WonCarsTests
     {
         var store = new MemoryStore();
         StoredSettings.ApplyFirstGame(store);
-        Assert.Equal(1, WonCars.count(store));
-        Assert.Equal("won 1 of 90", WonCars.countText(WonCars.count(store)));
+        Assert.Equal(1, WonCars.Count(store));
+        Assert.Equal("won 1 of 90", WonCars.CountText(WonCars.Count(store)));
     }
 
     [Fact]
@@ -65,7 +65,7 @@ public sealed class WonCarsTests
         f.Frames(1);
         var reveal = f.Runtime.Gui.DrawList.Single(c => c.Text == slotController.RevealText);
         var result = f.Runtime.Gui.DrawList.Single(c => c.Text == f.Slot.resultText);
-        Assert.True(reveal.Rect.Y + reveal.Rect.Height <= result.Rect.Y, "over the result");
+        Assert.True(reveal.Rect.Y >= result.Rect.Y + result.Rect.Height && reveal.Rect.YMax <= f.Y, "under the result, on the screen");
         Assert.Equal((f.Slot.random, f.Slot.collection), (f.Store.GetInt("car"), f.Store.GetInt("collection")));
     }
 }

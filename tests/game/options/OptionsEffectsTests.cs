@@ -90,7 +90,7 @@ public sealed class OptionsEffectsTests
     public void TheUiScaleScalesTheLayoutAndKeepsItInsideTheWindow(int width, int height)
     {
         var (runtime, options, _) = Runtime(width, height);
-        options.UiScale.Value = 200;
+        options.UiScale.Value = 150;
         options.NotifyChanged();
 
         // The settings button of the start screen in its corner, the star row at the top edge, a backdrop.
@@ -107,7 +107,32 @@ public sealed class OptionsEffectsTests
             Assert.Equal(layout.Width * factor, r.Width, 3);
         }
 
-        Assert.Equal(2f * settings.Width, runtime.Gui.Scaled(settings, out _).Width, 3);
+        Assert.Equal(1.5f * settings.Width, runtime.Gui.Scaled(settings, out _).Width, 3);
+    }
+
+    [Fact]
+    public void AtTheSmallestWindowTheScaledHudAndPanelsStayInside()
+    {
+        Rect Score(SirenRush.Tests.Game.Run.RunFixture f) => f.Runtime.Gui.DrawList.Single(c => c.Owner == "score").Rect;
+        var plain = new SirenRush.Tests.Game.Run.RunFixture(800, 600);
+        plain.Runtime.RunFor(1);
+        var f = new SirenRush.Tests.Game.Run.RunFixture(800, 600);
+        var options = f.Runtime.Systems.Get<GameOptions>();
+        options.UiScale.Value = 150;
+        options.NotifyChanged();
+        f.Runtime.RunFor(1);
+        Assert.Equal(1.5f * Score(plain).Height, Score(f).Height, 1);
+
+        foreach (var screen in new Action[] { () => { }, () => f.Gui.settings = true })
+        {
+            screen();
+            f.Frames(2);
+            Assert.All(f.Runtime.Gui.DrawList.Where(c => c.Rect.Width < 800 && c.Rect.Height < 600), c =>
+            {
+                Assert.InRange(c.Rect.X, -0.01f, 800.01f - c.Rect.Width);
+                Assert.InRange(c.Rect.Y, -0.01f, 600.01f - c.Rect.Height);
+            });
+        }
     }
 
     [Fact]

@@ -63,7 +63,7 @@ public sealed class OptionsFileTests : IDisposable
             {
               "sound": { "master": 80, "music": 40, "effects": 90 },
               "picture": { "quality": "balanced", "vsync": false, "frameCap": 120, "fullscreen": false, "uiScale": 120, },
-              "comfort": { "reduceFlashes": true, "reduceMotion": false },
+              "comfort": { "reduceFlashes": true, "reduceMotion": false, "hints": true },
               "gamepad": { "rumble": false },
               "controls": {
                 "keyboard": { "steerLeft": ["J"], "steerRight": ["L"], "brake": ["Q"], "back": ["Escape"] },

@@ -16,7 +16,8 @@ public class ScreenLayoutTests
     {
         string[] screens =
         [
-            "start", "settings", "pause", "game over", "game over without consent", "game over with prize and gift",
+            "start", "quit question", "settings", "pause", "options sound", "options picture", "options comfort", "options controls",
+            "options from the pause menu", "game over", "game over without consent", "game over with prize and gift",
             "settings privacy", "game over with gift taken", "leaderboard", "garage", "garage longest name", "present machine", "present machine won", "prize wheel",
             "gate age", "gate consent", "gate privacy",
         ];
@@ -40,6 +41,20 @@ public class ScreenLayoutTests
         var runtime = Show(screen, width, height);
         var findings = runtime.Gui.CheckLayout();
         Assert.True(findings.Clean, findings.ToString());
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 150)]
+    [InlineData(700, 900, 150)]
+    [InlineData(700, 900, 37)]
+    [InlineData(1280, 720, 150)]
+    public void ThePanelsRowsShareOneSize(int width, int height, int money)
+    {
+        // One row narrowed by its button, the other the whole row wide: the wide one must not stand out.
+        var f = GameOverPanelTests.EndedRun(width, height, money: money);
+        var sizes = f.Drawn().Where(c => c.Style?.Name is "guiColor1" or "guiColor1b").Select(c => c.FontSize).ToList();
+        Assert.Equal(2, sizes.Count);
+        Assert.Single(sizes.Distinct());
     }
 
     [Theory]
@@ -129,6 +144,46 @@ public class ScreenLayoutTests
                 f.Runtime.RunFor(2);
                 f.Gui.settings = true;
                 f.Frames(2);
+                return f.Runtime;
+            }
+
+            case "quit question":
+            {
+                var f = new RunFixture(w, h);
+                f.Runtime.RunFor(1.5);
+                f.Back();
+                f.Frames(1);
+                Assert.True(f.Gui.QuitAsked);
+                return f.Runtime;
+            }
+
+            case "options sound":
+            case "options picture":
+            case "options comfort":
+            case "options controls":
+            {
+                var f = new RunFixture(w, h);
+                f.Runtime.RunFor(1);
+                f.Gui.settings = true;
+                f.Frames(1);
+                f.Gui.OpenOptions();
+                f.Gui.OptionsScreen!.Page = Array.IndexOf(["options sound", "options picture", "options comfort", "options controls"], screen);
+                f.Frames(2);
+                Assert.True(f.Gui.OptionsOpen);
+                return f.Runtime;
+            }
+
+            case "options from the pause menu":
+            {
+                var f = new RunFixture(w, h);
+                f.Runtime.RunFor(1.5);
+                f.StartRun();
+                f.Runtime.RunFor(1);
+                f.Back();
+                f.Frames(1);
+                f.Gui.OpenOptions();
+                f.Frames(2);
+                Assert.True(f.Gui.OptionsOpen);
                 return f.Runtime;
             }
 
