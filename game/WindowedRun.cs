@@ -75,12 +75,22 @@ internal static class WindowedRun
 
             WindowPlacementFile.Save(dataDir, ToRemember(options, host.Placement, host.OpenedSize, dataDir, log), log);
 
+            // A screenshot, recording or report asked for and not written fails the run (exit 1), after everything
+            // else is done: one that cannot be written costs nothing of the others.
+            var shotTaken = true;
             if (options.ScreenshotFile is { } shot)
             {
-                host.SaveScreenshot(shot);
+                try
+                {
+                    shotTaken = host.SaveScreenshot(shot);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    log.Error($"screenshot {shot} could not be written: {e.Message}");
+                    shotTaken = false;
+                }
             }
 
-            // A recording or report asked for and not written fails the run (exit 1), after everything else is done.
             var recorded = true;
             if (options.RecordFile is { } record && recorder is not null)
             {
@@ -96,7 +106,7 @@ internal static class WindowedRun
             }
 
             var reported = GameLauncher.Finish(options, runtime, stats, log, trace);
-            return recorded && reported ? 0 : 1;
+            return shotTaken && recorded && reported ? 0 : 1;
         }
     }
 
