@@ -5,6 +5,9 @@ namespace SirenRush;
 /// <summary>Turns the command line into a running game, headless or in a window, and writes the report at exit.</summary>
 public static class GameLauncher
 {
+    /// <summary>Exit code of a launch refused because another copy of the game runs on the same data folder.</summary>
+    public const int AlreadyRunning = 3;
+
     public static int Run(string[] args)
     {
         LaunchOptions options;
@@ -56,20 +59,60 @@ public static class GameLauncher
             options = Replaying(options, header);
         }
 
+        // The files the run writes at its end must be writable now, not found wanting after an hour of play.
+        foreach (var (what, path) in new[] { ("report", options.ReportFile), ("recording", options.RecordFile), ("audio-out", options.AudioOutFile) })
+        {
+            if (path is not null && OutputFiles.Problem(path) is { } problem)
+            {
+                Console.Error.WriteLine($"SirenRush: the {what} {path} cannot be written: {problem}");
+                return 1;
+            }
+        }
+
+        var dataDir = DataFolder.Resolve(options.DataDir);
+
+        // Taken before the log is opened: a second copy must not even move the running copy's log aside.
+        using var instance = InstanceLock.TryTake(dataDir);
+        if (instance is null)
+        {
+            Console.Error.WriteLine($"SirenRush: the game is already running with the data folder {dataDir}; close that copy first, or start this one with its own --data-dir");
+            return AlreadyRunning;
+        }
+
+        using var signals = QuitSignals.Listen();
+
         // The sounds take a few hundred milliseconds to synthesize; start now so the first scene finds them made.
         _ = SirenRush.Content.Audio.SoundBank.WarmUpInBackground();
-        var dataDir = DataFolder.Resolve(options.DataDir);
         using var log = new FileLog(Path.Combine(dataDir, "siren-rush.log"), quietInfo: options.Headless);
+        if (instance.Problem is { } lockProblem)
+        {
+            log.Warn($"{lockProblem}; a second copy on this folder would not be stopped");
+        }
+
         CrashHandler.Watch(dataDir, log);
         var seed = options.Seed ?? Environment.TickCount;
         log.Info($"{ProductInfo.NameAndVersion} starting: scene {options.Scene}, seed {seed}, data in {dataDir}");
         log.Info($"system: {ProductInfo.Platform}{(options.Headless ? ", no GPU (headless)" : string.Empty)}");
         IKeyValueStore store = script?.Header?.Stored is { } stored ? ReplayStore(stored, log) : new DurableStore(dataDir, log);
+        if (store is DurableStore { Unreadable: not null })
+        {
+            // Starting would look like a fresh install and, at the first coin, write one over the player's
+            // progress; the store's log line says which file and why.
+            return 1;
+        }
+
         CrashTest(options.CrashTest);
 
-        return options.Headless
-            ? RunHeadless(options, log, store, dataDir, seed, script)
-            : WindowedRun.Run(options, log, store, dataDir, seed, script);
+        var code = options.Headless
+            ? RunHeadless(options, log, store, dataDir, seed, script, signals)
+            : WindowedRun.Run(options, log, store, dataDir, seed, script, signals);
+        if (signals.Requested && code == 0)
+        {
+            log.Info($"{signals.Name}: quit as asked, everything written; exit code {signals.ExitCode}");
+            return signals.ExitCode;
+        }
+
+        return code;
     }
 
     /// <summary>The licences of everything the published game holds, as shipped beside it in LICENSES.txt.</summary>
@@ -80,6 +123,13 @@ public static class GameLauncher
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
     }
+
+    /// <summary>
+    /// Where a run stops by frame count: at <c>--frames</c>, else a recording's replay at its last frame (where the
+    /// live run ended, so the two reports compare), in a window as headless; null when nothing says.
+    /// </summary>
+    internal static long? FrameLimit(LaunchOptions options, InputScript? script) =>
+        options.Frames ?? (options.Seconds is null && script is { FrameTimes.Count: > 0 } ? script.FrameTimes.Count : null);
 
     /// <summary>A recording's own scene, seed and screen size, where the command line does not name others.</summary>
     internal static LaunchOptions Replaying(LaunchOptions options, RecordingHeader header) => options with
@@ -165,8 +215,17 @@ public static class GameLauncher
         ApplyPlayerOptions(runtime, options);
         runtime.InputSource = options.Autoplay ? SirenRush.Vehicles.AutoplayDriver.Create(runtime) : script ?? devices;
         leaderboard.Attach(runtime);
+        CollectAfterLoads(runtime);
         return CheckScene(runtime, options.Scene) ? runtime : null;
     }
+
+    /// <summary>
+    /// After every scene load a background collection: the scene just left is garbage, most of it old enough to
+    /// wait for a full collection that might come only minutes later, and the heap would hold two scenes till then.
+    /// The collection runs beside the game's thread, which it holds only for moments.
+    /// </summary>
+    public static void CollectAfterLoads(GameRuntime runtime) =>
+        runtime.SceneLoaded += _ => GC.Collect(2, GCCollectionMode.Forced, blocking: false);
 
     /// <summary>
     /// Reads options.json (writing it with the defaults when there is none) and puts it into effect before the
@@ -282,7 +341,7 @@ public static class GameLauncher
         trace?.EndFrame(runtime.Scenes.ActiveScene, load: true);
     }
 
-    private static int RunHeadless(LaunchOptions options, ILog log, IKeyValueStore store, string dataDir, int seed, InputScript? script)
+    private static int RunHeadless(LaunchOptions options, ILog log, IKeyValueStore store, string dataDir, int seed, InputScript? script, QuitSignals signals)
     {
         var services = NewServices(log, store, dataDir, new FixedScreen(options.Width, options.Height), new SilentAudio(), launchBrowser: false, out var leaderboard);
         if (Compose(options, services, leaderboard, new FixedFrameClock(options.Dt), null, script, seed) is not { } runtime)
@@ -294,13 +353,11 @@ public static class GameLauncher
         LoadFirstScene(options, runtime, trace);
         var stats = new RunStatistics();
 
-        // Without a limit a headless run would never end: a recording plays to its last frame (where the live run
-        // ended, so the two reports compare), anything else for a minute of game.
-        var frames = options.Frames ?? (options.Seconds is not null ? null
-            : script is { FrameTimes.Count: > 0 } ? script.FrameTimes.Count : (long)Math.Ceiling(60 / options.Dt));
+        // Without a limit a headless run would never end: anything but a recording plays a minute of game.
+        var frames = FrameLimit(options, script) ?? (options.Seconds is not null ? null : (long)Math.Ceiling(60 / options.Dt));
         using (var capture = OpenAudioOut(options, runtime, log))
         {
-            FrameLoop.Run(runtime, stats, frames, options.Seconds, capture is null ? null : () => capture.Frame(runtime, runtime.Time.UnscaledDeltaTimeDouble), trace: trace);
+            FrameLoop.Run(runtime, stats, frames, options.Seconds, capture is null ? null : () => capture.Frame(runtime, runtime.Time.UnscaledDeltaTimeDouble), () => signals.Requested, trace);
         }
 
         return Finish(options, runtime, stats, log, trace) ? 0 : 1;

@@ -5,7 +5,7 @@ namespace SirenRush;
 /// <summary>The game in a window: the wall clock, the devices (or a script), sound, and a screenshot or recording at exit.</summary>
 internal static class WindowedRun
 {
-    public static int Run(LaunchOptions options, ILog log, IKeyValueStore store, string dataDir, int seed, InputScript? script)
+    public static int Run(LaunchOptions options, ILog log, IKeyValueStore store, string dataDir, int seed, InputScript? script, QuitSignals signals)
     {
         // The chase's sounds, models and code are made on a worker thread while the start-up scenes show their
         // title, and the chase's load waits for them there rather than stalling its first frames. The window
@@ -56,16 +56,12 @@ internal static class WindowedRun
                 runtime.RawInputPolled += raw => recorder.Frame(runtime.Time.UnscaledTimeDouble, runtime.Time.UnscaledDeltaTimeDouble, raw, host.Screen.Width, host.Screen.Height);
             }
 
-            runtime.Scenes.HoldLoadsUntil(warmUp.Done);
-
-            // The scene just left is garbage, most of it old enough to wait for a full collection that might come
-            // only minutes later; a background one gives it back now without holding the game's thread.
-            runtime.SceneLoaded += _ => GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+            runtime.Scenes.HoldLoadsUntil(warmUp.Played);
             var trace = GameLauncher.StartTrace(options, runtime);
             GameLauncher.LoadFirstScene(options, runtime, trace);
             var stats = new RunStatistics();
             var capture = GameLauncher.OpenAudioOut(options, runtime, log);
-            FrameLoop.Run(runtime, stats, options.Frames, options.Seconds, () =>
+            FrameLoop.Run(runtime, stats, GameLauncher.FrameLimit(options, script), options.Seconds, () =>
             {
                 host.Render(runtime);
                 host.Rumble(runtime.Systems.Get<Rumble>());
@@ -73,18 +69,28 @@ internal static class WindowedRun
                 audio.Sync(runtime);
                 capture?.Frame(runtime, runtime.Time.UnscaledDeltaTimeDouble, audio.Silenced ? 0f : 1f);
                 desktopKeys(host, runtime, dataDir, log);
-            }, () => host.ShouldClose, trace);
+            }, () => host.ShouldClose || signals.Requested, trace);
 
             capture?.Dispose();
 
-            WindowPlacementFile.Save(dataDir, host.Placement, log);
+            WindowPlacementFile.Save(dataDir, ToRemember(options, host.Placement, host.OpenedSize, dataDir, log), log);
 
+            // A screenshot, recording or report asked for and not written fails the run (exit 1), after everything
+            // else is done: one that cannot be written costs nothing of the others.
+            var shotTaken = true;
             if (options.ScreenshotFile is { } shot)
             {
-                host.SaveScreenshot(shot);
+                try
+                {
+                    shotTaken = host.SaveScreenshot(shot);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    log.Error($"screenshot {shot} could not be written: {e.Message}");
+                    shotTaken = false;
+                }
             }
 
-            // A recording or report asked for and not written fails the run (exit 1), after everything else is done.
             var recorded = true;
             if (options.RecordFile is { } record && recorder is not null)
             {
@@ -100,7 +106,7 @@ internal static class WindowedRun
             }
 
             var reported = GameLauncher.Finish(options, runtime, stats, log, trace);
-            return recorded && reported ? 0 : 1;
+            return shotTaken && recorded && reported ? 0 : 1;
         }
     }
 
@@ -114,6 +120,22 @@ internal static class WindowedRun
         }
 
         return new WindowOptions(options.Width, options.Height, options.Fullscreen);
+    }
+
+    /// <summary>
+    /// What the next launch opens with: the window as the player left it, except a size given on the command line
+    /// and never changed by the player, which was for this run only (the size remembered before stays).
+    /// </summary>
+    internal static WindowPlacement ToRemember(LaunchOptions options, WindowPlacement now, (int Width, int Height) opened, string dataDir, ILog log)
+    {
+        if (!options.SizeAsked || (now.Width, now.Height) != opened)
+        {
+            return now;
+        }
+
+        var before = WindowPlacementFile.Load(dataDir, log);
+        var defaults = new LaunchOptions();
+        return now with { Width = before?.Width ?? defaults.Width, Height = before?.Height ?? defaults.Height };
     }
 
     private static void desktopKeys(WindowedHost host, GameRuntime runtime, string dataDir, ILog log)

@@ -6,7 +6,9 @@ namespace SirenRush.Engine;
 /// Writes the mixed sound of a run to a WAV file (16-bit stereo, 44.1 kHz), frame by frame as the game plays,
 /// with its own mixer so it works headless and beside a sound device alike. It also measures the loudness of
 /// the whole mix and of every clip on its own (each through a mixer of its own), so the sound of a run can be
-/// judged without speakers: what was heard, how loud, and whether anything clipped.
+/// judged without speakers: what was heard, how loud, and whether anything clipped. A disk that fills up (or a
+/// device that takes nothing, like /dev/full) costs one log line: the capture stops there, the file keeps what
+/// was written, and the run goes on to its normal end.
 /// </summary>
 public sealed class AudioCapture : IDisposable
 {
@@ -25,6 +27,7 @@ public sealed class AudioCapture : IDisposable
     private double _owed;
     private long _frames;
     private bool _disposed;
+    private bool _stopped;
 
     private AudioCapture(string path, FileStream file, ILog log)
     {
@@ -48,7 +51,8 @@ public sealed class AudioCapture : IDisposable
                 Directory.CreateDirectory(dir);
             }
 
-            return new AudioCapture(full, new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read), log);
+            // Unbuffered: a write that fails, fails in the frame that made it, never later in a flush at exit.
+            return new AudioCapture(full, new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0), log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -63,6 +67,11 @@ public sealed class AudioCapture : IDisposable
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_stopped)
+        {
+            return;
+        }
+
         _collector.Collect(runtime, _voices);
 
         var master = runtime.Services.Audio.MasterVolume * gain;
@@ -91,7 +100,7 @@ public sealed class AudioCapture : IDisposable
         _owed += Math.Max(0, seconds) * AudioMixer.OutputRate;
         var frames = (long)_owed;
         _owed -= frames;
-        while (frames > 0)
+        while (frames > 0 && !_stopped)
         {
             var n = (int)Math.Min(frames, Chunk);
             Write(n);
@@ -125,6 +134,11 @@ public sealed class AudioCapture : IDisposable
         _disposed = true;
         try
         {
+            if (_stopped)
+            {
+                return;
+            }
+
             var data = _frames * 4;
             var header = new byte[44];
             "RIFF"u8.CopyTo(header);
@@ -149,13 +163,25 @@ public sealed class AudioCapture : IDisposable
         }
         finally
         {
-            _file.Dispose();
+            CloseQuietly();
         }
 
         _log.Info($"audio-out {_path}: {Seconds:0.0} s, peak {Loudness.Db(_total.Peak):0.0} dBFS, rms {Loudness.Db(_total.Rms):0.0} dBFS, {_total.Clipped} clipped samples");
         foreach (var (name, stem) in _stems)
         {
             _log.Info($"audio-out clip {name}: rms {Loudness.Db(stem.Loudness.Rms):0.0} dBFS, peak {Loudness.Db(stem.Loudness.Peak):0.0} dBFS, heard {stem.Loudness.HeardSeconds:0.0} s");
+        }
+    }
+
+    private void CloseQuietly()
+    {
+        try
+        {
+            _file.Dispose();
+        }
+        catch (IOException)
+        {
+            // Nothing is buffered; a failing close has nothing left to lose.
         }
     }
 
@@ -176,7 +202,10 @@ public sealed class AudioCapture : IDisposable
         }
         catch (IOException e)
         {
-            _log.Error($"audio-out {_path}: {e.Message}");
+            _stopped = true;
+            CloseQuietly();
+            _log.Error($"audio-out {_path}: writing failed after {Seconds:0.0} s ({e.Message}); the capture stops here and the run goes on");
+            return;
         }
 
         foreach (var stem in _stems.Values)

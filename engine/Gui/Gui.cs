@@ -314,10 +314,11 @@ public sealed class Gui
             size = Math.Max(1, (int)MathF.Round(size * factor));
         }
 
-        var box = s.Overflow ? TextFit.Spread(rect, s.Alignment, _passWidth, _passHeight) : default;
+        var box = s.Overflow ? TextFit.Spread(rect, s.Alignment, _passWidth, _passHeight)
+            : s.Background is not null && kind is GuiCommandKind.Box or GuiCommandKind.Button ? TextFit.Inside(rect) : default;
         if (!string.IsNullOrEmpty(text))
         {
-            size = TextFit.FontSize(text, s.Overflow ? box : rect, size, s.WordWrap);
+            size = TextFit.FontSize(text, box.Width > 0 ? box : rect, size, s.WordWrap);
         }
 
         _commands.Add(new GuiCommand(kind, rect, text, image, s, Color, Depth, _sequence++, OwnerName(), held,

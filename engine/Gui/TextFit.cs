@@ -50,6 +50,16 @@ public static class TextFit
         PixelFont.Default.Layout(text, box, fontSize, alignment, wrap).Bounds;
 
     /// <summary>
+    /// The room a caption has on a button or a box with a picture behind it: the rectangle less a margin all
+    /// round, so the letters never touch the button's rim.
+    /// </summary>
+    public static Rect Inside(Rect r)
+    {
+        var pad = MathF.Round(MathF.Min(r.Width, r.Height) * 0.12f);
+        return r.Width > 2 * pad && r.Height > 2 * pad ? new Rect(r.X + pad, r.Y + pad, r.Width - (2 * pad), r.Height - (2 * pad)) : r;
+    }
+
+    /// <summary>
     /// The room a text anchored on <paramref name="mark"/> may spread into on the screen: from the rectangle's
     /// anchored edge (or, centred, evenly both ways) to the nearest screen edge, never less than the rectangle.
     /// </summary>

@@ -8,6 +8,9 @@ namespace SirenRush.Engine;
 /// </summary>
 internal sealed class DesktopWindow(ILog log)
 {
+    /// <summary>Pixels of the largest window opened as asked before the monitor is known (a 4K monitor's worth).</summary>
+    public const long LargestOpening = 3840L * 2160;
+
     private (int X, int Y, int Width, int Height) _windowed;
 
     public bool Fullscreen { get; private set; }
@@ -15,6 +18,17 @@ internal sealed class DesktopWindow(ILog log)
     /// <summary>Puts a just-opened window where it was last time and goes full screen when asked.</summary>
     public void Place(WindowOptions options)
     {
+        // No window larger than the monitor it opens on: a size remembered from a bigger monitor, or asked for on
+        // the command line, would only cost memory and frames the player never sees.
+        var monitor = Raylib.GetCurrentMonitor();
+        var (fitW, fitH) = FitTo(options.Width, options.Height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (fitW != Raylib.GetScreenWidth() || fitH != Raylib.GetScreenHeight())
+        {
+            log.Info($"window {options.Width} x {options.Height} fitted to the monitor: {fitW} x {fitH}");
+            Raylib.SetWindowSize(fitW, fitH);
+            Raylib.PollInputEvents();
+        }
+
         if (options.Position is { } at && OnSomeMonitor(at.X, at.Y))
         {
             Raylib.SetWindowPosition(at.X, at.Y);
@@ -80,6 +94,10 @@ internal sealed class DesktopWindow(ILog log)
             _windowed = ((int)p.X, (int)p.Y, w, h);
         }
     }
+
+    /// <summary>The size asked for, no larger than the monitor (unknown monitor sizes leave it as asked).</summary>
+    internal static (int Width, int Height) FitTo(int width, int height, int monitorWidth, int monitorHeight) =>
+        (monitorWidth > 0 ? Math.Min(width, monitorWidth) : width, monitorHeight > 0 ? Math.Min(height, monitorHeight) : height);
 
     /// <summary>A remembered position on a monitor that has since gone would open the window out of sight.</summary>
     private static bool OnSomeMonitor(int x, int y)

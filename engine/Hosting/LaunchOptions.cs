@@ -77,6 +77,9 @@ public sealed record LaunchOptions
     /// <summary>The window's size or full screen was given on the command line (else the remembered window is used).</summary>
     public bool WindowAsked { get; init; }
 
+    /// <summary>"--width" or "--height" was given: a size for this run only, never remembered for the next launch.</summary>
+    public bool SizeAsked { get; init; }
+
     public string? AudioOutFile { get; init; }
 
     /// <summary>Throws on purpose on the main thread ("main") or another ("thread"), to check the crash report.</summary>
@@ -138,8 +141,8 @@ public sealed record LaunchOptions
                 "--screenshot" => o with { ScreenshotFile = NonEmpty(a, Value()) },
                 "--windowed" => o with { Fullscreen = false, Windowed = true },
                 "--fullscreen" => o with { Fullscreen = true, WindowAsked = true },
-                "--width" => o with { Width = (int)Whole(a, Value(), 64, 16384), WindowAsked = true },
-                "--height" => o with { Height = (int)Whole(a, Value(), 64, 16384), WindowAsked = true },
+                "--width" => o with { Width = (int)Whole(a, Value(), 64, 16384), WindowAsked = true, SizeAsked = true },
+                "--height" => o with { Height = (int)Whole(a, Value(), 64, 16384), WindowAsked = true, SizeAsked = true },
                 "--audio-out" => o with { AudioOutFile = NonEmpty(a, Value()) },
                 "--max-fps" => o with { MaxFps = (int)Whole(a, Value(), 0, 1000) },
                 "--frame-trace" => o with { FrameTraceFile = NonEmpty(a, Value()) },

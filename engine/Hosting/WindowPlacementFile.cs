@@ -5,7 +5,9 @@ namespace SirenRush.Engine;
 /// <summary>
 /// The window's placement between launches, in a small file of its own in the data folder ("window.json"),
 /// apart from the game's stored settings. A missing, unreadable or nonsensical file gives no placement (the
-/// defaults) and a log line; writing goes through a temporary file so a crash never leaves half a file.
+/// defaults) and a log line; writing goes through a temporary file so a crash never leaves half a file. Only a
+/// regular file of at most 64 KB is read (a pipe or a link to a device is set aside instead), and the window it
+/// asks for is fitted to the monitor when it opens.
 /// </summary>
 public static class WindowPlacementFile
 {
@@ -13,6 +15,7 @@ public static class WindowPlacementFile
 
     private const int MinSize = 64;
     private const int MaxSize = 16384;
+    private const long MaxBytes = 64 * 1024;
 
     public static string PathIn(string dataDir) => Path.Combine(dataDir, FileName);
 
@@ -20,14 +23,23 @@ public static class WindowPlacementFile
     public static WindowPlacement? Load(string dataDir, ILog log)
     {
         var path = PathIn(dataDir);
-        if (!File.Exists(path))
+        var file = SafeFile.Read(path, MaxBytes);
+        switch (file.Outcome)
         {
-            return null;
+            case FileReadOutcome.Missing:
+                return null;
+            case FileReadOutcome.NotAFile:
+                var aside = SafeFile.SetAside(path, "aside");
+                log.Warn($"window placement {path} is {file.What}{(aside is null ? string.Empty : $"; moved it to {Path.GetFileName(aside)}")}; opening at the default size");
+                return null;
+            case FileReadOutcome.TooLarge or FileReadOutcome.Unreadable:
+                log.Warn($"window placement {path} could not be read ({file.What}); opening at the default size");
+                return null;
         }
 
         try
         {
-            var p = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(path));
+            var p = JsonSerializer.Deserialize<WindowPlacement>(file.Bytes);
             if (p is null || p.Width is < MinSize or > MaxSize || p.Height is < MinSize or > MaxSize || Math.Abs((long)p.X) > MaxSize * 4L || Math.Abs((long)p.Y) > MaxSize * 4L)
             {
                 log.Warn($"window placement {path} holds no usable size; opening at the default size");

@@ -36,6 +36,12 @@ public sealed class WindowedHost : IDisposable
         _log = log;
         var width = options.Width > 0 ? options.Width : 1280;
         var height = options.Height > 0 ? options.Height : 720;
+        if ((long)width * height > DesktopWindow.LargestOpening)
+        {
+            // The monitor's size is known only once a window is open: a huge size asked for opens at the default
+            // and is then fitted to the monitor, rather than costing gigabytes for the first frame.
+            (width, height) = (1280, 720);
+        }
         var flags = ConfigFlags.ResizableWindow;
         if (options.Vsync)
         {
@@ -79,6 +85,7 @@ public sealed class WindowedHost : IDisposable
             _window.Place(options);
         }
 
+        OpenedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.SetExitKey(KeyboardKey.Null);
         _log.Info($"window {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()}{(_window.Fullscreen ? " (full screen)" : string.Empty)}, OpenGL {Rlgl.GetVersion()}");
         _screen = new WindowScreen(log, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), options.Vsync)
@@ -98,6 +105,9 @@ public sealed class WindowedHost : IDisposable
     }
 
     public IScreen Screen => _screen;
+
+    /// <summary>The window's size once opened and fitted to the monitor: a different size at exit is the player's own.</summary>
+    public (int Width, int Height) OpenedSize { get; }
 
     public IFrameClock Clock { get; }
 

@@ -30,20 +30,7 @@ public static class GateLayout
     /// The largest font size up to <paramref name="size"/> at which the text fits the rectangle (wrapped at its
     /// width when <paramref name="wrap"/>), so a small or narrow window shrinks a text instead of spilling it.
     /// </summary>
-    public static int Fit(string text, int size, Rect r, bool wrap)
-    {
-        var font = PixelFont.Default;
-        for (; size > 8; size--)
-        {
-            var m = wrap ? font.Measure(text, size, r.Width) : font.Measure(text, size);
-            if (m.X <= r.Width + 0.5f && m.Y <= r.Height + 0.5f)
-            {
-                break;
-            }
-        }
-
-        return size;
-    }
+    public static int Fit(string text, int size, Rect r, bool wrap) => TextFit.FontSize(text, r, size, wrap);
 
     /// <summary>
     /// Whether a finger is one the player put down: the mouse or a real touch. The keyboard and the gamepad

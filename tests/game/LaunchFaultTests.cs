@@ -47,7 +47,7 @@ public sealed class LaunchFaultTests : IDisposable
         var (code, errors) = RunGame("--headless", "--scene", "Scene1", "--frames", "5", "--data-dir", Data, "--report", report);
 
         Assert.Equal(1, code);
-        Assert.Contains($"report {report} could not be written", errors, StringComparison.Ordinal);
+        Assert.Contains($"report {report} cannot be written", errors, StringComparison.Ordinal);
     }
 
     /// <summary>A data folder on a file system with no room left: the game plays from memory and exits cleanly.</summary>

@@ -45,6 +45,19 @@ public class LayoutTests
     }
 
     [Fact]
+    public void AButtonsCaptionKeepsOffItsRim()
+    {
+        // A box the caption would fill edge to edge at size 16: on a button it keeps a margin and shrinks.
+        var width = TextFit.Measure("quit to start", default, 16, wrap: false).X;
+        var box = new Rect(10, 10, width + 2, 40);
+        var style = new GuiStyle("button") { FontSize = 16, Background = SolidTexture.Get(Color.White) };
+        var c = Assert.Single(Drawn(g => g.Button(box, "quit to start", style)).Gui.DrawList);
+        var lit = TextFit.Bounds(c.Text, c.TextArea, c.FontSize, c.Alignment, c.Wrap);
+        Assert.True(c.FontSize < 16);
+        Assert.True(lit.X >= box.X + 4 && lit.XMax <= box.XMax - 4, $"{lit} touches the rim of {box}");
+    }
+
+    [Fact]
     public void AnOverflowingTitleSpreadsAroundItsMarkAsFarAsTheScreenAllows()
     {
         // A big reason text on a mark 30 wide in the middle of the screen: it keeps its rectangle and its size.

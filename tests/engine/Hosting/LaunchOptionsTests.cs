@@ -12,7 +12,7 @@ public class LaunchOptionsTests
         Assert.Equal(new LaunchOptions
         {
             DataDir = "/tmp/d", Headless = true, Dt = 0.02, Frames = 600, Seconds = 40, Scene = "Scene1", SceneAsked = true, Seed = -3,
-            InputFile = "in.txt", ReportFile = "r.json", Width = 800, Height = 600, WindowAsked = true,
+            InputFile = "in.txt", ReportFile = "r.json", Width = 800, Height = 600, WindowAsked = true, SizeAsked = true,
         }, o);
         Assert.Equal("SceneBeforeBoot", LaunchOptions.Parse([]).Scene);
         Assert.Equal(0, LaunchOptions.Parse(["--max-fps", "0"]).MaxFps);
