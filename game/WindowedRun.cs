@@ -56,11 +56,7 @@ internal static class WindowedRun
                 runtime.RawInputPolled += raw => recorder.Frame(runtime.Time.UnscaledTimeDouble, runtime.Time.UnscaledDeltaTimeDouble, raw, host.Screen.Width, host.Screen.Height);
             }
 
-            runtime.Scenes.HoldLoadsUntil(warmUp.Done);
-
-            // The scene just left is garbage, most of it old enough to wait for a full collection that might come
-            // only minutes later; a background one gives it back now without holding the game's thread.
-            runtime.SceneLoaded += _ => GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+            runtime.Scenes.HoldLoadsUntil(warmUp.Played);
             var trace = GameLauncher.StartTrace(options, runtime);
             GameLauncher.LoadFirstScene(options, runtime, trace);
             var stats = new RunStatistics();
