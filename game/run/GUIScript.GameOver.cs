@@ -47,10 +47,10 @@ public sealed partial class GUIScript
         RunCoroutine(fadeMusic());
         GameRumble.GameOver(Runtime);
         var car = FindWithTag(Tags.MainCar)?.GetComponent<SirenRush.Vehicles.vehicleBehaviour>();
-        var cause = EndCause.words(text, text == "wasted" ? null : car?.endedBy);
+        var cause = EndCause.Words(text, text == "wasted" ? null : car?.EndedBy);
         var totals = Runtime.Systems.Get<RunTotals>();
         totals.EndRun(text, cause);
-        buildResultsLine(totals.Current, cause);
+        BuildResultsLine(totals.Current, cause);
         updateGiftClock();
         showTextGameOver = true;
         var storedBest = StoredSettings.ReadInt(Store, SettingsKeys.BestScore);
@@ -64,7 +64,7 @@ public sealed partial class GUIScript
         // A second end of the same run keeps the first one's verdict: the score is frozen by then.
         if (!GameOver)
         {
-            noteNewBest(storedBest, StoredSettings.ReadInt(Store, SettingsKeys.BestScore));
+            NoteNewBest(storedBest, StoredSettings.ReadInt(Store, SettingsKeys.BestScore));
         }
 
         if (chaseCamera is { } chase)
@@ -245,7 +245,7 @@ public sealed partial class GUIScript
         yield return PanelSlide;
         gameOverGui2 = true;
         playSound(_slideInSound);
-        playNewBest();
+        PlayNewBest();
         yield return PanelSettle;
         yield return PanelButtons;
         gameOverGui4 = true;
