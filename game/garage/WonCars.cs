@@ -10,11 +10,11 @@ namespace SirenRush.Garage;
 /// </summary>
 public static class WonCars
 {
-    public static bool isWon(IKeyValueStore store, int collectionNr, int carNr) =>
+    public static bool IsWon(IKeyValueStore store, int collectionNr, int carNr) =>
         StoredSettings.ReadInt(store, SettingsKeys.CarLock(collectionNr, carNr)) == 1;
 
     /// <summary>How many of the 90 are won.</summary>
-    public static int count(IKeyValueStore store)
+    public static int Count(IKeyValueStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
         var n = 0;
@@ -22,7 +22,7 @@ public static class WonCars
         {
             for (var car = 0; car < CarCatalogue.CarsPerCollection; car++)
             {
-                n += isWon(store, c, car) ? 1 : 0;
+                n += IsWon(store, c, car) ? 1 : 0;
             }
         }
 
@@ -30,7 +30,7 @@ public static class WonCars
     }
 
     /// <summary>"won 12 of 90".</summary>
-    public static string countText(int won) =>
+    public static string CountText(int won) =>
         "won " + won.ToString(System.Globalization.CultureInfo.InvariantCulture) + " of " +
         (CarCatalogue.Collections * CarCatalogue.CarsPerCollection).ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -183,7 +183,7 @@ public sealed class carSelector : Behaviour
         {
             for (var n = 0; n < CarCatalogue.CarsPerCollection; n++)
             {
-                var won = WonCars.isWon(Store, row, n);
+                var won = WonCars.IsWon(Store, row, n);
                 _won[row, n] = won;
                 WonCount += won ? 1 : 0;
                 modelOf(row, n)?.Transform.Find(WonRibbonName)?.GameObject.SetActive(won);

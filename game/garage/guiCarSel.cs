@@ -31,7 +31,7 @@ public sealed class guiCarSel : LeavingScreen
     /// <summary>Cars available to drive, from the catalogue's count.</summary>
     public int CarCount;
 
-    private const int keyReturn = 0, keyPlay = 1;
+    private const int KeyReturn = 0, KeyPlay = 1;
     private string _counter = string.Empty;
     private int _counted = -1;
     private string _wonText = string.Empty;
@@ -40,11 +40,11 @@ public sealed class guiCarSel : LeavingScreen
     /// <summary>The mark beside the name of a car already won.</summary>
     public const string WonBadgeText = "WON";
 
-    public GuiStyle wonBadgeStyle = new("wonBadge") { TextColor = GarageStyles.Stroke, Background = SolidTexture.Get(Color.FromHex("#f2c230")) };
-    public GuiStyle wonCountStyle = new("wonCount") { Alignment = TextAnchor.MiddleLeft, TextColor = Color.FromHex("#f2c230"), OutlineColor = GarageStyles.Stroke };
+    public GuiStyle WonBadgeStyle = new("wonBadge") { TextColor = GarageStyles.Stroke, Background = SolidTexture.Get(Color.FromHex("#f2c230")) };
+    public GuiStyle WonCountStyle = new("wonCount") { Alignment = TextAnchor.MiddleLeft, TextColor = Color.FromHex("#f2c230"), OutlineColor = GarageStyles.Stroke };
 
     /// <summary>The selected car has been won: its name carries the badge.</summary>
-    public bool selectedWon => controller is not null && controller.IsWon(controller.collection, selectedCar);
+    public bool SelectedWon => controller is not null && controller.IsWon(controller.collection, selectedCar);
 
     protected override void Start()
     {
@@ -56,8 +56,8 @@ public sealed class guiCarSel : LeavingScreen
         btnSound = FindWithTag(Tags.BtnSound);
         Keys.UpDown = false;
         Keys.LeftRight = false;
-        Keys.Default = keyPlay;
-        Keys.Focus = keyPlay;
+        Keys.Default = KeyPlay;
+        Keys.Focus = KeyPlay;
     }
 
     protected override void Update()
@@ -89,14 +89,14 @@ public sealed class guiCarSel : LeavingScreen
         {
             BeginKeys();
             var back = new Rect(Y / 50, Y - (Y / 50) - (X / 14), X / 7, X / 14);
-            if (Gui.Button(back, string.Empty, StyleReturn) | Keys.Item(keyReturn, back))
+            if (Gui.Button(back, string.Empty, StyleReturn) | Keys.Item(KeyReturn, back))
             {
                 ButtonSound?.Play();
                 StartLeaving(Scene1.Name);
             }
 
             var play = new Rect(X - (Y / 50) - (X / 7), Y - (Y / 50) - (X / 14), X / 7, X / 14);
-            if (Gui.Button(play, string.Empty, stylePlay) | Keys.Item(keyPlay, play))
+            if (Gui.Button(play, string.Empty, stylePlay) | Keys.Item(KeyPlay, play))
             {
                 Play();
             }
@@ -118,7 +118,7 @@ public sealed class guiCarSel : LeavingScreen
             // The counter stands beside the return button in the bottom-left corner.
             var counter = new Rect((Y / 50) + (X / 7) + (X / 40), Y - (Y / 50) - (X / 20), X / 10, X / 20);
             Gui.Label(counter, counterText(), styleName2);
-            drawWon(counter, name, tier);
+            DrawWon(counter, name, tier);
         }
 
         DrawLoadingPanels();
@@ -143,7 +143,7 @@ public sealed class guiCarSel : LeavingScreen
     /// The badge right of the selected car's name when it has been won, and "won N of 90" right of the car counter,
     /// each placed after the text it follows as the pixel font lays it out.
     /// </summary>
-    private void drawWon(Rect counter, Rect name, Rect tier)
+    private void DrawWon(Rect counter, Rect name, Rect tier)
     {
         var gap = X / 80;
         if (styleName2 is not null && controller is not null)
@@ -151,16 +151,16 @@ public sealed class guiCarSel : LeavingScreen
             if (_wonCounted != controller.WonCount)
             {
                 _wonCounted = controller.WonCount;
-                _wonText = WonCars.countText(_wonCounted);
+                _wonText = WonCars.CountText(_wonCounted);
             }
 
-            var x = DrawnText.bounds(counterText(), counter, styleName2, X, Y).XMax + (2 * gap);
+            var x = DrawnText.Bounds(counterText(), counter, styleName2, X, Y).XMax + (2 * gap);
             var r = new Rect(x, counter.Y, Math.Max(0f, X - (Y / 50) - (X / 7) - gap - x), counter.Height);
-            GarageStyles.Size(wonCountStyle, styleName2.FontSize, Math.Max(1, X / 400));
-            Gui.Label(r, _wonText, wonCountStyle);
+            GarageStyles.Size(WonCountStyle, styleName2.FontSize, Math.Max(1, X / 400));
+            Gui.Label(r, _wonText, WonCountStyle);
         }
 
-        if (!selectedWon || styleName is null)
+        if (!SelectedWon || styleName is null)
         {
             return;
         }
@@ -169,15 +169,15 @@ public sealed class guiCarSel : LeavingScreen
         var size = Math.Max(8, (styleName.FontSize * 2) / 3);
         var badge = PixelFont.Default.Measure(WonBadgeText, size) + new System.Numerics.Vector2(size, size / 2f);
         var line = name;
-        var right = DrawnText.bounds(carname, name, styleName, X, Y).XMax;
+        var right = DrawnText.Bounds(carname, name, styleName, X, Y).XMax;
         if (right + gap + badge.X > name.XMax && styleName2 is not null)
         {
             line = tier;
-            right = DrawnText.bounds(rarity, tier, styleName2, X, Y).XMax;
+            right = DrawnText.Bounds(rarity, tier, styleName2, X, Y).XMax;
         }
 
-        wonBadgeStyle.FontSize = size;
-        Gui.Box(new Rect(right + gap, line.Y + ((line.Height - badge.Y) / 2f), badge.X, badge.Y), WonBadgeText, wonBadgeStyle);
+        WonBadgeStyle.FontSize = size;
+        Gui.Box(new Rect(right + gap, line.Y + ((line.Height - badge.Y) / 2f), badge.X, badge.Y), WonBadgeText, WonBadgeStyle);
     }
 
     private string counterText()

@@ -61,7 +61,7 @@ public sealed class ShellScript : Behaviour
             ExplosionParticles.Play();
         }
 
-        HitFeel.blast(Runtime, ExplosionSound, at, Tags.Tank);
+        HitFeel.Blast(Runtime, ExplosionSound, at, Tags.Tank);
         Explosions.Push(Runtime, at, BlastForce, BlastRadius);
         CancelInvoke(nameof(Dud));
         GameObject.SetActive(false);

@@ -8,7 +8,7 @@ namespace SirenRush.Run;
 /// </summary>
 public static class DrawnText
 {
-    public static Rect bounds(string text, Rect rect, GuiStyle style, int screenWidth, int screenHeight)
+    public static Rect Bounds(string text, Rect rect, GuiStyle style, int screenWidth, int screenHeight)
     {
         ArgumentNullException.ThrowIfNull(style);
         var box = style.Overflow ? TextFit.Spread(rect, style.Alignment, screenWidth, screenHeight) : rect;

@@ -7,21 +7,21 @@ namespace SirenRush.Run;
 public static class EndCause
 {
     /// <summary>What ended a run when the car fell off the edge of the world.</summary>
-    public const string fell = "fell";
+    public const string Fell = "fell";
 
     /// <summary>What ended a run when the car lay on its side or roof without a recent hit.</summary>
-    public const string overturned = "overturned";
+    public const string Overturned = "overturned";
 
-    public static string words(string? reason, string? by) => reason switch
+    public static string Words(string? reason, string? by) => reason switch
     {
-        "arrested" => by is not null && kind(by) is { } who ? "boxed in by " + who : "boxed in by the police",
+        "arrested" => by is not null && Kind(by) is { } who ? "boxed in by " + who : "boxed in by the police",
         "wasted" => "drove into the water",
         "wrecked" => by switch
         {
-            fell => "fell off the world",
-            overturned => "rolled over and wrecked",
+            Fell => "fell off the world",
+            Overturned => "rolled over and wrecked",
             Tags.Obstacle => "wrecked against an obstacle",
-            not null when kind(by) is { } who => "wrecked by " + who,
+            not null when Kind(by) is { } who => "wrecked by " + who,
             _ => "wrecked",
         },
         null => "still driving",
@@ -29,7 +29,7 @@ public static class EndCause
     };
 
     /// <summary>A pursuer by its tag, with its article; null for anything else.</summary>
-    public static string? kind(string tag) => tag switch
+    public static string? Kind(string tag) => tag switch
     {
         Tags.PoliceCar => "a police car",
         Tags.Swat => "a SWAT van",

@@ -9,20 +9,20 @@ namespace SirenRush.Run;
 /// </summary>
 public static class FeelSettings
 {
-    public static bool reduceMotion(GameRuntime runtime)
+    public static bool ReduceMotion(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         return runtime.Systems.Get<GameOptions>().ReduceMotion.Value;
     }
 
-    public static bool hints(GameRuntime runtime)
+    public static bool Hints(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         return runtime.Systems.Get<GameOptions>().Hints.Value;
     }
 
     /// <summary>The keys bound to an action now, as the hints name them.</summary>
-    public static IReadOnlyList<Key> keys(GameRuntime runtime, InputAction action)
+    public static IReadOnlyList<Key> Keys(GameRuntime runtime, InputAction action)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         return runtime.Systems.Get<GameOptions>().Controls.Bindings.Keys(action);

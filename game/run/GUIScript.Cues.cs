@@ -9,18 +9,18 @@ namespace SirenRush.Run;
 public sealed partial class GUIScript
 {
     /// <summary>Game seconds a level banner stays up.</summary>
-    public const float levelBannerSeconds = 2.5f;
+    public const float LevelBannerSeconds = 2.5f;
 
-    public const string newBestText = "NEW BEST!";
+    public const string NewBestText = "NEW BEST!";
 
-    public GuiStyle levelBannerStyle = new("levelBanner") { TextColor = new Color(1f, 0.85f, 0.2f), OutlineColor = Color.Black };
-    public GuiStyle newBestStyle = new("newBest") { Alignment = TextAnchor.MiddleLeft, TextColor = new Color(1f, 0.85f, 0.2f), OutlineColor = Color.Black };
+    public GuiStyle LevelBannerStyle = new("LevelBanner") { TextColor = new Color(1f, 0.85f, 0.2f), OutlineColor = Color.Black };
+    public GuiStyle NewBestStyle = new("newBest") { Alignment = TextAnchor.MiddleLeft, TextColor = new Color(1f, 0.85f, 0.2f), OutlineColor = Color.Black };
 
     /// <summary>The run's score beat the stored best: set at game over, only when the stored best rose.</summary>
-    public bool newBest { get; private set; }
+    public bool NewBest { get; private set; }
 
     /// <summary>The wanted level whose banner is up (0 for none), and the highest one announced in this run.</summary>
-    public int levelBanner { get; private set; }
+    public int LevelBanner { get; private set; }
 
     private int _levelAnnounced = 1;
     private double _levelBannerUntil;
@@ -28,7 +28,7 @@ public sealed partial class GUIScript
     private GameObject? _newBestSound;
 
     /// <summary>What each wanted level sends after the player, by star count; the first star is the chase itself.</summary>
-    public static string levelBrings(int stars) => stars switch
+    public static string LevelBrings(int stars) => stars switch
     {
         2 => "2 stars: police helicopter",
         3 => "3 stars: SWAT vans",
@@ -39,61 +39,61 @@ public sealed partial class GUIScript
     };
 
     /// <summary>A new level gets its banner and sound once per run, however the star count got there.</summary>
-    private void announceLevel()
+    private void AnnounceLevel()
     {
-        if (aantalSterren <= _levelAnnounced || GameOver || levelBrings(aantalSterren).Length == 0)
+        if (aantalSterren <= _levelAnnounced || GameOver || LevelBrings(aantalSterren).Length == 0)
         {
             return;
         }
 
         _levelAnnounced = aantalSterren;
-        levelBanner = aantalSterren;
-        _levelBannerUntil = Time.GameTimeDouble + levelBannerSeconds;
+        LevelBanner = aantalSterren;
+        _levelBannerUntil = Time.GameTimeDouble + LevelBannerSeconds;
         playSound(_levelUpSound ??= FindWithTag(Tags.LevelUpSound));
     }
 
-    private void updateLevelBanner()
+    private void UpdateLevelBanner()
     {
-        if (levelBanner != 0 && (Time.GameTimeDouble >= _levelBannerUntil || GameOver))
+        if (LevelBanner != 0 && (Time.GameTimeDouble >= _levelBannerUntil || GameOver))
         {
-            levelBanner = 0;
+            LevelBanner = 0;
         }
     }
 
     /// <summary>The level banner band: below the warning under the stars, above the car in the middle.</summary>
-    public Rect levelBannerRect => new(X / 6, (Y * 36) / 100, X - (X / 3), Y / 12);
+    public Rect LevelBannerRect => new(X / 6, (Y * 36) / 100, X - (X / 3), Y / 12);
 
-    private void drawLevelBanner()
+    private void DrawLevelBanner()
     {
-        if (levelBanner == 0 || GameOver || settings || pause)
+        if (LevelBanner == 0 || GameOver || settings || pause)
         {
             return;
         }
 
-        var text = levelBrings(levelBanner);
-        var r = levelBannerRect;
+        var text = LevelBrings(LevelBanner);
+        var r = LevelBannerRect;
 
         // It swells in and fades over its last half second.
         var left = (float)(_levelBannerUntil - Time.GameTimeDouble);
         var alpha = Math.Clamp(left / 0.5f, 0f, 1f);
-        levelBannerStyle.FontSize = Y / 13;
-        levelBannerStyle.OutlineWidth = Math.Max(1, levelBannerStyle.FontSize / 12);
-        levelBannerStyle.TextColor = levelBannerStyle.TextColor with { A = alpha };
-        levelBannerStyle.OutlineColor = levelBannerStyle.OutlineColor with { A = alpha };
+        LevelBannerStyle.FontSize = Y / 13;
+        LevelBannerStyle.OutlineWidth = Math.Max(1, LevelBannerStyle.FontSize / 12);
+        LevelBannerStyle.TextColor = LevelBannerStyle.TextColor with { A = alpha };
+        LevelBannerStyle.OutlineColor = LevelBannerStyle.OutlineColor with { A = alpha };
         Gui.Depth = 1;
-        Gui.Label(r, text, levelBannerStyle);
+        Gui.Label(r, text, LevelBannerStyle);
         Gui.Depth = 0;
     }
 
     /// <summary>Marks the new best at game over; only a rise of the stored best counts.</summary>
-    private void noteNewBest(int storedBefore, int stored)
+    private void NoteNewBest(int storedBefore, int stored)
     {
-        newBest = stored > storedBefore;
+        NewBest = stored > storedBefore;
     }
 
-    private void playNewBest()
+    private void PlayNewBest()
     {
-        if (newBest)
+        if (NewBest)
         {
             playSound(_newBestSound ??= FindWithTag(Tags.NewBestSound));
         }
@@ -102,19 +102,19 @@ public sealed partial class GUIScript
     /// <summary>
     /// "NEW BEST!" on the line of the best score, right of its text, sliding in with it; it blinks with the panel.
     /// </summary>
-    private void drawNewBest(Rect best)
+    private void DrawNewBest(Rect best)
     {
-        if (!newBest || showTextGameOver || styleScore is null)
+        if (!NewBest || showTextGameOver || styleScore is null)
         {
             return;
         }
 
-        var lit = DrawnText.bounds(_bestText.For(bestScore), best, styleScore, X, Y);
+        var lit = DrawnText.Bounds(_bestText.For(bestScore), best, styleScore, X, Y);
         var x = lit.XMax + (Y / 30);
         var r = new Rect(x, best.Y, Math.Max(0f, X - (Y / 30) - x), Y / 15);
-        newBestStyle.FontSize = Y / 18;
-        newBestStyle.OutlineWidth = Math.Max(1, newBestStyle.FontSize / 12);
-        newBestStyle.TextColor = colorBool ? new Color(1f, 0.85f, 0.2f) : Color.White;
-        Gui.Label(r, newBestText, newBestStyle);
+        NewBestStyle.FontSize = Y / 18;
+        NewBestStyle.OutlineWidth = Math.Max(1, NewBestStyle.FontSize / 12);
+        NewBestStyle.TextColor = colorBool ? new Color(1f, 0.85f, 0.2f) : Color.White;
+        Gui.Label(r, NewBestText, NewBestStyle);
     }
 }

@@ -75,28 +75,28 @@ public sealed partial class GUIScript
     }
 
     // The first-minute hints, one bit each in the stored "hintsShown".
-    public const int hintSteer = 1, hintBusted = 2, hintWater = 4, hintCoins = 8;
-    public const int allHints = hintSteer | hintBusted | hintWater | hintCoins;
+    public const int HintSteer = 1, HintBusted = 2, HintWater = 4, HintCoins = 8;
+    public const int AllHints = HintSteer | HintBusted | HintWater | HintCoins;
 
     /// <summary>Runs of an install that teach.</summary>
-    public const int hintRunsTaught = 3;
+    public const int HintRunsTaught = 3;
 
     /// <summary>Game seconds a hint stays up.</summary>
-    public const float hintSeconds = 4.5f;
+    public const float HintSeconds = 4.5f;
 
     /// <summary>How near the first water is when its hint comes, in metres across the ground.</summary>
-    public const float waterHintWithin = 22f;
+    public const float WaterHintWithin = 22f;
 
     /// <summary>How to steer and brake with the keys bound now; made when a teaching run starts.</summary>
-    public string steerHintText { get; private set; } = string.Empty;
-    public const string bustedHintText = "stopped next to police = arrested: keep moving!";
-    public const string waterHintText = "water wastes you: steer around it";
-    public const string coinsHintText = "coins buy spins at the present machine";
+    public string SteerHintText { get; private set; } = string.Empty;
+    public const string BustedHintText = "stopped next to police = arrested: keep moving!";
+    public const string WaterHintText = "water wastes you: steer around it";
+    public const string CoinsHintText = "coins buy spins at the present machine";
 
-    public GuiStyle firstRunHint = new("firstRunHint") { TextColor = new Color(1f, 1f, 0.85f), OutlineColor = Color.Black };
+    public GuiStyle FirstRunHint = new("FirstRunHint") { TextColor = new Color(1f, 1f, 0.85f), OutlineColor = Color.Black };
 
     /// <summary>The hint on screen now (one of the bits, 0 for none).</summary>
-    public int hintShowing { get; private set; }
+    public int HintShowing { get; private set; }
 
     private bool _teaching;
     private int _hintsShown;
@@ -106,12 +106,12 @@ public sealed partial class GUIScript
     private BustedWarning? _warning;
     private readonly List<GameObject> _waters = [];
 
-    public string hintWords(int hint) => hint switch
+    public string HintWords(int hint) => hint switch
     {
-        hintSteer => steerHintText,
-        hintBusted => bustedHintText,
-        hintWater => waterHintText,
-        hintCoins => coinsHintText,
+        HintSteer => SteerHintText,
+        HintBusted => BustedHintText,
+        HintWater => WaterHintText,
+        HintCoins => CoinsHintText,
         _ => string.Empty,
     };
 
@@ -119,21 +119,21 @@ public sealed partial class GUIScript
     /// A run starts: one of the first three of the install (with hints on) teaches. The run's count and the
     /// steering hint, shown at once, are stored together.
     /// </summary>
-    private void beginHints()
+    private void BeginHints()
     {
-        _hintsShown = StoredSettings.ReadInt(Store, SettingsKeys.HintsShown) & allHints;
+        _hintsShown = StoredSettings.ReadInt(Store, SettingsKeys.HintsShown) & AllHints;
         var runs = StoredSettings.ReadInt(Store, SettingsKeys.HintRuns);
-        _teaching = FeelSettings.hints(Runtime) && runs < hintRunsTaught && _hintsShown != allHints;
+        _teaching = FeelSettings.Hints(Runtime) && runs < HintRunsTaught && _hintsShown != AllHints;
         if (!_teaching)
         {
             return;
         }
 
-        steerHintText = steerHint(FeelSettings.keys(Runtime, InputAction.SteerLeft), FeelSettings.keys(Runtime, InputAction.SteerRight), FeelSettings.keys(Runtime, InputAction.Brake));
+        SteerHintText = SteerHint(FeelSettings.Keys(Runtime, InputAction.SteerLeft), FeelSettings.Keys(Runtime, InputAction.SteerRight), FeelSettings.Keys(Runtime, InputAction.Brake));
         var batch = new StoreBatch().SetInt(SettingsKeys.HintRuns, runs + 1);
-        if ((_hintsShown & hintSteer) == 0)
+        if ((_hintsShown & HintSteer) == 0)
         {
-            showHint(hintSteer);
+            ShowHint(HintSteer);
             batch.SetInt(SettingsKeys.HintsShown, _hintsShown);
         }
 
@@ -144,16 +144,16 @@ public sealed partial class GUIScript
     /// "steer with ← / → or A / D     brake and reverse with down, S or Space": the left and right keys in pairs,
     /// at most two pairs, and every brake key. Without keys for steering the mouse and the pad still steer.
     /// </summary>
-    public static string steerHint(IReadOnlyList<Key> left, IReadOnlyList<Key> right, IReadOnlyList<Key> brake)
+    public static string SteerHint(IReadOnlyList<Key> left, IReadOnlyList<Key> right, IReadOnlyList<Key> brake)
     {
         var pairs = Math.Min(2, Math.Min(left.Count, right.Count));
         var steer = "steer with the mouse on either half";
         if (pairs > 0)
         {
-            steer = "steer with " + keyName(left[0]) + " / " + keyName(right[0]);
+            steer = "steer with " + KeyName(left[0]) + " / " + KeyName(right[0]);
             if (pairs > 1)
             {
-                steer += " or " + keyName(left[1]) + " / " + keyName(right[1]);
+                steer += " or " + KeyName(left[1]) + " / " + KeyName(right[1]);
             }
         }
 
@@ -162,17 +162,17 @@ public sealed partial class GUIScript
             return steer;
         }
 
-        var words = keyName(brake[0]);
+        var words = KeyName(brake[0]);
         for (var i = 1; i < brake.Count; i++)
         {
-            words += (i == brake.Count - 1 ? " or " : ", ") + keyName(brake[i]);
+            words += (i == brake.Count - 1 ? " or " : ", ") + KeyName(brake[i]);
         }
 
         return steer + "     brake and reverse with " + words;
     }
 
     /// <summary>A key as the hints write it: the arrows the font draws as arrows, the rest by name.</summary>
-    public static string keyName(Key key) => key switch
+    public static string KeyName(Key key) => key switch
     {
         Key.Left => "\u2190",
         Key.Right => "\u2192",
@@ -182,7 +182,7 @@ public sealed partial class GUIScript
     };
 
     /// <summary>A hint's moment has come; it shows when the one before it has gone, once per install.</summary>
-    private void hintDue(int hint)
+    private void HintDue(int hint)
     {
         if (_teaching && (_hintsShown & hint) == 0)
         {
@@ -190,15 +190,15 @@ public sealed partial class GUIScript
         }
     }
 
-    private void showHint(int hint)
+    private void ShowHint(int hint)
     {
-        hintShowing = hint;
-        _hintUntil = Time.GameTimeDouble + hintSeconds;
+        HintShowing = hint;
+        _hintUntil = Time.GameTimeDouble + HintSeconds;
         _hintsShown |= hint;
         _hintsPending &= ~hint;
     }
 
-    private void updateHints()
+    private void UpdateHints()
     {
         if (!_teaching)
         {
@@ -207,7 +207,7 @@ public sealed partial class GUIScript
 
         if (GameOver)
         {
-            hintShowing = 0;
+            HintShowing = 0;
             _hintsPending = 0;
             return;
         }
@@ -215,33 +215,33 @@ public sealed partial class GUIScript
         _warning ??= GetComponent<BustedWarning>();
         if (_warning is { danger: > 0f })
         {
-            hintDue(hintBusted);
+            HintDue(HintBusted);
         }
 
-        if ((_hintsShown & hintWater) == 0 && Time.GameTimeDouble >= _nextWaterLook)
+        if ((_hintsShown & HintWater) == 0 && Time.GameTimeDouble >= _nextWaterLook)
         {
             _nextWaterLook = Time.GameTimeDouble + 0.25;
-            if (waterNear())
+            if (WaterNear())
             {
-                hintDue(hintWater);
+                HintDue(HintWater);
             }
         }
 
-        if (hintShowing != 0 && Time.GameTimeDouble >= _hintUntil)
+        if (HintShowing != 0 && Time.GameTimeDouble >= _hintUntil)
         {
-            hintShowing = 0;
+            HintShowing = 0;
         }
 
         // The arrest cannot wait: it takes the place of any other hint. The others wait their turn.
-        if (_hintsPending != 0 && (hintShowing == 0 || (_hintsPending & hintBusted) != 0))
+        if (_hintsPending != 0 && (HintShowing == 0 || (_hintsPending & HintBusted) != 0))
         {
-            var next = (_hintsPending & hintBusted) != 0 ? hintBusted : _hintsPending & -_hintsPending;
-            showHint(next);
+            var next = (_hintsPending & HintBusted) != 0 ? HintBusted : _hintsPending & -_hintsPending;
+            ShowHint(next);
             StoredSettings.WriteInt(Store, SettingsKeys.HintsShown, _hintsShown);
         }
     }
 
-    private bool waterNear()
+    private bool WaterNear()
     {
         if (FindWithTag(Tags.MainCar) is not { } car)
         {
@@ -257,7 +257,7 @@ public sealed partial class GUIScript
             var half = w.GetComponent<BoxCollider>() is { } box ? box.Size * 0.5f : Vector3.Zero;
             var centre = w.GetComponent<BoxCollider>()?.Center ?? Vector3.Zero;
             var gap = (local - centre) - Vector3.Clamp(local - centre, -half, half);
-            if ((gap.X * gap.X) + (gap.Z * gap.Z) < waterHintWithin * waterHintWithin)
+            if ((gap.X * gap.X) + (gap.Z * gap.Z) < WaterHintWithin * WaterHintWithin)
             {
                 return true;
             }
@@ -267,25 +267,25 @@ public sealed partial class GUIScript
     }
 
     /// <summary>The hint band: above the bottom edge, clear of the warning and the banner higher up.</summary>
-    public Rect hintRect => new(X / 10, Y - (Y / 50) - (Y / 10), X - (X / 5), Y / 10);
+    public Rect HintRect => new(X / 10, Y - (Y / 50) - (Y / 10), X - (X / 5), Y / 10);
 
-    private void drawHint()
+    private void DrawHint()
     {
-        if (hintShowing == 0 || GameOver || settings || pause || hideGui)
+        if (HintShowing == 0 || GameOver || settings || pause || hideGui)
         {
             return;
         }
 
-        var text = hintWords(hintShowing);
-        var r = hintRect;
+        var text = HintWords(HintShowing);
+        var r = HintRect;
         var left = (float)(_hintUntil - Time.GameTimeDouble);
         var alpha = Math.Clamp(left / 0.5f, 0f, 1f);
-        firstRunHint.FontSize = Y / 22;
-        firstRunHint.OutlineWidth = Math.Max(2, firstRunHint.FontSize / 10);
-        firstRunHint.TextColor = firstRunHint.TextColor with { A = alpha };
-        firstRunHint.OutlineColor = firstRunHint.OutlineColor with { A = alpha };
+        FirstRunHint.FontSize = Y / 22;
+        FirstRunHint.OutlineWidth = Math.Max(2, FirstRunHint.FontSize / 10);
+        FirstRunHint.TextColor = FirstRunHint.TextColor with { A = alpha };
+        FirstRunHint.OutlineColor = FirstRunHint.OutlineColor with { A = alpha };
         Gui.Depth = 1;
-        Gui.Label(r, text, firstRunHint);
+        Gui.Label(r, text, FirstRunHint);
         Gui.Depth = 0;
     }
 }

@@ -123,8 +123,8 @@ public sealed partial class GUIScript
         }
 
         // The banner of a new wanted level and the first runs' hints, in bands the HUD leaves free.
-        drawLevelBanner();
-        drawHint();
+        DrawLevelBanner();
+        DrawHint();
 
         // 5. The pause overlay, with the desktop's menu.
         if (pause)
@@ -182,14 +182,14 @@ public sealed partial class GUIScript
     }
 
     // The settings panel's buttons, numbered top to bottom as the keyboard walks them, and the notice's one.
-    private const int settingsReturn = 0, settingsMute = 1, settingsBattery = 2, settingsWithdraw = 3, settingsPolicy = 4, settingsOptions = 5;
-    private readonly FocusRing _settingsKeys = new() { Default = settingsMute, Focus = settingsMute };
+    private const int SettingsReturn = 0, SettingsMute = 1, SettingsBattery = 2, SettingsWithdraw = 3, SettingsPolicy = 4, SettingsOptions = 5;
+    private readonly FocusRing _settingsKeys = new() { Default = SettingsMute, Focus = SettingsMute };
     private readonly FocusRing _noticeKeys = new() { Default = 0, Focus = 0 };
     private readonly FocusRing _startKeys = new() { Default = 0, Focus = 0, UpDown = false, LeftRight = false, SpaceAndPadPress = false };
 
     private void drawSettingsPanel()
     {
-        drawDim();
+        DrawDim();
         if (showPrivacyNotice)
         {
             drawPrivacyNotice();
@@ -200,7 +200,7 @@ public sealed partial class GUIScript
         _settingsKeys.Enabled = !OptionsHaveTheKeys;
         _settingsKeys.Begin(Gui);
         var back = new Rect(Y / 50, Y / 50, X / 10, X / 20);
-        if (Gui.Button(back, string.Empty, styleReturn) | _settingsKeys.Item(settingsReturn, back))
+        if (Gui.Button(back, string.Empty, styleReturn) | _settingsKeys.Item(SettingsReturn, back))
         {
             playSound(_btnSound);
             settings = false;
@@ -213,12 +213,12 @@ public sealed partial class GUIScript
         var consentRow = StoredSettings.ReadInt(Store, SettingsKeys.CanCollectPi) == 1;
 
         // The labels of the column share one size: the largest at which every one shown fits.
-        var size = TextFit.FontSize("mute", settingsLabel(row), FontSizes.SizeOf(settingsText, X, Y) ?? settingsText.FontSize, wrap: false);
-        size = batteryRow ? TextFit.FontSize("battery saver", settingsLabel(row * 3), size, wrap: false) : size;
-        settingsText.FontSize = consentRow ? TextFit.FontSize("Withdraw Consent", settingsLabel(row * 7), size, wrap: false) : size;
-        Gui.Box(settingsLabel(row), "mute", settingsText);
+        var size = TextFit.FontSize("mute", SettingsLabel(row), FontSizes.SizeOf(settingsText, X, Y) ?? settingsText.FontSize, wrap: false);
+        size = batteryRow ? TextFit.FontSize("battery saver", SettingsLabel(row * 3), size, wrap: false) : size;
+        settingsText.FontSize = consentRow ? TextFit.FontSize("Withdraw Consent", SettingsLabel(row * 7), size, wrap: false) : size;
+        Gui.Box(SettingsLabel(row), "mute", settingsText);
         var mute = new Rect((X / 5) + (X / 2), row, X / 10, X / 20);
-        if (Gui.Button(mute, string.Empty, styleMute) | _settingsKeys.Item(settingsMute, mute))
+        if (Gui.Button(mute, string.Empty, styleMute) | _settingsKeys.Item(SettingsMute, mute))
         {
             playSound(_btnSound);
             toggleMute();
@@ -226,9 +226,9 @@ public sealed partial class GUIScript
 
         if (batteryRow)
         {
-            Gui.Box(settingsLabel(row * 3), "battery saver", settingsText);
+            Gui.Box(SettingsLabel(row * 3), "battery saver", settingsText);
             var saver = new Rect((X / 5) + (X / 2), row * 3, X / 10, X / 20);
-            if (Gui.Button(saver, string.Empty, styleGraphics) | _settingsKeys.Item(settingsBattery, saver))
+            if (Gui.Button(saver, string.Empty, styleGraphics) | _settingsKeys.Item(SettingsBattery, saver))
             {
                 playSound(_btnSound);
                 toggleBattery();
@@ -236,18 +236,18 @@ public sealed partial class GUIScript
         }
 
         // The desktop's options sit in the free row between the battery saver and withdraw consent.
-        Gui.Box(settingsLabel(row * 5), OptionsText, settingsText);
+        Gui.Box(SettingsLabel(row * 5), OptionsText, settingsText);
         var options = new Rect((X / 5) + (X / 2), row * 5, X / 10, X / 20);
-        if (Gui.Button(options, "open", MenuButton) | _settingsKeys.Item(settingsOptions, options))
+        if (Gui.Button(options, "open", MenuButton) | _settingsKeys.Item(SettingsOptions, options))
         {
             OpenOptions();
         }
 
         if (consentRow)
         {
-            Gui.Box(settingsLabel(row * 7), "Withdraw Consent", settingsText);
+            Gui.Box(SettingsLabel(row * 7), "Withdraw Consent", settingsText);
             var withdraw = new Rect((X / 5) + (X / 2), row * 7, X / 10, X / 20);
-            if (Gui.Button(withdraw, string.Empty, styleEmpty) | _settingsKeys.Item(settingsWithdraw, withdraw))
+            if (Gui.Button(withdraw, string.Empty, styleEmpty) | _settingsKeys.Item(SettingsWithdraw, withdraw))
             {
                 // Leaving for the consent gate at once: no click.
                 StoredSettings.WriteInt(Store, SettingsKeys.CanCollectPi, 0);
@@ -256,7 +256,7 @@ public sealed partial class GUIScript
         }
 
         var policy = new Rect((X / 2) - (X / 20), Y - (X / 15), X / 10, X / 20);
-        if (Gui.Button(policy, "privacy policy", policyText) | _settingsKeys.Item(settingsPolicy, policy))
+        if (Gui.Button(policy, "privacy policy", policyText) | _settingsKeys.Item(SettingsPolicy, policy))
         {
             playSound(_btnSound);
             openPrivacyPolicy();
@@ -269,7 +269,7 @@ public sealed partial class GUIScript
     /// A settings label at (X/2, top, Y/4, Y/12); on a window narrower than 5:4 that would reach under its button,
     /// so there it ends a little before the button and its text shrinks to fit.
     /// </summary>
-    private Rect settingsLabel(int top)
+    private Rect SettingsLabel(int top)
     {
         var left = 0.5f * X;
         var width = Math.Min(Y / 4, (X / 5) + (X / 2) - (Y / 50) - left);
@@ -277,7 +277,7 @@ public sealed partial class GUIScript
     }
 
     /// <summary>The grey over the whole screen behind the settings panel and the pause overlay.</summary>
-    private void drawDim()
+    private void DrawDim()
     {
         using var dim = Gui.Backdrop();
         Gui.Box(new Rect(0, 0, X, Y), string.Empty, transGrey);
@@ -299,7 +299,7 @@ public sealed partial class GUIScript
     }
 
     /// <summary>Closes the game's own privacy notice, back to the settings panel (OK, Enter, the back key).</summary>
-    public void closePrivacyNotice()
+    public void ClosePrivacyNotice()
     {
         playSound(_btnSound);
         showPrivacyNotice = false;
@@ -329,7 +329,7 @@ public sealed partial class GUIScript
         var ok = new Rect((X / 2) - (X / 20), y + h - (X / 20), X / 10, X / 20);
         if (Gui.Button(ok, "OK", privacyOkStyle ?? styleReturn) | _noticeKeys.Item(0, ok))
         {
-            closePrivacyNotice();
+            ClosePrivacyNotice();
         }
 
         _noticeKeys.End();

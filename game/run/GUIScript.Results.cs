@@ -9,13 +9,13 @@ namespace SirenRush.Run;
 /// </summary>
 public sealed partial class GUIScript
 {
-    public GuiStyle resultsStyle = new("resultsLine") { OutlineColor = Color.Black };
+    public GuiStyle ResultsStyle = new("ResultsLine") { OutlineColor = Color.Black };
 
     /// <summary>The line as shown; made once at the end of the run.</summary>
-    public string resultsLine { get; private set; } = string.Empty;
+    public string ResultsLine { get; private set; } = string.Empty;
 
     /// <summary>"1:05   7 coins   2 pursuers destroyed   boxed in by a police car".</summary>
-    public static string results(double seconds, int coins, int destroyed, string cause)
+    public static string Results(double seconds, int coins, int destroyed, string cause)
     {
         var whole = Math.Max(0, (int)seconds);
         var time = (whole / 60).ToString(CultureInfo.InvariantCulture) + ":" + (whole % 60).ToString("00", CultureInfo.InvariantCulture);
@@ -25,15 +25,15 @@ public sealed partial class GUIScript
             + destroyed.ToString(CultureInfo.InvariantCulture) + pursuerWord + "   " + cause;
     }
 
-    private void buildResultsLine(RunRecord? run, string cause)
+    private void BuildResultsLine(RunRecord? run, string cause)
     {
-        resultsLine = run is null
+        ResultsLine = run is null
             ? cause
-            : results(run.Seconds, (int)run.Figure(RunTotals.CoinsPicked), (int)run.Figure(RunTotals.PursuersDestroyed), cause);
+            : Results(run.Seconds, (int)run.Figure(RunTotals.CoinsPicked), (int)run.Figure(RunTotals.PursuersDestroyed), cause);
     }
 
     /// <summary>Where the line stands: under the gift row, sliding in with it, above the buttons; empty when they touch.</summary>
-    public Rect resultsRect
+    public Rect ResultsRect
     {
         get
         {
@@ -45,16 +45,16 @@ public sealed partial class GUIScript
         }
     }
 
-    private void drawResultsLine()
+    private void DrawResultsLine()
     {
-        var r = resultsRect;
-        if (resultsLine.Length == 0 || showTextGameOver || r.Height < 8f)
+        var r = ResultsRect;
+        if (ResultsLine.Length == 0 || showTextGameOver || r.Height < 8f)
         {
             return;
         }
 
-        resultsStyle.FontSize = Y / 24;
-        resultsStyle.OutlineWidth = Math.Max(1, resultsStyle.FontSize / 12);
-        Gui.Label(r, resultsLine, resultsStyle);
+        ResultsStyle.FontSize = Y / 24;
+        ResultsStyle.OutlineWidth = Math.Max(1, ResultsStyle.FontSize / 12);
+        Gui.Label(r, ResultsLine, ResultsStyle);
     }
 }

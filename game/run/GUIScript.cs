@@ -57,7 +57,7 @@ public sealed partial class GUIScript : Behaviour
     public GameObject? moneyObj;
 
     /// <summary>The coin beside the coin counter.</summary>
-    public GameObject? coinIconObj;
+    public GameObject? CoinIcon;
 
     /// <summary>The chase camera, for the restart fade.</summary>
     public GameObject? camm;
@@ -181,7 +181,7 @@ public sealed partial class GUIScript : Behaviour
         }
 
         // The counters mean nothing behind the settings panel or the leaderboard, and would show through the dim.
-        showCounters(!settings && !leaderboardShowing);
+        ShowCounters(!settings && !leaderboardShowing);
 
         // 2. The free gift's present shakes.
         updatePresent();
@@ -208,14 +208,14 @@ public sealed partial class GUIScript : Behaviour
 
         // 5. The game-over panel's slide values, the level banner's time and the hints.
         updatePanelSlides();
-        updateLevelBanner();
-        updateHints();
+        UpdateLevelBanner();
+        UpdateHints();
         UpdateMenuKeys();
     }
 
-    private void showCounters(bool shown)
+    private void ShowCounters(bool shown)
     {
-        foreach (var counter in (ReadOnlySpan<GameObject?>)[scoreObj, moneyObj, coinIconObj])
+        foreach (var counter in (ReadOnlySpan<GameObject?>)[scoreObj, moneyObj, CoinIcon])
         {
             if (counter?.GetComponent<CanvasElement>() is { } element)
             {
@@ -238,7 +238,7 @@ public sealed partial class GUIScript : Behaviour
         {
             aantalSterren++;
             startFlash();
-            announceLevel();
+            AnnounceLevel();
         }
     }
 
@@ -248,7 +248,7 @@ public sealed partial class GUIScript : Behaviour
         var amount = aantal == 5 ? 5 : 1;
         money = StoredSettings.AddCoins(money, amount, Log);
         StoredSettings.AddMoney(Store, amount, Log);
-        hintDue(hintCoins);
+        HintDue(HintCoins);
     }
 
     /// <summary>One more wanted star, with the flash of the star row.</summary>
@@ -256,7 +256,7 @@ public sealed partial class GUIScript : Behaviour
     {
         aantalSterren++;
         startFlash();
-        announceLevel();
+        AnnounceLevel();
     }
 
     /// <summary>One toggle of the star-row flash; re-arms itself while toggles remain.</summary>
@@ -288,7 +288,7 @@ public sealed partial class GUIScript : Behaviour
         scoreCounter = Time.GameTimeDouble;
         start = true;
         Runtime.Systems.Get<RunTotals>().BeginRun(_readScore ??= () => score, _readStars ??= () => aantalSterren);
-        beginHints();
+        BeginHints();
         moveDir = "out";
         moveGui = true;
         Invoke(nameof(moveFalse), 3f);

@@ -82,7 +82,7 @@ public sealed class RunTotals
         }
 
         _current.EndReason = reason;
-        _current.EndCause = cause ?? SirenRush.Run.EndCause.words(reason, null);
+        _current.EndCause = cause ?? SirenRush.Run.EndCause.Words(reason, null);
     }
 
     /// <summary>Adds to a figure of the run in progress; nothing once the run has ended.</summary>

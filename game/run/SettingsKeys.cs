@@ -53,7 +53,7 @@ public static class SettingsKeys
     /// <summary>Runs started with the first-minute hints on (the first three of an install teach).</summary>
     public const string HintRuns = "hintRuns";
 
-    /// <summary>The first-minute hints already shown on this install, one bit each (<see cref="Run.GUIScript.hintSteer"/> …).</summary>
+    /// <summary>The first-minute hints already shown on this install, one bit each (<see cref="Run.GUIScript.HintSteer"/> …).</summary>
     public const string HintsShown = "hintsShown";
 
     /// <summary>

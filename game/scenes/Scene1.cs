@@ -61,7 +61,7 @@ public static class Scene1
         }
 
         rt.CreateObject("sirenMix").AddComponent<SirenMix>();
-        rt.CreateObject(WorldSounds.tagName, tag: WorldSounds.tagName).AddComponent<WorldSounds>();
+        rt.CreateObject(WorldSounds.TagName, tag: WorldSounds.TagName).AddComponent<WorldSounds>();
     }
 
     /// <summary>The HUD object (tag "mainGui") with the run state, its styles and its canvas texts.</summary>
@@ -115,7 +115,7 @@ public static class Scene1
         var gui = go.AddComponent<GUIScript>();
         gui.scoreObj = scoreObj;
         gui.moneyObj = moneyObj;
-        gui.coinIconObj = coin.GameObject;
+        gui.CoinIcon = coin.GameObject;
         gui.camm = camera;
         gui.gameMusic = SoundObjects.Add(rt.CreateObject(SoundObjects.GameMusic, go.Transform), SoundObjects.GameMusic, playOnAwake: true);
         gui.mainCam = camera;

@@ -15,113 +15,113 @@ namespace SirenRush.Vehicles;
 public sealed class HitFeel : Behaviour
 {
     /// <summary>Metres the picture jumps at a crash and at a blast next to the car.</summary>
-    public float crashShake = 0.35f;
-    public float blastShake = 0.7f;
-    public float shakeSeconds = 0.35f;
+    public float CrashShake = 0.35f;
+    public float BlastShake = 0.7f;
+    public float ShakeSeconds = 0.35f;
 
     /// <summary>
     /// How long a hit-stop holds, in real seconds. The game stands still meanwhile rather than crawling, so
     /// a run goes through the same moments with the stop as without it, only a few frames later.
     /// </summary>
-    public float stopSeconds = 0.07f;
+    public float StopSeconds = 0.07f;
 
     /// <summary>Real seconds after a hit-stop before the next may come: a pile-up of knocks stops the game once.</summary>
-    public float stopGap = 1.5f;
+    public float StopGap = 1.5f;
 
     /// <summary>A blast further than this from the player's car is heard but not felt.</summary>
-    public float blastFeltWithin = 18f;
+    public float BlastFeltWithin = 18f;
 
     /// <summary>The run totals' count of hit-stops.</summary>
-    public const string hitStopsFigure = "hitStops";
+    public const string HitStopsFigure = "hitStops";
 
     private cameraScript? _camera;
     private float _stopLeft;
     private double _nextStopAt = double.NegativeInfinity;
 
     /// <summary>Hit-stops begun in this scene, for tests.</summary>
-    public int stops { get; private set; }
+    public int Stops { get; private set; }
 
-    public bool stopping => _stopLeft > 0f;
+    public bool Stopping => _stopLeft > 0f;
 
     /// <summary>
     /// A contact of a vehicle at <paramref name="at"/>, the two sides meeting at <paramref name="relativeSpeed"/>.
     /// Only the player's own hits are felt; a pursuer's heavy knocks are heard where they happen.
     /// </summary>
-    public static HitStrength hit(GameRuntime runtime, float relativeSpeed, Vector3 at, bool players)
+    public static HitStrength Hit(GameRuntime runtime, float relativeSpeed, Vector3 at, bool players)
     {
-        var strength = ImpactRule.strengthOf(relativeSpeed);
+        var strength = ImpactRule.StrengthOf(relativeSpeed);
         if (!players && strength < HitStrength.Bump)
         {
             return HitStrength.None;
         }
 
-        if (ImpactRule.clipOf(strength) is { } clip)
+        if (ImpactRule.ClipOf(strength) is { } clip)
         {
-            WorldSounds.PlayAt(runtime, clip, ImpactRule.volumeOf(relativeSpeed), at);
+            WorldSounds.PlayAt(runtime, clip, ImpactRule.VolumeOf(relativeSpeed), at);
             if (players)
             {
-                runtime.Systems.Get<RunTotals>().Count(ImpactRule.figureOf(strength));
+                runtime.Systems.Get<RunTotals>().Count(ImpactRule.FigureOf(strength));
             }
         }
 
         if (players && strength == HitStrength.Crash)
         {
-            of(runtime)?.feel(1f, true);
+            Of(runtime)?.Feel(1f, true);
         }
 
         return strength;
     }
 
     /// <summary>Within this distance of a blast the player's car counts as hit by whoever set it off.</summary>
-    public const float blastHitsWithin = 8f;
+    public const float BlastHitsWithin = 8f;
 
     /// <summary>
     /// A blast at a place: its sound from there, and felt when it is close to the player's car. A blast set off
     /// by a pursuer (<paramref name="by"/>, its tag) that goes off next to the car counts as that pursuer's hit.
     /// </summary>
-    public static void blast(GameRuntime runtime, GameObject? soundObject, Vector3 at, string? by = null)
+    public static void Blast(GameRuntime runtime, GameObject? soundObject, Vector3 at, string? by = null)
     {
         WorldSounds.PlayAt(runtime, soundObject, at);
         var car = runtime.Objects.FindWithTag(Tags.MainCar);
         var d = car is null ? float.PositiveInfinity : Vector3.Distance(car.Transform.Position, at);
-        if (by is not null && d < blastHitsWithin)
+        if (by is not null && d < BlastHitsWithin)
         {
-            car?.GetComponent<vehicleBehaviour>()?.noteHit(by);
+            car?.GetComponent<vehicleBehaviour>()?.NoteHit(by);
         }
 
-        if (of(runtime) is not { } feel)
+        if (Of(runtime) is not { } feel)
         {
             return;
         }
 
-        if (d < feel.blastFeltWithin)
+        if (d < feel.BlastFeltWithin)
         {
-            feel.feel(1f - (d / feel.blastFeltWithin), false);
+            feel.Feel(1f - (d / feel.BlastFeltWithin), false);
         }
     }
 
-    private static HitFeel? of(GameRuntime runtime) =>
+    private static HitFeel? Of(GameRuntime runtime) =>
         runtime.Objects.FindWithTag(Tags.MainCamera)?.GetComponent<HitFeel>();
 
     /// <summary>Shakes and stops for a crash (<paramref name="crash"/>) or a blast of the given nearness (0..1).</summary>
-    private void feel(float nearness, bool crash)
+    private void Feel(float nearness, bool crash)
     {
-        if (FeelSettings.reduceMotion(Runtime))
+        if (FeelSettings.ReduceMotion(Runtime))
         {
             return;
         }
 
         _camera ??= GetComponent<cameraScript>();
-        _camera?.shake(crash ? crashShake : blastShake * Math.Clamp(nearness, 0f, 1f), shakeSeconds);
+        _camera?.Shake(crash ? CrashShake : BlastShake * Math.Clamp(nearness, 0f, 1f), ShakeSeconds);
 
         // Only out of plain running time: slow motion, the pause and the end of a run keep their own.
         if (Time.TimeScale == 1f && _stopLeft <= 0f && Time.UnscaledTimeDouble >= _nextStopAt && (crash || nearness > 0.5f))
         {
             Time.TimeScale = 0f;
-            _stopLeft = stopSeconds;
-            _nextStopAt = Time.UnscaledTimeDouble + stopGap;
-            stops++;
-            Runtime.Systems.Get<RunTotals>().Count(hitStopsFigure);
+            _stopLeft = StopSeconds;
+            _nextStopAt = Time.UnscaledTimeDouble + StopGap;
+            Stops++;
+            Runtime.Systems.Get<RunTotals>().Count(HitStopsFigure);
         }
     }
 

@@ -11,30 +11,30 @@ namespace SirenRush.Vehicles;
 public static class ImpactRule
 {
     /// <summary>Below this the cars only brush each other and nothing is heard over the engines.</summary>
-    public const float scrapeFrom = 4f;
+    public const float ScrapeFrom = 4f;
 
     /// <summary>The speed above which a contact costs health (the damage rule's own threshold).</summary>
-    public const float bumpFrom = 10f;
+    public const float BumpFrom = 10f;
 
-    public const float crashFrom = 30f;
+    public const float CrashFrom = 30f;
 
     /// <summary>
     /// What a hit is heard against: cars of every kind, obstacles and fences. The ground and the world's other
     /// surfaces are not hits, however the car lands on them.
     /// </summary>
-    public static bool heard(string tag) => tag is Tags.PoliceCar or Tags.Swat or Tags.ArmyJeep or Tags.Tank
+    public static bool Heard(string tag) => tag is Tags.PoliceCar or Tags.Swat or Tags.ArmyJeep or Tags.Tank
         or Tags.MainCar or Tags.TrafficCar or Tags.Obstacle or Tags.Hek or Tags.HekBig;
 
-    public static HitStrength strengthOf(float relativeSpeed) => relativeSpeed switch
+    public static HitStrength StrengthOf(float relativeSpeed) => relativeSpeed switch
     {
-        >= crashFrom => HitStrength.Crash,
-        > bumpFrom => HitStrength.Bump,
-        >= scrapeFrom => HitStrength.Scrape,
+        >= CrashFrom => HitStrength.Crash,
+        > BumpFrom => HitStrength.Bump,
+        >= ScrapeFrom => HitStrength.Scrape,
         _ => HitStrength.None,
     };
 
     /// <summary>The sound bank's clip for a hit; null for none.</summary>
-    public static string? clipOf(HitStrength strength) => strength switch
+    public static string? ClipOf(HitStrength strength) => strength switch
     {
         HitStrength.Scrape => SoundBank.Scrape,
         HitStrength.Bump => SoundBank.Bump,
@@ -43,7 +43,7 @@ public static class ImpactRule
     };
 
     /// <summary>The run totals' count of the player's hits of a strength ("hitsScrape", "hitsBump", "hitsCrash").</summary>
-    public static string figureOf(HitStrength strength) => strength switch
+    public static string FigureOf(HitStrength strength) => strength switch
     {
         HitStrength.Scrape => "hitsScrape",
         HitStrength.Bump => "hitsBump",
@@ -51,5 +51,5 @@ public static class ImpactRule
     };
 
     /// <summary>Volume of a hit's sound: a harder hit of the same kind is a little louder.</summary>
-    public static float volumeOf(float relativeSpeed) => Math.Clamp(0.35f + (relativeSpeed / 60f), 0.35f, 0.85f);
+    public static float VolumeOf(float relativeSpeed) => Math.Clamp(0.35f + (relativeSpeed / 60f), 0.35f, 0.85f);
 }

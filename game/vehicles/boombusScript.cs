@@ -24,7 +24,7 @@ public sealed class boombusScript : Behaviour
 
     public void playParticles()
     {
-        HitFeel.blast(Runtime, explosionSound, Transform.Position);
+        HitFeel.Blast(Runtime, explosionSound, Transform.Position);
         AbilityEffects.Play(hooraySound);
         Log.Info("playing boom partciles");
         boomParticles?.Play();

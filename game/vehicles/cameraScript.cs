@@ -39,13 +39,13 @@ public sealed class cameraScript : Behaviour
     private Vector3 _shakeApplied;
 
     /// <summary>How far the picture stands off its place this frame for a shake.</summary>
-    public Vector3 shakeOffset => _shakeApplied;
+    public Vector3 ShakeOffset => _shakeApplied;
 
     /// <summary>
     /// Shakes the picture for a moment, by <paramref name="size"/> metres at first and dying away. A bigger
     /// shake over a smaller one takes over; a smaller one adds nothing.
     /// </summary>
-    public void shake(float size, float seconds)
+    public void Shake(float size, float seconds)
     {
         var now = _shakeLeft > 0f ? _shakeSize * (_shakeLeft / _shakeLength) : 0f;
         if (size <= now || seconds <= 0f)
@@ -98,7 +98,7 @@ public sealed class cameraScript : Behaviour
 
         // The camera's own place, without last frame's shake.
         Transform.Position -= _shakeApplied;
-        _shakeApplied = nextShake();
+        _shakeApplied = NextShake();
         if (followCar && mainCar is not null)
         {
             var car = mainCar.Transform.Position;
@@ -148,7 +148,7 @@ public sealed class cameraScript : Behaviour
     /// The shake's offset for this frame, across the picture (the camera's right and up): two unrelated wobbles,
     /// fading with the time left. Worked out from the clock, not drawn at random, so a run plays the same.
     /// </summary>
-    private Vector3 nextShake()
+    private Vector3 NextShake()
     {
         if (_shakeLeft <= 0f)
         {

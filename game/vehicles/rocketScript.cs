@@ -57,7 +57,7 @@ public sealed class rocketScript : Behaviour
         AbilityEffects.LeaveBehind(explosionParticles, at);
         AbilityEffects.LeaveBehind(rocketParticles, rocketParticles?.Transform.Position ?? at);
         explosionParticles?.Play();
-        HitFeel.blast(Runtime, explosionSound, at);
+        HitFeel.Blast(Runtime, explosionSound, at);
         Pushed = Explosions.Push(Runtime, at, power, radius, Explosions.SparePlayer);
         Destroy(GameObject);
     }

@@ -43,9 +43,9 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
         }
 
         var s = collision.RelativeVelocity.Length();
-        if (ImpactRule.heard(collision.GameObject.Tag))
+        if (ImpactRule.Heard(collision.GameObject.Tag))
         {
-            HitFeel.hit(Runtime, s, collision.Point, !police);
+            HitFeel.Hit(Runtime, s, collision.Point, !police);
         }
 
         if (!(s > 10f))
@@ -66,7 +66,7 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
         {
             if (!police)
             {
-                noteHit(collision.GameObject.Tag);
+                NoteHit(collision.GameObject.Tag);
             }
 
             carHealth -= damageConstant * k * collision.RelativeVelocity.Length();
@@ -267,7 +267,7 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
                 Invoke("destroyPolice", 5f);
                 if (carToFollow is not null && Vector3.Distance(carToFollow.Transform.Position, Transform.Position) < 10f)
                 {
-                    HitFeel.blast(Runtime, boemSound, Transform.Position);
+                    HitFeel.Blast(Runtime, boemSound, Transform.Position);
                 }
             }
             else
@@ -283,7 +283,7 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
                     }
                 }
 
-                HitFeel.blast(Runtime, boemSound, Transform.Position);
+                HitFeel.Blast(Runtime, boemSound, Transform.Position);
             }
         }
 

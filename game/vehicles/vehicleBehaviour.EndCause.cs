@@ -6,14 +6,14 @@ namespace SirenRush.Vehicles;
 public sealed partial class vehicleBehaviour
 {
     /// <summary>A hit this recent still counts as what wrecked the car; an older one is history.</summary>
-    public const float hitCountsFor = 4f;
+    public const float HitCountsFor = 4f;
 
     private string? _lastHitBy;
     private double _lastHitAt = double.NegativeInfinity;
     private string? _bustedBy;
 
     /// <summary>Something that damages the car hit it: a pursuer, an obstacle, a tank's shell.</summary>
-    public void noteHit(string by)
+    public void NoteHit(string by)
     {
         _lastHitBy = by;
         _lastHitAt = clock;
@@ -23,7 +23,7 @@ public sealed partial class vehicleBehaviour
     /// What ended the run: the pursuer that boxed the car in, the edge of the world, what last hit the car, or its
     /// lying on its roof; null when nothing is known (the water, or no hit at all).
     /// </summary>
-    public string? endedBy
+    public string? EndedBy
     {
         get
         {
@@ -34,15 +34,15 @@ public sealed partial class vehicleBehaviour
 
             if (Transform.Position.Y < -5f)
             {
-                return EndCause.fell;
+                return EndCause.Fell;
             }
 
-            if (_lastHitBy is not null && clock - _lastHitAt <= hitCountsFor)
+            if (_lastHitBy is not null && clock - _lastHitAt <= HitCountsFor)
             {
                 return _lastHitBy;
             }
 
-            return overturned ? EndCause.overturned : _lastHitBy;
+            return overturned ? EndCause.Overturned : _lastHitBy;
         }
     }
 }

@@ -52,7 +52,7 @@ public sealed class tankerScript : Behaviour
         }
 
         explosie?.Play();
-        SirenRush.Vehicles.HitFeel.blast(Runtime, boemSound, Transform.Position);
+        SirenRush.Vehicles.HitFeel.Blast(Runtime, boemSound, Transform.Position);
         if (truckRenderer?.Material is { } m)
         {
             m.MainTexture = blackTexture;

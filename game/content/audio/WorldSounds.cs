@@ -11,23 +11,23 @@ namespace SirenRush.Content.Audio;
 /// </summary>
 public sealed class WorldSounds : Behaviour
 {
-    public const string tagName = "worldSounds";
-    public const int capacity = 8;
+    public const string TagName = "worldSounds";
+    public const int Capacity = 8;
 
     /// <summary>Within this distance and time a second request for the same clip is the same event.</summary>
-    public const float sameSpot = 2f;
-    public const float sameMoment = 0.1f;
+    public const float SameSpot = 2f;
+    public const float SameMoment = 0.1f;
 
-    private readonly AudioSource[] _voices = new AudioSource[capacity];
-    private readonly double[] _startedAt = new double[capacity];
+    private readonly AudioSource[] _voices = new AudioSource[Capacity];
+    private readonly double[] _startedAt = new double[Capacity];
     private int _next;
 
     /// <summary>How often each clip was placed in the world since the scene started, for tests and the report.</summary>
-    public Dictionary<string, int> played { get; } = new(StringComparer.Ordinal);
+    public Dictionary<string, int> Played { get; } = new(StringComparer.Ordinal);
 
     protected override void Awake()
     {
-        for (var i = 0; i < capacity; i++)
+        for (var i = 0; i < Capacity; i++)
         {
             var go = Runtime.CreateObject("worldVoice" + i, Transform);
             _voices[i] = go.AddComponent<AudioSource>();
@@ -37,7 +37,7 @@ public sealed class WorldSounds : Behaviour
     }
 
     /// <summary>The scene's placed voices, if it has them.</summary>
-    public static WorldSounds? Of(GameRuntime runtime) => runtime.Objects.FindWithTag(tagName)?.GetComponent<WorldSounds>();
+    public static WorldSounds? Of(GameRuntime runtime) => runtime.Objects.FindWithTag(TagName)?.GetComponent<WorldSounds>();
 
     /// <summary>
     /// Plays the sound of a tagged sound object at a place, at that object's clip and volume. In a scene
@@ -52,7 +52,7 @@ public sealed class WorldSounds : Behaviour
 
         if (Of(runtime) is { } placed)
         {
-            placed.play(clip, source.Volume, at);
+            placed.Play(clip, source.Volume, at);
         }
         else
         {
@@ -62,15 +62,15 @@ public sealed class WorldSounds : Behaviour
 
     /// <summary>Plays a clip of the sound bank at a place; nothing in a scene without placed voices.</summary>
     public static void PlayAt(GameRuntime runtime, string clip, float volume, Vector3 at) =>
-        Of(runtime)?.play(SoundBank.Get(clip), volume, at);
+        Of(runtime)?.Play(SoundBank.Get(clip), volume, at);
 
-    public void play(AudioClip clip, float volume, Vector3 at)
+    public void Play(AudioClip clip, float volume, Vector3 at)
     {
         var now = Time.GameTimeDouble;
-        for (var i = 0; i < capacity; i++)
+        for (var i = 0; i < Capacity; i++)
         {
             var v = _voices[i];
-            if (ReferenceEquals(v.Clip, clip) && now - _startedAt[i] < sameMoment && Vector3.Distance(v.Transform.Position, at) < sameSpot)
+            if (ReferenceEquals(v.Clip, clip) && now - _startedAt[i] < SameMoment && Vector3.Distance(v.Transform.Position, at) < SameSpot)
             {
                 return;
             }
@@ -78,9 +78,9 @@ public sealed class WorldSounds : Behaviour
 
         // A free voice if there is one, else the one that started first.
         var pick = -1;
-        for (var k = 0; k < capacity && pick < 0; k++)
+        for (var k = 0; k < Capacity && pick < 0; k++)
         {
-            var i = (_next + k) % capacity;
+            var i = (_next + k) % Capacity;
             if (!_voices[i].IsPlaying)
             {
                 pick = i;
@@ -90,7 +90,7 @@ public sealed class WorldSounds : Behaviour
         if (pick < 0)
         {
             pick = 0;
-            for (var i = 1; i < capacity; i++)
+            for (var i = 1; i < Capacity; i++)
             {
                 if (_startedAt[i] < _startedAt[pick])
                 {
@@ -99,13 +99,13 @@ public sealed class WorldSounds : Behaviour
             }
         }
 
-        _next = (pick + 1) % capacity;
+        _next = (pick + 1) % Capacity;
         var voice = _voices[pick];
         voice.Transform.Position = at;
         voice.Clip = clip;
         voice.Volume = volume;
         voice.Play();
         _startedAt[pick] = now;
-        played[clip.Name] = played.GetValueOrDefault(clip.Name) + 1;
+        Played[clip.Name] = Played.GetValueOrDefault(clip.Name) + 1;
     }
 }

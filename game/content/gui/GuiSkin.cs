@@ -516,8 +516,9 @@ public sealed class GuiSkin
         {
             for (var x = 0; x < s; x++)
             {
+                // Dark on both sides of the yellow, so the frame reads on a yellow button too (the machine's spin).
                 var edge = Math.Min(Math.Min(x, y), Math.Min(s - 1 - x, s - 1 - y));
-                if (edge == 0)
+                if (edge is 0 or 3)
                 {
                     p[x, y] = Ink;
                 }

@@ -46,8 +46,8 @@ public sealed class WonCarsTests
     {
         var store = new MemoryStore();
         StoredSettings.ApplyFirstGame(store);
-        Assert.Equal(1, WonCars.count(store));
-        Assert.Equal("won 1 of 90", WonCars.countText(WonCars.count(store)));
+        Assert.Equal(1, WonCars.Count(store));
+        Assert.Equal("won 1 of 90", WonCars.CountText(WonCars.Count(store)));
     }
 
     [Fact]

@@ -24,39 +24,39 @@ public sealed class FirstRunHintsTests
         var f = launch(store);
 
         // Nothing before the first touch; the steering hint with it, stored with the run's count.
-        Assert.Equal(0, f.Gui.hintShowing);
+        Assert.Equal(0, f.Gui.HintShowing);
         f.StartRun();
-        Assert.Equal(GUIScript.hintSteer, f.Gui.hintShowing);
-        Assert.Equal((1, GUIScript.hintSteer), (store.GetInt(SettingsKeys.HintRuns), store.GetInt(SettingsKeys.HintsShown)));
-        Assert.Single(f.Drawn(f.Gui.steerHintText));
+        Assert.Equal(GUIScript.HintSteer, f.Gui.HintShowing);
+        Assert.Equal((1, GUIScript.HintSteer), (store.GetInt(SettingsKeys.HintRuns), store.GetInt(SettingsKeys.HintsShown)));
+        Assert.Single(f.Drawn(f.Gui.SteerHintText));
 
         // Stopped next to police: the warning and its hint at once, in place of the one showing.
         var v = car(f);
-        for (var i = 0; i < 120 && f.Gui.hintShowing != GUIScript.hintBusted && !f.Gui.GameOver; i++)
+        for (var i = 0; i < 120 && f.Gui.HintShowing != GUIScript.HintBusted && !f.Gui.GameOver; i++)
         {
             v.rb!.Velocity = Vector3.Zero;
             f.PoliceCar.Transform.Position = v.Transform.Position + new Vector3(0f, 0f, 2f);
             f.Frames(1);
         }
 
-        Assert.Equal(GUIScript.hintBusted, f.Gui.hintShowing);
+        Assert.Equal(GUIScript.HintBusted, f.Gui.HintShowing);
         Assert.True(f.Gui.GetComponent<BustedWarning>()!.danger > 0f);
         f.PoliceCar.Transform.Position = v.Transform.Position + new Vector3(0f, 0f, 30f);
 
         // A coin picked while it shows waits its turn, then comes.
         f.Gui.addMunt(1);
         f.Frames(1);
-        Assert.Equal(GUIScript.hintBusted, f.Gui.hintShowing);
-        f.Runtime.RunFor(GUIScript.hintSeconds + 0.3);
-        Assert.Equal(GUIScript.hintCoins, f.Gui.hintShowing);
-        Assert.Equal(GUIScript.hintSteer | GUIScript.hintCoins | GUIScript.hintBusted, store.GetInt(SettingsKeys.HintsShown));
+        Assert.Equal(GUIScript.HintBusted, f.Gui.HintShowing);
+        f.Runtime.RunFor(GUIScript.HintSeconds + 0.3);
+        Assert.Equal(GUIScript.HintCoins, f.Gui.HintShowing);
+        Assert.Equal(GUIScript.HintSteer | GUIScript.HintCoins | GUIScript.HintBusted, store.GetInt(SettingsKeys.HintsShown));
 
         // The next launch's run starts without the steering hint, and more coins bring nothing.
         var again = launch(store);
         again.StartRun();
         again.Gui.addMunt(1);
         again.Runtime.RunFor(1);
-        Assert.Equal(0, again.Gui.hintShowing);
+        Assert.Equal(0, again.Gui.HintShowing);
         Assert.Equal(2, store.GetInt(SettingsKeys.HintRuns));
     }
 
@@ -65,8 +65,8 @@ public sealed class FirstRunHintsTests
     {
         var f = launch(new MemoryStore());
         f.StartRun();
-        f.Runtime.RunFor(GUIScript.hintSeconds + 0.1);
-        Assert.Equal(0, f.Gui.hintShowing);
+        f.Runtime.RunFor(GUIScript.HintSeconds + 0.1);
+        Assert.Equal(0, f.Gui.HintShowing);
 
         // A pond far away says nothing; one across the road ahead does.
         var at = car(f).Transform.Position;
@@ -79,40 +79,40 @@ public sealed class FirstRunHintsTests
 
         pond.Transform.Position = at + new Vector3(80f, 0f, 0f);
         f.Runtime.RunFor(0.5);
-        Assert.Equal(0, f.Gui.hintShowing);
-        pond.Transform.Position = at + new Vector3(GUIScript.waterHintWithin, 0f, 0f);
+        Assert.Equal(0, f.Gui.HintShowing);
+        pond.Transform.Position = at + new Vector3(GUIScript.WaterHintWithin, 0f, 0f);
         f.Runtime.RunFor(0.5);
-        Assert.Equal(GUIScript.hintWater, f.Gui.hintShowing);
-        Assert.Single(f.Drawn(GUIScript.waterHintText));
+        Assert.Equal(GUIScript.HintWater, f.Gui.HintShowing);
+        Assert.Single(f.Drawn(GUIScript.WaterHintText));
     }
 
     [Fact]
     public void OnlyTheFirstThreeRunsTeach()
     {
         var store = new MemoryStore();
-        store.SetInt(SettingsKeys.HintRuns, GUIScript.hintRunsTaught);
+        store.SetInt(SettingsKeys.HintRuns, GUIScript.HintRunsTaught);
         var f = launch(store);
         f.StartRun();
         f.Gui.addMunt(1);
         f.Runtime.RunFor(1);
-        Assert.Equal(0, f.Gui.hintShowing);
-        Assert.Equal((GUIScript.hintRunsTaught, 0), (store.GetInt(SettingsKeys.HintRuns), store.GetInt(SettingsKeys.HintsShown)));
+        Assert.Equal(0, f.Gui.HintShowing);
+        Assert.Equal((GUIScript.HintRunsTaught, 0), (store.GetInt(SettingsKeys.HintRuns), store.GetInt(SettingsKeys.HintsShown)));
     }
 
     [Fact]
     public void TheSteeringHintNamesTheKeysBoundNow()
     {
         Assert.Equal("steer with \u2190 / \u2192 or A / D     brake and reverse with down, S or Space",
-            GUIScript.steerHint([Key.Left, Key.A], [Key.Right, Key.D], [Key.Down, Key.S, Key.Space]));
+            GUIScript.SteerHint([Key.Left, Key.A], [Key.Right, Key.D], [Key.Down, Key.S, Key.Space]));
         Assert.Equal("steer with J / L     brake and reverse with K",
-            GUIScript.steerHint([Key.J], [Key.L, Key.Right], [Key.K]));
+            GUIScript.SteerHint([Key.J], [Key.L, Key.Right], [Key.K]));
 
         // What the player bound in the options is what the first run teaches.
         var f = new RunFixture();
         f.Runtime.Systems.Get<SirenRush.Options.GameOptions>().Controls.Bindings.TrySet(InputAction.Brake, [Key.B]);
         f.Runtime.RunFor(1);
         f.StartRun();
-        Assert.EndsWith("brake and reverse with B", f.Gui.steerHintText, StringComparison.Ordinal);
+        Assert.EndsWith("brake and reverse with B", f.Gui.SteerHintText, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -125,7 +125,7 @@ public sealed class FirstRunHintsTests
         f.StartRun();
         f.Gui.addMunt(1);
         f.Runtime.RunFor(1);
-        Assert.Equal(0, f.Gui.hintShowing);
+        Assert.Equal(0, f.Gui.HintShowing);
         Assert.Equal(0, store.GetInt(SettingsKeys.HintsShown));
     }
 
@@ -136,7 +136,7 @@ public sealed class FirstRunHintsTests
         f.StartRun();
         f.Gui.gameOver("wasted");
         f.Frames(1);
-        Assert.Equal(0, f.Gui.hintShowing);
-        Assert.Empty(f.Drawn(f.Gui.steerHintText));
+        Assert.Equal(0, f.Gui.HintShowing);
+        Assert.Empty(f.Drawn(f.Gui.SteerHintText));
     }
 }

@@ -25,25 +25,25 @@ public sealed class RunCuesTests
     {
         var f = running();
         Assert.Equal(1, f.Gui.aantalSterren);
-        Assert.Empty(f.Drawn(GUIScript.levelBrings(2)));
+        Assert.Empty(f.Drawn(GUIScript.LevelBrings(2)));
 
         f.Gui.addScore(30 - f.Gui.score);
-        Assert.Equal(2, f.Gui.levelBanner);
+        Assert.Equal(2, f.Gui.LevelBanner);
         f.Frames(1);
-        Assert.Single(f.Drawn(GUIScript.levelBrings(2)));
+        Assert.Single(f.Drawn(GUIScript.LevelBrings(2)));
         Assert.Equal(1, levelUps(f));
 
         // Points within the level raise nothing; the banner goes after its time.
         f.Gui.addScore(5);
-        f.Runtime.RunFor(GUIScript.levelBannerSeconds + 0.2);
-        Assert.Equal(0, f.Gui.levelBanner);
-        Assert.Empty(f.Drawn(GUIScript.levelBrings(2)));
+        f.Runtime.RunFor(GUIScript.LevelBannerSeconds + 0.2);
+        Assert.Equal(0, f.Gui.LevelBanner);
+        Assert.Empty(f.Drawn(GUIScript.LevelBrings(2)));
         Assert.Equal(1, levelUps(f));
 
         // A star given by an ability counts as a new level too, and the next one names the SWAT vans.
         f.Gui.addSter();
-        Assert.Equal(3, f.Gui.levelBanner);
-        Assert.Contains("SWAT vans", GUIScript.levelBrings(3), StringComparison.Ordinal);
+        Assert.Equal(3, f.Gui.LevelBanner);
+        Assert.Contains("SWAT vans", GUIScript.LevelBrings(3), StringComparison.Ordinal);
         Assert.Equal(2, levelUps(f));
     }
 
@@ -58,7 +58,7 @@ public sealed class RunCuesTests
         var g = f.Gui;
         var stars = new Rect(0, 0, width, height / 10);
         var warning = new Rect(0, height * 23 / 100, width, (height / 10) + Math.Max(4, height / 60));
-        Rect[] placed = [g.levelBannerRect, g.hintRect];
+        Rect[] placed = [g.LevelBannerRect, g.HintRect];
         foreach (var r in placed)
         {
             Assert.False(overlaps(r, stars), $"{r} over the stars");
@@ -66,7 +66,7 @@ public sealed class RunCuesTests
             Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= width && r.Y + r.Height <= height, $"{r} off screen");
         }
 
-        Assert.False(overlaps(g.levelBannerRect, g.hintRect));
+        Assert.False(overlaps(g.LevelBannerRect, g.HintRect));
     }
 
     [Theory]
@@ -82,12 +82,12 @@ public sealed class RunCuesTests
         var f = running(store);
         f.Gui.score = score;
         f.Gui.gameOver("wrecked");
-        Assert.Equal(newBest, f.Gui.newBest);
+        Assert.Equal(newBest, f.Gui.NewBest);
 
         // The moment comes with the panel: the fanfare once and the banner beside the best score.
         f.Runtime.RunFor(6);
         Assert.Equal(newBest ? 1 : 0, f.Runtime.Objects.FindWithTag(Tags.NewBestSound)!.GetComponent<AudioSource>()!.PlayCount);
-        Assert.Equal(newBest, f.Drawn(GUIScript.newBestText).Any());
+        Assert.Equal(newBest, f.Drawn(GUIScript.NewBestText).Any());
     }
 
     [Fact]
@@ -97,7 +97,7 @@ public sealed class RunCuesTests
         f.Gui.score = 40;
         f.Gui.gameOver("arrested");
         f.Gui.gameOver("wasted");
-        Assert.True(f.Gui.newBest);
+        Assert.True(f.Gui.NewBest);
         Assert.Equal("wasted", f.Gui.gameOverText);
     }
 
@@ -108,19 +108,19 @@ public sealed class RunCuesTests
     [InlineData("wrecked", Tags.Tank, "wrecked by a tank")]
     [InlineData("wrecked", Tags.ArmyJeep, "wrecked by an army jeep")]
     [InlineData("wrecked", Tags.Obstacle, "wrecked against an obstacle")]
-    [InlineData("wrecked", EndCause.fell, "fell off the world")]
-    [InlineData("wrecked", EndCause.overturned, "rolled over and wrecked")]
+    [InlineData("wrecked", EndCause.Fell, "fell off the world")]
+    [InlineData("wrecked", EndCause.Overturned, "rolled over and wrecked")]
     [InlineData("wrecked", Tags.TrafficCar, "wrecked")]
     [InlineData("wasted", Tags.PoliceCar, "drove into the water")]
     public void TheEndOfARunIsToldInWords(string reason, string? by, string words) =>
-        Assert.Equal(words, EndCause.words(reason, by));
+        Assert.Equal(words, EndCause.Words(reason, by));
 
     [Theory]
     [InlineData(65.9, 1, 2, "1:05   1 coin   2 pursuers destroyed   x")]
     [InlineData(7.2, 0, 1, "0:07   0 coins   1 pursuer destroyed   x")]
     [InlineData(600, 12, 0, "10:00   12 coins   0 pursuers destroyed   x")]
     public void TheResultsLineReadsTheRunsOwnFigures(double seconds, int coins, int destroyed, string line) =>
-        Assert.Equal(line, GUIScript.results(seconds, coins, destroyed, "x"));
+        Assert.Equal(line, GUIScript.Results(seconds, coins, destroyed, "x"));
 
     [Theory]
     [InlineData(1280, 720)]
@@ -144,19 +144,19 @@ public sealed class RunCuesTests
         }
 
         Assert.Equal("arrested", f.Gui.gameOverText);
-        Assert.EndsWith("3 coins   1 pursuer destroyed   boxed in by a SWAT van", f.Gui.resultsLine, StringComparison.Ordinal);
+        Assert.EndsWith("3 coins   1 pursuer destroyed   boxed in by a SWAT van", f.Gui.ResultsLine, StringComparison.Ordinal);
         var run = totals.Runs[^1];
         Assert.Equal("boxed in by a SWAT van", run.EndCause);
         Assert.InRange(run.Seconds, 2.0, 5.0);
 
         f.Runtime.RunFor(6);
-        var drawn = Assert.Single(f.Drawn(f.Gui.resultsLine));
+        var drawn = Assert.Single(f.Drawn(f.Gui.ResultsLine));
         var giftRowBottom = (height / 2) + (height / 5.6f);
         var buttonsTop = f.RectOf("stylePlay").Y;
         Assert.InRange(drawn.Rect.Y, giftRowBottom, buttonsTop);
         Assert.InRange(drawn.Rect.Y + drawn.Rect.Height, giftRowBottom, buttonsTop);
         Assert.True(drawn.FontSize >= height / 30, $"font {drawn.FontSize}");
-        Assert.True(PixelFont.Default.Measure(f.Gui.resultsLine, drawn.FontSize).X <= drawn.Rect.Width);
+        Assert.True(PixelFont.Default.Measure(f.Gui.ResultsLine, drawn.FontSize).X <= drawn.Rect.Width);
     }
 
     [Fact]

@@ -19,8 +19,8 @@ public sealed class HitFeelTests
     [InlineData(30f, HitStrength.Crash, SoundBank.Crash)]
     public void TheSoundOfAHitIsChosenByTheSpeedTheSidesMetAt(float speed, HitStrength strength, string? clip)
     {
-        Assert.Equal(strength, ImpactRule.strengthOf(speed));
-        Assert.Equal(clip, ImpactRule.clipOf(strength));
+        Assert.Equal(strength, ImpactRule.StrengthOf(speed));
+        Assert.Equal(clip, ImpactRule.ClipOf(strength));
 
         // The knock starts where the contact begins to cost health, so a scrape never hurts.
         Assert.Equal(strength >= HitStrength.Bump, speed > 10f);
@@ -58,19 +58,19 @@ public sealed class HitFeelTests
 
         var gameTime = f.Runtime.Time.GameTimeDouble;
         f.Frames(1);
-        Assert.NotEqual(Vector3.Zero, camera.GetComponent<cameraScript>()!.shakeOffset);
+        Assert.NotEqual(Vector3.Zero, camera.GetComponent<cameraScript>()!.ShakeOffset);
         Assert.Equal(gameTime, f.Runtime.Time.GameTimeDouble);
 
         // A few frames, then the game runs on; the shake dies away soon after.
         f.Frames(5);
         Assert.Equal(1f, f.Runtime.Time.TimeScale);
         f.Runtime.RunFor(0.5);
-        Assert.Equal(Vector3.Zero, camera.GetComponent<cameraScript>()!.shakeOffset);
+        Assert.Equal(Vector3.Zero, camera.GetComponent<cameraScript>()!.ShakeOffset);
 
         // A second crash straight after is heard but does not stop the game again.
         car.OnCollisionEnter(contact(f, Tags.Swat, 40f, at + new Vector3(5f, 0f, 0f)));
         Assert.Equal(1f, f.Runtime.Time.TimeScale);
-        Assert.Equal(2, WorldSounds.Of(f.Runtime)!.played[SoundBank.Crash]);
+        Assert.Equal(2, WorldSounds.Of(f.Runtime)!.Played[SoundBank.Crash]);
         Assert.Equal(2, f.Runtime.Systems.Get<RunTotals>().Current!.Figure("hitsCrash"));
     }
 
@@ -87,13 +87,13 @@ public sealed class HitFeelTests
         Assert.Single(placed(f, SoundBank.Bump));
         Assert.Equal(1f, f.Runtime.Time.TimeScale);
         f.Frames(1);
-        Assert.Equal(Vector3.Zero, f.Runtime.Objects.FindWithTag(Tags.MainCamera)!.GetComponent<cameraScript>()!.shakeOffset);
+        Assert.Equal(Vector3.Zero, f.Runtime.Objects.FindWithTag(Tags.MainCamera)!.GetComponent<cameraScript>()!.ShakeOffset);
 
         // A pursuer's own brush with a wall is not worth hearing; the ground under the car is no hit at all.
         pursuer.OnCollisionEnter(contact(f, Tags.Obstacle, 8f, at));
         car.OnCollisionEnter(contact(f, Tags.Untagged, 25f, at));
         Assert.Empty(placed(f, SoundBank.Scrape));
-        Assert.Equal(1, WorldSounds.Of(f.Runtime)!.played.Values.Sum());
+        Assert.Equal(1, WorldSounds.Of(f.Runtime)!.Played.Values.Sum());
     }
 
     [Fact]
@@ -101,21 +101,21 @@ public sealed class HitFeelTests
     {
         var (f, car) = running();
         var boem = f.Runtime.Objects.FindWithTag(Tags.BoemSound)!;
-        var cameraShake = () => f.Runtime.Objects.FindWithTag(Tags.MainCamera)!.GetComponent<cameraScript>()!.shakeOffset;
+        var cameraShake = () => f.Runtime.Objects.FindWithTag(Tags.MainCamera)!.GetComponent<cameraScript>()!.ShakeOffset;
 
         var far = car.Transform.Position + new Vector3(40f, 0f, 0f);
-        HitFeel.blast(f.Runtime, boem, far);
+        HitFeel.Blast(f.Runtime, boem, far);
         f.Frames(1);
         Assert.Equal(far, Assert.Single(placed(f, boem.GetComponent<AudioSource>()!.Clip!.Name)).Transform.Position);
         Assert.Equal(0, boem.GetComponent<AudioSource>()!.PlayCount);
         Assert.Equal(Vector3.Zero, cameraShake());
 
         // A tank's shell next to the car shakes it, stops the game and counts as the tank's hit.
-        HitFeel.blast(f.Runtime, boem, car.Transform.Position + new Vector3(2f, 0f, 0f), Tags.Tank);
+        HitFeel.Blast(f.Runtime, boem, car.Transform.Position + new Vector3(2f, 0f, 0f), Tags.Tank);
         Assert.Equal(0f, f.Runtime.Time.TimeScale);
         f.Frames(1);
         Assert.NotEqual(Vector3.Zero, cameraShake());
-        Assert.Equal(Tags.Tank, car.endedBy);
+        Assert.Equal(Tags.Tank, car.EndedBy);
     }
 
     [Fact]
@@ -125,11 +125,11 @@ public sealed class HitFeelTests
         f.Runtime.Systems.Get<SirenRush.Options.GameOptions>().ReduceMotion.Value = true;
 
         car.OnCollisionEnter(contact(f, Tags.Tank, 35f, car.Transform.Position));
-        HitFeel.blast(f.Runtime, f.Runtime.Objects.FindWithTag(Tags.BoemSound), car.Transform.Position);
+        HitFeel.Blast(f.Runtime, f.Runtime.Objects.FindWithTag(Tags.BoemSound), car.Transform.Position);
         Assert.Single(placed(f, SoundBank.Crash));
         Assert.Equal(1f, f.Runtime.Time.TimeScale);
         f.Frames(1);
-        Assert.Equal(Vector3.Zero, f.Runtime.Objects.FindWithTag(Tags.MainCamera)!.GetComponent<cameraScript>()!.shakeOffset);
-        Assert.Equal(0, f.Runtime.Objects.FindWithTag(Tags.MainCamera)!.GetComponent<HitFeel>()!.stops);
+        Assert.Equal(Vector3.Zero, f.Runtime.Objects.FindWithTag(Tags.MainCamera)!.GetComponent<cameraScript>()!.ShakeOffset);
+        Assert.Equal(0, f.Runtime.Objects.FindWithTag(Tags.MainCamera)!.GetComponent<HitFeel>()!.Stops);
     }
 }
