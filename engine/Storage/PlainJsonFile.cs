@@ -15,6 +15,9 @@ public sealed class PlainJsonFile
     private readonly ILog _log;
     private readonly string _name;
 
+    // Set when the file stood there but could not be read: it is never written over.
+    private bool _unreadable;
+
     public PlainJsonFile(string path, ILog log)
     {
         _atomic = new AtomicFile(path);
@@ -25,33 +28,34 @@ public sealed class PlainJsonFile
 
     public string FilePath => _atomic.FilePath;
 
-    /// <summary>The file's JSON; null when it is missing, too big, unreadable or not JSON (the last three logged).</summary>
+    /// <summary>
+    /// The file's JSON; null when it is missing, too big, unreadable, not a file or not JSON (all but the first
+    /// logged). Only a regular file within the bound is read: a pipe or a link to a device at the name is moved
+    /// aside unopened. A file this user may not read is left as it is, and <see cref="Write"/> then writes nothing
+    /// over it for the rest of the run.
+    /// </summary>
     public JsonDocument? Read()
     {
-        byte[] bytes;
-        try
+        var file = SafeFile.Read(FilePath, MaxBytes);
+        switch (file.Outcome)
         {
-            var info = new FileInfo(FilePath);
-            if (!info.Exists)
-            {
+            case FileReadOutcome.Missing:
                 return null;
-            }
-
-            if (info.Length > MaxBytes)
-            {
-                _log.Warn($"{_name}: {info.Length} bytes is too big for an options file; using the defaults");
+            case FileReadOutcome.Unreadable:
+                _unreadable = true;
+                _log.Warn($"{_name}: could not be read ({file.What}); using the defaults and leaving the file as it is");
+                return null;
+            case FileReadOutcome.NotAFile:
+                var aside = SafeFile.SetAside(FilePath, "aside");
+                _log.Warn($"{_name} is {file.What}{(aside is null ? string.Empty : $"; moved it to {Path.GetFileName(aside)}")}; using the defaults");
+                return null;
+            case FileReadOutcome.TooLarge:
+                _log.Warn($"{_name}: {file.What}; using the defaults");
                 MoveAside();
                 return null;
-            }
-
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Warn($"{_name}: could not be read ({e.Message}); using the defaults");
-            return null;
         }
 
+        var bytes = file.Bytes;
         try
         {
             return JsonDocument.Parse(bytes, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
@@ -67,6 +71,11 @@ public sealed class PlainJsonFile
     /// <summary>Writes the whole file; false (and one log line) when the folder cannot be written.</summary>
     public bool Write(ReadOnlySpan<byte> content)
     {
+        if (_unreadable)
+        {
+            return false;
+        }
+
         try
         {
             _atomic.Write(content, keepBackup: false);

@@ -158,6 +158,8 @@ public sealed class LaunchSafetyTests : IDisposable
     [InlineData("settings.json.bak", "fifo")]
     [InlineData("leaderboard.json", "zero")]
     [InlineData("leaderboard.json", "fifo")]
+    [InlineData("options.json", "fifo")]
+    [InlineData("options.json", "zero")]
     public void WhatIsNotAFileOfTheGamesIsSetAsideWithoutAHang(string name, string kind)
     {
         if (!OperatingSystem.IsLinux())
