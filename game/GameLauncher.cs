@@ -124,6 +124,13 @@ public static class GameLauncher
         return reader.ReadToEnd();
     }
 
+    /// <summary>
+    /// Where a run stops by frame count: at <c>--frames</c>, else a recording's replay at its last frame (where the
+    /// live run ended, so the two reports compare), in a window as headless; null when nothing says.
+    /// </summary>
+    internal static long? FrameLimit(LaunchOptions options, InputScript? script) =>
+        options.Frames ?? (options.Seconds is null && script is { FrameTimes.Count: > 0 } ? script.FrameTimes.Count : null);
+
     /// <summary>A recording's own scene, seed and screen size, where the command line does not name others.</summary>
     internal static LaunchOptions Replaying(LaunchOptions options, RecordingHeader header) => options with
     {
@@ -208,8 +215,17 @@ public static class GameLauncher
         ApplyPlayerOptions(runtime, options);
         runtime.InputSource = options.Autoplay ? SirenRush.Vehicles.AutoplayDriver.Create(runtime) : script ?? devices;
         leaderboard.Attach(runtime);
+        CollectAfterLoads(runtime);
         return CheckScene(runtime, options.Scene) ? runtime : null;
     }
+
+    /// <summary>
+    /// After every scene load a background collection: the scene just left is garbage, most of it old enough to
+    /// wait for a full collection that might come only minutes later, and the heap would hold two scenes till then.
+    /// The collection runs beside the game's thread, which it holds only for moments.
+    /// </summary>
+    public static void CollectAfterLoads(GameRuntime runtime) =>
+        runtime.SceneLoaded += _ => GC.Collect(2, GCCollectionMode.Forced, blocking: false);
 
     /// <summary>
     /// Reads options.json (writing it with the defaults when there is none) and puts it into effect before the
@@ -337,10 +353,8 @@ public static class GameLauncher
         LoadFirstScene(options, runtime, trace);
         var stats = new RunStatistics();
 
-        // Without a limit a headless run would never end: a recording plays to its last frame (where the live run
-        // ended, so the two reports compare), anything else for a minute of game.
-        var frames = options.Frames ?? (options.Seconds is not null ? null
-            : script is { FrameTimes.Count: > 0 } ? script.FrameTimes.Count : (long)Math.Ceiling(60 / options.Dt));
+        // Without a limit a headless run would never end: anything but a recording plays a minute of game.
+        var frames = FrameLimit(options, script) ?? (options.Seconds is not null ? null : (long)Math.Ceiling(60 / options.Dt));
         using (var capture = OpenAudioOut(options, runtime, log))
         {
             FrameLoop.Run(runtime, stats, frames, options.Seconds, capture is null ? null : () => capture.Frame(runtime, runtime.Time.UnscaledDeltaTimeDouble), () => signals.Requested, trace);

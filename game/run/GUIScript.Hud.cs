@@ -189,7 +189,7 @@ public sealed partial class GUIScript
 
     private void drawSettingsPanel()
     {
-        drawDim();
+        DrawDim();
         if (showPrivacyNotice)
         {
             drawPrivacyNotice();
@@ -213,10 +213,10 @@ public sealed partial class GUIScript
         var consentRow = StoredSettings.ReadInt(Store, SettingsKeys.CanCollectPi) == 1;
 
         // The labels of the column share one size: the largest at which every one shown fits.
-        var size = TextFit.FontSize("mute", settingsLabel(row), FontSizes.SizeOf(settingsText, X, Y) ?? settingsText.FontSize, wrap: false);
-        size = batteryRow ? TextFit.FontSize("battery saver", settingsLabel(row * 3), size, wrap: false) : size;
-        settingsText.FontSize = consentRow ? TextFit.FontSize("Withdraw Consent", settingsLabel(row * 7), size, wrap: false) : size;
-        Gui.Box(settingsLabel(row), "mute", settingsText);
+        var size = TextFit.FontSize("mute", SettingsLabel(row), FontSizes.SizeOf(settingsText, X, Y) ?? settingsText.FontSize, wrap: false);
+        size = batteryRow ? TextFit.FontSize("battery saver", SettingsLabel(row * 3), size, wrap: false) : size;
+        settingsText.FontSize = consentRow ? TextFit.FontSize("Withdraw Consent", SettingsLabel(row * 7), size, wrap: false) : size;
+        Gui.Box(SettingsLabel(row), "mute", settingsText);
         var mute = new Rect((X / 5) + (X / 2), row, X / 10, X / 20);
         if (Gui.Button(mute, string.Empty, styleMute) | _settingsKeys.Item(settingsMute, mute))
         {
@@ -226,7 +226,7 @@ public sealed partial class GUIScript
 
         if (batteryRow)
         {
-            Gui.Box(settingsLabel(row * 3), "battery saver", settingsText);
+            Gui.Box(SettingsLabel(row * 3), "battery saver", settingsText);
             var saver = new Rect((X / 5) + (X / 2), row * 3, X / 10, X / 20);
             if (Gui.Button(saver, string.Empty, styleGraphics) | _settingsKeys.Item(settingsBattery, saver))
             {
@@ -236,7 +236,7 @@ public sealed partial class GUIScript
         }
 
         // The desktop's options sit in the free row between the battery saver and withdraw consent.
-        Gui.Box(settingsLabel(row * 5), OptionsText, settingsText);
+        Gui.Box(SettingsLabel(row * 5), OptionsText, settingsText);
         var options = new Rect((X / 5) + (X / 2), row * 5, X / 10, X / 20);
         if (Gui.Button(options, "open", MenuButton) | _settingsKeys.Item(settingsOptions, options))
         {
@@ -245,7 +245,7 @@ public sealed partial class GUIScript
 
         if (consentRow)
         {
-            Gui.Box(settingsLabel(row * 7), "Withdraw Consent", settingsText);
+            Gui.Box(SettingsLabel(row * 7), "Withdraw Consent", settingsText);
             var withdraw = new Rect((X / 5) + (X / 2), row * 7, X / 10, X / 20);
             if (Gui.Button(withdraw, string.Empty, styleEmpty) | _settingsKeys.Item(settingsWithdraw, withdraw))
             {
@@ -269,7 +269,7 @@ public sealed partial class GUIScript
     /// A settings label at (X/2, top, Y/4, Y/12); on a window narrower than 5:4 that would reach under its button,
     /// so there it ends a little before the button and its text shrinks to fit.
     /// </summary>
-    private Rect settingsLabel(int top)
+    private Rect SettingsLabel(int top)
     {
         var left = 0.5f * X;
         var width = Math.Min(Y / 4, (X / 5) + (X / 2) - (Y / 50) - left);
@@ -277,7 +277,7 @@ public sealed partial class GUIScript
     }
 
     /// <summary>The grey over the whole screen behind the settings panel and the pause overlay.</summary>
-    private void drawDim()
+    private void DrawDim()
     {
         using var dim = Gui.Backdrop();
         Gui.Box(new Rect(0, 0, X, Y), string.Empty, transGrey);

@@ -50,6 +50,7 @@ public sealed partial class GUIScript
         }
 
         drawReasonAndBest();
+        SizeRowTexts();
         drawPrizeRow(keys);
         drawGiftRow(keys);
         DrawResultsLine();
@@ -76,16 +77,16 @@ public sealed partial class GUIScript
     private void drawPrizeRow(bool keys)
     {
         var slide = moveFloat2 * X;
-        drawRowBackground(panelRowBackground(slide, (Y / 2) - (Y / 4)));
-        var text = panelRowText(slide, (Y / 2) - (Y / 4));
+        DrawRowBackground(panelRowBackground(slide, (Y / 2) - (Y / 4)));
+        var (words, box) = PrizeRowText(panelRowText(slide, (Y / 2) - (Y / 4)));
         if (money < Prices.Present)
         {
-            Gui.Label(text, _toGoText.For(Prices.Present - money), guiColor1);
+            Gui.Label(box, words, guiColor1);
             return;
         }
 
-        var prize = new Rect((X / 3.2f) + ((X / 2) - (X / 14)), Y / 3.7f, moveFloat4 * (X / 7), moveFloat4 * (Y / 8));
-        Gui.Label(besideRowButton(text, prize), "  win a new car", guiColor1b);
+        var prize = PrizeButton();
+        Gui.Label(box, words, guiColor1b);
         if (Gui.Button(prize, string.Empty, styleWin) | (keys && _panelKeys.Item(panelPrize, prize)))
         {
             pressPanelButton(panelPrize);
@@ -96,38 +97,72 @@ public sealed partial class GUIScript
     private void drawGiftRow(bool keys)
     {
         var slide = moveFloat3 * X;
-        drawRowBackground(panelRowBackground(slide, Y / 2));
-        var text = panelRowText(slide, Y / 2);
-        if (showEarned)
+        DrawRowBackground(panelRowBackground(slide, Y / 2));
+        var (words, box) = GiftRowText(panelRowText(slide, Y / 2));
+        Gui.Label(box, words, showEarned ? guiColor1 : guiColor1b);
+        if (!showEarned && freeGift)
         {
-            Gui.Label(text, _earnedText.For(coinsEarned), guiColor1);
-        }
-        else if (freeGift)
-        {
-            var gift = new Rect((X / 3.2f) + ((X / 2) - (X / 14)), (Y / 45) + (Y / 2), moveFloat4 * (X / 7), moveFloat4 * (Y / 8));
-            Gui.Label(besideRowButton(text, gift), "  free gift", guiColor1b);
+            var gift = GiftButton();
             if (Gui.Button(gift, string.Empty, styleKado) | (keys && _panelKeys.Item(panelGift, gift)))
             {
                 pressPanelButton(panelGift);
             }
         }
-        else
-        {
-            if (_countdownFor != (timeleftHour, timeleftMin))
-            {
-                _countdownFor = (timeleftHour, timeleftMin);
-                _countdownText = " free cash in " + timeleftHour.ToString(CultureInfo.InvariantCulture) + " h " + timeleftMin + " min";
-            }
+    }
 
-            Gui.Label(text, _countdownText, guiColor1b);
+    private Rect PrizeButton() => new((X / 3.2f) + ((X / 2) - (X / 14)), Y / 3.7f, moveFloat4 * (X / 7), moveFloat4 * (Y / 8));
+
+    private Rect GiftButton() => new((X / 3.2f) + ((X / 2) - (X / 14)), (Y / 45) + (Y / 2), moveFloat4 * (X / 7), moveFloat4 * (Y / 8));
+
+    /// <summary>The prize row's words (coins to go, or the offer beside its button) and the room they have.</summary>
+    private (string Words, Rect Box) PrizeRowText(Rect text) => money < Prices.Present
+        ? (_toGoText.For(Prices.Present - money), text)
+        : ("  win a new car", BesideRowButton(text, PrizeButton()));
+
+    /// <summary>The gift row's words (coins just earned, the gift beside its button, or the time to it) and their room.</summary>
+    private (string Words, Rect Box) GiftRowText(Rect text)
+    {
+        if (showEarned)
+        {
+            return (_earnedText.For(coinsEarned), text);
         }
+
+        if (freeGift)
+        {
+            return ("  free gift", BesideRowButton(text, GiftButton()));
+        }
+
+        if (_countdownFor != (timeleftHour, timeleftMin))
+        {
+            _countdownFor = (timeleftHour, timeleftMin);
+            _countdownText = " free cash in " + timeleftHour.ToString(CultureInfo.InvariantCulture) + " h " + timeleftMin + " min";
+        }
+
+        return (_countdownText, text);
+    }
+
+    /// <summary>Both rows' words at one size: the largest at which each fits its room.</summary>
+    private void SizeRowTexts()
+    {
+        if (guiColor1 is null || guiColor1b is null)
+        {
+            return;
+        }
+
+        var size = FontSizes.SizeOf(guiColor1b, X, Y) ?? guiColor1b.FontSize;
+        var (prize, prizeBox) = PrizeRowText(panelRowText(0, (Y / 2) - (Y / 4)));
+        size = TextFit.FontSize(prize, prizeBox, size, guiColor1b.WordWrap);
+        var (gift, giftBox) = GiftRowText(panelRowText(0, Y / 2));
+        size = TextFit.FontSize(gift, giftBox, size, guiColor1b.WordWrap);
+        guiColor1.FontSize = size;
+        guiColor1b.FontSize = size;
     }
 
     /// <summary>
     /// A row's text with its button at the right: still centred where the row centres it, but narrowed so it ends
     /// a little before the button (on a narrow window the text would run under it; there it shrinks instead).
     /// </summary>
-    private Rect besideRowButton(Rect text, Rect button)
+    private Rect BesideRowButton(Rect text, Rect button)
     {
         var centre = text.X + (text.Width / 2);
         var half = Math.Min(text.Width / 2, button.X - (Y / 50) - centre);
@@ -135,7 +170,7 @@ public sealed partial class GUIScript
     }
 
     /// <summary>A row's band: its text and its button lie on it.</summary>
-    private void drawRowBackground(Rect r)
+    private void DrawRowBackground(Rect r)
     {
         using var band = Gui.Backdrop();
         Gui.Box(r, string.Empty, guiColor2);

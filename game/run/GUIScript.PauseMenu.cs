@@ -54,7 +54,7 @@ public sealed partial class GUIScript
     /// <summary>The pause overlay of the run (backdrop and resume button) with the desktop's menu items under it.</summary>
     private void DrawPauseMenu()
     {
-        drawDim();
+        DrawDim();
         var resume = new Rect((X / 2) - (X / 20), (Y / 2) - (X / 20), X / 10, X / 10);
         _pauseItems[PauseResume] = resume;
         if (Gui.Button(resume, string.Empty, pauseBtn))
@@ -125,7 +125,7 @@ public sealed partial class GUIScript
     /// <summary>"quit the game?" over the start screen, with yes and no.</summary>
     private void DrawQuitQuestion()
     {
-        drawDim();
+        DrawDim();
         var w = Math.Min(X - (X / 10), Y);
         var h = Y / 3;
         var x = (X - w) / 2f;

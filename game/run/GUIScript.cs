@@ -57,7 +57,7 @@ public sealed partial class GUIScript : Behaviour
     public GameObject? moneyObj;
 
     /// <summary>The coin beside the coin counter.</summary>
-    public GameObject? coinIconObj;
+    public GameObject? CoinIcon;
 
     /// <summary>The chase camera, for the restart fade.</summary>
     public GameObject? camm;
@@ -181,7 +181,7 @@ public sealed partial class GUIScript : Behaviour
         }
 
         // The counters mean nothing behind the settings panel or the leaderboard, and would show through the dim.
-        showCounters(!settings && !leaderboardShowing);
+        ShowCounters(!settings && !leaderboardShowing);
 
         // 2. The free gift's present shakes.
         updatePresent();
@@ -213,9 +213,9 @@ public sealed partial class GUIScript : Behaviour
         UpdateMenuKeys();
     }
 
-    private void showCounters(bool shown)
+    private void ShowCounters(bool shown)
     {
-        foreach (var counter in (ReadOnlySpan<GameObject?>)[scoreObj, moneyObj, coinIconObj])
+        foreach (var counter in (ReadOnlySpan<GameObject?>)[scoreObj, moneyObj, CoinIcon])
         {
             if (counter?.GetComponent<CanvasElement>() is { } element)
             {

@@ -115,7 +115,7 @@ public static class Scene1
         var gui = go.AddComponent<GUIScript>();
         gui.scoreObj = scoreObj;
         gui.moneyObj = moneyObj;
-        gui.coinIconObj = coin.GameObject;
+        gui.CoinIcon = coin.GameObject;
         gui.camm = camera;
         gui.gameMusic = SoundObjects.Add(rt.CreateObject(SoundObjects.GameMusic, go.Transform), SoundObjects.GameMusic, playOnAwake: true);
         gui.mainCam = camera;

@@ -35,5 +35,22 @@ public class GameLauncherTests
         Assert.Null(GameLauncher.Compose(LaunchOptions.Parse(["--scene", "noSuchScene"]), Services.ForTests(), NewBoard(), new FixedFrameClock(0.025), null, null, seed: 1));
     }
 
+    [Fact]
+    public void ARecordingsHeaderFillsInOnlyWhatTheCommandLineLeavesOpenAndItsReplayEndsWithIt()
+    {
+        var recording = InputScript.Parse("@scene Scene1\n@seed 9\n@screen 1000 600\n@stored {}\n0 frame 0.02\n0.02 frame 0.02\n0.04 frame 0.02\n");
+        var header = recording.Header!;
+
+        var alone = GameLauncher.Replaying(LaunchOptions.Parse(["--input", "r"]), header);
+        Assert.Equal(("Scene1", 9, 1000, 600, true), (alone.Scene, alone.Seed, alone.Width, alone.Height, alone.WindowAsked));
+        var named = GameLauncher.Replaying(LaunchOptions.Parse(["--input", "r", "--scene", "renderTest", "--seed", "2", "--width", "800"]), header);
+        Assert.Equal(("renderTest", 2, 800, 720), (named.Scene, named.Seed, named.Width, named.Height));
+
+        Assert.Equal(3, GameLauncher.FrameLimit(alone, recording));
+        Assert.Equal(7, GameLauncher.FrameLimit(LaunchOptions.Parse(["--frames", "7"]), recording));
+        Assert.Null(GameLauncher.FrameLimit(LaunchOptions.Parse(["--seconds", "5"]), recording));
+        Assert.Null(GameLauncher.FrameLimit(LaunchOptions.Parse([]), InputScript.Parse("1.0 back")));
+    }
+
     private static LocalLeaderboard NewBoard() => new(Path.Combine(Path.GetTempPath(), "siren-board-" + Guid.NewGuid().ToString("N")), new MemoryLog());
 }

@@ -44,6 +44,20 @@ public class ScreenLayoutTests
     }
 
     [Theory]
+    [InlineData(1080, 1920, 150)]
+    [InlineData(700, 900, 150)]
+    [InlineData(700, 900, 37)]
+    [InlineData(1280, 720, 150)]
+    public void ThePanelsRowsShareOneSize(int width, int height, int money)
+    {
+        // One row narrowed by its button, the other the whole row wide: the wide one must not stand out.
+        var f = GameOverPanelTests.EndedRun(width, height, money: money);
+        var sizes = f.Drawn().Where(c => c.Style?.Name is "guiColor1" or "guiColor1b").Select(c => c.FontSize).ToList();
+        Assert.Equal(2, sizes.Count);
+        Assert.Single(sizes.Distinct());
+    }
+
+    [Theory]
     [InlineData(1920, 1080)]
     [InlineData(700, 900)]
     public void TheSettingsLabelsShareOneSize(int width, int height)
