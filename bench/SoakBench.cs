@@ -30,6 +30,7 @@ public sealed class SoakBench : IBenchmark
         {
             var runtime = GameLauncher.CreateRuntime(Services.ForTests(), new FixedFrameClock(1 / 60.0), null, seed);
             runtime.InputSource = SirenRush.Vehicles.AutoplayDriver.Create(runtime);
+            GameLauncher.CollectAfterLoads(runtime);
             runtime.Scenes.LoadNow("Scene1");
             var gen0 = GC.CollectionCount(0);
             var wall = Stopwatch.StartNew();

@@ -215,8 +215,17 @@ public static class GameLauncher
         ApplyPlayerOptions(runtime, options);
         runtime.InputSource = options.Autoplay ? SirenRush.Vehicles.AutoplayDriver.Create(runtime) : script ?? devices;
         leaderboard.Attach(runtime);
+        CollectAfterLoads(runtime);
         return CheckScene(runtime, options.Scene) ? runtime : null;
     }
+
+    /// <summary>
+    /// After every scene load a background collection: the scene just left is garbage, most of it old enough to
+    /// wait for a full collection that might come only minutes later, and the heap would hold two scenes till then.
+    /// The collection runs beside the game's thread, which it holds only for moments.
+    /// </summary>
+    public static void CollectAfterLoads(GameRuntime runtime) =>
+        runtime.SceneLoaded += _ => GC.Collect(2, GCCollectionMode.Forced, blocking: false);
 
     /// <summary>
     /// Reads options.json (writing it with the defaults when there is none) and puts it into effect before the

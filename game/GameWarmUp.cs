@@ -8,8 +8,8 @@ namespace SirenRush;
 /// keeps for the whole process are made, and the runtime compiles the chase's code and moves its hot paths to
 /// optimized code. Without it the first "Scene1" of a process spends a quarter of a second making its models in
 /// the frame it loads, and its first 20-30 s run on code still being compiled (half the speed of the rest). The
-/// window starts it on a worker thread at launch and holds the chase's load until its first part is done, behind
-/// the title of the start-up scenes; the benchmarks run it before they measure. Its runtime is its own (own
+/// window starts it on a worker thread at launch and holds the chase's load until the hidden chase is played,
+/// behind the title of the start-up scenes; the benchmarks run it whole before they measure. Its runtime is its own (own
 /// systems, own random source, a store in memory), so the chase that follows plays exactly as without it.
 /// </summary>
 public static class GameWarmUp
@@ -22,7 +22,8 @@ public static class GameWarmUp
     /// <summary>Plays the hidden chase now, on this thread; returns how long making the scene took and how long the whole.</summary>
     /// <param name="frames">Frames of the hidden chase.</param>
     /// <param name="soundsMade">Called once the sounds are made and their scratch memory is given back.</param>
-    public static (TimeSpan Load, TimeSpan Total) Run(int frames = ChaseFrames, Action? soundsMade = null)
+    /// <param name="played">Called once the hidden chase is played and gone; only waiting for optimized code is left.</param>
+    public static (TimeSpan Load, TimeSpan Total) Run(int frames = ChaseFrames, Action? soundsMade = null, Action? played = null)
     {
         var watch = Stopwatch.StartNew();
         SirenRush.Content.Audio.SoundBank.WarmUp();
@@ -41,9 +42,57 @@ public static class GameWarmUp
         runtime.Scenes.LoadNow(SceneName);
         runtime.Frames(2);
         var load = watch.Elapsed;
-        runtime.Frames(Math.Max(0, frames - 2));
+        runtime.Frames(Math.Max(0, (frames / 2) - 2));
+        CloseIn(runtime);
+        runtime.Frames(frames - Math.Max(2, frames / 2));
         CompactAfterMaking();
+        played?.Invoke();
+        AwaitOptimizedCode();
         return (load, watch.Elapsed);
+    }
+
+    /// <summary>
+    /// Every ground pursuer still waiting in its pool comes onto the road in a ring round the player's car and
+    /// closes in: the crowded end of a chase, with its hits, boxing-in and arrest checks, is run as well.
+    /// </summary>
+    private static void CloseIn(GameRuntime runtime)
+    {
+        var manager = runtime.Objects.FindByName("policeAndArmyManager")?.GetComponent<SirenRush.Pursuit.policeAndArmyManager>();
+        var car = runtime.Objects.FindWithTag(Tags.MainCar);
+        if (manager is null || car is null)
+        {
+            return;
+        }
+
+        var waiting = manager.policeList.Concat(manager.swatList).Concat(manager.jeepList).Where(v => !v.ActiveInHierarchy).ToList();
+        for (var i = 0; i < waiting.Count; i++)
+        {
+            var angle = i * MathF.Tau / waiting.Count;
+            waiting[i].Transform.Position = car.Transform.Position + new System.Numerics.Vector3(MathF.Cos(angle) * 25f, 0.29f, MathF.Sin(angle) * 25f);
+            waiting[i].SetActive(true);
+        }
+    }
+
+    /// <summary>
+    /// The runtime moves hot methods to optimized code on a worker of its own, some way behind the calls that
+    /// made them hot: waits (at most a second) until it has compiled nothing for 50 ms, so the chase that
+    /// follows starts on the optimized code rather than while the queue is still being worked through.
+    /// </summary>
+    private static void AwaitOptimizedCode()
+    {
+        var quiet = Stopwatch.StartNew();
+        var limit = Stopwatch.StartNew();
+        var compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
+        while (quiet.ElapsedMilliseconds < 50 && limit.ElapsedMilliseconds < 1000)
+        {
+            Thread.Sleep(10);
+            var now = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
+            if (now != compiled)
+            {
+                compiled = now;
+                quiet.Restart();
+            }
+        }
     }
 
     /// <summary>
@@ -60,19 +109,21 @@ public static class GameWarmUp
     }
 
     /// <summary>
-    /// Starts <see cref="Run"/> on a worker thread. The first task completes once the sounds are made (the window
-    /// opens after that, so the sounds' scratch memory and the graphics driver's never add up), the second when
-    /// the whole warm-up is done (what the chase's load waits for).
+    /// Starts <see cref="Run"/> on a worker thread. <c>SoundsMade</c> completes once the sounds are made (the
+    /// window opens after that, so the sounds' scratch memory and the graphics driver's never add up),
+    /// <c>Played</c> once the hidden chase is played and collected (what the chase's load waits for; the runtime's
+    /// last optimizing compiles go on beside the real chase), <c>Done</c> when the whole warm-up has ended.
     /// </summary>
-    public static (Task SoundsMade, Task<(TimeSpan Load, TimeSpan Total)> Done) Start(ILog log)
+    public static (Task SoundsMade, Task Played, Task<(TimeSpan Load, TimeSpan Total)> Done) Start(ILog log)
     {
         var sounds = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var played = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var done = Task.Factory.StartNew(
             () =>
             {
                 try
                 {
-                    var times = Run(soundsMade: sounds.SetResult);
+                    var times = Run(soundsMade: sounds.SetResult, played: played.SetResult);
                     log.Info($"warm-up: chase made in {times.Load.TotalMilliseconds:0} ms, played ahead in {times.Total.TotalMilliseconds:0} ms");
                     return times;
                 }
@@ -81,12 +132,13 @@ public static class GameWarmUp
                     // The real chase makes whatever is missing itself; a failed warm-up costs only smoothness.
                     log.Error($"warm-up failed: {e.GetType().Name}: {e.Message}");
                     sounds.TrySetResult();
+                    played.TrySetResult();
                     return default;
                 }
             },
             CancellationToken.None,
             TaskCreationOptions.LongRunning,
             TaskScheduler.Default);
-        return (sounds.Task, done);
+        return (sounds.Task, played.Task, done);
     }
 }

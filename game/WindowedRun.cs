@@ -56,11 +56,7 @@ internal static class WindowedRun
                 runtime.RawInputPolled += raw => recorder.Frame(runtime.Time.UnscaledTimeDouble, runtime.Time.UnscaledDeltaTimeDouble, raw, host.Screen.Width, host.Screen.Height);
             }
 
-            runtime.Scenes.HoldLoadsUntil(warmUp.Done);
-
-            // The scene just left is garbage, most of it old enough to wait for a full collection that might come
-            // only minutes later; a background one gives it back now without holding the game's thread.
-            runtime.SceneLoaded += _ => GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+            runtime.Scenes.HoldLoadsUntil(warmUp.Played);
             var trace = GameLauncher.StartTrace(options, runtime);
             GameLauncher.LoadFirstScene(options, runtime, trace);
             var stats = new RunStatistics();
@@ -79,12 +75,22 @@ internal static class WindowedRun
 
             WindowPlacementFile.Save(dataDir, ToRemember(options, host.Placement, host.OpenedSize, dataDir, log), log);
 
+            // A screenshot, recording or report asked for and not written fails the run (exit 1), after everything
+            // else is done: one that cannot be written costs nothing of the others.
+            var shotTaken = true;
             if (options.ScreenshotFile is { } shot)
             {
-                host.SaveScreenshot(shot);
+                try
+                {
+                    shotTaken = host.SaveScreenshot(shot);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    log.Error($"screenshot {shot} could not be written: {e.Message}");
+                    shotTaken = false;
+                }
             }
 
-            // A recording or report asked for and not written fails the run (exit 1), after everything else is done.
             var recorded = true;
             if (options.RecordFile is { } record && recorder is not null)
             {
@@ -100,7 +106,7 @@ internal static class WindowedRun
             }
 
             var reported = GameLauncher.Finish(options, runtime, stats, log, trace);
-            return recorded && reported ? 0 : 1;
+            return shotTaken && recorded && reported ? 0 : 1;
         }
     }
 

@@ -20,8 +20,10 @@ public static partial class ParentConsole
             return;
         }
 
-        var outMissing = !Console.IsOutputRedirected && GetStdHandle(StdOutputHandle) is 0 or -1;
-        var errorMissing = !Console.IsErrorRedirected && GetStdHandle(StdErrorHandle) is 0 or -1;
+        // A windowed program gets no standard handles unless they were redirected to a file or a pipe. Only the
+        // handles themselves tell: the runtime's own "redirected" test counts a missing handle as redirected.
+        var outMissing = GetStdHandle(StdOutputHandle) is 0 or -1;
+        var errorMissing = GetStdHandle(StdErrorHandle) is 0 or -1;
         if (!(outMissing || errorMissing) || !AttachConsole(AttachParentProcess))
         {
             // Redirected, or started from the desktop with no console to join: nothing to show the lines in.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SirenRush.Engine;
 using SirenRush.Pursuit;
+using SirenRush.Tests.Game.Vehicles;
 using SirenRush.Tests.Game.World;
 using SirenRush.Vehicles;
 using SirenRush.World;
@@ -29,13 +30,21 @@ public class ExplosionsTests
         return body;
     }
 
-    private static GameRuntime Runtime() => GameLauncher.CreateRuntime(Services.ForTests(new MemoryStore()), new FixedFrameClock(1 / 60.0));
 
     private static Collision Hit(GameObject other) => new(other, null, Vector3.UnitX, Vector3.Zero, Vector3.UnitX);
 
     /// <summary>Sets the blast of that kind off at the origin; gives back where it went off and how hard.</summary>
-    private static (Vector3 Centre, float Power, float Radius) Fire(GameRuntime rt, string kind)
+    private static (Vector3 Centre, float Power, float Radius) Fire(VehicleTestFixture f, string kind)
     {
+        var rt = f.Runtime;
+        if (kind == "timeJump")
+        {
+            var car = f.FakePlayer();
+            f.Frames(1);
+            car.travelTime();
+            return (Vector3.Zero, 3000000f, 10f);
+        }
+
         var player = rt.CreateObject("player", null, Tags.MainCar);
         switch (kind)
         {
@@ -82,16 +91,18 @@ public class ExplosionsTests
     [InlineData("rocket")]
     [InlineData("shell")]
     [InlineData("boomBus")]
+    [InlineData("timeJump")]
     public void EveryBlastPushesATrafficCarOnce(string kind)
     {
         var at = new Vector3(3f, 0.8f, 1f);
-        var rt = Runtime();
+        var f = new VehicleTestFixture();
+        var rt = f.Runtime;
         var traffic = Traffic(rt, at);
-        var (centre, power, radius) = Fire(rt, kind);
+        var (centre, power, radius) = Fire(f, kind);
         rt.Frames(2);
 
         // The same car pushed once by hand, in a world of its own.
-        var twinRt = Runtime();
+        var twinRt = new VehicleTestFixture().Runtime;
         var twin = Traffic(twinRt, at);
         twinRt.Frames(1);
         twin.AddExplosionForce(power, centre, radius, Explosions.Lift);
