@@ -228,19 +228,28 @@ public sealed class InputBindings
     /// <summary>Whether any key or pad button of the action is held in <paramref name="raw"/>.</summary>
     public bool Held(InputAction action, RawInput raw)
     {
-        var keys = _keys[(int)action];
-        for (var i = 0; i < keys.Count; i++)
+        ArgumentNullException.ThrowIfNull(raw);
+        return Held(action, raw.KeysDown, raw.PadButtonsDown);
+    }
+
+    /// <summary>Whether any of the action's keys is in <paramref name="keys"/> or any of its pad buttons in <paramref name="pad"/>.</summary>
+    public bool Held(InputAction action, HashSet<Key> keys, HashSet<PadButton> pad)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        ArgumentNullException.ThrowIfNull(pad);
+        var bound = _keys[(int)action];
+        for (var i = 0; i < bound.Count; i++)
         {
-            if (raw.KeysDown.Contains(keys[i]))
+            if (keys.Contains(bound[i]))
             {
                 return true;
             }
         }
 
-        var pad = _pad[(int)action];
-        for (var i = 0; i < pad.Count; i++)
+        var buttons = _pad[(int)action];
+        for (var i = 0; i < buttons.Count; i++)
         {
-            if (raw.PadButtonsDown.Contains(pad[i]))
+            if (pad.Contains(buttons[i]))
             {
                 return true;
             }

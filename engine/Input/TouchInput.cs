@@ -162,7 +162,8 @@ public sealed class TouchInput
             }
         }
 
-        var backHeld = Bindings.Held(InputAction.Back, raw);
+        // The keys of this frame, a tap shorter than the frame included.
+        var backHeld = Bindings.Held(InputAction.Back, _keys, raw.PadButtonsDown);
         _back = raw.BackPresses > 0 || (backHeld && !_backHeld);
         _backHeld = backHeld;
         var startHeld = raw.PadButtonsDown.Contains(PadButton.Start);
@@ -182,14 +183,14 @@ public sealed class TouchInput
             _current[MouseFinger] = new Vector2(raw.MousePosition.X, height - raw.MousePosition.Y);
         }
 
-        var left = Bindings.Held(InputAction.SteerLeft, raw);
-        var right = Bindings.Held(InputAction.SteerRight, raw);
+        var left = Bindings.Held(InputAction.SteerLeft, _keys, raw.PadButtonsDown);
+        var right = Bindings.Held(InputAction.SteerRight, _keys, raw.PadButtonsDown);
         if (left != right)
         {
             _current[SteerFinger] = new Vector2(left ? width * 0.25f : width * 0.75f, height * 0.5f);
         }
 
-        var brake = Bindings.Held(InputAction.Brake, raw);
+        var brake = Bindings.Held(InputAction.Brake, _keys, raw.PadButtonsDown);
         if (brake)
         {
             // A lone brake finger would steer; with nothing else down it pairs with a centre finger.

@@ -31,7 +31,7 @@ public sealed class guiCarSel : LeavingScreen
     /// <summary>Cars available to drive, from the catalogue's count.</summary>
     public int CarCount;
 
-    private const int keyReturn = 0, keyPlay = 1;
+    private const int KeyReturn = 0, KeyPlay = 1;
     private string _counter = string.Empty;
     private int _counted = -1;
     private string _wonText = string.Empty;
@@ -56,8 +56,8 @@ public sealed class guiCarSel : LeavingScreen
         btnSound = FindWithTag(Tags.BtnSound);
         Keys.UpDown = false;
         Keys.LeftRight = false;
-        Keys.Default = keyPlay;
-        Keys.Focus = keyPlay;
+        Keys.Default = KeyPlay;
+        Keys.Focus = KeyPlay;
     }
 
     protected override void Update()
@@ -89,14 +89,14 @@ public sealed class guiCarSel : LeavingScreen
         {
             BeginKeys();
             var back = new Rect(Y / 50, Y - (Y / 50) - (X / 14), X / 7, X / 14);
-            if (Gui.Button(back, string.Empty, StyleReturn) | Keys.Item(keyReturn, back))
+            if (Gui.Button(back, string.Empty, StyleReturn) | Keys.Item(KeyReturn, back))
             {
                 ButtonSound?.Play();
                 StartLeaving(Scene1.Name);
             }
 
             var play = new Rect(X - (Y / 50) - (X / 7), Y - (Y / 50) - (X / 14), X / 7, X / 14);
-            if (Gui.Button(play, string.Empty, stylePlay) | Keys.Item(keyPlay, play))
+            if (Gui.Button(play, string.Empty, stylePlay) | Keys.Item(KeyPlay, play))
             {
                 Play();
             }

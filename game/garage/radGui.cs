@@ -22,7 +22,7 @@ public sealed class radGui : LeavingScreen
     /// <summary>The scene with the prize wheel.</summary>
     public string WheelScene = PrizeWheelScene.Name;
 
-    private const int keyPrizes = 0, keyReturn = 1, keySpin = 2;
+    private const int KeyPrizes = 0, KeyReturn = 1, KeySpin = 2;
 
     protected override void Start()
     {
@@ -30,8 +30,8 @@ public sealed class radGui : LeavingScreen
         btnSound = FindWithTag(Tags.BtnSound);
         target = -X;
         Time.TimeScale = 1f;
-        Keys.Default = keySpin;
-        Keys.Focus = keySpin;
+        Keys.Default = KeySpin;
+        Keys.Focus = KeySpin;
     }
 
     protected override void Update()
@@ -59,14 +59,14 @@ public sealed class radGui : LeavingScreen
             }
 
             var prizes = new Rect(Y / 50, Y / 50, X / 7, Y / 10);
-            if (Gui.Button(prizes, PrizesText, StylePrizes) | Keys.Item(keyPrizes, prizes))
+            if (Gui.Button(prizes, PrizesText, StylePrizes) | Keys.Item(KeyPrizes, prizes))
             {
                 ButtonSound?.Play();
                 leave(WheelScene);
             }
 
             var back = new Rect(Y / 50, Y - (Y / 50) - (X / 14), X / 7, X / 14);
-            if (Gui.Button(back, string.Empty, stylePlay) | Keys.Item(keyReturn, back))
+            if (Gui.Button(back, string.Empty, stylePlay) | Keys.Item(KeyReturn, back))
             {
                 leave(Scene1.Name);
                 if (slot is not null)
@@ -78,7 +78,7 @@ public sealed class radGui : LeavingScreen
             }
 
             // The spin button is the machine's own (it draws it); here it only takes its place among the keys.
-            if (slot is { CanSpin: true } machine && Keys.Item(keySpin, machine.SpinButton))
+            if (slot is { CanSpin: true } machine && Keys.Item(KeySpin, machine.SpinButton))
             {
                 machine.Press();
             }

@@ -179,7 +179,7 @@ public sealed class OptionsScreen : Behaviour
             Press();
         }
 
-        if (_dragging && !Input.Raw.MouseDown)
+        if (_dragging && HeldPointer() is null)
         {
             _dragging = false;
             SaveIfDirty();
@@ -289,6 +289,7 @@ public sealed class OptionsScreen : Behaviour
             case 2:
                 _rows.Add(new Row(RowKind.Toggle, "reduce flashes", o.ReduceFlashes, default));
                 _rows.Add(new Row(RowKind.Toggle, "reduce motion", o.ReduceMotion, default));
+                _rows.Add(new Row(RowKind.Toggle, "hints in the first runs", o.Hints, default));
                 _rows.Add(new Row(RowKind.Toggle, "pad rumble", o.Rumble, default));
                 break;
             default:
@@ -400,23 +401,22 @@ public sealed class OptionsScreen : Behaviour
         }
     }
 
-    /// <summary>A mouse held down on the track sets the value under it, as long as it stays down.</summary>
+    /// <summary>A mouse (or a finger) held down on the track sets the value under it, as long as it stays down.</summary>
     private void DragSlider(RangeOption option, Rect trackRect, float knobSize)
     {
-        var raw = Input.Raw;
-        if (!raw.MouseDown || _waitAction is not null)
+        if (_waitAction is not null || HeldPointer() is not { } at)
         {
             return;
         }
 
         var drawn = Gui.Scaled(trackRect, out var factor);
         var grab = new Rect(drawn.X - (knobSize * factor / 2f), drawn.Y - (knobSize * factor / 2f), drawn.Width + (knobSize * factor), drawn.Height + (knobSize * factor));
-        if (!grab.Contains(raw.MousePosition))
+        if (!grab.Contains(at))
         {
             return;
         }
 
-        var share = Math.Clamp((raw.MousePosition.X - drawn.X - (knobSize * factor / 2f)) / Math.Max(1f, drawn.Width - (knobSize * factor)), 0f, 1f);
+        var share = Math.Clamp((at.X - drawn.X - (knobSize * factor / 2f)) / Math.Max(1f, drawn.Width - (knobSize * factor)), 0f, 1f);
         var v = option.Min + (int)MathF.Round(share * (option.Max - option.Min));
         if (v != option.Value)
         {
@@ -426,6 +426,21 @@ public sealed class OptionsScreen : Behaviour
         }
 
         _dragging = true;
+    }
+
+    /// <summary>Where the mouse or a finger is held down this frame, from the top-left; the keys' fingers do not count.</summary>
+    private System.Numerics.Vector2? HeldPointer()
+    {
+        for (var i = 0; i < Input.TouchCount; i++)
+        {
+            var t = Input.GetTouch(i);
+            if (t.Phase != TouchPhase.Ended && !TouchInput.IsKeyFinger(t.FingerId))
+            {
+                return new System.Numerics.Vector2(t.Position.X, Y - t.Position.Y);
+            }
+        }
+
+        return null;
     }
 
     private void DrawToggle(BoolOption option, Rect area, bool focused, int index)
@@ -512,16 +527,9 @@ public sealed class OptionsScreen : Behaviour
         Frame(r);
     }
 
-    private void Frame(Rect r)
-    {
-        var pad = Math.Max(3f, Y / 120f);
-        using var frame = Gui.Backdrop();
-        Gui.Box(new Rect(r.X - pad, r.Y - pad, r.Width + (2 * pad), r.Height + (2 * pad)), string.Empty, Focus);
-    }
+    private void Frame(Rect r) => FocusRing.DrawFrame(Gui, r, Focus);
 
-    private string FootHint() => Input.LastDevice == InputDevice.Gamepad
-        ? "d-pad: move and change    \u24B6: choose    " + ControlNames.First(Options.Controls.Bindings, InputAction.Back, InputDevice.Gamepad) + ": back"
-        : "↑ / ↓: move    ← / →: change    Enter: choose    " + ControlNames.First(Options.Controls.Bindings, InputAction.Back, InputDevice.Keyboard) + ": back";
+    private string FootHint() => Runtime.Systems.Get<ControlPrompts>().Current().Options;
 
     private string PercentText(int v)
     {

@@ -77,7 +77,7 @@ public sealed partial class GUIScript
         if (!_chaseFading)
         {
             _chaseFading = true;
-            RunCoroutine(fadeChase());
+            RunCoroutine(FadeChase());
         }
 
         if ((mainCam ?? camm)?.GetComponent<Camera>() is { } camera)
@@ -97,7 +97,7 @@ public sealed partial class GUIScript
     }
 
     /// <summary>How loud the engines, sirens and rotors still are over the game-over panel, 1 down to 0.</summary>
-    public float chaseSoundLevel { get; private set; } = 1f;
+    public float ChaseSoundLevel { get; private set; } = 1f;
 
     /// <summary>Lowers the music by frame time / 5 each frame until it is silent; a second game over runs a second fade beside it.</summary>
     private IEnumerator fadeMusic()
@@ -113,17 +113,17 @@ public sealed partial class GUIScript
     /// The chase's own sounds (engines, sirens, rotors) fade with the music, at the same pace from full, and stay
     /// silent for as long as the panel stands, also on pursuers that turn up after the end. One fade per scene.
     /// </summary>
-    private IEnumerator fadeChase()
+    private IEnumerator FadeChase()
     {
         while (GameOver)
         {
-            chaseSoundLevel = Math.Max(0f, chaseSoundLevel - (Time.DeltaTime / 5f));
-            fadeChaseSounds(chaseSoundLevel);
+            ChaseSoundLevel = Math.Max(0f, ChaseSoundLevel - (Time.DeltaTime / 5f));
+            FadeChaseSounds(ChaseSoundLevel);
             yield return null;
         }
     }
 
-    private void fadeChaseSounds(float level)
+    private void FadeChaseSounds(float level)
     {
         _chaseClips ??= [SoundBank.Get(SoundObjects.Settings[SoundObjects.EngineHum].Clip), SoundBank.Get(SoundObjects.Settings[SoundObjects.PoliceSiren].Clip), SoundBank.Get(SoundObjects.Settings[SoundObjects.HelicopterRotor].Clip)];
         var sources = Runtime.GetTracked<AudioSource>();

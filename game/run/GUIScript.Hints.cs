@@ -276,16 +276,6 @@ public sealed partial class GUIScript
             return;
         }
 
-        var text = HintWords(HintShowing);
-        var r = HintRect;
-        var left = (float)(_hintUntil - Time.GameTimeDouble);
-        var alpha = Math.Clamp(left / 0.5f, 0f, 1f);
-        FirstRunHint.FontSize = Y / 22;
-        FirstRunHint.OutlineWidth = Math.Max(2, FirstRunHint.FontSize / 10);
-        FirstRunHint.TextColor = FirstRunHint.TextColor with { A = alpha };
-        FirstRunHint.OutlineColor = FirstRunHint.OutlineColor with { A = alpha };
-        Gui.Depth = 1;
-        Gui.Label(r, text, FirstRunHint);
-        Gui.Depth = 0;
+        DrawFading(HintRect, HintWords(HintShowing), FirstRunHint, Y / 22, Math.Max(2, (Y / 22) / 10), _hintUntil);
     }
 }

@@ -182,8 +182,8 @@ public sealed partial class GUIScript
     }
 
     // The settings panel's buttons, numbered top to bottom as the keyboard walks them, and the notice's one.
-    private const int settingsReturn = 0, settingsMute = 1, settingsBattery = 2, settingsWithdraw = 3, settingsPolicy = 4, settingsOptions = 5;
-    private readonly FocusRing _settingsKeys = new() { Default = settingsMute, Focus = settingsMute };
+    private const int SettingsReturn = 0, SettingsMute = 1, SettingsBattery = 2, SettingsWithdraw = 3, SettingsPolicy = 4, SettingsOptions = 5;
+    private readonly FocusRing _settingsKeys = new() { Default = SettingsMute, Focus = SettingsMute };
     private readonly FocusRing _noticeKeys = new() { Default = 0, Focus = 0 };
     private readonly FocusRing _startKeys = new() { Default = 0, Focus = 0, UpDown = false, LeftRight = false, SpaceAndPadPress = false };
 
@@ -200,7 +200,7 @@ public sealed partial class GUIScript
         _settingsKeys.Enabled = !OptionsHaveTheKeys;
         _settingsKeys.Begin(Gui);
         var back = new Rect(Y / 50, Y / 50, X / 10, X / 20);
-        if (Gui.Button(back, string.Empty, styleReturn) | _settingsKeys.Item(settingsReturn, back))
+        if (Gui.Button(back, string.Empty, styleReturn) | _settingsKeys.Item(SettingsReturn, back))
         {
             playSound(_btnSound);
             settings = false;
@@ -218,7 +218,7 @@ public sealed partial class GUIScript
         settingsText.FontSize = consentRow ? TextFit.FontSize("Withdraw Consent", SettingsLabel(row * 7), size, wrap: false) : size;
         Gui.Box(SettingsLabel(row), "mute", settingsText);
         var mute = new Rect((X / 5) + (X / 2), row, X / 10, X / 20);
-        if (Gui.Button(mute, string.Empty, styleMute) | _settingsKeys.Item(settingsMute, mute))
+        if (Gui.Button(mute, string.Empty, styleMute) | _settingsKeys.Item(SettingsMute, mute))
         {
             playSound(_btnSound);
             toggleMute();
@@ -228,7 +228,7 @@ public sealed partial class GUIScript
         {
             Gui.Box(SettingsLabel(row * 3), "battery saver", settingsText);
             var saver = new Rect((X / 5) + (X / 2), row * 3, X / 10, X / 20);
-            if (Gui.Button(saver, string.Empty, styleGraphics) | _settingsKeys.Item(settingsBattery, saver))
+            if (Gui.Button(saver, string.Empty, styleGraphics) | _settingsKeys.Item(SettingsBattery, saver))
             {
                 playSound(_btnSound);
                 toggleBattery();
@@ -238,7 +238,7 @@ public sealed partial class GUIScript
         // The desktop's options sit in the free row between the battery saver and withdraw consent.
         Gui.Box(SettingsLabel(row * 5), OptionsText, settingsText);
         var options = new Rect((X / 5) + (X / 2), row * 5, X / 10, X / 20);
-        if (Gui.Button(options, "open", MenuButton) | _settingsKeys.Item(settingsOptions, options))
+        if (Gui.Button(options, "open", MenuButton) | _settingsKeys.Item(SettingsOptions, options))
         {
             OpenOptions();
         }
@@ -247,7 +247,7 @@ public sealed partial class GUIScript
         {
             Gui.Box(SettingsLabel(row * 7), "Withdraw Consent", settingsText);
             var withdraw = new Rect((X / 5) + (X / 2), row * 7, X / 10, X / 20);
-            if (Gui.Button(withdraw, string.Empty, styleEmpty) | _settingsKeys.Item(settingsWithdraw, withdraw))
+            if (Gui.Button(withdraw, string.Empty, styleEmpty) | _settingsKeys.Item(SettingsWithdraw, withdraw))
             {
                 // Leaving for the consent gate at once: no click.
                 StoredSettings.WriteInt(Store, SettingsKeys.CanCollectPi, 0);
@@ -256,7 +256,7 @@ public sealed partial class GUIScript
         }
 
         var policy = new Rect((X / 2) - (X / 20), Y - (X / 15), X / 10, X / 20);
-        if (Gui.Button(policy, "privacy policy", policyText) | _settingsKeys.Item(settingsPolicy, policy))
+        if (Gui.Button(policy, "privacy policy", policyText) | _settingsKeys.Item(SettingsPolicy, policy))
         {
             playSound(_btnSound);
             openPrivacyPolicy();
@@ -299,7 +299,7 @@ public sealed partial class GUIScript
     }
 
     /// <summary>Closes the game's own privacy notice, back to the settings panel (OK, Enter, the back key).</summary>
-    public void closePrivacyNotice()
+    public void ClosePrivacyNotice()
     {
         playSound(_btnSound);
         showPrivacyNotice = false;
@@ -329,7 +329,7 @@ public sealed partial class GUIScript
         var ok = new Rect((X / 2) - (X / 20), y + h - (X / 20), X / 10, X / 20);
         if (Gui.Button(ok, "OK", privacyOkStyle ?? styleReturn) | _noticeKeys.Item(0, ok))
         {
-            closePrivacyNotice();
+            ClosePrivacyNotice();
         }
 
         _noticeKeys.End();

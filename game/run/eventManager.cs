@@ -140,7 +140,7 @@ public sealed class eventManager : Behaviour
         // So does the privacy notice over the settings panel: back to the panel, not out of it.
         if (gui.settings && gui.showPrivacyNotice)
         {
-            gui.closePrivacyNotice();
+            gui.ClosePrivacyNotice();
             return;
         }
 

@@ -55,7 +55,7 @@ public static class StartupScenes
         loader.noticeHeadingStyle = style(skin, "privacyHeading", null);
         loader.noticeStyle = style(skin, "privacyText", null, wrap: true, align: TextAnchor.UpperLeft, text: Paper);
         loader.noticeOkStyle = button(skin, "privacyOk", "buttonBlue");
-        loader.noticeFocusStyle = style(skin, "privacyFocus", "focusFrame");
+        loader.NoticeFocusStyle = style(skin, "privacyFocus", "focusFrame");
 
         // The age screen.
         var ageScreen = rt.CreateObject("ageScreen");

@@ -32,7 +32,7 @@ public sealed class sceneLoader : Behaviour
     public GuiStyle? noticeOkStyle;
 
     /// <summary>The keyboard frame around the notice's OK.</summary>
-    public GuiStyle? noticeFocusStyle;
+    public GuiStyle? NoticeFocusStyle;
 
     private readonly FocusRing _noticeKeys = new() { Default = 0, Focus = 0 };
 
@@ -151,7 +151,7 @@ public sealed class sceneLoader : Behaviour
             noticeOkStyle.FontSize = GateLayout.Fit("OK", GateLayout.Font(x, y, 0.07f), ok with { Width = ok.Width * 0.88f }, wrap: false);
         }
 
-        _noticeKeys.FrameStyle = noticeFocusStyle;
+        _noticeKeys.FrameStyle = NoticeFocusStyle;
         _noticeKeys.Begin(Gui);
         if (Gui.Button(ok, "OK", noticeOkStyle) | _noticeKeys.Item(0, ok))
         {

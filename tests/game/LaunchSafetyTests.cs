@@ -42,6 +42,29 @@ public sealed class LaunchSafetyTests : IDisposable
         Assert.Equal(0, new GameProcess(["--headless", "--scene", "Scene1", "--frames", "5", "--data-dir", Data]).Wait().Code);
     }
 
+    /// <summary>
+    /// The same seed gives the same frames on a CPU without AVX2 and its fused multiply-add (the runtime's own
+    /// matrix and blend code takes other paths there): before the game did that arithmetic itself, the two runs
+    /// parted within four seconds.
+    /// </summary>
+    [Fact]
+    public void ARunIsTheSameWithoutTheWiderInstructions()
+    {
+        string[] Run(string name, Dictionary<string, string> environment)
+        {
+            var report = _dir.File(name + ".json");
+            var (code, _) = new GameProcess(["--headless", "--scene", "Scene1", "--autoplay", "--seconds", "10", "--seed", "4", "--data-dir", _dir.File(name), "--report", report], environment).Wait();
+            Assert.Equal(0, code);
+            return JsonNode.Parse(File.ReadAllText(report))!["stateHash"]!["everySecond"]!.AsArray().Select(h => h!.ToString()).ToArray();
+        }
+
+        var wide = Run("wide", []);
+        var narrow = Run("narrow", new Dictionary<string, string> { ["DOTNET_EnableAVX2"] = "0" });
+
+        Assert.Equal(10, wide.Length);
+        Assert.Equal(wide, narrow);
+    }
+
     [Theory]
     [InlineData("TERM", 143)]
     [InlineData("INT", 130)]
@@ -50,7 +73,7 @@ public sealed class LaunchSafetyTests : IDisposable
     {
         var report = _dir.File("report.json");
         using var game = new GameProcess(Endless(Data, "--report", report));
-        GameProcess.WaitFor(Log, "starting:");
+        GameProcess.WaitFor(Log, "place traffic");
         Thread.Sleep(1000);
 
         game.Signal(signal);

@@ -66,7 +66,7 @@ public class InputScriptTests
     }
 
     [Theory]
-    [InlineData("1.000 key Enter down\n1.004 key Enter up", 1)]
+    [InlineData("1.002 key Enter down\n1.006 key Enter up", 1)]
     [InlineData("1.002 key Enter down\n1.004 key Enter up\n1.006 key Enter down\n1.008 key Enter up", 1)]
     [InlineData("1.000 key Enter down\n1.100 key Enter up\n1.101 key Enter down\n1.300 key Enter up", 2)]
     [InlineData("1.000 key Enter down\n1.500 key Enter up", 1)]

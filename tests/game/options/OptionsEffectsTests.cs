@@ -156,6 +156,21 @@ public sealed class OptionsEffectsTests
     }
 
     [Fact]
+    public void AReboundBackKeyTappedWithinOneFramePausesAndTheOldOneNoLonger()
+    {
+        var script = InputScript.Parse("1.5 down 0 0.5 0.5\n1.55 up 0\n2.0 key Escape down\n2.1 key Escape up\n2.5 key Q down\n2.5 key Q up");
+        var runtime = GameTestRuntime.Create(script);
+        Assert.True(runtime.Input.Bindings.TryBind(InputAction.Back, Key.Q, out _));
+        runtime.Scenes.LoadNow(SirenRush.Scenes.Scene1.Name);
+        var gui = runtime.Objects.FindWithTag(SirenRush.Run.GUIScript.tagName)!.GetComponent<SirenRush.Run.GUIScript>()!;
+        runtime.RunFor(2.3);
+        Assert.True(gui.start);
+        Assert.False(gui.pause);
+        runtime.RunFor(0.4);
+        Assert.True(gui.pause);
+    }
+
+    [Fact]
     public void ARebindingDrivesTheCarThroughAnInputScript()
     {
         var script = InputScript.Parse("0.1 key J down\n0.4 key J up\n0.5 key Left down\n0.8 key Left up\n0.9 pad North down");

@@ -112,6 +112,26 @@ public sealed class OptionsScreenTests
     }
 
     [Fact]
+    public void DraggingASliderSetsTheValueUnderThePointerAndSavesWhenLetGo()
+    {
+        var (f, _, options) = OpenedFromThePanel();
+        var saved = 0;
+        options.Changed += () => saved++;
+        var track = f.Drawn(style: "optionsTrack").ElementAt(2).Rect;
+        f.Touches.Down(0, track.X + (track.Width * 0.3f), f.Y - (track.Y + (track.Height / 2)));
+        f.Frames(2);
+        f.Touches.Down(0, track.X + (track.Width * 0.02f), f.Y - (track.Y + (track.Height / 2)));
+        f.Frames(2);
+        Assert.Equal(0, options.EffectsVolume.Value);
+        Assert.Equal(0f, f.Audio.Levels.Effects);
+        Assert.Equal(0, saved);
+        f.Touches.Up(0);
+        f.Frames(2);
+        Assert.Equal(1, saved);
+        Assert.Equal(100, options.MusicVolume.Value);
+    }
+
+    [Fact]
     public void ResetToDefaultsBringsTheDefaultControlsBack()
     {
         var (f, screen, options) = OpenedFromThePanel();

@@ -87,19 +87,6 @@ public sealed class FirstRunHintsTests
     }
 
     [Fact]
-    public void OnlyTheFirstThreeRunsTeach()
-    {
-        var store = new MemoryStore();
-        store.SetInt(SettingsKeys.HintRuns, GUIScript.HintRunsTaught);
-        var f = launch(store);
-        f.StartRun();
-        f.Gui.addMunt(1);
-        f.Runtime.RunFor(1);
-        Assert.Equal(0, f.Gui.HintShowing);
-        Assert.Equal((GUIScript.HintRunsTaught, 0), (store.GetInt(SettingsKeys.HintRuns), store.GetInt(SettingsKeys.HintsShown)));
-    }
-
-    [Fact]
     public void TheSteeringHintNamesTheKeysBoundNow()
     {
         Assert.Equal("steer with \u2190 / \u2192 or A / D     brake and reverse with down, S or Space",
@@ -115,18 +102,21 @@ public sealed class FirstRunHintsTests
         Assert.EndsWith("brake and reverse with B", f.Gui.SteerHintText, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void TheHintsOptionOffTeachesNothing()
+    [Theory]
+    [InlineData(GUIScript.HintRunsTaught, true)]
+    [InlineData(0, false)]
+    public void AfterTheFirstThreeRunsOrWithTheOptionOffNothingIsTaught(int runsBefore, bool hintsOn)
     {
         var store = new MemoryStore();
+        store.SetInt(SettingsKeys.HintRuns, runsBefore);
         var f = new RunFixture(store: store);
-        f.Runtime.Systems.Get<SirenRush.Options.GameOptions>().Hints.Value = false;
+        f.Runtime.Systems.Get<SirenRush.Options.GameOptions>().Hints.Value = hintsOn;
         f.Runtime.RunFor(1);
         f.StartRun();
         f.Gui.addMunt(1);
         f.Runtime.RunFor(1);
         Assert.Equal(0, f.Gui.HintShowing);
-        Assert.Equal(0, store.GetInt(SettingsKeys.HintsShown));
+        Assert.Equal((runsBefore, 0), (store.GetInt(SettingsKeys.HintRuns), store.GetInt(SettingsKeys.HintsShown)));
     }
 
     [Fact]

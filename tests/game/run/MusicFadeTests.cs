@@ -37,7 +37,7 @@ public class MusicFadeTests
 
         f.Gui.gameOver("arrested");
         f.Runtime.RunFor(0.6);
-        var level = f.Gui.chaseSoundLevel;
+        var level = f.Gui.ChaseSoundLevel;
         Assert.InRange(level, 0.86f, 0.92f);
         Assert.All(Sources(f, SoundBank.Engine).Concat(Sources(f, SoundBank.Siren)), s => Assert.Equal(level, s.Fade));
 
