@@ -89,7 +89,7 @@ public sealed class FirstRunHintsTests
     [Fact]
     public void TheSteeringHintNamesTheKeysBoundNow()
     {
-        Assert.Equal("steer with \u2190 / \u2192 or A / D     brake and reverse with down, S or Space",
+        Assert.Equal("steer with \u2190 / \u2192 or A / D     brake and reverse with \u2193, S or Space",
             GUIScript.SteerHint([Key.Left, Key.A], [Key.Right, Key.D], [Key.Down, Key.S, Key.Space]));
         Assert.Equal("steer with J / L     brake and reverse with K",
             GUIScript.SteerHint([Key.J], [Key.L, Key.Right], [Key.K]));
