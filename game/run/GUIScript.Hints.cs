@@ -124,6 +124,15 @@ public sealed partial class GUIScript
     {
         _hintsShown = StoredSettings.ReadInt(Store, SettingsKeys.HintsShown) & AllHints;
         var runs = StoredSettings.ReadInt(Store, SettingsKeys.HintRuns);
+
+        // A player who ended runs before the hints were counted (a best score, the gift clock started) has had the
+        // first minute already: the install counts as taught.
+        if (runs == 0 && _hintsShown == 0 && (StoredSettings.ReadInt(Store, SettingsKeys.BestScore) > 0 || StoredSettings.ReadInt(Store, SettingsKeys.FirstPlay) == 1))
+        {
+            StoredSettings.WriteInt(Store, SettingsKeys.HintRuns, HintRunsTaught);
+            runs = HintRunsTaught;
+        }
+
         _teaching = FeelSettings.Hints(Runtime) && runs < HintRunsTaught && _hintsShown != AllHints;
         if (!_teaching)
         {
@@ -142,8 +151,8 @@ public sealed partial class GUIScript
     }
 
     /// <summary>
-    /// "steer with ← / → or A / D     brake and reverse with ↓, S or Space" (keys as the options screen writes them): the left and right keys in pairs,
-    /// at most two pairs, and every brake key. Without keys for steering the mouse and the pad still steer.
+    /// "steer with ← / → or A / D     brake and reverse with ↓, S or Space" (keys as the options screen writes
+    /// them): the left and right keys in pairs, at most two pairs, and every brake key. Without keys for steering the mouse and the pad still steer.
     /// </summary>
     public static string SteerHint(IReadOnlyList<Key> left, IReadOnlyList<Key> right, IReadOnlyList<Key> brake)
     {

@@ -107,6 +107,13 @@ public sealed partial class GUIScript
         // 4. The wanted stars.
         if (showSterren && !hideSterren)
         {
+            // With "reduce flashes" the stars' beacon colours shine softer; they change at the same moments.
+            var tint = Gui.Color;
+            if (SirenRush.Options.Comfort.ReduceFlashes(Runtime))
+            {
+                Gui.Color = new Color(SirenRush.Options.Comfort.ReducedGlow, SirenRush.Options.Comfort.ReducedGlow, SirenRush.Options.Comfort.ReducedGlow, tint.A);
+            }
+
             for (var i = 0; i < aantalSterren; i++)
             {
                 var style = styleSterAnim[Math.Min(i, styleSterAnim.Length - 1)];
@@ -120,6 +127,8 @@ public sealed partial class GUIScript
                     Gui.Box(rect, string.Empty, style);
                 }
             }
+
+            Gui.Color = tint;
         }
 
         // The banner of a new wanted level and the first runs' hints, in bands the HUD leaves free.
