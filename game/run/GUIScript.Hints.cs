@@ -123,7 +123,8 @@ public sealed partial class GUIScript
     private void BeginHints()
     {
         _hintsShown = StoredSettings.ReadInt(Store, SettingsKeys.HintsShown) & AllHints;
-        var runs = StoredSettings.ReadInt(Store, SettingsKeys.HintRuns);
+        // An altered store's negative count is no extra runs of hints.
+        var runs = Math.Max(0, StoredSettings.ReadInt(Store, SettingsKeys.HintRuns));
 
         // A player who ended runs before the hints were counted (a best score, the gift clock started) has had the
         // first minute already: the install counts as taught.

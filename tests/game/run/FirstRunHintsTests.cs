@@ -108,6 +108,7 @@ public sealed class FirstRunHintsTests
     [InlineData(0, false, "", 0)]
     [InlineData(0, true, SettingsKeys.BestScore, GUIScript.HintRunsTaught)]
     [InlineData(0, true, SettingsKeys.FirstPlay, GUIScript.HintRunsTaught)]
+    [InlineData(-7, true, SettingsKeys.BestScore, GUIScript.HintRunsTaught)]
     public void NothingIsTaughtOutsideAFreshInstallsFirstRuns(int runsBefore, bool hintsOn, string playedBefore, int runsAfter)
     {
         var store = new MemoryStore();
