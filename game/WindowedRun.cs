@@ -139,9 +139,11 @@ internal static class WindowedRun
             return now;
         }
 
+        // Where such a window opened was the system's choice as much as its size was ours: the place and size
+        // remembered before stay, the mode is the player's.
         var before = WindowPlacementFile.Load(dataDir, log);
         var defaults = new LaunchOptions();
-        return now with { Width = before?.Width ?? defaults.Width, Height = before?.Height ?? defaults.Height };
+        return before is not null ? before with { Fullscreen = now.Fullscreen } : now with { Width = defaults.Width, Height = defaults.Height };
     }
 
     private static void desktopKeys(WindowedHost host, GameRuntime runtime, string dataDir, ILog log)

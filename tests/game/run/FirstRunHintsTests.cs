@@ -89,7 +89,7 @@ public sealed class FirstRunHintsTests
     [Fact]
     public void TheSteeringHintNamesTheKeysBoundNow()
     {
-        Assert.Equal("steer with \u2190 / \u2192 or A / D     brake and reverse with down, S or Space",
+        Assert.Equal("steer with \u2190 / \u2192 or A / D     brake and reverse with \u2193, S or Space",
             GUIScript.SteerHint([Key.Left, Key.A], [Key.Right, Key.D], [Key.Down, Key.S, Key.Space]));
         Assert.Equal("steer with J / L     brake and reverse with K",
             GUIScript.SteerHint([Key.J], [Key.L, Key.Right], [Key.K]));
@@ -102,13 +102,21 @@ public sealed class FirstRunHintsTests
         Assert.EndsWith("brake and reverse with B", f.Gui.SteerHintText, StringComparison.Ordinal);
     }
 
+    // After the first three runs, with the option off, or for a player who played before the hints came.
     [Theory]
-    [InlineData(GUIScript.HintRunsTaught, true)]
-    [InlineData(0, false)]
-    public void AfterTheFirstThreeRunsOrWithTheOptionOffNothingIsTaught(int runsBefore, bool hintsOn)
+    [InlineData(GUIScript.HintRunsTaught, true, "", GUIScript.HintRunsTaught)]
+    [InlineData(0, false, "", 0)]
+    [InlineData(0, true, SettingsKeys.BestScore, GUIScript.HintRunsTaught)]
+    [InlineData(0, true, SettingsKeys.FirstPlay, GUIScript.HintRunsTaught)]
+    public void NothingIsTaughtOutsideAFreshInstallsFirstRuns(int runsBefore, bool hintsOn, string playedBefore, int runsAfter)
     {
         var store = new MemoryStore();
         store.SetInt(SettingsKeys.HintRuns, runsBefore);
+        if (playedBefore.Length > 0)
+        {
+            store.SetInt(playedBefore, 1);
+        }
+
         var f = new RunFixture(store: store);
         f.Runtime.Systems.Get<SirenRush.Options.GameOptions>().Hints.Value = hintsOn;
         f.Runtime.RunFor(1);
@@ -116,7 +124,7 @@ public sealed class FirstRunHintsTests
         f.Gui.addMunt(1);
         f.Runtime.RunFor(1);
         Assert.Equal(0, f.Gui.HintShowing);
-        Assert.Equal((runsBefore, 0), (store.GetInt(SettingsKeys.HintRuns), store.GetInt(SettingsKeys.HintsShown)));
+        Assert.Equal((runsAfter, 0), (store.GetInt(SettingsKeys.HintRuns), store.GetInt(SettingsKeys.HintsShown)));
     }
 
     [Fact]
