@@ -304,6 +304,24 @@ public sealed class DurableStoreTests : IDisposable
         Assert.Equal(501, Open().GetInt("money"));
     }
 
+    // A key given twice is a hand edit: a number beats text and a readable value beats one that is not, so coins
+    // written above stay when something else is added below; two of a kind, the last counts.
+    [Theory]
+    [InlineData("{\"money\": 500, \"money\": \"lots\"}", 500, true)]
+    [InlineData("{\"money\": \"lots\", \"money\": 500}", 500, false)]
+    [InlineData("{\"money\": 500, \"money\": null}", 500, true)]
+    [InlineData("{\"money\": 500, \"money\": 1e99}", 500, true)]
+    [InlineData("{\"money\": null, \"money\": 500}", 500, true)]
+    [InlineData("{\"money\": 500, \"money\": 600}", 600, false)]
+    public void ARepeatedKeyKeepsTheNumberAndTheReadableValue(string data, int money, bool logged)
+    {
+        WriteData(data);
+
+        Assert.Equal(money, Open().GetInt("money"));
+        Assert.Equal(logged, _log.Lines.Any(l => l.Contains("\"money\"", StringComparison.Ordinal) && l.Contains("dropped", StringComparison.Ordinal)));
+        Assert.Equal(money, Open().GetInt("money"));
+    }
+
     /// <summary>Writes a settings file with a good checksum around the given data, as an edit or an old version would leave it.</summary>
     private void WriteData(string dataJson) =>
         File.WriteAllBytes(MainFile, DurableJsonFile.Encode(w => w.WriteRawValue(dataJson, skipInputValidation: true)));
