@@ -123,7 +123,8 @@ public sealed partial class GUIScript
     private void BeginHints()
     {
         _hintsShown = StoredSettings.ReadInt(Store, SettingsKeys.HintsShown) & AllHints;
-        var runs = StoredSettings.ReadInt(Store, SettingsKeys.HintRuns);
+        // An altered store's negative count is no extra runs of hints.
+        var runs = Math.Max(0, StoredSettings.ReadInt(Store, SettingsKeys.HintRuns));
 
         // A player who ended runs before the hints were counted (a best score, the gift clock started) has had the
         // first minute already: the install counts as taught.
@@ -151,8 +152,8 @@ public sealed partial class GUIScript
     }
 
     /// <summary>
-    /// "steer with ← / → or A / D     brake and reverse with ↓, S or Space" (keys as the options screen writes
-    /// them): the left and right keys in pairs, at most two pairs, and every brake key. Without keys for steering the mouse and the pad still steer.
+    /// "steer with ← / → or A / D", then on a line of its own "brake and reverse with ↓, S or Space" (keys as the
+    /// options screen writes them): the left and right keys in pairs, at most two pairs, and every brake key. Without keys for steering the mouse and the pad still steer.
     /// </summary>
     public static string SteerHint(IReadOnlyList<Key> left, IReadOnlyList<Key> right, IReadOnlyList<Key> brake)
     {
@@ -178,7 +179,7 @@ public sealed partial class GUIScript
             words += (i == brake.Count - 1 ? " or " : ", ") + ControlNames.Of(brake[i]);
         }
 
-        return steer + "     brake and reverse with " + words;
+        return steer + "\nbrake and reverse with " + words;
     }
 
     /// <summary>A hint's moment has come; it shows when the one before it has gone, once per install.</summary>
@@ -267,7 +268,7 @@ public sealed partial class GUIScript
     }
 
     /// <summary>The hint band: above the bottom edge, clear of the warning and the banner higher up.</summary>
-    public Rect HintRect => new(X / 10, Y - (Y / 50) - (Y / 10), X - (X / 5), Y / 10);
+    public Rect HintRect => new(X / 10, Y - (Y / 50) - (Y / 8), X - (X / 5), Y / 8);
 
     private void DrawHint()
     {

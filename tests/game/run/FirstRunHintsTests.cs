@@ -89,9 +89,9 @@ public sealed class FirstRunHintsTests
     [Fact]
     public void TheSteeringHintNamesTheKeysBoundNow()
     {
-        Assert.Equal("steer with \u2190 / \u2192 or A / D     brake and reverse with \u2193, S or Space",
+        Assert.Equal("steer with \u2190 / \u2192 or A / D\nbrake and reverse with \u2193, S or Space",
             GUIScript.SteerHint([Key.Left, Key.A], [Key.Right, Key.D], [Key.Down, Key.S, Key.Space]));
-        Assert.Equal("steer with J / L     brake and reverse with K",
+        Assert.Equal("steer with J / L\nbrake and reverse with K",
             GUIScript.SteerHint([Key.J], [Key.L, Key.Right], [Key.K]));
 
         // What the player bound in the options is what the first run teaches.
@@ -108,6 +108,7 @@ public sealed class FirstRunHintsTests
     [InlineData(0, false, "", 0)]
     [InlineData(0, true, SettingsKeys.BestScore, GUIScript.HintRunsTaught)]
     [InlineData(0, true, SettingsKeys.FirstPlay, GUIScript.HintRunsTaught)]
+    [InlineData(-7, true, SettingsKeys.BestScore, GUIScript.HintRunsTaught)]
     public void NothingIsTaughtOutsideAFreshInstallsFirstRuns(int runsBefore, bool hintsOn, string playedBefore, int runsAfter)
     {
         var store = new MemoryStore();
