@@ -11,7 +11,8 @@ namespace SirenRush.Bench;
 /// as a new process in a 1920 × 1080 window at full quality with vsync, on autoplay through the gate, the boot
 /// scene and the chase, with a frame trace. Prints the load frames, the frames over a display frame outside
 /// loads, the worst frames with what they spent their time on, and the process's peak resident memory.
-/// <c>--game PATH</c> runs that executable instead of publishing one; <c>--seconds S</c>, <c>--runs N</c>.
+/// Then the very first launch of an install, 10 s at the age gate. <c>--game PATH</c> runs that executable instead
+/// of publishing one; <c>--seconds S</c>, <c>--runs N</c>.
 /// Needs a display (<c>xvfb-run -a -s "-screen 0 1920x1080x24"</c>).
 /// </summary>
 public sealed class FirstMinuteBench : IBenchmark
@@ -35,11 +36,15 @@ public sealed class FirstMinuteBench : IBenchmark
 
         for (var run = 1; run <= runs; run++)
         {
-            Measure(game, seconds, $"first-minute run {run}");
+            Measure(game, seconds, $"first-minute run {run}", firstLaunch: false);
         }
+
+        // The very first launch of an install stops at the age gate, which autoplay leaves alone: its loads and
+        // the gate's own frames.
+        Measure(game, 10, "first-minute first launch", firstLaunch: true);
     }
 
-    private static void Measure(string game, int seconds, string label)
+    private static void Measure(string game, int seconds, string label, bool firstLaunch)
     {
         var dir = Path.Combine(Path.GetTempPath(), $"siren-rush-first-minute-{Environment.ProcessId}");
         if (Directory.Exists(dir))
@@ -47,9 +52,13 @@ public sealed class FirstMinuteBench : IBenchmark
             Directory.Delete(dir, recursive: true);
         }
 
-        // A player who has been through the age gate once, with the desktop's full quality.
-        var store = new DurableStore(dir, new MemoryLog());
-        store.Apply(new StoreBatch().SetInt(SettingsKeys.Ft, 1).SetInt(SettingsKeys.Battery, 0).SetInt(SettingsKeys.HasChosenAge, 1).SetInt(SettingsKeys.DontCollectPI, 1));
+        if (!firstLaunch)
+        {
+            // A player who has been through the age gate once, with the desktop's full quality.
+            var store = new DurableStore(dir, new MemoryLog());
+            store.Apply(new StoreBatch().SetInt(SettingsKeys.Ft, 1).SetInt(SettingsKeys.Battery, 0).SetInt(SettingsKeys.HasChosenAge, 1).SetInt(SettingsKeys.DontCollectPI, 1));
+        }
+
         var report = Path.Combine(dir, "report.json");
         var trace = Path.Combine(dir, "frames.csv");
         var start = new ProcessStartInfo(game)
@@ -84,7 +93,7 @@ public sealed class FirstMinuteBench : IBenchmark
         Console.WriteLine($"{label}: peak resident memory {r["peakWorkingSetMB"]} MB, managed heap at exit {r["managedHeapMB"]} MB, collections gen0 {rows.Sum(x => x.Gen0)} gen1 {rows.Sum(x => x.Gen1)} gen2 {rows.Sum(x => x.Gen2)}");
         Console.WriteLine($"{label}: load frames (ms, the first before the window's first frame): {string.Join(", ", rows.Where(x => x.Load).Select(x => $"{x.Scene} {x.WallMs:0.0}"))}");
         Console.WriteLine($"{label}: frames outside loads {play.Count}, over {DisplayFrameMs:0.0} ms: {over.Count}, max {(play.Count == 0 ? 0 : play.Max(x => x.WallMs)):0.0} ms; methods compiled after the first frame {play.Sum(x => x.Jitted)}");
-        foreach (var row in rows.Skip(1).OrderByDescending(x => x.WallMs - (x.Load ? 0 : DisplayFrameMs)).Take(12))
+        foreach (var row in rows.Skip(1).OrderByDescending(x => x.WallMs - (x.Load ? 0 : DisplayFrameMs)).Take(firstLaunch ? 4 : 12))
         {
             Console.WriteLine($"{label} worst {row.Describe()}");
         }

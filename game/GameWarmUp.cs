@@ -44,7 +44,9 @@ public static class GameWarmUp
         var load = watch.Elapsed;
         runtime.Frames(Math.Max(0, (frames / 2) - 2));
         CloseIn(runtime);
-        runtime.Frames(frames - Math.Max(2, frames / 2));
+        runtime.Frames(frames / 4);
+        Wreck(runtime);
+        runtime.Frames(frames - Math.Max(2, frames / 2) - (frames / 4));
         CompactAfterMaking();
         played?.Invoke();
         AwaitOptimizedCode();
@@ -53,10 +55,16 @@ public static class GameWarmUp
 
     /// <summary>
     /// Every ground pursuer still waiting in its pool comes onto the road in a ring round the player's car and
-    /// closes in: the crowded end of a chase, with its hits, boxing-in and arrest checks, is run as well.
+    /// closes in, and the car is no longer kept whole: the crowded end of a chase, with its hits and boxing-in,
+    /// is run as well.
     /// </summary>
     private static void CloseIn(GameRuntime runtime)
     {
+        if (runtime.Objects.FindByName("sixStars") is { } director)
+        {
+            runtime.Destroy(director);
+        }
+
         var manager = runtime.Objects.FindByName("policeAndArmyManager")?.GetComponent<SirenRush.Pursuit.policeAndArmyManager>();
         var car = runtime.Objects.FindWithTag(Tags.MainCar);
         if (manager is null || car is null)
@@ -92,6 +100,15 @@ public static class GameWarmUp
                 compiled = now;
                 quiet.Restart();
             }
+        }
+    }
+
+    /// <summary>The pack has worn the car down: it is wrecked, and the game over and its panel play out.</summary>
+    private static void Wreck(GameRuntime runtime)
+    {
+        if (runtime.Objects.FindWithTag(Tags.MainCar)?.GetComponent<SirenRush.Vehicles.vehicleBehaviour>() is { } car)
+        {
+            car.carHealth = -1f;
         }
     }
 

@@ -37,6 +37,12 @@ internal static class WindowedRun
 
             host.LoadPadMappings(Path.Combine(dataDir, "gamecontrollerdb.txt"));
 
+            // A still scene drawn once where nobody sees it, so the driver's shaders are ready before the first frame.
+            var rehearsal = GameLauncher.CreateRuntime(Services.ForTests(width: host.Screen.Width, height: host.Screen.Height), new FixedFrameClock(1 / 60.0));
+            rehearsal.Scenes.LoadNow("renderTest");
+            rehearsal.Frames(2);
+            host.Rehearse(rehearsal);
+
             var services = GameLauncher.NewServices(log, store, dataDir, host.Screen, audio, launchBrowser: true, out var leaderboard);
             if (GameLauncher.Compose(options, services, leaderboard, host.Clock, host.Input, script, seed) is not { } runtime)
             {
@@ -133,9 +139,11 @@ internal static class WindowedRun
             return now;
         }
 
+        // Where such a window opened was the system's choice as much as its size was ours: the place and size
+        // remembered before stay, the mode is the player's.
         var before = WindowPlacementFile.Load(dataDir, log);
         var defaults = new LaunchOptions();
-        return now with { Width = before?.Width ?? defaults.Width, Height = before?.Height ?? defaults.Height };
+        return before is not null ? before with { Fullscreen = now.Fullscreen } : now with { Width = defaults.Width, Height = defaults.Height };
     }
 
     private static void desktopKeys(WindowedHost host, GameRuntime runtime, string dataDir, ILog log)

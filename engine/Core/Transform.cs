@@ -125,7 +125,7 @@ public sealed class Transform
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
+            ExactMath.Invert(LocalToWorldMatrix, out var inverse);
             return inverse;
         }
     }
@@ -136,9 +136,9 @@ public sealed class Transform
         Rotation = rotation;
     }
 
-    public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorldMatrix);
+    public Vector3 TransformPoint(Vector3 point) => ExactMath.TransformPoint(point, LocalToWorldMatrix);
 
-    public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, WorldToLocalMatrix);
+    public Vector3 InverseTransformPoint(Vector3 point) => ExactMath.TransformPoint(point, WorldToLocalMatrix);
 
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
 
@@ -246,8 +246,8 @@ public sealed class Transform
             return;
         }
 
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-                    Matrix4x4.CreateTranslation(_localPosition);
+        var local = ExactMath.Multiply(ExactMath.Multiply(Matrix4x4.CreateScale(_localScale), Matrix4x4.CreateFromQuaternion(_localRotation)),
+                    Matrix4x4.CreateTranslation(_localPosition));
         if (Parent is null)
         {
             _localToWorld = local;
@@ -255,7 +255,7 @@ public sealed class Transform
         }
         else
         {
-            _localToWorld = local * Parent.LocalToWorldMatrix;
+            _localToWorld = ExactMath.Multiply(local, Parent.LocalToWorldMatrix);
             _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
         }
 

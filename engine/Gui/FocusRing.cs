@@ -122,10 +122,16 @@ public sealed class FocusRing
             return;
         }
 
-        var r = _rects[at];
-        var pad = MathF.Max(3f, _gui.Runtime.Services.Screen.Height / 120f);
-        using var frame = _gui.Backdrop();
-        _gui.Box(new Rect(r.X - pad, r.Y - pad, r.Width + (2 * pad), r.Height + (2 * pad)), string.Empty, FrameStyle);
+        DrawFrame(_gui, _rects[at], FrameStyle);
+    }
+
+    /// <summary>The focus frame around <paramref name="r"/>, a little outside it: the one look every screen's frame has.</summary>
+    public static void DrawFrame(Gui gui, Rect r, GuiStyle style)
+    {
+        ArgumentNullException.ThrowIfNull(gui);
+        var pad = MathF.Max(3f, gui.Runtime.Services.Screen.Height / 120f);
+        using var frame = gui.Backdrop();
+        gui.Box(new Rect(r.X - pad, r.Y - pad, r.Width + (2 * pad), r.Height + (2 * pad)), string.Empty, style);
     }
 
     /// <summary>Takes the back key for this screen when it has the keys (a panel that Esc closes).</summary>

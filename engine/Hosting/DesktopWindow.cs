@@ -22,9 +22,13 @@ internal sealed class DesktopWindow(ILog log)
         // the command line, would only cost memory and frames the player never sees.
         var monitor = Raylib.GetCurrentMonitor();
         var (fitW, fitH) = FitTo(options.Width, options.Height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        if (fitW != Raylib.GetScreenWidth() || fitH != Raylib.GetScreenHeight())
+        if ((fitW, fitH) != (options.Width, options.Height))
         {
             log.Info($"window {options.Width} x {options.Height} fitted to the monitor: {fitW} x {fitH}");
+        }
+
+        if (fitW != Raylib.GetScreenWidth() || fitH != Raylib.GetScreenHeight())
+        {
             Raylib.SetWindowSize(fitW, fitH);
             Raylib.PollInputEvents();
         }

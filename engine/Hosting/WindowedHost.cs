@@ -230,6 +230,30 @@ public sealed class WindowedHost : IDisposable
         _screen.Follow(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
+    /// <summary>
+    /// Draws frames of a small scene into the back buffer and clears it before it is shown, before the game's first
+    /// frame: the graphics driver compiles its shaders for each way of drawing (solid, see-through, shadows, the
+    /// filters' off-screen picture, the GUI's text and images) the first time it is used, which otherwise falls
+    /// in the first frames of the start-up scene and of the chase. The window shows black meanwhile.
+    /// </summary>
+    public void Rehearse(GameRuntime runtime)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        foreach (var filtered in new[] { false, true })
+        {
+            if (GlSceneRenderer.MainCamera(runtime) is { } camera)
+            {
+                camera.GreyscaleFilter = filtered;
+                camera.VintageFilter = filtered;
+            }
+
+            Raylib.BeginDrawing();
+            DrawFrame(runtime, null);
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib.EndDrawing();
+        }
+    }
+
     /// <summary>Writes the last frame as a PNG file; false (and a log line) when it could not be written.</summary>
     public bool SaveScreenshot(string path)
     {

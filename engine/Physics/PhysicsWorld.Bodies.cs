@@ -92,7 +92,7 @@ public sealed partial class PhysicsWorld
                 var centre = LocalShapeCentre(rb.Transform, s.Collider) - entry.CenterOfMass;
                 var r = Matrix4x4.CreateFromQuaternion(relRot);
                 var local = new Matrix4x4(perMass.X * m, 0, 0, 0, 0, perMass.Y * m, 0, 0, 0, 0, perMass.Z * m, 0, 0, 0, 0, 0);
-                var rotated = Matrix4x4.Transpose(r) * local * r;
+                var rotated = ExactMath.Multiply(ExactMath.Multiply(Matrix4x4.Transpose(r), local), r);
                 var d2 = centre.LengthSquared();
                 inertia += rotated;
                 inertia.M11 += m * (d2 - (centre.X * centre.X));
@@ -330,7 +330,7 @@ public sealed partial class PhysicsWorld
         return Vector3.Transform(worldCentre - body.Position, Quaternion.Inverse(body.Rotation));
     }
 
-    private static Matrix4x4 RelativePose(Transform child, Transform body) => child.LocalToWorldMatrix * body.WorldToLocalMatrix;
+    private static Matrix4x4 RelativePose(Transform child, Transform body) => ExactMath.Multiply(child.LocalToWorldMatrix, body.WorldToLocalMatrix);
 
     private static bool Near(in Matrix4x4 a, in Matrix4x4 b)
     {

@@ -47,7 +47,7 @@ public sealed partial class PhysicsWorld
                 if (s.RelativePose is { } was)
                 {
                     inverse ??= t.WorldToLocalMatrix;
-                    if (!Near(s.Collider.Transform.LocalToWorldMatrix * inverse.Value, was))
+                    if (!Near(ExactMath.Multiply(s.Collider.Transform.LocalToWorldMatrix, inverse.Value), was))
                     {
                         MarkDirty(s.Collider);
                     }

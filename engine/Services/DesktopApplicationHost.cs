@@ -44,7 +44,15 @@ public sealed class DesktopApplicationHost(ILog log, bool launchBrowser) : IAppl
         }
     }
 
+    /// <summary>
+    /// An https address of plain printable ASCII without any character a shell or a terminal gives a meaning to.
+    /// No shell ever sees it, but the opener on some desktops is a script; and a control or direction-override
+    /// character could make the address shown differ from the one opened. International addresses are written
+    /// encoded (punycode, %-escapes), as browsers send them.
+    /// </summary>
     public static bool IsSafeWebAddress(string url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps && !string.IsNullOrEmpty(uri.Host) &&
-        url.IndexOfAny(['\n', '\r', '\t', ' ', '"']) < 0;
+        url.All(c => c is > ' ' and < '\x7f' && !ShellCharacters.Contains(c));
+
+    private const string ShellCharacters = "\"'`$;|&<>\\(){}!*^";
 }

@@ -73,15 +73,30 @@ public sealed class AtomicFile
             }
 
             Fault?.Invoke(AtomicWriteStage.Flushed);
-            if (keepBackup && File.Exists(FilePath))
+            for (var attempt = 1; ; attempt++)
             {
-                // On Unix this links the current file as the backup and then renames the temporary file over it,
-                // so a good file is in place at every moment.
-                File.Replace(temp, FilePath, BackupPath, ignoreMetadataErrors: true);
-            }
-            else
-            {
-                File.Move(temp, FilePath, overwrite: true);
+                try
+                {
+                    if (keepBackup && File.Exists(FilePath))
+                    {
+                        // On Unix this links the current file as the backup and then renames the temporary file
+                        // over it, so a good file is in place at every moment.
+                        File.Replace(temp, FilePath, BackupPath, ignoreMetadataErrors: true);
+                    }
+                    else
+                    {
+                        File.Move(temp, FilePath, overwrite: true);
+                    }
+
+                    break;
+                }
+                catch (IOException) when (attempt < 10 && File.Exists(temp))
+                {
+                    // Another writer on the folder (a second copy without the lock) swapped the backup in the same
+                    // instant; the new content is still whole in the temporary file, so the swap is tried again
+                    // once the other is through.
+                    Thread.Sleep(attempt);
+                }
             }
         }
         catch

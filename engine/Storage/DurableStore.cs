@@ -177,8 +177,8 @@ public sealed class DurableStore : IKeyValueStore
 
     /// <summary>
     /// The values of a copy's data. A value the store never writes (a number outside the 32-bit range or with a
-    /// fraction, true, false, null, an object, an array) is dropped on its own and named in <paramref name="dropped"/>;
-    /// every other key still loads.
+    /// fraction, true, false, null, an object, an array) is dropped on its own and named in <paramref name="dropped"/>,
+    /// and so is a repeat of a key that would replace a number by text; every other key still loads.
     /// </summary>
     private static Dictionary<string, object>? ReadValues(JsonElement data, List<string> dropped)
     {
@@ -188,11 +188,22 @@ public sealed class DurableStore : IKeyValueStore
         }
 
         var values = new Dictionary<string, object>(StringComparer.Ordinal);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var member in data.EnumerateObject())
         {
             if (!TryText(() => member.Name, out var key))
             {
                 dropped.Add("a key that is not valid text");
+                continue;
+            }
+
+            // The store never writes a key twice: a repeat is a hand edit. Of its values a number beats text and
+            // a readable value beats one that is not (a "money": "lots" added below must not cost the player the
+            // coins written above it); between two of a kind the last counts, as with any JSON reader.
+            var repeat = !seen.Add(key);
+            if (repeat && values.TryGetValue(key, out var earlier) && earlier is int && member.Value.ValueKind != JsonValueKind.Number)
+            {
+                dropped.Add($"a repeat of \"{Shorten(key)}\" that is not a number");
                 continue;
             }
 
@@ -204,9 +215,10 @@ public sealed class DurableStore : IKeyValueStore
                 case JsonValueKind.String when TryText(() => member.Value.GetString()!, out var text):
                     values[key] = text;
                     break;
+                case JsonValueKind.Number or JsonValueKind.String when repeat && values.ContainsKey(key):
+                    dropped.Add($"a repeat of \"{Shorten(key)}\" ({Describe(member.Value)})");
+                    break;
                 default:
-                    // The last value of a repeated key counts, as with any JSON reader.
-                    values.Remove(key);
                     dropped.Add($"\"{Shorten(key)}\" ({Describe(member.Value)})");
                     break;
             }

@@ -4,8 +4,9 @@ namespace SirenRush.Engine;
 
 /// <summary>
 /// A plain, human-editable JSON file (no checksum, no envelope) that the game reads at launch and writes whole
-/// through <see cref="AtomicFile"/>, never through a link. A file that is not JSON at all is moved aside as
-/// "&lt;name&gt;.corrupt-&lt;UTC stamp&gt;" so a player's edit with a slip in it is not lost, and reads as missing.
+/// through <see cref="AtomicFile"/>, never through a link, and reads through <see cref="SafeFile"/> (no link
+/// followed, nothing but a regular file opened, a bound on its size). A file that is not JSON at all is moved
+/// aside as "&lt;name&gt;.corrupt-&lt;UTC stamp&gt;" so a player's edit with a slip in it is not lost.
 /// </summary>
 public sealed class PlainJsonFile
 {
@@ -25,41 +26,38 @@ public sealed class PlainJsonFile
 
     public string FilePath => _atomic.FilePath;
 
-    /// <summary>The file's JSON; null when it is missing, too big, unreadable or not JSON (the last three logged).</summary>
-    public JsonDocument? Read()
+    /// <summary>
+    /// The file's JSON; null when it is missing or cannot be used (logged). Something that is not a file (a link, a
+    /// pipe, a folder), a file far too big and one that is no JSON are set aside, so the defaults can be written
+    /// in their place; a file that cannot be read (permissions) is left alone and <paramref name="mayWrite"/> says
+    /// not to write over it.
+    /// </summary>
+    public JsonDocument? Read(out bool mayWrite)
     {
-        byte[] bytes;
-        try
+        mayWrite = true;
+        var file = SafeFile.Read(FilePath, MaxBytes);
+        switch (file.Outcome)
         {
-            var info = new FileInfo(FilePath);
-            if (!info.Exists)
-            {
+            case FileReadOutcome.Missing:
                 return null;
-            }
-
-            if (info.Length > MaxBytes)
-            {
-                _log.Warn($"{_name}: {info.Length} bytes is too big for an options file; using the defaults");
-                MoveAside();
+            case FileReadOutcome.Unreadable:
+                mayWrite = false;
+                _log.Warn($"{_name}: could not be read ({file.What}); using the defaults and leaving the file as it is");
                 return null;
-            }
-
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Warn($"{_name}: could not be read ({e.Message}); using the defaults");
-            return null;
+            case FileReadOutcome.NotAFile or FileReadOutcome.TooLarge:
+                _log.Warn($"{_name}: {file.What}; using the defaults");
+                SetAside(file.Outcome == FileReadOutcome.NotAFile ? "aside" : "corrupt");
+                return null;
         }
 
         try
         {
-            return JsonDocument.Parse(bytes, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            return JsonDocument.Parse(file.Bytes, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
         }
         catch (JsonException e)
         {
             _log.Warn($"{_name}: not JSON ({e.Message}); using the defaults");
-            MoveAside();
+            SetAside("corrupt");
             return null;
         }
     }
@@ -79,26 +77,15 @@ public sealed class PlainJsonFile
         }
     }
 
-    private void MoveAside()
+    private void SetAside(string tag)
     {
-        foreach (var aside in AsideNames.For(FilePath, "corrupt"))
+        if (SafeFile.SetAside(FilePath, tag) is { } aside)
         {
-            if (AtomicFile.Stands(aside))
-            {
-                continue;
-            }
-
-            try
-            {
-                File.Move(FilePath, aside);
-                _log.Warn($"{_name}: kept the unreadable copy as {Path.GetFileName(aside)}");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                _log.Warn($"{_name}: could not keep the unreadable copy aside ({e.Message})");
-            }
-
-            return;
+            _log.Warn($"{_name}: kept what stood there as {Path.GetFileName(aside)}");
+        }
+        else
+        {
+            _log.Warn($"{_name}: could not move what stands there aside");
         }
     }
 }

@@ -129,12 +129,13 @@ public static class Targets
                     continue;
                 }
 
-                values.Remove(name);
+                // A repeated key: a number beats text, a readable value beats one that is not, else the last counts.
+                var earlierNumber = values.TryGetValue(name, out var earlier) && earlier is int;
                 if (member.Value.ValueKind == JsonValueKind.Number && member.Value.TryGetInt32(out var i))
                 {
                     values[name] = i;
                 }
-                else if (member.Value.ValueKind == JsonValueKind.String)
+                else if (member.Value.ValueKind == JsonValueKind.String && !earlierNumber)
                 {
                     try
                     {

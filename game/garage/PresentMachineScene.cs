@@ -115,8 +115,11 @@ public static class PresentMachineScene
         s.styleMoneyText = GarageStyles.Text("styleMoneyText", TextAnchor.MiddleRight, Color.FromHex("#ffd633"));
         s.styleStroke = GarageStyles.Text("styleStroke", TextAnchor.MiddleRight, GarageStyles.Stroke);
 
-        // The coin count stands on a small mark left of its coin and grows leftwards from it.
+        // The coin count stands on a small mark left of its coin and grows leftwards from it; the won car's name
+        // and the result stand on marks a tenth of the screen wide and spread out round them.
         s.styleMoneyText.Overflow = true;
+        s.styleName.Overflow = true;
+        s.StyleResult.Overflow = true;
         s.styleStroke.Overflow = true;
         (s.kansCommon, s.kansRare, s.kansEpic, s.kansLegendary) = Odds;
         var tiers = CarCatalogue.TierCounts;

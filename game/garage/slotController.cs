@@ -203,8 +203,9 @@ public sealed class slotController : Behaviour
         GarageStyles.Size(StyleHint, X / 50, Math.Max(1, X / 500));
         GarageStyles.Size(StyleResult, X / 30, Math.Max(1, X / 400));
 
-        // The coin count's ring is drawn in the outline style's colour, as thick as its six-fold offset.
-        GarageStyles.Size(styleMoneyText, Y / 15, Math.Max(1, Math.Max(X / 200, Y / 200)));
+        // The coin count's ring is drawn in the outline style's colour, as thick as its six-fold offset. On a tall
+        // narrow window Y/15 would make the count reach the won car's name: there it keeps to X/12.
+        GarageStyles.Size(styleMoneyText, Math.Min(Y / 15, X / 12), Math.Max(1, Math.Max(X / 200, Y / 200)));
         if (styleMoneyText is not null && styleStroke is not null)
         {
             styleMoneyText.OutlineColor = styleStroke.TextColor;

@@ -20,6 +20,9 @@ public sealed class ControlPrompts(TouchInput input)
     /// <summary>The game-over panel's strip: how to play again and choose a button.</summary>
     public string PlayAgain { get; private set; } = string.Empty;
 
+    /// <summary>The options screen's foot line: how to move, change, choose and leave.</summary>
+    public string Options { get; private set; } = string.Empty;
+
     /// <summary>The age slider's, on the gate.</summary>
     public string Gate { get; private set; } = string.Empty;
 
@@ -41,6 +44,9 @@ public sealed class ControlPrompts(TouchInput input)
         Start = pad ? $"press {left} / {right}" : $"tap or press {left} / {right}";
         Resume = pad ? "press Start to resume" : $"press {back} to resume";
         PlayAgain = pad ? $"{back}: play again    d-pad and \u24B6: choose" : $"{back}: play again    ← / → and Enter: choose";
+        Options = pad
+            ? $"d-pad: move and change    \u24B6: choose    {back}: back"
+            : $"↑ / ↓: move    ← / →: change    Enter: choose    {back}: back";
         Gate = pad ? "move the stick, then \u24B6" : "drag the slider or press ← / →, then Enter";
         return this;
     }

@@ -23,6 +23,7 @@ public sealed class OptionsFile
 
     private readonly PlainJsonFile _file;
     private readonly ILog _log;
+    private bool _writable = true;
 
     public OptionsFile(string dataDir, ILog log)
     {
@@ -37,7 +38,8 @@ public sealed class OptionsFile
     {
         ArgumentNullException.ThrowIfNull(options);
         options.ResetAll();
-        using var doc = _file.Read();
+        using var doc = _file.Read(out var mayWrite);
+        _writable = mayWrite;
         if (doc is null)
         {
             Save(options);
@@ -77,7 +79,8 @@ public sealed class OptionsFile
         return true;
     }
 
-    public bool Save(GameOptions options) => _file.Write(Render(options));
+    /// <summary>Writes the whole file, unless it stood there unreadable at launch: the player's copy is not written over.</summary>
+    public bool Save(GameOptions options) => _writable && _file.Write(Render(options));
 
     /// <summary>The file's text: the options grouped by the parts of their paths, in the model's order.</summary>
     public static byte[] Render(GameOptions options)

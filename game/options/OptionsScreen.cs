@@ -527,16 +527,9 @@ public sealed class OptionsScreen : Behaviour
         Frame(r);
     }
 
-    private void Frame(Rect r)
-    {
-        var pad = Math.Max(3f, Y / 120f);
-        using var frame = Gui.Backdrop();
-        Gui.Box(new Rect(r.X - pad, r.Y - pad, r.Width + (2 * pad), r.Height + (2 * pad)), string.Empty, Focus);
-    }
+    private void Frame(Rect r) => FocusRing.DrawFrame(Gui, r, Focus);
 
-    private string FootHint() => Input.LastDevice == InputDevice.Gamepad
-        ? "d-pad: move and change    \u24B6: choose    " + ControlNames.First(Options.Controls.Bindings, InputAction.Back, InputDevice.Gamepad) + ": back"
-        : "↑ / ↓: move    ← / →: change    Enter: choose    " + ControlNames.First(Options.Controls.Bindings, InputAction.Back, InputDevice.Keyboard) + ": back";
+    private string FootHint() => Runtime.Systems.Get<ControlPrompts>().Current().Options;
 
     private string PercentText(int v)
     {

@@ -2,7 +2,10 @@ using SirenRush.Engine;
 
 namespace SirenRush.Pursuit;
 
-/// <summary>A beacon on the screen: the image on the same object shows the red and the blue picture in turn, each for 0.3 to 0.5 s ("switchLight"), blue first.</summary>
+/// <summary>
+/// A beacon on the screen: the image on the same object shows the red and the blue picture in turn, each for
+/// 0.3 to 0.5 s ("switchLight"), blue first. With the player's "reduce flashes" the pictures shine softer.
+/// </summary>
 public sealed class policeLightsScript1 : Behaviour
 {
     public Texture? redLight;
@@ -19,6 +22,8 @@ public sealed class policeLightsScript1 : Behaviour
         if (GetComponent<CanvasImage>() is { } image)
         {
             image.Image = switchOn ? redLight : blueLight;
+            var glow = SirenRush.Options.Comfort.ReduceFlashes(Runtime) ? SirenRush.Options.Comfort.ReducedGlow : 1f;
+            image.Color = new Color(glow, glow, glow, image.Color.A);
         }
 
         switchOn = !switchOn;

@@ -73,15 +73,19 @@ public sealed partial class GUIScript
         var text = LevelBrings(LevelBanner);
         var r = LevelBannerRect;
 
-        // It swells in and fades over its last half second.
-        var left = (float)(_levelBannerUntil - Time.GameTimeDouble);
-        var alpha = Math.Clamp(left / 0.5f, 0f, 1f);
-        LevelBannerStyle.FontSize = Y / 13;
-        LevelBannerStyle.OutlineWidth = Math.Max(1, LevelBannerStyle.FontSize / 12);
-        LevelBannerStyle.TextColor = LevelBannerStyle.TextColor with { A = alpha };
-        LevelBannerStyle.OutlineColor = LevelBannerStyle.OutlineColor with { A = alpha };
+        DrawFading(r, text, LevelBannerStyle, Y / 13, Math.Max(1, (Y / 13) / 12), _levelBannerUntil);
+    }
+
+    /// <summary>A text over the world that fades over the last half second before <paramref name="until"/>, under the HUD's own layer.</summary>
+    private void DrawFading(Rect r, string text, GuiStyle style, int fontSize, int outline, double until)
+    {
+        var alpha = Math.Clamp((float)(until - Time.GameTimeDouble) / 0.5f, 0f, 1f);
+        style.FontSize = fontSize;
+        style.OutlineWidth = outline;
+        style.TextColor = style.TextColor with { A = alpha };
+        style.OutlineColor = style.OutlineColor with { A = alpha };
         Gui.Depth = 1;
-        Gui.Label(r, text, LevelBannerStyle);
+        Gui.Label(r, text, style);
         Gui.Depth = 0;
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using SirenRush.Engine;
+using SirenRush.Options;
 
 namespace SirenRush.Run;
 
@@ -122,7 +123,17 @@ public sealed partial class GUIScript
     private void BeginHints()
     {
         _hintsShown = StoredSettings.ReadInt(Store, SettingsKeys.HintsShown) & AllHints;
-        var runs = StoredSettings.ReadInt(Store, SettingsKeys.HintRuns);
+        // An altered store's negative count is no extra runs of hints.
+        var runs = Math.Max(0, StoredSettings.ReadInt(Store, SettingsKeys.HintRuns));
+
+        // A player who ended runs before the hints were counted (a best score, the gift clock started) has had the
+        // first minute already: the install counts as taught.
+        if (runs == 0 && _hintsShown == 0 && (StoredSettings.ReadInt(Store, SettingsKeys.BestScore) > 0 || StoredSettings.ReadInt(Store, SettingsKeys.FirstPlay) == 1))
+        {
+            StoredSettings.WriteInt(Store, SettingsKeys.HintRuns, HintRunsTaught);
+            runs = HintRunsTaught;
+        }
+
         _teaching = FeelSettings.Hints(Runtime) && runs < HintRunsTaught && _hintsShown != AllHints;
         if (!_teaching)
         {
@@ -141,8 +152,8 @@ public sealed partial class GUIScript
     }
 
     /// <summary>
-    /// "steer with ← / → or A / D     brake and reverse with down, S or Space": the left and right keys in pairs,
-    /// at most two pairs, and every brake key. Without keys for steering the mouse and the pad still steer.
+    /// "steer with ← / → or A / D", then on a line of its own "brake and reverse with ↓, S or Space" (keys as the
+    /// options screen writes them): the left and right keys in pairs, at most two pairs, and every brake key. Without keys for steering the mouse and the pad still steer.
     /// </summary>
     public static string SteerHint(IReadOnlyList<Key> left, IReadOnlyList<Key> right, IReadOnlyList<Key> brake)
     {
@@ -150,10 +161,10 @@ public sealed partial class GUIScript
         var steer = "steer with the mouse on either half";
         if (pairs > 0)
         {
-            steer = "steer with " + KeyName(left[0]) + " / " + KeyName(right[0]);
+            steer = "steer with " + ControlNames.Of(left[0]) + " / " + ControlNames.Of(right[0]);
             if (pairs > 1)
             {
-                steer += " or " + KeyName(left[1]) + " / " + KeyName(right[1]);
+                steer += " or " + ControlNames.Of(left[1]) + " / " + ControlNames.Of(right[1]);
             }
         }
 
@@ -162,24 +173,14 @@ public sealed partial class GUIScript
             return steer;
         }
 
-        var words = KeyName(brake[0]);
+        var words = ControlNames.Of(brake[0]);
         for (var i = 1; i < brake.Count; i++)
         {
-            words += (i == brake.Count - 1 ? " or " : ", ") + KeyName(brake[i]);
+            words += (i == brake.Count - 1 ? " or " : ", ") + ControlNames.Of(brake[i]);
         }
 
-        return steer + "     brake and reverse with " + words;
+        return steer + "\nbrake and reverse with " + words;
     }
-
-    /// <summary>A key as the hints write it: the arrows the font draws as arrows, the rest by name.</summary>
-    public static string KeyName(Key key) => key switch
-    {
-        Key.Left => "\u2190",
-        Key.Right => "\u2192",
-        Key.Up => "up",
-        Key.Down => "down",
-        _ => key.ToString(),
-    };
 
     /// <summary>A hint's moment has come; it shows when the one before it has gone, once per install.</summary>
     private void HintDue(int hint)
@@ -267,7 +268,7 @@ public sealed partial class GUIScript
     }
 
     /// <summary>The hint band: above the bottom edge, clear of the warning and the banner higher up.</summary>
-    public Rect HintRect => new(X / 10, Y - (Y / 50) - (Y / 10), X - (X / 5), Y / 10);
+    public Rect HintRect => new(X / 10, Y - (Y / 50) - (Y / 8), X - (X / 5), Y / 8);
 
     private void DrawHint()
     {
@@ -276,16 +277,6 @@ public sealed partial class GUIScript
             return;
         }
 
-        var text = HintWords(HintShowing);
-        var r = HintRect;
-        var left = (float)(_hintUntil - Time.GameTimeDouble);
-        var alpha = Math.Clamp(left / 0.5f, 0f, 1f);
-        FirstRunHint.FontSize = Y / 22;
-        FirstRunHint.OutlineWidth = Math.Max(2, FirstRunHint.FontSize / 10);
-        FirstRunHint.TextColor = FirstRunHint.TextColor with { A = alpha };
-        FirstRunHint.OutlineColor = FirstRunHint.OutlineColor with { A = alpha };
-        Gui.Depth = 1;
-        Gui.Label(r, text, FirstRunHint);
-        Gui.Depth = 0;
+        DrawFading(HintRect, HintWords(HintShowing), FirstRunHint, Y / 22, Math.Max(2, (Y / 22) / 10), _hintUntil);
     }
 }

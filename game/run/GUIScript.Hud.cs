@@ -107,10 +107,17 @@ public sealed partial class GUIScript
         // 4. The wanted stars.
         if (showSterren && !hideSterren)
         {
+            // With "reduce flashes" the stars' beacon colours shine softer; they change at the same moments.
+            var tint = Gui.Color;
+            if (SirenRush.Options.Comfort.ReduceFlashes(Runtime))
+            {
+                Gui.Color = new Color(SirenRush.Options.Comfort.ReducedGlow, SirenRush.Options.Comfort.ReducedGlow, SirenRush.Options.Comfort.ReducedGlow, tint.A);
+            }
+
             for (var i = 0; i < aantalSterren; i++)
             {
                 var style = styleSterAnim[Math.Min(i, styleSterAnim.Length - 1)];
-                var rect = new Rect((X / 2) - (aantalSterren * Y / 20) + (i * Y / 10), 0, Y / 10, Y / 10);
+                var rect = StarRect(i);
                 if (sterImage is not null)
                 {
                     Gui.Box(rect, sterImage, style);
@@ -120,6 +127,8 @@ public sealed partial class GUIScript
                     Gui.Box(rect, string.Empty, style);
                 }
             }
+
+            Gui.Color = tint;
         }
 
         // The banner of a new wanted level and the first runs' hints, in bands the HUD leaves free.
@@ -263,6 +272,21 @@ public sealed partial class GUIScript
         }
 
         _settingsKeys.End();
+    }
+
+    /// <summary>
+    /// Star i of the row, Y/10 square and centred at the top edge. On a window narrower than about 6:5 six of
+    /// those would reach the score and the coins in the corners, so there the row keeps to the middle half.
+    /// </summary>
+    private Rect StarRect(int i)
+    {
+        if (Y / 10 <= X / 12)
+        {
+            return new Rect((X / 2) - (aantalSterren * Y / 20) + (i * Y / 10), 0, Y / 10, Y / 10);
+        }
+
+        var side = X / 12;
+        return new Rect((X / 2) - (aantalSterren * side / 2) + (i * side), 0, side, side);
     }
 
     /// <summary>

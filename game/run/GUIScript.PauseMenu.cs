@@ -159,14 +159,10 @@ public sealed partial class GUIScript
 
     private void DrawFrame(Rect r)
     {
-        if (stylePanelFocus is null)
+        if (stylePanelFocus is not null)
         {
-            return;
+            FocusRing.DrawFrame(Gui, r, stylePanelFocus);
         }
-
-        var pad = Math.Max(3f, Y / 120f);
-        using var frame = Gui.Backdrop();
-        Gui.Box(new Rect(r.X - pad, r.Y - pad, r.Width + (2 * pad), r.Height + (2 * pad)), string.Empty, stylePanelFocus);
     }
 
     /// <summary>The keys of the pause menu and the quit question, once a frame.</summary>

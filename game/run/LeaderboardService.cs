@@ -92,7 +92,11 @@ public sealed class LeaderboardService : Behaviour
         }
 
         // Every name at one size, the size the longest needs to end a gap before the date's column.
-        var nameWidth = (w * 2 / 3) - (w * 3 / 8) - (w / 40);
+        // Columns: rank and score right-aligned, the name, the date right-aligned against the board's right edge;
+        // the name has what the others leave.
+        var nameLeft = left + (w / 10) + (w / 5) + (w / 40);
+        var dateRight = left + w - (w / 20);
+        var nameWidth = dateRight - (w / 4) - (w / 40) - nameLeft;
         _name!.FontSize = _row!.FontSize;
         for (var i = 0; i < table.Count && i < 10; i++)
         {
@@ -106,10 +110,10 @@ public sealed class LeaderboardService : Behaviour
             var rowTop = first + (i * rowHeight);
 
             // Rank and score right-aligned in columns of their own: the pixel font's digits differ in width.
-            Gui.Label(new Rect(left, rowTop, w / 8, rowHeight), (i + 1).ToString(CultureInfo.InvariantCulture) + ".", _number);
-            Gui.Label(new Rect(left + (w / 8), rowTop, w / 5, rowHeight), e.Score.ToString(CultureInfo.InvariantCulture), _number);
-            Gui.Label(new Rect(left + (w * 3 / 8), rowTop, nameWidth, rowHeight), e.CarName, _name);
-            Gui.Label(new Rect(left + (w * 2 / 3), rowTop, w / 4, rowHeight), when, _row);
+            Gui.Label(new Rect(left, rowTop, w / 10, rowHeight), (i + 1).ToString(CultureInfo.InvariantCulture) + ".", _number);
+            Gui.Label(new Rect(left + (w / 10), rowTop, w / 5, rowHeight), e.Score.ToString(CultureInfo.InvariantCulture), _number);
+            Gui.Label(new Rect(nameLeft, rowTop, nameWidth, rowHeight), e.CarName, _name);
+            Gui.Label(new Rect(dateRight - (w / 4), rowTop, w / 4, rowHeight), when, _number);
         }
 
         // The only button: framed for the keyboard and the gamepad, Enter, Space or A close the board too.

@@ -15,7 +15,7 @@ public sealed class RunRecord
     /// <summary>Game seconds from the first touch to the end (to now while it goes on).</summary>
     public double Seconds { get; set; }
 
-    public Dictionary<string, double> Figures { get; } = new(StringComparer.Ordinal);
+    public Dictionary<string, double> Figures { get; } = new(16, StringComparer.Ordinal);
 
     /// <summary>A figure the run counted, 0 when it never came up.</summary>
     public double Figure(string name) => Figures.GetValueOrDefault(name);

@@ -85,7 +85,7 @@ public static class VehicleSceneBuilder
             const int steps = 8;
             for (var k = 0; k < steps; k++)
             {
-                var p = Vector3.Lerp(from, to, k / (float)steps);
+                var p = ExactMath.Lerp(from, to, k / (float)steps);
                 var half = i == 0 ? 0.3f : 0.2f;
                 bolt.Box(p - new Vector3(half, 0f, half), p + new Vector3(half, 3f / steps, half), (i + k) % 5 == 0 ? ArtPalette.FluxBlue : ArtPalette.White);
             }

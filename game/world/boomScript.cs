@@ -12,10 +12,19 @@ public sealed class boomScript : Behaviour
     public bool cantSelf;
     public bool canDestroy;
 
+    /// <summary>The blast's sound, heard from the prop (the scene's "boemSound").</summary>
+    public GameObject? boemSound;
+
     protected override void Awake() => ps?.GameObject.SetActive(false);
 
     protected override void OnCollisionEnter(Collision collision)
     {
+        // The first blast is heard and felt; the ones after it, while it burns out, only push.
+        if (!canDestroy)
+        {
+            SirenRush.Vehicles.HitFeel.Blast(Runtime, boemSound ??= FindWithTag(Tags.BoemSound), Transform.Position);
+        }
+
         Explosions.Push(Runtime, Transform.Position, power, radius, cantSelf ? Explosions.SparePlayer : null);
         if (ps is not null)
         {

@@ -42,6 +42,29 @@ public sealed class LaunchSafetyTests : IDisposable
         Assert.Equal(0, new GameProcess(["--headless", "--scene", "Scene1", "--frames", "5", "--data-dir", Data]).Wait().Code);
     }
 
+    /// <summary>
+    /// The same seed gives the same frames on a CPU without AVX2 and its fused multiply-add (the runtime's own
+    /// matrix and blend code takes other paths there): before the game did that arithmetic itself, the two runs
+    /// parted within four seconds.
+    /// </summary>
+    [Fact]
+    public void ARunIsTheSameWithoutTheWiderInstructions()
+    {
+        string[] Run(string name, Dictionary<string, string> environment)
+        {
+            var report = _dir.File(name + ".json");
+            var (code, _) = new GameProcess(["--headless", "--scene", "Scene1", "--autoplay", "--seconds", "10", "--seed", "4", "--data-dir", _dir.File(name), "--report", report], environment).Wait();
+            Assert.Equal(0, code);
+            return JsonNode.Parse(File.ReadAllText(report))!["stateHash"]!["everySecond"]!.AsArray().Select(h => h!.ToString()).ToArray();
+        }
+
+        var wide = Run("wide", []);
+        var narrow = Run("narrow", new Dictionary<string, string> { ["DOTNET_EnableAVX2"] = "0" });
+
+        Assert.Equal(10, wide.Length);
+        Assert.Equal(wide, narrow);
+    }
+
     [Theory]
     [InlineData("TERM", 143)]
     [InlineData("INT", 130)]
@@ -50,7 +73,7 @@ public sealed class LaunchSafetyTests : IDisposable
     {
         var report = _dir.File("report.json");
         using var game = new GameProcess(Endless(Data, "--report", report));
-        GameProcess.WaitFor(Log, "starting:");
+        GameProcess.WaitFor(Log, "place traffic");
         Thread.Sleep(1000);
 
         game.Signal(signal);
@@ -60,6 +83,58 @@ public sealed class LaunchSafetyTests : IDisposable
         var written = JsonNode.Parse(File.ReadAllText(report))!;
         Assert.True(written["frames"]!.GetValue<long>() > 0);
         Assert.Equal(0, written["exceptions"]!.GetValue<int>());
+    }
+
+    /// <summary>In a window, SIGTERM keeps what was played: the recording, the report and the window's placement.</summary>
+    [Fact]
+    public void SigtermInAWindowWritesTheRecordingTheReportAndThePlacement()
+    {
+        using var display = VirtualDisplay.Start(1280, 720);
+        if (display is null)
+        {
+            return;
+        }
+
+        var (record, report) = (_dir.File("played.txt"), _dir.File("report.json"));
+        using var game = new GameProcess(["--scene", "Scene1", "--autoplay", "--data-dir", Data, "--record", record, "--report", report], new Dictionary<string, string> { ["DISPLAY"] = display.Name });
+        GameProcess.WaitFor(Log, "place traffic");
+        Thread.Sleep(2000);
+
+        game.Signal("TERM");
+        var (code, _) = game.Wait();
+
+        Assert.Equal(143, code);
+        Assert.Contains(File.ReadLines(record), l => l.Contains(" frame ", StringComparison.Ordinal));
+        Assert.True(JsonNode.Parse(File.ReadAllText(report))!["frames"]!.GetValue<long>() > 0);
+        Assert.True(File.Exists(WindowPlacementFile.PathIn(Data)));
+    }
+
+    /// <summary>
+    /// A remembered size far beyond the monitor opens a window the monitor's size; a size from the command line
+    /// is for that run only, and the next launch opens as remembered.
+    /// </summary>
+    [Fact]
+    public void TheWindowFitsTheMonitorAndACommandLineSizeIsNotRemembered()
+    {
+        using var display = VirtualDisplay.Start(1280, 720);
+        if (display is null)
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(Data);
+        var placement = WindowPlacementFile.PathIn(Data);
+        File.WriteAllText(placement, "{\"X\":10,\"Y\":10,\"Width\":16384,\"Height\":16384,\"Fullscreen\":false}");
+        var screen = new Dictionary<string, string> { ["DISPLAY"] = display.Name };
+
+        var (code, errors) = new GameProcess(["--scene", "Scene1", "--frames", "30", "--data-dir", Data], screen).Wait();
+        Assert.Equal(0, code);
+        Assert.Contains("fitted to the monitor: 1280 x 720", errors + File.ReadAllText(Log), StringComparison.Ordinal);
+        var remembered = WindowPlacementFile.Load(Data, new MemoryLog())!;
+        Assert.Equal((1280, 720), (remembered.Width, remembered.Height));
+
+        Assert.Equal(0, new GameProcess(["--scene", "Scene1", "--frames", "30", "--width", "900", "--height", "500", "--data-dir", Data], screen).Wait().Code);
+        Assert.Equal(remembered, WindowPlacementFile.Load(Data, new MemoryLog()));
     }
 
     [Fact]
@@ -135,6 +210,8 @@ public sealed class LaunchSafetyTests : IDisposable
     [InlineData("settings.json.bak", "fifo")]
     [InlineData("leaderboard.json", "zero")]
     [InlineData("leaderboard.json", "fifo")]
+    [InlineData("options.json", "fifo")]
+    [InlineData("options.json", "zero")]
     public void WhatIsNotAFileOfTheGamesIsSetAsideWithoutAHang(string name, string kind)
     {
         if (!OperatingSystem.IsLinux())

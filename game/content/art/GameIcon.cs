@@ -77,8 +77,8 @@ public static class GameIcon
         for (var i = 0; i < model.Parts.Count; i++)
         {
             var part = model.Parts[i];
-            var local = Matrix4x4.CreateFromQuaternion(EulerMath.FromEuler(part.LocalEulerAngles)) * Matrix4x4.CreateTranslation(part.LocalPosition);
-            world[i] = part.Parent < 0 ? local : local * world[part.Parent];
+            var local = ExactMath.Multiply(Matrix4x4.CreateFromQuaternion(EulerMath.FromEuler(part.LocalEulerAngles)), Matrix4x4.CreateTranslation(part.LocalPosition));
+            world[i] = part.Parent < 0 ? local : ExactMath.Multiply(local, world[part.Parent]);
             if (part.Mesh is not { } mesh || part.Alpha < 0.5f)
             {
                 continue;
@@ -87,10 +87,10 @@ public static class GameIcon
             for (var k = 0; k + 2 < mesh.Indices.Length; k += 3)
             {
                 var (ia, ib, ic) = (mesh.Indices[k], mesh.Indices[k + 1], mesh.Indices[k + 2]);
-                var a = Vector3.Transform(mesh.Positions[ia], world[i]);
-                var b = Vector3.Transform(mesh.Positions[ib], world[i]);
-                var c = Vector3.Transform(mesh.Positions[ic], world[i]);
-                var normal = Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[ia], world[i]));
+                var a = ExactMath.TransformPoint(mesh.Positions[ia], world[i]);
+                var b = ExactMath.TransformPoint(mesh.Positions[ib], world[i]);
+                var c = ExactMath.TransformPoint(mesh.Positions[ic], world[i]);
+                var normal = Vector3.Normalize(ExactMath.TransformDirection(mesh.Normals[ia], world[i]));
                 var uv = mesh.Uvs[ia];
                 var texel = model.Palette.GetPixel(
                     Math.Clamp((int)(uv.X * model.Palette.Width), 0, model.Palette.Width - 1),

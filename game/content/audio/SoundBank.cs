@@ -128,6 +128,19 @@ public static class SoundBank
     public static AudioClip Get(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
+
+        // A clip made before comes without making the recipe's closure: hits ask for theirs mid-chase.
+        if (Cache.TryGetValue(name, out var made))
+        {
+            return made.Value;
+        }
+
+        return Make(name);
+    }
+
+    // Apart from Get, so the recipe's closure is made only when a clip is.
+    private static AudioClip Make(string name)
+    {
         if (!Recipes.TryGetValue(name, out var recipe))
         {
             throw new KeyNotFoundException($"No sound named \"{name}\". Known: {string.Join(", ", Names)}.");

@@ -23,7 +23,7 @@ public sealed class WorldSounds : Behaviour
     private int _next;
 
     /// <summary>How often each clip was placed in the world since the scene started, for tests and the report.</summary>
-    public Dictionary<string, int> Played { get; } = new(StringComparer.Ordinal);
+    public Dictionary<string, int> Played { get; } = new(32, StringComparer.Ordinal);
 
     protected override void Awake()
     {

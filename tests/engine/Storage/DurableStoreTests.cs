@@ -159,6 +159,28 @@ public sealed class DurableStoreTests : IDisposable
         Assert.Empty(_log.Lines);
     }
 
+    // Another copy's half-written file is its own: a write here must not take it away (that copy would then fail
+    // its save or rename a file that is not there), while one left by a process that is gone is cleaned up.
+    [Fact]
+    public void ATemporaryFileOfARunningWriterIsLeftAloneAndOneOfAGoneWriterIsRemoved()
+    {
+        using var other = System.Diagnostics.Process.Start("sleep", ["30"]);
+        var alive = MainFile + "." + other.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-1.tmp";
+        var gone = MainFile + ".999999999-1.tmp";
+        File.WriteAllText(alive, "{\"format\": 1, \"da");
+        File.WriteAllText(gone, "{\"format\": 1, \"da");
+
+        var store = Open();
+        store.SetInt("money", 5);
+        store.SetInt("money", 6);
+
+        Assert.True(File.Exists(alive));
+        Assert.False(File.Exists(gone));
+        Assert.Equal(6, Open().GetInt("money"));
+        Assert.Equal([Path.GetFileName(alive)], Directory.GetFiles(_dir.Path, "*.tmp").Select(Path.GetFileName));
+        other.Kill();
+    }
+
     [Theory]
     [InlineData("HalfWritten")]
     [InlineData("Flushed")]
@@ -182,7 +204,7 @@ public sealed class DurableStoreTests : IDisposable
         Assert.Equal(3, store.GetInt("money"));
         Assert.False(store.IsPersisting);
         Assert.Equal(before, File.ReadAllBytes(MainFile));
-        Assert.False(File.Exists(MainFile + ".tmp"));
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*.tmp"));
         Assert.Contains("simulated disk failure", Assert.Single(_log.Lines), StringComparison.Ordinal);
         Assert.Equal(1, new DurableStore(_dir.Path, new MemoryLog()).GetInt("money"));
 
@@ -302,6 +324,24 @@ public sealed class DurableStoreTests : IDisposable
         // The next coin stores a number again.
         store.SetInt("money", store.GetInt("money") + 1);
         Assert.Equal(501, Open().GetInt("money"));
+    }
+
+    // A key given twice is a hand edit: a number beats text and a readable value beats one that is not, so coins
+    // written above stay when something else is added below; two of a kind, the last counts.
+    [Theory]
+    [InlineData("{\"money\": 500, \"money\": \"lots\"}", 500, true)]
+    [InlineData("{\"money\": \"lots\", \"money\": 500}", 500, false)]
+    [InlineData("{\"money\": 500, \"money\": null}", 500, true)]
+    [InlineData("{\"money\": 500, \"money\": 1e99}", 500, true)]
+    [InlineData("{\"money\": null, \"money\": 500}", 500, true)]
+    [InlineData("{\"money\": 500, \"money\": 600}", 600, false)]
+    public void ARepeatedKeyKeepsTheNumberAndTheReadableValue(string data, int money, bool logged)
+    {
+        WriteData(data);
+
+        Assert.Equal(money, Open().GetInt("money"));
+        Assert.Equal(logged, _log.Lines.Any(l => l.Contains("\"money\"", StringComparison.Ordinal) && l.Contains("dropped", StringComparison.Ordinal)));
+        Assert.Equal(money, Open().GetInt("money"));
     }
 
     /// <summary>Writes a settings file with a good checksum around the given data, as an edit or an old version would leave it.</summary>

@@ -72,15 +72,29 @@ public sealed class OptionsEffectsTests
     }
 
     [Fact]
-    public void RumbleCanBeSwitchedOff()
+    public void ThePadRumblesOnANearBlastAndAtGameOverUnlessSwitchedOff()
     {
-        var (runtime, options, _) = Runtime();
-        var rumble = runtime.Systems.Get<Rumble>();
-        rumble.Pulse(0.5f, 0.2f);
+        var f = new SirenRush.Tests.Game.Run.RunFixture();
+        f.Runtime.RunFor(1.5);
+        f.StartRun();
+        var rumble = f.Runtime.Systems.Get<Rumble>();
+        var car = f.Runtime.Objects.FindWithTag(Tags.MainCar)!.Transform.Position;
+        Explosions.Push(f.Runtime, car + new System.Numerics.Vector3(500f, 0f, 0f), 1000f, 10f);
+        Assert.Equal(0, rumble.Pulses);
+        Explosions.Push(f.Runtime, car + new System.Numerics.Vector3(3f, 0f, 0f), 1000f, 10f);
+        Assert.Equal(1, rumble.Pulses);
+        Assert.True(rumble.TryTake(out var strength, out _));
+        Assert.InRange(strength, 0.8f, 1f);
+
+        var options = f.Runtime.Systems.Get<GameOptions>();
         options.Rumble.Value = false;
         options.NotifyChanged();
-        rumble.Pulse(0.5f, 0.2f);
+        f.Gui.gameOver("wrecked");
         Assert.Equal(1, rumble.Pulses);
+        options.Rumble.Value = true;
+        options.NotifyChanged();
+        f.Gui.gameOver("wrecked");
+        Assert.Equal(2, rumble.Pulses);
     }
 
     [Theory]

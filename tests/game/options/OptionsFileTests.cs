@@ -116,6 +116,20 @@ public sealed class OptionsFileTests : IDisposable
     }
 
     [Fact]
+    public void ALinkAtItsNameIsNeitherReadNorFollowedButSetAside()
+    {
+        Directory.CreateDirectory(_dir);
+        var elsewhere = Path.Combine(_dir, "elsewhere.json");
+        File.WriteAllText(elsewhere, "{ \"sound\": { \"music\": 5 } }");
+        File.CreateSymbolicLink(FilePath, elsewhere);
+        var o = Load();
+        Assert.Equal(100, o.MusicVolume.Value);
+        Assert.Single(Directory.GetFileSystemEntries(_dir, "options.json.aside-*"));
+        Assert.Null(new FileInfo(FilePath).LinkTarget);
+        Assert.Equal("{ \"sound\": { \"music\": 5 } }", File.ReadAllText(elsewhere));
+    }
+
+    [Fact]
     public void TheFileIsWrittenNewRatherThanThroughALinkAtItsName()
     {
         Directory.CreateDirectory(_dir);

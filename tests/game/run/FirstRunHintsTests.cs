@@ -87,24 +87,11 @@ public sealed class FirstRunHintsTests
     }
 
     [Fact]
-    public void OnlyTheFirstThreeRunsTeach()
-    {
-        var store = new MemoryStore();
-        store.SetInt(SettingsKeys.HintRuns, GUIScript.HintRunsTaught);
-        var f = launch(store);
-        f.StartRun();
-        f.Gui.addMunt(1);
-        f.Runtime.RunFor(1);
-        Assert.Equal(0, f.Gui.HintShowing);
-        Assert.Equal((GUIScript.HintRunsTaught, 0), (store.GetInt(SettingsKeys.HintRuns), store.GetInt(SettingsKeys.HintsShown)));
-    }
-
-    [Fact]
     public void TheSteeringHintNamesTheKeysBoundNow()
     {
-        Assert.Equal("steer with \u2190 / \u2192 or A / D     brake and reverse with down, S or Space",
+        Assert.Equal("steer with \u2190 / \u2192 or A / D\nbrake and reverse with \u2193, S or Space",
             GUIScript.SteerHint([Key.Left, Key.A], [Key.Right, Key.D], [Key.Down, Key.S, Key.Space]));
-        Assert.Equal("steer with J / L     brake and reverse with K",
+        Assert.Equal("steer with J / L\nbrake and reverse with K",
             GUIScript.SteerHint([Key.J], [Key.L, Key.Right], [Key.K]));
 
         // What the player bound in the options is what the first run teaches.
@@ -115,18 +102,30 @@ public sealed class FirstRunHintsTests
         Assert.EndsWith("brake and reverse with B", f.Gui.SteerHintText, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void TheHintsOptionOffTeachesNothing()
+    // After the first three runs, with the option off, or for a player who played before the hints came.
+    [Theory]
+    [InlineData(GUIScript.HintRunsTaught, true, "", GUIScript.HintRunsTaught)]
+    [InlineData(0, false, "", 0)]
+    [InlineData(0, true, SettingsKeys.BestScore, GUIScript.HintRunsTaught)]
+    [InlineData(0, true, SettingsKeys.FirstPlay, GUIScript.HintRunsTaught)]
+    [InlineData(-7, true, SettingsKeys.BestScore, GUIScript.HintRunsTaught)]
+    public void NothingIsTaughtOutsideAFreshInstallsFirstRuns(int runsBefore, bool hintsOn, string playedBefore, int runsAfter)
     {
         var store = new MemoryStore();
+        store.SetInt(SettingsKeys.HintRuns, runsBefore);
+        if (playedBefore.Length > 0)
+        {
+            store.SetInt(playedBefore, 1);
+        }
+
         var f = new RunFixture(store: store);
-        f.Runtime.Systems.Get<SirenRush.Options.GameOptions>().Hints.Value = false;
+        f.Runtime.Systems.Get<SirenRush.Options.GameOptions>().Hints.Value = hintsOn;
         f.Runtime.RunFor(1);
         f.StartRun();
         f.Gui.addMunt(1);
         f.Runtime.RunFor(1);
         Assert.Equal(0, f.Gui.HintShowing);
-        Assert.Equal(0, store.GetInt(SettingsKeys.HintsShown));
+        Assert.Equal((runsAfter, 0), (store.GetInt(SettingsKeys.HintRuns), store.GetInt(SettingsKeys.HintsShown)));
     }
 
     [Fact]

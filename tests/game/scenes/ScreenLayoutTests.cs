@@ -16,7 +16,7 @@ public class ScreenLayoutTests
     {
         string[] screens =
         [
-            "start", "quit question", "settings", "pause", "options sound", "options picture", "options comfort", "options controls",
+            "start", "chase at six stars", "quit question", "settings", "pause", "options sound", "options picture", "options comfort", "options controls",
             "options from the pause menu", "game over", "game over without consent", "game over with prize and gift",
             "settings privacy", "game over with gift taken", "leaderboard", "garage", "garage longest name", "present machine", "present machine won", "prize wheel",
             "gate age", "gate consent", "gate privacy",
@@ -144,6 +144,19 @@ public class ScreenLayoutTests
                 f.Runtime.RunFor(2);
                 f.Gui.settings = true;
                 f.Frames(2);
+                return f.Runtime;
+            }
+
+            case "chase at six stars":
+            {
+                // The fullest HUD of a run: six stars, a big score, the health bar.
+                var f = new RunFixture(w, h);
+                f.Runtime.RunFor(1.5);
+                f.StartRun();
+                f.Runtime.RunFor(1);
+                f.Gui.aantalSterren = 6;
+                f.Gui.score = 98765;
+                f.Frames(3);
                 return f.Runtime;
             }
 

@@ -132,4 +132,25 @@ public sealed class HitFeelTests
         Assert.Equal(Vector3.Zero, f.Runtime.Objects.FindWithTag(Tags.MainCamera)!.GetComponent<cameraScript>()!.ShakeOffset);
         Assert.Equal(0, f.Runtime.Objects.FindWithTag(Tags.MainCamera)!.GetComponent<HitFeel>()!.Stops);
     }
+
+    [Fact]
+    public void AnExplosivePropIsHeardAtItsFirstBlastOnly()
+    {
+        var (f, car) = running();
+        var at = car.Transform.Position + new Vector3(30f, 0f, 0f);
+        GameObject barrel;
+        using (f.Runtime.BeginBuild())
+        {
+            barrel = f.Runtime.CreateObject("barrel");
+            barrel.AddComponent<SirenRush.World.boomScript>();
+        }
+
+        barrel.Transform.Position = at;
+        var clip = f.Runtime.Objects.FindWithTag(Tags.BoemSound)!.GetComponent<AudioSource>()!.Clip!.Name;
+        f.Runtime.RaiseCollision(barrel, contact(f, Tags.PoliceCar, 12f, at));
+        f.Runtime.RunFor(0.5);
+        f.Runtime.RaiseCollision(barrel, contact(f, Tags.PoliceCar, 12f, at));
+        Assert.Equal(1, WorldSounds.Of(f.Runtime)!.Played[clip]);
+        Assert.Equal(at, Assert.Single(placed(f, clip)).Transform.Position);
+    }
 }
