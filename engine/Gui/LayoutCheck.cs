@@ -5,7 +5,8 @@ namespace SirenRush.Engine;
 /// <summary>
 /// Checks a frame's draw list the way a player looks at the screen: every text must lie inside its box and on
 /// the screen, and no two elements may lie on each other unless one is a backdrop (<see cref="Gui.Backdrop"/>)
-/// or both belong to one element (<see cref="Gui.Together"/>). What a cover hides wholly is not on the screen.
+/// or both belong to one element (<see cref="Gui.Together"/>). What a cover hides wholly is not on the screen,
+/// and two elements on either side of a cover meet only where it does not hide them.
 /// An element is measured by what is lit: a box with a background or a picture by its rectangle, a bare text by
 /// its lines, so a generous label rectangle beside a button is no fault.
 /// </summary>

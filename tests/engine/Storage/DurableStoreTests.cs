@@ -159,6 +159,28 @@ public sealed class DurableStoreTests : IDisposable
         Assert.Empty(_log.Lines);
     }
 
+    // Another copy's half-written file is its own: a write here must not take it away (that copy would then fail
+    // its save or rename a file that is not there), while one left by a process that is gone is cleaned up.
+    [Fact]
+    public void ATemporaryFileOfARunningWriterIsLeftAloneAndOneOfAGoneWriterIsRemoved()
+    {
+        using var other = System.Diagnostics.Process.Start("sleep", ["30"]);
+        var alive = MainFile + "." + other.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-1.tmp";
+        var gone = MainFile + ".999999999-1.tmp";
+        File.WriteAllText(alive, "{\"format\": 1, \"da");
+        File.WriteAllText(gone, "{\"format\": 1, \"da");
+
+        var store = Open();
+        store.SetInt("money", 5);
+        store.SetInt("money", 6);
+
+        Assert.True(File.Exists(alive));
+        Assert.False(File.Exists(gone));
+        Assert.Equal(6, Open().GetInt("money"));
+        Assert.Equal([Path.GetFileName(alive)], Directory.GetFiles(_dir.Path, "*.tmp").Select(Path.GetFileName));
+        other.Kill();
+    }
+
     [Theory]
     [InlineData("HalfWritten")]
     [InlineData("Flushed")]
@@ -182,7 +204,7 @@ public sealed class DurableStoreTests : IDisposable
         Assert.Equal(3, store.GetInt("money"));
         Assert.False(store.IsPersisting);
         Assert.Equal(before, File.ReadAllBytes(MainFile));
-        Assert.False(File.Exists(MainFile + ".tmp"));
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*.tmp"));
         Assert.Contains("simulated disk failure", Assert.Single(_log.Lines), StringComparison.Ordinal);
         Assert.Equal(1, new DurableStore(_dir.Path, new MemoryLog()).GetInt("money"));
 
