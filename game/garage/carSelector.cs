@@ -95,7 +95,7 @@ public sealed class carSelector : Behaviour
 
     /// <summary>Whether the car has been won (read on entry; the garage changes no won flag).</summary>
     public bool IsWon(int collectionNr, int n) =>
-        (uint)collectionNr < CarCatalogue.Collections && (uint)n < CarCatalogue.CarsPerCollection && _won[collectionNr, n];
+        new CarId(collectionNr, n).IsKnown && _won[collectionNr, n];
 
     private static readonly float[] RowY = [0f, -2f, -4f];
     private static readonly float[] RowCameraY = [3.6f, 1.8f, -0.5f];
@@ -135,7 +135,7 @@ public sealed class carSelector : Behaviour
         _camera = mainCam?.GetComponent<Camera>();
         carNr = StoredSettings.ReadInt(Store, SettingsKeys.Car);
         collection = StoredSettings.ReadInt(Store, SettingsKeys.Collection);
-        if (collection is < 0 or > 2 || carNr < 0 || carNr >= N)
+        if (!new CarId(collection, carNr).IsKnown || carNr >= N)
         {
             Log.Warn($"garage: stored car {carNr} of collection {collection} does not exist; showing car 0 of collection 0");
             carNr = 0;

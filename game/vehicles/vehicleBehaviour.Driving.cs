@@ -88,7 +88,7 @@ public sealed partial class vehicleBehaviour
                 destroyCar();
             }
 
-            if (carCollection is >= 0 and <= 2)
+            if (carCollection is >= 0 and < CarCatalogue.Collections)
             {
                 d.Throttle = turnCar ? -Motor : Motor;
                 d.Brake = 0f;

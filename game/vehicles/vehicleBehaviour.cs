@@ -354,7 +354,7 @@ public sealed partial class vehicleBehaviour : Behaviour
         var d = Drive;
         var m = Motor;
         var car = DrivenCar;
-        if (carCollection is < 0 or > 2)
+        if (carCollection is < 0 or >= CarCatalogue.Collections)
         {
             return;
         }
