@@ -74,7 +74,7 @@ internal static class WindowedRun
                 audio.Silenced = !host.Focused;
                 audio.Sync(runtime);
                 capture?.Frame(runtime, runtime.Time.UnscaledDeltaTimeDouble, audio.Silenced ? 0f : 1f);
-                desktopKeys(host, runtime, dataDir, log);
+                DesktopKeys(host, runtime, dataDir, log);
             }, () => host.ShouldClose || signals.Requested, trace);
 
             capture?.Dispose();
@@ -146,7 +146,7 @@ internal static class WindowedRun
         return before is not null ? before with { Fullscreen = now.Fullscreen } : now with { Width = defaults.Width, Height = defaults.Height };
     }
 
-    private static void desktopKeys(WindowedHost host, GameRuntime runtime, string dataDir, ILog log)
+    private static void DesktopKeys(WindowedHost host, GameRuntime runtime, string dataDir, ILog log)
     {
         var (toggle, screenshot) = host.DesktopKeys();
         if (toggle)

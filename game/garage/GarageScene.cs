@@ -77,9 +77,9 @@ public static class GarageScene
         s.car = Models(rt, 0);
         s.car2 = Models(rt, 1);
         s.car3 = Models(rt, 2);
-        s.carTexture = textures(0);
-        s.carTexture2 = textures(1);
-        s.carTexture3 = textures(2);
+        s.carTexture = Textures(0);
+        s.carTexture2 = Textures(1);
+        s.carTexture3 = Textures(2);
         s.carName = Texts(0, d => d.Name);
         s.carName2 = Texts(1, d => d.Name);
         s.carName3 = Texts(2, d => d.Name);
@@ -160,7 +160,7 @@ public static class GarageScene
         return length > LongestCar ? LongestCar / length : 1f;
     }
 
-    private static Texture[] textures(int collection)
+    private static Texture[] Textures(int collection)
     {
         var t = new Texture[CarCatalogue.CarsPerCollection];
         for (var n = 0; n < t.Length; n++)

@@ -47,7 +47,7 @@ public abstract class LeavingScreen : Behaviour
         }
 
         Leaving = true;
-        StartCoroutine(leave(scene));
+        StartCoroutine(Leave(scene));
     }
 
     /// <summary>Starts the screen's buttons for the keys; each button then asks <see cref="FocusRing.Item"/>.</summary>
@@ -80,7 +80,7 @@ public abstract class LeavingScreen : Behaviour
         }
     }
 
-    private IEnumerator leave(string scene)
+    private IEnumerator Leave(string scene)
     {
         moveGui = true;
         Invoke(nameof(moveFalse), 3f);

@@ -22,7 +22,7 @@ public sealed class MarqueeLights : Behaviour
     {
         _a = Transform.FindDeep("bulbsA")?.GameObject.GetComponent<MeshRenderer>()?.Material;
         _b = Transform.FindDeep("bulbsB")?.GameObject.GetComponent<MeshRenderer>()?.Material;
-        show();
+        Show();
     }
 
     protected override void Update()
@@ -36,10 +36,10 @@ public sealed class MarqueeLights : Behaviour
 
         _clock = 0f;
         _flip = !_flip;
-        show();
+        Show();
     }
 
-    private void show()
+    private void Show()
     {
         if (_a is not null)
         {

@@ -44,7 +44,7 @@ public sealed class PrizeWheelGui : LeavingScreen
         if (Input.BackKeyDown)
         {
             Input.ConsumeBack();
-            back();
+            Back();
         }
 
         SlidePanels();
@@ -62,7 +62,7 @@ public sealed class PrizeWheelGui : LeavingScreen
             // The odds stand right of the wheel: on a squarer screen the wheel takes more of the width, so they
             // move out from its edge and, where the rest is narrow, get smaller (the pixel font's letters are
             // about three quarters of their size wide).
-            var left = MathF.Max(X - (X / 3f) + (Y / 30f), wheelRightEdge() + (Y / 30f));
+            var left = MathF.Max(X - (X / 3f) + (Y / 30f), WheelRightEdge() + (Y / 30f));
             var width = X - left - (Y / 50f);
             var oddsSize = Math.Max(8, Math.Min(size, (int)(width / (0.75f * _longestOdds))));
             for (var t = 0; t < _oddsTexts.Length && t < StyleTiers.Length; t++)
@@ -77,7 +77,7 @@ public sealed class PrizeWheelGui : LeavingScreen
             if (Gui.Button(ret, string.Empty, StylePlay) | Keys.Item(0, ret))
             {
                 ButtonSound?.Play();
-                back();
+                Back();
             }
 
             Keys.End();
@@ -87,7 +87,7 @@ public sealed class PrizeWheelGui : LeavingScreen
     }
 
     /// <summary>Where the wheel's right-hand frames end on the screen, in pixels from the left (the middle without a camera).</summary>
-    private float wheelRightEdge()
+    private float WheelRightEdge()
     {
         if (camm?.GetComponent<Camera>() is not { } cam)
         {
@@ -100,7 +100,7 @@ public sealed class PrizeWheelGui : LeavingScreen
         return MathF.Max(a, b);
     }
 
-    private void back()
+    private void Back()
     {
         if (Leaving)
         {

@@ -13,7 +13,9 @@ namespace SirenRush.Garage;
 /// to its rarity tier's colour. On the desktop ←/→ and the mouse wheel step one car, ↑/↓ change row.
 /// The catalogue (models, textures, names, tier counts and colours) is this component's editor data.
 /// </summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class carSelector : Behaviour
+#pragma warning restore IDE1006
 {
     /// <summary>Distance between neighbouring slots of a row.</summary>
     public const float SlotWidth = 2.5f;
@@ -93,7 +95,7 @@ public sealed class carSelector : Behaviour
 
     /// <summary>Whether the car has been won (read on entry; the garage changes no won flag).</summary>
     public bool IsWon(int collectionNr, int n) =>
-        (uint)collectionNr < CarCatalogue.Collections && (uint)n < CarCatalogue.CarsPerCollection && _won[collectionNr, n];
+        new CarId(collectionNr, n).IsKnown && _won[collectionNr, n];
 
     private static readonly float[] RowY = [0f, -2f, -4f];
     private static readonly float[] RowCameraY = [3.6f, 1.8f, -0.5f];
@@ -133,7 +135,7 @@ public sealed class carSelector : Behaviour
         _camera = mainCam?.GetComponent<Camera>();
         carNr = StoredSettings.ReadInt(Store, SettingsKeys.Car);
         collection = StoredSettings.ReadInt(Store, SettingsKeys.Collection);
-        if (collection is < 0 or > 2 || carNr < 0 || carNr >= N)
+        if (!new CarId(collection, carNr).IsKnown || carNr >= N)
         {
             Log.Warn($"garage: stored car {carNr} of collection {collection} does not exist; showing car 0 of collection 0");
             carNr = 0;
@@ -145,17 +147,17 @@ public sealed class carSelector : Behaviour
             var x = SlotX(i);
             for (var row = 0; row < 3; row++)
             {
-                if (modelOf(row, i) is { } model)
+                if (ModelOf(row, i) is { } model)
                 {
                     model.Transform.Position = new Vector3(x, RowY[row], 0f);
-                    paint(model, textureOf(row, i));
+                    Paint(model, TextureOf(row, i));
                 }
             }
         }
 
-        velocity = sized(velocity);
-        velocity2 = sized(velocity2);
-        velocity3 = sized(velocity3);
+        velocity = Sized(velocity);
+        velocity2 = Sized(velocity2);
+        velocity3 = Sized(velocity3);
 
         // The selection starts on the stored car, so entering plays no tick and shows its tier at once.
         selectedCar = carNr;
@@ -171,12 +173,12 @@ public sealed class carSelector : Behaviour
             Log.Error("amount of cars are not equal to the amount of cars devided into colors");
         }
 
-        CarCount = countCars();
-        markWon();
+        CarCount = CountCars();
+        MarkWon();
     }
 
     /// <summary>Each won car's ribbon on its turntable, and the count of them.</summary>
-    private void markWon()
+    private void MarkWon()
     {
         WonCount = 0;
         for (var row = 0; row < CarCatalogue.Collections; row++)
@@ -186,7 +188,7 @@ public sealed class carSelector : Behaviour
                 var won = WonCars.IsWon(Store, row, n);
                 _won[row, n] = won;
                 WonCount += won ? 1 : 0;
-                modelOf(row, n)?.Transform.Find(WonRibbonName)?.GameObject.SetActive(won);
+                ModelOf(row, n)?.Transform.Find(WonRibbonName)?.GameObject.SetActive(won);
             }
         }
     }
@@ -225,16 +227,16 @@ public sealed class carSelector : Behaviour
             cam.Position = new Vector3(Easing.Approach(p.X, SlotX(selectedCar), 2f * t), Easing.Approach(p.Y, RowCameraY[collection], 2f * t), p.Z);
         }
 
-        layOutModels(t, cam.Position.X);
+        LayOutModels(t, cam.Position.X);
 
-        if (touch() is { } finger)
+        if (Touch() is { } finger)
         {
-            drag(finger, t, cam);
+            Drag(finger, t, cam);
             return;
         }
 
-        keys(t, cam);
-        keepInBounds(t, cam);
+        Keys(t, cam);
+        KeepInBounds(t, cam);
     }
 
     /// <summary>Brings the tier state in line with the selected car number.</summary>
@@ -286,7 +288,7 @@ public sealed class carSelector : Behaviour
         // One fade follows whatever tier is current; a tier change only moves its goal.
         if (!FadeRunning)
         {
-            _fade = StartCoroutine(fadeBackground());
+            _fade = StartCoroutine(FadeBackground());
         }
 
         setRarity();
@@ -312,7 +314,7 @@ public sealed class carSelector : Behaviour
         return (uint)n < (uint)texts.Length ? texts[n] : string.Empty;
     }
 
-    private IEnumerator fadeBackground()
+    private IEnumerator FadeBackground()
     {
         while (true)
         {
@@ -325,26 +327,26 @@ public sealed class carSelector : Behaviour
         }
     }
 
-    private void layOutModels(float t, float cameraX)
+    private void LayOutModels(float t, float cameraX)
     {
         var turn = t * spinSpeed;
         for (var i = 0; i < N; i++)
         {
             for (var row = 0; row < 3; row++)
             {
-                modelOf(row, i)?.Transform.Rotate(Vector3.UnitY, turn);
+                ModelOf(row, i)?.Transform.Rotate(Vector3.UnitY, turn);
             }
 
-            if (modelOf(collection, i) is not { } model)
+            if (ModelOf(collection, i) is not { } model)
             {
                 continue;
             }
 
-            ref var v = ref velocityOf(collection, i);
+            ref var v = ref VelocityOf(collection, i);
             var x = model.Transform.Position.X;
             if (MathF.Abs(x - cameraX) < 1.25f)
             {
-                settle(model, targetScale, new Vector3(x, RowY[collection] + 2f, -4f), ref v, t);
+                Settle(model, targetScale, new Vector3(x, RowY[collection] + 2f, -4f), ref v, t);
                 if (i != selectedCar)
                 {
                     selectedCar = i;
@@ -353,7 +355,7 @@ public sealed class carSelector : Behaviour
             }
             else
             {
-                settle(model, targetScaleBasis, new Vector3(x, RowY[collection], 0f), ref v, t);
+                Settle(model, targetScaleBasis, new Vector3(x, RowY[collection], 0f), ref v, t);
             }
         }
 
@@ -368,15 +370,15 @@ public sealed class carSelector : Behaviour
 
             for (var i = 0; i < N; i++)
             {
-                if (modelOf(row, i) is { } model)
+                if (ModelOf(row, i) is { } model)
                 {
-                    settle(model, targetScaleBasis * 0.5f, new Vector3(model.Transform.Position.X, RowY[row], 0f), ref velocityOf(row, i), t);
+                    Settle(model, targetScaleBasis * 0.5f, new Vector3(model.Transform.Position.X, RowY[row], 0f), ref VelocityOf(row, i), t);
                 }
             }
         }
     }
 
-    private void settle(GameObject model, Vector3 scale, Vector3 place, ref Vector3 v, float t)
+    private void Settle(GameObject model, Vector3 scale, Vector3 place, ref Vector3 v, float t)
     {
         var tr = model.Transform;
         tr.LocalScale = Smoothing.SmoothDamp(tr.LocalScale, scale, ref v, smoothTime * 0.5f, t);
@@ -385,7 +387,7 @@ public sealed class carSelector : Behaviour
         tr.Position = Easing.Approach(tr.Position, place, LiftRate * t);
     }
 
-    private Touch? touch()
+    private Touch? Touch()
     {
         for (var i = 0; i < Input.TouchCount; i++)
         {
@@ -399,7 +401,7 @@ public sealed class carSelector : Behaviour
         return null;
     }
 
-    private void drag(Touch finger, float t, Transform cam)
+    private void Drag(Touch finger, float t, Transform cam)
     {
         switch (finger.Phase)
         {
@@ -431,7 +433,7 @@ public sealed class carSelector : Behaviour
     }
 
     // Desktop: ←/→ and the wheel step one car, ↑/↓ one row; the camera glides there, then snaps.
-    private void keys(float t, Transform cam)
+    private void Keys(float t, Transform cam)
     {
         var step = 0;
         var pad = Input.Raw.PadSteer;
@@ -491,7 +493,7 @@ public sealed class carSelector : Behaviour
         }
     }
 
-    private void keepInBounds(float t, Transform cam)
+    private void KeepInBounds(float t, Transform cam)
     {
         var p = cam.Position;
         var far = (N + 2) * SlotWidth;
@@ -517,14 +519,14 @@ public sealed class carSelector : Behaviour
     }
 
     // Every car of every collection can be driven; the won flags only decide "new" at the present machine.
-    private int countCars()
+    private int CountCars()
     {
         var count = 0;
         for (var n = 0; n < CarCatalogue.CarsPerCollection; n++)
         {
             for (var row = 0; row < 3; row++)
             {
-                if (modelOf(row, n) is not null)
+                if (ModelOf(row, n) is not null)
                 {
                     count++;
                 }
@@ -534,27 +536,27 @@ public sealed class carSelector : Behaviour
         return count;
     }
 
-    private GameObject? modelOf(int row, int n)
+    private GameObject? ModelOf(int row, int n)
     {
         var models = row switch { 1 => car2, 2 => car3, _ => car };
         return (uint)n < (uint)models.Length ? models[n] : null;
     }
 
-    private Texture? textureOf(int row, int n)
+    private Texture? TextureOf(int row, int n)
     {
         var textures = row switch { 1 => carTexture2, 2 => carTexture3, _ => carTexture };
         return (uint)n < (uint)textures.Length ? textures[n] : null;
     }
 
-    private ref Vector3 velocityOf(int row, int n)
+    private ref Vector3 VelocityOf(int row, int n)
     {
         var v = row switch { 1 => velocity2, 2 => velocity3, _ => velocity };
         return ref v[n];
     }
 
-    private Vector3[] sized(Vector3[] v) => v.Length >= N ? v : new Vector3[N];
+    private Vector3[] Sized(Vector3[] v) => v.Length >= N ? v : new Vector3[N];
 
-    private static void paint(GameObject model, Texture? texture)
+    private static void Paint(GameObject model, Texture? texture)
     {
         if (texture is null)
         {

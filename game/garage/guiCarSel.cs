@@ -12,7 +12,9 @@ namespace SirenRush.Garage;
 /// cars here, so Tab (or a pad's shoulder button) moves the keyboard frame between the two buttons, and Enter,
 /// Space or the pad's A press the framed one (play, unless moved).
 /// </summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class guiCarSel : LeavingScreen
+#pragma warning restore IDE1006
 {
     public GuiStyle? stylePlay;
 
@@ -50,7 +52,7 @@ public sealed class guiCarSel : LeavingScreen
     {
         CarCount = controller?.CarCount ?? 0;
         ReadScreen();
-        sizeFonts();
+        SizeFonts();
         target = X;
         Time.TimeScale = 1f;
         btnSound = FindWithTag(Tags.BtnSound);
@@ -84,7 +86,7 @@ public sealed class guiCarSel : LeavingScreen
     protected override void OnGui()
     {
         ReadScreen();
-        sizeFonts();
+        SizeFonts();
         if (!moveGui)
         {
             BeginKeys();
@@ -117,7 +119,7 @@ public sealed class guiCarSel : LeavingScreen
             Gui.Label(tier, rarity, styleName2);
             // The counter stands beside the return button in the bottom-left corner.
             var counter = new Rect((Y / 50) + (X / 7) + (X / 40), Y - (Y / 50) - (X / 20), X / 10, X / 20);
-            Gui.Label(counter, counterText(), styleName2);
+            Gui.Label(counter, CounterText(), styleName2);
             DrawWon(counter, name, tier);
         }
 
@@ -154,7 +156,7 @@ public sealed class guiCarSel : LeavingScreen
                 _wonText = WonCars.CountText(_wonCounted);
             }
 
-            var x = DrawnText.Bounds(counterText(), counter, styleName2, X, Y).XMax + (2 * gap);
+            var x = DrawnText.Bounds(CounterText(), counter, styleName2, X, Y).XMax + (2 * gap);
             var r = new Rect(x, counter.Y, Math.Max(0f, X - (Y / 50) - (X / 7) - gap - x), counter.Height);
             GarageStyles.Size(WonCountStyle, styleName2.FontSize, Math.Max(1, X / 400));
             Gui.Label(r, _wonText, WonCountStyle);
@@ -180,7 +182,7 @@ public sealed class guiCarSel : LeavingScreen
         Gui.Box(new Rect(right + gap, line.Y + ((line.Height - badge.Y) / 2f), badge.X, badge.Y), WonBadgeText, WonBadgeStyle);
     }
 
-    private string counterText()
+    private string CounterText()
     {
         if (_counted != CarCount)
         {
@@ -191,7 +193,7 @@ public sealed class guiCarSel : LeavingScreen
         return _counter;
     }
 
-    private void sizeFonts()
+    private void SizeFonts()
     {
         // A dark ring keeps the white texts readable on every tier colour.
         var outline = Math.Max(1, X / 400);

@@ -3,7 +3,9 @@ using SirenRush.Engine;
 namespace SirenRush.Garage;
 
 /// <summary>Lifts the camera to <see cref="gotoPosY"/> once <see cref="makeRadGo"/> is called: the prize wheel drops away below.</summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class radCameraScript : Behaviour
+#pragma warning restore IDE1006
 {
     public bool spin;
     public float targetPosX;

@@ -8,7 +8,9 @@ namespace SirenRush.Garage;
 /// world's x axis when the scene starts. Which tier and which car fill each slot is drawn with the odds
 /// set here. The wheel only shows; the cars the player wins come from the present machine.
 /// </summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class radController : Behaviour
+#pragma warning restore IDE1006
 {
     public const float Radius = 25f;
 
@@ -34,7 +36,7 @@ public sealed class radController : Behaviour
     private readonly List<(int Tier, GameObject? Frame, GameObject? Car)> _slots = [];
 
     /// <summary>What each slot holds, in slot order: its tier (0 common .. 3 legendary), frame and car.</summary>
-    public IReadOnlyList<(int Tier, GameObject? Frame, GameObject? Car)> slots => _slots;
+    public IReadOnlyList<(int Tier, GameObject? Frame, GameObject? Car)> Slots => _slots;
 
     protected override void Start()
     {

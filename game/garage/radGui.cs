@@ -9,7 +9,9 @@ namespace SirenRush.Garage;
 /// prizes button shows the prize wheel: what the machine can give. The keyboard frame walks the prizes button,
 /// the return button and the machine's spin button (where it starts), and Enter, Space or the pad's A press.
 /// </summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class radGui : LeavingScreen
+#pragma warning restore IDE1006
 {
     public slotController? slot;
     public GuiStyle? stylePlay;
@@ -40,7 +42,7 @@ public sealed class radGui : LeavingScreen
         if (Input.BackKeyDown)
         {
             Input.ConsumeBack();
-            leave(Scene1.Name);
+            Leave(Scene1.Name);
         }
 
         SlidePanels();
@@ -62,13 +64,13 @@ public sealed class radGui : LeavingScreen
             if (Gui.Button(prizes, PrizesText, StylePrizes) | Keys.Item(KeyPrizes, prizes))
             {
                 ButtonSound?.Play();
-                leave(WheelScene);
+                Leave(WheelScene);
             }
 
             var back = new Rect(Y / 50, Y - (Y / 50) - (X / 14), X / 7, X / 14);
             if (Gui.Button(back, string.Empty, stylePlay) | Keys.Item(KeyReturn, back))
             {
-                leave(Scene1.Name);
+                Leave(Scene1.Name);
                 if (slot is not null)
                 {
                     slot.scaleCar = false;
@@ -90,7 +92,7 @@ public sealed class radGui : LeavingScreen
     }
 
     // Once the way out has started the machine takes no more spins.
-    private void leave(string scene)
+    private void Leave(string scene)
     {
         if (slot is not null)
         {

@@ -13,7 +13,9 @@ namespace SirenRush.Garage;
 /// tier's face, a present of that tier flies out and opens, and the car is revealed as "new" or
 /// "try again". The won car is the car of the next run.
 /// </summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class slotController : Behaviour
+#pragma warning restore IDE1006
 {
     public const string ReportSection = "prizes";
 
@@ -142,7 +144,7 @@ public sealed class slotController : Behaviour
         _down = downSound?.GetComponent<AudioSource>();
         targetRotation = 0f;
         tikVanaf = 0f;
-        setDrum();
+        SetDrum();
     }
 
     protected override void Update()
@@ -172,7 +174,7 @@ public sealed class slotController : Behaviour
             _tik?.Play();
         }
 
-        setDrum();
+        SetDrum();
         if (movePresent && present is not null && kadoTarget is not null)
         {
             present.Transform.Position = Easing.Approach(present.Transform.Position, kadoTarget.Transform.Position, 4f * t);
@@ -240,7 +242,7 @@ public sealed class slotController : Behaviour
 
         // The count and its coin are one counter: the digits end on the coin picture's clear rim.
         using var counter = Gui.Together();
-        Gui.Label(new Rect(X - (Y / 8.5f), Y / 100, Y / 20, Y / 10), moneyText(), styleMoneyText);
+        Gui.Label(new Rect(X - (Y / 8.5f), Y / 100, Y / 20, Y / 10), MoneyText(), styleMoneyText);
         Gui.Box(new Rect(X - (Y / 14), Y / 32, Y / 15, Y / 15), string.Empty, styleMoney);
     }
 
@@ -309,7 +311,7 @@ public sealed class slotController : Behaviour
         secondPresent = scaleCar = false;
         spin = true;
         showPresent = false;
-        setRendering(transPlane, false);
+        SetRendering(transPlane, false);
         if (car is not null)
         {
             Destroy(car);
@@ -328,14 +330,14 @@ public sealed class slotController : Behaviour
     {
         var drawn = RarityTiers.FromRoll(Random.Range(0, 100), kansCommon, kansRare, kansEpic) + 1;
         var tier = drawn;
-        for (var step = 0; step < 8 && !hasCars(tier); step++)
+        for (var step = 0; step < 8 && !HasCars(tier); step++)
         {
             // Search outward from the drawn tier: one down, one up, two down, ...
             var offset = ((step / 2) + 1) * (step % 2 == 0 ? -1 : 1);
             tier = drawn + offset;
         }
 
-        if (!hasCars(tier))
+        if (!HasCars(tier))
         {
             Log.Error("present machine: no tier has a car to give; the spin is not taken");
             return false;
@@ -348,7 +350,7 @@ public sealed class slotController : Behaviour
 
         var (from, to) = TierRange(tier);
         collection = Random.Range(0, 3);
-        random = Random.Range(from, Math.Min(to, carsOf(collection).Length));
+        random = Random.Range(from, Math.Min(to, CarsOf(collection).Length));
         kado = tier;
         return true;
     }
@@ -384,7 +386,7 @@ public sealed class slotController : Behaviour
         movePresent = false;
         secondPresent = true;
         yield return Wait.Seconds(1.2f);
-        setRendering(transPlane, true);
+        SetRendering(transPlane, true);
         if (present is not null)
         {
             Destroy(present);
@@ -392,7 +394,7 @@ public sealed class slotController : Behaviour
         }
 
         secondPresent = false;
-        var models = carsOf(collection);
+        var models = CarsOf(collection);
         if ((uint)random < (uint)models.Length && secondTarget is not null)
         {
             car = Instantiate(models[random], secondTarget.Transform.Position, Facing);
@@ -411,7 +413,7 @@ public sealed class slotController : Behaviour
         Log.Info("you won car nr :" + random.ToString(CultureInfo.InvariantCulture));
     }
 
-    private bool hasCars(int tier)
+    private bool HasCars(int tier)
     {
         if (tier is < 1 or > 4)
         {
@@ -422,9 +424,9 @@ public sealed class slotController : Behaviour
         return to > from && from >= 0 && to <= cars.Length && to <= cars2.Length && to <= cars3.Length;
     }
 
-    private Template[] carsOf(int collectionNr) => collectionNr switch { 1 => cars2, 2 => cars3, _ => cars };
+    private Template[] CarsOf(int collectionNr) => collectionNr switch { 1 => cars2, 2 => cars3, _ => cars };
 
-    private void setDrum()
+    private void SetDrum()
     {
         if (spinningObj is not null)
         {
@@ -438,7 +440,7 @@ public sealed class slotController : Behaviour
         Y = Screen.Height;
     }
 
-    private string moneyText()
+    private string MoneyText()
     {
         if (_moneyShown != money)
         {
@@ -449,7 +451,7 @@ public sealed class slotController : Behaviour
         return _moneyText;
     }
 
-    private static void setRendering(GameObject? target, bool on)
+    private static void SetRendering(GameObject? target, bool on)
     {
         if (target is null)
         {

@@ -4,5 +4,5 @@ namespace SirenRush.Pursuit;
 public interface IPursuerStats
 {
     /// <summary>How many times this vehicle was destroyed in the scene (it is reused from its pool).</summary>
-    int timesDestroyed { get; }
+    int TimesDestroyed { get; }
 }

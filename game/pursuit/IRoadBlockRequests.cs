@@ -9,5 +9,5 @@ public interface IRoadBlockRequests
     void addRoadBlock(GameObject road, int rotation, int direction);
 
     /// <summary>Barriers set down so far in this scene (run report).</summary>
-    int roadblocksPlaced { get; }
+    int RoadblocksPlaced { get; }
 }

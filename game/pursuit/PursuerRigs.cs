@@ -25,7 +25,7 @@ public static class PursuerRigs
         AddBeacon(root);
         if (root.Transform.FindDeep("turret") is { } turret)
         {
-            addGun(rt, root, turret);
+            AddGun(rt, root, turret);
         }
     }
 
@@ -56,14 +56,14 @@ public static class PursuerRigs
     {
         var red = new List<GameObject?>();
         var blue = new List<GameObject?>();
-        collect(root.Transform, red, blue);
+        Collect(root.Transform, red, blue);
         if (red.Count > 0 && red.Count == blue.Count)
         {
             root.AddComponent(new policeLightsScript { redLight = [.. red], blueLight = [.. blue] });
         }
     }
 
-    private static void collect(Transform t, List<GameObject?> red, List<GameObject?> blue)
+    private static void Collect(Transform t, List<GameObject?> red, List<GameObject?> blue)
     {
         if (t.GameObject.Name == "redLight")
         {
@@ -76,11 +76,11 @@ public static class PursuerRigs
 
         foreach (var c in t.Children)
         {
-            collect(c, red, blue);
+            Collect(c, red, blue);
         }
     }
 
-    private static void addGun(GameRuntime rt, GameObject root, Transform turret)
+    private static void AddGun(GameRuntime rt, GameObject root, Transform turret)
     {
         var muzzle = turret.Find("muzzle") ?? turret;
         var flash = ParticlePresets.Create(rt, "muzzleFlash", muzzle);

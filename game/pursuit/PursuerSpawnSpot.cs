@@ -32,7 +32,7 @@ public static class PursuerSpawnSpot
     public static bool TryFind(PhysicsWorld world, Vector3 spot, Vector3 player, Vector3 hull, in PursuerEntryLimits limits, out Vector3 found)
     {
         found = spot;
-        if (fits(world, spot, hull, limits))
+        if (Fits(world, spot, hull, limits))
         {
             return true;
         }
@@ -49,7 +49,7 @@ public static class PursuerSpawnSpot
             {
                 var at = from + (dir * Step * i);
                 var tried = axis == 0 ? spot with { X = at } : spot with { Z = at };
-                if (fits(world, tried, hull, limits))
+                if (Fits(world, tried, hull, limits))
                 {
                     found = tried;
                     return true;
@@ -66,7 +66,7 @@ public static class PursuerSpawnSpot
             for (var d = Step; d <= length - NearestToPlayer; d += Step)
             {
                 var tried = spot + (along * d);
-                if (fits(world, tried, hull, limits))
+                if (Fits(world, tried, hull, limits))
                 {
                     found = tried;
                     return true;
@@ -84,7 +84,7 @@ public static class PursuerSpawnSpot
             {
                 var at = from + (dir * d);
                 var tried = axis == 0 ? spot with { X = at } : spot with { Z = at };
-                if (fits(world, tried, hull, limits))
+                if (Fits(world, tried, hull, limits))
                 {
                     found = tried;
                     return true;
@@ -95,14 +95,14 @@ public static class PursuerSpawnSpot
         return false;
     }
 
-    private static bool fits(PhysicsWorld world, Vector3 spot, Vector3 hull, in PursuerEntryLimits limits) =>
-        limits.Allows(spot, hull) && hasRoom(world, spot, hull);
+    private static bool Fits(PhysicsWorld world, Vector3 spot, Vector3 hull, in PursuerEntryLimits limits) =>
+        limits.Allows(spot, hull) && HasRoom(world, spot, hull);
 
     /// <summary>
     /// Nothing solid but fences where the car would stand, facing +z. Three spheres along its length, each as wide as the
     /// car, hang clear of the ground so the road itself does not count.
     /// </summary>
-    public static bool hasRoom(PhysicsWorld world, Vector3 spot, Vector3 hull)
+    public static bool HasRoom(PhysicsWorld world, Vector3 spot, Vector3 hull)
     {
         var r = (hull.X * 0.5f) + 0.1f;
         var y = 0.3f + r;

@@ -41,7 +41,7 @@ internal sealed class PursuerTopUp(policeAndArmyManager manager) : IEnumerator
         if (_step < 0)
         {
             // Counted on the first step, which runs as the sequence starts, as the iterator's did.
-            _remaining = _amount - manager.activeWithTag(_tag);
+            _remaining = _amount - manager.ActiveWithTag(_tag);
             _step = 0;
         }
 
@@ -50,11 +50,11 @@ internal sealed class PursuerTopUp(policeAndArmyManager manager) : IEnumerator
             Current = null;
             _pool = NoPool;
             _step = Ended;
-            manager.returnTopUp(this);
+            manager.ReturnTopUp(this);
             return false;
         }
 
-        manager.placeOne(_pool);
+        manager.PlaceOne(_pool);
         _step++;
         Current = Wait.EndOfFrame;
         return true;

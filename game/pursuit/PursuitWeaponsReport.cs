@@ -16,7 +16,7 @@ public sealed class PursuitWeaponsReport : Behaviour
 
     protected override void Awake()
     {
-        Runtime.ReportSections.Add("airAndGuns", GameObject, section);
+        Runtime.ReportSections.Add("airAndGuns", GameObject, Section);
     }
 
     protected override void LateUpdate()
@@ -50,7 +50,7 @@ public sealed class PursuitWeaponsReport : Behaviour
         }
     }
 
-    private object section()
+    private object Section()
     {
         // Pooled tanks wait inactive, so every object is looked at, once, when the report is written.
         var fired = 0;

@@ -17,7 +17,7 @@ public sealed class RoadBlockStandIn : Behaviour, IRoadBlockRequests
 
     public RoadBlockPlacer Placer { get; } = new();
 
-    public int roadblocksPlaced => Placer.Placed;
+    public int RoadblocksPlaced => Placer.Placed;
 
     protected override void Awake()
     {

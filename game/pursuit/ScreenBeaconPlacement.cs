@@ -33,11 +33,11 @@ public sealed class ScreenBeaconPlacement : Behaviour
         // about 250 units in from its edge); there they stay off and the stars have the row to themselves.
         var halfWidth = Screen.Width * CanvasElement.ReferenceHeight / (2f * Math.Max(1, Screen.Height));
         show &= half + 76f + 250f <= halfWidth;
-        place(Left, show, -half - 40f);
-        place(Right, show, half + 40f);
+        Place(Left, show, -half - 40f);
+        Place(Right, show, half + 40f);
     }
 
-    private static void place(CanvasImage? image, bool show, float x)
+    private static void Place(CanvasImage? image, bool show, float x)
     {
         if (image is null)
         {

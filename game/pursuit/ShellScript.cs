@@ -49,10 +49,10 @@ public sealed class ShellScript : Behaviour
             return;
         }
 
-        burst(collision.Point);
+        Burst(collision.Point);
     }
 
-    private void burst(Vector3 at)
+    private void Burst(Vector3 at)
     {
         Bursts++;
         if (ExplosionParticles is not null)

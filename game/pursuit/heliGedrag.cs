@@ -8,7 +8,9 @@ namespace SirenRush.Pursuit;
 /// from the template's starting point rather than from where it was spawned, turning to face the car while
 /// it is more than 9 units away and circling slowly on the spot above it when it is closer.
 /// </summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class heliGedrag : Behaviour
+#pragma warning restore IDE1006
 {
     public GameObject? mainCar;
     public float targetX;

@@ -6,7 +6,9 @@ namespace SirenRush.Pursuit;
 /// A helicopter's searchlight: its forward axis follows the player's car every frame. The lit cone under it,
 /// when it has one, is stretched to reach the car, so the Beam ends on the car wherever the helicopter is.
 /// </summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class heliLightGedrag : Behaviour
+#pragma warning restore IDE1006
 {
     public GameObject? mainCar;
 

@@ -11,7 +11,9 @@ namespace SirenRush.Pursuit;
 /// spawn corner around the player; helicopters are new copies. It never takes a pursuer away: vehicles
 /// leave the road by deactivating themselves. It also owns the roadblock pools the world asks for.
 /// </summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
+#pragma warning restore IDE1006
 {
     public GameObject? mainCar;
     public Template? police;
@@ -84,14 +86,14 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
 
     public List<GameObject> blockTankList => _blocks.blockTankList;
 
-    public int roadblocksPlaced => _blocks.Placed;
+    public int RoadblocksPlaced => _blocks.Placed;
 
     /// <summary>Ground pursuers placed and helicopters spawned since the scene started (run report).</summary>
-    public int spawned => _spawned + _helicoptersSpawned;
+    public int Spawned => _spawned + _helicoptersSpawned;
 
     protected override void Awake()
     {
-        Runtime.ReportSections.Add("pursuit", GameObject, reportSection);
+        Runtime.ReportSections.Add("pursuit", GameObject, ReportSection);
     }
 
     protected override void Start()
@@ -179,19 +181,19 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
         Invoke(nameof(checkValues), 2f);
     }
 
-    public IEnumerator getPoliceCarAmount(int amount) => topUp(Tags.PoliceCar, policeList, amount);
+    public IEnumerator getPoliceCarAmount(int amount) => TopUp(Tags.PoliceCar, policeList, amount);
 
-    public IEnumerator getSwatAmount(int amount) => topUp(Tags.Swat, swatList, amount);
+    public IEnumerator getSwatAmount(int amount) => TopUp(Tags.Swat, swatList, amount);
 
-    public IEnumerator getArmyJeepAmount(int amount) => topUp(Tags.ArmyJeep, jeepList, amount);
+    public IEnumerator getArmyJeepAmount(int amount) => TopUp(Tags.ArmyJeep, jeepList, amount);
 
-    public IEnumerator getTankAmount(int amount) => topUp(Tags.Tank, tankList, amount);
+    public IEnumerator getTankAmount(int amount) => TopUp(Tags.Tank, tankList, amount);
 
-    public void getPoliceHeliAmount(int amount) => spawnHelicopters(Tags.HeliPolice, policeHeli, amount, ref _waitingPoliceHeli);
+    public void getPoliceHeliAmount(int amount) => SpawnHelicopters(Tags.HeliPolice, policeHeli, amount, ref _waitingPoliceHeli);
 
     public void getArmyHeliAmount(int amount)
     {
-        spawnHelicopters(Tags.HeliArmy, armyHeli, amount, ref _waitingArmyHeli);
+        SpawnHelicopters(Tags.HeliArmy, armyHeli, amount, ref _waitingArmyHeli);
         if (FindWithTag(Tags.HeliPolice) is { } old)
         {
             Destroy(old);
@@ -216,19 +218,19 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
 
     public void addRoadBlock(GameObject road, int rotation, int direction) => _blocks.addRoadBlock(road, rotation, direction, Log);
 
-    private IEnumerator topUp(string tag, List<GameObject> pool, int amount)
+    private IEnumerator TopUp(string tag, List<GameObject> pool, int amount)
     {
         var topUp = _spareTopUps.Count > 0 ? _spareTopUps.Pop() : new PursuerTopUp(this);
         topUp.Begin(tag, pool, amount);
         return topUp;
     }
 
-    internal int activeWithTag(string tag) => Runtime.Objects.CountWithTag(tag);
+    internal int ActiveWithTag(string tag) => Runtime.Objects.CountWithTag(tag);
 
-    internal void returnTopUp(PursuerTopUp topUp) => _spareTopUps.Push(topUp);
+    internal void ReturnTopUp(PursuerTopUp topUp) => _spareTopUps.Push(topUp);
 
     /// <summary>One step of a top-up: the first free vehicle of the pool to the next spawn corner with room.</summary>
-    internal void placeOne(List<GameObject> pool)
+    internal void PlaceOne(List<GameObject> pool)
     {
         foreach (var entry in pool)
         {
@@ -239,8 +241,8 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
 
             var p = getSpawnPoint();
             var player = mainCar?.Transform.LocalPosition ?? Vector3.Zero;
-            var hull = hullOf(entry);
-            var limits = entryLimits();
+            var hull = HullOf(entry);
+            var limits = EntryLimits();
             if (!PursuerSpawnSpot.TryFind(Runtime.Systems.Get<PhysicsWorld>(), new Vector3(p.X, p.Y, p.Z - 10f), player, hull, limits, out var spot))
             {
                 // Walled in by houses round this corner, or all of it in the picture: the next check tries the next one.
@@ -261,9 +263,9 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
         }
     }
 
-    private static Vector3 hullOf(GameObject pursuer) => pursuer.GetComponent<BoxCollider>()?.Size ?? new Vector3(2f, 1.5f, 4.5f);
+    private static Vector3 HullOf(GameObject pursuer) => pursuer.GetComponent<BoxCollider>()?.Size ?? new Vector3(2f, 1.5f, 4.5f);
 
-    private PursuerEntryLimits entryLimits()
+    private PursuerEntryLimits EntryLimits()
     {
         if (_camera is null || _camera.GameObject.IsDestroyed)
         {
@@ -282,11 +284,11 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
             return;
         }
 
-        var limits = entryLimits();
+        var limits = EntryLimits();
         for (var i = 0; i < _justPlacedCount; i++)
         {
             var entry = _justPlaced[i]!;
-            if (entry.ActiveInHierarchy && limits.InView(entry.Transform.Position, hullOf(entry), 0f))
+            if (entry.ActiveInHierarchy && limits.InView(entry.Transform.Position, HullOf(entry), 0f))
             {
                 _enteredInView++;
                 Runtime.Systems.Get<RunTotals>().Count(RunTotals.PursuersEnteredInView);
@@ -298,7 +300,7 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
         _justPlacedCount = 0;
     }
 
-    private void spawnHelicopters(string tag, Template? template, int amount, ref GameObject? waiting)
+    private void SpawnHelicopters(string tag, Template? template, int amount, ref GameObject? waiting)
     {
         var missing = amount - Runtime.Objects.CountWithTag(tag);
         while (missing > 0 && template is not null)
@@ -323,7 +325,7 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
         }
     }
 
-    private object reportSection()
+    private object ReportSection()
     {
         var active = new Dictionary<string, int>();
         foreach (var tag in Tags.Pursuers)
@@ -335,16 +337,16 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
         var destroyed = 0;
         foreach (var go in Runtime.Objects.All)
         {
-            destroyed += go.GetComponent<IPursuerStats>()?.timesDestroyed ?? 0;
+            destroyed += go.GetComponent<IPursuerStats>()?.TimesDestroyed ?? 0;
         }
 
         return new Dictionary<string, object>
         {
             ["active"] = active,
-            ["spawned"] = spawned,
+            ["spawned"] = Spawned,
             ["enteredInView"] = _enteredInView,
             ["destroyed"] = destroyed,
-            ["roadblocksPlaced"] = roadblocksPlaced,
+            ["roadblocksPlaced"] = RoadblocksPlaced,
         };
     }
 }

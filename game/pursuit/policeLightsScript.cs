@@ -7,7 +7,9 @@ namespace SirenRush.Pursuit;
 /// blue first. The colours show by the lit parts alone; any light sources it has stay off. With the player's
 /// "reduce flashes" the lit halves shine softer, at the same pace.
 /// </summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class policeLightsScript : Behaviour
+#pragma warning restore IDE1006
 {
     public const float Phase = 0.35f;
 
@@ -27,28 +29,28 @@ public sealed class policeLightsScript : Behaviour
         blueOn();
         foreach (var l in red)
         {
-            off(l);
+            Off(l);
         }
 
         foreach (var l in blue)
         {
-            off(l);
+            Off(l);
         }
     }
 
     public void blueOn()
     {
         Invoke("redOn", Phase);
-        show(true);
+        Show(true);
     }
 
     public void redOn()
     {
         Invoke("blueOn", Phase);
-        show(false);
+        Show(false);
     }
 
-    private void show(bool blueNow)
+    private void Show(bool blueNow)
     {
         BlueLit = blueNow;
         var soften = SirenRush.Options.Comfort.ReduceFlashes(Runtime);
@@ -68,7 +70,7 @@ public sealed class policeLightsScript : Behaviour
         }
     }
 
-    private static void off(Light? l)
+    private static void Off(Light? l)
     {
         if (l is not null)
         {

@@ -6,7 +6,9 @@ namespace SirenRush.Pursuit;
 /// A beacon on the screen: the image on the same object shows the red and the blue picture in turn, each for
 /// 0.3 to 0.5 s ("switchLight"), blue first. With the player's "reduce flashes" the pictures shine softer.
 /// </summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class policeLightsScript1 : Behaviour
+#pragma warning restore IDE1006
 {
     public Texture? redLight;
     public Texture? blueLight;

@@ -4,7 +4,9 @@ using SirenRush.Engine;
 namespace SirenRush.Pursuit;
 
 /// <summary>A spinning rotor: about each own axis whose flag is set, in the order x, y, z, at 20 × <see cref="snelheid"/> degrees a second.</summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class propellorScript : Behaviour
+#pragma warning restore IDE1006
 {
     public bool asX;
     public bool asY;

@@ -10,7 +10,9 @@ namespace SirenRush.Pursuit;
 /// units. The shell leaves with the tank's own velocity plus the gun's push. A tank waiting in its pool or
 /// burning out does not fire.
 /// </summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class tankShoot : Behaviour
+#pragma warning restore IDE1006
 {
     /// <summary>Shells of one tank in flight at once; one every 2 s, each lives at most <see cref="ShellScript.lifetime"/>.</summary>
     public const int ShellPoolSize = 3;
@@ -39,7 +41,7 @@ public sealed class tankShoot : Behaviour
     protected override void Start()
     {
         mainCar = FindWithTag(Tags.MainCar);
-        aimAtOnce();
+        AimAtOnce();
         shoot();
     }
 
@@ -49,15 +51,15 @@ public sealed class tankShoot : Behaviour
         // from where it last aimed.
         if (mainCar is not null)
         {
-            aimAtOnce();
+            AimAtOnce();
         }
     }
 
     public void shoot()
     {
-        if (mainCar is not null && canFire && Vector3.Distance(mainCar.Transform.Position, Transform.Position) < 20f)
+        if (mainCar is not null && CanFire && Vector3.Distance(mainCar.Transform.Position, Transform.Position) < 20f)
         {
-            fire();
+            Fire();
         }
 
         Invoke("shoot", 2f);
@@ -70,33 +72,33 @@ public sealed class tankShoot : Behaviour
             return;
         }
 
-        lookTarget += (aimPoint() - lookTarget) * Math.Clamp(0.75f * Time.DeltaTime, 0f, 1f);
+        lookTarget += (AimPoint() - lookTarget) * Math.Clamp(0.75f * Time.DeltaTime, 0f, 1f);
         Transform.Rotation = Orientation.LookAt(Transform.Position, lookTarget);
     }
 
     /// <summary>Where the gun wants to point: the car at height 1, <see cref="factorForward"/> seconds of its motion ahead.</summary>
-    private Vector3 aimPoint()
+    private Vector3 AimPoint()
     {
         var player = mainCar!.Transform.Position;
         var v = mainCar.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero;
         return new Vector3(player.X + (v.X * factorForward), 1f, player.Z + (v.Z * factorForward));
     }
 
-    private void aimAtOnce()
+    private void AimAtOnce()
     {
         if (mainCar is null)
         {
             return;
         }
 
-        lookTarget = aimPoint();
+        lookTarget = AimPoint();
         Transform.Rotation = Orientation.LookAt(Transform.Position, lookTarget);
     }
 
     // The timed chain runs on while the tank waits in its pool; only a tank on the road with its crew alive fires.
-    private bool canFire => GameObject.ActiveInHierarchy && parent?.GetComponent<vehicleBehaviour>() is not { carDestroyed: true };
+    private bool CanFire => GameObject.ActiveInHierarchy && parent?.GetComponent<vehicleBehaviour>() is not { carDestroyed: true };
 
-    private void fire()
+    private void Fire()
     {
         shootParticles?.Play();
         ShootSound?.Play();

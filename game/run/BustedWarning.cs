@@ -22,7 +22,7 @@ public sealed class BustedWarning : Behaviour
     private bool _pursuerClose;
 
     /// <summary>How far the arrest has come, 0..1, as the player's car counts it; 0 while there is no danger.</summary>
-    public float danger { get; private set; }
+    public float Danger { get; private set; }
 
     // The car owns the arrest rule (who is close enough, for how long): the warning only draws what it says.
     protected override void Update()
@@ -34,7 +34,7 @@ public sealed class BustedWarning : Behaviour
         }
 
         _pursuerClose = _gui is not null && _car is not null && _gui.start && !_gui.GameOver && !_car.GameOver && _car.PursuerInReach;
-        danger = _pursuerClose ? _car!.ArrestProgress : 0f;
+        Danger = _pursuerClose ? _car!.ArrestProgress : 0f;
     }
 
     protected override void OnGui()
@@ -59,6 +59,6 @@ public sealed class BustedWarning : Behaviour
         var bar = new Rect((x / 2) - (y / 5), top + (y / 10), 2 * (y / 5), Math.Max(4, y / 60));
         using var gauge = Gui.Together();
         Gui.DrawTexture(bar, SolidTexture.Get(new Color(0.08f, 0.06f, 0.1f)));
-        Gui.DrawTexture(bar with { Width = bar.Width * danger }, SolidTexture.Get(new Color(1f, 0.25f, 0.2f)));
+        Gui.DrawTexture(bar with { Width = bar.Width * Danger }, SolidTexture.Get(new Color(1f, 0.25f, 0.2f)));
     }
 }

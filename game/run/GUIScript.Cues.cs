@@ -49,7 +49,7 @@ public sealed partial class GUIScript
         _levelAnnounced = aantalSterren;
         LevelBanner = aantalSterren;
         _levelBannerUntil = Time.GameTimeDouble + LevelBannerSeconds;
-        playSound(_levelUpSound ??= FindWithTag(Tags.LevelUpSound));
+        PlaySound(_levelUpSound ??= FindWithTag(Tags.LevelUpSound));
     }
 
     private void UpdateLevelBanner()
@@ -99,7 +99,7 @@ public sealed partial class GUIScript
     {
         if (NewBest)
         {
-            playSound(_newBestSound ??= FindWithTag(Tags.NewBestSound));
+            PlaySound(_newBestSound ??= FindWithTag(Tags.NewBestSound));
         }
     }
 

@@ -44,21 +44,21 @@ public sealed partial class GUIScript
     /// </summary>
     public void gameOver(string text)
     {
-        RunCoroutine(fadeMusic());
+        RunCoroutine(FadeMusic());
         GameRumble.GameOver(Runtime);
         var car = FindWithTag(Tags.MainCar)?.GetComponent<SirenRush.Vehicles.vehicleBehaviour>();
         var cause = EndCause.Words(text, text == "wasted" ? null : car?.EndedBy);
         var totals = Runtime.Systems.Get<RunTotals>();
         totals.EndRun(text, cause);
         BuildResultsLine(totals.Current, cause);
-        updateGiftClock();
+        UpdateGiftClock();
         showTextGameOver = true;
         var storedBest = StoredSettings.ReadInt(Store, SettingsKeys.BestScore);
         if (score > bestScore)
         {
             bestScore = score;
             StoredSettings.WriteInt(Store, SettingsKeys.BestScore, score);
-            reportBestScore(score);
+            ReportBestScore(score);
         }
 
         // A second end of the same run keeps the first one's verdict: the score is frozen by then.
@@ -67,7 +67,7 @@ public sealed partial class GUIScript
             NoteNewBest(storedBest, StoredSettings.ReadInt(Store, SettingsKeys.BestScore));
         }
 
-        if (chaseCamera is { } chase)
+        if (ChaseCamera is { } chase)
         {
             chase.targetSize = 5f;
             chase.zoomSpeed = 1.2f;
@@ -87,7 +87,7 @@ public sealed partial class GUIScript
 
         if (canshowGameOverGui)
         {
-            RunCoroutine(showGameOverGui());
+            RunCoroutine(ShowGameOverGui());
             canshowGameOverGui = false;
         }
         else
@@ -100,7 +100,7 @@ public sealed partial class GUIScript
     public float ChaseSoundLevel { get; private set; } = 1f;
 
     /// <summary>Lowers the music by frame time / 5 each frame until it is silent; a second game over runs a second fade beside it.</summary>
-    private IEnumerator fadeMusic()
+    private IEnumerator FadeMusic()
     {
         while (gameMusic is { Volume: > 0f } music)
         {
@@ -141,14 +141,14 @@ public sealed partial class GUIScript
     private bool _chaseFading;
 
     /// <summary>A new best goes to the leaderboard only with consent and while the player is signed in.</summary>
-    private void reportBestScore(int best)
+    private void ReportBestScore(int best)
     {
         if (StoredSettings.ReadInt(Store, SettingsKeys.CanCollectPi) != 1)
         {
             return;
         }
 
-        var board = leaderboard;
+        var board = Leaderboard;
         if (board is null || !board.IsSignedIn)
         {
             return;
@@ -163,14 +163,14 @@ public sealed partial class GUIScript
     /// The leaderboard button: with consent still given, the leaderboard comes up at once for a signed-in
     /// player and after a sign-in otherwise; consent withdrawn since the scene started leaves only the click.
     /// </summary>
-    public void openLeaderboard()
+    public void OpenLeaderboard()
     {
         if (StoredSettings.ReadInt(Store, SettingsKeys.CanCollectPi) != 1)
         {
             return;
         }
 
-        if (leaderboard is { IsSignedIn: true } board)
+        if (Leaderboard is { IsSignedIn: true } board)
         {
             board.ShowLeaderboard();
         }
@@ -184,7 +184,7 @@ public sealed partial class GUIScript
     public void authenticatePlayerForLeaderboards()
     {
         // The desktop service needs no client configuration or platform activation: signing in is the step.
-        var board = leaderboard;
+        var board = Leaderboard;
         var log = Log;
         if (board is null)
         {
@@ -206,7 +206,7 @@ public sealed partial class GUIScript
         });
     }
 
-    private ILeaderboard? leaderboard =>
+    private ILeaderboard? Leaderboard =>
         FindWithTag(LeaderboardService.TagName)?.GetComponent<LeaderboardService>()?.Service ?? Runtime.Services.Leaderboard;
 
     // The game-over panel's waits, made once: every run ends with them.
@@ -217,10 +217,10 @@ public sealed partial class GUIScript
     private static readonly Wait PanelSettle = Wait.Seconds(0.2f);
     private static readonly Wait PanelButtons = Wait.Seconds(0.3f);
 
-    private IEnumerator showGameOverGui()
+    private IEnumerator ShowGameOverGui()
     {
         yield return WastedPause;
-        playSound(_wastedSound);
+        PlaySound(_wastedSound);
         showTextGameOver = true;
         moveFloat1 = 0f;
         Time.TimeScale = 0.2f;
@@ -241,10 +241,10 @@ public sealed partial class GUIScript
         Time.TimeScale = 1f;
         hideSterren = true;
         yield return PanelGap;
-        playSound(_slideInSound);
+        PlaySound(_slideInSound);
         yield return PanelSlide;
         gameOverGui2 = true;
-        playSound(_slideInSound);
+        PlaySound(_slideInSound);
         PlayNewBest();
         yield return PanelSettle;
         yield return PanelButtons;
@@ -261,11 +261,11 @@ public sealed partial class GUIScript
             guiColor1.TextColor = was ? new Color(1f, 0.92f, 0.016f) : Color.Black;
         }
 
-        setBackground(styleWin, was ? winBLue : winOrange);
+        SetBackground(styleWin, was ? winBLue : winOrange);
         Invoke(nameof(changeTextColor), 0.4f);
     }
 
-    private void updatePanelSlides()
+    private void UpdatePanelSlides()
     {
         var dt = Time.DeltaTime;
         if (gameOverGui1)

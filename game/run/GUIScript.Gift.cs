@@ -12,7 +12,7 @@ namespace SirenRush.Run;
 public sealed partial class GUIScript
 {
     /// <summary>Hours and minutes between two gifts, counted in whole minutes.</summary>
-    private const int giftWaitMinutes = 5 * 60;
+    private const int GiftWaitMinutes = 5 * 60;
 
     public bool freeGift;
     public int timeleftHour;
@@ -41,7 +41,7 @@ public sealed partial class GUIScript
     private Sequence? _giftSequence;
 
     /// <summary>Works out at game over whether the gift is due and how long is left; the panel shows the result.</summary>
-    public void updateGiftClock()
+    public void UpdateGiftClock()
     {
         var clock = Runtime.Services.DeviceClock;
         if (StoredSettings.ReadInt(Store, SettingsKeys.FirstPlay) == 0)
@@ -55,7 +55,7 @@ public sealed partial class GUIScript
             var stored = StoredMoment.ReadGiftClock(Store, clock, Log);
 
             // Whole minutes, so a clock set back by part of an hour still reads hours and 0–59 minutes.
-            var left = giftWaitMinutes - 1 - (long)(currentDate - stored).TotalMinutes;
+            var left = GiftWaitMinutes - 1 - (long)(currentDate - stored).TotalMinutes;
             left = Math.Clamp(left, int.MinValue / 2, int.MaxValue / 2);
             timeleftHour = (int)Math.Floor(left / 60.0);
             timeleftMinute = (int)(left - (timeleftHour * 60L));
@@ -85,14 +85,14 @@ public sealed partial class GUIScript
         }
 
         targetVariable = 4.2f;
-        playSound(_addMoneySound);
+        PlaySound(_addMoneySound);
         yield return Wait.Seconds(0.7f);
 
         kadoMove = true;
         shakeKado();
         yield return Wait.Seconds(0.2f);
 
-        playSound(_drumRoll);
+        PlaySound(_drumRoll);
         yield return Wait.Seconds(0.8f);
 
         kadoMove = false;
@@ -128,7 +128,7 @@ public sealed partial class GUIScript
     }
 
     /// <summary>Starts the presentation from the panel's gift button; a second press while it runs does nothing.</summary>
-    public void startGift()
+    public void StartGift()
     {
         if (_giftSequence is null)
         {
@@ -140,7 +140,7 @@ public sealed partial class GUIScript
     /// A restart leaves the presentation where it is: nothing is stored, the present goes, and the gift is still
     /// due at the next game over.
     /// </summary>
-    private void stopGift()
+    private void StopGift()
     {
         if (_giftSequence is not { IsRunning: true })
         {
@@ -180,13 +180,13 @@ public sealed partial class GUIScript
         for (var i = 0; i < aantal; i++)
         {
             money++;
-            playSound(_addMoneySound);
+            PlaySound(_addMoneySound);
             yield return null;
         }
     }
 
     /// <summary>The shaking present eases toward its size of the moment.</summary>
-    private void updatePresent()
+    private void UpdatePresent()
     {
         if (!kadoMove)
         {
@@ -201,7 +201,7 @@ public sealed partial class GUIScript
     }
 
     /// <summary>The gift's amount in big outlined figures with the coin beside it, drawn alone while it shows.</summary>
-    private void drawGiftAmount()
+    private void DrawGiftAmount()
     {
         if (!showWinAmount)
         {
@@ -209,7 +209,7 @@ public sealed partial class GUIScript
         }
 
         var amount = new Rect((X / 2) - (Y / 20), (Y / 2) - (Y / 20), Y / 20, Y / 10);
-        outlineText(amount, X / 200, Y / 200, _winText.For(winAmount), styleWinStroke, styleWinText);
+        OutlineText(amount, X / 200, Y / 200, _winText.For(winAmount), styleWinStroke, styleWinText);
         Gui.Box(new Rect((X / 2) - (Y / 14) + (Y / 5), (Y / 2) + (Y / 50) - (Y / 20), Y / 10, Y / 10), string.Empty, styleMoney);
     }
 }

@@ -31,7 +31,7 @@ public sealed partial class GUIScript
     private int _bestShown = -1;
 
     /// <summary>The start hint and the best score, under the title and above the car, clear of the tap boxes and buttons.</summary>
-    private void drawStartHints()
+    private void DrawStartHints()
     {
         if (bestScore != _bestShown)
         {
@@ -41,8 +41,8 @@ public sealed partial class GUIScript
 
         var hintHeight = Y / 14;
         var bestHeight = Y / 18;
-        outlined(hintText, Y / 20);
-        outlined(bestText, Y / 28);
+        Outlined(hintText, Y / 20);
+        Outlined(bestText, Y / 28);
 
         // Never down into the strip of the garage and settings buttons, however wide the window.
         var titleBottom = (Y / 3) + (Y / 12) + (Y / 60);
@@ -56,12 +56,12 @@ public sealed partial class GUIScript
     }
 
     /// <summary>"paused" above the resume button and the key that resumes below it.</summary>
-    private void drawPauseTitle()
+    private void DrawPauseTitle()
     {
         var buttonTop = (Y / 2) - (X / 20);
-        outlined(pausedTitle, Y / 9);
+        Outlined(pausedTitle, Y / 9);
         Gui.Label(new Rect(0, buttonTop - (Y / 50) - (Y / 7), X, Y / 7), pausedTitleText, pausedTitle);
-        outlined(hintText, Y / 30);
+        Outlined(hintText, Y / 30);
         Gui.Label(new Rect(0, buttonTop + (X / 10) + (Y / 50), X, Y / 16), Prompts.Resume, hintText);
     }
 
@@ -69,7 +69,7 @@ public sealed partial class GUIScript
     private SirenRush.Options.ControlPrompts Prompts => Runtime.Systems.Get<SirenRush.Options.ControlPrompts>().Current();
 
     /// <summary>Sizes a hint style for this frame's screen, with an outline in proportion.</summary>
-    private static void outlined(GuiStyle style, int fontSize)
+    private static void Outlined(GuiStyle style, int fontSize)
     {
         style.FontSize = Math.Max(8, fontSize);
         style.OutlineWidth = Math.Max(1, style.FontSize / 14);
@@ -214,7 +214,7 @@ public sealed partial class GUIScript
         }
 
         _warning ??= GetComponent<BustedWarning>();
-        if (_warning is { danger: > 0f })
+        if (_warning is { Danger: > 0f })
         {
             HintDue(HintBusted);
         }

@@ -72,12 +72,12 @@ public sealed partial class GUIScript
 
     protected override void OnGui()
     {
-        followScreen();
+        FollowScreen();
 
         // 1. While the free gift is presented only its amount is drawn.
         if (hideGui)
         {
-            drawGiftAmount();
+            DrawGiftAmount();
             return;
         }
 
@@ -90,18 +90,18 @@ public sealed partial class GUIScript
         // 2. The game-over panel, unless the settings panel covers it.
         if (GameOver && !settings)
         {
-            drawGameOverPanel();
+            DrawGameOverPanel();
         }
 
         // 3. The settings panel, or the title with, before the run, the start-screen buttons.
         if (settings)
         {
-            drawSettingsPanel();
+            DrawSettingsPanel();
         }
         else
         {
             showPrivacyNotice = false;
-            drawStartScreen();
+            DrawStartScreen();
         }
 
         // 4. The wanted stars.
@@ -148,7 +148,7 @@ public sealed partial class GUIScript
         }
     }
 
-    private void drawStartScreen()
+    private void DrawStartScreen()
     {
         // The title's two words interlock: one picture in two boxes.
         using (Gui.Together())
@@ -176,7 +176,7 @@ public sealed partial class GUIScript
         var settingsButton = new Rect(X - (Y / 50) - (X / 7), Y - (Y / 50) - (X / 14), X / 7, X / 14);
         if (Gui.Button(settingsButton, settingsButtonText, styleSettings) | _startKeys.Item(1, settingsButton))
         {
-            playSound(_btnSound);
+            PlaySound(_btnSound);
             settings = true;
         }
 
@@ -187,7 +187,7 @@ public sealed partial class GUIScript
         var side = Math.Min(X / 6, Y - (Y / 50) - (X / 14) - (Y / 50) - ((Y / 2) - (Y / 10)));
         Gui.Box(new Rect(Y / 50, (Y / 2) - (Y / 10), side, side), leftBoxText, BtnL);
         Gui.Box(new Rect(X - (Y / 50) - side, (Y / 2) - (Y / 10), side, side), rightBoxText, btnR);
-        drawStartHints();
+        DrawStartHints();
     }
 
     // The settings panel's buttons, numbered top to bottom as the keyboard walks them, and the notice's one.
@@ -196,12 +196,12 @@ public sealed partial class GUIScript
     private readonly FocusRing _noticeKeys = new() { Default = 0, Focus = 0 };
     private readonly FocusRing _startKeys = new() { Default = 0, Focus = 0, UpDown = false, LeftRight = false, SpaceAndPadPress = false };
 
-    private void drawSettingsPanel()
+    private void DrawSettingsPanel()
     {
         DrawDim();
         if (showPrivacyNotice)
         {
-            drawPrivacyNotice();
+            DrawPrivacyNotice();
             return;
         }
 
@@ -211,7 +211,7 @@ public sealed partial class GUIScript
         var back = new Rect(Y / 50, Y / 50, X / 10, X / 20);
         if (Gui.Button(back, string.Empty, styleReturn) | _settingsKeys.Item(SettingsReturn, back))
         {
-            playSound(_btnSound);
+            PlaySound(_btnSound);
             settings = false;
             _settingsKeys.End();
             return;
@@ -229,7 +229,7 @@ public sealed partial class GUIScript
         var mute = new Rect((X / 5) + (X / 2), row, X / 10, X / 20);
         if (Gui.Button(mute, string.Empty, styleMute) | _settingsKeys.Item(SettingsMute, mute))
         {
-            playSound(_btnSound);
+            PlaySound(_btnSound);
             toggleMute();
         }
 
@@ -239,7 +239,7 @@ public sealed partial class GUIScript
             var saver = new Rect((X / 5) + (X / 2), row * 3, X / 10, X / 20);
             if (Gui.Button(saver, string.Empty, styleGraphics) | _settingsKeys.Item(SettingsBattery, saver))
             {
-                playSound(_btnSound);
+                PlaySound(_btnSound);
                 toggleBattery();
             }
         }
@@ -267,7 +267,7 @@ public sealed partial class GUIScript
         var policy = new Rect((X / 2) - (X / 20), Y - (X / 15), X / 10, X / 20);
         if (Gui.Button(policy, "privacy policy", policyText) | _settingsKeys.Item(SettingsPolicy, policy))
         {
-            playSound(_btnSound);
+            PlaySound(_btnSound);
             openPrivacyPolicy();
         }
 
@@ -325,11 +325,11 @@ public sealed partial class GUIScript
     /// <summary>Closes the game's own privacy notice, back to the settings panel (OK, Enter, the back key).</summary>
     public void ClosePrivacyNotice()
     {
-        playSound(_btnSound);
+        PlaySound(_btnSound);
         showPrivacyNotice = false;
     }
 
-    private void drawPrivacyNotice()
+    private void DrawPrivacyNotice()
     {
         var w = Math.Min(X - (X / 10), Y * 3 / 2);
         var h = Y * 2 / 5;
@@ -360,7 +360,7 @@ public sealed partial class GUIScript
     }
 
     /// <summary>The sizes the HUD decides itself, by the screen's height or width; then every style is sized.</summary>
-    private void setFontSizes()
+    private void SetFontSizes()
     {
         FontSizes.ByHeight(styleScore, 15, 1);
         FontSizes.ByHeight(styleStroke2, 15, 1);
@@ -383,7 +383,7 @@ public sealed partial class GUIScript
     {
         var was = carSelBool;
         carSelBool = !carSelBool;
-        setBackground(styleCar, was ? carOrange : carBlue);
+        SetBackground(styleCar, was ? carOrange : carBlue);
         if (!start)
         {
             Invoke(nameof(changeCarSelColor), 0.4f);
@@ -391,21 +391,21 @@ public sealed partial class GUIScript
     }
 
     // Four beacon timers with unrelated periods make the stars flicker like police lights.
-    public void animZwaailichtSet1() => beacon(0, 0, 4, nameof(animZwaailichtSet1), 0.5f);
+    public void animZwaailichtSet1() => Beacon(0, 0, 4, nameof(animZwaailichtSet1), 0.5f);
 
-    public void animZwaailichtSet2() => beacon(1, 1, 5, nameof(animZwaailichtSet2), 0.4f);
+    public void animZwaailichtSet2() => Beacon(1, 1, 5, nameof(animZwaailichtSet2), 0.4f);
 
-    public void animZwaailichtSet3() => beacon(2, 2, -1, nameof(animZwaailichtSet3), 0.45f);
+    public void animZwaailichtSet3() => Beacon(2, 2, -1, nameof(animZwaailichtSet3), 0.45f);
 
-    public void animZwaailichtSet4() => beacon(3, 3, -1, nameof(animZwaailichtSet4), 0.35f);
+    public void animZwaailichtSet4() => Beacon(3, 3, -1, nameof(animZwaailichtSet4), 0.35f);
 
-    private void beacon(int phase, int entry, int other, string name, float period)
+    private void Beacon(int phase, int entry, int other, string name, float period)
     {
         var red = lightBool[phase];
-        setBackground(styleSterAnim[entry], red ? redLight : blueLight);
+        SetBackground(styleSterAnim[entry], red ? redLight : blueLight);
         if (other >= 0)
         {
-            setBackground(styleSterAnim[other], red ? blueLight : redLight);
+            SetBackground(styleSterAnim[other], red ? blueLight : redLight);
         }
 
         lightBool[phase] = !red;

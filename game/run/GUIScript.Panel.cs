@@ -26,8 +26,8 @@ public sealed partial class GUIScript
     public GuiStyle? stylePanelFocus;
 
     // The panel's buttons, numbered in the order the keyboard walks them.
-    private const int panelPrize = 0, panelGift = 1, panelLeaderboard = 2, panelPlay = 3, panelSettings = 4;
-    private readonly FocusRing _panelKeys = new() { Default = panelPlay, Focus = panelPlay };
+    private const int PanelPrize = 0, PanelGift = 1, PanelLeaderboard = 2, PanelPlay = 3, PanelSettings = 4;
+    private readonly FocusRing _panelKeys = new() { Default = PanelPlay, Focus = PanelPlay };
 
     // Texts of the panel, made again only when their number changes: the panel draws every frame.
     private readonly CachedNumberText _bestText = new("top# ", string.Empty);
@@ -40,7 +40,7 @@ public sealed partial class GUIScript
     /// The keyboard and gamepad way through the settled panel: ←/→ (or ↑/↓, the stick) move the frame among the
     /// buttons shown, Enter, Space or the gamepad's A press the framed one.
     /// </summary>
-    private void drawGameOverPanel()
+    private void DrawGameOverPanel()
     {
         var keys = gameOverGui4 && !pause && !OptionsHaveTheKeys;
         if (keys)
@@ -49,36 +49,36 @@ public sealed partial class GUIScript
             _panelKeys.Begin(Gui);
         }
 
-        drawReasonAndBest();
+        DrawReasonAndBest();
         SizeRowTexts();
-        drawPrizeRow(keys);
-        drawGiftRow(keys);
+        DrawPrizeRow(keys);
+        DrawGiftRow(keys);
         DrawResultsLine();
-        drawPanelButtons(keys);
+        DrawPanelButtons(keys);
         if (keys)
         {
             _panelKeys.End();
         }
     }
 
-    private void drawReasonAndBest()
+    private void DrawReasonAndBest()
     {
         var reason = new Rect((X / 2) - (Y / 20), (Y / 2) - (Y / 10) - (moveFloat1 * X), Y / 20, Y / 10);
-        outlineText(reason, X / 150, X / 150, gameOverText, styleGameOverTextStroke, styleGameOverText);
+        OutlineText(reason, X / 150, X / 150, gameOverText, styleGameOverTextStroke, styleGameOverText);
         if (!showTextGameOver)
         {
             var best = new Rect((X / 100) + (X / 2) - (Y / 40) - (moveFloat3 * ((X / 2) - (Y / 40))), Y / 6, Y / 20, Y / 10);
-            outlineText(best, X / 200, Y / 200, _bestText.For(bestScore), styleStroke2, styleScore);
+            OutlineText(best, X / 200, Y / 200, _bestText.For(bestScore), styleStroke2, styleScore);
             DrawNewBest(best);
         }
     }
 
     /// <summary>Coins still missing for a present, or the button to the present machine once there are enough.</summary>
-    private void drawPrizeRow(bool keys)
+    private void DrawPrizeRow(bool keys)
     {
         var slide = moveFloat2 * X;
-        DrawRowBackground(panelRowBackground(slide, (Y / 2) - (Y / 4)));
-        var (words, box) = PrizeRowText(panelRowText(slide, (Y / 2) - (Y / 4)));
+        DrawRowBackground(PanelRowBackground(slide, (Y / 2) - (Y / 4)));
+        var (words, box) = PrizeRowText(PanelRowText(slide, (Y / 2) - (Y / 4)));
         if (money < Prices.Present)
         {
             Gui.Label(box, words, guiColor1);
@@ -87,25 +87,25 @@ public sealed partial class GUIScript
 
         var prize = PrizeButton();
         Gui.Label(box, words, guiColor1b);
-        if (Gui.Button(prize, string.Empty, styleWin) | (keys && _panelKeys.Item(panelPrize, prize)))
+        if (Gui.Button(prize, string.Empty, styleWin) | (keys && _panelKeys.Item(PanelPrize, prize)))
         {
-            pressPanelButton(panelPrize);
+            PressPanelButton(PanelPrize);
         }
     }
 
     /// <summary>The coins of a gift just taken, the gift button when it is due, or the time until it is.</summary>
-    private void drawGiftRow(bool keys)
+    private void DrawGiftRow(bool keys)
     {
         var slide = moveFloat3 * X;
-        DrawRowBackground(panelRowBackground(slide, Y / 2));
-        var (words, box) = GiftRowText(panelRowText(slide, Y / 2));
+        DrawRowBackground(PanelRowBackground(slide, Y / 2));
+        var (words, box) = GiftRowText(PanelRowText(slide, Y / 2));
         Gui.Label(box, words, showEarned ? guiColor1 : guiColor1b);
         if (!showEarned && freeGift)
         {
             var gift = GiftButton();
-            if (Gui.Button(gift, string.Empty, styleKado) | (keys && _panelKeys.Item(panelGift, gift)))
+            if (Gui.Button(gift, string.Empty, styleKado) | (keys && _panelKeys.Item(PanelGift, gift)))
             {
-                pressPanelButton(panelGift);
+                PressPanelButton(PanelGift);
             }
         }
     }
@@ -150,9 +150,9 @@ public sealed partial class GUIScript
         }
 
         var size = FontSizes.SizeOf(guiColor1b, X, Y) ?? guiColor1b.FontSize;
-        var (prize, prizeBox) = PrizeRowText(panelRowText(0, (Y / 2) - (Y / 4)));
+        var (prize, prizeBox) = PrizeRowText(PanelRowText(0, (Y / 2) - (Y / 4)));
         size = TextFit.FontSize(prize, prizeBox, size, guiColor1b.WordWrap);
-        var (gift, giftBox) = GiftRowText(panelRowText(0, Y / 2));
+        var (gift, giftBox) = GiftRowText(PanelRowText(0, Y / 2));
         size = TextFit.FontSize(gift, giftBox, size, guiColor1b.WordWrap);
         guiColor1.FontSize = size;
         guiColor1b.FontSize = size;
@@ -176,40 +176,40 @@ public sealed partial class GUIScript
         Gui.Box(r, string.Empty, guiColor2);
     }
 
-    private Rect panelRowBackground(float slide, float top) => new((X / 2) - (X / 2.38f) + slide, top, X / 1.19f, Y / 5.6f);
+    private Rect PanelRowBackground(float slide, float top) => new((X / 2) - (X / 2.38f) + slide, top, X / 1.19f, Y / 5.6f);
 
-    private Rect panelRowText(float slide, float top) => new((X / 2) - (X / 2.4f) + slide, top, X / 1.2f, Y / 6);
+    private Rect PanelRowText(float slide, float top) => new((X / 2) - (X / 2.4f) + slide, top, X / 1.2f, Y / 6);
 
-    private void drawPanelButtons(bool keys)
+    private void DrawPanelButtons(bool keys)
     {
         var top = Y - (X / 10) + (moveFloat3 * (X / 10));
         if (allowCollectionPI)
         {
-            var board = panelButton((X / 2) - (X / 6), top);
-            if (Gui.Button(board, leaderboardText, styleLeaderboard) | (keys && _panelKeys.Item(panelLeaderboard, board)))
+            var board = PanelButton((X / 2) - (X / 6), top);
+            if (Gui.Button(board, leaderboardText, styleLeaderboard) | (keys && _panelKeys.Item(PanelLeaderboard, board)))
             {
-                pressPanelButton(panelLeaderboard);
+                PressPanelButton(PanelLeaderboard);
             }
         }
 
         // Without the leaderboard button the two others stand as a pair round the middle, as far apart as before.
         var shift = allowCollectionPI ? 0 : X / 12;
-        var play = panelButton((X / 2) - shift, top);
-        if (Gui.Button(play, playText, stylePlay) | (keys && _panelKeys.Item(panelPlay, play)))
+        var play = PanelButton((X / 2) - shift, top);
+        if (Gui.Button(play, playText, stylePlay) | (keys && _panelKeys.Item(PanelPlay, play)))
         {
-            pressPanelButton(panelPlay);
+            PressPanelButton(PanelPlay);
         }
 
-        var settingsButton = panelButton((X / 2) + (X / 6) - shift, top);
-        if (Gui.Button(settingsButton, settingsButtonText, styleSettings) | (keys && _panelKeys.Item(panelSettings, settingsButton)))
+        var settingsButton = PanelButton((X / 2) + (X / 6) - shift, top);
+        if (Gui.Button(settingsButton, settingsButtonText, styleSettings) | (keys && _panelKeys.Item(PanelSettings, settingsButton)))
         {
-            pressPanelButton(panelSettings);
+            PressPanelButton(PanelSettings);
         }
 
         // The strip between the buttons' lower edge and the screen's: the keyboard way to play again (not while
         // the leaderboard lies over the panel and takes the keys).
         var below = top + (X / 14);
-        if (styleKeyHint is not null && Y - below > 4 && !leaderboardShowing)
+        if (styleKeyHint is not null && Y - below > 4 && !LeaderboardShowing)
         {
             // Small enough to leave a gap to the buttons above and the screen's edge below, also on 4:3.
             styleKeyHint.FontSize = Math.Clamp(Y / 36, 8, Math.Max(8, (int)((Y - below) * 0.7f)));
@@ -219,43 +219,43 @@ public sealed partial class GUIScript
     }
 
     /// <summary>What a panel button does, by click, key or gamepad.</summary>
-    private void pressPanelButton(int which)
+    private void PressPanelButton(int which)
     {
         switch (which)
         {
-            case panelPrize:
+            case PanelPrize:
                 // The load destroys this scene's sound objects: the click goes on a kept one.
                 CarriedSound.Play(_btnSound);
                 LoadScene("carWinScene");
                 break;
-            case panelGift:
+            case PanelGift:
                 // The present's own sounds start at once; no click.
-                startGift();
+                StartGift();
                 break;
-            case panelLeaderboard:
-                playSound(_btnSound);
-                openLeaderboard();
+            case PanelLeaderboard:
+                PlaySound(_btnSound);
+                OpenLeaderboard();
                 break;
-            case panelPlay:
-                playSound(_btnSound);
+            case PanelPlay:
+                PlaySound(_btnSound);
                 RunCoroutine(RestartLevel());
                 Time.TimeScale = 1f;
                 break;
             default:
-                playSound(_btnSound);
+                PlaySound(_btnSound);
                 settings = true;
                 break;
         }
     }
 
     /// <summary>The leaderboard screen lies over the panel while it is up.</summary>
-    private bool leaderboardShowing =>
+    private bool LeaderboardShowing =>
         FindWithTag(LeaderboardService.TagName)?.GetComponent<LeaderboardService>() is { Showing: true };
 
-    private Rect panelButton(int centre, float top) => new(centre - (X / 14), top, X / 7, X / 14);
+    private Rect PanelButton(int centre, float top) => new(centre - (X / 14), top, X / 7, X / 14);
 
     /// <summary>A text drawn six times in the outline style around its place, then once in its main style.</summary>
-    private void outlineText(Rect r, float dx, float dy, string text, GuiStyle? outline, GuiStyle? main)
+    private void OutlineText(Rect r, float dx, float dy, string text, GuiStyle? outline, GuiStyle? main)
     {
         using var one = Gui.Together();
         if (outline is not null)

@@ -47,7 +47,7 @@ public sealed partial class GUIScript
     /// <summary>Opens the options screen over the panel or the pause menu.</summary>
     public void OpenOptions()
     {
-        playSound(_btnSound);
+        PlaySound(_btnSound);
         OptionsScreen?.Open();
     }
 
@@ -62,7 +62,7 @@ public sealed partial class GUIScript
             PressPauseItem(PauseResume);
         }
 
-        drawPauseTitle();
+        DrawPauseTitle();
 
         // A row of three under the resume hint; on a tall window the row keeps to the buttons' own width.
         var width = Math.Min(X / 4, Y / 3);
@@ -91,7 +91,7 @@ public sealed partial class GUIScript
         switch (which)
         {
             case PauseResume:
-                playSound(_btnSound);
+                PlaySound(_btnSound);
                 togglePause();
                 break;
             case PauseRestart:
@@ -136,7 +136,7 @@ public sealed partial class GUIScript
             Gui.Box(new Rect(x, y, w, h), string.Empty, QuestionCard);
         }
 
-        outlined(pausedTitle, Y / 12);
+        Outlined(pausedTitle, Y / 12);
         Gui.Label(new Rect(x, y + (h / 12), w, h / 3), QuitQuestionText, pausedTitle);
         var bw = w / 3;
         var bh = h / 4;
@@ -150,7 +150,7 @@ public sealed partial class GUIScript
 
         if (Gui.Button(no, "no (Esc)", MenuButton))
         {
-            playSound(_btnSound);
+            PlaySound(_btnSound);
             QuitAsked = false;
         }
 

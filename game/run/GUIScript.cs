@@ -75,7 +75,7 @@ public sealed partial class GUIScript : Behaviour
     private Func<int>? _readScore;
     private Func<int>? _readStars;
 
-    private SirenRush.Vehicles.cameraScript? chaseCamera => _chaseCamera ??= (mainCam ?? camm)?.GetComponent<SirenRush.Vehicles.cameraScript>();
+    private SirenRush.Vehicles.cameraScript? ChaseCamera => _chaseCamera ??= (mainCam ?? camm)?.GetComponent<SirenRush.Vehicles.cameraScript>();
 
     protected override void Awake()
     {
@@ -118,7 +118,7 @@ public sealed partial class GUIScript : Behaviour
         if (StoredSettings.ReadInt(Store, SettingsKeys.Mute) != 0)
         {
             sound = false;
-            setBackground(styleMute, orangeEmpty);
+            SetBackground(styleMute, orangeEmpty);
         }
         else
         {
@@ -128,7 +128,7 @@ public sealed partial class GUIScript : Behaviour
         if (StoredSettings.ReadInt(Store, SettingsKeys.Battery) == 1)
         {
             battery = true;
-            setBackground(styleGraphics, orangeEmpty);
+            SetBackground(styleGraphics, orangeEmpty);
         }
         else
         {
@@ -142,8 +142,8 @@ public sealed partial class GUIScript : Behaviour
         moveFloat4 = 0f;
         X = Screen.Width;
         Y = Screen.Height;
-        setFontSizes();
-        StartCoroutine(countIn());
+        SetFontSizes();
+        StartCoroutine(CountIn());
         _btnSound = FindWithTag(Tags.BtnSound);
         _slideInSound = FindWithTag(Tags.SlideInSound);
         _wastedSound = FindWithTag(Tags.WastedSound);
@@ -159,7 +159,7 @@ public sealed partial class GUIScript : Behaviour
 
     protected override void Update()
     {
-        followScreen();
+        FollowScreen();
 
         // 1. The canvas counters are written only when their value changed.
         if (money != oldMoney)
@@ -181,10 +181,10 @@ public sealed partial class GUIScript : Behaviour
         }
 
         // The counters mean nothing behind the settings panel or the leaderboard, and would show through the dim.
-        ShowCounters(!settings && !leaderboardShowing);
+        ShowCounters(!settings && !LeaderboardShowing);
 
         // 2. The free gift's present shakes.
-        updatePresent();
+        UpdatePresent();
 
         // 3. The score clock: one point per second of game time, so it stands still while paused.
         if (scoreCounter > 0 && Time.GameTimeDouble - scoreCounter > 1 && !GameOver)
@@ -207,7 +207,7 @@ public sealed partial class GUIScript : Behaviour
         }
 
         // 5. The game-over panel's slide values, the level banner's time and the hints.
-        updatePanelSlides();
+        UpdatePanelSlides();
         UpdateLevelBanner();
         UpdateHints();
         UpdateMenuKeys();
@@ -237,7 +237,7 @@ public sealed partial class GUIScript : Behaviour
         if (aantalSterren >= 1 && aantalSterren < StarThresholds.Length && score >= StarThresholds[aantalSterren])
         {
             aantalSterren++;
-            startFlash();
+            StartFlash();
             AnnounceLevel();
         }
     }
@@ -255,7 +255,7 @@ public sealed partial class GUIScript : Behaviour
     public void addSter()
     {
         aantalSterren++;
-        startFlash();
+        StartFlash();
         AnnounceLevel();
     }
 
@@ -274,7 +274,7 @@ public sealed partial class GUIScript : Behaviour
     /// A new star restarts the one flash chain from a visible row: eight toggles then leave it visible. Two
     /// chains side by side would share the counter and could leave the row hidden until the next star.
     /// </summary>
-    private void startFlash()
+    private void StartFlash()
     {
         CancelInvoke(nameof(flashSterren));
         showSterren = true;
@@ -331,13 +331,13 @@ public sealed partial class GUIScript : Behaviour
         if (wasOn)
         {
             Runtime.Services.Audio.MasterVolume = 0f;
-            setBackground(styleMute, orangeEmpty);
+            SetBackground(styleMute, orangeEmpty);
             StoredSettings.WriteInt(Store, SettingsKeys.Mute, 1);
         }
         else
         {
             Runtime.Services.Audio.MasterVolume = 1f;
-            setBackground(styleMute, blueEmpty);
+            SetBackground(styleMute, blueEmpty);
             StoredSettings.WriteInt(Store, SettingsKeys.Mute, 0);
         }
     }
@@ -348,17 +348,17 @@ public sealed partial class GUIScript : Behaviour
         battery = !battery;
         var options = Runtime.Systems.Get<SirenRush.Options.GameOptions>();
         SirenRush.Options.PictureQuality.Set(options, Store, Screen, wasOn ? SirenRush.Options.GameOptions.QualityFull : SirenRush.Options.GameOptions.QualityBatterySaver);
-        setBackground(styleGraphics, wasOn ? blueEmpty : orangeEmpty);
+        SetBackground(styleGraphics, wasOn ? blueEmpty : orangeEmpty);
         options.NotifyChanged();
     }
 
     /// <summary>The restart: the title slides in, the picture fades to black, then "Scene1" loads afresh.</summary>
     public IEnumerator RestartLevel()
     {
-        stopGift();
+        StopGift();
         moveIn();
         GameOver = false;
-        var d = chaseCamera?.BeginFade(1) ?? 0.8f;
+        var d = ChaseCamera?.BeginFade(1) ?? 0.8f;
         yield return Wait.Seconds(d + 0.2f);
         LoadScene(Runtime.Scenes.ActiveScene);
     }
@@ -372,12 +372,12 @@ public sealed partial class GUIScript : Behaviour
         }
 
         starsAmount++;
-        placeCanvasStars();
+        PlaceCanvasStars();
         if (!starsBlinking)
         {
             starsBlinking = true;
             Invoke(nameof(stopBlinking), 2.5f);
-            canvasStarRow?.SetActive(false);
+            CanvasStarRow?.SetActive(false);
             Invoke(nameof(blinkON), 0.5f);
         }
 
@@ -391,7 +391,7 @@ public sealed partial class GUIScript : Behaviour
 
     public void blinkON()
     {
-        canvasStarRow?.SetActive(true);
+        CanvasStarRow?.SetActive(true);
         if (starsBlinking)
         {
             Invoke(nameof(blinkOFF), 0.5f);
@@ -400,19 +400,19 @@ public sealed partial class GUIScript : Behaviour
 
     public void blinkOFF()
     {
-        canvasStarRow?.SetActive(false);
+        CanvasStarRow?.SetActive(false);
         Invoke(nameof(blinkON), 0.5f);
     }
 
     /// <summary>The object that holds the canvas stars (the parent of the first).</summary>
-    public GameObject? canvasStarRow => stars.Length > 0 ? stars[0].Transform.Parent?.GameObject : null;
+    public GameObject? CanvasStarRow => stars.Length > 0 ? stars[0].Transform.Parent?.GameObject : null;
 
     /// <summary>Horizontal anchored position of the canvas star row, centred for the stars shown.</summary>
-    public float canvasStarRowX { get; private set; }
+    public float CanvasStarRowX { get; private set; }
 
-    private void placeCanvasStars()
+    private void PlaceCanvasStars()
     {
-        canvasStarRowX = (starSpacing / 2f) * (1 - starsAmount);
+        CanvasStarRowX = (starSpacing / 2f) * (1 - starsAmount);
         for (var i = 0; i < stars.Length; i++)
         {
             if (i < starsAmount)
@@ -422,7 +422,7 @@ public sealed partial class GUIScript : Behaviour
 
             if (stars[i].GetComponent<CanvasElement>() is { } image)
             {
-                image.Offset = new System.Numerics.Vector2(canvasStarRowX + (i * starSpacing), image.Offset.Y);
+                image.Offset = new System.Numerics.Vector2(CanvasStarRowX + (i * starSpacing), image.Offset.Y);
             }
         }
     }
@@ -432,7 +432,7 @@ public sealed partial class GUIScript : Behaviour
     private static readonly Wait CoinCountStep = Wait.Seconds(0.2f);
 
     /// <summary>The count-in: the score counts down from 10, then the coins count up to the stored amount.</summary>
-    private IEnumerator countIn()
+    private IEnumerator CountIn()
     {
         var temp = StoredSettings.ReadMoney(Store, Log);
         score = 10;
@@ -458,9 +458,9 @@ public sealed partial class GUIScript : Behaviour
     }
 
     /// <summary>Plays the sound of a sound object (anything on it that answers "Play").</summary>
-    private static void playSound(GameObject? soundObject) => soundObject?.SendMessage(nameof(AudioSource.Play), null, requireReceiver: false);
+    private static void PlaySound(GameObject? soundObject) => soundObject?.SendMessage(nameof(AudioSource.Play), null, requireReceiver: false);
 
-    private static void setBackground(GuiStyle? style, Texture? texture)
+    private static void SetBackground(GuiStyle? style, Texture? texture)
     {
         if (style is not null && texture is not null)
         {

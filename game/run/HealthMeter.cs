@@ -19,7 +19,7 @@ public sealed class HealthMeter : Behaviour
     private vehicleBehaviour? _car;
 
     /// <summary>The share of health the bar shows, 0..1 (for tests).</summary>
-    public float shown { get; private set; }
+    public float Shown { get; private set; }
 
     protected override void OnGui()
     {
@@ -40,22 +40,22 @@ public sealed class HealthMeter : Behaviour
 
         // Under the HUD's own layer, so the pause overlay and the panels cover it.
         Gui.Depth = 1;
-        shown = _car.startHealth > 0f ? Math.Clamp(_car.carHealth / _car.startHealth, 0f, 1f) : 1f;
+        Shown = _car.startHealth > 0f ? Math.Clamp(_car.carHealth / _car.startHealth, 0f, 1f) : 1f;
         var k = CanvasElement.Scale(Screen.Width, Screen.Height);
         var frame = new Rect(left * k, top * k, width * k, height * k);
         var edge = MathF.Max(1f, MathF.Round(2f * k));
         var inner = new Rect(frame.X + edge, frame.Y + edge, frame.Width - (2 * edge), frame.Height - (2 * edge));
-        var blink = shown < 0.25f && (Time.UnscaledTimeDouble * 4 % 1) < 0.5;
+        var blink = Shown < 0.25f && (Time.UnscaledTimeDouble * 4 % 1) < 0.5;
         var tint = Gui.Color;
         using var meter = Gui.Together();
         Gui.DrawTexture(frame, SolidTexture.Get(new Color(0.08f, 0.06f, 0.1f)));
         Gui.DrawTexture(inner, SolidTexture.Get(new Color(0.25f, 0.22f, 0.28f)));
         Gui.Color = new Color(1f, 1f, 1f, blink ? 0.45f : 1f);
-        Gui.DrawTexture(inner with { Width = inner.Width * shown }, SolidTexture.Get(colour(shown)));
+        Gui.DrawTexture(inner with { Width = inner.Width * Shown }, SolidTexture.Get(Colour(Shown)));
         Gui.Color = tint;
     }
 
-    private static Color colour(float share) => share switch
+    private static Color Colour(float share) => share switch
     {
         < 0.25f => new Color(0.95f, 0.2f, 0.15f),
         < 0.5f => new Color(1f, 0.8f, 0.15f),

@@ -12,10 +12,10 @@ public sealed class HudFontSizes
     private readonly List<Rule> _rules = [];
 
     /// <summary>Sizes the style at the screen height ÷ <paramref name="divisor"/>, never below <paramref name="smallest"/>.</summary>
-    public void ByHeight(GuiStyle? style, int divisor, int smallest = 8) => set(style, new Rule(style!, false, divisor, smallest));
+    public void ByHeight(GuiStyle? style, int divisor, int smallest = 8) => Set(style, new Rule(style!, false, divisor, smallest));
 
     /// <summary>Sizes the style at the screen width ÷ <paramref name="divisor"/>, never below <paramref name="smallest"/>.</summary>
-    public void ByWidth(GuiStyle? style, int divisor, int smallest = 8) => set(style, new Rule(style!, true, divisor, smallest));
+    public void ByWidth(GuiStyle? style, int divisor, int smallest = 8) => Set(style, new Rule(style!, true, divisor, smallest));
 
     /// <summary>Sets every style's size for a screen of <paramref name="x"/> × <paramref name="y"/> pixels.</summary>
     public void Apply(int x, int y)
@@ -40,7 +40,7 @@ public sealed class HudFontSizes
         return null;
     }
 
-    private void set(GuiStyle? style, Rule rule)
+    private void Set(GuiStyle? style, Rule rule)
     {
         if (style is null)
         {

@@ -28,7 +28,7 @@ public sealed class ScorePopups : Behaviour
     private Camera? _camera;
 
     /// <summary>Popups on screen now, for tests.</summary>
-    public int showing
+    public int Showing
     {
         get
         {
@@ -43,10 +43,10 @@ public sealed class ScorePopups : Behaviour
     }
 
     /// <summary>Shows points scored at a place in the world, if the scene has a HUD with popups.</summary>
-    public static void scored(GameRuntime runtime, int points, Vector3 at) =>
-        runtime.Objects.FindWithTag(GUIScript.tagName)?.GetComponent<ScorePopups>()?.add(points, at);
+    public static void Scored(GameRuntime runtime, int points, Vector3 at) =>
+        runtime.Objects.FindWithTag(GUIScript.tagName)?.GetComponent<ScorePopups>()?.Add(points, at);
 
-    public void add(int points, Vector3 at)
+    public void Add(int points, Vector3 at)
     {
         _gui ??= GetComponent<GUIScript>();
         if (points <= 0 || _gui is null || _gui.GameOver || !_gui.start)
@@ -112,20 +112,20 @@ public sealed class ScorePopups : Behaviour
             var size = (int)(y / 16 * (p.Points >= 30 ? 1.3f : 1f) * grow);
             popupStyle.FontSize = Math.Max(8, size);
             popupStyle.OutlineWidth = Math.Max(1, size / 12);
-            popupStyle.TextColor = colour(p.Points) with { A = alpha };
+            popupStyle.TextColor = Colour(p.Points) with { A = alpha };
             popupStyle.OutlineColor = popupStyle.OutlineColor with { A = alpha };
-            Gui.Label(new Rect(screen.X - (y / 6), screen.Y - (y / 16), y / 3, y / 8), text(p.Points), popupStyle);
+            Gui.Label(new Rect(screen.X - (y / 6), screen.Y - (y / 16), y / 3, y / 8), Text(p.Points), popupStyle);
         }
     }
 
-    private static Color colour(int points) => points switch
+    private static Color Colour(int points) => points switch
     {
         >= 30 => new Color(1f, 0.45f, 0.15f),
         >= 15 => new Color(1f, 0.85f, 0.2f),
         _ => new Color(0.75f, 1f, 0.55f),
     };
 
-    private static string text(int points)
+    private static string Text(int points)
     {
         // Shared by every runtime of the process, and the warm-up's chase runs on a thread of its own.
         lock (Texts)

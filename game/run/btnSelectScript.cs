@@ -7,7 +7,9 @@ namespace SirenRush.Run;
 /// Press and release feedback of a canvas button: a sound, and the label sinking into the button while it
 /// is held. The four operations are bound to the button's press and release events by the scene.
 /// </summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class btnSelectScript : Behaviour
+#pragma warning restore IDE1006
 {
     public static readonly Vector3 upPosition = new(0f, 0.75f, 0f);
     public static readonly Vector3 downPosition = new(0f, -2.25f, 0f);
@@ -24,32 +26,32 @@ public sealed class btnSelectScript : Behaviour
         _press = FindWithTag(Tags.BtnPress);
         _pressError = FindWithTag(Tags.BtnPressError);
         _release = FindWithTag(Tags.BtnRelease);
-        moveLabel(upPosition);
+        MoveLabel(upPosition);
     }
 
     public void onBtnSelect()
     {
-        play(_press);
-        moveLabel(downPosition);
+        Play(_press);
+        MoveLabel(downPosition);
     }
 
     public void onBtnSelectError()
     {
-        play(_pressError);
-        moveLabel(downPosition);
+        Play(_pressError);
+        MoveLabel(downPosition);
     }
 
     public void onBtnRelease()
     {
-        play(_release);
-        moveLabel(upPosition);
+        Play(_release);
+        MoveLabel(upPosition);
     }
 
     public void onBtnReleaseError()
     {
     }
 
-    private void moveLabel(Vector3 p)
+    private void MoveLabel(Vector3 p)
     {
         if (btnChild is not null)
         {
@@ -57,5 +59,5 @@ public sealed class btnSelectScript : Behaviour
         }
     }
 
-    private static void play(GameObject? sound) => sound?.SendMessage(nameof(AudioSource.Play), null, requireReceiver: false);
+    private static void Play(GameObject? sound) => sound?.SendMessage(nameof(AudioSource.Play), null, requireReceiver: false);
 }

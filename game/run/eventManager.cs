@@ -9,7 +9,9 @@ namespace SirenRush.Run;
 /// owns the back key for the whole scene, chooses the physics step and makes sure the leaderboard service
 /// object exists.
 /// </summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class eventManager : Behaviour
+#pragma warning restore IDE1006
 {
     /// <summary>Tag of the run controller (the roadside police car looks it up).</summary>
     public const string tagName = Tags.EventManager;
@@ -33,14 +35,14 @@ public sealed class eventManager : Behaviour
     private SirenRush.Vehicles.vehicleBehaviour? _car;
     private SirenRush.Vehicles.cameraScript? _camera;
 
-    private GUIScript gui => _gui ??= GUIObject?.GetComponent<GUIScript>()
+    private GUIScript RunState => _gui ??= GUIObject?.GetComponent<GUIScript>()
         ?? throw new InvalidOperationException("the run controller needs the HUD object with the run state");
 
     /// <summary>
     /// Whether the world has started its run. Once the controller started it, it stays started for the scene,
     /// so the world is asked only before that; with no world answering, the controller's own flag counts.
     /// </summary>
-    private bool worldStarted => gameStarted || (_world?.gameStarted ?? false);
+    private bool WorldStarted => gameStarted || (_world?.gameStarted ?? false);
 
     protected override void Start()
     {
@@ -66,34 +68,34 @@ public sealed class eventManager : Behaviour
         // The start zone is worked out on this frame's screen: the window may have changed size.
         X = Screen.Width;
         Y = Screen.Height;
-        if (Input.BackKeyDown && !gui.OptionsHaveTheKeys)
+        if (Input.BackKeyDown && !RunState.OptionsHaveTheKeys)
         {
             // Taken here: whatever the back key does, it does one thing.
             Input.ConsumeBack();
-            backKey();
+            BackKey();
         }
 
         // The pad's Start pauses and resumes a run.
-        if (Input.PadStartDown && worldStarted && !gui.GameOver && !gui.settings && !gui.OptionsHaveTheKeys)
+        if (Input.PadStartDown && WorldStarted && !RunState.GameOver && !RunState.settings && !RunState.OptionsHaveTheKeys)
         {
-            gui.togglePause();
+            RunState.togglePause();
         }
 
         // "restart" on the pause menu: this fresh scene starts its run without waiting for a touch.
-        if (!worldStarted && !gui.hideGui && Runtime.Systems.Get<RunRestart>() is { StartAtOnce: true } restart)
+        if (!WorldStarted && !RunState.hideGui && Runtime.Systems.Get<RunRestart>() is { StartAtOnce: true } restart)
         {
             restart.StartAtOnce = false;
-            startRun();
+            StartRun();
             return;
         }
 
         // A player who switches away mid-run comes back to the pause overlay, as after the back key.
-        if (Input.FocusLost && worldStarted && !gui.GameOver && !gui.pause)
+        if (Input.FocusLost && WorldStarted && !RunState.GameOver && !RunState.pause)
         {
-            gui.togglePause();
+            RunState.togglePause();
         }
 
-        if (worldStarted || gui.hideGui || gui.OptionsOpen || gui.QuitAsked || Input.TouchCount == 0)
+        if (WorldStarted || RunState.hideGui || RunState.OptionsOpen || RunState.QuitAsked || Input.TouchCount == 0)
         {
             return;
         }
@@ -101,11 +103,11 @@ public sealed class eventManager : Behaviour
         for (var i = 0; i < Input.TouchCount; i++)
         {
             var touch = Input.GetTouch(i);
-            if (touch.Phase == TouchPhase.Began && inStartZone(touch.Position.X, touch.Position.Y) && !gui.settings)
+            if (touch.Phase == TouchPhase.Began && InStartZone(touch.Position.X, touch.Position.Y) && !RunState.settings)
             {
                 // Once per run: the brake key or two fingers bring two new touches in one frame, and a
                 // second start would tune the car twice (a faster motor) and double the overturn drain.
-                startRun();
+                StartRun();
                 return;
             }
         }
@@ -116,12 +118,12 @@ public sealed class eventManager : Behaviour
     /// garage and settings buttons, plus a band in that strip between them. The band's right bound comes from
     /// the screen height, so on a landscape screen it ends well left of the settings button.
     /// </summary>
-    public static bool inStartZone(float px, float py, int x, int y) =>
+    public static bool InStartZone(float px, float py, int x, int y) =>
         (px > (x / 7) + (y / 50) && px < y - (y / 50) - (x / 7)) || py > (x / 14) + (y / 50);
 
-    public bool inStartZone(float px, float py) => inStartZone(px, py, X, Y);
+    public bool InStartZone(float px, float py) => InStartZone(px, py, X, Y);
 
-    private void backKey()
+    private void BackKey()
     {
         // The leaderboard screen lies over everything: the back key only closes it.
         if (FindWithTag(LeaderboardService.TagName)?.GetComponent<LeaderboardService>() is { Showing: true } board)
@@ -130,43 +132,43 @@ public sealed class eventManager : Behaviour
             return;
         }
 
-        if (gui.QuitAsked)
+        if (RunState.QuitAsked)
         {
             // Esc answers "no".
-            gui.QuitAsked = false;
+            RunState.QuitAsked = false;
             return;
         }
 
         // So does the privacy notice over the settings panel: back to the panel, not out of it.
-        if (gui.settings && gui.showPrivacyNotice)
+        if (RunState.settings && RunState.showPrivacyNotice)
         {
-            gui.ClosePrivacyNotice();
+            RunState.ClosePrivacyNotice();
             return;
         }
 
-        if (gui.GameOver && !gui.settings)
+        if (RunState.GameOver && !RunState.settings)
         {
-            RunCoroutine(gui.RestartLevel());
+            RunCoroutine(RunState.RestartLevel());
         }
-        else if (!worldStarted || gui.settings)
+        else if (!WorldStarted || RunState.settings)
         {
-            if (gui.settings)
+            if (RunState.settings)
             {
-                gui.settings = false;
+                RunState.settings = false;
             }
             else
             {
                 // A desktop game asks before it quits: Enter quits, Esc again stays.
-                gui.QuitAsked = true;
+                RunState.QuitAsked = true;
             }
         }
         else
         {
-            gui.togglePause();
+            RunState.togglePause();
         }
     }
 
-    private void startRun()
+    private void StartRun()
     {
         gameStarted = true;
         if (_world is not null)
@@ -175,10 +177,10 @@ public sealed class eventManager : Behaviour
         }
 
         _car?.setValues();
-        if (!gui.start)
+        if (!RunState.start)
         {
-            gui.moveOut();
-            gui.addSter();
+            RunState.moveOut();
+            RunState.addSter();
         }
 
         _camera?.startGame();

@@ -6,7 +6,9 @@ namespace SirenRush.Run;
 /// A canvas button that flashes: every 0.5 s it swaps between its base look and its flash look, each with
 /// its own pressed look.
 /// </summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class flashButton : Behaviour
+#pragma warning restore IDE1006
 {
     public Texture? baseColor;
     public Texture? baseColorDruk;
@@ -14,23 +16,23 @@ public sealed class flashButton : Behaviour
     public Texture? flashColorDruk;
 
     /// <summary>The look while the button is highlighted or pressed, matching the look shown now.</summary>
-    public Texture? pressedLook { get; private set; }
+    public Texture? PressedLook { get; private set; }
 
     /// <summary>True while the flash look is shown.</summary>
-    public bool flashing { get; private set; }
+    public bool Flashing { get; private set; }
 
     protected override void Start()
     {
-        show(false);
-        InvokeRepeating(nameof(swap), 0.5f, 0.5f);
+        Show(false);
+        InvokeRepeating(nameof(Swap), 0.5f, 0.5f);
     }
 
-    public void swap() => show(!flashing);
+    public void Swap() => Show(!Flashing);
 
-    private void show(bool flash)
+    private void Show(bool flash)
     {
-        flashing = flash;
-        pressedLook = flash ? flashColorDruk : baseColorDruk;
+        Flashing = flash;
+        PressedLook = flash ? flashColorDruk : baseColorDruk;
         if (GetComponent<CanvasImage>() is { } image)
         {
             image.Image = flash ? flashColor : baseColor;

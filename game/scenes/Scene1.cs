@@ -120,7 +120,7 @@ public static class Scene1
         gui.gameMusic = SoundObjects.Add(rt.CreateObject(SoundObjects.GameMusic, go.Transform), SoundObjects.GameMusic, playOnAwake: true);
         gui.mainCam = camera;
         gui.stars = stars;
-        gui.kado = kadoTemplate;
+        gui.kado = KadoTemplate;
         StyleHud(rt.Systems.Get<GuiSkin>(), gui);
         gui.OptionsScreen = go.AddComponent<SirenRush.Options.OptionsScreen>();
         go.AddComponent<ScorePopups>();
@@ -145,7 +145,7 @@ public static class Scene1
     }
 
     /// <summary>The free gift's wrapped present: a unit box the presentation scales up in front of the camera.</summary>
-    public static Template kadoTemplate { get; } = new("kado", rt =>
+    public static Template KadoTemplate { get; } = new("kado", rt =>
     {
         var go = rt.CreateObject("kado");
         // Centred on the root, so the shake swells it about its middle.

@@ -26,8 +26,10 @@ public sealed class GateClick
             {
                 _armed.Add(t.FingerId);
             }
-            else if (t.Phase == TouchPhase.Ended && _armed.Remove(t.FingerId) && inside)
+            else if (t.Phase == TouchPhase.Ended && _armed.Remove(t.FingerId) && inside && !input.IsReleaseConsumed(t.FingerId))
             {
+                // The click is this place's: no button drawn later in the frame takes it too.
+                input.ConsumeRelease(t.FingerId);
                 return true;
             }
         }

@@ -25,7 +25,7 @@ public sealed class LoadSceneToMain : Behaviour
         {
             Store.Apply(new StoreBatch().SetInt(SettingsKeys.HasChosenAge, 1).SetInt(SettingsKeys.DontCollectPI, 1));
             canvasToDisable?.SetActive(false);
-            showTitle(true);
+            ShowTitle(true);
             LoadScene(StartupScenes.BootSceneName);
             return;
         }
@@ -40,7 +40,7 @@ public sealed class LoadSceneToMain : Behaviour
     {
         StoredSettings.WriteInt(Store, SettingsKeys.CanCollectPi, 1);
         canvasToEnable?.SetActive(false);
-        showTitle(true);
+        ShowTitle(true);
         LoadScene(StartupScenes.BootSceneName);
     }
 
@@ -49,11 +49,11 @@ public sealed class LoadSceneToMain : Behaviour
     {
         StoredSettings.WriteInt(Store, SettingsKeys.DontCollectPI, 1);
         canvasToEnable?.SetActive(false);
-        showTitle(true);
+        ShowTitle(true);
         LoadScene(StartupScenes.BootSceneName);
     }
 
-    private void showTitle(bool show)
+    private void ShowTitle(bool show)
     {
         if (velmoGUI?.GetComponent<bootGUI>() is { } title)
         {

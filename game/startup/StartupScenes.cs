@@ -43,23 +43,23 @@ public static class StartupScenes
     public static void BuildGate(GameRuntime rt)
     {
         var skin = rt.Systems.Get<GuiSkin>();
-        buildCamera(rt);
-        var title = buildTitle(rt);
+        BuildCamera(rt);
+        var title = BuildTitle(rt);
 
         var gate = rt.CreateObject("gate");
         var loader = gate.AddComponent<sceneLoader>();
         var confirm = gate.AddComponent<LoadSceneToMain>();
         loader.velmoGUI = title;
         confirm.velmoGUI = title;
-        loader.noticeCardStyle = style(skin, "privacyCard", "panel");
-        loader.noticeHeadingStyle = style(skin, "privacyHeading", null);
-        loader.noticeStyle = style(skin, "privacyText", null, wrap: true, align: TextAnchor.UpperLeft, text: Paper);
-        loader.noticeOkStyle = button(skin, "privacyOk", "buttonBlue");
-        loader.NoticeFocusStyle = style(skin, "privacyFocus", "focusFrame");
+        loader.noticeCardStyle = Style(skin, "privacyCard", "panel");
+        loader.noticeHeadingStyle = Style(skin, "privacyHeading", null);
+        loader.noticeStyle = Style(skin, "privacyText", null, wrap: true, align: TextAnchor.UpperLeft, text: Paper);
+        loader.noticeOkStyle = Button(skin, "privacyOk", "buttonBlue");
+        loader.NoticeFocusStyle = Style(skin, "privacyFocus", "focusFrame");
 
         // The age screen.
         var ageScreen = rt.CreateObject("ageScreen");
-        var age = screen(ageScreen, AgeHeading, AgeBody);
+        var age = Screen(ageScreen, AgeHeading, AgeBody);
         age.ArrowsMoveFocus = false;
 
         // The age readout stands under the text: the text keeps above it.
@@ -67,36 +67,36 @@ public static class StartupScenes
         var sliderObject = rt.CreateObject("ageSlider", ageScreen.Transform);
         var slider = sliderObject.AddComponent<AgeSlider>();
         slider.Area = new Rect(0.14f, 0.62f, 0.72f, 0.035f);
-        slider.TrackStyle = style(skin, "sliderTrack", "sliderTrack");
-        slider.KnobStyle = button(skin, "sliderKnob", "sliderKnob");
+        slider.TrackStyle = Style(skin, "sliderTrack", "sliderTrack");
+        slider.KnobStyle = Button(skin, "sliderKnob", "sliderKnob");
         var readout = rt.CreateObject("ageText", ageScreen.Transform).AddComponent<GetAgeScript>();
         readout.sliderObject = sliderObject;
-        readout.style = style(skin, "ageText", null, text: Color.FromHex("#ffe14a"));
+        readout.style = Style(skin, "ageText", null, text: Color.FromHex("#ffe14a"));
         var hintLine = rt.CreateObject("ageHint", ageScreen.Transform).AddComponent<GateText>();
         hintLine.Text = "drag the slider or press \u2190 / \u2192, then Enter";
         hintLine.Live = () => rt.Systems.Get<SirenRush.Options.ControlPrompts>().Current().Gate;
         hintLine.Area = new Rect(0.05f, 0.68f, 0.9f, 0.06f);
         hintLine.Font = 0.036f;
-        hintLine.Style = style(skin, "ageHintText", null, text: new Color(0.75f, 0.8f, 0.95f));
+        hintLine.Style = Style(skin, "ageHintText", null, text: new Color(0.75f, 0.8f, 0.95f));
         age.HintArea = new Rect(0.05f, 0.74f, 0.9f, 0.06f);
         var confirmArea = new Rect(0.33f, 0.81f, 0.34f, 0.14f);
-        readout.btnNormal = gateButtonOn(rt, ageScreen, "btnNormal", confirmArea, "Confirm", button(skin, "btnNormal", "buttonGreen"), gate, nameof(LoadSceneToMain.confirmButton));
-        readout.btnError = gateButtonOn(rt, ageScreen, "btnError", confirmArea, "Confirm", button(skin, "btnError", "buttonGrey"), ageScreen, nameof(GateScreen.ShowHint), "Move the slider to your age first");
+        readout.btnNormal = GateButtonOn(rt, ageScreen, "btnNormal", confirmArea, "Confirm", Button(skin, "btnNormal", "buttonGreen"), gate, nameof(LoadSceneToMain.confirmButton));
+        readout.btnError = GateButtonOn(rt, ageScreen, "btnError", confirmArea, "Confirm", Button(skin, "btnError", "buttonGrey"), ageScreen, nameof(GateScreen.ShowHint), "Move the slider to your age first");
         age.Buttons = [readout.btnNormal.GetComponent<GateButton>()!, readout.btnError.GetComponent<GateButton>()!];
         confirm.sliderObject = sliderObject;
         confirm.canvasToDisable = ageScreen;
 
         // The consent screen.
         var consentScreen = rt.CreateObject("consentScreen");
-        var consent = screen(consentScreen, ConsentHeading, ConsentBody);
+        var consent = Screen(consentScreen, ConsentHeading, ConsentBody);
         consent.BodyArea = new Rect(0.07f, 0.17f, 0.86f, 0.34f);
         consent.BodyFont = 0.04f;
         consent.HintArea = new Rect(0.05f, 0.69f, 0.9f, 0.06f);
-        var policy = gateButtonOn(rt, consentScreen, "privacyLink", new Rect(0.2f, 0.52f, 0.6f, 0.065f), "Read the privacy policy", style(skin, "privacyLink", null, text: Color.FromHex("#8fc3ff")), gate, nameof(sceneLoader.openPrivacyPolicy));
+        var policy = GateButtonOn(rt, consentScreen, "privacyLink", new Rect(0.2f, 0.52f, 0.6f, 0.065f), "Read the privacy policy", Style(skin, "privacyLink", null, text: Color.FromHex("#8fc3ff")), gate, nameof(sceneLoader.openPrivacyPolicy));
         var tickArea = new Rect(0.08f, 0.605f, 0.84f, 0.075f);
-        var tickLabelStyle = style(skin, "tickLabel", null, align: TextAnchor.MiddleLeft, text: Paper);
-        var unticked = gateButtonOn(rt, consentScreen, "acceptButton", tickArea, string.Empty, button(skin, "acceptButton", "tickBox"), gate, nameof(sceneLoader.toggleAccept));
-        var ticked = gateButtonOn(rt, consentScreen, "hasAcceptedButton", tickArea, string.Empty, button(skin, "hasAcceptedButton", "tickBoxTicked"), gate, nameof(sceneLoader.toggleAccept));
+        var tickLabelStyle = Style(skin, "tickLabel", null, align: TextAnchor.MiddleLeft, text: Paper);
+        var unticked = GateButtonOn(rt, consentScreen, "acceptButton", tickArea, string.Empty, Button(skin, "acceptButton", "tickBox"), gate, nameof(sceneLoader.toggleAccept));
+        var ticked = GateButtonOn(rt, consentScreen, "hasAcceptedButton", tickArea, string.Empty, Button(skin, "hasAcceptedButton", "tickBoxTicked"), gate, nameof(sceneLoader.toggleAccept));
         foreach (var t in new[] { unticked, ticked })
         {
             var b = t.GetComponent<GateButton>()!;
@@ -106,9 +106,9 @@ public static class StartupScenes
         }
 
         var agreeArea = new Rect(0.53f, 0.77f, 0.4f, 0.16f);
-        var error = gateButtonOn(rt, consentScreen, "errorButton", agreeArea, "I agree", button(skin, "errorButton", "buttonGrey"), consentScreen, nameof(GateScreen.ShowHint), "Tick the box first to agree");
-        var ok = gateButtonOn(rt, consentScreen, "okButton", agreeArea, "I agree", button(skin, "okButton", "buttonGreen"), gate, nameof(LoadSceneToMain.confirmButton2));
-        var without = gateButtonOn(rt, consentScreen, "withoutConsent", new Rect(0.07f, 0.77f, 0.4f, 0.16f), "Continue without", button(skin, "withoutConsent", "buttonBlue"), gate, nameof(LoadSceneToMain.confirmWithoutConsent));
+        var error = GateButtonOn(rt, consentScreen, "errorButton", agreeArea, "I agree", Button(skin, "errorButton", "buttonGrey"), consentScreen, nameof(GateScreen.ShowHint), "Tick the box first to agree");
+        var ok = GateButtonOn(rt, consentScreen, "okButton", agreeArea, "I agree", Button(skin, "okButton", "buttonGreen"), gate, nameof(LoadSceneToMain.confirmButton2));
+        var without = GateButtonOn(rt, consentScreen, "withoutConsent", new Rect(0.07f, 0.77f, 0.4f, 0.16f), "Continue without", Button(skin, "withoutConsent", "buttonBlue"), gate, nameof(LoadSceneToMain.confirmWithoutConsent));
         foreach (var b in new[] { error, ok, without })
         {
             b.GetComponent<GateButton>()!.FitTo = "Continue without";
@@ -135,43 +135,43 @@ public static class StartupScenes
     /// <summary>"bootScene": the title overlay and the settings manager, which goes on to "Scene1" at once.</summary>
     public static void BuildBoot(GameRuntime rt)
     {
-        buildCamera(rt);
-        buildTitle(rt);
+        BuildCamera(rt);
+        BuildTitle(rt);
         rt.CreateObject("settingsManager").AddComponent<settingsManager>();
     }
 
-    private static void buildCamera(GameRuntime rt)
+    private static void BuildCamera(GameRuntime rt)
     {
         var cam = rt.CreateObject("Main Camera", tag: Tags.MainCamera).AddComponent<Camera>();
         cam.BackgroundColor = Color.FromHex("#101733");
     }
 
-    private static GameObject buildTitle(GameRuntime rt)
+    private static GameObject BuildTitle(GameRuntime rt)
     {
         var skin = rt.Systems.Get<GuiSkin>();
         var go = rt.CreateObject("velmoGUI", tag: TitleTag);
         var title = go.AddComponent<bootGUI>();
-        title.styleText1 = style(skin, "styleText1", "titleLeft");
-        title.styleText2 = style(skin, "styleText2", "titleRight");
+        title.styleText1 = Style(skin, "styleText1", "titleLeft");
+        title.styleText2 = Style(skin, "styleText2", "titleRight");
         go.AddComponent<dontDestroy>();
         return go;
     }
 
-    private static GateScreen screen(GameObject go, string heading, string body)
+    private static GateScreen Screen(GameObject go, string heading, string body)
     {
         var skin = go.Runtime.Systems.Get<GuiSkin>();
         var s = go.AddComponent<GateScreen>();
         s.Heading = heading;
         s.Body = body;
-        s.CardStyle = style(skin, "gateCard", "panel");
-        s.HeadingStyle = style(skin, "gateHeading", null, text: Color.White);
-        s.BodyStyle = style(skin, "gateBody", null, wrap: true, align: TextAnchor.UpperLeft, text: Paper);
-        s.HintStyle = style(skin, "gateHint", null, text: Color.FromHex("#ff8a70"));
-        s.FocusStyle = style(skin, "gateFocus", "focusFrame");
+        s.CardStyle = Style(skin, "gateCard", "panel");
+        s.HeadingStyle = Style(skin, "gateHeading", null, text: Color.White);
+        s.BodyStyle = Style(skin, "gateBody", null, wrap: true, align: TextAnchor.UpperLeft, text: Paper);
+        s.HintStyle = Style(skin, "gateHint", null, text: Color.FromHex("#ff8a70"));
+        s.FocusStyle = Style(skin, "gateFocus", "focusFrame");
         return s;
     }
 
-    private static GameObject gateButtonOn(GameRuntime rt, GameObject screenObject, string name, Rect area, string caption, GuiStyle look, GameObject receiver, string method, string? argument = null)
+    private static GameObject GateButtonOn(GameRuntime rt, GameObject screenObject, string name, Rect area, string caption, GuiStyle look, GameObject receiver, string method, string? argument = null)
     {
         var go = rt.CreateObject(name, screenObject.Transform);
         var b = go.AddComponent<GateButton>();
@@ -184,7 +184,7 @@ public static class StartupScenes
         return go;
     }
 
-    private static GuiStyle style(GuiSkin skin, string name, string? background, bool wrap = false, TextAnchor align = TextAnchor.MiddleCenter, Color? text = null) => new(name)
+    private static GuiStyle Style(GuiSkin skin, string name, string? background, bool wrap = false, TextAnchor align = TextAnchor.MiddleCenter, Color? text = null) => new(name)
     {
         Background = background is null ? null : skin.Texture(background),
         WordWrap = wrap,
@@ -193,9 +193,9 @@ public static class StartupScenes
     };
 
     /// <summary>A button shows the skin's pressed picture while a finger holds it; its caption follows the card's size.</summary>
-    private static GuiStyle button(GuiSkin skin, string name, string background)
+    private static GuiStyle Button(GuiSkin skin, string name, string background)
     {
-        var s = style(skin, name, background, text: Color.White);
+        var s = Style(skin, name, background, text: Color.White);
         s.ActiveBackground = skin.Texture(background + "Down");
         return s;
     }

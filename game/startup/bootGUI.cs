@@ -7,7 +7,9 @@ namespace SirenRush.Startup;
 /// it stands still across the scene changes. The back key quits the game while it is there. It gives way to
 /// the start screen's own title once "Scene1" is up.
 /// </summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class bootGUI : Behaviour
+#pragma warning restore IDE1006
 {
     public bool showGUI = true;
     public GuiStyle? styleText1;

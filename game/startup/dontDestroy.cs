@@ -6,7 +6,9 @@ namespace SirenRush.Startup;
 /// Keeps the first object of its tag across scene loads; a copy that a later load of its scene brings
 /// removes itself.
 /// </summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class dontDestroy : Behaviour
+#pragma warning restore IDE1006
 {
     public bool wasFirst;
 

@@ -7,7 +7,9 @@ namespace SirenRush.Startup;
 /// The age and consent gate of "SceneBeforeBoot": once an answer is stored every launch passes at once;
 /// before that it shows the age screen, or the consent screen when the age was already given.
 /// </summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class sceneLoader : Behaviour
+#pragma warning restore IDE1006
 {
     /// <summary>The age screen.</summary>
     public GameObject? canvasToDisable;
@@ -36,7 +38,7 @@ public sealed class sceneLoader : Behaviour
 
     private readonly FocusRing _noticeKeys = new() { Default = 0, Focus = 0 };
 
-    private bootGUI? title => velmoGUI?.GetComponent<bootGUI>();
+    private bootGUI? Title => velmoGUI?.GetComponent<bootGUI>();
     private (int X, int Y) _noticeFittedFor;
     private int _noticeSize;
 
@@ -86,12 +88,12 @@ public sealed class sceneLoader : Behaviour
 
         // The consent screen rests under the notice: its buttons must not take the notice's clicks.
         showPrivacyNotice = true;
-        title?.backClosesPanel = true;
+        Title?.backClosesPanel = true;
         canvasToDisable2?.SetActive(false);
     }
 
     /// <summary>Closes the game's own privacy notice and brings the consent screen back as it was.</summary>
-    public void closePrivacyNotice()
+    public void ClosePrivacyNotice()
     {
         showPrivacyNotice = false;
         canvasToDisable2?.SetActive(true);
@@ -100,11 +102,11 @@ public sealed class sceneLoader : Behaviour
     protected override void Update()
     {
         // Released a frame after the notice closed, so the key that closed it does not also quit.
-        title?.backClosesPanel = showPrivacyNotice;
+        Title?.backClosesPanel = showPrivacyNotice;
         if (showPrivacyNotice && Input.BackKeyDown)
         {
             Input.ConsumeBack();
-            closePrivacyNotice();
+            ClosePrivacyNotice();
         }
     }
 
@@ -155,7 +157,7 @@ public sealed class sceneLoader : Behaviour
         _noticeKeys.Begin(Gui);
         if (Gui.Button(ok, "OK", noticeOkStyle) | _noticeKeys.Item(0, ok))
         {
-            closePrivacyNotice();
+            ClosePrivacyNotice();
         }
 
         _noticeKeys.End();

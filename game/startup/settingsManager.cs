@@ -8,16 +8,18 @@ namespace SirenRush.Startup;
 /// battery saver only on a laptop running on its battery), every launch applies the stored saver again, the
 /// sound waits for the chase camera to fade it in, and "Scene1" loads.
 /// </summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class settingsManager : Behaviour
+#pragma warning restore IDE1006
 {
     protected override void Start()
     {
-        if (applyFirstLaunch(Store, Screen, Runtime.Services.OnBatteryPower, Runtime.Systems.Get<SirenRush.Options.GameOptions>()))
+        if (ApplyFirstLaunch(Store, Screen, Runtime.Services.OnBatteryPower, Runtime.Systems.Get<SirenRush.Options.GameOptions>()))
         {
             Log.Info(Runtime.Services.OnBatteryPower ? "first launch on battery power: battery saver on" : "first launch: full quality");
         }
 
-        applyStoredBatterySaver(Store, Screen);
+        ApplyStoredBatterySaver(Store, Screen);
         Runtime.Services.Audio.MasterVolume = 0f;
         startGame();
     }
@@ -29,7 +31,7 @@ public sealed class settingsManager : Behaviour
     /// full picture, so the saver starts on only where the machine says it runs on its battery. Stored and
     /// put on the screen and into the options file at once. Returns whether it ran now.
     /// </summary>
-    public static bool applyFirstLaunch(IKeyValueStore store, IScreen screen, bool onBattery, SirenRush.Options.GameOptions? options = null)
+    public static bool ApplyFirstLaunch(IKeyValueStore store, IScreen screen, bool onBattery, SirenRush.Options.GameOptions? options = null)
     {
         if (StoredSettings.ReadInt(store, SettingsKeys.Ft) != 0)
         {
@@ -47,7 +49,7 @@ public sealed class settingsManager : Behaviour
     /// A saver switched on in an earlier launch is applied again, so the settings panel and the picture agree:
     /// the quality level lives only as long as the process.
     /// </summary>
-    public static void applyStoredBatterySaver(IKeyValueStore store, IScreen screen)
+    public static void ApplyStoredBatterySaver(IKeyValueStore store, IScreen screen)
     {
         if (StoredSettings.ReadInt(store, SettingsKeys.Battery) != 0 && StoredSettings.ReadInt(store, SettingsKeys.Settings) == 0)
         {

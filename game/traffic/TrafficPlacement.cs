@@ -38,7 +38,7 @@ internal sealed class TrafficPlacement(trafficManager traffic) : IEnumerator
                 if (!traffic.gameStarted)
                 {
                     traffic.placeStartTraffic(_piece!);
-                    return finish();
+                    return Finish();
                 }
 
                 Current = trafficManager.PlaceDelay;
@@ -47,18 +47,18 @@ internal sealed class TrafficPlacement(trafficManager traffic) : IEnumerator
             case 1:
                 if (traffic.checkActive() >= traffic.amountToBeActive || _piece!.GetComponent<omgevingValues>() is not { } values)
                 {
-                    return finish();
+                    return Finish();
                 }
 
                 _values = values;
-                return placeNext();
+                return PlaceNext();
             case 2:
                 // The second frame after a car pulled out.
                 Current = Wait.EndOfFrame;
                 _step = 3;
                 return true;
             case 3:
-                return placeNext();
+                return PlaceNext();
             default:
                 return false;
         }
@@ -67,7 +67,7 @@ internal sealed class TrafficPlacement(trafficManager traffic) : IEnumerator
     public void Reset() => throw new NotSupportedException("a placement runs once per piece");
 
     /// <summary>On from where the last car was placed: the next free car on the next connected arm.</summary>
-    private bool placeNext()
+    private bool PlaceNext()
     {
         for (; _edge < 4; _edge++, _k = 0)
         {
@@ -80,7 +80,7 @@ internal sealed class TrafficPlacement(trafficManager traffic) : IEnumerator
             while (_k < 2)
             {
                 var k = _k++;
-                if (traffic.placeCar(_piece!, _edge, k))
+                if (traffic.PlaceCar(_piece!, _edge, k))
                 {
                     Current = Wait.EndOfFrame;
                     _step = 2;
@@ -89,16 +89,16 @@ internal sealed class TrafficPlacement(trafficManager traffic) : IEnumerator
             }
         }
 
-        return finish();
+        return Finish();
     }
 
-    private bool finish()
+    private bool Finish()
     {
         _step = 4;
         Current = null;
         _piece = null;
         _values = null;
-        traffic.returnPlacement(this);
+        traffic.ReturnPlacement(this);
         return false;
     }
 }

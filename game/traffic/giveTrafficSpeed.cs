@@ -7,7 +7,9 @@ namespace SirenRush.Traffic;
 /// A traffic car: coasts straight on at its starting speed, gliding flat on the road until its first
 /// contact, and parks itself (back to the pool) beyond 100 units from the player or below height −5.
 /// </summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class giveTrafficSpeed : Behaviour
+#pragma warning restore IDE1006
 {
     /// <summary>Position along y and rotation about x and z frozen: the car slides and turns only in the road plane.</summary>
     public const int Gliding = 4 + 16 + 64;
@@ -33,7 +35,7 @@ public sealed class giveTrafficSpeed : Behaviour
     }
 
     /// <summary>The rigid body's velocity; a car without a body coasts by it on its own.</summary>
-    public Vector3 velocity
+    public Vector3 Velocity
     {
         get => GetComponent<Rigidbody>() is { } body ? body.Velocity : _velocity;
         set
@@ -48,7 +50,7 @@ public sealed class giveTrafficSpeed : Behaviour
 
     protected override void OnEnable()
     {
-        velocity = Transform.Forward * 6f;
+        Velocity = Transform.Forward * 6f;
     }
 
     protected override void Start()
@@ -81,7 +83,7 @@ public sealed class giveTrafficSpeed : Behaviour
     public void disableCar()
     {
         Constraints = Gliding;
-        velocity = Vector3.Zero;
+        Velocity = Vector3.Zero;
         if (GetComponent<Rigidbody>() is { } body)
         {
             body.AngularVelocity = Vector3.Zero;

@@ -9,7 +9,9 @@ namespace SirenRush.Traffic;
 /// Owns the pool of traffic cars: lines them up on the start road, then puts two cars on every road arm
 /// of each new road piece while fewer than <see cref="amountToBeActive"/> are out.
 /// </summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class trafficManager : Behaviour
+#pragma warning restore IDE1006
 {
     // The pause before a new piece's cars pull out; one wait shared by every piece instead of one per piece.
     internal static readonly Wait PlaceDelay = Wait.Seconds(0.3f);
@@ -87,7 +89,7 @@ public sealed class trafficManager : Behaviour
             {
                 for (var k = 0; k < 2; k++)
                 {
-                    var car = takeFree();
+                    var car = TakeFree();
                     if (car is null)
                     {
                         continue;
@@ -100,7 +102,7 @@ public sealed class trafficManager : Behaviour
                     car.SetActive(true);
                     if (a == 1 && car.GetComponent<giveTrafficSpeed>() is { } speed)
                     {
-                        speed.velocity = Transform.Forward * 8f;
+                        speed.Velocity = Transform.Forward * 8f;
                     }
                 }
             }
@@ -114,7 +116,7 @@ public sealed class trafficManager : Behaviour
         {
             for (var k = 0; k < 2; k++)
             {
-                var car = takeFree();
+                var car = TakeFree();
                 if (car is null)
                 {
                     continue;
@@ -137,18 +139,18 @@ public sealed class trafficManager : Behaviour
         return placement;
     }
 
-    internal void returnPlacement(TrafficPlacement placement) => _sparePlacements.Push(placement);
+    internal void ReturnPlacement(TrafficPlacement placement) => _sparePlacements.Push(placement);
 
     /// <summary>Puts car k of an arm of the piece on the road, if a car is free; false when none is.</summary>
-    internal bool placeCar(GameObject piece, int edge, int k)
+    internal bool PlaceCar(GameObject piece, int edge, int k)
     {
-        var car = takeFree();
+        var car = TakeFree();
         if (car is null)
         {
             return false;
         }
 
-        var (offset, rotation) = laneOffset(edge, k, Random.Range(12, 20));
+        var (offset, rotation) = LaneOffset(edge, k, Random.Range(12, 20));
         car.Transform.Position = piece.Transform.Position;
         car.Transform.Position = piece.Transform.Position + offset;
         car.Transform.EulerAngles = new Vector3(0, rotation, 0);
@@ -157,7 +159,7 @@ public sealed class trafficManager : Behaviour
     }
 
     /// <summary>Where car k (0 or 1) of an arm stands, <paramref name="outward"/> (12–19) from the centre, and which way it faces.</summary>
-    public static (Vector3 offset, float rotation) laneOffset(int edge, int k, int outward)
+    public static (Vector3 offset, float rotation) LaneOffset(int edge, int k, int outward)
     {
         var side = k == 0 ? 2f : 4.35f;
         return edge switch
@@ -169,7 +171,7 @@ public sealed class trafficManager : Behaviour
         };
     }
 
-    private GameObject? takeFree()
+    private GameObject? TakeFree()
     {
         foreach (var car in trafficList)
         {

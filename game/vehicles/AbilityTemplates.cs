@@ -12,7 +12,7 @@ public static class AbilityTemplates
     {
         var go = rt.CreateObject("oilDrop");
         var slick = rt.CreateObject("slick", go.Transform);
-        slickModel.Instantiate(rt, slick.Transform);
+        SlickModel.Instantiate(rt, slick.Transform);
         var box = go.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(2.6f, 1f, 2.6f);
@@ -25,7 +25,7 @@ public static class AbilityTemplates
     /// A glossy black slick a metre across before it spreads: overlapping blots so its edge is ragged, with a
     /// cold sheen on top so it reads as oil on dark asphalt and not as a hole.
     /// </summary>
-    private static VoxelModel slickModel => VoxelCache.GetOrBuild("oil slick", () =>
+    private static VoxelModel SlickModel => VoxelCache.GetOrBuild("oil slick", () =>
     {
         var m = new VoxelModelBuilder("oil slick");
         var b = m.Part("slick", Vector3.Zero, castShadow: false);
@@ -43,9 +43,9 @@ public static class AbilityTemplates
     });
 
     /// <summary>Presents 0 to 3: light wrapped boxes that bounce and tumble.</summary>
-    public static IReadOnlyList<Template> Presents { get; } = [present(0), present(1), present(2), present(3)];
+    public static IReadOnlyList<Template> Presents { get; } = [Present(0), Present(1), Present(2), Present(3)];
 
-    private static Template present(int variant) => new("present" + variant.ToString(System.Globalization.CultureInfo.InvariantCulture), rt =>
+    private static Template Present(int variant) => new("present" + variant.ToString(System.Globalization.CultureInfo.InvariantCulture), rt =>
     {
         var go = rt.CreateObject("present");
         var look = VehicleArt.BuildPresent(rt, variant, go.Transform);

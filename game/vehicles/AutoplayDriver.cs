@@ -31,7 +31,7 @@ public sealed class AutoplayDriver : IInputSource
     // The fan, in degrees off the car's nose, nearest first so ties keep the car straight.
     private static readonly float[] Fan = [0f, -12f, 12f, -25f, 25f, -40f, 40f, -60f, 60f, -85f, 85f];
 
-    private static readonly Predicate<RaycastHit> NotGround = notGround;
+    private static readonly Predicate<RaycastHit> NotGround = IsNotGround;
 
     private readonly GameRuntime _runtime;
     private GameObject? _car;
@@ -77,7 +77,7 @@ public sealed class AutoplayDriver : IInputSource
 
     public void Poll(double unscaledTime, int screenWidth, int screenHeight, RawInput raw)
     {
-        if (!findCar())
+        if (!FindCar())
         {
             State = "no car";
             return;
@@ -105,7 +105,7 @@ public sealed class AutoplayDriver : IInputSource
         if (v.GameOver || gui is { GameOver: true })
         {
             State = "game over";
-            restartAfterGameOver(unscaledTime, raw);
+            RestartAfterGameOver(unscaledTime, raw);
             return;
         }
 
@@ -113,14 +113,14 @@ public sealed class AutoplayDriver : IInputSource
         if (!v.gameStarted)
         {
             State = "start screen";
-            startRun(unscaledTime, screenWidth, screenHeight, raw);
+            StartRun(unscaledTime, screenWidth, screenHeight, raw);
             return;
         }
 
-        drive(unscaledTime, screenWidth, screenHeight, raw, v);
+        Drive(unscaledTime, screenWidth, screenHeight, raw, v);
     }
 
-    private bool findCar()
+    private bool FindCar()
     {
         if (_car is { IsDestroyed: false } && _vehicle is not null)
         {
@@ -131,13 +131,13 @@ public sealed class AutoplayDriver : IInputSource
         _vehicle = _car?.GetComponent<vehicleBehaviour>();
         if (_vehicle is not null)
         {
-            _halfWidth = halfWidthOf(_vehicle);
+            _halfWidth = HalfWidthOf(_vehicle);
         }
 
         return _vehicle is not null;
     }
 
-    private void startRun(double now, int w, int h, RawInput raw)
+    private void StartRun(double now, int w, int h, RawInput raw)
     {
         // A short look at the title first, then one tap in the middle of the start zone.
         if (now - _sceneSeen < 1.5)
@@ -160,7 +160,7 @@ public sealed class AutoplayDriver : IInputSource
         }
     }
 
-    private void restartAfterGameOver(double now, RawInput raw)
+    private void RestartAfterGameOver(double now, RawInput raw)
     {
         if (double.IsNaN(_gameOverSince))
         {
@@ -178,16 +178,16 @@ public sealed class AutoplayDriver : IInputSource
         }
     }
 
-    private void drive(double now, int w, int h, RawInput raw, vehicleBehaviour v)
+    private void Drive(double now, int w, int h, RawInput raw, vehicleBehaviour v)
     {
         var t = v.Transform;
         var speed = v.rb?.Velocity.Length() ?? 0f;
-        measureStop(speed);
+        MeasureStop(speed);
         var world = _runtime.Systems.Get<PhysicsWorld>();
         var eye = t.Position + new Vector3(0f, 0.8f, 0f);
-        var nose = flat(t.Forward);
-        var ahead = clearance(world, v, _halfWidth, eye, nose, LookAhead);
-        if (getFree(now, w, h, raw, v, world, eye, nose, speed))
+        var nose = Flat(t.Forward);
+        var ahead = Clearance(world, v, _halfWidth, eye, nose, LookAhead);
+        if (GetFree(now, w, h, raw, v, world, eye, nose, speed))
         {
             return;
         }
@@ -211,14 +211,14 @@ public sealed class AutoplayDriver : IInputSource
             _reverseUntil = now + 1.5;
 
             // Backing with the wheels turned away from the open side swings the nose toward it.
-            _turnSign = sideClearance(world, v, _halfWidth, eye, nose, 1f) >= sideClearance(world, v, _halfWidth, eye, nose, -1f) ? 1 : -1;
+            _turnSign = SideClearance(world, v, _halfWidth, eye, nose, 1f) >= SideClearance(world, v, _halfWidth, eye, nose, -1f) ? 1 : -1;
         }
 
         if (!double.IsNaN(_reverseUntil))
         {
             // Straight back down the middle only: backing slowly past a corner is fine, and a car that waited for
             // a lane as wide as itself would sit pressed against the wall while traffic brushes its tail.
-            var behind = clearance(world, v, 0f, eye, -nose, 6f);
+            var behind = Clearance(world, v, 0f, eye, -nose, 6f);
             if (now < _reverseUntil && behind > 2.5f && (ahead < 10f || now < _reverseUntil - 0.9))
             {
                 State = "backing off";
@@ -236,12 +236,12 @@ public sealed class AutoplayDriver : IInputSource
 
         var best = 0f;
         var bestScore = float.NegativeInfinity;
-        var heading = v.heading;
+        var heading = v.Heading;
         foreach (var angle in Fan)
         {
             var dir = Vector3.Transform(nose, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathF.PI / 180f));
-            var open = clearance(world, v, _halfWidth, eye, dir, LookAhead);
-            var gridOff = offGrid(heading + angle);
+            var open = Clearance(world, v, _halfWidth, eye, dir, LookAhead);
+            var gridOff = OffGrid(heading + angle);
             var score = open - (MathF.Abs(angle) * 0.08f) - (gridOff * 0.15f);
             if (score > bestScore + 0.5f)
             {
@@ -284,7 +284,7 @@ public sealed class AutoplayDriver : IInputSource
     /// then takes turns: backing out with the wheels turned when there is room behind, else driving off hard
     /// toward the more open side. The arrest rule is the game's; this only keeps the car from sitting still.
     /// </summary>
-    private bool getFree(double now, int w, int h, RawInput raw, vehicleBehaviour v, PhysicsWorld world, Vector3 eye, Vector3 nose, float speed)
+    private bool GetFree(double now, int w, int h, RawInput raw, vehicleBehaviour v, PhysicsWorld world, Vector3 eye, Vector3 nose, float speed)
     {
         if (speed >= PinnedSpeed)
         {
@@ -306,8 +306,8 @@ public sealed class AutoplayDriver : IInputSource
         {
             if (_escapes == 0)
             {
-                var right = sideClearance(world, v, _halfWidth, eye, nose, 1f);
-                var left = sideClearance(world, v, _halfWidth, eye, nose, -1f);
+                var right = SideClearance(world, v, _halfWidth, eye, nose, 1f);
+                var left = SideClearance(world, v, _halfWidth, eye, nose, -1f);
                 _escapeSign = right >= left ? 1 : -1;
                 _escapeBackward = false;
                 _runtime.Services.Log.Info($"autoplay: pinned for {now - _pinnedSince:0.0} s, getting free");
@@ -321,7 +321,7 @@ public sealed class AutoplayDriver : IInputSource
             _escapes++;
             _escapeUntil = now + EscapeSeconds;
             // Backwards first, since forwards is what held it; never into something right behind the tail.
-            _escapeBackward = !_escapeBackward && clearance(world, v, 0f, eye, -nose, 6f) > 2.4f;
+            _escapeBackward = !_escapeBackward && Clearance(world, v, 0f, eye, -nose, 6f) > 2.4f;
         }
 
         if (double.IsNaN(_escapeUntil))
@@ -355,7 +355,7 @@ public sealed class AutoplayDriver : IInputSource
     }
 
     /// <summary>Times each stand-still of the car in game time; the longest of the run goes to the run totals.</summary>
-    private void measureStop(float speed)
+    private void MeasureStop(float speed)
     {
         var now = _runtime.Time.GameTimeDouble;
         if (speed >= StoppedSpeed)
@@ -383,36 +383,36 @@ public sealed class AutoplayDriver : IInputSource
     /// car cannot pass, and the driver would ram it again and again after every reverse; the rays along both
     /// edges of the lane see those walls.
     /// </summary>
-    private static float clearance(PhysicsWorld world, vehicleBehaviour v, float halfWidth, Vector3 from, Vector3 dir, float length)
+    private static float Clearance(PhysicsWorld world, vehicleBehaviour v, float halfWidth, Vector3 from, Vector3 dir, float length)
     {
         var edge = Vector3.Cross(Vector3.UnitY, dir);
         edge = edge.LengthSquared() > 1e-6f ? Vector3.Normalize(edge) * halfWidth : Vector3.Zero;
-        var d = ray(world, v, from, dir, length);
-        d = MathF.Min(d, ray(world, v, from - edge, dir, d));
-        return MathF.Min(d, ray(world, v, from + edge, dir, d));
+        var d = Ray(world, v, from, dir, length);
+        d = MathF.Min(d, Ray(world, v, from - edge, dir, d));
+        return MathF.Min(d, Ray(world, v, from + edge, dir, d));
     }
 
     /// <summary>Distance along one ray to the first solid thing that is not ground.</summary>
-    private static float ray(PhysicsWorld world, vehicleBehaviour v, Vector3 from, Vector3 dir, float length) =>
+    private static float Ray(PhysicsWorld world, vehicleBehaviour v, Vector3 from, Vector3 dir, float length) =>
         world.Raycast(from, dir, length, NotGround, out var hit, v.rb) ? hit.Distance : length;
 
-    private static bool notGround(RaycastHit hit) => hit.Normal.Y < 0.7f;
+    private static bool IsNotGround(RaycastHit hit) => hit.Normal.Y < 0.7f;
 
     /// <summary>How open one side is: the sum of the clearances at 40°, 65° and 90° off the nose.</summary>
-    private static float sideClearance(PhysicsWorld world, vehicleBehaviour v, float halfWidth, Vector3 eye, Vector3 nose, float side)
+    private static float SideClearance(PhysicsWorld world, vehicleBehaviour v, float halfWidth, Vector3 eye, Vector3 nose, float side)
     {
         var sum = 0f;
         foreach (var a in (ReadOnlySpan<float>)[40f, 65f, 90f])
         {
             var dir = Vector3.Transform(nose, Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * a * MathF.PI / 180f));
-            sum += clearance(world, v, halfWidth, eye, dir, LookAhead);
+            sum += Clearance(world, v, halfWidth, eye, dir, LookAhead);
         }
 
         return sum;
     }
 
     /// <summary>Half the width of the car's solid hull across its own axes, the widest of its boxes.</summary>
-    private static float halfWidthOf(vehicleBehaviour v)
+    private static float HalfWidthOf(vehicleBehaviour v)
     {
         var t = v.Transform;
         var half = 0f;
@@ -435,13 +435,13 @@ public sealed class AutoplayDriver : IInputSource
     }
 
     /// <summary>Degrees from the nearest world axis (roads run along the axes).</summary>
-    private static float offGrid(float heading)
+    private static float OffGrid(float heading)
     {
         var h = ((heading % 90f) + 90f) % 90f;
         return MathF.Min(h, 90f - h);
     }
 
-    private static Vector3 flat(Vector3 v)
+    private static Vector3 Flat(Vector3 v)
     {
         var f = new Vector3(v.X, 0f, v.Z);
         return f.LengthSquared() > 1e-6f ? Vector3.Normalize(f) : Vector3.UnitZ;

@@ -8,7 +8,7 @@ namespace SirenRush.Vehicles;
 /// <summary>
 /// What the player hears and feels of a hit or a blast, on the chase camera: the hit's sound at the spot
 /// (by its strength, <see cref="ImpactRule"/>), and for a crash or a blast nearby a short shake of the picture
-/// and a few frames of hit-stop, the game all but frozen so the blow lands. "Reduce motion" leaves out the
+/// and a few frames of hit-stop, the game held still so the blow lands. "Reduce motion" leaves out the
 /// shake and the stop; the sound stays. The pad's rumble is `GameRumble`'s, called where the damage and the
 /// blast push happen.
 /// </summary>
@@ -40,8 +40,6 @@ public sealed class HitFeel : Behaviour
 
     /// <summary>Hit-stops begun in this scene, for tests.</summary>
     public int Stops { get; private set; }
-
-    public bool Stopping => _stopLeft > 0f;
 
     /// <summary>
     /// A contact of a vehicle at <paramref name="at"/>, the two sides meeting at <paramref name="relativeSpeed"/>.

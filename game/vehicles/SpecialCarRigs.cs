@@ -22,7 +22,7 @@ public static class SpecialCarRigs
 
     public static void Dress(GameRuntime rt, int collection, int car, GameObject model)
     {
-        foreach (var spark in findAll(model.Transform, Tags.Vonkjes))
+        foreach (var spark in FindAll(model.Transform, Tags.Vonkjes))
         {
             var ps = spark.GameObject.AddComponent<ParticleSystem>();
             ParticlePresets.Configure(ps, "vonkjes");
@@ -41,12 +41,12 @@ public static class SpecialCarRigs
 
         if (model.Transform.FindDeep(Tags.RocketLauncher) is { } launcher)
         {
-            rigRocket(rt, launcher);
+            RigRocket(rt, launcher);
         }
 
-        if (findTagged(model.Transform, Tags.BoomBus) is { } bus)
+        if (FindTagged(model.Transform, Tags.BoomBus) is { } bus)
         {
-            rigBoomBus(rt, bus);
+            RigBoomBus(rt, bus);
         }
 
         if (new CarId(collection, car) == SpecialCars.PresentThrower && model.Transform.FindDeep("santa") is { } santa)
@@ -60,7 +60,7 @@ public static class SpecialCarRigs
         }
     }
 
-    private static void rigRocket(GameRuntime rt, Transform launcher)
+    private static void RigRocket(GameRuntime rt, Transform launcher)
     {
         var rocket = launcher.Find("rocket");
         if (rocket is null)
@@ -95,7 +95,7 @@ public static class SpecialCarRigs
         clip.Track((launcher, n) =>
         {
             var s = n * LaunchSeconds;
-            var tilt = s < 0.4f ? ease(s / 0.4f) : s < RocketLands + 0.05f ? 1f : 1f - ease((s - RocketLands - 0.05f) / 0.3f);
+            var tilt = s < 0.4f ? Ease(s / 0.4f) : s < RocketLands + 0.05f ? 1f : 1f - Ease((s - RocketLands - 0.05f) / 0.3f);
             var kick = s is > 0.55f and < 0.8f ? MathF.Sin((s - 0.55f) * 60f) * 3f * (0.8f - s) / 0.25f : 0f;
             launcher.Transform.LocalEulerAngles = new Vector3((-50f * tilt) + kick, 0f, 0f);
 
@@ -120,7 +120,7 @@ public static class SpecialCarRigs
             var start = from;
             var u = Math.Clamp((s - 0.55f) / (RocketLands - 0.55f), 0f, 1f);
             var k = u * u * (3f - (2f * u)) * 0.35f + (u * 0.65f);
-            var (p, d) = bezier(start, new Vector3(0.5f, 11f, 7f), new Vector3(-0.5f, 12f, -8f), new Vector3(0f, 0.3f, -4.5f), k);
+            var (p, d) = Bezier(start, new Vector3(0.5f, 11f, 7f), new Vector3(-0.5f, 12f, -8f), new Vector3(0f, 0.3f, -4.5f), k);
             rocket.Position = car.TransformPoint(p);
             var dir = car.TransformDirection(d);
             rocket.Rotation = dir.LengthSquared() > 1e-6f ? Orientation.LookRotation(dir, Vector3.UnitY) : rest;
@@ -128,7 +128,7 @@ public static class SpecialCarRigs
         return clip;
     }
 
-    private static void rigBoomBus(GameRuntime rt, Transform body)
+    private static void RigBoomBus(GameRuntime rt, Transform body)
     {
         var boom = ParticlePresets.Create(rt, "explosion", body, new Vector3(0f, 2.2f, 0f));
         boom.PlayOnAwake = false;
@@ -156,7 +156,7 @@ public static class SpecialCarRigs
             float wobble;
             if (s < BoomBangs)
             {
-                var w = ease(s / BoomBangs);
+                var w = Ease(s / BoomBangs);
                 // Squatting lower and swelling wider, rocking faster and harder as the charge builds.
                 scale = new Vector3(1f + (0.16f * w), 1f - (0.24f * w), 1f + (0.08f * w));
                 offset = new Vector3(0f, MathF.Abs(MathF.Sin(s * 38f)) * 0.12f * w, 0f);
@@ -187,7 +187,7 @@ public static class SpecialCarRigs
         return clip;
     }
 
-    private static (Vector3 Point, Vector3 Direction) bezier(Vector3 a, Vector3 b, Vector3 c, Vector3 d, float t)
+    private static (Vector3 Point, Vector3 Direction) Bezier(Vector3 a, Vector3 b, Vector3 c, Vector3 d, float t)
     {
         var u = 1f - t;
         var p = (u * u * u * a) + (3f * u * u * t * b) + (3f * u * t * t * c) + (t * t * t * d);
@@ -195,13 +195,13 @@ public static class SpecialCarRigs
         return (p, dp);
     }
 
-    private static float ease(float x)
+    private static float Ease(float x)
     {
         x = Math.Clamp(x, 0f, 1f);
         return 1f - ((1f - x) * (1f - x));
     }
 
-    private static List<Transform> findAll(Transform root, string name)
+    private static List<Transform> FindAll(Transform root, string name)
     {
         var found = new List<Transform>();
         void walk(Transform t)
@@ -221,7 +221,7 @@ public static class SpecialCarRigs
         return found;
     }
 
-    private static Transform? findTagged(Transform t, string tag)
+    private static Transform? FindTagged(Transform t, string tag)
     {
         if (t.GameObject.CompareTag(tag))
         {
@@ -230,7 +230,7 @@ public static class SpecialCarRigs
 
         foreach (var c in t.Children)
         {
-            if (findTagged(c, tag) is { } hit)
+            if (FindTagged(c, tag) is { } hit)
             {
                 return hit;
             }

@@ -37,7 +37,7 @@ public static class VehicleSceneBuilder
         v.startHealth = 100f;
         v.carHealth = 100f;
         CarTuning.Give(v);
-        giveAbilities(rt, v);
+        GiveAbilities(rt, v);
         return go;
     }
 
@@ -45,19 +45,19 @@ public static class VehicleSceneBuilder
     /// What the special cars need on the player's car whichever car is driven: four spark slots for the time
     /// jump, its lightning, the oil car's puddle and drip sound.
     /// </summary>
-    private static void giveAbilities(GameRuntime rt, vehicleBehaviour v)
+    private static void GiveAbilities(GameRuntime rt, vehicleBehaviour v)
     {
         v.vonkjes = new ParticleSystem?[4];
-        v.bliksemLight = buildLightning(rt, v.GameObject);
+        v.bliksemLight = BuildLightning(rt, v.GameObject);
         v.oilDrop = AbilityTemplates.OilDrop;
         v.blubSound = SoundObjects.Add(rt.CreateObject(SoundObjects.OilDrop, v.Transform), SoundObjects.OilDrop);
     }
 
     /// <summary>The time jump's lightning: a bolt from the sky onto the car and a white flash over the picture.</summary>
-    private static GameObject buildLightning(GameRuntime rt, GameObject car)
+    private static GameObject BuildLightning(GameRuntime rt, GameObject car)
     {
         var go = rt.CreateObject("bliksemLight", car.Transform);
-        lightningBolt.Instantiate(rt, go.Transform);
+        LightningBolt.Instantiate(rt, go.Transform);
         var flash = go.AddComponent<CanvasImage>();
         flash.Image = SolidTexture.Get(Color.White);
         flash.Color = new Color(0.85f, 0.92f, 1f, 0.5f);
@@ -72,7 +72,7 @@ public static class VehicleSceneBuilder
     /// A jagged bolt about 30 units tall, unlit so it glows whatever the light. Its zigzags run across the
     /// chase camera's view (along x + z), so the bolt reads as a zigzag on the screen and not as a post.
     /// </summary>
-    private static VoxelModel lightningBolt => VoxelCache.GetOrBuild("lightning bolt", () =>
+    private static VoxelModel LightningBolt => VoxelCache.GetOrBuild("lightning bolt", () =>
     {
         var m = new VoxelModelBuilder("lightning bolt");
         var bolt = m.Part("bolt", Vector3.Zero, unlit: true, castShadow: false);

@@ -7,7 +7,9 @@ namespace SirenRush.Vehicles;
 /// <see cref="playParticles"/> sets off the party: a bang, a cheer, fireworks and a push that throws every
 /// body within 10 away, the player's own bus excepted.
 /// </summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class boombusScript : Behaviour
+#pragma warning restore IDE1006
 {
     public ParticleSystem? boomParticles;
     public GameObject? explosionSound;
@@ -28,10 +30,10 @@ public sealed class boombusScript : Behaviour
         AbilityEffects.Play(hooraySound);
         Log.Info("playing boom partciles");
         boomParticles?.Play();
-        Pushed = Explosions.Push(Runtime, Transform.Position, 3000000f, 10f, Explosions.SparePlayer, hitPolice);
+        Pushed = Explosions.Push(Runtime, Transform.Position, 3000000f, 10f, Explosions.SparePlayer, HitPolice);
     }
 
-    private void hitPolice(GameObject pushed)
+    private void HitPolice(GameObject pushed)
     {
         if (pushed.CompareTag(Tags.PoliceCar))
         {

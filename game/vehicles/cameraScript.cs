@@ -9,7 +9,9 @@ namespace SirenRush.Vehicles;
 /// offset and widens its orthographic view with the car's speed; in every scene it fades the picture and
 /// the sound in after a load and out before a scene change.
 /// </summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class cameraScript : Behaviour
+#pragma warning restore IDE1006
 {
     public Texture? fadeOutTexture;
     public float fadeSpeed = 0.8f;

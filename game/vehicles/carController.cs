@@ -7,7 +7,9 @@ namespace SirenRush.Vehicles;
 /// A tilt-steered car without wheels: it runs forward at a fixed speed, a thumb on either half leans the body
 /// up to 6° that way, and the lean slides and turns it, with skid marks in a hard lean.
 /// </summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class carController : Behaviour
+#pragma warning restore IDE1006
 {
     public Vector3 eulerAngleVelocity;
     public Rigidbody? rb;

@@ -4,7 +4,9 @@ using SirenRush.Run;
 namespace SirenRush.Vehicles;
 
 /// <summary>Sand, grass and the special surfaces "sh1" to "sh4" raise their effects behind the rear wheels.</summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class checkGroundmaterial : Behaviour
+#pragma warning restore IDE1006
 {
     public VehicleWheel? RR;
     public VehicleWheel? RL;
@@ -26,7 +28,7 @@ public sealed class checkGroundmaterial : Behaviour
     {
         foreach (var p in (ParticleSystem?[])[RRg, RLg, RRg2, RLg2, RRs, RLs, RRs2, RLs2])
         {
-            emit(p, false);
+            Emit(p, false);
         }
     }
 
@@ -41,31 +43,31 @@ public sealed class checkGroundmaterial : Behaviour
 
         if (RR is { IsGrounded: true, GroundCollider: { } right })
         {
-            switch (surfaceOf(right))
+            switch (SurfaceOf(right))
             {
                 case Tags.Sand:
-                    emit(RRs2, true);
-                    emit(RRg2, false);
+                    Emit(RRs2, true);
+                    Emit(RRg2, false);
                     break;
                 case Tags.Grass:
-                    emit(RRg2, true);
-                    emit(RRs2, false);
+                    Emit(RRg2, true);
+                    Emit(RRs2, false);
                     break;
                 case Tags.Water:
                     break;
                 case Tags.Sh1 or Tags.Sh2 or Tags.Sh3 or Tags.Sh4:
-                    var sh = surfaceOf(right) switch { Tags.Sh1 => SH1, Tags.Sh2 => SH2, Tags.Sh3 => SH3, _ => SH4 };
+                    var sh = SurfaceOf(right) switch { Tags.Sh1 => SH1, Tags.Sh2 => SH2, Tags.Sh3 => SH3, _ => SH4 };
                     if (sh is not null && !sh.IsPlaying)
                     {
                         sh.Play();
                     }
 
-                    emit(sh, true);
+                    Emit(sh, true);
                     break;
                 default:
                     foreach (var p in (ParticleSystem?[])[RRg2, RRs2, SH1, SH2, SH3, SH4])
                     {
-                        emit(p, false);
+                        Emit(p, false);
                     }
 
                     break;
@@ -74,21 +76,21 @@ public sealed class checkGroundmaterial : Behaviour
 
         if (RL is { IsGrounded: true, GroundCollider: { } left })
         {
-            switch (surfaceOf(left))
+            switch (SurfaceOf(left))
             {
                 case Tags.Sand:
-                    emit(RLs2, true);
-                    emit(RLg2, false);
+                    Emit(RLs2, true);
+                    Emit(RLg2, false);
                     break;
                 case Tags.Grass:
-                    emit(RLg2, true);
-                    emit(RLs2, false);
+                    Emit(RLg2, true);
+                    Emit(RLs2, false);
                     break;
                 case Tags.Water:
                     break;
                 default:
-                    emit(RLs2, false);
-                    emit(RLg2, false);
+                    Emit(RLs2, false);
+                    Emit(RLg2, false);
                     break;
             }
         }
@@ -98,7 +100,7 @@ public sealed class checkGroundmaterial : Behaviour
     /// The surface under a wheel: the nearest tag from the collider's own object up to the piece it belongs to.
     /// A road piece carries "grass" or "sand" on its root while its ground collider is an untagged child.
     /// </summary>
-    public static string surfaceOf(Collider ground)
+    public static string SurfaceOf(Collider ground)
     {
         for (var t = ground.Transform; t is not null; t = t.Parent)
         {
@@ -111,7 +113,7 @@ public sealed class checkGroundmaterial : Behaviour
         return "Untagged";
     }
 
-    private static void emit(ParticleSystem? p, bool on)
+    private static void Emit(ParticleSystem? p, bool on)
     {
         if (p is not null)
         {

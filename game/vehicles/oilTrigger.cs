@@ -9,7 +9,9 @@ namespace SirenRush.Vehicles;
 /// through). The grip comes back through the pursuer itself, so a puddle that goes away, or a second puddle,
 /// can never leave a car without it.
 /// </summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class oilTrigger : Behaviour
+#pragma warning restore IDE1006
 {
     public static readonly Vector3 SpreadScale = new(3f, 1f, 3f);
 
@@ -29,7 +31,7 @@ public sealed class oilTrigger : Behaviour
     {
         // Pooled puddles are dropped again and again: each drop starts small and has its own five seconds.
         (Slick ?? Transform).LocalScale = DropScale;
-        settleOnGround();
+        SettleOnGround();
         CancelInvoke("destroyOil");
         Invoke("destroyOil", 5f);
     }
@@ -43,7 +45,7 @@ public sealed class oilTrigger : Behaviour
 
     // The car's origin rides a little below the road, so the Slick is laid on the ground under the drop point
     // (the nearest surface without a body: the road, not a car standing over it).
-    private void settleOnGround()
+    private void SettleOnGround()
     {
         if (Slick is null || !Runtime.Systems.TryGet<PhysicsWorld>(out var physics))
         {

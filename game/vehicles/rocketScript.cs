@@ -7,7 +7,9 @@ namespace SirenRush.Vehicles;
 /// as it leaves the tube, <see cref="stopParticles"/> as it dives, and <see cref="explosion"/> where it comes down:
 /// everything with a body within <see cref="radius"/> is thrown, the player's own car excepted.
 /// </summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class rocketScript : Behaviour
+#pragma warning restore IDE1006
 {
     public ParticleSystem? rocketParticles;
     public ParticleSystem? explosionParticles;

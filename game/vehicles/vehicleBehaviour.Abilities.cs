@@ -8,7 +8,9 @@ namespace SirenRush.Vehicles;
 /// rocket launcher (collection 1, car 28) and boom bus (collection 2, car 28) that answer the first hem-in with
 /// a blast instead of an arrest.
 /// </summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed partial class vehicleBehaviour
+#pragma warning restore IDE1006
 {
     // Time jump.
     public bool canTravelTime;
@@ -49,19 +51,19 @@ public sealed partial class vehicleBehaviour
         for (var i = 0; i < vonkjes.Length; i++)
         {
             vonkjes[i] = i < found.Length ? found[i].GetComponent<ParticleSystem>() : null;
-            setEmission(vonkjes[i], false);
+            SetEmission(vonkjes[i], false);
         }
     }
 
     /// <summary>Above 23 m/s the sparks fly; after a second of it the car jumps through time.</summary>
-    public void timeTravelCheck()
+    public void TimeTravelCheck()
     {
         var fast = (rb?.Velocity.Length() ?? 0f) > 23f;
         if (fast && canTravelTime)
         {
             foreach (var v in vonkjes)
             {
-                setEmission(v, true);
+                SetEmission(v, true);
             }
 
             timeTravelTime += Time.DeltaTime;
@@ -74,7 +76,7 @@ public sealed partial class vehicleBehaviour
         {
             foreach (var v in vonkjes)
             {
-                setEmission(v, false);
+                SetEmission(v, false);
             }
 
             timeTravelTime = 0f;
@@ -92,8 +94,8 @@ public sealed partial class vehicleBehaviour
     {
         TimeJumps++;
         past = !past;
-        play(thunderSound);
-        setGreyscale(past);
+        Play(thunderSound);
+        SetGreyscale(past);
         // Everything in reach is thrown except the jumping car itself: its centre sits on the push's own
         // centre, where the full force would fling it a hundred metres up and out of the picture.
         var centre = forceField?.Transform.Position ?? Transform.Position;
@@ -159,7 +161,7 @@ public sealed partial class vehicleBehaviour
     /// </summary>
     public void SlipOnOil(float seconds)
     {
-        var d = drive;
+        var d = Drive;
         if (!_onOil)
         {
             _ownTireFriction = d.TireFriction;
@@ -187,8 +189,8 @@ public sealed partial class vehicleBehaviour
         }
 
         _onOil = false;
-        drive.TireFriction = _ownTireFriction;
-        drive.MaxForwardSpeed = _ownMaxForwardSpeed;
+        Drive.TireFriction = _ownTireFriction;
+        Drive.MaxForwardSpeed = _ownMaxForwardSpeed;
     }
 
     private void launchRocket()
@@ -211,7 +213,7 @@ public sealed partial class vehicleBehaviour
     }
 
     /// <summary>The run report's view of the special car's ability, whichever car is driven.</summary>
-    private object specialsReport()
+    private object SpecialsReport()
     {
         var presents = 0;
         var thrown = 0;

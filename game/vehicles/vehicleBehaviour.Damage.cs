@@ -13,16 +13,16 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
     private static readonly Wait WindDownStep = Wait.Seconds(0.1f);
 
     /// <summary>How often this pursuer burnt out in the scene (pooled vehicles come back repaired).</summary>
-    public int timesDestroyed { get; private set; }
+    public int TimesDestroyed { get; private set; }
 
     /// <summary>Pursuer tags in the order the busted check gathers them.</summary>
     public static readonly string[] pursuerTags = [Tags.PoliceCar, Tags.Swat, Tags.ArmyJeep, Tags.Tank];
 
     /// <summary>Lying on its side or roof: roll strictly between 85° and 275°.</summary>
-    public bool overturned => roll > 85f && roll < 275f;
+    public bool Overturned => Roll > 85f && Roll < 275f;
 
     /// <summary>Points for the player's car and damage factor for every vehicle, by the other side's tag.</summary>
-    public static (int Score, float Damage) contactRule(string tag) => tag switch
+    public static (int Score, float Damage) ContactRule(string tag) => tag switch
     {
         Tags.PoliceCar => (15, 0.8f),
         Tags.Swat => (15, 1f),
@@ -53,12 +53,12 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
             return;
         }
 
-        var (score, k) = contactRule(collision.GameObject.Tag);
+        var (score, k) = ContactRule(collision.GameObject.Tag);
         if (score > 0 && !police && !hekFalse)
         {
             hekFalse = true;
             guiObject?.SendMessage("addScore", BoxedInt.Of(score));
-            SirenRush.Run.ScorePopups.scored(Runtime, score, collision.Point);
+            SirenRush.Run.ScorePopups.Scored(Runtime, score, collision.Point);
             Invoke("makeFalseHek", 0.1f);
         }
 
@@ -70,7 +70,7 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
             }
 
             carHealth -= damageConstant * k * collision.RelativeVelocity.Length();
-            if (isPlayer)
+            if (IsPlayer)
             {
                 GameRumble.Hit(Runtime, s);
             }
@@ -91,12 +91,12 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
             var fire = r < 0.1f;
             var heavy = !fire && r < 0.25f;
             var smoke = !fire && !heavy && r < 0.5f;
-            setEmission(WLp, smoke);
-            setEmission(WRp, smoke);
-            setEmission(BLp, heavy);
-            setEmission(BRp, heavy);
-            setEmission(FLp, fire);
-            setEmission(FRp, fire);
+            SetEmission(WLp, smoke);
+            SetEmission(WRp, smoke);
+            SetEmission(BLp, heavy);
+            SetEmission(BRp, heavy);
+            SetEmission(FLp, fire);
+            SetEmission(FRp, fire);
         }
 
         if (carHealth < 0f && !carDestroyed)
@@ -112,7 +112,7 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
         // score 30 points over and over while nobody sees it.
         if (GameObject.ActiveInHierarchy)
         {
-            if (overturned)
+            if (Overturned)
             {
                 carHealth -= 50f;
             }
@@ -123,7 +123,7 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
         Invoke("checkRotation", 0.5f);
     }
 
-    /// <summary>An intact pursuer this close (<see cref="bustDistance"/>) to the slow car arrests it…</summary>
+    /// <summary>An intact pursuer this close (<see cref="BustDistance"/>) to the slow car arrests it…</summary>
     public const float ArrestReach = 3f;
 
     /// <summary>…once the car has been slow for longer than this.</summary>
@@ -137,7 +137,7 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
     /// reach, 0 otherwise. The HUD's warning draws this; it measures nothing of its own.
     /// </summary>
     public float ArrestProgress => PursuerInReach && gameoverCounting && !GameOver
-        ? (float)Math.Clamp((clock - gameoverTimer) / ArrestDelay, 0, 1)
+        ? (float)Math.Clamp((Clock - gameoverTimer) / ArrestDelay, 0, 1)
         : 0f;
 
     /// <summary>Busted: slow for more than 1.3 s with an intact pursuer within 3 m (the rocket car and the boom bus answer first).</summary>
@@ -154,14 +154,14 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
         PursuerInReach = false;
         foreach (var p in policeCars)
         {
-            if (inArrestReach(p))
+            if (InArrestReach(p))
             {
                 PursuerInReach = true;
                 break;
             }
         }
 
-        if (!(clock - gameoverTimer > ArrestDelay) || GameOver || !PursuerInReach)
+        if (!(Clock - gameoverTimer > ArrestDelay) || GameOver || !PursuerInReach)
         {
             return;
         }
@@ -169,14 +169,14 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
         var busted = false;
         foreach (var p in policeCars)
         {
-            if (!inArrestReach(p))
+            if (!InArrestReach(p))
             {
                 continue;
             }
 
             if (DrivenCar == SpecialCars.RocketLauncher && !launchedRocket)
             {
-                if (overturned)
+                if (Overturned)
                 {
                     busted = true;
                 }
@@ -187,7 +187,7 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
             }
             else if (DrivenCar == SpecialCars.BoomBus && !hasBoomed)
             {
-                if (overturned)
+                if (Overturned)
                 {
                     busted = true;
                 }
@@ -209,8 +209,8 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
         }
     }
 
-    private bool inArrestReach(GameObject pursuer) =>
-        bustDistance(pursuer, Transform.Position) < ArrestReach && pursuer.GetComponent<vehicleBehaviour>() is not { carDestroyed: true };
+    private bool InArrestReach(GameObject pursuer) =>
+        BustDistance(pursuer, Transform.Position) < ArrestReach && pursuer.GetComponent<vehicleBehaviour>() is not { carDestroyed: true };
 
     /// <summary>
     /// How far a pursuer is from the player's car for the busted check: from the car's position to the nearest
@@ -218,7 +218,7 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
     /// side is still more than 3 m away, and a police car against its tail too, so they could pin the player
     /// for ever without an arrest. A pursuer without a hull box counts from its position.
     /// </summary>
-    public static float bustDistance(GameObject pursuer, Vector3 player)
+    public static float BustDistance(GameObject pursuer, Vector3 player)
     {
         var t = pursuer.Transform;
         if (pursuer.GetComponent<BoxCollider>() is not { IsTrigger: false } hull)
@@ -254,15 +254,15 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
             {
                 if (GameObject.ActiveInHierarchy && policeCarAudio is not null)
                 {
-                    RunCoroutine(sirenWindDown());
+                    RunCoroutine(SirenWindDown());
                 }
 
                 guiObject?.SendMessage("addScore", BoxedInt.Of(30));
-                SirenRush.Run.ScorePopups.scored(Runtime, 30, Transform.Position);
+                SirenRush.Run.ScorePopups.Scored(Runtime, 30, Transform.Position);
                 carDestroyed = true;
-                timesDestroyed++;
+                TimesDestroyed++;
                 Runtime.Systems.Get<RunTotals>().Count(RunTotals.PursuersDestroyed);
-                setPoliceTexture(blackTex);
+                SetPoliceTexture(blackTex);
                 explosionParticles?.Play();
                 Invoke("destroyPolice", 5f);
                 if (carToFollow is not null && Vector3.Distance(carToFollow.Transform.Position, Transform.Position) < 10f)
@@ -305,7 +305,7 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
     {
         canMove = false;
         carDestroyed = false;
-        setPoliceTexture(startTex);
+        SetPoliceTexture(startTex);
         if (policeCarAudio is not null)
         {
             policeCarAudio.Pitch = 1f;
@@ -315,7 +315,7 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
         GameObject.SetActive(false);
     }
 
-    private IEnumerator sirenWindDown()
+    private IEnumerator SirenWindDown()
     {
         while (policeCarAudio is not null && policeCarAudio.Pitch > 0f)
         {
@@ -332,7 +332,7 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
         }
     }
 
-    private void setPoliceTexture(Texture? texture)
+    private void SetPoliceTexture(Texture? texture)
     {
         if (policeMesh is null)
         {

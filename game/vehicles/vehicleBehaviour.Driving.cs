@@ -8,12 +8,12 @@ namespace SirenRush.Vehicles;
 public sealed partial class vehicleBehaviour
 {
     /// <summary>Rotation about the world up axis in degrees, 0 ≤ h &lt; 360.</summary>
-    public float heading => normalize(Transform.EulerAngles.Y);
+    public float Heading => Normalize(Transform.EulerAngles.Y);
 
     /// <summary>Rotation about the car's own forward axis in degrees, 0 ≤ r &lt; 360.</summary>
-    public float roll => normalize(Transform.EulerAngles.Z);
+    public float Roll => Normalize(Transform.EulerAngles.Z);
 
-    private double clock => Time.GameTimeDouble;
+    private double Clock => Time.GameTimeDouble;
 
     protected override void Update()
     {
@@ -30,7 +30,7 @@ public sealed partial class vehicleBehaviour
             driveCar();
             if (DrivenCar == SpecialCars.TimeJump)
             {
-                timeTravelCheck();
+                TimeTravelCheck();
             }
         }
 
@@ -39,7 +39,7 @@ public sealed partial class vehicleBehaviour
         {
             if (!counting)
             {
-                timer = clock;
+                timer = Clock;
                 counting = true;
             }
 
@@ -57,7 +57,7 @@ public sealed partial class vehicleBehaviour
             {
                 if (!gameoverCounting)
                 {
-                    gameoverTimer = clock;
+                    gameoverTimer = Clock;
                     gameoverCounting = true;
                 }
 
@@ -74,7 +74,7 @@ public sealed partial class vehicleBehaviour
     /// <summary>The player's car: full throttle of its own, the thumbs, then the drift back onto an axis.</summary>
     public void driveCar()
     {
-        var d = drive;
+        var d = Drive;
         if (GameOver || rocketLaunching || isBooming)
         {
             d.Throttle = 0f;
@@ -88,9 +88,9 @@ public sealed partial class vehicleBehaviour
                 destroyCar();
             }
 
-            if (carCollection is >= 0 and <= 2)
+            if (carCollection is >= 0 and < CarCatalogue.Collections)
             {
-                d.Throttle = turnCar ? -motor : motor;
+                d.Throttle = turnCar ? -Motor : Motor;
                 d.Brake = 0f;
                 d.Handbrake = 0f;
             }
@@ -113,10 +113,10 @@ public sealed partial class vehicleBehaviour
             }
         }
 
-        var h = heading;
+        var h = Heading;
         if (Input.TouchCount == 0)
         {
-            d.Steer = autoStraightenSteer(h);
+            d.Steer = AutoStraightenSteer(h);
         }
 
         if (!gameStarted)
@@ -132,17 +132,17 @@ public sealed partial class vehicleBehaviour
         }
     }
 
-    public void driveCollection1() => touchSteering(1f);
+    public void driveCollection1() => TouchSteering(1f);
 
-    public void driveCollection2() => touchSteering(handbrakeFactor);
+    public void driveCollection2() => TouchSteering(handbrakeFactor);
 
-    public void driveCollection3() => touchSteering(1f);
+    public void driveCollection3() => TouchSteering(1f);
 
     /// <summary>
     /// The slow drift back onto the nearest world axis with no finger down: within 15° of an axis the steer
     /// nudges toward it; exactly on an axis, or further than 15° from every axis, it stays 0.
     /// </summary>
-    public static float autoStraightenSteer(float h)
+    public static float AutoStraightenSteer(float h)
     {
         if (h > 345f && h < 360f)
         {
@@ -187,7 +187,7 @@ public sealed partial class vehicleBehaviour
 
     public void checkTime()
     {
-        if (clock - timer > 0.15f)
+        if (Clock - timer > 0.15f)
         {
             turnCarAround();
         }
@@ -195,7 +195,7 @@ public sealed partial class vehicleBehaviour
 
     public void turnCarAround()
     {
-        timer = clock;
+        timer = Clock;
         turnCar = true;
         Invoke("stopTurn", 1f);
     }
@@ -204,9 +204,9 @@ public sealed partial class vehicleBehaviour
     /// One thumb on a half steers that way (full lock below 20 m/s, a lock that follows the speed above);
     /// two fingers brake, or reverse when slow. Later fingers overwrite what earlier ones wrote.
     /// </summary>
-    private void touchSteering(float f)
+    private void TouchSteering(float f)
     {
-        var d = drive;
+        var d = Drive;
         var half = Screen.Width / 2;
         for (var i = 0; i < Input.TouchCount; i++)
         {
@@ -215,13 +215,13 @@ public sealed partial class vehicleBehaviour
             var s = 1f;
             if (x < half && gameStarted)
             {
-                s = steerHalf(d, f);
+                s = SteerHalf(d, f);
                 d.Steer = -s;
             }
 
             if (x > half && gameStarted)
             {
-                s = steerHalf(d, f);
+                s = SteerHalf(d, f);
                 d.Steer = s;
             }
 
@@ -236,7 +236,7 @@ public sealed partial class vehicleBehaviour
                 else
                 {
                     d.Steer = 0f;
-                    d.Brake = motor * 0.3f / brakeMultiplier;
+                    d.Brake = Motor * 0.3f / brakeMultiplier;
                     d.Handbrake = 1f;
                     d.Throttle = 0f;
                 }
@@ -244,7 +244,7 @@ public sealed partial class vehicleBehaviour
         }
     }
 
-    private float steerHalf(IVehicleDrive d, float f)
+    private float SteerHalf(IVehicleDrive d, float f)
     {
         var speed = d.CurrentSpeed;
         d.Brake = speed / 45f * 0.3f;
@@ -269,7 +269,7 @@ public sealed partial class vehicleBehaviour
         return speed / 45f * 0.8f;
     }
 
-    private static float normalize(float degrees)
+    private static float Normalize(float degrees)
     {
         var h = degrees % 360f;
         if (h < 0f)

@@ -16,7 +16,7 @@ public sealed partial class vehicleBehaviour
     public void NoteHit(string by)
     {
         _lastHitBy = by;
-        _lastHitAt = clock;
+        _lastHitAt = Clock;
     }
 
     /// <summary>
@@ -37,12 +37,12 @@ public sealed partial class vehicleBehaviour
                 return EndCause.Fell;
             }
 
-            if (_lastHitBy is not null && clock - _lastHitAt <= HitCountsFor)
+            if (_lastHitBy is not null && Clock - _lastHitAt <= HitCountsFor)
             {
                 return _lastHitBy;
             }
 
-            return overturned ? EndCause.Overturned : _lastHitBy;
+            return Overturned ? EndCause.Overturned : _lastHitBy;
         }
     }
 }

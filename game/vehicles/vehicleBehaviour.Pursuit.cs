@@ -16,7 +16,7 @@ public sealed partial class vehicleBehaviour
     public static readonly string[] leftSideTags = [Tags.Obstacle, Tags.PoliceCar, Tags.ArmyJeep, Tags.Swat, Tags.Tank, Tags.TrafficCar];
 
     /// <summary>Rays cast by the last <see cref="Sensors"/> pass (tests and the debug overlay read them).</summary>
-    public int raysCast { get; private set; }
+    public int RaysCast { get; private set; }
 
     // The avoidance value of the last sensor pass that steered, for a stuck reverse that follows it.
     private float _lastAvoid;
@@ -41,7 +41,7 @@ public sealed partial class vehicleBehaviour
 
     public void drivePolice()
     {
-        var d = drive;
+        var d = Drive;
         var target = carToFollow?.Transform.Position ?? Transform.Position;
         var dist = Vector3.Distance(Transform.Position, target);
         if (Transform.Position.Y < -5f)
@@ -75,7 +75,7 @@ public sealed partial class vehicleBehaviour
                 return;
             }
 
-            d.Throttle = turnCar ? -1f : throttleByDistance(dist);
+            d.Throttle = turnCar ? -1f : ThrottleByDistance(dist);
             d.Handbrake = 0f;
             d.Brake = 0.2f;
         }
@@ -94,12 +94,12 @@ public sealed partial class vehicleBehaviour
         {
             // Backing off what the sensors saw: the wheels turn the other way, so the nose swings away from
             // it, as the forward avoidance meant, instead of back toward it.
-            drive.Steer = -avoidSpeed * _lastAvoid;
+            Drive.Steer = -avoidSpeed * _lastAvoid;
         }
     }
 
     /// <summary>0.8 × (1 − 1.5 / d): reversing within 1.5 m, 0.4 at 3 m, approaching 0.8 far away.</summary>
-    public static float throttleByDistance(float d)
+    public static float ThrottleByDistance(float d)
     {
         var q = d / 1.5f;
         return q == 0f ? -0.8f : 0.8f * (q - 1f) / q;
@@ -112,8 +112,8 @@ public sealed partial class vehicleBehaviour
     public void GetSteer()
     {
         var target = carToFollow?.Transform.Position ?? Transform.Position;
-        var s = pursuitSteer(Transform.InverseTransformPoint(new Vector3(target.X, Transform.Position.Y, target.Z)));
-        drive.Steer = turnCar ? -3f * s : s;
+        var s = PursuitSteer(Transform.InverseTransformPoint(new Vector3(target.X, Transform.Position.Y, target.Z)));
+        Drive.Steer = turnCar ? -3f * s : s;
     }
 
     /// <summary>
@@ -121,7 +121,7 @@ public sealed partial class vehicleBehaviour
     /// shrinks back toward 0 and would send a pursuer that overshot a stopped player straight on down the road,
     /// so a point behind gets full lock toward its side instead (right when dead astern).
     /// </summary>
-    public static float pursuitSteer(Vector3 local)
+    public static float PursuitSteer(Vector3 local)
     {
         var len = local.Length();
         if (len <= 1e-6f)
@@ -140,7 +140,7 @@ public sealed partial class vehicleBehaviour
     public void AvoidSteer(float sensitivity)
     {
         _lastAvoid = sensitivity;
-        drive.Steer = avoidSpeed * sensitivity;
+        Drive.Steer = avoidSpeed * sensitivity;
     }
 
     /// <summary>
@@ -150,7 +150,7 @@ public sealed partial class vehicleBehaviour
     public void Sensors()
     {
         var world = Runtime.Systems.Get<PhysicsWorld>();
-        raysCast = 0;
+        RaysCast = 0;
         var pos = Transform.Position;
         var f = Transform.Forward;
         var r = Transform.Right;
@@ -186,52 +186,52 @@ public sealed partial class vehicleBehaviour
         var a = 0f;
         flag = 0;
 
-        if (cast(0, out _))
+        if (Cast(0, out _))
         {
             flag++;
         }
 
-        if (cast(1, out var hit))
+        if (Cast(1, out var hit))
         {
-            if (hasTag(hit, rightSideTags))
+            if (HasTag(hit, rightSideTags))
             {
                 a = -1f;
                 flag++;
             }
         }
-        else if (cast(2, out hit) && hasTag(hit, rightSideTags))
+        else if (Cast(2, out hit) && HasTag(hit, rightSideTags))
         {
             a = -0.5f;
             flag++;
         }
 
-        if (cast(3, out hit) && hasTag(hit, rightSideTags))
+        if (Cast(3, out hit) && HasTag(hit, rightSideTags))
         {
             flag++;
             a -= 0.5f;
         }
 
-        if (cast(4, out hit))
+        if (Cast(4, out hit))
         {
-            if (hasTag(hit, leftSideTags))
+            if (HasTag(hit, leftSideTags))
             {
                 a += 1f;
                 flag++;
             }
         }
-        else if (cast(5, out hit) && hasTag(hit, leftSideTags))
+        else if (Cast(5, out hit) && HasTag(hit, leftSideTags))
         {
             a += 0.5f;
             flag++;
         }
 
-        if (cast(6, out hit) && hasTag(hit, leftSideTags))
+        if (Cast(6, out hit) && HasTag(hit, leftSideTags))
         {
             flag++;
             a += 0.5f;
         }
 
-        if (a == 0f && cast(0, out hit) && hasTag(hit, leftSideTags))
+        if (a == 0f && Cast(0, out hit) && HasTag(hit, leftSideTags))
         {
             a = hit.Normal.X < 0f ? -1f : 1f;
         }
@@ -242,12 +242,12 @@ public sealed partial class vehicleBehaviour
         }
     }
 
-    private bool cast(int ray, out RaycastHit hit)
+    private bool Cast(int ray, out RaycastHit hit)
     {
-        raysCast++;
+        RaysCast++;
         hit = _fanHits[ray];
         return _fanFound[ray];
     }
 
-    private static bool hasTag(RaycastHit hit, string[] tags) => Array.IndexOf(tags, hit.GameObject.Tag) >= 0;
+    private static bool HasTag(RaycastHit hit, string[] tags) => Array.IndexOf(tags, hit.GameObject.Tag) >= 0;
 }

@@ -111,11 +111,11 @@ public sealed partial class vehicleBehaviour : Behaviour
     private IVehicleDrive? _drive;
 
     /// <summary>The wheels and engine this class drives.</summary>
-    public IVehicleDrive drive => _drive ??= findDrive()
+    public IVehicleDrive Drive => _drive ??= FindDrive()
         ?? throw new InvalidOperationException($"'{Name}' has no wheeled-vehicle component to drive");
 
     /// <summary>The motor power table of the car's own collection; empty outside 0..2.</summary>
-    public float[] motorTable => carCollection switch
+    public float[] MotorTable => carCollection switch
     {
         0 => motorPower,
         1 => motorPower2,
@@ -124,16 +124,16 @@ public sealed partial class vehicleBehaviour : Behaviour
     };
 
     /// <summary>M[car]: the motor power of the driven car, or 0 when the table has no entry.</summary>
-    public float motor => entry(motorTable, carNr);
+    public float Motor => Entry(MotorTable, carNr);
 
-    public bool isPlayer => !police;
+    public bool IsPlayer => !police;
 
     /// <summary>The car this vehicle drives, as the garage names it.</summary>
     public CarId DrivenCar => new(carCollection, carNr);
 
     protected override void Awake()
     {
-        _drive = findDrive();
+        _drive = FindDrive();
     }
 
     protected override void OnEnable()
@@ -166,19 +166,19 @@ public sealed partial class vehicleBehaviour : Behaviour
 
         if (police)
         {
-            startPursuer();
+            StartPursuer();
         }
         else
         {
-            startPlayer();
+            StartPlayer();
         }
 
-        firstFrameSpecialCars();
+        FirstFrameSpecialCars();
 
         // Touches on the start screen restore the grip the car was built with until the run sets its own.
         if (!gameStarted)
         {
-            tireFrictionSet = drive.TireFriction;
+            tireFrictionSet = Drive.TireFriction;
         }
     }
 
@@ -188,7 +188,7 @@ public sealed partial class vehicleBehaviour : Behaviour
         ParticleSystem?[] pairs = [WRp, WLp, BRp, BLp, FRp, FLp];
         foreach (var p in pairs)
         {
-            setEmission(p, false);
+            SetEmission(p, false);
         }
 
         if (particles)
@@ -218,7 +218,7 @@ public sealed partial class vehicleBehaviour : Behaviour
             motorPower[carNr] *= 1.05f;
         }
 
-        var d = drive;
+        var d = Drive;
         var health = carCollection switch
         {
             0 => healthAmount,
@@ -228,17 +228,17 @@ public sealed partial class vehicleBehaviour : Behaviour
         };
         if (health is not null)
         {
-            d.MaxForwardSpeed = motor * 45f;
-            d.MaxDriveForce = motor * 12500f;
-            startHealth = carHealth = entry(health, carNr);
+            d.MaxForwardSpeed = Motor * 45f;
+            d.MaxDriveForce = Motor * 12500f;
+            startHealth = carHealth = Entry(health, carNr);
         }
 
         Invoke("checkRotation", 0.5f);
-        runStartSpecialCars();
+        RunStartSpecialCars();
         tireFrictionSet = d.TireFriction;
     }
 
-    private void startPursuer()
+    private void StartPursuer()
     {
         carToFollow = FindWithTag(playerTag);
         policeMesh ??= GetComponentInChildren<MeshRenderer>(includeInactive: true)?.GameObject;
@@ -255,7 +255,7 @@ public sealed partial class vehicleBehaviour : Behaviour
         guiObject = FindWithTag(GUIScript.tagName);
     }
 
-    private void startPlayer()
+    private void StartPlayer()
     {
         rb = GetComponent<Rigidbody>();
         guiObject ??= FindWithTag(GUIScript.tagName);
@@ -268,13 +268,13 @@ public sealed partial class vehicleBehaviour : Behaviour
             ["speed"] = MathF.Round(rb?.Velocity.Length() ?? 0f, 2),
             ["gameOver"] = GameOver,
         });
-        Runtime.ReportSections.Add("specials", GameObject, specialsReport);
+        Runtime.ReportSections.Add("specials", GameObject, SpecialsReport);
         var storedCollection = UseStoredCar ? StoredSettings.ReadInt(Store, SettingsKeys.Collection) : carCollection;
         var storedCar = UseStoredCar ? StoredSettings.ReadInt(Store, SettingsKeys.Car) : carNr;
         carCollection = storedCollection;
         carNr = storedCar;
         var model = Runtime.Resources.Load(CarModels.Path(carCollection, carNr));
-        if (!DrivenCar.IsKnown || carNr >= motorTable.Length || model is null)
+        if (!DrivenCar.IsKnown || carNr >= MotorTable.Length || model is null)
         {
             // A stored car the garage cannot have written (an old or edited save) drives the first car
             // instead; the stored choice is left alone so the garage can still show it.
@@ -304,30 +304,30 @@ public sealed partial class vehicleBehaviour : Behaviour
         FL = theCar?.Transform.FindDeep("FL")?.GameObject;
         RR = theCar?.Transform.FindDeep("RR")?.GameObject;
         RL = theCar?.Transform.FindDeep("RL")?.GameObject;
-        placeWheel(wheelFL, FL);
-        placeWheel(wheelFR, FR);
-        placeWheel(wheelBL, RL);
-        placeWheel(wheelBR, RR);
+        PlaceWheel(wheelFL, FL);
+        PlaceWheel(wheelFR, FR);
+        PlaceWheel(wheelBL, RL);
+        PlaceWheel(wheelBR, RR);
 
-        var d = drive;
+        var d = Drive;
         d.MaxForwardSpeed = 8f;
         var sound = carCollection switch { 0 => engineSound, 1 => engineSound2, 2 => engineSound3, _ => null };
         var bias = carCollection switch { 0 => handlingBias1, 1 => handlingBias2, 2 => handlingBias3, _ => null };
         if (sound is not null && bias is not null)
         {
-            d.EngineMaxPitch = entry(sound, carNr);
-            d.HandlingBias = entry(bias, carNr);
+            d.EngineMaxPitch = Entry(sound, carNr);
+            d.HandlingBias = Entry(bias, carNr);
             handlingBiasBegin = d.HandlingBias;
         }
     }
 
-    private void firstFrameSpecialCars()
+    private void FirstFrameSpecialCars()
     {
-        var d = drive;
+        var d = Drive;
         var car = DrivenCar;
         if (car == SpecialCars.SilverScreen)
         {
-            setGreyscale(true);
+            SetGreyscale(true);
         }
 
         if (car == SpecialCars.Courier)
@@ -337,8 +337,8 @@ public sealed partial class vehicleBehaviour : Behaviour
 
         if (car == SpecialCars.OldTom || car == SpecialCars.QuadRunner)
         {
-            setMass(1500f);
-            d.TireFriction = entry(motorPower2, carNr) * 1.1f;
+            SetMass(1500f);
+            d.TireFriction = Entry(motorPower2, carNr) * 1.1f;
             d.CenterOfMassPosition = 0.4f;
         }
 
@@ -349,19 +349,19 @@ public sealed partial class vehicleBehaviour : Behaviour
     }
 
     /// <summary>The run-start set-up of the cars that differ from the plain grip of M[car] × 1.1.</summary>
-    private void runStartSpecialCars()
+    private void RunStartSpecialCars()
     {
-        var d = drive;
-        var m = motor;
+        var d = Drive;
+        var m = Motor;
         var car = DrivenCar;
-        if (carCollection is < 0 or > 2)
+        if (carCollection is < 0 or >= CarCatalogue.Collections)
         {
             return;
         }
 
         if (car == SpecialCars.SilverScreen)
         {
-            setGreyscale(true);
+            SetGreyscale(true);
             d.TireFriction = m;
         }
         else if (car == SpecialCars.DuneKart)
@@ -377,17 +377,17 @@ public sealed partial class vehicleBehaviour : Behaviour
         else if (car == SpecialCars.Hoverline)
         {
             d.TireFriction = 0.5f;
-            silenceEngineAndTires();
+            SilenceEngineAndTires();
         }
         else if (car == SpecialCars.Bruiser)
         {
-            setMass(2500f);
+            SetMass(2500f);
             d.TireFriction = m * 1.1f;
             motorPower[carNr] = m * 1.2f;
         }
         else if (car == SpecialCars.PresentThrower)
         {
-            silenceEngineAndTires();
+            SilenceEngineAndTires();
             d.MaxSteeringAngle = 65f;
             d.MaxForwardSpeed = 25f;
             d.TireFriction = m * 1.5f;
@@ -413,24 +413,24 @@ public sealed partial class vehicleBehaviour : Behaviour
             }
 
             d.MaxSteeringAngle = 15f;
-            setMass(7000f);
+            SetMass(7000f);
         }
         else if (car == SpecialCars.QuadRunner)
         {
             Log.Info("QUAD");
-            setMass(1500f);
+            SetMass(1500f);
             d.TireFriction = m * 1.1f;
             d.CenterOfMassPosition = 0.4f;
         }
         else if (car == SpecialCars.RocketLauncher)
         {
             rocket = FindWithTag(Tags.RocketLauncher);
-            setMass(4000f);
+            SetMass(4000f);
             d.TireFriction = m * 1.1f;
         }
         else if (car == SpecialCars.Aurum)
         {
-            setMass(2500f);
+            SetMass(2500f);
             d.MaxForwardSpeed = 50f;
             d.TireFriction = m * 1.1f;
             handbrakeFactor = 0.2f;
@@ -439,7 +439,7 @@ public sealed partial class vehicleBehaviour : Behaviour
         {
             d.MaxForwardSpeed = 20f;
             d.MaxSteeringAngle = 15f;
-            setMass(4000f);
+            SetMass(4000f);
             d.TireFriction = m * 1.5f;
         }
         else if (car == SpecialCars.BoomBus)
@@ -452,7 +452,7 @@ public sealed partial class vehicleBehaviour : Behaviour
         {
             d.MaxForwardSpeed = 35f;
             d.TireFriction = m * 1.1f;
-            setMass(7000f);
+            SetMass(7000f);
         }
         else
         {
@@ -460,17 +460,17 @@ public sealed partial class vehicleBehaviour : Behaviour
         }
     }
 
-    private void silenceEngineAndTires()
+    private void SilenceEngineAndTires()
     {
-        drive.EngineSoundEnabled = false;
-        drive.TireEffectsEnabled = false;
+        Drive.EngineSoundEnabled = false;
+        Drive.TireEffectsEnabled = false;
         foreach (var t in tireEffectParticles)
         {
             t.SetActive(false);
         }
     }
 
-    private void setMass(float mass)
+    private void SetMass(float mass)
     {
         if (rb is not null)
         {
@@ -478,7 +478,7 @@ public sealed partial class vehicleBehaviour : Behaviour
         }
     }
 
-    private void setGreyscale(bool on)
+    private void SetGreyscale(bool on)
     {
         if (mainCam?.GetComponent<Camera>() is { } cam)
         {
@@ -486,7 +486,7 @@ public sealed partial class vehicleBehaviour : Behaviour
         }
     }
 
-    private static void placeWheel(GameObject? wheel, GameObject? marker)
+    private static void PlaceWheel(GameObject? wheel, GameObject? marker)
     {
         if (wheel is not null && marker is not null)
         {
@@ -494,11 +494,11 @@ public sealed partial class vehicleBehaviour : Behaviour
         }
     }
 
-    private static float entry(float[] table, int i) => i >= 0 && i < table.Length ? table[i] : 0f;
+    private static float Entry(float[] table, int i) => i >= 0 && i < table.Length ? table[i] : 0f;
 
-    private static int entry(int[] table, int i) => i >= 0 && i < table.Length ? table[i] : 0;
+    private static int Entry(int[] table, int i) => i >= 0 && i < table.Length ? table[i] : 0;
 
-    private static void setEmission(ParticleSystem? p, bool on)
+    private static void SetEmission(ParticleSystem? p, bool on)
     {
         if (p is not null)
         {
@@ -507,9 +507,9 @@ public sealed partial class vehicleBehaviour : Behaviour
     }
 
     /// <summary>Plays the sound of a tagged sound object, whichever player it carries.</summary>
-    private static void play(GameObject? soundObject) => AbilityEffects.Play(soundObject);
+    private static void Play(GameObject? soundObject) => AbilityEffects.Play(soundObject);
 
-    private IVehicleDrive? findDrive()
+    private IVehicleDrive? FindDrive()
     {
         foreach (var c in GameObject.Components)
         {

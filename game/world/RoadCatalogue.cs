@@ -13,14 +13,14 @@ public static class RoadCatalogue
     private static readonly Lazy<Catalogue> Data = new(Build);
 
     /// <summary>Every ground layout, index = `shape` − 1.</summary>
-    public static IReadOnlyList<ShapeLayout> shapes => Data.Value.Shapes;
+    public static IReadOnlyList<ShapeLayout> Shapes => Data.Value.Shapes;
 
     public static IReadOnlyList<RoadPieceDesign> wegdeel => Data.Value.Run;
 
     public static IReadOnlyList<RoadPieceDesign> wegdeelStart => Data.Value.Start;
 
     /// <summary>The nine pieces on the slots at scene start, index = slot index (row × 3 + column, row 0 at +z).</summary>
-    public static IReadOnlyList<RoadPieceDesign> initial => Data.Value.Initial;
+    public static IReadOnlyList<RoadPieceDesign> Initial => Data.Value.Initial;
 
     private sealed record Catalogue(List<ShapeLayout> Shapes, List<RoadPieceDesign> Run, List<RoadPieceDesign> Start, List<RoadPieceDesign> Initial);
 

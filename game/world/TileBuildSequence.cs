@@ -43,7 +43,7 @@ internal sealed class TileBuildSequence(omgevingManager world) : IEnumerator
         {
             // The grid is taken when the walk first runs, as the sequence starts, not when it is made.
             _begun = true;
-            _grid = world.rentGrid(_piece!.GetComponent<omgevingValues>()!.bouwGrond);
+            _grid = world.RentGrid(_piece!.GetComponent<omgevingValues>()!.bouwGrond);
         }
 
         while (_next < Plots)
@@ -56,7 +56,7 @@ internal sealed class TileBuildSequence(omgevingManager world) : IEnumerator
                 continue;
             }
 
-            world.buildOnPlot(_grid, i, j, _piece!, _slot);
+            world.BuildOnPlot(_grid, i, j, _piece!, _slot);
             if (world.canYield)
             {
                 Current = Wait.EndOfFrame;
@@ -69,7 +69,7 @@ internal sealed class TileBuildSequence(omgevingManager world) : IEnumerator
         var grid = _grid!;
         _grid = null;
         _piece = null;
-        world.returnBuildWalk(this, grid);
+        world.ReturnBuildWalk(this, grid);
         return false;
     }
 

@@ -33,7 +33,7 @@ internal sealed class TileClearSequence(omgevingManager world) : IEnumerator
         }
 
         // The slot's list is emptied on the first step, which runs as the sequence starts.
-        _old ??= world.takeSlotBuildings(_slot);
+        _old ??= world.TakeSlotBuildings(_slot);
         if (_next < _old.Count)
         {
             _old[_next++].SetActive(false);
@@ -45,7 +45,7 @@ internal sealed class TileClearSequence(omgevingManager world) : IEnumerator
         Current = null;
         var old = _old;
         _old = null;
-        world.returnClearing(this, old);
+        world.ReturnClearing(this, old);
         return false;
     }
 

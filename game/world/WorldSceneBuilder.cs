@@ -13,7 +13,7 @@ namespace SirenRush.World;
 public static class WorldSceneBuilder
 {
     private static readonly Lazy<(Texture[] grass, Texture[] sand)> Grounds = new(() =>
-        (GroundTextures.BuildAll(RoadCatalogue.shapes, desert: false), GroundTextures.BuildAll(RoadCatalogue.shapes, desert: true)));
+        (GroundTextures.BuildAll(RoadCatalogue.Shapes, desert: false), GroundTextures.BuildAll(RoadCatalogue.Shapes, desert: true)));
 
     public static Texture[] TexGrass => Grounds.Value.grass;
 
@@ -42,7 +42,7 @@ public static class WorldSceneBuilder
             slot.Transform.Position = new Vector3((col - 1) * omgevingManager.TileSize, 0, (1 - row) * omgevingManager.TileSize);
             var values = slot.AddComponent<omgevingValues>();
             values.omgeving = true;
-            var design = RoadCatalogue.initial[i];
+            var design = RoadCatalogue.Initial[i];
             for (var k = 0; k < 4; k++)
             {
                 values.connectedTo[k] = design.Codes[k] > 0;
@@ -54,7 +54,7 @@ public static class WorldSceneBuilder
 
         m.omgeving = slots;
         var animals = new List<GameObject>();
-        m.newRoad = [.. RoadCatalogue.initial.Select((s, i) => WorldTemplates.RoadPiece(rt, s, $"start tile {i}", TexGrass[s.shape - 1], active: true, i, animals))];
+        m.newRoad = [.. RoadCatalogue.Initial.Select((s, i) => WorldTemplates.RoadPiece(rt, s, $"start tile {i}", TexGrass[s.shape - 1], active: true, i, animals))];
         foreach (var p in m.newRoad)
         {
             p.GetComponent<omgevingValues>()!.notAvailable = true;

@@ -3,7 +3,9 @@ using SirenRush.Engine;
 namespace SirenRush.World;
 
 /// <summary>Makes the world's animals hop together between heights 0.8 and 1.3.</summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class animalScript : Behaviour
+#pragma warning restore IDE1006
 {
     public GameObject[] munt = [];
     public float muntYtarget;

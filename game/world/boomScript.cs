@@ -4,7 +4,9 @@ using SirenRush.Engine;
 namespace SirenRush.World;
 
 /// <summary>An explosive prop: every contact blows it up again, until its blast has burnt out and the prop is gone.</summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class boomScript : Behaviour
+#pragma warning restore IDE1006
 {
     public ParticleSystem? ps;
     public float radius = 5f;

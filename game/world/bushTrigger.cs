@@ -4,7 +4,9 @@ using SirenRush.Run;
 namespace SirenRush.World;
 
 /// <summary>A bush the player's car flattens for 5 points; with full effects it stands again after 10 seconds.</summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class bushTrigger : Behaviour
+#pragma warning restore IDE1006
 {
     public ParticleSystem? bushParticles;
     public GameObject? treeMesh;
@@ -37,7 +39,7 @@ public sealed class bushTrigger : Behaviour
         if (player)
         {
             GuiObject?.SendMessage("addScore", BoxedInt.Of(5), requireReceiver: false);
-            SirenRush.Run.ScorePopups.scored(Runtime, 5, Transform.Position);
+            SirenRush.Run.ScorePopups.Scored(Runtime, 5, Transform.Position);
             bushSound?.GetComponent<AudioSource>()?.Play();
         }
 

@@ -7,7 +7,9 @@ namespace SirenRush.World;
 /// only the holder of its parts and never moves: the vehicles and cones under it carry the bodies that fall
 /// when the road goes from under them, so the roadblock has also fallen when every one of them has.
 /// </summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class disableRoadblock : Behaviour
+#pragma warning restore IDE1006
 {
     public const float FallenBelow = -5f;
 
@@ -23,13 +25,13 @@ public sealed class disableRoadblock : Behaviour
 
     protected override void Update()
     {
-        if (fallen())
+        if (Fallen())
         {
             GameObject.SetActive(false);
         }
     }
 
-    private bool fallen()
+    private bool Fallen()
     {
         if (Transform.Position.Y < FallenBelow)
         {

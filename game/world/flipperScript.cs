@@ -4,7 +4,9 @@ using SirenRush.Engine;
 namespace SirenRush.World;
 
 /// <summary>A flipper plate in the road that flings police cars, SWAT vans and jeeps into the air (not tanks, not the player).</summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class flipperScript : Behaviour
+#pragma warning restore IDE1006
 {
     public static readonly Vector3 Down = new(-0.025f, 0.25f, 1.375f);
     public static readonly Vector3 Up = new(-0.025f, 0.5f, 1.375f);

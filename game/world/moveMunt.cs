@@ -3,7 +3,9 @@ using SirenRush.Engine;
 namespace SirenRush.World;
 
 /// <summary>Bobs every coin at one shared height and takes coins away that were left more than 120 behind.</summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class moveMunt : Behaviour
+#pragma warning restore IDE1006
 {
     public GameObject[] munt = [];
     public GameObject? mainCar;

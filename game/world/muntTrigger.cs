@@ -4,7 +4,9 @@ using SirenRush.Run;
 namespace SirenRush.World;
 
 /// <summary>A coin: the player's car trigger passing through it adds its worth to the run's money, then it returns to the pool a second later.</summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class muntTrigger : Behaviour
+#pragma warning restore IDE1006
 {
     public GameObject? guiObject;
     public GameObject? child;

@@ -7,7 +7,9 @@ namespace SirenRush.World;
 /// Puts a set of parts back where they stood, one per frame, whenever its object is placed again; as a
 /// roadblock (<see cref="block"/>) it also takes itself away once its cone has fallen below −5.
 /// </summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class objectPositionReset : Behaviour
+#pragma warning restore IDE1006
 {
     public GameObject[] objectToSet = [];
     public Vector3[] objectPosition = [];

@@ -5,7 +5,9 @@ using SirenRush.Engine;
 namespace SirenRush.World;
 
 /// <summary>Themes, ground textures and the building pools and sequences of the world manager.</summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed partial class omgevingManager
+#pragma warning restore IDE1006
 {
     public Texture[] texDessert = [];
     public Texture[] texGrass = [];
@@ -85,9 +87,9 @@ public sealed partial class omgevingManager
     /// <summary>Spawns every building pool at once.</summary>
     public void FillPools()
     {
-        foreach (var job in poolJobs())
+        foreach (var job in PoolJobs())
         {
-            spawnInto(job.pool, job.amount, job.choose);
+            SpawnInto(job.pool, job.amount, job.choose);
         }
     }
 
@@ -99,11 +101,11 @@ public sealed partial class omgevingManager
     public void FillPoolsSpread()
     {
         var later = new List<(List<GameObject> pool, int amount, Func<Template?> choose)>();
-        foreach (var job in poolJobs())
+        foreach (var job in PoolJobs())
         {
             if (job.theme < omgevingSoort.Length && omgevingSoort[job.theme])
             {
-                spawnInto(job.pool, job.amount, job.choose);
+                SpawnInto(job.pool, job.amount, job.choose);
             }
             else
             {
@@ -113,11 +115,11 @@ public sealed partial class omgevingManager
 
         if (later.Count > 0)
         {
-            StartCoroutine(spawnOverFrames(later));
+            StartCoroutine(SpawnOverFrames(later));
         }
     }
 
-    private List<(int theme, List<GameObject> pool, int amount, Func<Template?> choose)> poolJobs()
+    private List<(int theme, List<GameObject> pool, int amount, Func<Template?> choose)> PoolJobs()
     {
         gebouwen1 = new List<GameObject>(Math.Max(0, gebouwen1Amound));
         gebouwenhoek1 = new List<GameObject>(Math.Max(0, gebouwenhoek1Amound));
@@ -140,7 +142,7 @@ public sealed partial class omgevingManager
         ];
     }
 
-    private IEnumerator spawnOverFrames(List<(List<GameObject> pool, int amount, Func<Template?> choose)> jobs)
+    private IEnumerator SpawnOverFrames(List<(List<GameObject> pool, int amount, Func<Template?> choose)> jobs)
     {
         var step = Math.Max(1, PoolSpawnPerFrame);
         foreach (var (pool, amount, choose) in jobs)
@@ -148,14 +150,14 @@ public sealed partial class omgevingManager
             for (var done = 0; done < amount; done += step)
             {
                 yield return null;
-                spawnInto(pool, Math.Min(step, amount - done), choose);
+                SpawnInto(pool, Math.Min(step, amount - done), choose);
             }
         }
     }
 
     private Template? Pick(Template[] templates) => templates.Length == 0 ? null : templates[Random.Range(0, templates.Length)];
 
-    private void spawnInto(List<GameObject> list, int amount, Func<Template?> choose)
+    private void SpawnInto(List<GameObject> list, int amount, Func<Template?> choose)
     {
         for (var k = 0; k < amount; k++)
         {
@@ -220,7 +222,7 @@ public sealed partial class omgevingManager
     }
 
     /// <summary>One step of the building walk: the building for plot (i, j), from the next drawn number.</summary>
-    internal void buildOnPlot(bool[,] grid, int i, int j, GameObject piece, int p)
+    internal void BuildOnPlot(bool[,] grid, int i, int j, GameObject piece, int p)
     {
         var n = randomLijst[randomNr];
         randomNr++;
@@ -248,7 +250,7 @@ public sealed partial class omgevingManager
     /// Makes the kept building walks, clearings, grids and lists a few tile moves need at once, with the rest of
     /// the scene: after a load, the first moves of the run would otherwise make them in play.
     /// </summary>
-    private void prepareSpares()
+    private void PrepareSpares()
     {
         for (var k = 0; k < SpareSequences; k++)
         {
@@ -259,14 +261,14 @@ public sealed partial class omgevingManager
         }
     }
 
-    internal void returnBuildWalk(TileBuildSequence walk, bool[,] grid)
+    internal void ReturnBuildWalk(TileBuildSequence walk, bool[,] grid)
     {
         _spareGrids.Push(grid);
         _spareBuilds.Push(walk);
     }
 
     // Working copies of a piece's plot grid, reused from tile to tile (a sequence stopped half-way keeps its own).
-    internal bool[,] rentGrid(bool[,] source)
+    internal bool[,] RentGrid(bool[,] source)
     {
         if (source.GetLength(0) != 8 || source.GetLength(1) != 8 || _spareGrids.Count == 0)
         {
@@ -514,7 +516,7 @@ public sealed partial class omgevingManager
     }
 
     /// <summary>Hands slot p's buildings over in a kept list and empties the slot's own.</summary>
-    internal List<GameObject> takeSlotBuildings(int p)
+    internal List<GameObject> TakeSlotBuildings(int p)
     {
         var old = _spareLists.Count > 0 ? _spareLists.Pop() : [];
         old.AddRange(gebruikteGebouwen[p]);
@@ -522,14 +524,14 @@ public sealed partial class omgevingManager
         return old;
     }
 
-    internal void returnClearing(TileClearSequence clearing, List<GameObject> old)
+    internal void ReturnClearing(TileClearSequence clearing, List<GameObject> old)
     {
         old.Clear();
         _spareLists.Push(old);
         _spareClears.Push(clearing);
     }
 
-    private int countBuildings(bool active)
+    private int CountBuildings(bool active)
     {
         var n = 0;
         foreach (var pool in new[] { gebouwen1, gebouwenhoek1, gebouwenrecht1, gebouwen4, gebouwen1Woestijn, gebouwen4Woestijn, gebouwen1Land, gebouwen4Land })

@@ -50,16 +50,16 @@ public sealed partial class omgevingManager : Behaviour
 
     protected override void Awake()
     {
-        prepareSpares();
+        PrepareSpares();
         Runtime.ReportSections.Add("world", GameObject, () => new
         {
             tilesMoved = TilesMoved,
-            buildingsActive = countBuildings(active: true),
-            buildingsPooled = countBuildings(active: false),
+            buildingsActive = CountBuildings(active: true),
+            buildingsPooled = CountBuildings(active: false),
             coinsPlaced = CoinsPlaced,
             coinsPicked = CoinsPicked,
             trafficActive = trafficManager?.GetComponent<SirenRush.Traffic.trafficManager>()?.checkActive() ?? 0,
-            roadblocksPlaced = policeArmyManager is null ? 0 : findRoadBlockRequests(policeArmyManager)?.roadblocksPlaced ?? 0,
+            roadblocksPlaced = policeArmyManager is null ? 0 : FindRoadBlockRequests(policeArmyManager)?.RoadblocksPlaced ?? 0,
             theme = ThemeName,
             pieceSearchMaxTries = PieceSearchMaxTries,
         });
@@ -204,7 +204,7 @@ public sealed partial class omgevingManager : Behaviour
             }
 
             var car = mainCar?.Transform.Position ?? Vector3.Zero;
-            var requests = policeArmyManager is null ? null : findRoadBlockRequests(policeArmyManager);
+            var requests = policeArmyManager is null ? null : FindRoadBlockRequests(policeArmyManager);
             if (xz == 'x' && MathF.Abs(s.Z - car.Z) < 30)
             {
                 if (values.connectedTo[1])
@@ -314,20 +314,20 @@ public sealed partial class omgevingManager : Behaviour
             if (!values.notAvailable)
             {
                 var score = 0;
-                var passes = checkSide(omgevingLeft, 1, values, 3, tries, ref score);
+                var passes = CheckSide(omgevingLeft, 1, values, 3, tries, ref score);
                 if (passes)
                 {
-                    passes = checkSide(omgevingRight, 3, values, 1, tries, ref score);
+                    passes = CheckSide(omgevingRight, 3, values, 1, tries, ref score);
                 }
 
                 if (passes)
                 {
-                    passes = checkSide(omgevingUp, 2, values, 0, tries, ref score);
+                    passes = CheckSide(omgevingUp, 2, values, 0, tries, ref score);
                 }
 
                 if (passes)
                 {
-                    passes = checkSide(omgevingDown, 0, values, 2, tries, ref score);
+                    passes = CheckSide(omgevingDown, 0, values, 2, tries, ref score);
                 }
 
                 if (passes)
@@ -348,14 +348,14 @@ public sealed partial class omgevingManager : Behaviour
             {
                 PieceSearchMaxTries = Math.Max(PieceSearchMaxTries, tries - startTries);
                 PieceSearchGaveUp++;
-                best ??= firstFree(pool);
+                best ??= FirstFree(pool);
                 Log.Warn($"road piece search gave up after {tries - startTries} tries; laying the best partial fit ({(best is null ? "none" : best.Name)})");
                 return best;
             }
         }
     }
 
-    private bool checkSide(GameObject? neighbour, int neighbourEdge, omgevingValues candidate, int ownEdge, int tries, ref int score)
+    private bool CheckSide(GameObject? neighbour, int neighbourEdge, omgevingValues candidate, int ownEdge, int tries, ref int score)
     {
         if (neighbour is null)
         {
@@ -382,7 +382,7 @@ public sealed partial class omgevingManager : Behaviour
         return false;
     }
 
-    private static GameObject? firstFree(GameObject[] pool)
+    private static GameObject? FirstFree(GameObject[] pool)
     {
         foreach (var p in pool)
         {
@@ -395,7 +395,7 @@ public sealed partial class omgevingManager : Behaviour
         return null;
     }
 
-    private static IRoadBlockRequests? findRoadBlockRequests(GameObject target)
+    private static IRoadBlockRequests? FindRoadBlockRequests(GameObject target)
     {
         foreach (var c in target.Components)
         {

@@ -5,7 +5,9 @@ namespace SirenRush.World;
 /// <summary>
 /// Road ends and plot grid of one tile slot or road piece. Edges: 0 up (+z), 1 right (+x), 2 down (−z), 3 left (−x).
 /// </summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class omgevingValues : Behaviour
+#pragma warning restore IDE1006
 {
     public int shape;
     public BooleanList[] hokjesLijst = NewRows();

@@ -9,7 +9,9 @@ namespace SirenRush.World;
 /// one that pulls out next time, so a long run does not pile up a new car for every lap of the tile. A car
 /// made with the scene and left in <see cref="policeCar"/> is the first one out.
 /// </summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class roadSideScript : Behaviour
+#pragma warning restore IDE1006
 {
     public Template? PoliceCarTemplate;
     public GameObject? policeCar;
@@ -19,7 +21,7 @@ public sealed class roadSideScript : Behaviour
     private readonly List<GameObject> _copies = [];
 
     /// <summary>Every copy this spot made that still exists, out on the road or standing down.</summary>
-    public IReadOnlyList<GameObject> copies => _copies;
+    public IReadOnlyList<GameObject> Copies => _copies;
 
     protected override void OnEnable()
     {

@@ -4,7 +4,9 @@ using SirenRush.Run;
 namespace SirenRush.World;
 
 /// <summary>Turns its effect's emission off when the player chose reduced effects ("settings" = 1).</summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class stopParticles : Behaviour
+#pragma warning restore IDE1006
 {
     protected override void Awake()
     {

@@ -3,7 +3,9 @@ using SirenRush.Engine;
 namespace SirenRush.World;
 
 /// <summary>A tanker truck that explodes once per placement when a car rams it, pushing everything around, and burns black.</summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class tankerScript : Behaviour
+#pragma warning restore IDE1006
 {
     public ParticleSystem? explosie;
     public ParticleSystem? fire;

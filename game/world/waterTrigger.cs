@@ -3,7 +3,9 @@ using SirenRush.Engine;
 namespace SirenRush.World;
 
 /// <summary>Water: the player's car driving in splashes, ends the run as "wasted" and stops the world streaming.</summary>
+#pragma warning disable IDE1006 // a class the game's design names
 public sealed class waterTrigger : Behaviour
+#pragma warning restore IDE1006
 {
     public GameObject? mainCamera;
     public GameObject? waterSound;

@@ -176,8 +176,8 @@ public static class ArtPalette
 
     private static readonly Lock CacheLock = new();
     private static readonly Dictionary<string, Texture> Palettes = new(StringComparer.Ordinal);
-    private static Texture? _world;
-    private static Texture? _burnt;
+    private static Texture? WorldPalette;
+    private static Texture? BurntPalette;
 
     /// <summary>The palette of buildings, props and animals (row 0 in a neutral grey).</summary>
     public static Texture World
@@ -186,7 +186,7 @@ public static class ArtPalette
         {
             lock (CacheLock)
             {
-                return _world ??= VoxelPalette.Create("palette world", Master(VehiclePaint.Neutral));
+                return WorldPalette ??= VoxelPalette.Create("palette world", Master(VehiclePaint.Neutral));
             }
         }
     }
@@ -198,7 +198,7 @@ public static class ArtPalette
         {
             lock (CacheLock)
             {
-                return _burnt ??= VoxelPalette.Burnt("palette burnt", VoxelPalette.Create("burnt source", Master(VehiclePaint.Neutral)));
+                return BurntPalette ??= VoxelPalette.Burnt("palette burnt", VoxelPalette.Create("burnt source", Master(VehiclePaint.Neutral)));
             }
         }
     }

@@ -18,11 +18,11 @@ internal static class BeaconShapes
     /// <summary>Builds both halves; <paramref name="size"/> is one half's lit block, based at its centres.</summary>
     public static void Halves(VoxelModelBuilder model, VoxelMeshBuilder body, Vector3 redBase, Vector3 blueBase, Vector3 size, bool amber = false)
     {
-        half(model, body, "redLight", redBase, size, amber ? Indicator : RedGlow, amber ? BeaconAmberDim : BeaconRedDim);
-        half(model, body, "blueLight", blueBase, size, amber ? Indicator : BlueGlow, amber ? BeaconAmberDim : BeaconBlueDim);
+        Half(model, body, "redLight", redBase, size, amber ? Indicator : RedGlow, amber ? BeaconAmberDim : BeaconRedDim);
+        Half(model, body, "blueLight", blueBase, size, amber ? Indicator : BlueGlow, amber ? BeaconAmberDim : BeaconBlueDim);
     }
 
-    private static void half(VoxelModelBuilder model, VoxelMeshBuilder body, string name, Vector3 at, Vector3 size, int lit, int dim)
+    private static void Half(VoxelModelBuilder model, VoxelMeshBuilder body, string name, Vector3 at, Vector3 size, int lit, int dim)
     {
         body.Block(at, size - new Vector3(0.04f, 0.02f, 0.04f), dim);
         var part = model.Part(name, Vector3.Zero, "body", unlit: true, castShadow: false);

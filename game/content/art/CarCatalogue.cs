@@ -40,7 +40,7 @@ public static class CarCatalogue
 
     public static CarDesign Get(int collection, int car)
     {
-        if ((uint)collection >= Collections || (uint)car >= CarsPerCollection)
+        if (!new CarId(collection, car).IsKnown)
         {
             throw new ArgumentOutOfRangeException(nameof(car), $"there is no car {car} in collection {collection}");
         }

@@ -88,7 +88,7 @@ public static class GarageArt
             int[] faces = [Paint, Second, Stripe, Trim];
             for (var tier = 0; tier < 4 && tier < faceNormals.Count; tier++)
             {
-                face(b, faceNormals[tier], Half, Length - 0.05f, faces[tier]);
+                Face(b, faceNormals[tier], Half, Length - 0.05f, faces[tier]);
             }
 
             return m.Build(ArtPalette.For("drum", DrumPaint));
@@ -271,7 +271,7 @@ public static class GarageArt
     }
 
     // A tier face on the drum side that looks along the normal: a coloured panel with a white present icon.
-    private static void face(VoxelMeshBuilder b, Vector3 n, float half, float length, int colour)
+    private static void Face(VoxelMeshBuilder b, Vector3 n, float half, float length, int colour)
     {
         // Two in-plane axes of the face: x (along the drum) and the other one.
         var side = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitZ : Vector3.UnitY;

@@ -23,10 +23,10 @@ public static class AbilityShowcaseScenes
         runtime.Scenes.Register("lookTimeJump", rt => TimeJump(rt, 0f));
         runtime.Scenes.Register("lookTimeJumpPast", rt => TimeJump(rt, 0.9f));
         runtime.Scenes.Register("lookOil", Oil);
-        runtime.Scenes.Register("lookRocket", rt => HemmedIn(rt, 1, 28, s => s.Car!.RocketLaunches > 0, 1.05f));
-        runtime.Scenes.Register("lookRocketBlast", rt => HemmedIn(rt, 1, 28, s => s.Car!.RocketLaunches > 0, SpecialCarRigs.RocketLands + 0.12f));
-        runtime.Scenes.Register("lookBoomBus", rt => HemmedIn(rt, 2, 28, s => s.Car!.BusBlasts > 0, 0.6f));
-        runtime.Scenes.Register("lookBoomBusBlast", rt => HemmedIn(rt, 2, 28, s => s.Car!.BusBlasts > 0, SpecialCarRigs.BoomBangs + 0.2f));
+        runtime.Scenes.Register("lookRocket", rt => HemmedIn(rt, SpecialCars.RocketLauncher, s => s.Car!.RocketLaunches > 0, 1.05f));
+        runtime.Scenes.Register("lookRocketBlast", rt => HemmedIn(rt, SpecialCars.RocketLauncher, s => s.Car!.RocketLaunches > 0, SpecialCarRigs.RocketLands + 0.12f));
+        runtime.Scenes.Register("lookBoomBus", rt => HemmedIn(rt, SpecialCars.BoomBus, s => s.Car!.BusBlasts > 0, 0.6f));
+        runtime.Scenes.Register("lookBoomBusBlast", rt => HemmedIn(rt, SpecialCars.BoomBus, s => s.Car!.BusBlasts > 0, SpecialCarRigs.BoomBangs + 0.2f));
         runtime.Scenes.Register("lookSanta", Santa);
         runtime.Scenes.Register("lookAir", rt => Air(rt, army: false));
         runtime.Scenes.Register("lookAirArmy", rt => Air(rt, army: true));
@@ -78,14 +78,14 @@ public static class AbilityShowcaseScenes
         return show;
     }
 
-    private static vehicleBehaviour PlayerCar(GameRuntime rt, AbilityShowcase show, int collection, int car, Vector3 at)
+    private static vehicleBehaviour PlayerCar(GameRuntime rt, AbilityShowcase show, CarId id, Vector3 at)
     {
         var go = VehicleSceneBuilder.BuildPlayerCar(rt);
         go.Transform.Position = at;
         var v = go.GetComponent<vehicleBehaviour>()!;
         v.UseStoredCar = false;
-        v.carCollection = collection;
-        v.carNr = car;
+        v.carCollection = id.Collection;
+        v.carNr = id.Car;
         show.Car = v;
         return v;
     }
@@ -122,7 +122,7 @@ public static class AbilityShowcaseScenes
     private static void TimeJump(GameRuntime rt, float after)
     {
         var show = Stage(rt, after > 0f ? "Time jump: the past" : "Time jump", 10f);
-        var car = PlayerCar(rt, show, 1, 27, new Vector3(0f, 0.1f, 0f));
+        var car = PlayerCar(rt, show, SpecialCars.TimeJump, new Vector3(0f, 0.1f, 0f));
         Pursuer(rt, Tags.PoliceCar, new Vector3(3f, 0.3f, 30f), 180f, chase: false);
         Pursuer(rt, Tags.PoliceCar, new Vector3(-3.2f, 0.3f, 24f), 20f, chase: false);
         Pursuer(rt, Tags.Swat, new Vector3(4f, 0.3f, 20f), 90f, chase: false);
@@ -140,7 +140,7 @@ public static class AbilityShowcaseScenes
     private static void Oil(GameRuntime rt)
     {
         var show = Stage(rt, "Oil car", 13f);
-        PlayerCar(rt, show, 2, 27, new Vector3(0f, 0.1f, 0f));
+        PlayerCar(rt, show, SpecialCars.OilDropper, new Vector3(0f, 0.1f, 0f));
         show.CameraOffset += new Vector3(0f, 0f, -8f);
         Pursuer(rt, Tags.PoliceCar, new Vector3(0.3f, 0.3f, -16f), 0f, chase: true);
         Pursuer(rt, Tags.PoliceCar, new Vector3(-0.6f, 0.3f, -26f), 0f, chase: true);
@@ -151,10 +151,10 @@ public static class AbilityShowcaseScenes
         show.FreezeAt = 5.4f;
     }
 
-    private static void HemmedIn(GameRuntime rt, int collection, int car, Func<AbilityShowcase, bool> fired, float after)
+    private static void HemmedIn(GameRuntime rt, CarId id, Func<AbilityShowcase, bool> fired, float after)
     {
-        var show = Stage(rt, collection == 1 ? "Rocket launcher" : "Boom bus", 10f);
-        PlayerCar(rt, show, collection, car, new Vector3(0f, 0.1f, 0f));
+        var show = Stage(rt, id == SpecialCars.RocketLauncher ? "Rocket launcher" : "Boom bus", 10f);
+        PlayerCar(rt, show, id, new Vector3(0f, 0.1f, 0f));
         var hemming = new[]
         {
             Pursuer(rt, Tags.PoliceCar, new Vector3(2.8f, 0.3f, 0.5f), 10f, chase: false),
@@ -181,7 +181,7 @@ public static class AbilityShowcaseScenes
     private static void Santa(GameRuntime rt)
     {
         var show = Stage(rt, "Present thrower", 9f);
-        PlayerCar(rt, show, SpecialCars.PresentThrower.Collection, SpecialCars.PresentThrower.Car, new Vector3(0f, 0.1f, 0f));
+        PlayerCar(rt, show, SpecialCars.PresentThrower, new Vector3(0f, 0.1f, 0f));
         show.CameraOffset += new Vector3(0f, 0f, -3f);
         Pursuer(rt, Tags.PoliceCar, new Vector3(1f, 0.3f, -12f), 0f, chase: true);
         show.Steps.Add((0f, s => s.Car!.setValues()));
@@ -192,7 +192,7 @@ public static class AbilityShowcaseScenes
     private static void Air(GameRuntime rt, bool army)
     {
         var show = Stage(rt, army ? "Army helicopter and tanks" : "Police helicopter and a tank", 12f);
-        PlayerCar(rt, show, 0, 0, new Vector3(0f, 0.1f, 0f));
+        PlayerCar(rt, show, new CarId(0, 0), new Vector3(0f, 0.1f, 0f));
         show.CameraOffset += new Vector3(0f, 0f, -6f);
         rt.Instantiate(army ? HelicopterTemplates.Army : HelicopterTemplates.Police, new Vector3(30f, 0.29f, -20f), Quaternion.Identity);
         var tank = Pursuer(rt, Tags.Tank, new Vector3(-4f, 0.3f, -11f), 15f, chase: true);

@@ -31,7 +31,7 @@ public class PrizeWheelTests
             (w.kansCommon, w.kansRare, w.kansEpic, w.kansLegendary) = (c, r, e, l);
             (w.echtekansCommon, w.echtekansRare, w.echtekansEpic, w.echtekansLegendary) = (ec, er, ee, el);
         });
-        Assert.Empty(w.slots);
+        Assert.Empty(w.Slots);
         Assert.EndsWith(line, Assert.Single(log.Lines), StringComparison.Ordinal);
     }
 
@@ -62,8 +62,8 @@ public class PrizeWheelTests
             (w.echtekansCommon, w.echtekansRare, w.echtekansEpic, w.echtekansLegendary) = (100, 0, 0, 0);
             w.aantalInRad = 8;
         });
-        Assert.Equal(8, w.slots.Count);
-        Assert.All(w.slots, s =>
+        Assert.Equal(8, w.Slots.Count);
+        Assert.All(w.Slots, s =>
         {
             Assert.Equal(0, s.Tier);
             Assert.Equal("frame0", s.Frame!.Name);
@@ -76,7 +76,7 @@ public class PrizeWheelTests
     public void AnEmptyRingOrAnEmptyTierShowsNothingThereAndSaysSoOnce()
     {
         var (_, none, log) = Wheel(w => w.aantalInRad = 0);
-        Assert.Empty(none.slots);
+        Assert.Empty(none.Slots);
         Assert.Empty(log.Lines);
 
         var (_, w, log2) = Wheel(w =>
@@ -85,9 +85,9 @@ public class PrizeWheelTests
             w.rareCar = [];
             w.aantalInRad = 12;
         });
-        Assert.Equal(12, w.slots.Count);
-        Assert.All(w.slots.Where(s => s.Tier == 1), s => Assert.Null(s.Car));
-        Assert.Contains(w.slots, s => s.Tier == 1);
+        Assert.Equal(12, w.Slots.Count);
+        Assert.All(w.Slots.Where(s => s.Tier == 1), s => Assert.Null(s.Car));
+        Assert.Contains(w.Slots, s => s.Tier == 1);
         Assert.Single(log2.Lines, l => l.Contains("no rare cars", StringComparison.Ordinal));
     }
 
@@ -99,7 +99,7 @@ public class PrizeWheelTests
         var start = f.Camera.Position;
         var rise = f.Camera.GameObject.GetComponent<radCameraScript>()!;
         Assert.False(rise.spin);
-        Assert.Equal(12, Assert.IsType<radController>(f.Runtime.Objects.FindByName("radController")!.GetComponent<radController>()).slots.Count);
+        Assert.Equal(12, Assert.IsType<radController>(f.Runtime.Objects.FindByName("radController")!.GetComponent<radController>()).Slots.Count);
 
         // Back: the camera rises away while the picture fades, then the machine comes back.
         f.Input.Backs = 1;

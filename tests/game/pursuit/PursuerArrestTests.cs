@@ -42,7 +42,7 @@ public sealed class PursuerArrestTests
         for (; seconds < 20 && f.Hud.gameOvers.Count == 0; seconds += 0.1)
         {
             f.Runtime.RunFor(0.1);
-            closest = MathF.Min(closest, vehicleBehaviour.bustDistance(pursuer, player.Transform.Position));
+            closest = MathF.Min(closest, vehicleBehaviour.BustDistance(pursuer, player.Transform.Position));
         }
 
         Assert.True(f.Hud.gameOvers.Count > 0, $"the {kind} never arrested the stopped car in 20 s: it came within {closest:0.0} m and ended at {pursuer.Transform.Position}");
@@ -66,7 +66,7 @@ public sealed class PursuerArrestTests
         Assert.Equal(new Vector3(-20f, 0.29f, -30f), open);
 
         Assert.True(PursuerSpawnSpot.TryFind(world, new Vector3(20f, 0.29f, -30f), player, hull, out var moved));
-        Assert.True(PursuerSpawnSpot.hasRoom(world, moved, hull));
+        Assert.True(PursuerSpawnSpot.HasRoom(world, moved, hull));
         Assert.Equal(-30f, moved.Z);
         Assert.InRange(moved.X, 5f, 7.1f);
 

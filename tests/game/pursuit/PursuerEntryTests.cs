@@ -46,7 +46,7 @@ public class PursuerEntryTests
                 found++;
                 Assert.False(limits.InView(spot, Hull, 0f), $"entry {spot} for corner {corner} is in the picture");
                 Assert.False(limits.OnRoadAhead(spot), $"entry {spot} for corner {corner} is on the road ahead");
-                Assert.True(PursuerSpawnSpot.hasRoom(world, spot, Hull));
+                Assert.True(PursuerSpawnSpot.HasRoom(world, spot, Hull));
             }
         }
 

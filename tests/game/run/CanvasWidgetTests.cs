@@ -14,7 +14,7 @@ public class CanvasWidgetTests
         var f = new RunFixture(store: store);
         f.Frames(2);
         var gui = f.Gui;
-        var row = gui.canvasStarRow!;
+        var row = gui.CanvasStarRow!;
         gui.addStar();
         Assert.False(row.ActiveSelf);
         Assert.True(gui.stars[0].ActiveSelf);
@@ -29,7 +29,7 @@ public class CanvasWidgetTests
 
         Assert.Equal(7, gui.starsAmount);
         Assert.All(gui.stars, s => Assert.True(s.ActiveSelf));
-        Assert.Equal(-180f, gui.canvasStarRowX);
+        Assert.Equal(-180f, gui.CanvasStarRowX);
         Assert.Equal([-180f, -120f, -60f, 0f, 60f, 120f, 180f], gui.stars.Select(s => s.GetComponent<CanvasImage>()!.Offset.X));
         Assert.Equal(7, store.GetInt("opdrachtProgress"));
 
@@ -63,10 +63,10 @@ public class CanvasWidgetTests
         fb.flashColorDruk = flashPressed;
         rt.Frames(1);
         Assert.Same(baseLook, image.Image);
-        Assert.Same(basePressed, fb.pressedLook);
+        Assert.Same(basePressed, fb.PressedLook);
         rt.RunFor(0.52);
         Assert.Same(flashLook, image.Image);
-        Assert.Same(flashPressed, fb.pressedLook);
+        Assert.Same(flashPressed, fb.PressedLook);
         rt.RunFor(0.5);
         Assert.Same(baseLook, image.Image);
     }

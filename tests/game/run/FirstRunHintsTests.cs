@@ -40,7 +40,7 @@ public sealed class FirstRunHintsTests
         }
 
         Assert.Equal(GUIScript.HintBusted, f.Gui.HintShowing);
-        Assert.True(f.Gui.GetComponent<BustedWarning>()!.danger > 0f);
+        Assert.True(f.Gui.GetComponent<BustedWarning>()!.Danger > 0f);
         f.PoliceCar.Transform.Position = v.Transform.Position + new Vector3(0f, 0f, 30f);
 
         // A coin picked while it shows waits its turn, then comes.

@@ -19,13 +19,13 @@ public class GiftClockTests
         var f = new RunFixture();
         var clock = (ManualDeviceClock)f.Runtime.Services.DeviceClock;
         f.Runtime.Frames(2);
-        f.Gui.updateGiftClock();
+        f.Gui.UpdateGiftClock();
         Assert.Equal(1, f.Runtime.Services.Store.GetInt("firstPlay"));
         var first = f.Runtime.Services.Store.GetString("sysString");
         Assert.StartsWith("-", first, StringComparison.Ordinal);
 
         clock.UtcNow += new TimeSpan(hours, minutes, 0);
-        f.Gui.updateGiftClock();
+        f.Gui.UpdateGiftClock();
         Assert.Equal(first, f.Runtime.Services.Store.GetString("sysString"));
         Assert.Equal((due, hoursLeft, minutesLeft, shown), (f.Gui.freeGift, f.Gui.timeleftHour, f.Gui.timeleftMinute, f.Gui.timeleftMin));
     }
@@ -37,13 +37,13 @@ public class GiftClockTests
         f.Runtime.Services.Store.SetInt("firstPlay", 1);
         f.Runtime.Services.Store.SetString("sysString", "not a moment");
         f.Runtime.Frames(2);
-        f.Gui.updateGiftClock();
+        f.Gui.UpdateGiftClock();
         Assert.Equal((false, 4, 59), (f.Gui.freeGift, f.Gui.timeleftHour, f.Gui.timeleftMinute));
         Assert.True(StoredMoment.TryRead(f.Runtime.Services.Store, f.Runtime.Services.DeviceClock, out _));
         Assert.True(f.Log.Contains("gift clock"));
 
         ((ManualDeviceClock)f.Runtime.Services.DeviceClock).UtcNow += TimeSpan.FromHours(6);
-        f.Gui.updateGiftClock();
+        f.Gui.UpdateGiftClock();
         Assert.True(f.Gui.freeGift);
     }
 
@@ -61,13 +61,13 @@ public class GiftClockTests
         f.Runtime.Services.Store.SetString("sysString", text);
         f.Runtime.Frames(2);
 
-        f.Gui.updateGiftClock();
+        f.Gui.UpdateGiftClock();
 
         Assert.Equal(restarted, f.Log.Contains("more than a day after the device clock"));
         Assert.Equal(restarted, text != f.Runtime.Services.Store.GetString("sysString"));
         Assert.Equal(restarted ? 4 : 4 + hoursAhead, f.Gui.timeleftHour);
         clock.UtcNow += TimeSpan.FromHours(5);
-        f.Gui.updateGiftClock();
+        f.Gui.UpdateGiftClock();
         Assert.Equal(restarted, f.Gui.freeGift);
     }
 }

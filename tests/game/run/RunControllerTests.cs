@@ -27,7 +27,7 @@ public class RunControllerTests
     [InlineData(720, 1280, 60, 77, true)]
     public void StartZoneFollowsTheScreenMetrics(int x, int y, float px, float py, bool starts)
     {
-        Assert.Equal(starts, eventManager.inStartZone(px, py, x, y));
+        Assert.Equal(starts, eventManager.InStartZone(px, py, x, y));
 
         var f = new RunFixture(x, y);
         f.Frames(2);

@@ -67,16 +67,16 @@ public class RunFeedbackTests
         // A full ring takes the oldest slot; after the run ends nothing more pops up.
         for (var i = 0; i < ScorePopups.capacity + 3; i++)
         {
-            ScorePopups.scored(f.Runtime, 15, at);
+            ScorePopups.Scored(f.Runtime, 15, at);
         }
 
-        Assert.Equal(ScorePopups.capacity, popups.showing);
+        Assert.Equal(ScorePopups.capacity, popups.Showing);
         f.Gui.gameOver("wrecked");
         f.Frames(1);
         Assert.Empty(f.Drawn("+15"));
         f.Runtime.RunFor(2);
-        ScorePopups.scored(f.Runtime, 30, at);
-        Assert.Equal(0, popups.showing);
+        ScorePopups.Scored(f.Runtime, 30, at);
+        Assert.Equal(0, popups.Showing);
     }
 
     [Fact]
@@ -92,14 +92,14 @@ public class RunFeedbackTests
         var v = car(f);
         v.carHealth = v.startHealth * 0.3f;
         f.Frames(1);
-        Assert.Equal(0.3f, meter.shown, 3);
+        Assert.Equal(0.3f, meter.Shown, 3);
         var bars = f.Runtime.Gui.DrawList.Where(c => c.Owner == nameof(HealthMeter)).Select(c => c.Rect).ToArray();
         Assert.Equal(3, bars.Length);
         Assert.Equal(bars[1].Width * 0.3f, bars[2].Width, 1);
 
         v.carHealth = -5f;
         f.Frames(1);
-        Assert.Equal(0f, meter.shown);
+        Assert.Equal(0f, meter.Shown);
     }
 
     [Fact]
@@ -126,7 +126,7 @@ public class RunFeedbackTests
             v.rb!.Velocity = Vector3.Zero;
             f.PoliceCar.Transform.Position = v.Transform.Position + new Vector3(0f, 0f, 2f);
             f.Frames(1);
-            dangers.Add(warning.danger);
+            dangers.Add(warning.Danger);
             if (i == 40)
             {
                 Assert.Single(f.Drawn(BustedWarning.warningText));
@@ -168,7 +168,7 @@ public class RunFeedbackTests
         pin();
         f.Frames(1);
         Assert.True(Vector3.Distance(pursuer.Transform.Position, v.Transform.Position) > 3f);
-        Assert.True(vehicleBehaviour.bustDistance(pursuer, v.Transform.Position) < 3f);
+        Assert.True(vehicleBehaviour.BustDistance(pursuer, v.Transform.Position) < 3f);
 
         var warnedFrames = 0;
         var dangers = new List<float>();
@@ -176,7 +176,7 @@ public class RunFeedbackTests
         {
             pin();
             f.Frames(1);
-            dangers.Add(warning.danger);
+            dangers.Add(warning.Danger);
             warnedFrames += f.Drawn(BustedWarning.warningText).Count();
         }
 

@@ -220,7 +220,7 @@ public class ScreenLayoutTests
             case "game over with gift taken":
             {
                 var f = GameOverPanelTests.EndedRun(w, h, giftHoursAgo: 6);
-                f.Gui.startGift();
+                f.Gui.StartGift();
                 f.Runtime.RunFor(12);
                 return f.Runtime;
             }

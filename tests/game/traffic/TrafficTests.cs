@@ -83,7 +83,7 @@ public class TrafficTests
     [InlineData(3, 1, -12f, 4.35f, 270f)]
     public void LaneOffsetsPerEdge(int edge, int k, float x, float z, float rotation)
     {
-        var (offset, rot) = trafficManager.laneOffset(edge, k, 12);
+        var (offset, rot) = trafficManager.LaneOffset(edge, k, 12);
         Assert.Equal(new Vector3(x, 0.3f, z), offset);
         Assert.Equal(rotation, rot);
     }
@@ -157,7 +157,7 @@ public class TrafficTests
             Assert.InRange(onLane[1].Transform.Position.Z - lane.Z, 55f, 64f);
             foreach (var c in onLane)
             {
-                var v = c.GetComponent<giveTrafficSpeed>()!.velocity;
+                var v = c.GetComponent<giveTrafficSpeed>()!.Velocity;
                 var expected = a == 1 ? _traffic.Transform.Forward * 8f : c.Transform.Forward * 6f;
                 Assert.Equal(expected.X, v.X, 3);
                 Assert.Equal(expected.Z, v.Z, 3);
@@ -177,10 +177,10 @@ public class TrafficTests
         car.Transform.EulerAngles = new Vector3(0, 90, 0);
         car.SetActive(true);
         var speed = car.GetComponent<giveTrafficSpeed>()!;
-        Assert.Equal(6f, speed.velocity.Length(), 3);
-        Assert.Equal(1f, speed.velocity.X / 6f, 3);
+        Assert.Equal(6f, speed.Velocity.Length(), 3);
+        Assert.Equal(1f, speed.Velocity.X / 6f, 3);
 
-        speed.velocity = Vector3.Zero;
+        speed.Velocity = Vector3.Zero;
         _rt.RunFor(1.05);
         Assert.True(car.ActiveSelf);
         car.Transform.Position = new Vector3(0, 0, 100.5f);
@@ -190,7 +190,7 @@ public class TrafficTests
         var other = _traffic.trafficList[1];
         other.Transform.Position = new Vector3(0, -5.5f, 0);
         other.SetActive(true);
-        other.GetComponent<giveTrafficSpeed>()!.velocity = Vector3.Zero;
+        other.GetComponent<giveTrafficSpeed>()!.Velocity = Vector3.Zero;
         _rt.RunFor(1.1);
         Assert.False(other.ActiveSelf);
     }
@@ -248,7 +248,7 @@ public class TrafficTests
             var car = _traffic.trafficList[k];
             car.Transform.Position = new Vector3(0, 0, -30);
             car.SetActive(true);
-            car.GetComponent<giveTrafficSpeed>()!.velocity = Vector3.Zero;
+            car.GetComponent<giveTrafficSpeed>()!.Velocity = Vector3.Zero;
         }
     }
 

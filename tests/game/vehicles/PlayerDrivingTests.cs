@@ -108,7 +108,7 @@ public sealed class PlayerDrivingTests
     [InlineData(0f, 0f)]
     public void NoFingerDriftsBackOntoTheNearestAxis(float heading, float steer)
     {
-        Assert.Equal(steer, vehicleBehaviour.autoStraightenSteer(heading));
+        Assert.Equal(steer, vehicleBehaviour.AutoStraightenSteer(heading));
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public sealed class PlayerDrivingTests
         f.Touches.Down(0, 200, 300);
         frameAt(f, v, 5f);
         Assert.Equal(-0.01f, d.Steer, 4);
-        Assert.Equal(v.motor, d.Throttle);
+        Assert.Equal(v.Motor, d.Throttle);
     }
 
     [Fact]
@@ -138,7 +138,7 @@ public sealed class PlayerDrivingTests
         }
 
         Assert.True(v.turnCar);
-        Assert.Equal(-v.motor, d.Throttle);
+        Assert.Equal(-v.Motor, d.Throttle);
 
         // Moving again, the reverse ends with its first "stopTurn".
         for (var i = 0; i < 70; i++)
@@ -147,6 +147,6 @@ public sealed class PlayerDrivingTests
         }
 
         Assert.False(v.turnCar);
-        Assert.Equal(v.motor, d.Throttle);
+        Assert.Equal(v.Motor, d.Throttle);
     }
 }

@@ -26,7 +26,7 @@ public sealed class SensorTests
         v.carToFollow.Transform.Position = new Vector3(10f, 0f, 10f);
         v.Sensors();
         Assert.Equal(0, v.flag);
-        Assert.Equal(8, v.raysCast);
+        Assert.Equal(8, v.RaysCast);
         v.GetSteer();
         Assert.Equal(MathF.Sin(MathF.PI / 4f), VehicleTestFixture.DriveOf(v).Steer, 3);
     }
@@ -42,7 +42,7 @@ public sealed class SensorTests
     [InlineData(0f, -10f, 1f)]
     public void PursuitSteersByTheBearingAheadAndAtFullLockBehind(float x, float z, float steer)
     {
-        Assert.Equal(steer, vehicleBehaviour.pursuitSteer(new Vector3(x, 0f, z)), 3);
+        Assert.Equal(steer, vehicleBehaviour.PursuitSteer(new Vector3(x, 0f, z)), 3);
     }
 
     [Fact]
@@ -97,7 +97,7 @@ public sealed class SensorTests
         v.Sensors();
 
         Assert.Equal(1, v.flag);
-        Assert.Equal(7, v.raysCast);
+        Assert.Equal(7, v.RaysCast);
         Assert.Equal(0f, VehicleTestFixture.DriveOf(v).Steer, 4);
     }
 
@@ -141,7 +141,7 @@ public sealed class SensorTests
     [InlineData(15f, 0.72f)]
     public void ThrottleFollowsTheDistanceToThePlayer(float d, float throttle)
     {
-        Assert.Equal(throttle, vehicleBehaviour.throttleByDistance(d), 4);
+        Assert.Equal(throttle, vehicleBehaviour.ThrottleByDistance(d), 4);
     }
 
     [Fact]

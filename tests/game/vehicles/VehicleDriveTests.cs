@@ -30,7 +30,7 @@ public sealed class VehicleDriveTests
         var (f, v, w) = carOnGround();
         f.Runtime.RunFor(4);
         Assert.InRange(w.ForwardSpeed, 5f, 8.3f);
-        Assert.InRange(Math.IEEERemainder(v.heading, 360), -1.0, 1.0);
+        Assert.InRange(Math.IEEERemainder(v.Heading, 360), -1.0, 1.0);
 
         v.setValues();
         var top = w.MaximumForwardSpeed;
@@ -38,11 +38,11 @@ public sealed class VehicleDriveTests
         Assert.True(w.ForwardSpeed > top * 0.85f, $"speed {w.ForwardSpeed} of {top}");
         Assert.False(v.GameOver);
 
-        var before = v.heading;
+        var before = v.Heading;
         f.Touches.Down(0, 1100, 300);
         f.Runtime.RunFor(1);
         f.Touches.Up(0);
-        var turned = Math.Abs(Math.IEEERemainder(v.heading - before, 360));
+        var turned = Math.Abs(Math.IEEERemainder(v.Heading - before, 360));
         Assert.True(turned > 20f, $"turned {turned}°");
 
         f.Touches.Down(0, 100, 300);
@@ -71,6 +71,6 @@ public sealed class VehicleDriveTests
         // in this left-handed world.
         var turn = Vector3.Cross(before, after).Y;
         Assert.True(sign * turn > 0.05f, $"turn {turn} for a thumb at {px}; speed {w.ForwardSpeed}");
-        Assert.Equal(sign, Math.Sign(Math.IEEERemainder(v.heading - 0f, 360)));
+        Assert.Equal(sign, Math.Sign(Math.IEEERemainder(v.Heading - 0f, 360)));
     }
 }

@@ -75,7 +75,7 @@ public class checkGroundmaterialTests
         var piece = under.Transform.Root.GameObject;
         Assert.Equal("Untagged", under.GameObject.Tag);
         Assert.Contains(piece.Tag, (string[])["grass", "sand"]);
-        Assert.Equal(piece.Tag, checkGroundmaterial.surfaceOf(under));
+        Assert.Equal(piece.Tag, checkGroundmaterial.SurfaceOf(under));
         var sand = piece.Tag == "sand";
         Assert.Equal((sand, !sand, sand, !sand), (ground.RRs2!.EmissionEnabled, ground.RRg2!.EmissionEnabled, ground.RLs2!.EmissionEnabled, ground.RLg2!.EmissionEnabled));
     }

@@ -216,7 +216,7 @@ public class PropTests
         }
 
         Assert.Equal(2, spawned());
-        Assert.Equal(2, roadside.copies.Count);
+        Assert.Equal(2, roadside.Copies.Count);
         Assert.Equal(2, _rt.Objects.All.Count(o => o.CompareTag("_policeCar")));
     }
 

@@ -20,7 +20,7 @@ public class RoadCatalogueTests
         var shown = new HashSet<int>[4];
         for (var e = 0; e < 4; e++)
         {
-            shown[e] = [.. pool.Concat(RoadCatalogue.initial).Select(p => p.Codes[e])];
+            shown[e] = [.. pool.Concat(RoadCatalogue.Initial).Select(p => p.Codes[e])];
         }
 
         // Neighbour on side s shows its opposite edge; the candidate must carry the same code on edge s.
@@ -53,7 +53,7 @@ public class RoadCatalogueTests
     [Fact]
     public void RoadsLineUpWithTheirEdgeFlagsAndTheCentrePlotIsOpenOnEveryRoadPiece()
     {
-        foreach (var p in RoadCatalogue.wegdeel.Concat(RoadCatalogue.wegdeelStart).Concat(RoadCatalogue.initial))
+        foreach (var p in RoadCatalogue.wegdeel.Concat(RoadCatalogue.wegdeelStart).Concat(RoadCatalogue.Initial))
         {
             var l = p.Layout;
             Assert.Equal(p.Codes[0] > 0, l.Road[0, 3] && l.Road[0, 4]);
@@ -65,15 +65,15 @@ public class RoadCatalogueTests
                 Assert.False(l.Building[4, 4]);
             }
 
-            Assert.InRange(p.shape, 1, RoadCatalogue.shapes.Count);
-            Assert.Same(RoadCatalogue.shapes[p.shape - 1], l);
+            Assert.InRange(p.shape, 1, RoadCatalogue.Shapes.Count);
+            Assert.Same(RoadCatalogue.Shapes[p.shape - 1], l);
         }
     }
 
     [Fact]
     public void TheStartRoadRunsUpTheMiddleColumnBetweenBlocks()
     {
-        var initial = RoadCatalogue.initial;
+        var initial = RoadCatalogue.Initial;
         for (var row = 0; row < 3; row++)
         {
             Assert.Equal([1, 0, 1, 0], initial[(row * 3) + 1].Codes);

@@ -23,7 +23,7 @@ public class RoadblockTests
 
         var placed = rt.Objects.All.Where(o => o.Name == kind && o.ActiveSelf).ToList();
         Assert.Single(placed);
-        Assert.Equal(1, blocks.roadblocksPlaced);
+        Assert.Equal(1, blocks.RoadblocksPlaced);
         var p = placed[0].Transform.Position;
         Assert.Equal(102.4f + dx, p.X, 3);
         Assert.Equal(0.29f, p.Y, 3);
@@ -42,7 +42,7 @@ public class RoadblockTests
         var slot = rt.CreateObject("slot");
         blocks.addRoadBlock(slot, 0, 20);
         blocks.addRoadBlock(slot, 0, 20);
-        Assert.Equal(1, blocks.roadblocksPlaced);
+        Assert.Equal(1, blocks.RoadblocksPlaced);
 
         var tank = blocks.Placer.blockTankList[0];
         tank.Transform.Position = new Vector3(0, -5.1f, 0);
@@ -50,7 +50,7 @@ public class RoadblockTests
         Assert.False(tank.ActiveSelf);
         blocks.addRoadBlock(slot, 0, 20);
         Assert.True(tank.ActiveSelf);
-        Assert.Equal(2, blocks.roadblocksPlaced);
+        Assert.Equal(2, blocks.RoadblocksPlaced);
     }
 
     // The roadblock's own object never moves; its parts carry the bodies. It has fallen when they all have.
@@ -116,7 +116,7 @@ public class RoadblockTests
         var requests = w.Runtime.CreateObject("requests").AddComponent<RequestRecorder>();
         m.policeArmyManager = requests.GameObject;
         m.gameStarted = true;
-        var dead = RoadCatalogue.shapes.First(s => s.Roads is [false, true, false, false]);
+        var dead = RoadCatalogue.Shapes.First(s => s.Roads is [false, true, false, false]);
         m.wegdeel = [.. Enumerable.Range(0, 6).Select(_ => TileStreamingTests.Piece(w, left: 0, layout: dead))];
         foreach (var p in m.wegdeel)
         {
@@ -152,7 +152,7 @@ public class RoadblockTests
     {
         public List<(GameObject road, int rotation, int direction)> calls { get; } = [];
 
-        public int roadblocksPlaced => calls.Count;
+        public int RoadblocksPlaced => calls.Count;
 
         public void addRoadBlock(GameObject road, int rotation, int direction) => calls.Add((road, rotation, direction));
     }
