@@ -76,6 +76,12 @@ public static class GameLauncher
         if (instance is null)
         {
             Console.Error.WriteLine($"SirenRush: the game is already running with the data folder {dataDir}; close that copy first, or start this one with its own --data-dir");
+            if (!options.Headless)
+            {
+                using var quiet = new FileLog(null, quietInfo: true);
+                SirenRush.Startup.LaunchNotice.Show("Siren Rush is already running.\nSwitch to its window, or close it before starting the game again.", quiet);
+            }
+
             return AlreadyRunning;
         }
 
@@ -94,10 +100,15 @@ public static class GameLauncher
         log.Info($"{ProductInfo.NameAndVersion} starting: scene {options.Scene}, seed {seed}, data in {dataDir}");
         log.Info($"system: {ProductInfo.Platform}{(options.Headless ? ", no GPU (headless)" : string.Empty)}");
         IKeyValueStore store = script?.Header?.Stored is { } stored ? ReplayStore(stored, log) : new DurableStore(dataDir, log);
-        if (store is DurableStore { Unreadable: not null })
+        if (store is DurableStore { Unreadable: { } unreadable })
         {
             // Starting would look like a fresh install and, at the first coin, write one over the player's
             // progress; the store's log line says which file and why.
+            if (!options.Headless)
+            {
+                SirenRush.Startup.LaunchNotice.Show($"Siren Rush cannot read its saved progress:\n{unreadable}.\nThe file is left as it is. Let this user read it, then start the game again.", log);
+            }
+
             return 1;
         }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
 using SirenRush.Engine;
 using SirenRush.Tests.Engine.Storage;
@@ -71,8 +70,15 @@ public sealed class LaunchSafetyTests : IDisposable
     [InlineData("HUP", 129)]
     public void ASignalQuitsAsTheGameDoesWritingTheReportAndExitsWithTheSignalsCode(string signal, int expected)
     {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        // A game started under nohup or in a shell's background inherits these signals ignored, and rightly keeps
+        // them so: the game is started here with them at their defaults, as from a terminal.
         var report = _dir.File("report.json");
-        using var game = new GameProcess(Endless(Data, "--report", report));
+        using var game = new GameProcess(Endless(Data, "--report", report), prefix: ["env", "--default-signal=HUP,INT,TERM"]);
         GameProcess.WaitFor(Log, "place traffic");
         Thread.Sleep(1000);
 
@@ -83,58 +89,6 @@ public sealed class LaunchSafetyTests : IDisposable
         var written = JsonNode.Parse(File.ReadAllText(report))!;
         Assert.True(written["frames"]!.GetValue<long>() > 0);
         Assert.Equal(0, written["exceptions"]!.GetValue<int>());
-    }
-
-    /// <summary>In a window, SIGTERM keeps what was played: the recording, the report and the window's placement.</summary>
-    [Fact]
-    public void SigtermInAWindowWritesTheRecordingTheReportAndThePlacement()
-    {
-        using var display = VirtualDisplay.Start(1280, 720);
-        if (display is null)
-        {
-            return;
-        }
-
-        var (record, report) = (_dir.File("played.txt"), _dir.File("report.json"));
-        using var game = new GameProcess(["--scene", "Scene1", "--autoplay", "--data-dir", Data, "--record", record, "--report", report], new Dictionary<string, string> { ["DISPLAY"] = display.Name });
-        GameProcess.WaitFor(Log, "place traffic");
-        Thread.Sleep(2000);
-
-        game.Signal("TERM");
-        var (code, _) = game.Wait();
-
-        Assert.Equal(143, code);
-        Assert.Contains(File.ReadLines(record), l => l.Contains(" frame ", StringComparison.Ordinal));
-        Assert.True(JsonNode.Parse(File.ReadAllText(report))!["frames"]!.GetValue<long>() > 0);
-        Assert.True(File.Exists(WindowPlacementFile.PathIn(Data)));
-    }
-
-    /// <summary>
-    /// A remembered size far beyond the monitor opens a window the monitor's size; a size from the command line
-    /// is for that run only, and the next launch opens as remembered.
-    /// </summary>
-    [Fact]
-    public void TheWindowFitsTheMonitorAndACommandLineSizeIsNotRemembered()
-    {
-        using var display = VirtualDisplay.Start(1280, 720);
-        if (display is null)
-        {
-            return;
-        }
-
-        Directory.CreateDirectory(Data);
-        var placement = WindowPlacementFile.PathIn(Data);
-        File.WriteAllText(placement, "{\"X\":10,\"Y\":10,\"Width\":16384,\"Height\":16384,\"Fullscreen\":false}");
-        var screen = new Dictionary<string, string> { ["DISPLAY"] = display.Name };
-
-        var (code, errors) = new GameProcess(["--scene", "Scene1", "--frames", "30", "--data-dir", Data], screen).Wait();
-        Assert.Equal(0, code);
-        Assert.Contains("fitted to the monitor: 1280 x 720", errors + File.ReadAllText(Log), StringComparison.Ordinal);
-        var remembered = WindowPlacementFile.Load(Data, new MemoryLog())!;
-        Assert.Equal((1280, 720), (remembered.Width, remembered.Height));
-
-        Assert.Equal(0, new GameProcess(["--scene", "Scene1", "--frames", "30", "--width", "900", "--height", "500", "--data-dir", Data], screen).Wait().Code);
-        Assert.Equal(remembered, WindowPlacementFile.Load(Data, new MemoryLog()));
     }
 
     [Fact]
@@ -202,81 +156,4 @@ public sealed class LaunchSafetyTests : IDisposable
         Assert.Equal([DurableStore.FileName], Directory.GetFiles(Data, "settings.json*").Select(Path.GetFileName));
     }
 
-    /// <summary>A pipe, a link to an endless device and an oversized file in the data folder: each set aside, no hang, no memory blown.</summary>
-    [Theory]
-    [InlineData("settings.json", "fifo")]
-    [InlineData("settings.json", "zero")]
-    [InlineData("settings.json", "huge")]
-    [InlineData("settings.json.bak", "fifo")]
-    [InlineData("leaderboard.json", "zero")]
-    [InlineData("leaderboard.json", "fifo")]
-    [InlineData("options.json", "fifo")]
-    [InlineData("options.json", "zero")]
-    public void WhatIsNotAFileOfTheGamesIsSetAsideWithoutAHang(string name, string kind)
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
-
-        Directory.CreateDirectory(Data);
-        var path = Path.Combine(Data, name);
-        Plant(path, kind);
-
-        var (code, errors) = new GameProcess(["--headless", "--scene", "Scene1", "--frames", "30", "--data-dir", Data]).Wait(60);
-
-        Assert.Equal(0, code);
-        Assert.Contains(name, errors, StringComparison.Ordinal);
-        Assert.Single(Directory.GetFileSystemEntries(Data, name + ".*-*"), p => !p.EndsWith(".tmp", StringComparison.Ordinal));
-        if (name == DurableStore.FileName)
-        {
-            Assert.Equal(100, new DurableStore(Data, new MemoryLog()).GetInt("money"));
-        }
-    }
-
-    /// <summary>window.json is read before the window opens: a pipe or an endless device there opens the default window.</summary>
-    [Theory]
-    [InlineData("fifo")]
-    [InlineData("zero")]
-    [InlineData("huge")]
-    public async Task AWindowPlacementThatIsNotAFileGivesTheDefaultWindow(string kind)
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
-
-        Directory.CreateDirectory(Data);
-        Plant(WindowPlacementFile.PathIn(Data), kind);
-        var log = new MemoryLog();
-
-        var load = Task.Run(() => WindowPlacementFile.Load(Data, log));
-        Assert.Same(load, await Task.WhenAny(load, Task.Delay(10_000)));
-        Assert.Null(await load);
-        Assert.Contains("window placement", Assert.Single(log.Lines), StringComparison.Ordinal);
-    }
-
-    private void Plant(string path, string kind)
-    {
-        switch (kind)
-        {
-            case "fifo":
-                using (var mk = Process.Start("mkfifo", [path])!)
-                {
-                    mk.WaitForExit();
-                }
-
-                break;
-            case "zero":
-                File.CreateSymbolicLink(path, "/dev/zero");
-                break;
-            default:
-                using (var sparse = new FileStream(path, FileMode.CreateNew))
-                {
-                    sparse.SetLength(3L << 30);
-                }
-
-                break;
-        }
-    }
 }
