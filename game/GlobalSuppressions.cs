@@ -17,7 +17,6 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "A name of the game's design", Scope = "member", Target = "~M:SirenRush.Garage.slotController.moveButtonUp")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "A name of the game's design", Scope = "member", Target = "~M:SirenRush.Garage.slotController.openPresent~System.Collections.IEnumerator")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "A name of the game's design", Scope = "member", Target = "~M:SirenRush.Pursuit.IRoadBlockRequests.addRoadBlock(SirenRush.Engine.GameObject,System.Int32,System.Int32)")]
-[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "A name of the game's design", Scope = "member", Target = "~M:SirenRush.Pursuit.RoadBlockPlacer.addRoadBlock(SirenRush.Engine.GameObject,System.Int32,System.Int32,SirenRush.Engine.ILog)")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "A name of the game's design", Scope = "member", Target = "~P:SirenRush.Pursuit.policeAndArmyManager.blockJeepAmount")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "A name of the game's design", Scope = "member", Target = "~P:SirenRush.Pursuit.policeAndArmyManager.blockJeepList")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "A name of the game's design", Scope = "member", Target = "~P:SirenRush.Pursuit.policeAndArmyManager.blockPoliceAmount")]

@@ -40,7 +40,7 @@ public sealed class RoadBlockPlacer
         }
     }
 
-    public void addRoadBlock(GameObject road, int rotation, int direction, ILog log)
+    public void Place(GameObject road, int rotation, int direction, ILog log)
     {
         log.Info("add roadblock");
         var p = road.Transform.Position;

@@ -35,6 +35,6 @@ public sealed class RoadBlockStandIn : Behaviour, IRoadBlockRequests
         }
 
         Placer.SetCountsForStars(Stars);
-        Placer.addRoadBlock(road, rotation, direction, Log);
+        Placer.Place(road, rotation, direction, Log);
     }
 }

@@ -216,7 +216,7 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
         return new Vector3(player.X + (20 * xDir), 0.29f, player.Z + (20 * zDir));
     }
 
-    public void addRoadBlock(GameObject road, int rotation, int direction) => _blocks.addRoadBlock(road, rotation, direction, Log);
+    public void addRoadBlock(GameObject road, int rotation, int direction) => _blocks.Place(road, rotation, direction, Log);
 
     private IEnumerator TopUp(string tag, List<GameObject> pool, int amount)
     {
