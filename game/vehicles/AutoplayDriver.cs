@@ -20,9 +20,16 @@ public sealed class AutoplayDriver : IInputSource
     // Below this the car counts as standing still.
     private const float StoppedSpeed = 0.5f;
 
-    // Slower than this for longer than PinnedAfter seconds, the car is pinned; each try to get free lasts EscapeSeconds.
-    private const float PinnedSpeed = 1f;
+    // Still within PinnedRadius of where it was PinnedAfter seconds ago, the car is pinned, however much it rocks
+    // on the spot; each try to get free lasts EscapeSeconds, and one that slows below TryStuckSpeed half a second
+    // in has run into something.
+    private const float PinnedRadius = 2f;
     private const double PinnedAfter = 1.5;
+    private const float TryStuckSpeed = 0.5f;
+
+    // Once the nose has swung this far out of the pocket the wheels go the other way, so the car lines up with the
+    // road beside it instead of turning on into whatever stands there.
+    private const float SwungOutDegrees = 35f;
     private const double EscapeSeconds = 1.5;
 
     // Half the width of a car whose hull the driver cannot measure (the player's hulls are about 1.7 m wide).
@@ -41,10 +48,12 @@ public sealed class AutoplayDriver : IInputSource
     private long _sceneLoads;
     private double _slowSince = double.NaN;
     private double _stoppedSince = double.NaN;
-    private double _pinnedSince = double.NaN;
+    private Vector3 _anchor;
+    private double _anchorSince = double.NaN;
     private double _escapeUntil = double.NaN;
     private int _escapes;
     private int _escapeSign;
+    private float _pinnedHeading;
     private bool _escapeBackward;
     private double _reverseUntil = double.NaN;
     private double _gameOverSince = double.NaN;
@@ -88,7 +97,7 @@ public sealed class AutoplayDriver : IInputSource
             _sceneLoads = 0;
             _sceneSeen = unscaledTime;
             _tapped = false;
-            _slowSince = _reverseUntil = _gameOverSince = _stoppedSince = _pinnedSince = _escapeUntil = double.NaN;
+            _slowSince = _reverseUntil = _gameOverSince = _stoppedSince = _anchorSince = _escapeUntil = double.NaN;
             _escapes = 0;
             LongestStop = 0;
         }
@@ -151,6 +160,7 @@ public sealed class AutoplayDriver : IInputSource
             _tapped = true;
             RunsStarted++;
             _runStartedAt = now;
+            _runtime.Services.Log.Info($"autoplay: run {RunsStarted} started");
         }
         else if (now - _sceneSeen > 4)
         {
@@ -187,7 +197,7 @@ public sealed class AutoplayDriver : IInputSource
         var eye = t.Position + new Vector3(0f, 0.8f, 0f);
         var nose = Flat(t.Forward);
         var ahead = Clearance(world, v, _halfWidth, eye, nose, LookAhead);
-        if (GetFree(now, w, h, raw, v, world, eye, nose, speed))
+        if (GetFree(now, w, h, raw, v, world, t.Position, eye, nose, speed))
         {
             return;
         }
@@ -279,30 +289,27 @@ public sealed class AutoplayDriver : IInputSource
     }
 
     /// <summary>
-    /// Pinned: hardly moving for a while whatever the rays say, pressed by a pursuer or a traffic car that the
+    /// Pinned: hardly getting anywhere for a while whatever the rays say, pressed by a pursuer or a traffic car that the
     /// look-ahead misses or that blocks the way back, so backing off never starts or stops at once. The driver
     /// then takes turns: backing out with the wheels turned when there is room behind, else driving off hard
     /// toward the more open side. The arrest rule is the game's; this only keeps the car from sitting still.
+    /// Pinned is judged by where the car has got to, not by its speed: between a car at the nose and one at the
+    /// tail, backing off and driving on rock it to and fro at a metre or two a second without ever getting out.
     /// </summary>
-    private bool GetFree(double now, int w, int h, RawInput raw, vehicleBehaviour v, PhysicsWorld world, Vector3 eye, Vector3 nose, float speed)
+    private bool GetFree(double now, int w, int h, RawInput raw, vehicleBehaviour v, PhysicsWorld world, Vector3 at, Vector3 eye, Vector3 nose, float speed)
     {
-        if (speed >= PinnedSpeed)
+        if (double.IsNaN(_anchorSince) || Vector3.DistanceSquared(at, _anchor) > PinnedRadius * PinnedRadius)
         {
-            _pinnedSince = double.NaN;
-            if (speed > 4f)
-            {
-                _escapes = 0;
-            }
-        }
-        else if (double.IsNaN(_pinnedSince))
-        {
-            _pinnedSince = now;
+            // Out of the pocket (or never in one): the next time it is pinned starts afresh.
+            _anchor = at;
+            _anchorSince = now;
+            _escapes = 0;
         }
 
         // A try that has run into something at once gives way to the next straight away: forwards and backwards
         // by turns with the wheels set so the nose keeps swinging one way, as a driver turns in a tight spot.
-        var tryStuck = !double.IsNaN(_escapeUntil) && now - (_escapeUntil - EscapeSeconds) > 0.5 && speed < PinnedSpeed / 2f;
-        if ((double.IsNaN(_escapeUntil) && !double.IsNaN(_pinnedSince) && now - _pinnedSince > PinnedAfter) || tryStuck)
+        var tryStuck = !double.IsNaN(_escapeUntil) && now - (_escapeUntil - EscapeSeconds) > 0.5 && speed < TryStuckSpeed;
+        if ((double.IsNaN(_escapeUntil) && now - _anchorSince > PinnedAfter) || tryStuck)
         {
             if (_escapes == 0)
             {
@@ -310,7 +317,8 @@ public sealed class AutoplayDriver : IInputSource
                 var left = SideClearance(world, v, _halfWidth, eye, nose, -1f);
                 _escapeSign = right >= left ? 1 : -1;
                 _escapeBackward = false;
-                _runtime.Services.Log.Info($"autoplay: pinned for {now - _pinnedSince:0.0} s, getting free");
+                _pinnedHeading = v.Heading;
+                _runtime.Services.Log.Info($"autoplay: pinned for {now - _anchorSince:0.0} s, getting free");
             }
             else if (_escapes % 6 == 0)
             {
@@ -331,24 +339,29 @@ public sealed class AutoplayDriver : IInputSource
 
         if (now >= _escapeUntil)
         {
-            // The next try waits as long again, so a try that freed the car is not cut short by the next.
+            // The next try waits as long again from here, so a try that freed the car is not cut short by the next;
+            // the count of tries goes on until the car has left the pocket.
             _escapeUntil = double.NaN;
-            _pinnedSince = speed < PinnedSpeed ? now : double.NaN;
+            _anchor = at;
+            _anchorSince = now;
             _reverseUntil = _slowSince = double.NaN;
             return false;
         }
 
         State = "getting free";
-        var open = _escapeSign > 0 ? w * 0.8f : w * 0.2f;
+        var swung = EulerMath.Wrap180(v.Heading - _pinnedHeading) * _escapeSign;
+        var side = swung > SwungOutDegrees ? -_escapeSign : _escapeSign;
+        var wheels = side > 0 ? w * 0.8f : w * 0.2f;
         if (_escapeBackward)
         {
-            // Backing with the wheels turned away from the open side swings the nose toward it.
-            raw.Fingers[SteerFinger] = new Vector2(open, h * 0.5f);
-            raw.Fingers[SecondFinger] = new Vector2(w - open, h * 0.5f);
+            // Backing with the wheels turned away from the open side swings the nose toward it (and, once swung
+            // out, back in line).
+            raw.Fingers[SteerFinger] = new Vector2(wheels, h * 0.5f);
+            raw.Fingers[SecondFinger] = new Vector2(w - wheels, h * 0.5f);
         }
         else
         {
-            raw.Fingers[SteerFinger] = new Vector2(open, h * 0.5f);
+            raw.Fingers[SteerFinger] = new Vector2(wheels, h * 0.5f);
         }
 
         return true;

@@ -79,8 +79,10 @@ public sealed class LaunchSafetyTests : IDisposable
         // them so: the game is started here with them at their defaults, as from a terminal.
         var report = _dir.File("report.json");
         using var game = new GameProcess(Endless(Data, "--report", report), prefix: ["env", "--default-signal=HUP,INT,TERM"]);
-        GameProcess.WaitFor(Log, "place traffic");
-        Thread.Sleep(1000);
+
+        // The driver's first tap comes after a second and a half of game frames: the loop is running by then,
+        // however slowly a loaded machine got it there.
+        GameProcess.WaitFor(Log, "autoplay: run 1 started", seconds: 180);
 
         game.Signal(signal);
         var (code, _) = game.Wait();

@@ -80,7 +80,7 @@ public sealed class AutoplayTests
     // A tight pocket in the real physics: traffic cars at the nose and at the tail, a wall on one side. The
     // driver works its way out, and its longest stand-still goes to the run totals. (A police car that close
     // to the tail arrests the stopped car before anyone could drive out.)
-    [Fact(Skip = "Got free only by the luck of the float clock: with exact timers the car rocks between its own backing off and cruising (never slower than the pinned speed for long) and the escape does not get it out of this pocket; the driver's escape needs work")]
+    [Fact]
     public void APinnedCarGetsFreeAndTheLongestStopIsReported()
     {
         var (f, driver, car) = autoplaying(5);
@@ -111,6 +111,47 @@ public sealed class AutoplayTests
         Assert.InRange(driver.LongestStop, 0.01, 4.0);
         var run = f.Runtime.Systems.Get<SirenRush.Run.RunTotals>().Current!;
         Assert.Equal(Math.Round(driver.LongestStop, 2), run.Figures[AutoplayDriver.LongestStopFigure], 2);
+    }
+
+    // Rocking on the spot between a pursuer at the tail and a wall on the left, to and fro at 2 m/s, never slower
+    // than a walk for long: the driver used to read that speed as moving and never tried to get free. Once the nose
+    // has swung well out toward the open side the wheels go the other way, to line the car up with the road.
+    [Fact]
+    public void RockingOnTheSpotCountsAsPinnedAndTheTryLinesTheCarUpOnceSwungOut()
+    {
+        var f = new VehicleTestFixture();
+        var v = f.FakePlayer();
+        var hull = v.GameObject.AddComponent<BoxCollider>();
+        hull.Size = new Vector3(1.71f, 0.96f, 3.88f);
+        hull.Center = new Vector3(0f, 0.78f, 0f);
+        v.gameStarted = true;
+        f.Box("_policeCar", new Vector3(0f, 0.8f, -4.2f), new Vector3(2.2f, 1.6f, 4.4f));
+        f.Box("obstacle", new Vector3(-2.2f, 1.5f, 0f), new Vector3(1f, 3f, 12f));
+        f.Frames(1);
+
+        var driver = new AutoplayDriver(f.Runtime);
+        var raw = new RawInput();
+        var rb = v.GetComponent<Rigidbody>()!;
+        var firstTry = double.NaN;
+        for (var time = 1.0; time < 4.0 && double.IsNaN(firstTry); time += 0.05)
+        {
+            raw.Clear();
+            rb.Velocity = new Vector3(0f, 0f, (int)(time / 0.4) % 2 == 0 ? 2f : -2f);
+            driver.Poll(time, f.X, f.Y, raw);
+            if (driver.State == "getting free")
+            {
+                firstTry = time;
+                Assert.True(raw.Fingers.Values.Last().X > f.X / 2f, "the first try turns away from the wall");
+            }
+        }
+
+        Assert.InRange(firstTry, 2.4, 2.8);
+
+        v.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 45f * MathF.PI / 180f);
+        raw.Clear();
+        driver.Poll(firstTry + 0.1, f.X, f.Y, raw);
+        Assert.Equal("getting free", driver.State);
+        Assert.True(raw.Fingers.Values.Last().X < f.X / 2f, "swung out, the wheels turn back toward the road");
     }
 
     // Held still by something the look-ahead does not see (a pursuer pressing on the flank, open road ahead) and a
