@@ -45,9 +45,6 @@ public sealed class QuitSignals : IDisposable
         return signals;
     }
 
-    /// <summary>As if the signal with this number had arrived (for tests).</summary>
-    internal void Raise(int number) => _signal = number;
-
     public void Dispose()
     {
         foreach (var r in _registrations)

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using SirenRush.Engine;
+using SirenRush.FuzzShared;
+using static SirenRush.FuzzShared.CommandLine;
 
 namespace SirenRush.StoreKill;
 
@@ -173,21 +175,5 @@ public static class Program
         reading.Wait();
         startedWriting = ready;
         return lastAck >= 0 ? lastAck : null;
-    }
-
-    private static long Option(string[] args, string name, long fallback)
-    {
-        var at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length ? long.Parse(args[at + 1], CultureInfo.InvariantCulture) : fallback;
-    }
-
-    /// <summary>The writer's log: every line on standard error, where the test's output shows it.</summary>
-    private sealed class ConsoleLog : ILog
-    {
-        public void Info(string message) => Console.Error.WriteLine("info " + message);
-
-        public void Warn(string message) => Console.Error.WriteLine("warn " + message);
-
-        public void Error(string message) => Console.Error.WriteLine("error " + message);
     }
 }

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using SirenRush.Engine;
+using SirenRush.FuzzShared;
+using static SirenRush.FuzzShared.CommandLine;
 
 namespace SirenRush.StoreRace;
 
@@ -199,21 +201,5 @@ public static class Program
         }
 
         return results;
-    }
-
-    private static long Option(string[] args, string name, long fallback)
-    {
-        var at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length ? long.Parse(args[at + 1], CultureInfo.InvariantCulture) : fallback;
-    }
-
-    /// <summary>The writers' log: every line on standard error.</summary>
-    private sealed class ConsoleLog : ILog
-    {
-        public void Info(string message) => Console.Error.WriteLine("info " + message);
-
-        public void Warn(string message) => Console.Error.WriteLine("warn " + message);
-
-        public void Error(string message) => Console.Error.WriteLine("error " + message);
     }
 }

@@ -70,6 +70,49 @@ public sealed class OddFileTests : IDisposable
         Assert.Contains("window placement", Assert.Single(log.Lines), StringComparison.Ordinal);
     }
 
+    /// <summary>What the safe reader makes of each kind of entry, a socket among them, without opening any but the file.</summary>
+    [Theory]
+    [InlineData("file", FileReadOutcome.Read, "")]
+    [InlineData("fifo", FileReadOutcome.NotAFile, "a named pipe (FIFO), not a file")]
+    [InlineData("socket", FileReadOutcome.NotAFile, "a socket, not a file")]
+    [InlineData("zero", FileReadOutcome.NotAFile, "a link to /dev/zero, not a file")]
+    [InlineData("folder", FileReadOutcome.NotAFile, "a folder, not a file")]
+    [InlineData("huge", FileReadOutcome.TooLarge, "larger than")]
+    [InlineData("none", FileReadOutcome.Missing, "")]
+    public void TheSafeReaderNamesWhatStandsThere(string kind, FileReadOutcome outcome, string what)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var path = _dir.File("entry");
+        using var socket = kind == "socket" ? new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified) : null;
+        switch (kind)
+        {
+            case "file":
+                File.WriteAllText(path, "{}");
+                break;
+            case "socket":
+                socket!.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(path));
+                break;
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            case "none":
+                break;
+            default:
+                Plant(path, kind);
+                break;
+        }
+
+        var read = SafeFile.Read(path, 1 << 20);
+
+        Assert.Equal(outcome, read.Outcome);
+        Assert.StartsWith(what, read.What, StringComparison.Ordinal);
+        Assert.Equal(kind == "file" ? 2 : 0, read.Bytes.Length);
+    }
+
     private static void Plant(string path, string kind)
     {
         switch (kind)
