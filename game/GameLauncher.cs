@@ -231,14 +231,15 @@ public static class GameLauncher
     }
 
     /// <summary>
-    /// Half a second after every scene load a background collection: the scene just left is garbage, most of it
+    /// Three frames after every scene load a background collection: the scene just left is garbage, most of it
     /// old enough to wait for a full collection that might come only minutes later, and the heap would hold two
-    /// scenes till then. It waits out the load's frame and the new scene's first frames (the heaviest of the
-    /// load, still behind the scene's fade-in) and runs beside the game's thread, which it holds only for moments.
+    /// scenes till then. It waits out the load's frame and the new scene's two first frames (the heaviest of the
+    /// load, still behind the scene's fade-in) and runs beside the game's thread, which it holds only for moments;
+    /// waiting longer let the new scene's first allocations pile onto the old one (soak: 85 MB of heap, not 80).
     /// </summary>
     public static void CollectAfterLoads(GameRuntime runtime)
     {
-        const int FramesAfterLoad = 30;
+        const int FramesAfterLoad = 3;
         var countdown = 0;
         runtime.SceneLoaded += _ => countdown = FramesAfterLoad;
         runtime.FrameEnded += () =>
