@@ -113,11 +113,8 @@ public sealed class AutoplayTests
         Assert.Equal(Math.Round(driver.LongestStop, 2), run.Figures[AutoplayDriver.LongestStopFigure], 2);
     }
 
-    // Rocking on the spot between a pursuer at the tail and a wall on the left, to and fro at 2 m/s, never slower
-    // than a walk for long: the driver used to read that speed as moving and never tried to get free. Once the nose
-    // has swung well out toward the open side the wheels go the other way, to line the car up with the road.
-    [Fact]
-    public void RockingOnTheSpotCountsAsPinnedAndTheTryLinesTheCarUpOnceSwungOut()
+    /// <summary>A player's car with its real hull on an empty road, a wall on its left and a police car on its tail.</summary>
+    private static (VehicleTestFixture F, vehicleBehaviour Car) BesideAWallWithAPoliceCarOnTheTail()
     {
         var f = new VehicleTestFixture();
         var v = f.FakePlayer();
@@ -128,6 +125,16 @@ public sealed class AutoplayTests
         f.Box("_policeCar", new Vector3(0f, 0.8f, -4.2f), new Vector3(2.2f, 1.6f, 4.4f));
         f.Box("obstacle", new Vector3(-2.2f, 1.5f, 0f), new Vector3(1f, 3f, 12f));
         f.Frames(1);
+        return (f, v);
+    }
+
+    // Rocking on the spot between a pursuer at the tail and a wall on the left, to and fro at 2 m/s, never slower
+    // than a walk for long: the driver used to read that speed as moving and never tried to get free. Once the nose
+    // has swung well out toward the open side the wheels go the other way, to line the car up with the road.
+    [Fact]
+    public void RockingOnTheSpotCountsAsPinnedAndTheTryLinesTheCarUpOnceSwungOut()
+    {
+        var (f, v) = BesideAWallWithAPoliceCarOnTheTail();
 
         var driver = new AutoplayDriver(f.Runtime);
         var raw = new RawInput();
@@ -160,15 +167,7 @@ public sealed class AutoplayTests
     [Fact]
     public void HeldStillWithTheRoadAheadOpenTheDriverTakesTurnsToGetFree()
     {
-        var f = new VehicleTestFixture();
-        var v = f.FakePlayer();
-        var hull = v.GameObject.AddComponent<BoxCollider>();
-        hull.Size = new Vector3(1.71f, 0.96f, 3.88f);
-        hull.Center = new Vector3(0f, 0.78f, 0f);
-        v.gameStarted = true;
-        f.Box("_policeCar", new Vector3(0f, 0.8f, -4.2f), new Vector3(2.2f, 1.6f, 4.4f));
-        f.Box("obstacle", new Vector3(-2.2f, 1.5f, 0f), new Vector3(1f, 3f, 12f));
-        f.Frames(1);
+        var (f, v) = BesideAWallWithAPoliceCarOnTheTail();
 
         var driver = new AutoplayDriver(f.Runtime);
         var raw = new RawInput();
