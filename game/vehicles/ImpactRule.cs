@@ -13,8 +13,8 @@ public static class ImpactRule
     /// <summary>Below this the cars only brush each other and nothing is heard over the engines.</summary>
     public const float ScrapeFrom = 4f;
 
-    /// <summary>The speed above which a contact costs health (the damage rule's own threshold).</summary>
-    public const float BumpFrom = 10f;
+    /// <summary>A hit knocks from the speed at which a contact starts costing health.</summary>
+    public const float BumpFrom = vehicleBehaviour.ContactDamageSpeed;
 
     public const float CrashFrom = 30f;
 

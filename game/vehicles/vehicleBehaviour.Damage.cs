@@ -21,6 +21,9 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
     /// <summary>Lying on its side or roof: roll strictly between 85° and 275°.</summary>
     public bool Overturned => Roll > 85f && Roll < 275f;
 
+    /// <summary>A contact costs health and gives points only when the two sides met faster than this (m/s).</summary>
+    public const float ContactDamageSpeed = 10f;
+
     /// <summary>Points for the player's car and damage factor for every vehicle, by the other side's tag.</summary>
     public static (int Score, float Damage) ContactRule(string tag) => tag switch
     {
@@ -48,7 +51,7 @@ public sealed partial class vehicleBehaviour : SirenRush.Pursuit.IPursuerStats
             HitFeel.Hit(Runtime, s, collision.Point, !police);
         }
 
-        if (!(s > 10f))
+        if (!(s > ContactDamageSpeed))
         {
             return;
         }
