@@ -40,7 +40,7 @@ internal static class MemoryBreakdown
         var meshBytes = meshes.Sum(m => (m.Positions.Length * 32L) + (m.Indices.Length * 4L));
         var textureBytes = textures.Sum(t => (long)t.Pixels.Length);
         var sounds = SirenRush.Content.Audio.SoundBank.Names;
-        var soundBytes = sounds.Sum(n => SirenRush.Content.Audio.SoundBank.Get(n).SampleCount * 4L);
+        var soundBytes = sounds.Sum(n => SirenRush.Content.Audio.SoundBank.Get(n).SampleCount * (long)sizeof(short));
         var info = GC.GetGCMemoryInfo(GCKind.Any);
         var loh = info.GenerationInfo[3];
         using var process = Process.GetCurrentProcess();
