@@ -6,11 +6,13 @@ namespace SirenRush.Engine;
 
 /// <summary>
 /// The stored settings on disk: integers and strings under case-sensitive keys, every change written through to
-/// the file at once. The file is "settings.json" in the data folder, kept crash-safe by
-/// <see cref="DurableJsonFile"/> (format, checksum, backup and damage handling are described there). Its data
+/// the file behind the game (<see cref="WriteBehind"/>): a change holds in memory at once, the caller's thread
+/// turns the values into the file's bytes and the writer puts them on the disk. The file is "settings.json" in
+/// the data folder, kept crash-safe by <see cref="DurableJsonFile"/> (format, checksum, backup and damage handling are described there). Its data
 /// value is one JSON object with a member per key, sorted by key: a JSON number for an integer, a JSON string for
 /// a string, e.g. <c>{"bestScore": 151, "money": 100, "sysString": "-8584…"}</c>. When the folder cannot be
-/// written the values keep working from memory. Main thread only, like all game code.
+/// written the values keep working from memory. Main thread only, like all game code; only the disk work runs
+/// elsewhere.
 /// </summary>
 public sealed class DurableStore : IKeyValueStore
 {
@@ -43,8 +45,18 @@ public sealed class DurableStore : IKeyValueStore
     /// </summary>
     public string? Unreadable => _file.Unreadable;
 
-    /// <summary>False while writes fail (a read-only or missing folder): the values then live only in memory.</summary>
+    /// <summary>
+    /// False while writes fail (a read-only or missing folder): the values then live only in memory. A write still
+    /// on its way does not count until it lands (see <see cref="DurableJsonFile.LastSaveSucceeded"/>); <see cref="Flush"/>
+    /// answers for every change made so far.
+    /// </summary>
     public bool IsPersisting => _file.LastSaveSucceeded;
+
+    /// <summary>
+    /// Waits until every change made so far is on the disk (or its write failed); whether the file holds them all.
+    /// Called where the game ends and wherever a change must be on the disk before going on.
+    /// </summary>
+    public bool Flush(TimeSpan? wait = null) => _file.Flush(wait);
 
     internal DurableJsonFile File => _file;
 
@@ -113,7 +125,7 @@ public sealed class DurableStore : IKeyValueStore
         }
     }
 
-    /// <summary>One file write for the whole batch, so keys that change together reach the disk together.</summary>
+    /// <summary>One file content for the whole batch, so keys that change together reach the disk together.</summary>
     public void Apply(StoreBatch batch)
     {
         ArgumentNullException.ThrowIfNull(batch);
