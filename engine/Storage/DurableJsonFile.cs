@@ -53,6 +53,10 @@ public sealed class DurableJsonFile : ISnapshotFile
 
     private volatile bool _lastSaveSucceeded = true;
 
+    // Saves handed to the writer, and the newest of them known to be on the disk (each counts the ones before it).
+    private long _handedOver;
+    private long _landed;
+
     /// <param name="path">The file; its folder is created on the first save.</param>
     /// <param name="what">What the file holds, for log lines ("settings", "leaderboard").</param>
     public DurableJsonFile(string path, string what, ILog log)
@@ -73,6 +77,12 @@ public sealed class DurableJsonFile : ISnapshotFile
     /// went, and <see cref="Flush"/> gives the answer for everything handed over.
     /// </summary>
     public bool LastSaveSucceeded => _lastSaveSucceeded;
+
+    /// <summary>How many saves were handed to the writer; save n is on the disk once <see cref="SavesLanded"/> reaches n.</summary>
+    public long SavesHandedOver => Interlocked.Read(ref _handedOver);
+
+    /// <summary>The newest save known to be on the disk: it and every one before it (a save that gave way to a newer one landed with it).</summary>
+    public long SavesLanded => Interlocked.Read(ref _landed);
 
     internal AtomicFile Atomic { get; }
 
@@ -178,7 +188,32 @@ public sealed class DurableJsonFile : ISnapshotFile
             return;
         }
 
-        WriteBehind.Post(FilePath, this, Encode(writeData), saved);
+        var content = Encode(writeData);
+        var number = Interlocked.Increment(ref _handedOver);
+        WriteBehind.Post(FilePath, this, content, ok =>
+        {
+            if (ok)
+            {
+                Landed(number);
+            }
+
+            saved?.Invoke(ok);
+        });
+    }
+
+    private void Landed(long number)
+    {
+        var before = Interlocked.Read(ref _landed);
+        while (number > before)
+        {
+            var seen = Interlocked.CompareExchange(ref _landed, number, before);
+            if (seen == before)
+            {
+                return;
+            }
+
+            before = seen;
+        }
     }
 
     /// <summary>

@@ -58,6 +58,12 @@ public sealed class DurableStore : IKeyValueStore
     /// </summary>
     public bool Flush(TimeSpan? wait = null) => _file.Flush(wait);
 
+    /// <summary>How many file writes the changes so far asked for; write n is on the disk once <see cref="WritesLanded"/> reaches n.</summary>
+    public long WritesHandedOver => _file.SavesHandedOver;
+
+    /// <summary>The newest write known to be on the disk, which holds every change made before it.</summary>
+    public long WritesLanded => _file.SavesLanded;
+
     internal DurableJsonFile File => _file;
 
     /// <summary>
