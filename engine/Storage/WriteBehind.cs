@@ -25,6 +25,9 @@ public static class WriteBehind
     /// <summary>Contents that were replaced by a newer one of the same file before they were written.</summary>
     public static long Coalesced => Interlocked.Read(ref Replaced);
 
+    /// <summary>Test seam: called on the writer's thread with the file's path before each write.</summary>
+    internal static Action<string>? BeforeWrite { get; set; }
+
     /// <summary>Whether a write of <paramref name="path"/> waits or is under way.</summary>
     public static bool Busy(string path)
     {
@@ -91,6 +94,7 @@ public static class WriteBehind
             bool ok;
             try
             {
+                BeforeWrite?.Invoke(lane.Path);
                 ok = write.Owner.WriteSnapshot(write.Content);
             }
             catch
