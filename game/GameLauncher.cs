@@ -238,6 +238,11 @@ public static class GameLauncher
         var runtime = CreateRuntime(services, clock, null, seed);
         ApplyPlayerOptions(runtime, options);
         runtime.InputSource = options.Autoplay ? SirenRush.Vehicles.AutoplayDriver.Create(runtime) : script ?? devices;
+        if (services.Store is DurableStore durable)
+        {
+            runtime.ReportSections.AddForProcess("store", durable.Report);
+        }
+
         leaderboard.Attach(runtime);
         CollectAfterLoads(runtime);
         return CheckScene(runtime, options.Scene) ? runtime : null;

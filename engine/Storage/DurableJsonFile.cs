@@ -78,6 +78,12 @@ public sealed class DurableJsonFile : ISnapshotFile
     /// </summary>
     public bool LastSaveSucceeded => _lastSaveSucceeded;
 
+    /// <summary>The game's side of each save: turning the data into the file's bytes and handing them over.</summary>
+    public WriteTimes HandOverTimes { get; } = new();
+
+    /// <summary>The writer's side of each write: temporary file, flush to the disk, rename, flush of the folder.</summary>
+    public WriteTimes DiskTimes { get; } = new();
+
     /// <summary>How many saves were handed to the writer; save n is on the disk once <see cref="SavesLanded"/> reaches n.</summary>
     public long SavesHandedOver => Interlocked.Read(ref _handedOver);
 
@@ -188,6 +194,7 @@ public sealed class DurableJsonFile : ISnapshotFile
             return;
         }
 
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         var content = Encode(writeData);
         var number = Interlocked.Increment(ref _handedOver);
         WriteBehind.Post(FilePath, this, content, ok =>
@@ -199,6 +206,7 @@ public sealed class DurableJsonFile : ISnapshotFile
 
             saved?.Invoke(ok);
         });
+        HandOverTimes.Add(start);
     }
 
     private void Landed(long number)
@@ -224,9 +232,11 @@ public sealed class DurableJsonFile : ISnapshotFile
 
     bool ISnapshotFile.WriteSnapshot(byte[] content)
     {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             Atomic.Write(content, keepBackup: _fileMayBecomeBackup);
+            DiskTimes.Add(start);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

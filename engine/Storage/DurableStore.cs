@@ -35,6 +35,15 @@ public sealed class DurableStore : IKeyValueStore
             // The values that could be read become the file now, so the next start loads the same ones.
             Save();
         }
+        else
+        {
+            // Turning the values into the file's bytes once at launch readies that code (the writer, the checksum)
+            // before play, so the first coin of a run costs what every other one does.
+            // A fresh install holds no values yet, so a number and a text are written once besides.
+            _ = DurableJsonFile.Encode(WriteValues);
+            _ = DurableJsonFile.Encode(WarmUpValues);
+            WriteBehind.WarmUp();
+        }
     }
 
     public string FilePath => _file.FilePath;
@@ -63,6 +72,16 @@ public sealed class DurableStore : IKeyValueStore
 
     /// <summary>The newest write known to be on the disk, which holds every change made before it.</summary>
     public long WritesLanded => _file.SavesLanded;
+
+    /// <summary>The run report's "store" section: writes handed over and landed, and what each cost on which side.</summary>
+    public Dictionary<string, object> Report() => new()
+    {
+        ["writesHandedOver"] = WritesHandedOver,
+        ["writesLanded"] = WritesLanded,
+        ["persisting"] = IsPersisting,
+        ["handOver"] = _file.HandOverTimes.Report(),
+        ["disk"] = _file.DiskTimes.Report(),
+    };
 
     internal DurableJsonFile File => _file;
 
@@ -173,6 +192,14 @@ public sealed class DurableStore : IKeyValueStore
     }
 
     private void Save() => _file.Save(WriteValues);
+
+    private static void WarmUpValues(Utf8JsonWriter writer)
+    {
+        writer.WriteStartObject();
+        writer.WriteNumber("money", 1);
+        writer.WriteString("sysString", "-1");
+        writer.WriteEndObject();
+    }
 
     private void WriteValues(Utf8JsonWriter writer)
     {

@@ -2,8 +2,9 @@ namespace SirenRush.Engine;
 
 /// <summary>
 /// Writes the game's own files behind the game's thread: a coin picked up or an option changed hands the file's
-/// whole new content over here and the frame goes on, while a pool thread puts it on the disk (temporary file,
-/// flush, rename) and tells the owner how it went. Each file has a lane of its own: its contents are written one
+/// whole new content over here and the frame goes on, while the writer's thread (one for the process, started at
+/// launch and kept: starting a thread in play would cost the frame what the disk did) puts it on the disk
+/// (temporary file, flush, rename) and tells the owner how it went. Each file has a lane of its own: its contents are written one
 /// after the other in the order they were handed over, so the disk never goes back to an older content than one
 /// it held; a content still waiting when its owner hands over a newer one is replaced by it (the newer one holds
 /// everything the older did), so a burst of changes costs one write. Reading a file back, and every end of the
@@ -16,8 +17,11 @@ public static class WriteBehind
 
     private static readonly object Lock = new();
     private static readonly Dictionary<string, WriteBehindLane> Lanes = new(StringComparer.Ordinal);
+    private static readonly Queue<WriteBehindLane> Ready = new();
+    private static Thread? Writer;
     private static long WritesDone;
     private static long Replaced;
+    private static int WarmedUp;
 
     /// <summary>Contents written so far by this process (for benches and tests).</summary>
     public static long Written => Interlocked.Read(ref WritesDone);
@@ -59,8 +63,22 @@ public static class WriteBehind
             if (!lane.Draining)
             {
                 lane.Draining = true;
-                ThreadPool.UnsafeQueueUserWorkItem(lane, preferLocal: false);
+                Ready.Enqueue(lane);
+                StartWriter();
+                Monitor.PulseAll(Lock);
             }
+        }
+    }
+
+    /// <summary>
+    /// Hands a content that goes nowhere through a lane once per process, at launch, so the first real hand-over
+    /// in play runs on code that is ready (the lanes, the writer's thread and its loop).
+    /// </summary>
+    public static void WarmUp()
+    {
+        if (Interlocked.Exchange(ref WarmedUp, 1) == 0)
+        {
+            Post("\0warm-up", Nowhere.Instance, [], _ => { });
         }
     }
 
@@ -73,8 +91,39 @@ public static class WriteBehind
     /// <summary>Waits until every file's lane is empty; false when <paramref name="wait"/> ran out first.</summary>
     public static bool FlushAll(TimeSpan wait) => WaitUntil(() => Lanes.Count == 0, wait);
 
-    /// <summary>Works through a lane on a pool thread until it is empty, then retires it.</summary>
-    internal static void Drain(WriteBehindLane lane)
+    /// <summary>Starts the writer's thread the first time anything is handed over; it waits for work from then on.</summary>
+    private static void StartWriter()
+    {
+        if (Writer is not null)
+        {
+            return;
+        }
+
+        Writer = new Thread(WriteForever) { IsBackground = true, Name = "store writer" };
+        Writer.Start();
+    }
+
+    private static void WriteForever()
+    {
+        while (true)
+        {
+            WriteBehindLane lane;
+            lock (Lock)
+            {
+                while (Ready.Count == 0)
+                {
+                    Monitor.Wait(Lock);
+                }
+
+                lane = Ready.Dequeue();
+            }
+
+            Drain(lane);
+        }
+    }
+
+    /// <summary>Works through a lane on the writer's thread until it is empty, then retires it.</summary>
+    private static void Drain(WriteBehindLane lane)
     {
         while (true)
         {
@@ -142,5 +191,13 @@ public static class WriteBehind
 
             return true;
         }
+    }
+
+    /// <summary>The owner of the warm-up's content: it writes nothing.</summary>
+    private sealed class Nowhere : ISnapshotFile
+    {
+        public static readonly Nowhere Instance = new();
+
+        public bool WriteSnapshot(byte[] content) => true;
     }
 }

@@ -1,16 +1,16 @@
 namespace SirenRush.Engine;
 
 /// <summary>
-/// The writes waiting for one file, done one after the other on a pool thread; the lane exists while it has work.
-/// All its state is guarded by <see cref="WriteBehind"/>'s lock.
+/// The writes waiting for one file, done one after the other on the writer's thread; the lane exists while it has
+/// work. All its state is guarded by <see cref="WriteBehind"/>'s lock.
 /// </summary>
-internal sealed class WriteBehindLane(string path) : IThreadPoolWorkItem
+internal sealed class WriteBehindLane(string path)
 {
     private readonly List<SnapshotWrite> _waiting = [];
 
     public string Path { get; } = path;
 
-    /// <summary>Whether a pool thread is working through the lane.</summary>
+    /// <summary>Whether the lane is waiting for the writer or being worked through.</summary>
     public bool Draining { get; set; }
 
     /// <summary>Adds a content; a newer content of the owner whose content is still waiting last replaces it.</summary>
@@ -44,6 +44,4 @@ internal sealed class WriteBehindLane(string path) : IThreadPoolWorkItem
         _waiting.RemoveAt(0);
         return write;
     }
-
-    public void Execute() => WriteBehind.Drain(this);
 }
