@@ -39,4 +39,49 @@ public class WindowLibraryLogTests(GlWindowFixture fixture)
         Assert.True(host.SaveScreenshot(dir.File("shots/game.png")), string.Join("\n", fixture.Log.Lines.TakeLast(5)));
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], File.ReadAllBytes(dir.File("shots/game.png")).Take(4));
     }
+
+    /// <summary>
+    /// F12 in play: the picture is encoded and written on the store's writer, not on the game's thread, and the
+    /// note shows only once it is there; one that cannot be written shows none.
+    /// </summary>
+    [GlFact]
+    public void AScreenshotInPlayIsWrittenBehindTheGameAndNotedOnceItIsThere()
+    {
+        var host = fixture.Host;
+        using var dir = new TempFolder();
+        var shot = Path.GetFullPath(dir.File("shots/play.png"));
+        var blocked = Path.Combine(dir.File("a-file"), "play.png");
+        File.WriteAllText(dir.File("a-file"), "a file where the folder should be");
+        var writers = new List<int>();
+        WriteBehind.BeforeWrite = path =>
+        {
+            if (path == shot)
+            {
+                lock (writers)
+                {
+                    writers.Add(Environment.CurrentManagedThreadId);
+                }
+            }
+        };
+        try
+        {
+            host.SaveScreenshotBehind(blocked, "not this");
+            Assert.True(WriteBehind.Flush(Path.GetFullPath(blocked), TimeSpan.FromSeconds(10)));
+            _ = host.DesktopKeys();
+            Assert.Null(host.Note);
+            Assert.Contains(fixture.Log.Lines, l => l.Contains($"could not write the screenshot {Path.GetFullPath(blocked)}", StringComparison.Ordinal));
+
+            host.SaveScreenshotBehind(shot, "saved here");
+            Assert.True(WriteBehind.Flush(shot, TimeSpan.FromSeconds(10)));
+            _ = host.DesktopKeys();
+        }
+        finally
+        {
+            WriteBehind.BeforeWrite = null;
+        }
+
+        Assert.Equal("saved here", host.Note);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, Assert.Single(writers));
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], File.ReadAllBytes(shot).Take(4));
+    }
 }
