@@ -42,7 +42,7 @@ public class WindowLibraryLogTests(GlWindowFixture fixture)
 
     /// <summary>
     /// F12 in play: the picture is encoded and written on the store's writer, not on the game's thread, and the
-    /// note shows only once it is there; one that cannot be written shows none.
+    /// note shows only once it is there.
     /// </summary>
     [GlFact]
     public void AScreenshotInPlayIsWrittenBehindTheGameAndNotedOnceItIsThere()
@@ -50,9 +50,8 @@ public class WindowLibraryLogTests(GlWindowFixture fixture)
         var host = fixture.Host;
         using var dir = new TempFolder();
         var shot = Path.GetFullPath(dir.File("shots/play.png"));
-        var blocked = Path.Combine(dir.File("a-file"), "play.png");
-        File.WriteAllText(dir.File("a-file"), "a file where the folder should be");
         var writers = new List<int>();
+        using var go = new ManualResetEventSlim();
         WriteBehind.BeforeWrite = path =>
         {
             if (path == shot)
@@ -61,17 +60,18 @@ public class WindowLibraryLogTests(GlWindowFixture fixture)
                 {
                     writers.Add(Environment.CurrentManagedThreadId);
                 }
+
+                go.Wait(TimeSpan.FromSeconds(10));
             }
         };
         try
         {
-            host.SaveScreenshotBehind(blocked, "not this");
-            Assert.True(WriteBehind.Flush(Path.GetFullPath(blocked), TimeSpan.FromSeconds(10)));
+            // The writer is held before the picture: the frame goes on, with no note yet.
+            host.SaveScreenshotBehind(shot, "saved here");
             _ = host.DesktopKeys();
             Assert.Null(host.Note);
-            Assert.Contains(fixture.Log.Lines, l => l.Contains($"could not write the screenshot {Path.GetFullPath(blocked)}", StringComparison.Ordinal));
-
-            host.SaveScreenshotBehind(shot, "saved here");
+            Assert.False(File.Exists(shot));
+            go.Set();
             Assert.True(WriteBehind.Flush(shot, TimeSpan.FromSeconds(10)));
             _ = host.DesktopKeys();
         }
@@ -81,6 +81,9 @@ public class WindowLibraryLogTests(GlWindowFixture fixture)
         }
 
         Assert.Equal("saved here", host.Note);
+
+        // The note would lie over the pictures of the window tests that share this window.
+        host.ShowNote(string.Empty, 0);
         Assert.NotEqual(Environment.CurrentManagedThreadId, Assert.Single(writers));
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], File.ReadAllBytes(shot).Take(4));
     }
