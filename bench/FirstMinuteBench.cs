@@ -12,7 +12,8 @@ namespace SirenRush.Bench;
 /// scene and the chase, with a frame trace. Prints the load frames, the frames over a display frame outside
 /// loads, the worst frames with what they spent their time on, and the process's peak resident memory.
 /// Then the very first launch of an install, 10 s at the age gate. <c>--game PATH</c> runs that executable instead
-/// of publishing one; <c>--seconds S</c>, <c>--runs N</c>; <c>--keep DIR</c> keeps each run's frame trace and report (with <c>--jit-list</c> also the runtime's list of the methods it compiled).
+/// of publishing one; <c>--seconds S</c>, <c>--runs N</c>; <c>--methods</c> names the methods compiled in each
+/// worst frame and in play (the runtime's event buffers then add some 9 MB to the memory figures); <c>--keep DIR</c> keeps each run's frame trace and report (with <c>--jit-list</c> also the runtime's list of the methods it compiled).
 /// Needs a display (<c>xvfb-run -a -s "-screen 0 1920x1080x24"</c>).
 /// </summary>
 public sealed class FirstMinuteBench : IBenchmark
@@ -21,7 +22,7 @@ public sealed class FirstMinuteBench : IBenchmark
 
     public string Name => "first-minute";
 
-    public string Description => "players' build, cold launch, 1920 x 1080 full quality, vsync, 60 s autoplay: load frames, hitches and the worst frames' parts, peak memory (--game PATH, --runs N, --seconds S, --keep DIR, --jit-list; needs a display)";
+    public string Description => "players' build, cold launch, 1920 x 1080 full quality, vsync, 60 s autoplay: load frames, hitches and the worst frames' parts, peak memory (--game PATH, --runs N, --seconds S, --methods, --keep DIR, --jit-list; needs a display)";
 
     public void Run(string[] args)
     {
@@ -32,6 +33,7 @@ public sealed class FirstMinuteBench : IBenchmark
         var keepAt = Array.IndexOf(args, "--keep");
         var keep = keepAt >= 0 && keepAt + 1 < args.Length ? args[keepAt + 1] : null;
         var jitList = args.Contains("--jit-list");
+        var methods = args.Contains("--methods");
         if (game is null)
         {
             return;
@@ -39,15 +41,15 @@ public sealed class FirstMinuteBench : IBenchmark
 
         for (var run = 1; run <= runs; run++)
         {
-            Measure(game, seconds, $"first-minute run {run}", firstLaunch: false, keep, jitList);
+            Measure(game, seconds, $"first-minute run {run}", firstLaunch: false, keep, jitList, methods);
         }
 
         // The very first launch of an install stops at the age gate, which autoplay leaves alone: its loads and
         // the gate's own frames.
-        Measure(game, 10, "first-minute first launch", firstLaunch: true, keep, jitList);
+        Measure(game, 10, "first-minute first launch", firstLaunch: true, keep, jitList, methods);
     }
 
-    private static void Measure(string game, int seconds, string label, bool firstLaunch, string? keep, bool jitList)
+    private static void Measure(string game, int seconds, string label, bool firstLaunch, string? keep, bool jitList, bool methods)
     {
         var dir = Path.Combine(Path.GetTempPath(), $"siren-rush-first-minute-{Environment.ProcessId}");
         if (Directory.Exists(dir))
@@ -78,6 +80,11 @@ public sealed class FirstMinuteBench : IBenchmark
             start.Environment["DOTNET_JitDisasmSummary"] = "1";
         }
 
+        if (methods)
+        {
+            start.ArgumentList.Add("--trace-methods");
+        }
+
         foreach (var a in new[] { "--autoplay", "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--seed", "4", "--width", "1920", "--height", "1080", "--data-dir", dir, "--report", report, "--frame-trace", trace })
         {
             start.ArgumentList.Add(a);
@@ -97,6 +104,9 @@ public sealed class FirstMinuteBench : IBenchmark
         }
 
         var r = JsonNode.Parse(File.ReadAllText(report))!;
+        var named = File.Exists(FrameTrace.MethodsFile(trace)) ? File.ReadAllLines(FrameTrace.MethodsFile(trace)) : [];
+        var compiledIn = named.Select(line => line.Split(": ", 2)).Where(p => p.Length == 2 && p[0].StartsWith("frame ", StringComparison.Ordinal))
+            .ToLookup(p => int.Parse(p[0]["frame ".Length..], CultureInfo.InvariantCulture), p => p[1]);
         var rows = Rows(trace);
         var firstDrawn = rows.FindIndex(row => row.Frame > 0);
         var play = rows.Where(row => !row.Load && row.Frame > firstDrawn).ToList();
@@ -117,7 +127,14 @@ public sealed class FirstMinuteBench : IBenchmark
             $"load frames {loads.Count}, max {(loads.Count == 0 ? 0 : loads.Max(x => x.WallMs)):0.0} ms, over {DisplayFrameMs:0.0} ms {loads.Count(x => x.WallMs > DisplayFrameMs + RefreshVerdict.SlackMs)}, missed a refresh {loads.Count(x => x.Missed)}");
         foreach (var row in rows.Skip(1).OrderByDescending(x => x.WorkMs).Take(firstLaunch ? 4 : 12))
         {
-            Console.WriteLine($"{label} worst {row.Describe()}");
+            var names = compiledIn[row.Frame].ToList();
+            var which = names.Count == 0 ? string.Empty : $" ({string.Join("; ", names.Take(3))}{(names.Count > 3 ? $"; {names.Count - 3} more" : string.Empty)})";
+            Console.WriteLine($"{label} worst {row.Describe()}{which}");
+        }
+
+        foreach (var row in play.Where(x => x.Jitted > 0 && methods))
+        {
+            Console.WriteLine($"{label} compiled in play, frame {row.Frame} ({row.JitMs:0.0} ms): {string.Join("; ", compiledIn[row.Frame])}");
         }
 
         if (keep is not null)
@@ -126,6 +143,10 @@ public sealed class FirstMinuteBench : IBenchmark
             var name = KeptName(label, firstLaunch);
             File.Copy(trace, Path.Combine(keep, $"{name}-frames.csv"), overwrite: true);
             File.Copy(report, Path.Combine(keep, $"{name}-report.json"), overwrite: true);
+            if (File.Exists(FrameTrace.MethodsFile(trace)))
+            {
+                File.Copy(FrameTrace.MethodsFile(trace), Path.Combine(keep, $"{name}-methods.txt"), overwrite: true);
+            }
         }
 
         Directory.Delete(dir, recursive: true);

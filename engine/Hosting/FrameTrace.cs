@@ -21,6 +21,7 @@ public sealed class FrameTrace
     private readonly double[] _sectionMs;
     private readonly long[] _sectionTicks = new long[Sections.Length];
     private readonly FrameProfiler _profiler = new();
+    private readonly CompiledMethodNames? _compiled;
     private int _count;
     private bool _full;
     private long _start;
@@ -35,10 +36,13 @@ public sealed class FrameTrace
     private PresentTimes _present;
     private long _lastShown;
 
-    public FrameTrace(int capacity = 1 << 15)
+    /// <param name="capacity">Frames kept.</param>
+    /// <param name="methodNames">Also lists the methods compiled on the game's thread, frame by frame, in a file beside the trace (made on the game's thread).</param>
+    public FrameTrace(int capacity = 1 << 15, bool methodNames = false)
     {
         _rows = new Row[capacity];
         _sectionMs = new double[capacity * Sections.Length];
+        _compiled = methodNames ? new CompiledMethodNames() : null;
     }
 
     /// <summary>Frames traced so far.</summary>
@@ -129,6 +133,7 @@ public sealed class FrameTrace
             swapMs,
             FrameProfiler.Milliseconds(present.WaitTicks),
             gapMs,
+            _start,
             load,
             scene,
             top,
@@ -168,6 +173,12 @@ public sealed class FrameTrace
             }
 
             File.WriteAllText(path, text.ToString());
+            if (_compiled is not null)
+            {
+                File.WriteAllLines(MethodsFile(path), CompiledByFrame());
+                _compiled.Dispose();
+            }
+
             log.Info($"frame trace {path}: {_count} frames{(_full ? " (full; the later frames were left out)" : string.Empty)}, GC latency mode {GCSettings.LatencyMode}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -176,5 +187,27 @@ public sealed class FrameTrace
         }
     }
 
-    private readonly record struct Row(double WallMs, double GameMs, double HostMs, int Jitted, double JitMs, int Gen0, int Gen1, int Gen2, long Bytes, double DrawMs, double SwapMs, double WaitMs, double PresentGapMs, bool Load, string Scene, Type? Top, double TopMs);
+    /// <summary>The file beside a trace that lists the methods compiled on the game's thread.</summary>
+    public static string MethodsFile(string tracePath) => Path.ChangeExtension(tracePath, ".methods.txt");
+
+    /// <summary>"frame N: method" for each method compiled on the game's thread, in the frame it was begun in.</summary>
+    private IEnumerable<string> CompiledByFrame()
+    {
+        var c = CultureInfo.InvariantCulture;
+        var frame = 0;
+        foreach (var (at, name) in _compiled!.Names)
+        {
+            while (frame + 1 < _count && _rows[frame + 1].Start <= at)
+            {
+                frame++;
+            }
+
+            if (_count > 0 && at >= _rows[0].Start)
+            {
+                yield return string.Create(c, $"frame {frame}: {name}");
+            }
+        }
+    }
+
+    private readonly record struct Row(double WallMs, double GameMs, double HostMs, int Jitted, double JitMs, int Gen0, int Gen1, int Gen2, long Bytes, double DrawMs, double SwapMs, double WaitMs, double PresentGapMs, long Start, bool Load, string Scene, Type? Top, double TopMs);
 }

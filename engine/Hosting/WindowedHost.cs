@@ -271,11 +271,14 @@ public sealed class WindowedHost : IDisposable
     /// Draws frames of a small scene into the back buffer and clears it before it is shown, before the game's first
     /// frame: the graphics driver compiles its shaders for each way of drawing (solid, see-through, shadows, the
     /// filters' off-screen picture, the GUI's text and images) the first time it is used, which otherwise falls
-    /// in the first frames of the start-up scene and of the chase. The window shows black meanwhile.
+    /// in the first frames of the start-up scene and of the chase. The window shows black meanwhile. The sorts of
+    /// the drawing's own lists, which the runtime compiles on first use, are run once here too.
     /// </summary>
     public void Rehearse(GameRuntime runtime)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        GlSceneRenderer.CompileSortAhead();
+        Gui.CompileSortAhead();
         foreach (var filtered in new[] { false, true })
         {
             if (GlSceneRenderer.MainCamera(runtime) is { } camera)
