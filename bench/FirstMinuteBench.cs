@@ -62,6 +62,7 @@ public sealed class FirstMinuteBench : IBenchmark
             // A player who has been through the age gate once, with the desktop's full quality.
             var store = new DurableStore(dir, new MemoryLog());
             store.Apply(new StoreBatch().SetInt(SettingsKeys.Ft, 1).SetInt(SettingsKeys.Battery, 0).SetInt(SettingsKeys.HasChosenAge, 1).SetInt(SettingsKeys.DontCollectPI, 1));
+            store.Flush();
         }
 
         var report = Path.Combine(dir, "report.json");

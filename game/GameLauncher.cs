@@ -117,6 +117,10 @@ public static class GameLauncher
         var code = options.Headless
             ? RunHeadless(options, log, store, dataDir, seed, script, signals)
             : WindowedRun.Run(options, log, store, dataDir, seed, script, signals);
+
+        // Every way out of a run comes here (the window closed, a quit, a signal, a headless run's last frame):
+        // the settings, options and leaderboard still on their way to the disk land before the lock is let go.
+        FinishWrites(log);
         if (signals.Requested && code == 0)
         {
             log.Info($"{signals.Name}: quit as asked, everything written; exit code {signals.ExitCode}");
@@ -124,6 +128,15 @@ public static class GameLauncher
         }
 
         return code;
+    }
+
+    /// <summary>Waits for the files still being written behind the game; a disk that does not answer costs a log line, not the exit.</summary>
+    internal static void FinishWrites(ILog log)
+    {
+        if (!WriteBehind.FlushAll(WriteBehind.EndWait))
+        {
+            log.Warn($"the disk did not take the last saves within {WriteBehind.EndWait.TotalSeconds:0} s; quitting without them");
+        }
     }
 
     /// <summary>The licences of everything the published game holds, as shipped beside it in LICENSES.txt.</summary>
@@ -225,6 +238,11 @@ public static class GameLauncher
         var runtime = CreateRuntime(services, clock, null, seed);
         ApplyPlayerOptions(runtime, options);
         runtime.InputSource = options.Autoplay ? SirenRush.Vehicles.AutoplayDriver.Create(runtime) : script ?? devices;
+        if (services.Store is DurableStore durable)
+        {
+            runtime.ReportSections.AddForProcess("store", durable.Report);
+        }
+
         leaderboard.Attach(runtime);
         CollectAfterLoads(runtime);
         return CheckScene(runtime, options.Scene) ? runtime : null;

@@ -2,7 +2,10 @@ using SirenRush.Engine;
 
 namespace SirenRush.Pursuit;
 
-/// <summary>The pursuit's pools of pursuers and roadblocks: made once with the scene, reused all run long.</summary>
+/// <summary>
+/// Pools of pursuers and roadblocks made at once (the roadblock stand-in's, at its waking); the pursuit manager's
+/// fill over the frames after a load (<see cref="PoolFill"/>). Either way they are made once and reused all run long.
+/// </summary>
 public static class Pools
 {
     /// <summary>

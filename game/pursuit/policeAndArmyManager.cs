@@ -68,6 +68,13 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
     private readonly Stack<PursuerTopUp> _spareTopUps = new();
     private GameObject? _waitingPoliceHeli;
     private GameObject? _waitingArmyHeli;
+    private List<GameObject> _heliPolicePool = [];
+    private List<GameObject> _heliArmyPool = [];
+    private PoolFill? _fill;
+    private bool _poolsTaken;
+
+    /// <summary>Pool copies made per frame while the pools fill: some 100 objects, a few tenths of a millisecond.</summary>
+    public const int PoolCopiesPerFrame = 3;
 
     // The four roadblock counts live with the placer; these keep the manager's own field names.
     public int blockPoliceAmount { get => _blocks.blockPoliceAmount; set => _blocks.blockPoliceAmount = value; }
@@ -103,24 +110,47 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
         checkValues();
     }
 
+    /// <summary>
+    /// Sets the pools going: they fill <see cref="PoolCopiesPerFrame"/> copies a frame from the next frame on,
+    /// behind the chase's fade-in, and the first take from any of them makes what is still missing.
+    /// </summary>
     public void cacheVehicles()
     {
-        policeList = Pools.Spawn(Runtime, police, policeMax);
-        swatList = Pools.Spawn(Runtime, swat, swatMax);
-        jeepList = Pools.Spawn(Runtime, armyJeep, jeepMax);
-        tankList = Pools.Spawn(Runtime, tank, tankMax);
-        _blocks.blockPoliceList = Pools.Spawn(Runtime, roadBlockPolice, blockPoliceMax);
-        _blocks.blockSwatList = Pools.Spawn(Runtime, roadBlockSwat, blockSwatMax);
-        _blocks.blockJeepList = Pools.Spawn(Runtime, roadBlockJeep, blockJeepMax);
-        _blocks.blockTankList = Pools.Spawn(Runtime, roadBlockTank, blockTankMax);
+        _fill = new PoolFill(Runtime, PoolCopiesPerFrame);
+        policeList = _fill.Add(police, policeMax);
+        swatList = _fill.Add(swat, swatMax);
+        jeepList = _fill.Add(armyJeep, jeepMax);
+        tankList = _fill.Add(tank, tankMax);
+        _blocks.blockPoliceList = _fill.Add(roadBlockPolice, blockPoliceMax);
+        _blocks.blockSwatList = _fill.Add(roadBlockSwat, blockSwatMax);
+        _blocks.blockJeepList = _fill.Add(roadBlockJeep, blockJeepMax);
+        _blocks.blockTankList = _fill.Add(roadBlockTank, blockTankMax);
+        _heliPolicePool = _fill.Add(policeHeli, 1);
+        _heliArmyPool = _fill.Add(armyHeli, 1);
         for (var k = 0; k < 4; k++)
         {
             // The top-ups a check starts at once, made with the pools rather than at the first checks.
             _spareTopUps.Push(new PursuerTopUp(this));
         }
 
-        _waitingPoliceHeli = Pools.Spawn(Runtime, policeHeli, 1).FirstOrDefault();
-        _waitingArmyHeli = Pools.Spawn(Runtime, armyHeli, 1).FirstOrDefault();
+        RunCoroutine(_fill.OverFrames());
+    }
+
+    /// <summary>The pools are full (they fill over the frames after the scene's first).</summary>
+    public bool PoolsFilled => _fill?.Done ?? false;
+
+    // Before anything is taken from a pool: the copies still missing are made now.
+    private void FinishPools()
+    {
+        if (_poolsTaken || _fill is null)
+        {
+            return;
+        }
+
+        _poolsTaken = true;
+        _fill.Finish();
+        _waitingPoliceHeli = _heliPolicePool.FirstOrDefault();
+        _waitingArmyHeli = _heliArmyPool.FirstOrDefault();
     }
 
     public void checkValues()
@@ -189,10 +219,15 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
 
     public IEnumerator getTankAmount(int amount) => TopUp(Tags.Tank, tankList, amount);
 
-    public void getPoliceHeliAmount(int amount) => SpawnHelicopters(Tags.HeliPolice, policeHeli, amount, ref _waitingPoliceHeli);
+    public void getPoliceHeliAmount(int amount)
+    {
+        FinishPools();
+        SpawnHelicopters(Tags.HeliPolice, policeHeli, amount, ref _waitingPoliceHeli);
+    }
 
     public void getArmyHeliAmount(int amount)
     {
+        FinishPools();
         SpawnHelicopters(Tags.HeliArmy, armyHeli, amount, ref _waitingArmyHeli);
         if (FindWithTag(Tags.HeliPolice) is { } old)
         {
@@ -216,7 +251,11 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
         return new Vector3(player.X + (20 * xDir), 0.29f, player.Z + (20 * zDir));
     }
 
-    public void addRoadBlock(GameObject road, int rotation, int direction) => _blocks.Place(road, rotation, direction, Log);
+    public void addRoadBlock(GameObject road, int rotation, int direction)
+    {
+        FinishPools();
+        _blocks.Place(road, rotation, direction, Log);
+    }
 
     private IEnumerator TopUp(string tag, List<GameObject> pool, int amount)
     {
@@ -232,6 +271,7 @@ public sealed class policeAndArmyManager : Behaviour, IRoadBlockRequests
     /// <summary>One step of a top-up: the first free vehicle of the pool to the next spawn corner with room.</summary>
     internal void PlaceOne(List<GameObject> pool)
     {
+        FinishPools();
         foreach (var entry in pool)
         {
             if (entry.ActiveInHierarchy)

@@ -126,10 +126,28 @@ public class policeAndArmyManagerTests
     }
 
     [Fact]
+    public void ATakeBeforeThePoolsHaveFilledMakesTheRestAtOnce()
+    {
+        // The tanks and the army's helicopter are the last pools to fill: asked for in the first frame, they are there.
+        var f = new Fixture();
+        f.Runtime.Frame();
+        Assert.False(f.Manager.PoolsFilled);
+        f.Manager.StartCoroutine(f.Manager.getTankAmount(1));
+        f.Manager.getArmyHeliAmount(1);
+        Assert.True(f.Manager.PoolsFilled);
+        Assert.Equal((1, 1, 4), (f.Active("_tank"), f.Active("_heliArmy"), f.Manager.tankList.Count));
+        Assert.Single(f.Runtime.Objects.All, o => o.Tag == "_heliArmy");
+    }
+
+    [Fact]
     public void TheFirstHelicopterOfEachKindIsTheOneMadeWithThePoolsAndALostOneIsMadeAgain()
     {
         var f = new Fixture();
-        f.Runtime.Frame();
+        while (!f.Manager.PoolsFilled)
+        {
+            f.Runtime.Frame();
+        }
+
         GameObject[] Helis(string tag) => [.. f.Runtime.Objects.All.Where(o => o.Tag == tag && !o.IsDestroyed)];
         var waitingPolice = Assert.Single(Helis("_heliPolice"));
         var waitingArmy = Assert.Single(Helis("_heliArmy"));
