@@ -70,6 +70,7 @@ internal static class WindowedRun
             FrameLoop.Run(runtime, stats, GameLauncher.FrameLimit(options, script), options.Seconds, () =>
             {
                 host.Render(runtime);
+                trace?.Presented(host.LastPresent);
                 host.Rumble(runtime.Systems.Get<Rumble>());
                 audio.Silenced = !host.Focused;
                 audio.Sync(runtime);

@@ -26,6 +26,7 @@ public sealed class WindowedHost : IDisposable
     private double _noteUntil;
     private GameRuntime? _last;
     private RenderTexture2D _capture;
+    private long _pacedAt;
     private bool _disposed;
 
     public WindowedHost(WindowOptions options, ILog log)
@@ -233,20 +234,59 @@ public sealed class WindowedHost : IDisposable
         _last = runtime;
         Raylib.BeginDrawing();
         DrawFrame(runtime, null);
-        Raylib.EndDrawing();
+        var drawn = System.Diagnostics.Stopwatch.GetTimestamp();
+
+        // The library's EndDrawing, in its parts: the frame is handed to the display, the host waits for the
+        // next frame's turn, and only then reads the input, so the next frame's game sees the freshest keys.
+        // Done here rather than inside the library so the wait is known apart from the work: a frame trace can
+        // then tell a frame that missed its turn from one whose wait merely ran a little long. The library's
+        // own capture keys (read in its EndDrawing) are left out with it; the game's F12 is read as before.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        var shown = System.Diagnostics.Stopwatch.GetTimestamp();
+        var waited = WaitForNextFrame(shown);
+        Raylib.PollInputEvents();
+        LastPresent = new PresentTimes(drawn, shown, waited);
         _textures.EndFrame();
         _screen.Follow(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    /// <summary>When the last frame drawn was handed to the display, and how long the host then waited for the next frame's turn.</summary>
+    public PresentTimes LastPresent { get; private set; }
+
+    /// <summary>
+    /// Holds the frame until a frame period of the screen's frame cap has passed since the last one was let go
+    /// (the library's own pacing, measured the same way: from the end of the last wait, with its sleep and
+    /// short spin); nothing with no cap. Returns the ticks waited.
+    /// </summary>
+    private long WaitForNextFrame(long shown)
+    {
+        var rate = _screen.TargetFrameRate;
+        var period = rate > 0 ? System.Diagnostics.Stopwatch.Frequency / (double)rate : 0;
+        var left = period - (shown - _pacedAt);
+        if (_pacedAt == 0 || left <= 0)
+        {
+            _pacedAt = shown;
+            return 0;
+        }
+
+        Raylib.WaitTime(left / System.Diagnostics.Stopwatch.Frequency);
+        _pacedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        return _pacedAt - shown;
     }
 
     /// <summary>
     /// Draws frames of a small scene into the back buffer and clears it before it is shown, before the game's first
     /// frame: the graphics driver compiles its shaders for each way of drawing (solid, see-through, shadows, the
     /// filters' off-screen picture, the GUI's text and images) the first time it is used, which otherwise falls
-    /// in the first frames of the start-up scene and of the chase. The window shows black meanwhile.
+    /// in the first frames of the start-up scene and of the chase. The window shows black meanwhile. The sorts of
+    /// the drawing's own lists, which the runtime compiles on first use, are run once here too.
     /// </summary>
     public void Rehearse(GameRuntime runtime)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        GlSceneRenderer.CompileSortAhead();
+        Gui.CompileSortAhead();
         foreach (var filtered in new[] { false, true })
         {
             if (GlSceneRenderer.MainCamera(runtime) is { } camera)
