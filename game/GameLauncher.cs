@@ -384,7 +384,7 @@ public static class GameLauncher
             return null;
         }
 
-        var trace = new FrameTrace();
+        var trace = new FrameTrace(methodNames: options.TraceMethods);
         runtime.Profiler = trace.Profiler;
         return trace;
     }
