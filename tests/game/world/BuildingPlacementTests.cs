@@ -193,26 +193,33 @@ public class BuildingPlacementTests
         Assert.Equal(("grass", m.texGrass[shape - 1]), (piece.Tag, piece.GetComponentInChildren<MeshRenderer>()!.Material!.MainTexture));
     }
 
-    [Fact]
-    public void StartUpSpawnsTheFullPoolsOnce()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void StartUpSpawnsTheFullPoolsOnce(int startTheme)
     {
-        var w = new WorldFixture(new WorldSceneOptions { WithTraffic = false });
+        var w = new WorldFixture(new WorldSceneOptions { WithTraffic = false, StartTheme = startTheme });
         var m = w.Manager;
         List<GameObject>[] pools = [m.gebouwen1, m.gebouwenhoek1, m.gebouwenrecht1, m.gebouwen4, m.gebouwen1Woestijn, m.gebouwen4Woestijn, m.gebouwen1Land, m.gebouwen4Land];
         int[] theme = [0, 0, 0, 0, 1, 1, 2, 2];
         int[] full = [400, 100, 100, 100, 400, 100, 400, 100];
 
-        // The theme in force is complete at once, since the start tiles are built from it; the others
-        // follow at most one frame's share at a time.
+        // The theme in force has what the start tiles took (all its small buildings; the city's large ones,
+        // taken by a turning index over the whole pool, whole) and not one copy more; the rest of it and the
+        // other themes follow at most one frame's share each at a time.
         var inForce = Array.IndexOf(m.omgevingSoort, true);
         for (var k = 0; k < pools.Length; k++)
         {
-            Assert.Equal(theme[k] == inForce ? full[k] : 0, pools[k].Count);
+            var taken = pools[k].Count(b => b.ActiveSelf);
+            var madeWhole = theme[k] == inForce && ReferenceEquals(pools[k], m.gebouwen4);
+            Assert.Equal(theme[k] != inForce ? 0 : madeWhole ? full[k] : taken, pools[k].Count);
         }
 
+        Assert.Equal(400, pools.Where((_, k) => theme[k] == inForce).Max(p => p.Count(b => b.ActiveSelf)));
         var before = pools.Sum(p => p.Count);
         w.Runtime.Frames(1);
-        Assert.InRange(pools.Sum(p => p.Count) - before, 1, m.PoolSpawnPerFrame);
+        Assert.InRange(pools.Sum(p => p.Count) - before, 1, 2 * m.PoolSpawnPerFrame);
         w.Runtime.Frames(30);
         Assert.Equal(full, pools.Select(p => p.Count));
         Assert.Equal(1700, pools.Sum(p => p.Count));
