@@ -6,8 +6,10 @@ namespace SirenRush.Bench;
 
 /// <summary>
 /// Cost of one durable settings write (a coin picked up: "money" changes) on a store holding about as many keys
-/// as a player's settings. Every write replaces the file through temp file, fsync and rename, so the figure is
-/// mostly the disk's flush time. "--dir &lt;folder&gt;" measures on another disk than the temp folder's.
+/// as a player's settings. The game's thread only turns the values into the file's bytes and hands them over
+/// ("hand-over"); the writer replaces the file through temp file, fsync and rename behind it. The second half
+/// waits for each change to land ("on disk"), which is what every coin cost the game's thread when the store
+/// wrote through on it. "--dir &lt;folder&gt;" measures on another disk than the temp folder's.
 /// </summary>
 public sealed class StoreBench : IBenchmark
 {
@@ -16,7 +18,7 @@ public sealed class StoreBench : IBenchmark
 
     public string Name => "store-write";
 
-    public string Description => "mean and p99 of one durable SetInt on a 40-key settings store";
+    public string Description => "one durable SetInt on a 40-key settings store: the game thread's hand-over, and the write's time to the disk";
 
     public void Run(string[] args)
     {
@@ -39,31 +41,28 @@ public sealed class StoreBench : IBenchmark
 
             store.SetString("sysString", "-8584453573478447104");
 
-            var samples = new double[Writes];
-            for (var i = 0; i < Warmup + Writes; i++)
-            {
-                var start = Stopwatch.GetTimestamp();
-                store.SetInt("money", 100 + i);
-                var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                if (i >= Warmup)
-                {
-                    samples[i - Warmup] = ms;
-                }
-            }
+            store.Flush();
+            var writesBefore = WriteBehind.Written;
+            var coalescedBefore = WriteBehind.Coalesced;
+            var handOver = Measure(store, 100, flush: false);
+            var waitStart = Stopwatch.GetTimestamp();
+            var landed = store.Flush();
+            var waited = Stopwatch.GetElapsedTime(waitStart).TotalMilliseconds;
+            var burstWrites = WriteBehind.Written - writesBefore;
+            var coalesced = WriteBehind.Coalesced - coalescedBefore;
+            var onDisk = Measure(store, 100 + Warmup + Writes, flush: true);
 
-            if (!store.IsPersisting || log.Lines.Count > 0)
+            if (!landed || !store.IsPersisting || log.Lines.Count > 0)
             {
                 Console.Error.WriteLine("store-write: writes failed: " + string.Join(" | ", log.Lines));
                 return;
             }
 
-            Array.Sort(samples);
             Console.WriteLine($"store-write keys: {store.Snapshot().Count}");
             Console.WriteLine($"store-write file: {new FileInfo(store.FilePath).Length} bytes in {root}");
-            Console.WriteLine($"store-write mean: {samples.Average():F3} ms");
-            Console.WriteLine($"store-write p50: {samples[Writes / 2]:F3} ms");
-            Console.WriteLine($"store-write p99: {samples[(int)(Writes * 0.99) - 1]:F3} ms");
-            Console.WriteLine($"store-write max: {samples[^1]:F3} ms");
+            Print("hand-over", handOver);
+            Console.WriteLine($"store-write burst: {Warmup + Writes} changes in a row reached the disk in {burstWrites} writes ({coalesced} gave way to a newer one); the last landed {waited:F1} ms after the burst");
+            Print("on disk", onDisk);
         }
         finally
         {
@@ -76,4 +75,31 @@ public sealed class StoreBench : IBenchmark
             }
         }
     }
+
+    /// <summary>Per change, sorted: the game thread's time in SetInt, and with <paramref name="flush"/> until the change is on the disk.</summary>
+    private static double[] Measure(DurableStore store, int from, bool flush)
+    {
+        var samples = new double[Writes];
+        for (var i = 0; i < Warmup + Writes; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            store.SetInt("money", from + i);
+            if (flush)
+            {
+                store.Flush();
+            }
+
+            var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (i >= Warmup)
+            {
+                samples[i - Warmup] = ms;
+            }
+        }
+
+        Array.Sort(samples);
+        return samples;
+    }
+
+    private static void Print(string what, double[] samples) =>
+        Console.WriteLine($"store-write {what}: mean {samples.Average():F3} ms, p50 {samples[Writes / 2]:F3}, p99 {samples[(int)(Writes * 0.99) - 1]:F3}, max {samples[^1]:F3}");
 }

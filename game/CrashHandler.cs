@@ -7,13 +7,17 @@ namespace SirenRush;
 /// <summary>
 /// The last line of defence for the whole process: an exception nobody handled, on the main thread or any other,
 /// writes a crash report into the data folder (version, system, the exception, the log's last lines), says in the
-/// log and on standard error where it is, and ends the process with <see cref="ExitCode"/>. Exceptions in game
+/// log and on standard error where it is, lets the saves still on their way reach the disk, and ends the process
+/// with <see cref="ExitCode"/>. Exceptions in game
 /// code never get here: the lifecycle logs and counts them and the frame goes on.
 /// </summary>
 internal static class CrashHandler
 {
     /// <summary>The exit code of a crash (the usual code for an internal software error), apart from 1 and 2.</summary>
     public const int ExitCode = 70;
+
+    // A crash waits less for the disk than a quit: the player is already looking at a dead game.
+    private static readonly TimeSpan CrashWait = TimeSpan.FromSeconds(3);
 
     private static readonly object Lock = new();
     private static string? WatchedDataDir;
@@ -76,6 +80,12 @@ internal static class CrashHandler
                 // Nowhere to write it: the report goes to standard error instead, so it is not lost.
                 Say(WatchedLog, $"{ProductInfo.Name} stopped on an error it could not handle; the crash report could not be written to {path} ({io.Message}):");
                 Say(null, Text(e, []));
+            }
+
+            // The player's coins and options handed to the writer before the crash still count.
+            if (!WriteBehind.FlushAll(CrashWait))
+            {
+                Say(WatchedLog, "the last saves did not reach the disk before the end");
             }
 
             return true;

@@ -79,23 +79,41 @@ public sealed class Gui
             {
                 _sorted.Clear();
                 _sorted.AddRange(_commands);
-                _sorted.Sort(static (a, b) =>
-                {
-                    var canvasA = a.Kind is GuiCommandKind.CanvasText or GuiCommandKind.CanvasImage;
-                    var canvasB = b.Kind is GuiCommandKind.CanvasText or GuiCommandKind.CanvasImage;
-                    if (canvasA != canvasB)
-                    {
-                        return canvasA ? -1 : 1;
-                    }
-
-                    var byDepth = canvasA ? a.Depth.CompareTo(b.Depth) : b.Depth.CompareTo(a.Depth);
-                    return byDepth != 0 ? byDepth : a.Sequence.CompareTo(b.Sequence);
-                });
+                _sorted.Sort(DrawOrder);
                 _sortedValid = true;
             }
 
             return _sorted;
         }
+    }
+
+    /// <summary>
+    /// Sorts a made-up draw list of a full screen's length, so the runtime compiles the sort for the GUI's
+    /// commands before play: it cannot be compiled ahead with the game (the sort is the runtime library's, the
+    /// commands the engine's), and the first long list (the game-over panel) compiled it mid-run.
+    /// </summary>
+    internal static void CompileSortAhead()
+    {
+        var list = new List<GuiCommand>(40);
+        for (var i = 0; i < list.Capacity; i++)
+        {
+            list.Add(new GuiCommand(i % 3 == 0 ? GuiCommandKind.CanvasText : default, default, null, null, null, default, i % 5, list.Capacity - i, null));
+        }
+
+        list.Sort(DrawOrder);
+    }
+
+    private static int DrawOrder(GuiCommand a, GuiCommand b)
+    {
+        var canvasA = a.Kind is GuiCommandKind.CanvasText or GuiCommandKind.CanvasImage;
+        var canvasB = b.Kind is GuiCommandKind.CanvasText or GuiCommandKind.CanvasImage;
+        if (canvasA != canvasB)
+        {
+            return canvasA ? -1 : 1;
+        }
+
+        var byDepth = canvasA ? a.Depth.CompareTo(b.Depth) : b.Depth.CompareTo(a.Depth);
+        return byDepth != 0 ? byDepth : a.Sequence.CompareTo(b.Sequence);
     }
 
     public void Box(Rect rect, string? text, GuiStyle? style = null) => Add(GuiCommandKind.Box, rect, text, null, style);

@@ -9,7 +9,8 @@ namespace SirenRush.Engine;
 /// One line per frame of a run (<c>--frame-trace FILE</c>): its wall time, how much of it the game's frame and
 /// the host's drawing and sound took, the parts of the game's frame (from a <see cref="FrameProfiler"/>), the
 /// behaviour type that took longest, the methods the runtime compiled on the game's thread (what a frame waits for) and the time that took, the
-/// collections and the bytes allocated. It shows what a slow frame was doing, so a hitch can be traced to its
+/// collections and the bytes allocated; in the window also the drawing, the swap and the wait for the next
+/// frame's turn apart, and the time since the frame before was shown. It shows what a slow frame was doing, so a hitch can be traced to its
 /// cause rather than guessed at. Rows are kept in arrays made up front and written at exit.
 /// </summary>
 public sealed class FrameTrace
@@ -20,6 +21,7 @@ public sealed class FrameTrace
     private readonly double[] _sectionMs;
     private readonly long[] _sectionTicks = new long[Sections.Length];
     private readonly FrameProfiler _profiler = new();
+    private readonly CompiledMethodNames? _compiled;
     private int _count;
     private bool _full;
     private long _start;
@@ -31,11 +33,16 @@ public sealed class FrameTrace
     private int _gen0;
     private int _gen1;
     private int _gen2;
+    private PresentTimes _present;
+    private long _lastShown;
 
-    public FrameTrace(int capacity = 1 << 15)
+    /// <param name="capacity">Frames kept.</param>
+    /// <param name="methodNames">Also lists the methods compiled on the game's thread, frame by frame, in a file beside the trace (made on the game's thread).</param>
+    public FrameTrace(int capacity = 1 << 15, bool methodNames = false)
     {
         _rows = new Row[capacity];
         _sectionMs = new double[capacity * Sections.Length];
+        _compiled = methodNames ? new CompiledMethodNames() : null;
     }
 
     /// <summary>Frames traced so far.</summary>
@@ -66,6 +73,9 @@ public sealed class FrameTrace
         _gameTicks = _hostStart - _start;
     }
 
+    /// <summary>The window's hand-over of this frame to the display (called by the host after drawing it).</summary>
+    public void Presented(PresentTimes present) => _present = present;
+
     /// <summary>After the host's work: keeps the frame's row (<paramref name="load"/>: a scene was loaded or is starting).</summary>
     public void EndFrame(string scene, bool load)
     {
@@ -89,6 +99,19 @@ public sealed class FrameTrace
         }
 
         _profiler.EndFrame(keep: true);
+        var present = _present;
+        _present = default;
+        var drawMs = 0.0;
+        var swapMs = 0.0;
+        var gapMs = 0.0;
+        if (present.ShownAt != 0)
+        {
+            drawMs = FrameProfiler.Milliseconds(present.DrawnAt - _hostStart);
+            swapMs = FrameProfiler.Milliseconds(present.ShownAt - present.DrawnAt);
+            gapMs = _lastShown == 0 ? 0 : FrameProfiler.Milliseconds(present.ShownAt - _lastShown);
+            _lastShown = present.ShownAt;
+        }
+
         for (var i = 0; i < Sections.Length; i++)
         {
             var ticks = _profiler[Sections[i]].Ticks;
@@ -106,6 +129,11 @@ public sealed class FrameTrace
             GC.CollectionCount(1) - _gen1,
             GC.CollectionCount(2) - _gen2,
             GC.GetAllocatedBytesForCurrentThread() - _bytes,
+            drawMs,
+            swapMs,
+            FrameProfiler.Milliseconds(present.WaitTicks),
+            gapMs,
+            _start,
             load,
             scene,
             top,
@@ -116,7 +144,7 @@ public sealed class FrameTrace
     public void Write(string path, ILog log)
     {
         var text = new StringBuilder(64 * 1024);
-        text.Append("frame,scene,load,wallMs,gameMs,hostMs,jitMethods,jitMs,gen0,gen1,gen2,allocatedBytes,topBehaviour,topBehaviourMs");
+        text.Append("frame,scene,load,wallMs,gameMs,hostMs,jitMethods,jitMs,gen0,gen1,gen2,allocatedBytes,drawMs,swapMs,waitMs,presentGapMs,topBehaviour,topBehaviourMs");
         foreach (var s in Sections)
         {
             text.Append(',').Append(s.ToString());
@@ -127,7 +155,7 @@ public sealed class FrameTrace
         for (var f = 0; f < _count; f++)
         {
             var r = _rows[f];
-            text.Append(c, $"{f},{r.Scene},{(r.Load ? 1 : 0)},{r.WallMs:0.000},{r.GameMs:0.000},{r.HostMs:0.000},{r.Jitted},{r.JitMs:0.00},{r.Gen0},{r.Gen1},{r.Gen2},{r.Bytes},{r.Top?.Name ?? "-"},{r.TopMs:0.000}");
+            text.Append(c, $"{f},{r.Scene},{(r.Load ? 1 : 0)},{r.WallMs:0.000},{r.GameMs:0.000},{r.HostMs:0.000},{r.Jitted},{r.JitMs:0.00},{r.Gen0},{r.Gen1},{r.Gen2},{r.Bytes},{r.DrawMs:0.000},{r.SwapMs:0.000},{r.WaitMs:0.000},{r.PresentGapMs:0.000},{r.Top?.Name ?? "-"},{r.TopMs:0.000}");
             for (var i = 0; i < Sections.Length; i++)
             {
                 text.Append(c, $",{_sectionMs[(f * Sections.Length) + i]:0.000}");
@@ -145,6 +173,12 @@ public sealed class FrameTrace
             }
 
             File.WriteAllText(path, text.ToString());
+            if (_compiled is not null)
+            {
+                File.WriteAllLines(MethodsFile(path), CompiledByFrame());
+                _compiled.Dispose();
+            }
+
             log.Info($"frame trace {path}: {_count} frames{(_full ? " (full; the later frames were left out)" : string.Empty)}, GC latency mode {GCSettings.LatencyMode}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -153,5 +187,27 @@ public sealed class FrameTrace
         }
     }
 
-    private readonly record struct Row(double WallMs, double GameMs, double HostMs, int Jitted, double JitMs, int Gen0, int Gen1, int Gen2, long Bytes, bool Load, string Scene, Type? Top, double TopMs);
+    /// <summary>The file beside a trace that lists the methods compiled on the game's thread.</summary>
+    public static string MethodsFile(string tracePath) => Path.ChangeExtension(tracePath, ".methods.txt");
+
+    /// <summary>"frame N: method" for each method compiled on the game's thread, in the frame it was begun in.</summary>
+    private IEnumerable<string> CompiledByFrame()
+    {
+        var c = CultureInfo.InvariantCulture;
+        var frame = 0;
+        foreach (var (at, name) in _compiled!.Names)
+        {
+            while (frame + 1 < _count && _rows[frame + 1].Start <= at)
+            {
+                frame++;
+            }
+
+            if (_count > 0 && at >= _rows[0].Start)
+            {
+                yield return string.Create(c, $"frame {frame}: {name}");
+            }
+        }
+    }
+
+    private readonly record struct Row(double WallMs, double GameMs, double HostMs, int Jitted, double JitMs, int Gen0, int Gen1, int Gen2, long Bytes, double DrawMs, double SwapMs, double WaitMs, double PresentGapMs, long Start, bool Load, string Scene, Type? Top, double TopMs);
 }

@@ -26,6 +26,7 @@ public sealed record LaunchOptions
           --audio-out FILE   write the mixed sound of the run as a WAV file
           --max-fps N        windowed: at most N frames a second, without waiting for the display (0 = uncapped)
           --frame-trace FILE write one line per frame at exit: its time, the parts of it, compiling, collections
+          --trace-methods    with --frame-trace: also list the methods compiled on the game's thread, by frame
           --version          show the game's version
           --licenses         show the licences of everything the game ships with
           --help, -?         show this text
@@ -91,6 +92,12 @@ public sealed record LaunchOptions
     /// <summary>File for one line per frame (<see cref="FrameTrace"/>): where each frame's time went.</summary>
     public string? FrameTraceFile { get; init; }
 
+    /// <summary>
+    /// With a frame trace, also the names of the methods compiled on the game's thread, frame by frame, in a file
+    /// beside it. Off by default: listening to the runtime's events keeps buffers of its own (some 9 MB).
+    /// </summary>
+    public bool TraceMethods { get; init; }
+
     /// <summary>Parses the command line; throws <see cref="FormatException"/> with a message for the player on a bad one.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -146,6 +153,7 @@ public sealed record LaunchOptions
                 "--audio-out" => o with { AudioOutFile = NonEmpty(a, Value()) },
                 "--max-fps" => o with { MaxFps = (int)Whole(a, Value(), 0, 1000) },
                 "--frame-trace" => o with { FrameTraceFile = NonEmpty(a, Value()) },
+                "--trace-methods" => o with { TraceMethods = true },
                 "--help" or "-h" or "-?" => o with { Help = true },
                 "--version" => o with { ShowVersion = true },
                 "--licenses" or "--licences" => o with { ShowLicenses = true },

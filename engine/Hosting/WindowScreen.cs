@@ -90,8 +90,8 @@ public sealed class WindowScreen : IScreen
         get => _targetFrameRate;
         set
         {
+            // The host paces frames itself (WindowedHost.Render); the library's own wait stays off.
             _targetFrameRate = value;
-            Raylib.SetTargetFPS(value > 0 ? value : 0);
         }
     }
 

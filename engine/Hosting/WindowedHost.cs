@@ -20,9 +20,13 @@ public sealed class WindowedHost : IDisposable
     private readonly DesktopWindow _window;
     private readonly System.Diagnostics.Stopwatch _noteClock = System.Diagnostics.Stopwatch.StartNew();
     private string? _note;
+
+    // A note asked for by the store's writer (a screenshot that landed), shown by the next frame's desktop keys.
+    private volatile string? _noteFromWriter;
     private double _noteUntil;
     private GameRuntime? _last;
     private RenderTexture2D _capture;
+    private long _pacedAt;
     private bool _disposed;
 
     public WindowedHost(WindowOptions options, ILog log)
@@ -143,6 +147,11 @@ public sealed class WindowedHost : IDisposable
     /// </summary>
     public (bool ToggleFullscreen, bool Screenshot) DesktopKeys()
     {
+        if (Interlocked.Exchange(ref _noteFromWriter, null) is { } landed)
+        {
+            ShowNote(landed, 2.0);
+        }
+
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         var toggle = Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)));
         return (toggle, Raylib.IsKeyPressed(KeyboardKey.F12));
@@ -225,20 +234,59 @@ public sealed class WindowedHost : IDisposable
         _last = runtime;
         Raylib.BeginDrawing();
         DrawFrame(runtime, null);
-        Raylib.EndDrawing();
+        var drawn = System.Diagnostics.Stopwatch.GetTimestamp();
+
+        // The library's EndDrawing, in its parts: the frame is handed to the display, the host waits for the
+        // next frame's turn, and only then reads the input, so the next frame's game sees the freshest keys.
+        // Done here rather than inside the library so the wait is known apart from the work: a frame trace can
+        // then tell a frame that missed its turn from one whose wait merely ran a little long. The library's
+        // own capture keys (read in its EndDrawing) are left out with it; the game's F12 is read as before.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        var shown = System.Diagnostics.Stopwatch.GetTimestamp();
+        var waited = WaitForNextFrame(shown);
+        Raylib.PollInputEvents();
+        LastPresent = new PresentTimes(drawn, shown, waited);
         _textures.EndFrame();
         _screen.Follow(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    /// <summary>When the last frame drawn was handed to the display, and how long the host then waited for the next frame's turn.</summary>
+    public PresentTimes LastPresent { get; private set; }
+
+    /// <summary>
+    /// Holds the frame until a frame period of the screen's frame cap has passed since the last one was let go
+    /// (the library's own pacing, measured the same way: from the end of the last wait, with its sleep and
+    /// short spin); nothing with no cap. Returns the ticks waited.
+    /// </summary>
+    private long WaitForNextFrame(long shown)
+    {
+        var rate = _screen.TargetFrameRate;
+        var period = rate > 0 ? System.Diagnostics.Stopwatch.Frequency / (double)rate : 0;
+        var left = period - (shown - _pacedAt);
+        if (_pacedAt == 0 || left <= 0)
+        {
+            _pacedAt = shown;
+            return 0;
+        }
+
+        Raylib.WaitTime(left / System.Diagnostics.Stopwatch.Frequency);
+        _pacedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        return _pacedAt - shown;
     }
 
     /// <summary>
     /// Draws frames of a small scene into the back buffer and clears it before it is shown, before the game's first
     /// frame: the graphics driver compiles its shaders for each way of drawing (solid, see-through, shadows, the
     /// filters' off-screen picture, the GUI's text and images) the first time it is used, which otherwise falls
-    /// in the first frames of the start-up scene and of the chase. The window shows black meanwhile.
+    /// in the first frames of the start-up scene and of the chase. The window shows black meanwhile. The sorts of
+    /// the drawing's own lists, which the runtime compiles on first use, are run once here too.
     /// </summary>
     public void Rehearse(GameRuntime runtime)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        GlSceneRenderer.CompileSortAhead();
+        Gui.CompileSortAhead();
         foreach (var filtered in new[] { false, true })
         {
             if (GlSceneRenderer.MainCamera(runtime) is { } camera)
@@ -274,6 +322,25 @@ public sealed class WindowedHost : IDisposable
 
         _log.Info($"screenshot {full} ({frame.Width} x {frame.Height})");
         return true;
+    }
+
+    /// <summary>
+    /// F12 in play: the last frame is read back now, and the store's writer makes the PNG and writes it; once it is
+    /// written the window shows <paramref name="savedNote"/> for two seconds (a picture that could not be written is
+    /// logged, with no note).
+    /// </summary>
+    public void SaveScreenshotBehind(string path, string savedNote)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var frame = CaptureFrame();
+        var full = Path.GetFullPath(path);
+        WriteBehind.Post(full, new ScreenshotFile(frame, full, _log), frame.Pixels, saved =>
+        {
+            if (saved)
+            {
+                _noteFromWriter = savedNote;
+            }
+        });
     }
 
     /// <summary>Draws the last frame again into an off-screen picture and reads it back (rows from the top).</summary>
@@ -348,7 +415,7 @@ public sealed class WindowedHost : IDisposable
         Raylib.CloseWindow();
     }
 
-    private static unsafe bool Export(Texture frame, string path)
+    internal static unsafe bool Export(Texture frame, string path)
     {
         fixed (byte* p = frame.Pixels)
         {

@@ -15,7 +15,8 @@ internal sealed class GlParticleRenderer : IDisposable
     private readonly GlTextures _textures;
     private readonly Texture _white = new("particle white", 1, 1, [255, 255, 255, 255]);
     private readonly List<(ParticleSystem System, int First, int Count)> _runs = [];
-    private float[] _data = new float[Floats * 6 * 1024];
+    // Room for a busy chase's particles (2,048 quads) from the start: grown at the first big blast, the copy cost half a MB in one frame.
+    private float[] _data = new float[Floats * 6 * 2048];
     private int _used;
     private readonly GlWorldStream _stream = new();
 

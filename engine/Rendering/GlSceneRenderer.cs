@@ -62,7 +62,8 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
     private readonly GlSceneProgram? _program;
     private readonly Dictionary<MergeKey, MergeGroup> _mergeGroups = [];
     private readonly List<MergeGroup> _activeMerges = [];
-    private float[] _mergeData = new float[MergedFloats * 4096];
+    // Room for the merged copies of a busy chase from the start: grown in play, the copy cost a third of a MB in one frame.
+    private float[] _mergeData = new float[MergedFloats * 8192];
     private readonly GlWorldStream _mergeStream = new();
     private GlInstance[] _upload = new GlInstance[1024];
     private uint _instanceBuffer;
@@ -604,14 +605,7 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
         foreach (var g in _activeMerges)
         {
             // See-through things blend correctly only from the back to the front.
-            if (g.Key.Transparent)
-            {
-                g.Items.Sort(static (x, y) => y.Key.CompareTo(x.Key));
-            }
-            else
-            {
-                g.Items.Sort(static (x, y) => x.Key.CompareTo(y.Key));
-            }
+            g.Items.Sort(g.Key.Transparent ? FarFirst : NearFirst);
         }
 
         _activeMerges.Sort(static (x, y) => x.MeanKey.CompareTo(y.MeanKey));
@@ -812,6 +806,27 @@ internal sealed unsafe class GlSceneRenderer : IDisposable
     private readonly record struct MergeKey(Texture Texture, bool Unlit, bool Transparent, bool Touching);
 
     private readonly record struct MergeItem(Batch Batch, int Index, float Key);
+
+    /// <summary>
+    /// Sorts a made-up merge list of a busy frame's length, so the runtime compiles the sort for the merged
+    /// copies before play (the sort is the runtime library's, the copies the renderer's, so it cannot be
+    /// compiled ahead with the game); the first long list otherwise compiled it mid-chase.
+    /// </summary>
+    internal static void CompileSortAhead()
+    {
+        var items = new List<MergeItem>(40);
+        for (var i = 0; i < items.Capacity; i++)
+        {
+            items.Add(new MergeItem(null!, i, (i * 7) % 40));
+        }
+
+        items.Sort(NearFirst);
+        items.Sort(FarFirst);
+    }
+
+    private static int NearFirst(MergeItem x, MergeItem y) => x.Key.CompareTo(y.Key);
+
+    private static int FarFirst(MergeItem x, MergeItem y) => y.Key.CompareTo(x.Key);
 
     private sealed class MergeGroup(MergeKey key)
     {

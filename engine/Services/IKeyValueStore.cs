@@ -2,7 +2,7 @@ namespace SirenRush.Engine;
 
 /// <summary>
 /// Stored settings: integers and strings under case-sensitive keys. A missing key reads 0 or "".
-/// Every write goes through to durable storage at once and is seen by the next read in any scene.
+/// Every write is seen at once by the next read in any scene and goes on to durable storage behind the game.
 /// </summary>
 public interface IKeyValueStore
 {

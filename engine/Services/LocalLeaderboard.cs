@@ -7,7 +7,10 @@ namespace SirenRush.Engine;
 /// in "leaderboard.json" in the data folder (crash-safe like the settings, see <see cref="DurableJsonFile"/>).
 /// Its data value is <c>{"boards": {"&lt;leaderboard id&gt;": [{"score": 151, "date": "2026-01-01T12:00:00Z",
 /// "car": "…"}, …]}}</c>, each table best first. Completions wait in a queue until <see cref="Pump"/>, which the
-/// frame loop calls once per frame (<see cref="Attach"/> hooks it to the end of every frame).
+/// frame loop calls once per frame (<see cref="Attach"/> hooks it to the end of every frame). A score that changes
+/// a table is written behind the game (<see cref="WriteBehind"/>), and its completion waits in the queue until the
+/// write has landed, so it only says the score was taken once it is on the disk; the completions after it wait
+/// with it, so they still come in call order.
 /// </summary>
 public sealed class LocalLeaderboard : ILeaderboard
 {
@@ -20,7 +23,7 @@ public sealed class LocalLeaderboard : ILeaderboard
     private readonly IDeviceClock _clock;
     private readonly Dictionary<string, List<LeaderboardEntry>> _boards;
     private readonly object _queueLock = new();
-    private List<Action> _pending = [];
+    private List<Completion> _pending = [];
     private GameRuntime? _runtime;
 
     public LocalLeaderboard(string folder, ILog log, IDeviceClock? clock = null)
@@ -38,7 +41,7 @@ public sealed class LocalLeaderboard : ILeaderboard
     /// <summary>Names the car a reported score was made with (the game sets it to the chosen car's name).</summary>
     public Func<string>? CarName { get; set; }
 
-    /// <summary>Completions waiting for the next <see cref="Pump"/>.</summary>
+    /// <summary>Completions waiting for the next <see cref="Pump"/> (or for their write).</summary>
     public int PendingCompletions
     {
         get
@@ -51,6 +54,9 @@ public sealed class LocalLeaderboard : ILeaderboard
     }
 
     internal DurableJsonFile File => _file;
+
+    /// <summary>Waits until the tables handed to the writer are on the disk; whether they all got there.</summary>
+    public bool Flush(TimeSpan? wait = null) => _file.Flush(wait);
 
     /// <summary>Delivers the queued completions at the end of every frame of <paramref name="runtime"/>.</summary>
     public void Attach(GameRuntime runtime)
@@ -71,28 +77,35 @@ public sealed class LocalLeaderboard : ILeaderboard
     }
 
     /// <summary>
-    /// Calls the completions queued before this call, in the order their calls were made. One that starts another
-    /// call gets that call's completion on the next pump. A completion that throws is reported and the rest still run.
+    /// Calls the completions queued before this call, in the order their calls were made, up to the first one
+    /// whose write has not landed yet. One that starts another call gets that call's completion on the next pump.
+    /// A completion that throws is reported and the rest still run.
     /// </summary>
     public void Pump()
     {
-        List<Action> batch;
+        List<Completion> batch;
         lock (_queueLock)
         {
-            if (_pending.Count == 0)
+            var ready = 0;
+            while (ready < _pending.Count && _pending[ready].Ready)
+            {
+                ready++;
+            }
+
+            if (ready == 0)
             {
                 return;
             }
 
-            batch = _pending;
-            _pending = [];
+            batch = _pending.GetRange(0, ready);
+            _pending.RemoveRange(0, ready);
         }
 
         foreach (var completion in batch)
         {
             try
             {
-                completion();
+                completion.Call(completion.Outcome);
             }
             catch (Exception e)
             {
@@ -111,11 +124,11 @@ public sealed class LocalLeaderboard : ILeaderboard
     public void SignIn(Action<bool> completion)
     {
         ArgumentNullException.ThrowIfNull(completion);
-        Post(() =>
+        Post(new Completion(_ =>
         {
             IsSignedIn = true;
             completion(true);
-        });
+        }));
     }
 
     /// <summary>Signs the local profile out: scores are then refused until the next sign-in.</summary>
@@ -123,14 +136,14 @@ public sealed class LocalLeaderboard : ILeaderboard
 
     /// <summary>
     /// Puts the score into the table when it is among the ten best (a tie ranks below the older score). Taken is
-    /// true when signed in and the table, if it changed, was saved; a score below the ten best is taken too.
+    /// true when signed in and the table, if it changed, reached the disk; a score below the ten best is taken too.
     /// </summary>
     public void ReportScore(long score, string leaderboardId, Action<bool> completion)
     {
         ArgumentNullException.ThrowIfNull(completion);
         if (!IsSignedIn || string.IsNullOrEmpty(leaderboardId))
         {
-            Post(() => completion(false));
+            Post(new Completion(_ => completion(false)) { Outcome = false });
             return;
         }
 
@@ -146,7 +159,7 @@ public sealed class LocalLeaderboard : ILeaderboard
             rank = table.Count;
         }
 
-        var taken = true;
+        var answer = new Completion(completion);
         if (rank < TableSize)
         {
             table.Insert(rank, new LeaderboardEntry(score, DateTime.SpecifyKind(_clock.UtcNow, DateTimeKind.Utc), CarName?.Invoke() ?? string.Empty));
@@ -155,10 +168,17 @@ public sealed class LocalLeaderboard : ILeaderboard
                 table.RemoveRange(TableSize, table.Count - TableSize);
             }
 
-            taken = _file.Save(WriteBoards);
+            answer.Ready = false;
+            Post(answer);
+            _file.Save(WriteBoards, saved =>
+            {
+                answer.Outcome = saved;
+                answer.Ready = true;
+            });
+            return;
         }
 
-        Post(() => completion(taken));
+        Post(answer);
     }
 
     public void ShowLeaderboard() => IsShowingLeaderboard = true;
@@ -168,7 +188,7 @@ public sealed class LocalLeaderboard : ILeaderboard
     public IReadOnlyList<LeaderboardEntry> GetTable(string leaderboardId) =>
         _boards.TryGetValue(leaderboardId, out var table) ? table.ToArray() : [];
 
-    private void Post(Action completion)
+    private void Post(Completion completion)
     {
         lock (_queueLock)
         {
@@ -221,5 +241,22 @@ public sealed class LocalLeaderboard : ILeaderboard
         }
 
         return result;
+    }
+
+    /// <summary>A completion in the queue: ready at once, or once the write it answers for has landed.</summary>
+    private sealed class Completion(Action<bool> call)
+    {
+        private volatile bool _ready = true;
+
+        public Action<bool> Call { get; } = call;
+
+        /// <summary>What the completion is told; set before <see cref="Ready"/>.</summary>
+        public bool Outcome { get; set; } = true;
+
+        public bool Ready
+        {
+            get => _ready;
+            set => _ready = value;
+        }
     }
 }

@@ -10,7 +10,9 @@ namespace SirenRush.Engine;
 
 /// <summary>
 /// A small JSON file that survives crashes, power cuts and damage: written whole through <see cref="AtomicFile"/>
-/// (so the previous copy stays as the backup) and checked on loading by a checksum.
+/// (so the previous copy stays as the backup) and checked on loading by a checksum. A save turns the owner's data
+/// into the file's bytes on the caller's thread and leaves the disk to <see cref="WriteBehind"/>; loading waits
+/// for the writes of the same file this process still has in flight.
 /// <para>File format (UTF-8 JSON):</para>
 /// <code>
 /// {
@@ -27,7 +29,7 @@ namespace SirenRush.Engine;
 /// When the folder cannot be written, the owner keeps working from memory; the log says so once, and once more
 /// when saving works again.
 /// </summary>
-public sealed class DurableJsonFile
+public sealed class DurableJsonFile : ISnapshotFile
 {
     private const int Format = 1;
     private const long MaxBytes = 16 << 20;
@@ -45,8 +47,15 @@ public sealed class DurableJsonFile
     private readonly ILog _log;
     private readonly string _what;
 
-    // False while the file on disk is a damaged copy that could not be moved aside: it must then not become the backup.
+    // False while the file on disk is a damaged copy that could not be moved aside: it must then not become the
+    // backup. Set while loading, then read and written only by the writer's thread.
     private bool _fileMayBecomeBackup = true;
+
+    private volatile bool _lastSaveSucceeded = true;
+
+    // Saves handed to the writer, and the newest of them known to be on the disk (each counts the ones before it).
+    private long _handedOver;
+    private long _landed;
 
     /// <param name="path">The file; its folder is created on the first save.</param>
     /// <param name="what">What the file holds, for log lines ("settings", "leaderboard").</param>
@@ -62,8 +71,24 @@ public sealed class DurableJsonFile
 
     public string BackupPath => Atomic.BackupPath;
 
-    /// <summary>False after a save failed, until one succeeds again: the owner's values then live only in memory.</summary>
-    public bool LastSaveSucceeded { get; private set; } = true;
+    /// <summary>
+    /// False after a save failed, until one succeeds again: the owner's values then live only in memory. A save
+    /// still on its way to the disk does not count yet: until it lands, this tells how the last one that landed
+    /// went, and <see cref="Flush"/> gives the answer for everything handed over.
+    /// </summary>
+    public bool LastSaveSucceeded => _lastSaveSucceeded;
+
+    /// <summary>The game's side of each save: turning the data into the file's bytes and handing them over.</summary>
+    public WriteTimes HandOverTimes { get; } = new();
+
+    /// <summary>The writer's side of each write: temporary file, flush to the disk, rename, flush of the folder.</summary>
+    public WriteTimes DiskTimes { get; } = new();
+
+    /// <summary>How many saves were handed to the writer; save n is on the disk once <see cref="SavesLanded"/> reaches n.</summary>
+    public long SavesHandedOver => Interlocked.Read(ref _handedOver);
+
+    /// <summary>The newest save known to be on the disk: it and every one before it (a save that gave way to a newer one landed with it).</summary>
+    public long SavesLanded => Interlocked.Read(ref _landed);
 
     internal AtomicFile Atomic { get; }
 
@@ -84,6 +109,8 @@ public sealed class DurableJsonFile
     public T? Load<T>(Func<JsonElement, List<string>, T?> read)
         where T : class
     {
+        // What this process handed over for the file is read back, not the older content under it.
+        WriteBehind.Flush(FilePath, WriteBehind.EndWait);
         var (main, mainProblem, mainDropped) = ReadCopy(FilePath, read);
         if (Refuse(FilePath, mainProblem))
         {
@@ -153,38 +180,82 @@ public sealed class DurableJsonFile
     /// <summary>True when the loaded copy had parts its owner could not read: the owner should save at once.</summary>
     public bool LoadDroppedParts { get; private set; }
 
-    /// <summary>Writes the file whole with the data <paramref name="writeData"/> writes (one JSON value). False if it could not be saved.</summary>
-    public bool Save(Action<Utf8JsonWriter> writeData)
+    /// <summary>
+    /// Hands the file's new whole content, the data <paramref name="writeData"/> writes (one JSON value), to the
+    /// writer and returns at once; <paramref name="saved"/>, when given, hears on the writer's thread whether it
+    /// reached the disk. Nothing is written over a copy that could not be read (<see cref="Unreadable"/>).
+    /// </summary>
+    public void Save(Action<Utf8JsonWriter> writeData, Action<bool>? saved = null)
     {
         if (Unreadable is not null)
         {
-            LastSaveSucceeded = false;
-            return false;
+            _lastSaveSucceeded = false;
+            saved?.Invoke(false);
+            return;
         }
 
-        var bytes = Encode(writeData);
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var content = Encode(writeData);
+        var number = Interlocked.Increment(ref _handedOver);
+        WriteBehind.Post(FilePath, this, content, ok =>
+        {
+            if (ok)
+            {
+                Landed(number);
+            }
+
+            saved?.Invoke(ok);
+        });
+        HandOverTimes.Add(start);
+    }
+
+    private void Landed(long number)
+    {
+        var before = Interlocked.Read(ref _landed);
+        while (number > before)
+        {
+            var seen = Interlocked.CompareExchange(ref _landed, number, before);
+            if (seen == before)
+            {
+                return;
+            }
+
+            before = seen;
+        }
+    }
+
+    /// <summary>
+    /// Waits until every save handed over has reached the disk or failed; whether the file now holds the newest
+    /// one. False too when the disk did not answer within <paramref name="wait"/> (10 s when not given).
+    /// </summary>
+    public bool Flush(TimeSpan? wait = null) => WriteBehind.Flush(FilePath, wait ?? WriteBehind.EndWait) && _lastSaveSucceeded;
+
+    bool ISnapshotFile.WriteSnapshot(byte[] content)
+    {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
-            Atomic.Write(bytes, keepBackup: _fileMayBecomeBackup);
+            Atomic.Write(content, keepBackup: _fileMayBecomeBackup);
+            DiskTimes.Add(start);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (LastSaveSucceeded)
+            if (_lastSaveSucceeded)
             {
                 _log.Warn($"{_what}: could not save to {FilePath} ({e.Message}); keeping them in memory");
             }
 
-            LastSaveSucceeded = false;
+            _lastSaveSucceeded = false;
             return false;
         }
 
         _fileMayBecomeBackup = true;
-        if (!LastSaveSucceeded)
+        if (!_lastSaveSucceeded)
         {
             _log.Info($"{_what}: saved to {FilePath} again");
         }
 
-        LastSaveSucceeded = true;
+        _lastSaveSucceeded = true;
         return true;
     }
 

@@ -6,11 +6,13 @@ namespace SirenRush.Engine;
 
 /// <summary>
 /// The stored settings on disk: integers and strings under case-sensitive keys, every change written through to
-/// the file at once. The file is "settings.json" in the data folder, kept crash-safe by
-/// <see cref="DurableJsonFile"/> (format, checksum, backup and damage handling are described there). Its data
+/// the file behind the game (<see cref="WriteBehind"/>): a change holds in memory at once, the caller's thread
+/// turns the values into the file's bytes and the writer puts them on the disk. The file is "settings.json" in
+/// the data folder, kept crash-safe by <see cref="DurableJsonFile"/> (format, checksum, backup and damage handling are described there). Its data
 /// value is one JSON object with a member per key, sorted by key: a JSON number for an integer, a JSON string for
 /// a string, e.g. <c>{"bestScore": 151, "money": 100, "sysString": "-8584…"}</c>. When the folder cannot be
-/// written the values keep working from memory. Main thread only, like all game code.
+/// written the values keep working from memory. Main thread only, like all game code; only the disk work runs
+/// elsewhere.
 /// </summary>
 public sealed class DurableStore : IKeyValueStore
 {
@@ -33,6 +35,15 @@ public sealed class DurableStore : IKeyValueStore
             // The values that could be read become the file now, so the next start loads the same ones.
             Save();
         }
+        else
+        {
+            // Turning the values into the file's bytes once at launch readies that code (the writer, the checksum)
+            // before play, so the first coin of a run costs what every other one does.
+            // A fresh install holds no values yet, so a number and a text are written once besides.
+            _ = DurableJsonFile.Encode(WriteValues);
+            _ = DurableJsonFile.Encode(WarmUpValues);
+            WriteBehind.WarmUp();
+        }
     }
 
     public string FilePath => _file.FilePath;
@@ -43,8 +54,34 @@ public sealed class DurableStore : IKeyValueStore
     /// </summary>
     public string? Unreadable => _file.Unreadable;
 
-    /// <summary>False while writes fail (a read-only or missing folder): the values then live only in memory.</summary>
+    /// <summary>
+    /// False while writes fail (a read-only or missing folder): the values then live only in memory. A write still
+    /// on its way does not count until it lands (see <see cref="DurableJsonFile.LastSaveSucceeded"/>); <see cref="Flush"/>
+    /// answers for every change made so far.
+    /// </summary>
     public bool IsPersisting => _file.LastSaveSucceeded;
+
+    /// <summary>
+    /// Waits until every change made so far is on the disk (or its write failed); whether the file holds them all.
+    /// Called where the game ends and wherever a change must be on the disk before going on.
+    /// </summary>
+    public bool Flush(TimeSpan? wait = null) => _file.Flush(wait);
+
+    /// <summary>How many file writes the changes so far asked for; write n is on the disk once <see cref="WritesLanded"/> reaches n.</summary>
+    public long WritesHandedOver => _file.SavesHandedOver;
+
+    /// <summary>The newest write known to be on the disk, which holds every change made before it.</summary>
+    public long WritesLanded => _file.SavesLanded;
+
+    /// <summary>The run report's "store" section: writes handed over and landed, and what each cost on which side.</summary>
+    public Dictionary<string, object> Report() => new()
+    {
+        ["writesHandedOver"] = WritesHandedOver,
+        ["writesLanded"] = WritesLanded,
+        ["persisting"] = IsPersisting,
+        ["handOver"] = _file.HandOverTimes.Report(),
+        ["disk"] = _file.DiskTimes.Report(),
+    };
 
     internal DurableJsonFile File => _file;
 
@@ -113,7 +150,7 @@ public sealed class DurableStore : IKeyValueStore
         }
     }
 
-    /// <summary>One file write for the whole batch, so keys that change together reach the disk together.</summary>
+    /// <summary>One file content for the whole batch, so keys that change together reach the disk together.</summary>
     public void Apply(StoreBatch batch)
     {
         ArgumentNullException.ThrowIfNull(batch);
@@ -155,6 +192,14 @@ public sealed class DurableStore : IKeyValueStore
     }
 
     private void Save() => _file.Save(WriteValues);
+
+    private static void WarmUpValues(Utf8JsonWriter writer)
+    {
+        writer.WriteStartObject();
+        writer.WriteNumber("money", 1);
+        writer.WriteString("sysString", "-1");
+        writer.WriteEndObject();
+    }
 
     private void WriteValues(Utf8JsonWriter writer)
     {

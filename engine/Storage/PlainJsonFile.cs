@@ -6,9 +6,10 @@ namespace SirenRush.Engine;
 /// A plain, human-editable JSON file (no checksum, no envelope) that the game reads at launch and writes whole
 /// through <see cref="AtomicFile"/>, never through a link, and reads through <see cref="SafeFile"/> (no link
 /// followed, nothing but a regular file opened, a bound on its size). A file that is not JSON at all is moved
-/// aside as "&lt;name&gt;.corrupt-&lt;UTC stamp&gt;" so a player's edit with a slip in it is not lost.
+/// aside as "&lt;name&gt;.corrupt-&lt;UTC stamp&gt;" so a player's edit with a slip in it is not lost. Writes go to the
+/// disk behind the game (<see cref="WriteBehind"/>); reading waits for this process's writes of the file.
 /// </summary>
-public sealed class PlainJsonFile
+public sealed class PlainJsonFile : ISnapshotFile
 {
     private const long MaxBytes = 1 << 20;
 
@@ -35,6 +36,7 @@ public sealed class PlainJsonFile
     public JsonDocument? Read(out bool mayWrite)
     {
         mayWrite = true;
+        WriteBehind.Flush(FilePath, WriteBehind.EndWait);
         var file = SafeFile.Read(FilePath, MaxBytes);
         switch (file.Outcome)
         {
@@ -62,8 +64,16 @@ public sealed class PlainJsonFile
         }
     }
 
-    /// <summary>Writes the whole file; false (and one log line) when the folder cannot be written.</summary>
-    public bool Write(ReadOnlySpan<byte> content)
+    /// <summary>
+    /// Hands the whole file's new content to the writer and returns at once; a folder that cannot be written costs
+    /// one log line for each write that fails.
+    /// </summary>
+    public void Write(byte[] content) => WriteBehind.Post(FilePath, this, content);
+
+    /// <summary>Waits until the contents handed over are on the disk or failed; false when the disk did not answer in time.</summary>
+    public bool Flush(TimeSpan? wait = null) => WriteBehind.Flush(FilePath, wait ?? WriteBehind.EndWait);
+
+    bool ISnapshotFile.WriteSnapshot(byte[] content)
     {
         try
         {

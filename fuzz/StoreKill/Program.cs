@@ -9,7 +9,9 @@ namespace SirenRush.StoreKill;
 /// <summary>
 /// Kills a process that keeps writing the settings at random moments and checks after each kill that the store
 /// loads without a word of damage and holds the last write the writer was told had landed (and at most the one
-/// after it), with every key of that batch from the same write.
+/// after the last it handed over), with every key of that batch from the same write. The writer changes the
+/// settings as the game does, without waiting for the disk: it acknowledges a write once the store reports it on
+/// the disk, and now and then waits for everything as the game's end does.
 /// <c>dotnet run --project fuzz/StoreKill -c Release -- [--rounds 20] [--seed N] [--dir DIR]</c>
 /// </summary>
 public static class Program
@@ -44,22 +46,46 @@ public static class Program
         }
     }
 
-    /// <summary>The writer: batch after batch, each acknowledged on standard output once it is on disk.</summary>
+    /// <summary>
+    /// The writer: batch after batch, each announced ("sent N") once handed to the store, and acknowledged (a bare
+    /// N) once the store reports its write, or a later one holding it, on the disk.
+    /// </summary>
     private static int Writer(string folder, long from)
     {
         var log = new ConsoleLog();
         var store = new DurableStore(folder, log);
         Console.Out.WriteLine("ready");
         Console.Out.Flush();
+        var sent = new Queue<(long Write, long N)>();
         for (var n = from; ; n++)
         {
             store.Apply(Batch(n));
+            sent.Enqueue((store.WritesHandedOver, n));
+            Console.Out.WriteLine("sent " + n.ToString(CultureInfo.InvariantCulture));
+
+            // Every 64th batch waits for the disk, as a quit does; the rest go on at once, as play does.
+            if (n % 64 == 0 && !store.Flush())
+            {
+                return 3;
+            }
+
             if (!store.IsPersisting)
             {
                 return 3;
             }
 
-            Console.Out.WriteLine(n.ToString(CultureInfo.InvariantCulture));
+            var landed = store.WritesLanded;
+            long? acknowledged = null;
+            while (sent.Count > 0 && sent.Peek().Write <= landed)
+            {
+                acknowledged = sent.Dequeue().N;
+            }
+
+            if (acknowledged is { } ack)
+            {
+                Console.Out.WriteLine(ack.ToString(CultureInfo.InvariantCulture));
+            }
+
             Console.Out.Flush();
         }
     }
@@ -82,11 +108,12 @@ public static class Program
         long next = 1;
         var failures = 0;
         var killedWriting = 0;
+        var inFlight = 0L;
         for (var round = 1; round <= rounds; round++)
         {
             // Some kills land while the writer is still starting up and loading; most in the middle of its writes.
             var delay = random.Next(0, 100) < 15 ? random.Next(0, 120) : random.Next(120, 600);
-            var lastAck = RunAndKill(dir, next, delay, out var startedWriting);
+            var lastAck = RunAndKill(dir, next, delay, out var startedWriting, out var lastSent);
             var log = new MemoryLog();
             var store = new DurableStore(dir, log);
             var stored = store.HasKey(Counter) ? store.GetInt(Counter) : next - 1;
@@ -96,9 +123,9 @@ public static class Program
                 problems.Add($"the last acknowledged write {ack} is missing (stored {stored})");
             }
 
-            if (stored > (lastAck ?? next - 1) + 1)
+            if (stored > (lastSent ?? next - 1) + 1)
             {
-                problems.Add($"stored {stored} is ahead of the one write in flight after {lastAck}");
+                problems.Add($"stored {stored} is ahead of the last write handed over, {(lastSent is { } s ? s : "none")}, and the one after it");
             }
 
             if (stored >= 1 && !IsWhole(store, stored))
@@ -107,14 +134,15 @@ public static class Program
             }
 
             killedWriting += startedWriting ? 1 : 0;
+            inFlight += lastSent is { } sentLast ? sentLast - (lastAck ?? next - 1) : 0;
             failures += problems.Count > 0 ? 1 : 0;
-            Console.WriteLine($"  round {round,2}: killed after {delay,3} ms, last acknowledged {(lastAck is { } a ? a : "none"),6}, stored {stored,6}" +
+            Console.WriteLine($"  round {round,2}: killed after {delay,3} ms, last handed over {(lastSent is { } h ? h : "none"),6}, acknowledged {(lastAck is { } a ? a : "none"),6}, stored {stored,6}" +
                 (problems.Count > 0 ? "  FAILED: " + string.Join("; ", problems) : string.Empty));
             next = Math.Max(stored, next - 1) + 1;
         }
 
         Console.WriteLine(failures == 0
-            ? $"store-kill: {rounds} kills ({killedWriting} after the writer had loaded): the store loaded cleanly every time and held the last acknowledged write"
+            ? $"store-kill: {rounds} kills ({killedWriting} after the writer had loaded, {inFlight} writes handed over and not yet acknowledged at the kills): the store loaded cleanly every time and held the last acknowledged write"
             : $"store-kill: {failures} of {rounds} kills left the store wrong");
         return failures == 0 ? 0 : 1;
     }
@@ -130,8 +158,8 @@ public static class Program
         });
     }
 
-    /// <summary>Starts a writer, kills it after <paramref name="delayMs"/>, and returns the last number it acknowledged.</summary>
-    private static long? RunAndKill(string dir, long from, int delayMs, out bool startedWriting)
+    /// <summary>Starts a writer, kills it after <paramref name="delayMs"/>, and returns the last number it acknowledged and the last it handed over.</summary>
+    private static long? RunAndKill(string dir, long from, int delayMs, out bool startedWriting, out long? lastSent)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
@@ -145,6 +173,7 @@ public static class Program
         }
 
         var lastAck = -1L;
+        var sent = -1L;
         var ready = false;
         using var writer = Process.Start(start)!;
         var reading = Task.Run(() =>
@@ -154,6 +183,10 @@ public static class Program
                 if (line == "ready")
                 {
                     Volatile.Write(ref ready, true);
+                }
+                else if (line.StartsWith("sent ", StringComparison.Ordinal) && long.TryParse(line.AsSpan(5), CultureInfo.InvariantCulture, out var s))
+                {
+                    Volatile.Write(ref sent, s);
                 }
                 else if (long.TryParse(line, CultureInfo.InvariantCulture, out var n))
                 {
@@ -174,6 +207,7 @@ public static class Program
         writer.WaitForExit();
         reading.Wait();
         startedWriting = ready;
+        lastSent = sent >= 0 ? sent : null;
         return lastAck >= 0 ? lastAck : null;
     }
 }

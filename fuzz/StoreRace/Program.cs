@@ -49,7 +49,7 @@ public static class Program
         }
     }
 
-    /// <summary>One copy: the lock (unless racing without it), then write after write, each acknowledged once on disk.</summary>
+    /// <summary>One copy: the lock (unless racing without it), then write after write, each acknowledged once the store says it is on disk.</summary>
     private static int Writer(string folder, int who, bool locked)
     {
         using var guard = locked ? InstanceLock.TryTake(folder) : null;
@@ -68,7 +68,7 @@ public static class Program
                 .SetInt(Counter, (int)n)
                 .SetInt("writer", who)
                 .SetString("sysString", $"{who}-{n}"));
-            if (!store.IsPersisting)
+            if (!store.Flush())
             {
                 return SaveFailed;
             }

@@ -79,8 +79,22 @@ public sealed class OptionsFile
         return true;
     }
 
-    /// <summary>Writes the whole file, unless it stood there unreadable at launch: the player's copy is not written over.</summary>
-    public bool Save(GameOptions options) => _writable && _file.Write(Render(options));
+    /// <summary>
+    /// Hands the whole file to the writer (the disk work runs behind the game), unless it stood there unreadable at
+    /// launch: the player's copy is not written over. Whether it was handed over.
+    /// </summary>
+    public bool Save(GameOptions options)
+    {
+        if (_writable)
+        {
+            _file.Write(Render(options));
+        }
+
+        return _writable;
+    }
+
+    /// <summary>Waits until the options handed to the writer are on the disk (or failed).</summary>
+    public bool Flush() => _file.Flush();
 
     /// <summary>The file's text: the options grouped by the parts of their paths, in the model's order.</summary>
     public static byte[] Render(GameOptions options)

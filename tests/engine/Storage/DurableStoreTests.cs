@@ -85,7 +85,9 @@ public sealed class DurableStoreTests : IDisposable
     {
         var store = Open();
         store.SetInt("money", 1);
+        Assert.True(store.Flush());
         store.SetInt("money", 2);
+        Assert.True(store.Flush());
         var good = File.ReadAllBytes(MainFile);
         var bad = damage switch
         {
@@ -119,7 +121,9 @@ public sealed class DurableStoreTests : IDisposable
     {
         var store = Open();
         store.SetInt("money", 1);
+        Assert.True(store.Flush());
         store.SetInt("money", 2);
+        Assert.True(store.Flush());
         File.WriteAllText(MainFile, "{\"format\": 1, \"sha2");
         File.WriteAllBytes(BackupFile, []);
 
@@ -139,7 +143,9 @@ public sealed class DurableStoreTests : IDisposable
     {
         var store = Open();
         store.SetInt("money", 1);
+        Assert.True(store.Flush());
         store.SetInt("money", 2);
+        Assert.True(store.Flush());
         File.Delete(MainFile);
 
         Assert.Equal(1, Open().GetInt("money"));
@@ -173,6 +179,7 @@ public sealed class DurableStoreTests : IDisposable
         var store = Open();
         store.SetInt("money", 5);
         store.SetInt("money", 6);
+        Assert.True(store.Flush());
 
         Assert.True(File.Exists(alive));
         Assert.False(File.Exists(gone));
@@ -188,6 +195,7 @@ public sealed class DurableStoreTests : IDisposable
     {
         var store = Open();
         store.SetInt("money", 1);
+        Assert.True(store.Flush());
         var before = File.ReadAllBytes(MainFile);
         var failAt = Enum.Parse<AtomicWriteStage>(stage);
         store.File.Atomic.Fault = s =>
@@ -202,6 +210,7 @@ public sealed class DurableStoreTests : IDisposable
         store.SetInt("money", 3);
 
         Assert.Equal(3, store.GetInt("money"));
+        Assert.False(store.Flush());
         Assert.False(store.IsPersisting);
         Assert.Equal(before, File.ReadAllBytes(MainFile));
         Assert.Empty(Directory.GetFiles(_dir.Path, "*.tmp"));
@@ -210,6 +219,7 @@ public sealed class DurableStoreTests : IDisposable
 
         store.File.Atomic.Fault = null;
         store.SetInt("coins", 4);
+        Assert.True(store.Flush());
         Assert.True(store.IsPersisting);
         var reopened = new DurableStore(_dir.Path, new MemoryLog());
         Assert.Equal(3, reopened.GetInt("money"));
@@ -229,6 +239,7 @@ public sealed class DurableStoreTests : IDisposable
         }
 
         store.SetString("sysString", "-42");
+        Assert.False(store.Flush());
         Assert.Equal(5, store.GetInt("money"));
         Assert.Equal("-42", store.GetString("sysString"));
         Assert.False(store.IsPersisting);
@@ -243,6 +254,7 @@ public sealed class DurableStoreTests : IDisposable
     {
         var store = Open();
         store.Apply(new StoreBatch().SetInt("money", 250).SetString("sysString", "old").SetInt("gone", 1));
+        Assert.True(store.Flush());
         if (stage is not null)
         {
             var failAt = Enum.Parse<AtomicWriteStage>(stage);
@@ -279,7 +291,9 @@ public sealed class DurableStoreTests : IDisposable
     {
         var store = Open();
         store.SetInt("money", 1);
+        Assert.True(store.Flush());
         store.SetInt("money", 2);
+        Assert.True(store.Flush());
         WriteData($"{{\"bestScore\": 151, \"carLock0\": 1, \"money\": {badJson}, \"sysString\": \"-8584453573478447104\"}}");
         var damaged = File.ReadAllBytes(MainFile);
 
@@ -307,7 +321,9 @@ public sealed class DurableStoreTests : IDisposable
     [Fact]
     public void AnEditedFileWithTextWhereANumberBelongsKeepsTheCoinsAndSaysSo()
     {
-        Open().SetInt("bestScore", 3);
+        var first = Open();
+        first.SetInt("bestScore", 3);
+        Assert.True(first.Flush());
         WriteData("{\"money\": \"500\", \"bestScore\": \"lots\", \"sysString\": 7}");
 
         var store = Open();
@@ -380,7 +396,9 @@ public sealed class DurableStoreTests : IDisposable
         var store = Open();
 
         store.SetInt("money", 1);
+        Assert.True(store.Flush());
         store.SetInt("money", 2);
+        Assert.True(store.Flush());
 
         Assert.True(store.IsPersisting);
         Assert.Equal(2, Open().GetInt("money"));

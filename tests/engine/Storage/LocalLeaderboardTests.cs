@@ -30,6 +30,7 @@ public sealed class LocalLeaderboardTests : IDisposable
         }
 
         board.ReportScore(999, "other-board", results.Add);
+        Assert.True(board.Flush());
         board.Pump();
 
         Assert.Equal(scores.Length + 1, results.Count);
@@ -66,10 +67,12 @@ public sealed class LocalLeaderboardTests : IDisposable
 
         var runtime = new GameRuntime(Services.ForTests(log: _log), new FixedFrameClock(1 / 60.0));
         board.Attach(runtime);
+        Assert.True(board.Flush());
         runtime.Frames(1);
         Assert.Equal(["report True", "sign-in True", "last True"], calls);
         Assert.Equal(1, runtime.Lifecycle.ExceptionCount);
 
+        Assert.True(board.Flush());
         runtime.Frames(1);
         Assert.Equal("nested True", calls[^1]);
         Assert.Equal(0, board.PendingCompletions);
@@ -107,6 +110,7 @@ public sealed class LocalLeaderboardTests : IDisposable
         var stranded = new LocalLeaderboard(blocker, _log, _clock);
         var results = new List<bool>();
         stranded.ReportScore(42, Board, results.Add);
+        Assert.False(stranded.Flush());
         stranded.Pump();
         Assert.Equal([false], results);
         Assert.Equal(42, Assert.Single(stranded.GetTable(Board)).Score);
@@ -131,6 +135,7 @@ public sealed class LocalLeaderboardTests : IDisposable
         var board = Open();
 
         board.ReportScore(151, Board, _ => { });
+        board.Flush();
         board.Pump();
 
         Assert.Equal("precious", File.ReadAllText(victim));

@@ -165,6 +165,7 @@ public class PresentMachineTests
             var store = new DurableStore(dir, new MemoryLog());
             var f = new GarageFixture(PresentMachineScene.Name, store, Coins(250));
             f.Frames(1);
+            Assert.True(store.Flush());
             if (failAt is not null)
             {
                 var stage = Enum.Parse<AtomicWriteStage>(failAt);

@@ -22,7 +22,9 @@ public sealed class OptionsFileTests : IDisposable
     private GameOptions Load()
     {
         var options = new GameOptions(new InputBindings());
-        new OptionsFile(_dir, _log).Load(options);
+        var file = new OptionsFile(_dir, _log);
+        file.Load(options);
+        Assert.True(file.Flush());
         return options;
     }
 
@@ -38,7 +40,9 @@ public sealed class OptionsFileTests : IDisposable
         options.ReduceMotion.Value = true;
         Assert.True(options.Controls.Bindings.TryBind(InputAction.SteerLeft, Key.J, out _));
         Assert.True(options.Controls.Bindings.TryBind(InputAction.Back, PadButton.North, out _));
-        new OptionsFile(_dir, _log).Save(options);
+        var file = new OptionsFile(_dir, _log);
+        file.Save(options);
+        Assert.True(file.Flush());
 
         var again = Load();
         Assert.Equal(File.ReadAllBytes(FilePath), OptionsFile.Render(again));
@@ -137,7 +141,9 @@ public sealed class OptionsFileTests : IDisposable
         File.WriteAllText(elsewhere, "keep me");
         File.CreateSymbolicLink(FilePath, elsewhere);
         var o = new GameOptions(new InputBindings());
-        Assert.True(new OptionsFile(_dir, _log).Save(o));
+        var file = new OptionsFile(_dir, _log);
+        Assert.True(file.Save(o));
+        Assert.True(file.Flush());
         Assert.Equal("keep me", File.ReadAllText(elsewhere));
         Assert.Null(new FileInfo(FilePath).LinkTarget);
     }
