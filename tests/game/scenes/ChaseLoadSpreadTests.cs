@@ -13,10 +13,10 @@ public class ChaseLoadSpreadTests
 {
     private const int PursuitCopies = 5 + 5 + 5 + 4 + (4 * 3) + 2;
 
-    // No frame after the load's first two makes more than this many objects: the world fills 100 buildings a
-    // frame of the theme in force and 100 of the others, the pursuit 3 copies; any of them made at once would be
-    // thousands.
-    private const int ObjectsPerFrameAfterTheLoad = 800;
+    // No frame after the load's first two makes more than this many objects: the world builds three start
+    // pieces a frame and fills 100 buildings a frame of the theme in force and 100 of the others, the pursuit
+    // 3 copies (some 820 objects at most); any of them made at once would be thousands.
+    private const int ObjectsPerFrameAfterTheLoad = 1_000;
 
     [Theory]
     [InlineData("from the boot scene")]
