@@ -74,7 +74,7 @@ internal static class WindowedRun
                 audio.Silenced = !host.Focused;
                 audio.Sync(runtime);
                 capture?.Frame(runtime, runtime.Time.UnscaledDeltaTimeDouble, audio.Silenced ? 0f : 1f);
-                DesktopKeys(host, runtime, dataDir, log);
+                DesktopKeys(host, runtime, dataDir);
                 host.EndFrame();
                 trace?.Presented(host.LastPresent);
             }, () => host.ShouldClose || signals.Requested, trace);
@@ -148,7 +148,7 @@ internal static class WindowedRun
         return before is not null ? before with { Fullscreen = now.Fullscreen } : now with { Width = defaults.Width, Height = defaults.Height };
     }
 
-    private static void DesktopKeys(WindowedHost host, GameRuntime runtime, string dataDir, ILog log)
+    private static void DesktopKeys(WindowedHost host, GameRuntime runtime, string dataDir)
     {
         var (toggle, screenshot) = host.DesktopKeys();
         if (toggle)
@@ -164,18 +164,9 @@ internal static class WindowedRun
             // Local time in the name, as a player looking for the picture would expect; it plays no part in the run.
             var name = $"siren-rush-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
             var path = Path.Combine(dataDir, "screenshots", name);
-            try
-            {
-                if (host.SaveScreenshot(path))
-                {
-                    host.ShowNote("screenshot saved", 2.0);
-                }
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // A full disk or a read-only folder costs the picture, not the game.
-                log.Error($"could not write the screenshot {path}: {e.Message}");
-            }
+            // Made and written behind the game: a full disk or a read-only folder costs the picture (a log line),
+            // not the game, and the note shows only once the picture is there.
+            host.SaveScreenshotBehind(path, "screenshot saved");
         }
     }
 }

@@ -21,6 +21,9 @@ public sealed class WindowedHost : IDisposable
     private readonly DesktopWindow _window;
     private readonly System.Diagnostics.Stopwatch _noteClock = System.Diagnostics.Stopwatch.StartNew();
     private string? _note;
+
+    // A note asked for by the store's writer (a screenshot that landed), shown by the next frame's desktop keys.
+    private volatile string? _noteFromWriter;
     private double _noteUntil;
     private GameRuntime? _last;
     private RenderTexture2D _capture;
@@ -147,6 +150,11 @@ public sealed class WindowedHost : IDisposable
     /// </summary>
     public (bool ToggleFullscreen, bool Screenshot) DesktopKeys()
     {
+        if (Interlocked.Exchange(ref _noteFromWriter, null) is { } landed)
+        {
+            ShowNote(landed, 2.0);
+        }
+
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         var toggle = Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)));
         return (toggle, Raylib.IsKeyPressed(KeyboardKey.F12));
@@ -347,6 +355,25 @@ public sealed class WindowedHost : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// F12 in play: the last frame is read back now, and the store's writer makes the PNG and writes it; once it is
+    /// written the window shows <paramref name="savedNote"/> for two seconds (a picture that could not be written is
+    /// logged, with no note).
+    /// </summary>
+    public void SaveScreenshotBehind(string path, string savedNote)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var frame = CaptureFrame();
+        var full = Path.GetFullPath(path);
+        WriteBehind.Post(full, new ScreenshotFile(frame, full, _log), frame.Pixels, saved =>
+        {
+            if (saved)
+            {
+                _noteFromWriter = savedNote;
+            }
+        });
+    }
+
     /// <summary>Draws the last frame again into an off-screen picture and reads it back (rows from the top).</summary>
     internal Texture CaptureFrame()
     {
@@ -419,7 +446,7 @@ public sealed class WindowedHost : IDisposable
         Raylib.CloseWindow();
     }
 
-    private static unsafe bool Export(Texture frame, string path)
+    internal static unsafe bool Export(Texture frame, string path)
     {
         fixed (byte* p = frame.Pixels)
         {

@@ -39,4 +39,52 @@ public class WindowLibraryLogTests(GlWindowFixture fixture)
         Assert.True(host.SaveScreenshot(dir.File("shots/game.png")), string.Join("\n", fixture.Log.Lines.TakeLast(5)));
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], File.ReadAllBytes(dir.File("shots/game.png")).Take(4));
     }
+
+    /// <summary>
+    /// F12 in play: the picture is encoded and written on the store's writer, not on the game's thread, and the
+    /// note shows only once it is there.
+    /// </summary>
+    [GlFact]
+    public void AScreenshotInPlayIsWrittenBehindTheGameAndNotedOnceItIsThere()
+    {
+        var host = fixture.Host;
+        using var dir = new TempFolder();
+        var shot = Path.GetFullPath(dir.File("shots/play.png"));
+        var writers = new List<int>();
+        using var go = new ManualResetEventSlim();
+        WriteBehind.BeforeWrite = path =>
+        {
+            if (path == shot)
+            {
+                lock (writers)
+                {
+                    writers.Add(Environment.CurrentManagedThreadId);
+                }
+
+                go.Wait(TimeSpan.FromSeconds(10));
+            }
+        };
+        try
+        {
+            // The writer is held before the picture: the frame goes on, with no note yet.
+            host.SaveScreenshotBehind(shot, "saved here");
+            _ = host.DesktopKeys();
+            Assert.Null(host.Note);
+            Assert.False(File.Exists(shot));
+            go.Set();
+            Assert.True(WriteBehind.Flush(shot, TimeSpan.FromSeconds(10)));
+            _ = host.DesktopKeys();
+        }
+        finally
+        {
+            WriteBehind.BeforeWrite = null;
+        }
+
+        Assert.Equal("saved here", host.Note);
+
+        // The note would lie over the pictures of the window tests that share this window.
+        host.ShowNote(string.Empty, 0);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, Assert.Single(writers));
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], File.ReadAllBytes(shot).Take(4));
+    }
 }
