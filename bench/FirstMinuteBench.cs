@@ -92,11 +92,14 @@ public sealed class FirstMinuteBench : IBenchmark
         }
 
         var launched = Stopwatch.StartNew();
+        var memory = (ResidentMemorySampler?)null;
         using (var child = Process.Start(start)!)
         {
+            memory = new ResidentMemorySampler(child.Id, Path.GetDirectoryName(Path.GetFullPath(game))!);
             child.StandardOutput.ReadToEnd();
             var errors = child.StandardError.ReadToEnd();
             child.WaitForExit();
+            memory.Dispose();
             if (child.ExitCode != 0 || !File.Exists(report) || !File.Exists(trace))
             {
                 Console.WriteLine($"{label}: the game did not run (exit {child.ExitCode}); a display is needed. {errors.Trim()}");
@@ -116,6 +119,11 @@ public sealed class FirstMinuteBench : IBenchmark
         var missed = play.Where(row => row.Missed).ToList();
         Console.WriteLine($"{label}: {rows.Count - 1} frames in {launched.Elapsed.TotalSeconds:0.0} s from launch, exceptions {r["exceptions"]}, scenes {r["scenesLoaded"]?.ToJsonString()}");
         Console.WriteLine($"{label}: peak resident memory {r["peakWorkingSetMB"]} MB, managed heap at exit {r["managedHeapMB"]} MB, collections gen0 {rows.Sum(x => x.Gen0)} gen1 {rows.Sum(x => x.Gen1)} gen2 {rows.Sum(x => x.Gen2)}");
+        foreach (var line in memory.Lines(label))
+        {
+            Console.WriteLine(line);
+        }
+
         Console.WriteLine($"{label}: load frames (ms, the first before the window's first frame): {string.Join(", ", loads.Select(x => $"{x.Scene} {x.WallMs:0.0}"))}");
         Console.WriteLine($"{label}: frames outside loads {play.Count}, over {DisplayFrameMs:0.0} ms: {over.Count}, max {(play.Count == 0 ? 0 : play.Max(x => x.WallMs)):0.0} ms; methods compiled after the first frame {play.Sum(x => x.Jitted)}");
 

@@ -14,6 +14,9 @@ public sealed class AudioMixer
     private const float GainGlide = 0.0057f;
     private const float Silent = 1e-4f;
 
+    // A clip's kept 16-bit sample back to −1..1.
+    private const float ToUnit = 1f / AudioClip.FullScale;
+
     private readonly object _gate = new();
     private readonly Dictionary<long, MixVoice> _voices = [];
     private readonly List<AudioVoice> _collected = [];
@@ -261,7 +264,7 @@ public sealed class AudioMixer
                 return;
             }
 
-            var data = _clip.Samples;
+            var data = _clip.Pcm;
             var count = data.Length;
             var step = _step;
             var stepDelta = (_targetStep - _step) / frames;
@@ -273,9 +276,9 @@ public sealed class AudioMixer
                 step += stepDelta;
                 var i = (int)_position;
                 var frac = (float)(_position - i);
-                var a = data[i];
-                var b = i + 1 < count ? data[i + 1] : (_loop ? data[0] : 0f);
-                var s = a + ((b - a) * frac);
+                float a = data[i];
+                float b = i + 1 < count ? data[i + 1] : (_loop ? data[0] : 0);
+                var s = (a + ((b - a) * frac)) * ToUnit;
                 stereo[2 * f] += s * _gainLeft;
                 stereo[(2 * f) + 1] += s * _gainRight;
                 if (held)

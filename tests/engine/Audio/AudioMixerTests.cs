@@ -77,7 +77,7 @@ public class AudioMixerTests
         var output = Mix(mixer, 1200);
         for (var f = 1000; f < 1200; f++)
         {
-            Assert.Equal(ramp[f % 100], output[2 * f], 2);
+            Assert.Equal(ramp[f % 100], output[2 * f], 0.005);
         }
     }
 

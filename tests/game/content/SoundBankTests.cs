@@ -18,7 +18,7 @@ public class SoundBankTests
         Assert.Equal(AudioClip.RateHigh, clip.SampleRate);
         var peak = 0f;
         var sum = 0.0;
-        foreach (var s in clip.Samples)
+        foreach (var s in clip.ReadSamples())
         {
             Assert.True(float.IsFinite(s), $"{name} has a non-finite sample");
             peak = Math.Max(peak, MathF.Abs(s));
@@ -27,7 +27,7 @@ public class SoundBankTests
 
         Assert.InRange(peak, 0.3f, 1f);
         var mean = 0.0;
-        foreach (var s in clip.Samples)
+        foreach (var s in clip.ReadSamples())
         {
             mean += s;
         }
@@ -60,7 +60,7 @@ public class SoundBankTests
     {
         var clip = SoundBank.Get(name);
         Assert.True(clip.Loopable);
-        var s = clip.Samples;
+        var s = clip.ReadSamples();
         var steps = 0.0;
         for (var i = 1; i < s.Length; i++)
         {
@@ -83,8 +83,8 @@ public class SoundBankTests
             return;
         }
 
-        Assert.True(MathF.Abs(clip.Samples[0]) < 0.01f, $"{name} starts with a click");
-        Assert.True(MathF.Abs(clip.Samples[^1]) < 0.01f, $"{name} ends with a click");
+        Assert.True(MathF.Abs(clip.ReadSamples()[0]) < 0.01f, $"{name} starts with a click");
+        Assert.True(MathF.Abs(clip.ReadSamples()[^1]) < 0.01f, $"{name} ends with a click");
     }
 
     [Fact]
@@ -99,8 +99,8 @@ public class SoundBankTests
     [Fact]
     public void ExplosionVariantsAreNotCopiesOfEachOther()
     {
-        var a = SoundBank.Get(SoundBank.Explosion).Samples;
-        var b = SoundBank.Get(SoundBank.Explosion2).Samples;
+        var a = SoundBank.Get(SoundBank.Explosion).ReadSamples();
+        var b = SoundBank.Get(SoundBank.Explosion2).ReadSamples();
         double ab = 0, aa = 0, bb = 0;
         for (var i = 0; i < Math.Min(a.Length, b.Length); i++)
         {
@@ -123,7 +123,7 @@ public class SoundBankTests
     [Fact]
     public void MusicHasABeatAndIsNotNoise()
     {
-        var s = SoundBank.Get(SoundBank.Music).Samples;
+        var s = SoundBank.Get(SoundBank.Music).ReadSamples();
 
         // Energy per sixteenth: the beat makes quarter notes (every 4 sixteenths) stand out over the rest.
         const int Step = AudioClip.RateHigh / 10;
@@ -162,7 +162,7 @@ public class SoundBankTests
     [Fact]
     public void SirenSweepsAcrossItsBand()
     {
-        var s = SoundBank.Get(SoundBank.Siren).Samples;
+        var s = SoundBank.Get(SoundBank.Siren).ReadSamples();
 
         // Count zero crossings in the first and the middle tenth of a second: the wail climbs.
         Assert.True(Crossings(s, 0.55f) > 1.4 * Crossings(s, 0f));
