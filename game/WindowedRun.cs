@@ -69,13 +69,14 @@ internal static class WindowedRun
             var capture = GameLauncher.OpenAudioOut(options, runtime, log);
             FrameLoop.Run(runtime, stats, GameLauncher.FrameLimit(options, script), options.Seconds, () =>
             {
-                host.Render(runtime);
-                trace?.Presented(host.LastPresent);
+                host.Show(runtime);
                 host.Rumble(runtime.Systems.Get<Rumble>());
                 audio.Silenced = !host.Focused;
                 audio.Sync(runtime);
                 capture?.Frame(runtime, runtime.Time.UnscaledDeltaTimeDouble, audio.Silenced ? 0f : 1f);
                 DesktopKeys(host, runtime, dataDir);
+                host.EndFrame();
+                trace?.Presented(host.LastPresent);
             }, () => host.ShouldClose || signals.Requested, trace);
 
             capture?.Dispose();

@@ -355,6 +355,9 @@ public sealed class GameRuntime
 
     internal long NextObjectId() => _nextId++;
 
+    /// <summary>Objects made so far, destroyed ones included: what a frame made is the difference (load tests and benchmarks).</summary>
+    internal long ObjectsMade => _nextId;
+
     internal void RaiseSceneLoaded(string scene) => SceneLoaded?.Invoke(scene);
 
     private void Raise<T>(GameObject target, T argument, LifecyclePhase phase, Action<Behaviour, T> call)

@@ -18,6 +18,11 @@ public sealed partial class omgevingManager
     private readonly Stack<TileBuildSequence> _spareBuilds = new();
     private readonly Stack<TileClearSequence> _spareClears = new();
     private const int SpareSequences = 4;
+
+    // Copies of the theme in force not made yet, their templates drawn already (so the random source is read
+    // as when every copy was made at once): a pool taken from by its first free copy makes the next one when it
+    // has none free, and the start-up's spread makes the rest.
+    private readonly List<(List<GameObject> Pool, Queue<Template> Next)> _owed = [];
     public float switchTime = 60f;
 
     /// <summary>Theme of the start, by index into <see cref="omgevingSoort"/>; −1 (the game's setting) draws it at random.</summary>
@@ -87,6 +92,7 @@ public sealed partial class omgevingManager
     /// <summary>Spawns every building pool at once.</summary>
     public void FillPools()
     {
+        _owed.Clear();
         foreach (var job in PoolJobs())
         {
             SpawnInto(job.pool, job.amount, job.choose);
@@ -94,22 +100,38 @@ public sealed partial class omgevingManager
     }
 
     /// <summary>
-    /// Spawns the pools of the theme in force at once, since the start tiles are built from them in this
-    /// frame, and the other themes' pools over the next frames: a theme switch waits `switchTime` seconds,
-    /// long after they are full, and the frame after a scene load stays short.
+    /// The pools of the theme in force as the start tiles take from them, the rest of them and the other themes'
+    /// pools over the next frames: the start tiles use all 400 small buildings but only a few dozen of the 300
+    /// others, a theme switch waits `switchTime` seconds, long after every pool is full, and the frame after a
+    /// scene load stays short. The large city buildings, taken by a turning index over the whole pool rather
+    /// than by the first free one, are made at once.
     /// </summary>
     public void FillPoolsSpread()
     {
+        _owed.Clear();
         var later = new List<(List<GameObject> pool, int amount, Func<Template?> choose)>();
         foreach (var job in PoolJobs())
         {
-            if (job.theme < omgevingSoort.Length && omgevingSoort[job.theme])
+            if (job.theme >= omgevingSoort.Length || !omgevingSoort[job.theme])
+            {
+                later.Add((job.pool, job.amount, job.choose));
+            }
+            else if (ReferenceEquals(job.pool, gebouwen4))
             {
                 SpawnInto(job.pool, job.amount, job.choose);
             }
             else
             {
-                later.Add((job.pool, job.amount, job.choose));
+                var next = new Queue<Template>(Math.Max(0, job.amount));
+                for (var k = 0; k < job.amount; k++)
+                {
+                    if (job.choose() is { } template)
+                    {
+                        next.Enqueue(template);
+                    }
+                }
+
+                _owed.Add((job.pool, next));
             }
         }
 
@@ -117,6 +139,31 @@ public sealed partial class omgevingManager
         {
             StartCoroutine(SpawnOverFrames(later));
         }
+
+        // Beside the other themes, not after them: their copies draw from the random source, these do not,
+        // so both keep the frames they had when the theme in force was made at once.
+        if (_owed.Count > 0)
+        {
+            StartCoroutine(MakeOwedOverFrames());
+        }
+    }
+
+    private IEnumerator MakeOwedOverFrames()
+    {
+        var step = Math.Max(1, PoolSpawnPerFrame);
+        foreach (var (pool, next) in _owed)
+        {
+            while (next.Count > 0)
+            {
+                yield return null;
+                for (var k = 0; k < step && next.Count > 0; k++)
+                {
+                    MakeOwed(pool, next);
+                }
+            }
+        }
+
+        _owed.Clear();
     }
 
     private List<(int theme, List<GameObject> pool, int amount, Func<Template?> choose)> PoolJobs()
@@ -491,7 +538,8 @@ public sealed partial class omgevingManager
         gebruikteGebouwen[p].Add(building);
     }
 
-    private static GameObject? FirstFree(List<GameObject> pool)
+    /// <summary>The pool's first copy that is switched off; one made now when none is and the pool still has copies to come.</summary>
+    private GameObject? FirstFree(List<GameObject> pool)
     {
         foreach (var b in pool)
         {
@@ -501,7 +549,23 @@ public sealed partial class omgevingManager
             }
         }
 
+        foreach (var (owedPool, next) in _owed)
+        {
+            if (ReferenceEquals(owedPool, pool) && next.Count > 0)
+            {
+                return MakeOwed(pool, next);
+            }
+        }
+
         return null;
+    }
+
+    private GameObject MakeOwed(List<GameObject> pool, Queue<Template> next)
+    {
+        var go = Instantiate(next.Dequeue());
+        go.SetActive(false);
+        pool.Add(go);
+        return go;
     }
 
     /// <summary>

@@ -80,7 +80,10 @@ public sealed partial class omgevingManager : Behaviour
         }
     }
 
-    /// <summary>Themes, pools and the random list, then the nine start pieces built whole before the first frame.</summary>
+    /// <summary>
+    /// Themes, pools and the random list, then the nine start pieces laid; their buildings go up whole, three
+    /// pieces a frame from this one on (<see cref="StartPiecesPerFrame"/>), in slot order, behind the fade-in.
+    /// </summary>
     public void StartUp()
     {
         if (_started)
@@ -109,17 +112,60 @@ public sealed partial class omgevingManager : Behaviour
             randomLijst.Add(Random.Range(0, 20));
         }
 
+        _startPiecesBuilt = 0;
+        _startPieces = 0;
         for (var i = 0; i < 9 && i < newRoad.Length && i < omgeving.Length; i++)
         {
             var piece = newRoad[i];
             piece.SetActive(true);
             var s = omgeving[i].Transform.Position;
             piece.Transform.Position = new Vector3(s.X, s.Y + 0.5f, s.Z);
-        giveTexture(piece);
-            RunCoroutine(buildOmgeving(piece, i));
+            giveTexture(piece);
+            _startPieces++;
         }
 
+        BuildStartPieces(StartPiecesPerFrame);
         canYield = true;
+        if (_startPiecesBuilt < _startPieces)
+        {
+            StartCoroutine(BuildStartPiecesOverFrames());
+        }
+    }
+
+    /// <summary>
+    /// Start pieces whose buildings go up in one frame: the nine at once were half of the world's share of the
+    /// frame after a load (the buildings, and their bodies in the next physics step).
+    /// </summary>
+    public const int StartPiecesPerFrame = 3;
+
+    private int _startPieces;
+    private int _startPiecesBuilt;
+
+    /// <summary>Whether every start piece has its buildings.</summary>
+    public bool StartPiecesDone => _startPiecesBuilt >= _startPieces;
+
+    private IEnumerator BuildStartPiecesOverFrames()
+    {
+        while (!StartPiecesDone)
+        {
+            yield return null;
+            BuildStartPieces(StartPiecesPerFrame);
+        }
+    }
+
+    // Each start piece's walk runs whole (as the start-up's did), in slot order, so the drawn numbers go to the
+    // same plots as when all nine went up in one frame.
+    private void BuildStartPieces(int count)
+    {
+        var yielding = canYield;
+        canYield = false;
+        for (var k = 0; k < count && _startPiecesBuilt < _startPieces; k++)
+        {
+            var i = _startPiecesBuilt++;
+            RunCoroutine(buildOmgeving(newRoad[i], i));
+        }
+
+        canYield = yielding;
     }
 
     /// <summary>Moves every slot that fell more than 76.8 behind the car, in slot order, each test seeing earlier moves.</summary>
@@ -157,6 +203,8 @@ public sealed partial class omgevingManager : Behaviour
 
     public void moveOmgeving(int i, int plusMinus, char xz)
     {
+        // A slot that moves before the start pieces all stand: the rest go up first, as they would have.
+        BuildStartPieces(int.MaxValue);
         var slot = omgeving[i];
         var p = slot.Transform.Position;
         slot.Transform.Position = xz == 'x' ? p with { X = p.X + (plusMinus * MoveStep) } : p with { Z = p.Z + (plusMinus * MoveStep) };

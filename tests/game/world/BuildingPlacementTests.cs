@@ -1,5 +1,6 @@
 using System.Numerics;
 using SirenRush.Engine;
+using SirenRush.Scenes;
 using SirenRush.World;
 
 namespace SirenRush.Tests.Game.World;
@@ -193,29 +194,40 @@ public class BuildingPlacementTests
         Assert.Equal(("grass", m.texGrass[shape - 1]), (piece.Tag, piece.GetComponentInChildren<MeshRenderer>()!.Material!.MainTexture));
     }
 
-    [Fact]
-    public void StartUpSpawnsTheFullPoolsOnce()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void StartUpMakesWhatTheStartPiecesTakeThenTheRestAShareAFrame(int startTheme)
     {
-        var w = new WorldFixture(new WorldSceneOptions { WithTraffic = false });
-        var m = w.Manager;
+        var rt = GameTestRuntime.Create();
+        rt.CreateObject("car stand-in", null, "mainCar");
+        var m = ChaseWorld.Build(rt, new WorldSceneOptions { WithTraffic = false, StartTheme = startTheme }).Manager;
+        rt.Frame();
         List<GameObject>[] pools = [m.gebouwen1, m.gebouwenhoek1, m.gebouwenrecht1, m.gebouwen4, m.gebouwen1Woestijn, m.gebouwen4Woestijn, m.gebouwen1Land, m.gebouwen4Land];
         int[] theme = [0, 0, 0, 0, 1, 1, 2, 2];
         int[] full = [400, 100, 100, 100, 400, 100, 400, 100];
 
-        // The theme in force is complete at once, since the start tiles are built from it; the others
-        // follow at most one frame's share at a time.
+        // After the first frame the theme in force has what its first start pieces took and not one copy more
+        // (the city's large buildings, taken by a turning index over the whole pool, are made whole); the other
+        // themes have nothing yet.
         var inForce = Array.IndexOf(m.omgevingSoort, true);
+        Assert.Equal(startTheme, inForce);
         for (var k = 0; k < pools.Length; k++)
         {
-            Assert.Equal(theme[k] == inForce ? full[k] : 0, pools[k].Count);
+            var taken = pools[k].Count(b => b.ActiveSelf);
+            var madeWhole = theme[k] == inForce && ReferenceEquals(pools[k], m.gebouwen4);
+            Assert.Equal(theme[k] != inForce ? 0 : madeWhole ? full[k] : taken, pools[k].Count);
         }
 
+        // Once the start pieces stand, each frame adds at most one share of the theme in force and one of the others.
+        rt.Frames(2);
+        Assert.True(m.StartPiecesDone);
         var before = pools.Sum(p => p.Count);
-        w.Runtime.Frames(1);
-        Assert.InRange(pools.Sum(p => p.Count) - before, 1, m.PoolSpawnPerFrame);
-        w.Runtime.Frames(30);
+        rt.Frame();
+        Assert.InRange(pools.Sum(p => p.Count) - before, 1, 2 * m.PoolSpawnPerFrame);
+        rt.Frames(30);
         Assert.Equal(full, pools.Select(p => p.Count));
-        Assert.Equal(1700, pools.Sum(p => p.Count));
         Assert.Equal(1000, m.randomLijst.Count);
         Assert.All(m.randomLijst, n => Assert.InRange(n, 0, 19));
     }

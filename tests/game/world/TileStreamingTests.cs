@@ -1,5 +1,6 @@
 using System.Numerics;
 using SirenRush.Engine;
+using SirenRush.Scenes;
 using SirenRush.World;
 
 namespace SirenRush.Tests.Game.World;
@@ -201,13 +202,28 @@ public class TileStreamingTests
     }
 
     [Fact]
-    public void TheStartUpBuildsTheWholeFirstScreenBeforeTheFirstFrameEnds()
+    public void TheStartUpLaysTheNinePiecesAtOnceAndTheirBuildingsThreePiecesAFrameInSlotOrder()
     {
-        var w = new WorldFixture();
-        var standing = w.Manager.gebruikteGebouwen.Sum(l => l.Count);
-        Assert.True(standing > 100, $"{standing} buildings");
-        Assert.True(w.Manager.canYield);
-        Assert.All(w.Manager.newRoad, p => Assert.True(p.ActiveSelf));
+        var rt = GameTestRuntime.Create();
+        rt.CreateObject("car stand-in", null, "mainCar");
+        var m = ChaseWorld.Build(rt, new WorldSceneOptions { BuildingPoolScale = 0.2f, WithTraffic = false }).Manager;
+        var perFrame = new List<int[]>();
+        for (var f = 0; f < 4; f++)
+        {
+            rt.Frame();
+            perFrame.Add([.. m.gebruikteGebouwen.Select(l => l.Count)]);
+            Assert.All(m.newRoad.Take(9), p => Assert.True(p.ActiveSelf));
+        }
+
+        // Each piece goes up whole in its frame, in slot order, and the yielding walks of play are back after it.
+        for (var f = 0; f < 3; f++)
+        {
+            Assert.Equal([.. perFrame[3].Select((n, i) => i < 3 * (f + 1) ? n : 0)], perFrame[f]);
+        }
+
+        Assert.True(m.StartPiecesDone);
+        Assert.True(m.canYield);
+        Assert.True(perFrame[3].Sum() > 100, $"{perFrame[3].Sum()} buildings");
     }
 
     internal static GameObject Neighbour(WorldFixture w, int edge, int code)

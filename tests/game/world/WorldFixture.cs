@@ -14,7 +14,9 @@ public sealed class WorldFixture
         Runtime = GameLauncher.CreateRuntime(Services.ForTests(store, log: Log), new FixedFrameClock(1 / 60.0), seed: seed);
         Car = Runtime.CreateObject("car stand-in", null, "mainCar");
         Scene = ChaseWorld.Build(Runtime, options ?? new WorldSceneOptions { BuildingPoolScale = 0.2f, WithTraffic = false });
-        Runtime.Frames(1);
+
+        // Until the start pieces all stand (three a frame), as the chase's first picture has them.
+        Runtime.Frames(3);
     }
 
     public GameRuntime Runtime { get; }
