@@ -59,7 +59,10 @@ internal sealed class ResidentMemorySampler : IDisposable
         }
 
         var marks = new[] { 5.0, 15, 30, 45 }.Select(s => readings.LastOrDefault(x => x.Seconds <= s)).Where(x => x.Kb > 0).Select(x => $"{x.Seconds:0} s {Mb(x.Kb)}");
-        yield return $"{label}: resident memory at {string.Join(", ", marks)}; highest reading {Mb(_peakKb)} at {_peakSeconds:0.0} s of {(readings.Count == 0 ? 0 : readings[^1].Seconds):0.0}";
+        // The game's last second is its exit, where it writes its trace and report: the play's own high is the one before.
+        var end = readings.Count == 0 ? 0 : readings[^1].Seconds;
+        var inPlay = readings.Where(x => x.Seconds < end - 1).DefaultIfEmpty().MaxBy(x => x.Kb);
+        yield return $"{label}: resident memory at {string.Join(", ", marks)}; highest reading {Mb(_peakKb)} at {_peakSeconds:0.0} s of {end:0.0}, highest before the last second (the exit) {Mb(inPlay.Kb)} at {inPlay.Seconds:0.0} s";
         yield return $"{label}: at that reading: {string.Join(", ", _atPeak.OrderByDescending(p => p.Value).Select(p => $"{p.Key} {Mb(p.Value)}"))}";
     }
 

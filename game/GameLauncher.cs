@@ -254,11 +254,6 @@ public static class GameLauncher
     /// scenes till then. It waits out the load's frame and the new scene's two first frames (the heaviest of the
     /// load, still behind the scene's fade-in) and runs beside the game's thread, which it holds only for moments;
     /// waiting longer let the new scene's first allocations pile onto the old one (soak: 85 MB of heap, not 80).
-    /// A background collection leaves what survives where it is, so every scene left leaves gaps where its
-    /// objects lay among the ones kept, and the new scene is made elsewhere: over an hour of runs the gaps grew
-    /// to 31 MB of a 73 MB heap. Once the gaps pass half a scene's worth (<see cref="GapsToCompact"/>), that
-    /// collection moves what survives together instead: it holds the game's thread for it (about 6 ms on a busy
-    /// machine), which the frame behind the fade-in has room for, and came after one load in 15-20 in the soak.
     /// </summary>
     public static void CollectAfterLoads(GameRuntime runtime)
     {
@@ -269,20 +264,10 @@ public static class GameLauncher
         {
             if (countdown > 0 && --countdown == 0)
             {
-                if (GC.GetGCMemoryInfo().FragmentedBytes > GapsToCompact)
-                {
-                    GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-                }
-                else
-                {
-                    GC.Collect(2, GCCollectionMode.Forced, blocking: false);
-                }
+                GC.Collect(2, GCCollectionMode.Forced, blocking: false);
             }
         };
     }
-
-    /// <summary>Gaps in the managed heap (bytes) past which the collection after a load also compacts: about half of what one "Scene1" holds.</summary>
-    public const long GapsToCompact = 8L << 20;
 
     /// <summary>
     /// Reads options.json (writing it with the defaults when there is none) and puts it into effect before the
@@ -384,7 +369,12 @@ public static class GameLauncher
             return null;
         }
 
-        var trace = new FrameTrace(methodNames: options.TraceMethods);
+        // Rows for the run asked for (at up to 240 frames a second), not for the most a trace can hold: the rows
+        // are made up front, and a minute's window would otherwise carry some 7 MB of empty rows into the memory
+        // it measures.
+        const int MostRows = 1 << 15;
+        var rows = options.Frames is { } frames ? Math.Min(MostRows, frames + 1) : options.Seconds is { } seconds ? Math.Min(MostRows, (long)(seconds * 240) + 600) : MostRows;
+        var trace = new FrameTrace((int)rows, methodNames: options.TraceMethods);
         runtime.Profiler = trace.Profiler;
         return trace;
     }

@@ -141,7 +141,8 @@ public static class GameWarmUp
                 try
                 {
                     var times = Run(soundsMade: sounds.SetResult, played: played.SetResult);
-                    log.Info($"warm-up: chase made in {times.Load.TotalMilliseconds:0} ms, played ahead in {times.Total.TotalMilliseconds:0} ms");
+                    // The pause counts every thread's stop, the window's included: the compactions above stop it too.
+                    log.Info($"warm-up: chase made in {times.Load.TotalMilliseconds:0} ms, played ahead in {times.Total.TotalMilliseconds:0} ms; collections so far paused the process {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms");
                     return times;
                 }
                 catch (Exception e)

@@ -40,6 +40,11 @@ internal static class WindowedRun
             // A still scene drawn once where nobody sees it, so the driver's shaders are ready before the first frame.
             var rehearsal = GameLauncher.CreateRuntime(Services.ForTests(width: host.Screen.Width, height: host.Screen.Height), new FixedFrameClock(1 / 60.0));
             rehearsal.Scenes.LoadNow("renderTest");
+
+            // A few particles in view too: the particle stream's first draw compiled its code at the title.
+            var sparks = rehearsal.CreateObject("rehearsal sparks").AddComponent<ParticleSystem>();
+            sparks.Transform.Position = new System.Numerics.Vector3(1.5f, 1f, 2f);
+            sparks.Emit(16);
             rehearsal.Frames(2);
             host.Rehearse(rehearsal);
 
@@ -69,13 +74,14 @@ internal static class WindowedRun
             var capture = GameLauncher.OpenAudioOut(options, runtime, log);
             FrameLoop.Run(runtime, stats, GameLauncher.FrameLimit(options, script), options.Seconds, () =>
             {
-                host.Render(runtime);
-                trace?.Presented(host.LastPresent);
+                host.Show(runtime);
                 host.Rumble(runtime.Systems.Get<Rumble>());
                 audio.Silenced = !host.Focused;
                 audio.Sync(runtime);
                 capture?.Frame(runtime, runtime.Time.UnscaledDeltaTimeDouble, audio.Silenced ? 0f : 1f);
                 DesktopKeys(host, runtime, dataDir);
+                host.EndFrame();
+                trace?.Presented(host.LastPresent);
             }, () => host.ShouldClose || signals.Requested, trace);
 
             capture?.Dispose();

@@ -29,6 +29,17 @@ public sealed class Sequence
     /// <summary>Frame in which it last ran, so a sequence started this frame waits for the next one.</summary>
     internal long LastFrame { get; set; }
 
+    /// <summary>
+    /// Lets go of an ended, handle-less sequence's routine and owner while it waits for reuse: a record kept
+    /// with its owner held on to the whole scene the owner was part of, long after that scene was left (over an
+    /// hour of chases, two old scenes at a time, some 30 MB).
+    /// </summary>
+    internal void Release()
+    {
+        Stack.Clear();
+        Owner = null!;
+    }
+
     /// <summary>Makes an ended, handle-less sequence new again for another routine.</summary>
     internal void Restart(Behaviour owner, IEnumerator routine)
     {

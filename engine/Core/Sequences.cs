@@ -155,8 +155,8 @@ public sealed class Sequences
 
     private void Recycle(Sequence s)
     {
-        // Let go of what the ended routine held (its piece, its lists) while it waits for reuse.
-        s.Stack.Clear();
+        // Let go of what the ended routine held (its piece, its lists, its owner) while it waits for reuse.
+        s.Release();
         _spare.Push(s);
     }
 

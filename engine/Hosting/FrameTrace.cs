@@ -18,7 +18,7 @@ public sealed class FrameTrace
     private static readonly FrameSection[] Sections = Enum.GetValues<FrameSection>();
 
     private readonly Row[] _rows;
-    private readonly double[] _sectionMs;
+    private readonly float[] _sectionMs;
     private readonly long[] _sectionTicks = new long[Sections.Length];
     private readonly FrameProfiler _profiler = new();
     private readonly CompiledMethodNames? _compiled;
@@ -41,7 +41,7 @@ public sealed class FrameTrace
     public FrameTrace(int capacity = 1 << 15, bool methodNames = false)
     {
         _rows = new Row[capacity];
-        _sectionMs = new double[capacity * Sections.Length];
+        _sectionMs = new float[capacity * Sections.Length];
         _compiled = methodNames ? new CompiledMethodNames() : null;
     }
 
@@ -101,43 +101,43 @@ public sealed class FrameTrace
         _profiler.EndFrame(keep: true);
         var present = _present;
         _present = default;
-        var drawMs = 0.0;
-        var swapMs = 0.0;
-        var gapMs = 0.0;
+        var drawMs = 0f;
+        var swapMs = 0f;
+        var gapMs = 0f;
         if (present.ShownAt != 0)
         {
-            drawMs = FrameProfiler.Milliseconds(present.DrawnAt - _hostStart);
-            swapMs = FrameProfiler.Milliseconds(present.ShownAt - present.DrawnAt);
-            gapMs = _lastShown == 0 ? 0 : FrameProfiler.Milliseconds(present.ShownAt - _lastShown);
+            drawMs = Ms(present.DrawnAt - _hostStart);
+            swapMs = Ms(present.ShownAt - present.DrawnAt);
+            gapMs = _lastShown == 0 ? 0 : Ms(present.ShownAt - _lastShown);
             _lastShown = present.ShownAt;
         }
 
         for (var i = 0; i < Sections.Length; i++)
         {
             var ticks = _profiler[Sections[i]].Ticks;
-            _sectionMs[(_count * Sections.Length) + i] = FrameProfiler.Milliseconds(ticks - _sectionTicks[i]);
+            _sectionMs[(_count * Sections.Length) + i] = Ms(ticks - _sectionTicks[i]);
             _sectionTicks[i] = ticks;
         }
 
         _rows[_count++] = new Row(
-            FrameProfiler.Milliseconds(end - _start),
-            FrameProfiler.Milliseconds(_gameTicks),
-            FrameProfiler.Milliseconds(end - _hostStart),
+            Ms(end - _start),
+            Ms(_gameTicks),
+            Ms(end - _hostStart),
             (int)System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - _jitted,
-            (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - _jitTime).TotalMilliseconds,
+            (float)(System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - _jitTime).TotalMilliseconds,
             GC.CollectionCount(0) - _gen0,
             GC.CollectionCount(1) - _gen1,
             GC.CollectionCount(2) - _gen2,
             GC.GetAllocatedBytesForCurrentThread() - _bytes,
             drawMs,
             swapMs,
-            FrameProfiler.Milliseconds(present.WaitTicks),
+            Ms(present.WaitTicks),
             gapMs,
             _start,
             load,
             scene,
             top,
-            FrameProfiler.Milliseconds(topTicks));
+            Ms(topTicks));
     }
 
     /// <summary>Writes the rows as comma-separated values with a header line.</summary>
@@ -209,5 +209,9 @@ public sealed class FrameTrace
         }
     }
 
-    private readonly record struct Row(double WallMs, double GameMs, double HostMs, int Jitted, double JitMs, int Gen0, int Gen1, int Gen2, long Bytes, double DrawMs, double SwapMs, double WaitMs, double PresentGapMs, long Start, bool Load, string Scene, Type? Top, double TopMs);
+    // Milliseconds kept as floats: a trace's arrays are made up front for 32,768 frames, and the process's
+    // memory is one of the figures the trace is read beside.
+    private readonly record struct Row(float WallMs, float GameMs, float HostMs, int Jitted, float JitMs, int Gen0, int Gen1, int Gen2, long Bytes, float DrawMs, float SwapMs, float WaitMs, float PresentGapMs, long Start, bool Load, string Scene, Type? Top, float TopMs);
+
+    private static float Ms(long ticks) => (float)FrameProfiler.Milliseconds(ticks);
 }

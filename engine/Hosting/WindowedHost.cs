@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -27,6 +28,8 @@ public sealed class WindowedHost : IDisposable
     private GameRuntime? _last;
     private RenderTexture2D _capture;
     private long _pacedAt;
+    private long _drawnAt;
+    private long _shownAt;
     private bool _disposed;
 
     public WindowedHost(WindowOptions options, ILog log)
@@ -227,26 +230,42 @@ public sealed class WindowedHost : IDisposable
         _log.Info(framesPerSecond > 0 ? $"frames capped at {framesPerSecond} a second" : "frames uncapped");
     }
 
-    /// <summary>Draws one frame of the runtime and shows it.</summary>
+    /// <summary>Draws one frame of the runtime and shows it, then waits for the next frame's turn (<see cref="Show"/>, then <see cref="EndFrame"/>).</summary>
     public void Render(GameRuntime runtime)
+    {
+        Show(runtime);
+        EndFrame();
+    }
+
+    /// <summary>
+    /// Draws one frame of the runtime and hands it to the display. The library's EndDrawing is done in its parts
+    /// here and in <see cref="EndFrame"/>, so the wait for the next frame's turn is known apart from the work (a
+    /// frame trace tells a frame that missed its turn from one whose wait merely ran long) and whatever the host
+    /// does after showing a frame (sound, rumble) falls before the wait rather than after it. The library's own
+    /// capture keys, read inside its EndDrawing, are left out with it; the game's F12 is read as before.
+    /// </summary>
+    public void Show(GameRuntime runtime)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         _last = runtime;
         Raylib.BeginDrawing();
         DrawFrame(runtime, null);
-        var drawn = System.Diagnostics.Stopwatch.GetTimestamp();
-
-        // The library's EndDrawing, in its parts: the frame is handed to the display, the host waits for the
-        // next frame's turn, and only then reads the input, so the next frame's game sees the freshest keys.
-        // Done here rather than inside the library so the wait is known apart from the work: a frame trace can
-        // then tell a frame that missed its turn from one whose wait merely ran a little long. The library's
-        // own capture keys (read in its EndDrawing) are left out with it; the game's F12 is read as before.
+        _drawnAt = Stopwatch.GetTimestamp();
         Rlgl.DrawRenderBatchActive();
         Raylib.SwapScreenBuffer();
-        var shown = System.Diagnostics.Stopwatch.GetTimestamp();
-        var waited = WaitForNextFrame(shown);
+        _shownAt = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>
+    /// Waits for the next frame's turn, then reads the input, so the next frame's game sees the freshest keys,
+    /// and follows the window's size.
+    /// </summary>
+    public void EndFrame()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var waited = WaitForNextFrame();
         Raylib.PollInputEvents();
-        LastPresent = new PresentTimes(drawn, shown, waited);
+        LastPresent = new PresentTimes(_drawnAt, _shownAt, waited);
         _textures.EndFrame();
         _screen.Follow(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
@@ -256,23 +275,35 @@ public sealed class WindowedHost : IDisposable
 
     /// <summary>
     /// Holds the frame until a frame period of the screen's frame cap has passed since the last one was let go
-    /// (the library's own pacing, measured the same way: from the end of the last wait, with its sleep and
-    /// short spin); nothing with no cap. Returns the ticks waited.
+    /// (the library's own pacing, measured the same way: from the end of the last wait); nothing with no cap.
+    /// It sleeps until a millisecond before and spins the rest: the library's sleep, which spins only its last
+    /// twentieth, often woke a millisecond late on a busy machine, and the frame came at 17.5 ms. Returns the
+    /// ticks waited.
     /// </summary>
-    private long WaitForNextFrame(long shown)
+    private long WaitForNextFrame()
     {
+        var now = Stopwatch.GetTimestamp();
         var rate = _screen.TargetFrameRate;
-        var period = rate > 0 ? System.Diagnostics.Stopwatch.Frequency / (double)rate : 0;
-        var left = period - (shown - _pacedAt);
-        if (_pacedAt == 0 || left <= 0)
+        var until = _pacedAt + (rate > 0 ? Stopwatch.Frequency / rate : 0);
+        if (_pacedAt == 0 || now >= until)
         {
-            _pacedAt = shown;
+            _pacedAt = now;
             return 0;
         }
 
-        Raylib.WaitTime(left / System.Diagnostics.Stopwatch.Frequency);
-        _pacedAt = System.Diagnostics.Stopwatch.GetTimestamp();
-        return _pacedAt - shown;
+        var sleep = (until - now - (Stopwatch.Frequency / 1000)) / (double)Stopwatch.Frequency;
+        if (sleep > 0)
+        {
+            Raylib.WaitTime(sleep);
+        }
+
+        while (Stopwatch.GetTimestamp() < until)
+        {
+            Thread.SpinWait(20);
+        }
+
+        _pacedAt = Stopwatch.GetTimestamp();
+        return _pacedAt - now;
     }
 
     /// <summary>

@@ -4,9 +4,9 @@ namespace SirenRush.Engine;
 /// Writes the game's own files behind the game's thread: a coin picked up or an option changed hands the file's
 /// whole new content over here and the frame goes on, while the writer's thread (one for the process, started at
 /// launch and kept: starting a thread in play would cost the frame what the disk did) puts it on the disk
-/// (temporary file, flush, rename) and tells the owner how it went. Each file has a lane of its own: its contents are written one
-/// after the other in the order they were handed over, so the disk never goes back to an older content than one
-/// it held; a content still waiting when its owner hands over a newer one is replaced by it (the newer one holds
+/// (temporary file, flush, rename) and tells the owner how it went. Each file has a lane of its own: its contents
+/// are written one after the other in the order they were handed over, so the disk never goes back to an older
+/// content than one it held; a content still waiting when its owner hands over a newer one is replaced by it (the newer one holds
 /// everything the older did), so a burst of changes costs one write. Reading a file back, and every end of the
 /// game, waits first for its lane (<see cref="Flush(string, TimeSpan)"/>, <see cref="FlushAll"/>).
 /// </summary>

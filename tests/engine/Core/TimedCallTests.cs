@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using SirenRush.Engine;
 
 namespace SirenRush.Tests.Engine.Core;
@@ -208,6 +209,36 @@ public class SequenceTests
         Assert.Equal(["c0", "d0", "e0", "c1", "d1"], order);
         Assert.False(held.IsRunning);
         Assert.Equal(0, runtime.Sequences.RunningCount);
+    }
+
+    [Fact]
+    public void AnEndedRecordWaitingForReuseLetsGoOfTheObjectItRanOn()
+    {
+        // A scene left behind must be free to go: the record of a handle-less sequence that ended on one of its
+        // objects waits in the spares until another sequence needs it, which may be never.
+        var runtime = TestRuntime.Create();
+        var gone = RunOnceAndDestroy(runtime);
+        runtime.Frames(2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.IsAlive);
+        GC.KeepAlive(runtime);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference RunOnceAndDestroy(GameRuntime runtime)
+    {
+        static IEnumerator OneStep()
+        {
+            yield return null;
+        }
+
+        var host = runtime.CreateObject("left behind").AddComponent(new Recorder());
+        host.RunCoroutine(OneStep());
+        runtime.Frames(3);
+        runtime.Destroy(host.GameObject);
+        return new WeakReference(host.GameObject);
     }
 
     [Fact]
