@@ -134,6 +134,7 @@ public sealed class FirstMinuteBench : IBenchmark
             $"{over.Count} over {DisplayFrameMs:0.0} ms ({over.Count - over.Count(x => x.Missed)} of them on time, their wait ran long; max {(play.Count == 0 ? 0 : play.Max(x => x.WallMs)):0.0} ms), " +
             $"methods compiled {play.Sum(x => x.Jitted)}, collections {play.Sum(x => x.Gen0)}/{play.Sum(x => x.Gen1)}/{play.Sum(x => x.Gen2)}; " +
             $"load frames {loads.Count}, max {(loads.Count == 0 ? 0 : loads.Max(x => x.WallMs)):0.0} ms, over {DisplayFrameMs:0.0} ms {loads.Count(x => x.WallMs > DisplayFrameMs + RefreshVerdict.SlackMs)}, missed a refresh {loads.Count(x => x.Missed)}");
+        Console.WriteLine($"{label}: the worst frames by their work: the game's frame (its largest parts), the drawing (the renderer's calls), the swap (the driver finishing the picture and showing it) and the rest (sound, rumble, input); then the wait for the frame's turn");
         foreach (var row in rows.Skip(1).OrderByDescending(x => x.WorkMs).Take(firstLaunch ? 4 : 12))
         {
             var names = compiledIn[row.Frame].ToList();
@@ -228,13 +229,13 @@ public sealed class FirstMinuteBench : IBenchmark
 
         public string Describe()
         {
-            var parts = string.Join(" ", Parts.Where(p => p.Ms >= 0.5).OrderByDescending(p => p.Ms).Select(p => $"{p.Name} {p.Ms:0.0}"));
+            var parts = string.Join(", ", Parts.Where(p => p.Ms >= 0.5).OrderByDescending(p => p.Ms).Select(p => $"{p.Name} {p.Ms:0.0}"));
             var gc = Gen0 + Gen1 + Gen2 > 0 ? $", collections {Gen0}/{Gen1}/{Gen2}" : string.Empty;
             var rest = HostMs - DrawMs - SwapMs - WaitMs;
             var verdict = Missed ? "MISSED a refresh" : WallMs > DisplayFrameMs + RefreshVerdict.SlackMs ? "on time, its wait ran long" : "on time";
-            return $"frame {Frame} ({Scene}{(Load ? ", load" : string.Empty)}): {WallMs:0.0} ms, {verdict}: work {WorkMs:0.0} = game {GameMs:0.0} [{parts}; slowest behaviour {Top} {TopMs:0.0}] " +
-                $"+ drawing {DrawMs:0.0} + swap {SwapMs:0.0} + sound, input and the rest {rest:0.0}; wait {WaitMs:0.0}; " +
-                $"compiled {Jitted} methods in {JitMs:0.0} ms, allocated {Bytes / 1024.0:0} KB{gc}";
+            return $"frame {Frame} ({Scene}{(Load ? ", load" : string.Empty)}): {WallMs:0.0} ms, {verdict}: work {WorkMs:0.0} = game {GameMs:0.0} ({(parts.Length > 0 ? parts + "; " : string.Empty)}slowest behaviour {Top} {TopMs:0.0}) " +
+                $"+ drawing {DrawMs:0.0} + swap {SwapMs:0.0} + sound, input and the rest {rest:0.0}; then waited {WaitMs:0.0}; " +
+                $"compiled {Jitted} methods ({JitMs:0.0} ms), allocated {Bytes / 1024.0:0} KB{gc}";
         }
     }
 }

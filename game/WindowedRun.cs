@@ -40,6 +40,11 @@ internal static class WindowedRun
             // A still scene drawn once where nobody sees it, so the driver's shaders are ready before the first frame.
             var rehearsal = GameLauncher.CreateRuntime(Services.ForTests(width: host.Screen.Width, height: host.Screen.Height), new FixedFrameClock(1 / 60.0));
             rehearsal.Scenes.LoadNow("renderTest");
+
+            // A few particles in view too: the particle stream's first draw compiled its code at the title.
+            var sparks = rehearsal.CreateObject("rehearsal sparks").AddComponent<ParticleSystem>();
+            sparks.Transform.Position = new System.Numerics.Vector3(1.5f, 1f, 2f);
+            sparks.Emit(16);
             rehearsal.Frames(2);
             host.Rehearse(rehearsal);
 

@@ -88,6 +88,10 @@ public sealed class SceneManager
 
         var name = _pending;
         _pending = null;
+
+        // The scene left behind hands its particle buffers to the one being built (the chase's are some 2 MB).
+        var particles = _runtime.Systems.IfMade<ParticleSimulator>();
+        particles?.BeginLoad();
         _runtime.UnloadScene();
         ActiveScene = name;
         _loaded.Add(name);
@@ -97,6 +101,7 @@ public sealed class SceneManager
             _scenes[name](_runtime);
         }
 
+        particles?.EndLoad();
         _runtime.RaiseSceneLoaded(name);
         return true;
     }

@@ -317,13 +317,34 @@ public sealed class ParticleSystem : Component
 
     private void Reserve()
     {
-        if (_particles.Length < _maxParticles)
+        if (_particles.Length == 0 && _maxParticles > 0)
+        {
+            // Every particle is written whole when it is born, so a buffer from the scene left behind serves as new.
+            _particles = Runtime.Systems.Get<ParticleSimulator>().Rent(_maxParticles);
+        }
+        else if (_particles.Length < _maxParticles)
         {
             Array.Resize(ref _particles, _maxParticles);
         }
     }
 
-    protected internal override void OnDetached() => Runtime.Systems.Get<ParticleSimulator>().Remove(this);
+    protected internal override void OnDetached()
+    {
+        var simulator = Runtime.Systems.Get<ParticleSimulator>();
+        simulator.Remove(this);
+        if (GameObject.IsDestroyed)
+        {
+            simulator.Return(_particles);
+            _particles = [];
+            _count = 0;
+        }
+    }
+
+    /// <summary>Taken out of the simulator, which tidies its list before its next step.</summary>
+    internal bool Removed { get; set; }
+
+    /// <summary>The particles' room, live or not (tests of the load's hand-over).</summary>
+    internal Particle[] Buffer => _particles;
 
     protected internal override void OnActiveChanged(bool active)
     {

@@ -275,10 +275,10 @@ public sealed class WindowedHost : IDisposable
 
     /// <summary>
     /// Holds the frame until a frame period of the screen's frame cap has passed since the last one was let go
-    /// (the library's own pacing, measured the same way: from the end of the last wait); nothing with no cap.
-    /// It sleeps until a millisecond before and spins the rest: the library's sleep, which spins only its last
-    /// twentieth, often woke a millisecond late on a busy machine, and the frame came at 17.5 ms. Returns the
-    /// ticks waited.
+    /// (the library's own pacing, measured the same way, from the end of the last wait, and with its own sleep,
+    /// which spins only its last twentieth); nothing with no cap. Returns the ticks waited. A longer spin woke on
+    /// time more often at the title but took a core from the software rasteriser in the chase, where more
+    /// frames then missed their turn on a busy machine.
     /// </summary>
     private long WaitForNextFrame()
     {
@@ -291,17 +291,7 @@ public sealed class WindowedHost : IDisposable
             return 0;
         }
 
-        var sleep = (until - now - (Stopwatch.Frequency / 1000)) / (double)Stopwatch.Frequency;
-        if (sleep > 0)
-        {
-            Raylib.WaitTime(sleep);
-        }
-
-        while (Stopwatch.GetTimestamp() < until)
-        {
-            Thread.SpinWait(20);
-        }
-
+        Raylib.WaitTime((until - now) / (double)Stopwatch.Frequency);
         _pacedAt = Stopwatch.GetTimestamp();
         return _pacedAt - now;
     }

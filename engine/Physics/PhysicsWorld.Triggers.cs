@@ -71,6 +71,7 @@ public sealed partial class PhysicsWorld
         }
 
         _previousOverlaps.Clear();
+        _peakOverlaps = Math.Max(_peakOverlaps, _overlaps.Count);
         foreach (var (key, pair) in _overlaps)
         {
             _previousOverlaps[key] = pair;

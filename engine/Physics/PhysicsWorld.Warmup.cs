@@ -1,16 +1,32 @@
 namespace SirenRush.Engine;
 
-// Warm-up: the broad phase's tree grown during loads for the most shapes a chase has held at once.
+// Warm-up: the broad phase's tree and the trigger overlap tables grown during loads for the most a chase has
+// held at once.
 public sealed partial class PhysicsWorld
 {
     // Room for this many shapes at the least, and for twice the most seen in play so far.
     private const int TreeShapesAtLeast = 1024;
 
+    // Room for this many trigger overlaps at the least (a busy chase holds a few hundred), and for twice the most seen.
+    private const int OverlapsAtLeast = 512;
+
     private readonly List<SpareTreeProxy> _spareProxies = [];
     private int _peakShapes;
+    private int _peakOverlaps;
 
     /// <summary>Remembers how many shapes the tree held at most (once a step).</summary>
     private void NotePeakShapes() => _peakShapes = Math.Max(_peakShapes, _world.DynamicTree.Proxies.Count);
+
+    /// <summary>
+    /// Gives the overlap tables room for twice the most overlaps seen (noted once a step), during a load: a table first grown in
+    /// play copied itself (and had the runtime compile its growing) in the middle of a chase.
+    /// </summary>
+    private void GrowOverlapsForScene()
+    {
+        var wanted = Math.Max(OverlapsAtLeast, 2 * _peakOverlaps);
+        _overlaps.EnsureCapacity(wanted);
+        _previousOverlaps.EnsureCapacity(wanted);
+    }
 
     /// <summary>
     /// After a scene is built, grows the library's tree by adding stand-ins and taking them out again. The tree

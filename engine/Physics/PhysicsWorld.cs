@@ -82,7 +82,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         _world.PreSubStep += _ => ApplySpread();
         _rayPre = RayPre;
         _rayPost = RayPost;
-        runtime.SceneLoaded += _ => GrowTreeForScene();
+        runtime.SceneLoaded += _ =>
+        {
+            GrowTreeForScene();
+            GrowOverlapsForScene();
+        };
     }
 
     public Vector3 Gravity

@@ -103,8 +103,7 @@ public sealed partial class omgevingManager
     /// The pools of the theme in force as the start tiles take from them, the rest of them and the other themes'
     /// pools over the next frames: the start tiles use all 400 small buildings but only a few dozen of the 300
     /// others, a theme switch waits `switchTime` seconds, long after every pool is full, and the frame after a
-    /// scene load stays short. The large city buildings, taken by a turning index over the whole pool rather
-    /// than by the first free one, are made at once.
+    /// scene load stays short.
     /// </summary>
     public void FillPoolsSpread()
     {
@@ -115,10 +114,6 @@ public sealed partial class omgevingManager
             if (job.theme >= omgevingSoort.Length || !omgevingSoort[job.theme])
             {
                 later.Add((job.pool, job.amount, job.choose));
-            }
-            else if (ReferenceEquals(job.pool, gebouwen4))
-            {
-                SpawnInto(job.pool, job.amount, job.choose);
             }
             else
             {
@@ -477,16 +472,19 @@ public sealed partial class omgevingManager
         var at = PlotCentre(piece.Transform.Position, i, j) + new Vector3(xExtra, 0, zExtra);
         if (grootte == 4)
         {
-            for (var k = building4Nr; k < gebouwen4.Count; k++)
+            // The turning index runs over the whole pool, copies still to come included, made as far as it looks.
+            var size = PoolSize(gebouwen4);
+            for (var k = building4Nr; k < size; k++)
             {
-                if (!gebouwen4[k].ActiveSelf)
+                var large = PoolAt(gebouwen4, k);
+                if (!large.ActiveSelf)
                 {
-                    Stand(gebouwen4[k], at, rotation, p);
+                    Stand(large, at, rotation, p);
                     break;
                 }
             }
 
-            building4Nr = building4Nr > gebouwen4.Count - 1 ? 1 : building4Nr + 1;
+            building4Nr = building4Nr > size - 1 ? 1 : building4Nr + 1;
             return;
         }
 
@@ -558,6 +556,35 @@ public sealed partial class omgevingManager
         }
 
         return null;
+    }
+
+    /// <summary>The pool's size when full: the copies made and those still to come.</summary>
+    private int PoolSize(List<GameObject> pool)
+    {
+        var n = pool.Count;
+        foreach (var (owedPool, next) in _owed)
+        {
+            if (ReferenceEquals(owedPool, pool))
+            {
+                n += next.Count;
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>The pool's copy at index k (below <see cref="PoolSize"/>), making the copies up to it that are still to come.</summary>
+    private GameObject PoolAt(List<GameObject> pool, int k)
+    {
+        foreach (var (owedPool, next) in _owed)
+        {
+            while (ReferenceEquals(owedPool, pool) && pool.Count <= k && next.Count > 0)
+            {
+                MakeOwed(pool, next);
+            }
+        }
+
+        return pool[k];
     }
 
     private GameObject MakeOwed(List<GameObject> pool, Queue<Template> next)

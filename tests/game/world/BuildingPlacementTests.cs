@@ -116,9 +116,12 @@ public class BuildingPlacementTests
     [Fact]
     public void TheLargeSearchStartCyclesBackToOneAndSkipsAPlotWhenAtTheCount()
     {
+        // With the pool still filling behind the fade or full, the index turns at the whole pool's size.
         var w = new WorldFixture();
         var m = w.Manager;
-        var count = m.gebouwen4.Count;
+        SetTheme(m, 0);
+        var count = m.gebouwen4Amound;
+        Assert.InRange(m.gebouwen4.Count, 0, count - 1);
         m.building4Nr = count - 1;
         var piece = m.newRoad[Slot];
         m.zetGebouwNeerStad(1, 1, piece, Slot, 4, 0, 0, 0, false, false);
@@ -209,15 +212,13 @@ public class BuildingPlacementTests
         int[] full = [400, 100, 100, 100, 400, 100, 400, 100];
 
         // After the first frame the theme in force has what its first start pieces took and not one copy more
-        // (the city's large buildings, taken by a turning index over the whole pool, are made whole); the other
-        // themes have nothing yet.
+        // (the city's large buildings too, taken by a turning index over the whole pool); the other themes have
+        // nothing yet.
         var inForce = Array.IndexOf(m.omgevingSoort, true);
         Assert.Equal(startTheme, inForce);
         for (var k = 0; k < pools.Length; k++)
         {
-            var taken = pools[k].Count(b => b.ActiveSelf);
-            var madeWhole = theme[k] == inForce && ReferenceEquals(pools[k], m.gebouwen4);
-            Assert.Equal(theme[k] != inForce ? 0 : madeWhole ? full[k] : taken, pools[k].Count);
+            Assert.Equal(theme[k] != inForce ? 0 : pools[k].Count(b => b.ActiveSelf), pools[k].Count);
         }
 
         // Once the start pieces stand, each frame adds at most one share of the theme in force and one of the others.
