@@ -92,9 +92,7 @@ public sealed class PoolFill
                 return;
             }
 
-            var copy = _runtime.Instantiate(job.Template);
-            copy.SetActive(false);
-            job.Pool.Add(copy);
+            job.Pool.Add(Pools.MakeCopy(_runtime, job.Template));
             budget--;
         }
     }

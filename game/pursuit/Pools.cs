@@ -18,11 +18,17 @@ public static class Pools
         var list = new List<GameObject>(Math.Max(0, size));
         for (var k = 0; template is not null && k < size; k++)
         {
-            var copy = runtime.Instantiate(template);
-            copy.SetActive(false);
-            list.Add(copy);
+            list.Add(MakeCopy(runtime, template));
         }
 
         return list;
+    }
+
+    /// <summary>One copy for a pool: made from the template and switched off, waiting to be taken.</summary>
+    public static GameObject MakeCopy(GameRuntime runtime, Template template)
+    {
+        var copy = runtime.Instantiate(template);
+        copy.SetActive(false);
+        return copy;
     }
 }
