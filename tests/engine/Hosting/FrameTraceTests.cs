@@ -58,7 +58,8 @@ public sealed class FrameTraceTests : IDisposable
         Assert.InRange(At(0, "drawMs"), 2.0, 50.0);
         Assert.Equal(0.0, At(0, "presentGapMs"));
         Assert.Equal([0.0, 0.0, 0.0, 0.0], new[] { "drawMs", "swapMs", "waitMs", "presentGapMs" }.Select(c => At(1, c)));
+        // The trace writes a thousandth of a millisecond; rounding both sides to two places could split them.
         var gap = (shown[1] - shown[0]) * 1000.0 / Stopwatch.Frequency;
-        Assert.Equal(gap, At(2, "presentGapMs"), 2);
+        Assert.Equal(gap, At(2, "presentGapMs"), tolerance: 0.001);
     }
 }
