@@ -372,7 +372,7 @@ public static class GameLauncher
         // Rows for the run asked for (at up to 240 frames a second), not for the most a trace can hold: the rows
         // are made up front, and a minute's window would otherwise carry some 7 MB of empty rows into the memory
         // it measures.
-        const int MostRows = 1 << 15;
+        const int MostRows = FrameTrace.MostFrames;
         var rows = options.Frames is { } frames ? Math.Min(MostRows, frames + 1) : options.Seconds is { } seconds ? Math.Min(MostRows, (long)(seconds * 240) + 600) : MostRows;
         var trace = new FrameTrace((int)rows, methodNames: options.TraceMethods);
         runtime.Profiler = trace.Profiler;

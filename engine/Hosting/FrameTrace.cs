@@ -36,9 +36,12 @@ public sealed class FrameTrace
     private PresentTimes _present;
     private long _lastShown;
 
+    /// <summary>The most frames a trace keeps (about nine minutes at 60 a second); its rows are made up front.</summary>
+    public const int MostFrames = 1 << 15;
+
     /// <param name="capacity">Frames kept.</param>
     /// <param name="methodNames">Also lists the methods compiled on the game's thread, frame by frame, in a file beside the trace (made on the game's thread).</param>
-    public FrameTrace(int capacity = 1 << 15, bool methodNames = false)
+    public FrameTrace(int capacity = MostFrames, bool methodNames = false)
     {
         _rows = new Row[capacity];
         _sectionMs = new float[capacity * Sections.Length];
